@@ -1,0 +1,12 @@
+namespace Soulstride.Game.Data;
+
+/// <summary>The keys of the player's persistent preferences.</summary>
+public static class PrefKeys
+{
+    public const string SystemLanguage = "SystemLanguage";
+    public const string AuthType = "authTypeKey";
+    public const string LoginKey = "loingKey";
+    public const string Bgm = "BGM";
+    public const string Sfx = "SFX";
+    public const string Clause = "Clasue";
+}

@@ -1,0 +1,49 @@
+using Soulstride.Engine.Core;
+using Soulstride.Engine.Input;
+using Soulstride.Engine.Logging;
+using Soulstride.Engine.Runtime;
+using Soulstride.Game.Audio;
+using Soulstride.Game.Data;
+using Soulstride.Game.Player;
+using Soulstride.Game.UI;
+
+namespace Soulstride.Game.Framework;
+
+/// <summary>
+/// The controller every scene carries. On creation it makes sure the long-lived services exist, every frame
+/// it turns the back key into a request to close the front popup, and it is where scene changes are asked for.
+/// </summary>
+public abstract class BaseScene : Behaviour
+{
+    public ESceneState eSceneState;
+    public UIBase? uiBase;
+
+    /// <summary>None unless somebody assigns it; the game never does.</summary>
+    public ESceneState SceneState { get; set; }
+
+    protected override void Awake()
+    {
+        if (!Singleton<UserManager>.instanceExists) UserManager.Ins.Init();
+        if (!JsonManager.Ins.LoadComplete) JsonManager.Ins.LoadJson();
+        if (!LoadSceneManager.Ins.bInitManager) LoadSceneManager.Ins.Init();
+        if (!Singleton<AudioManager>.instanceExists) AudioManager.Ins.InitAudioManager();
+        UserManager.Ins.baseScene = this;
+    }
+
+    protected override void Update()
+    {
+        if (!World.Current.Input.GetKeyUp(KeyCode.Escape)) return;
+        var popups = PopupBox.Ins;
+        if (popups.GetActivePopupboxCount > 0) popups.FocosClose();
+    }
+
+    public void OnChangeScene(ESceneState _eSceneState)
+    {
+        if (_eSceneState == SceneState) Log.Info("ChangeScene Fail :" + _eSceneState);
+        PopupBox.Ins.AllClosePopup();
+        LoadSceneManager.Ins.ChangeScene(_eSceneState.ToString(), "", true);
+    }
+
+    public void OnChangeDungeonScnen(EDungeonSubScene _eDungeonSubScene) =>
+        LoadSceneManager.Ins.ChangeScene(nameof(ESceneState.DungeonScene), _eDungeonSubScene.ToString(), true);
+}
