@@ -1,0 +1,92 @@
+using System.Diagnostics;
+using Soulstride.Engine.Logging;
+using Soulstride.Engine.Rendering;
+using Soulstride.Engine.Runtime;
+using Soulstride.Engine.Time;
+using Soulstride.Game.Content;
+
+namespace Soulstride.Desktop.Hosting;
+
+/// <summary>Boots the world with the game's content and runs the frame loop until the player or an option ends it.</summary>
+public sealed class GameHost
+{
+    private const int FocusedFps = 60;
+    // an idle game keeps fighting in the background, drawn less often to spare the machine
+    private const int BackgroundFps = 15;
+
+    private readonly HostOptions options;
+    private readonly IRenderer renderer;
+    private readonly MemoryLogSink errors = new();
+    private readonly List<ScreenshotRequest> pendingShots;
+    private bool paused;
+
+    public GameHost(HostOptions options, IRenderer renderer)
+    {
+        this.options = options;
+        this.renderer = renderer;
+        pendingShots = [.. options.Screenshots.OrderBy(s => s.AtSeconds)];
+        World = World.Boot(new WorldOptions
+        {
+            AssetRoot = options.AssetRoot,
+            DataDirectory = options.DataDirectory,
+            Seed = options.Seed ?? Environment.TickCount,
+        });
+        Log.AddSink(errors);
+        GameContent.Register(World, new ContentSettings { BuildType = options.BuildType });
+    }
+
+    public World World { get; }
+
+    /// <summary>Runs to the end; the exit code is 0 unless something the options asked for failed.</summary>
+    public int Run()
+    {
+        var wall = Stopwatch.StartNew();
+        var pacer = new FramePacer(options.FixedStep, renderer);
+        renderer.SetTargetFps(FocusedFps);
+        World.Scenes.LoadScene(GameContent.FirstScene);
+        bool failed = false;
+        while (!renderer.CloseRequested && !RunOver())
+        {
+            renderer.PollInput(World.Input);
+            TrackFocus();
+            World.Step(pacer.NextStep());
+            failed |= !DrawFrame();
+        }
+        World.BroadcastQuit();
+        if (options.ReportFile is { } file) RunReport.Write(file, RunReport.Build(World, wall.Elapsed, errors, null));
+        return failed ? 1 : 0;
+    }
+
+    private bool RunOver() => options.RunFor is { } limit && GameTime.Time >= limit - 1e-9;
+
+    private void TrackFocus()
+    {
+        bool background = !renderer.IsFocused || renderer.IsMinimized;
+        if (background == paused) return;
+        paused = background;
+        renderer.SetTargetFps(background ? BackgroundFps : FocusedFps);
+        World.BroadcastPause(background);
+    }
+
+    /// <summary>Draws the frame and takes the screenshots that are due; false when one could not be saved.</summary>
+    private bool DrawFrame()
+    {
+        renderer.BeginFrame(Palette.Ink);
+        UiPass.Draw(World, renderer);
+        bool saved = true;
+        while (pendingShots.Count > 0 && pendingShots[0].AtSeconds <= GameTime.Time + 1e-9)
+        {
+            var shot = pendingShots[0];
+            pendingShots.RemoveAt(0);
+            Directory.CreateDirectory(Path.GetDirectoryName(shot.File)!);
+            if (renderer.SaveScreenshot(shot.File)) Log.Info($"screenshot saved: {shot.File}");
+            else
+            {
+                Log.Error($"screenshot {shot.File} not saved: there is no window to capture (run without --headless)");
+                saved = false;
+            }
+        }
+        renderer.EndFrame();
+        return saved;
+    }
+}

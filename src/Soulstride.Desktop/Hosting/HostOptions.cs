@@ -1,0 +1,38 @@
+using Soulstride.Game.Framework;
+
+namespace Soulstride.Desktop.Hosting;
+
+/// <summary>A screenshot to take once the game clock reaches <see cref="AtSeconds"/>.</summary>
+public sealed record ScreenshotRequest(string File, double AtSeconds);
+
+/// <summary>What the command line asked for.</summary>
+public sealed record HostOptions
+{
+    /// <summary>"embedded" or the address of a standalone backend.</summary>
+    public string Backend { get; init; } = "embedded";
+    public required string DataDirectory { get; init; }
+    public bool Headless { get; init; }
+    public float? FixedStep { get; init; }
+    public double? RunFor { get; init; }
+    public int? Seed { get; init; }
+    public IReadOnlyList<ScreenshotRequest> Screenshots { get; init; } = [];
+    public string? ReportFile { get; init; }
+    public EBuildType BuildType { get; init; } = EBuildType.Real;
+    public string AssetRoot { get; init; } = DefaultAssetRoot();
+
+    public static string DefaultDataDirectory() =>
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Soulstride");
+
+    /// <summary>The assets folder beside the executable, else the nearest one above the working folder.</summary>
+    private static string DefaultAssetRoot()
+    {
+        var beside = Path.Combine(AppContext.BaseDirectory, "assets");
+        if (Directory.Exists(beside)) return beside;
+        for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir is not null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "assets");
+            if (Directory.Exists(candidate)) return candidate;
+        }
+        return beside;
+    }
+}

@@ -1,0 +1,27 @@
+using Soulstride.Desktop.Hosting;
+using Soulstride.Engine.Logging;
+using Soulstride.Engine.Rendering;
+
+namespace Soulstride.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args) => HostCommandLine.Create(Run).Parse(args).Invoke();
+
+    private static int Run(HostOptions options)
+    {
+        Directory.CreateDirectory(options.DataDirectory);
+        using var file = new FileLogSink(Path.Combine(options.DataDirectory, "soulstride.log"));
+        Log.AddSink(file);
+        Log.AddSink(new ConsoleLogSink());
+        string? problem = null;
+        IRenderer? renderer = options.Headless ? NullRenderer.Instance : WindowFactory.Open(out problem);
+        if (renderer is null)
+        {
+            Console.Error.WriteLine($"Soulstride cannot open its window: {problem}");
+            return 3;
+        }
+        using (renderer)
+            return new GameHost(options, renderer).Run();
+    }
+}

@@ -1,0 +1,10 @@
+using Soulstride.Game.Framework;
+
+namespace Soulstride.Game.Content;
+
+/// <summary>Choices the host makes before the first scene is built.</summary>
+public sealed record ContentSettings
+{
+    /// <summary>The build switch placed in the scenes' layouts.</summary>
+    public EBuildType BuildType { get; init; } = EBuildType.Real;
+}

@@ -1,0 +1,23 @@
+using Soulstride.Engine.Runtime;
+using Soulstride.Game.Content.Scenes;
+using Soulstride.Game.Framework;
+
+namespace Soulstride.Game.Content;
+
+/// <summary>Registers every scene builder and template of the game with a freshly booted world.</summary>
+public static class GameContent
+{
+    public const string FirstScene = nameof(ESceneState.LogoScene);
+
+    public static void Register(World world, ContentSettings settings)
+    {
+        var scenes = world.Scenes;
+        scenes.Register(nameof(ESceneState.LogoScene), _ => LogoSceneLayout.Build(settings));
+        scenes.Register(nameof(ESceneState.LoginScene), _ => LoginSceneLayout.Build(settings));
+        scenes.Register(nameof(ESceneState.BattleScene), _ => BattleSceneLayout.Build());
+        scenes.Register(nameof(ESceneState.DungeonScene), _ => BattleSceneLayout.BuildDungeon());
+        foreach (var sub in new[] { EDungeonSubScene.RelicSubScene, EDungeonSubScene.BankSubScene })
+            scenes.Register(sub.ToString(), _ => BattleSceneLayout.BuildSubScene(sub));
+        world.Assets.RegisterTemplate(LoadSceneManager.CoverKey, LoadingCoverLayout.Build);
+    }
+}
