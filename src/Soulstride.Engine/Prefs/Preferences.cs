@@ -53,9 +53,13 @@ public sealed class Preferences
         {
             var root = JsonNode.Parse(File.ReadAllText(file)) as JsonObject ?? throw new JsonException("not an object");
             if (root["ints"] is JsonObject i)
-                foreach (var (k, v) in i) if (v is JsonValue jv && jv.TryGetValue(out int n)) ints[k] = n;
+                foreach (var (k, v) in i)
+                    if (v is JsonValue jv && jv.TryGetValue(out int n)) ints[k] = n;
+                    else SkipValue(file, k, "a whole number");
             if (root["texts"] is JsonObject t)
-                foreach (var (k, v) in t) if (v is JsonValue jv && jv.TryGetValue(out string? s)) texts[k] = s;
+                foreach (var (k, v) in t)
+                    if (v is JsonValue jv && jv.TryGetValue(out string? s)) texts[k] = s;
+                    else SkipValue(file, k, "a text");
         }
         catch (Exception e) when (e is JsonException or IOException or InvalidOperationException)
         {
@@ -66,6 +70,9 @@ public sealed class Preferences
             try { File.Copy(file, aside, overwrite: true); } catch (IOException) { }
         }
     }
+
+    private static void SkipValue(string file, string key, string expected) =>
+        Log.Warning($"preferences file '{file}': '{key}' is not {expected}; the default is used");
 
     private void Save()
     {

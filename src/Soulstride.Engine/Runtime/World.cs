@@ -184,7 +184,7 @@ public sealed class World
 
     private static GameObject? FindActive(GameObject go, string name)
     {
-        if (go.IsDestroyed || !go.ActiveSelf) return null;
+        if (go.IsDestroyed || go.IsDestroyRequested || !go.ActiveSelf) return null;
         if (go.Name == name) return go;
         foreach (var child in go.Transform.Children)
         {
