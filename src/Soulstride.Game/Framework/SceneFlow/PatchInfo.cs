@@ -19,7 +19,7 @@ public sealed class PatchInfo : Behaviour
     {
         get
         {
-            var assembly = Assembly.GetEntryAssembly() ?? typeof(PatchInfo).Assembly;
+            var assembly = typeof(PatchInfo).Assembly;
             var info = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
             // the build appends "+commit"; players see the release number only
             return (info ?? assembly.GetName().Version?.ToString(3) ?? "0.0.0").Split('+')[0];

@@ -1,0 +1,66 @@
+using Soulstride.Engine.Logging;
+using Soulstride.Engine.Runtime;
+using Soulstride.Game.Content;
+using Soulstride.Game.Framework;
+
+namespace Soulstride.Game.Tests;
+
+/// <summary>
+/// A fresh world with the game's content registered, a temporary data folder and a small asset folder of its
+/// own (the local tables unless <c>withTables</c> is false), with the log captured.
+/// </summary>
+public sealed class GameTestWorld : IDisposable
+{
+    public const string StringRows = """
+        [{"ID":0,"KR":"없음","EN":"None"},{"ID":6,"KR":"첫 줄\\n둘째 줄","EN":"First\\nSecond"}]
+        """;
+
+    public GameTestWorld(bool withTables = true, EBuildType build = EBuildType.Internal, int seed = 7)
+    {
+        DataDirectory = Directory.CreateTempSubdirectory("soulstride-game-test-").FullName;
+        AssetRoot = Path.Combine(DataDirectory, "assets");
+        var json = Path.Combine(AssetRoot, "ResourceAsset", "Json");
+        Directory.CreateDirectory(json);
+        if (withTables)
+        {
+            File.WriteAllText(Path.Combine(json, "StringTable.json"), StringRows);
+            File.WriteAllText(Path.Combine(json, "ErrorCode.json"), """[{"Code":1001,"StringKR":"오류"}]""");
+        }
+        Log.ClearSinks();
+        Log.Enabled = true;
+        Log.AddSink(LogLines);
+        World = World.Boot(new WorldOptions { AssetRoot = AssetRoot, DataDirectory = DataDirectory, Seed = seed });
+        GameContent.Register(World, new ContentSettings { BuildType = build });
+    }
+
+    public World World { get; }
+    public string DataDirectory { get; }
+    public string AssetRoot { get; }
+    public MemoryLogSink LogLines { get; } = new();
+    public const float Dt = 0.02f;
+
+    public void Run(double seconds, float dt = Dt)
+    {
+        int frames = (int)Math.Round(seconds / dt);
+        for (int i = 0; i < frames; i++) World.Step(dt);
+    }
+
+    /// <summary>Steps until the condition holds; returns the game time then, or fails after <paramref name="limit"/> seconds.</summary>
+    public double RunUntil(Func<bool> condition, double limit = 30)
+    {
+        double start = Engine.Time.GameTime.Time;
+        while (!condition())
+        {
+            if (Engine.Time.GameTime.Time - start > limit) throw new TimeoutException($"condition not met within {limit} s");
+            World.Step(Dt);
+        }
+        return Engine.Time.GameTime.Time;
+    }
+
+    public void Dispose()
+    {
+        Log.ClearSinks();
+        Log.Enabled = true;
+        try { Directory.Delete(DataDirectory, recursive: true); } catch (IOException) { }
+    }
+}

@@ -1,0 +1,66 @@
+using System.Text.Json.Nodes;
+using Soulstride.Desktop.Hosting;
+using Soulstride.Engine.Logging;
+using Soulstride.Engine.Rendering;
+using Xunit;
+
+namespace Soulstride.Game.Tests.Hosting;
+
+public sealed class HostRunTests
+{
+    private static JsonObject RunHeadless(string dataDir, int seed)
+    {
+        var report = Path.Combine(dataDir, "report.json");
+        var options = new HostOptions
+        {
+            DataDirectory = dataDir,
+            Headless = true,
+            FixedStep = 0.05f,
+            RunFor = 6,
+            Seed = seed,
+            ReportFile = report,
+            BuildType = Soulstride.Game.Framework.EBuildType.Internal,
+            AssetRoot = Path.Combine(dataDir, "assets"),
+        };
+        Log.ClearSinks();
+        Assert.Equal(0, new GameHost(options, NullRenderer.Instance).Run());
+        var json = JsonNode.Parse(File.ReadAllText(report))!.AsObject();
+        json.Remove("wallTime");
+        return json;
+    }
+
+    [Fact]
+    public void TwoFixedStepRunsWithOneSeedEndAlike()
+    {
+        var dir = Directory.CreateTempSubdirectory("soulstride-host-").FullName;
+        try
+        {
+            var first = RunHeadless(Path.Combine(dir, "a"), 42);
+            var second = RunHeadless(Path.Combine(dir, "b"), 42);
+            Assert.Equal(first.ToJsonString(), second.ToJsonString());
+            Assert.Equal("LoginScene", (string?)first["scene"]);
+            Assert.Equal(120, (long)first["frames"]!);
+            Assert.Equal(6.0, (double)first["gameTime"]!, 6);
+        }
+        finally
+        {
+            Log.ClearSinks();
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData("--fixed-step -1", "--fixed-step must be a positive number")]
+    [InlineData("--run-for 0", "--run-for must be a positive number")]
+    [InlineData("--screenshot a.png", "every --screenshot needs one --at")]
+    [InlineData("--backend ftp://x", "--backend must be \"embedded\" or an http(s) address")]
+    [InlineData("--build beta", "beta")]
+    public void BadOptionsAreRefusedWithAClearMessage(string args, string message)
+    {
+        bool ran = false;
+        var result = HostCommandLine.Create(_ => { ran = true; return 0; }).Parse(args.Split(' '));
+        Assert.Contains(result.Errors, e => e.Message.Contains(message));
+        Assert.NotEqual(0, result.Invoke());
+        Assert.False(ran);
+    }
+}
