@@ -1,0 +1,128 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using RlColor = Raylib_cs.Color;
+
+namespace Soulstride.Engine.Rendering.Raylib;
+
+/// <summary>
+/// The game's font on the GPU: one atlas with the common characters, plus small atlases for characters
+/// first met later (a nickname may use any syllable). Glyphs are found through a dictionary rather than
+/// the font's own linear search; measuring and drawing walk the same advances, so layout matches the pixels.
+/// </summary>
+internal sealed unsafe class GlyphAtlas : IDisposable
+{
+    private readonly struct Glyph(Texture2D texture, Rectangle source, Vector2 offset, float advance)
+    {
+        public readonly Texture2D Texture = texture;
+        public readonly Rectangle Source = source;
+        public readonly Vector2 Offset = offset;
+        public readonly float Advance = advance;
+    }
+
+    private readonly byte[] fontFile;
+    private readonly string fileType;
+    private readonly string path;
+    private readonly int baseSize;
+    private readonly List<Font> fonts = [];
+    private readonly Dictionary<int, Glyph> glyphs = new(4096);
+    private readonly List<int> missing = [];
+
+    public GlyphAtlas(string path, int baseSize)
+    {
+        this.path = path;
+        this.baseSize = baseSize;
+        try { fontFile = File.ReadAllBytes(path); }
+        catch (IOException e) { throw new RendererStartException($"Cannot read font file '{path}': {e.Message}", e); }
+        catch (UnauthorizedAccessException e) { throw new RendererStartException($"Cannot read font file '{path}': {e.Message}", e); }
+        fileType = Path.GetExtension(path).ToLowerInvariant();
+        var common = FontCodepoints.Common();
+        if (!Load(common))
+            throw new RendererStartException($"Font file '{path}' could not be loaded as a TrueType/OpenType font (font collections .ttc are not supported); install fonts-nanum or set {FontLocator.EnvironmentVariable} to a .ttf file.");
+    }
+
+    public int GlyphCount => glyphs.Count;
+
+    public Vector2 Measure(string text, float size)
+    {
+        EnsureGlyphs(text);
+        float scale = size / baseSize, width = 0;
+        for (int i = 0; i < text.Length; i++)
+            if (TryGlyph(text, ref i, out var g)) width += g.Advance * scale;
+        return new Vector2(width, size);
+    }
+
+    public void Draw(string text, Vector2 position, float size, RlColor tint)
+    {
+        EnsureGlyphs(text);
+        float scale = size / baseSize, x = position.X;
+        for (int i = 0; i < text.Length; i++)
+        {
+            if (!TryGlyph(text, ref i, out var g)) continue;
+            if (g.Source.Width > 0)
+            {
+                var dest = new Rectangle(x + g.Offset.X * scale, position.Y + g.Offset.Y * scale, g.Source.Width * scale, g.Source.Height * scale);
+                DrawTexturePro(g.Texture, g.Source, dest, Vector2.Zero, 0, tint);
+            }
+            x += g.Advance * scale;
+        }
+    }
+
+    /// <summary>The glyph of the character at <paramref name="i"/> (advancing past a surrogate pair); control characters have none.</summary>
+    private bool TryGlyph(string text, ref int i, out Glyph glyph)
+    {
+        int cp = text[i];
+        if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) cp = char.ConvertToUtf32(text[i], text[++i]);
+        if (cp < 0x20) { glyph = default; return false; }
+        return glyphs.TryGetValue(cp, out glyph);
+    }
+
+    private void EnsureGlyphs(string text)
+    {
+        for (int i = 0; i < text.Length; i++)
+        {
+            int cp = text[i];
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) cp = char.ConvertToUtf32(text[i], text[++i]);
+            if (cp >= 0x20 && !glyphs.ContainsKey(cp) && !missing.Contains(cp)) missing.Add(cp);
+        }
+        if (missing.Count == 0) return;
+        if (!Load([.. missing]))
+            Logging.Log.Warning($"font '{path}' could not add {missing.Count} characters; they are drawn as '?'");
+        // Characters the font lacks still get an entry, so they are not looked up again every frame.
+        foreach (var cp in missing)
+            if (!glyphs.ContainsKey(cp) && glyphs.TryGetValue('?', out var fallback)) glyphs[cp] = fallback;
+        missing.Clear();
+    }
+
+    private bool Load(int[] codepoints)
+    {
+        var font = LoadFontFromMemory(fileType, fontFile, baseSize, codepoints, codepoints.Length);
+        // A failed load hands back the built-in font instead of an error.
+        if (font.GlyphCount != codepoints.Length || font.BaseSize != baseSize || font.Texture.Id == 0)
+        {
+            if (font.BaseSize == baseSize && font.Texture.Id != 0) UnloadFont(font);
+            return false;
+        }
+        GenTextureMipmaps(ref font.Texture);
+        SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        SetTextureWrap(font.Texture, TextureWrap.Clamp);
+        fonts.Add(font);
+        float pad = font.GlyphPadding;
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            var info = font.Glyphs[i];
+            var rec = font.Recs[i];
+            var source = rec.Width > 0 ? new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad) : rec;
+            float advance = info.AdvanceX != 0 ? info.AdvanceX : rec.Width;
+            glyphs[info.Value] = new Glyph(font.Texture, source, new Vector2(info.OffsetX - pad, info.OffsetY - pad), advance);
+        }
+        return true;
+    }
+
+    public void Dispose()
+    {
+        foreach (var f in fonts) UnloadFont(f);
+        fonts.Clear();
+        glyphs.Clear();
+    }
+}

@@ -1,0 +1,49 @@
+using Raylib_cs;
+using Soulstride.Engine.UI;
+using static Raylib_cs.Raylib;
+using Image = Raylib_cs.Image;
+
+namespace Soulstride.Engine.Rendering.Raylib;
+
+/// <summary>Uploads each sprite's pixels to a texture on first draw and keeps it on the sprite for later frames.</summary>
+internal sealed unsafe class SpriteTextures : IDisposable
+{
+    private sealed class Handle(SpriteTextures owner, Texture2D texture)
+    {
+        public readonly SpriteTextures Owner = owner;
+        public readonly Texture2D Texture = texture;
+    }
+
+    private readonly List<Texture2D> uploaded = [];
+
+    public int Count => uploaded.Count;
+
+    public Texture2D Get(Sprite sprite)
+    {
+        if (sprite.RendererHandle is Handle h && h.Owner == this) return h.Texture;
+        var texture = Upload(sprite);
+        sprite.RendererHandle = new Handle(this, texture);
+        uploaded.Add(texture);
+        return texture;
+    }
+
+    private static Texture2D Upload(Sprite sprite)
+    {
+        if (sprite.Width <= 0 || sprite.Height <= 0 || sprite.Pixels.Length < sprite.Width * sprite.Height * 4)
+            throw new ArgumentException($"sprite '{sprite.Key}' is {sprite.Width}x{sprite.Height} but has {sprite.Pixels.Length} bytes of RGBA pixels");
+        fixed (byte* pixels = sprite.Pixels)
+        {
+            var image = new Image { Data = pixels, Width = sprite.Width, Height = sprite.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var texture = LoadTextureFromImage(image);
+            SetTextureFilter(texture, TextureFilter.Bilinear);
+            SetTextureWrap(texture, TextureWrap.Clamp);
+            return texture;
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in uploaded) UnloadTexture(t);
+        uploaded.Clear();
+    }
+}
