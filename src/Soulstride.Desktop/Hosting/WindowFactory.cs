@@ -1,4 +1,5 @@
 using Soulstride.Engine.Rendering;
+using Soulstride.Engine.Rendering.Raylib;
 
 namespace Soulstride.Desktop.Hosting;
 
@@ -7,7 +8,15 @@ public static class WindowFactory
 {
     public static IRenderer? Open(out string? problem)
     {
-        problem = "the window renderer is not part of this build yet; run with --headless";
-        return null;
+        problem = null;
+        try
+        {
+            return new RaylibRenderer(new RaylibRendererOptions { Title = "Soulstride" });
+        }
+        catch (RendererStartException e)
+        {
+            problem = e.Message;
+            return null;
+        }
     }
 }

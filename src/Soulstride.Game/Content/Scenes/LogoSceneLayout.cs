@@ -15,12 +15,12 @@ public static class LogoSceneLayout
         UiNodes.Image("Backdrop", canvas, Palette.Night);
         var logo = canvas.GameObject.AddComponent<UILogo>();
 
-        var glow = UiNodes.Image("imgBackEnd", canvas, Palette.Soul.WithAlpha(0.12f), 180)
+        var glow = UiNodes.Image("imgBackEnd", canvas, Palette.Halo, 180)
             .Place(new Vector2(0.5f, 0.45f), Vector2.Zero, new Vector2(360, 360));
         glow.Alpha = 0;
         logo.imgBackEnd = glow;
 
-        var emblem = UiNodes.Image("imgLogo", canvas, Palette.Soul, 48)
+        var emblem = UiNodes.Image("imgLogo", canvas, Palette.Soul, 60)
             .Place(new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(120, 120));
         emblem.BorderColor = Palette.Parchment;
         emblem.BorderWidth = 4;
