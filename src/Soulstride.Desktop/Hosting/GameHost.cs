@@ -13,6 +13,7 @@ public sealed class GameHost
     private const int FocusedFps = 60;
     // an idle game keeps fighting in the background, drawn less often to spare the machine
     private const int BackgroundFps = 15;
+    private static readonly TimeSpan QuitWaitLimit = TimeSpan.FromSeconds(5);
 
     private readonly HostOptions options;
     private readonly IRenderer renderer;
@@ -53,8 +54,24 @@ public sealed class GameHost
             failed |= !DrawFrame();
         }
         World.BroadcastQuit();
+        FinishQuit(pacer);
         if (options.ReportFile is { } file) RunReport.Write(file, RunReport.Build(World, wall.Elapsed, errors, null));
         return failed ? 1 : 0;
+    }
+
+    /// <summary>Keeps frames running while a last save holds the quit open, for at most a few real seconds.</summary>
+    private void FinishQuit(FramePacer pacer)
+    {
+        var waited = Stopwatch.StartNew();
+        while (World.Quit.IsHeld && waited.Elapsed < QuitWaitLimit)
+        {
+            renderer.PollInput(World.Input);
+            World.Step(pacer.NextStep());
+            renderer.BeginFrame(Palette.Ink);
+            UiPass.Draw(World, renderer);
+            renderer.EndFrame();
+        }
+        if (World.Quit.IsHeld) Log.Warning($"quit: a last save did not finish within {QuitWaitLimit.TotalSeconds} s");
     }
 
     private bool RunOver() => options.RunFor is { } limit && GameTime.Time >= limit - 1e-9;

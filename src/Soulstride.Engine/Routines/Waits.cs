@@ -8,36 +8,34 @@ public interface IWaitable
     bool KeepWaiting { get; }
 }
 
-/// <summary>Waits a number of game seconds, counted from the moment the routine yields it.</summary>
-public sealed class WaitForSeconds(float seconds) : IWaitable
+/// <summary>Waits a number of seconds on one of the clocks, counted from the moment the routine yields it.</summary>
+public abstract class WaitForClock(float seconds) : IWaitable
 {
     private double until = double.NaN;
     public float Seconds { get; } = seconds;
+
+    protected abstract double Now { get; }
 
     public bool KeepWaiting
     {
         get
         {
-            if (double.IsNaN(until)) until = GameTime.Time + Seconds;
-            return GameTime.Time + 1e-9 < until;
+            if (double.IsNaN(until)) until = Now + Seconds;
+            return Now + 1e-9 < until;
         }
     }
 }
 
-/// <summary>Waits a number of real (unscaled) seconds.</summary>
-public sealed class WaitForSecondsRealtime(float seconds) : IWaitable
+/// <summary>Waits a number of game seconds.</summary>
+public sealed class WaitForSeconds(float seconds) : WaitForClock(seconds)
 {
-    private double until = double.NaN;
-    public float Seconds { get; } = seconds;
+    protected override double Now => GameTime.Time;
+}
 
-    public bool KeepWaiting
-    {
-        get
-        {
-            if (double.IsNaN(until)) until = GameTime.RealTime + Seconds;
-            return GameTime.RealTime + 1e-9 < until;
-        }
-    }
+/// <summary>Waits a number of real (unscaled) seconds.</summary>
+public sealed class WaitForSecondsRealtime(float seconds) : WaitForClock(seconds)
+{
+    protected override double Now => GameTime.RealTime;
 }
 
 public sealed class WaitUntil(Func<bool> condition) : IWaitable

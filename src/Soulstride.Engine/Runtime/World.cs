@@ -48,6 +48,7 @@ public sealed class World
     public AssetLoader Assets { get; }
     public Preferences Prefs { get; }
     public InputState Input { get; } = new();
+    public QuitGate Quit { get; } = new();
     public Random Random { get; }
     public WorldOptions Options { get; }
     internal Lifecycle Lifecycle { get; } = new();

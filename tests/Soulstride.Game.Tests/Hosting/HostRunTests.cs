@@ -1,5 +1,8 @@
 using System.Text.Json.Nodes;
+using R3;
 using Soulstride.Desktop.Hosting;
+using Soulstride.Engine.Core;
+using Soulstride.Engine.Runtime;
 using Soulstride.Engine.Logging;
 using Soulstride.Engine.Rendering;
 using Xunit;
@@ -8,7 +11,7 @@ namespace Soulstride.Game.Tests.Hosting;
 
 public sealed class HostRunTests
 {
-    private static JsonObject RunHeadless(string dataDir, int seed)
+    private static JsonObject RunHeadless(string dataDir, int seed, Action<GameHost>? prepare = null)
     {
         var report = Path.Combine(dataDir, "report.json");
         var options = new HostOptions
@@ -23,7 +26,9 @@ public sealed class HostRunTests
             AssetRoot = Path.Combine(dataDir, "assets"),
         };
         Log.ClearSinks();
-        Assert.Equal(0, new GameHost(options, NullRenderer.Instance).Run());
+        var host = new GameHost(options, NullRenderer.Instance);
+        prepare?.Invoke(host);
+        Assert.Equal(0, host.Run());
         var json = JsonNode.Parse(File.ReadAllText(report))!.AsObject();
         json.Remove("wallTime");
         return json;
@@ -41,6 +46,36 @@ public sealed class HostRunTests
             Assert.Equal("LoginScene", (string?)first["scene"]);
             Assert.Equal(120, (long)first["frames"]!);
             Assert.Equal(6.0, (double)first["gameTime"]!, 6);
+        }
+        finally
+        {
+            Log.ClearSinks();
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    private sealed class LastSave : Behaviour
+    {
+        protected override void OnApplicationQuit()
+        {
+            var hold = World.Current.Quit.Hold();
+            Observable.Timer(TimeSpan.FromSeconds(0.5)).Subscribe(_ => hold.Dispose());
+        }
+    }
+
+    [Fact]
+    public void QuittingWaitsForALastSaveThatHoldsTheQuitOpen()
+    {
+        var dir = Directory.CreateTempSubdirectory("soulstride-host-").FullName;
+        try
+        {
+            var report = RunHeadless(dir, 1, host =>
+            {
+                var go = new GameObject("saver");
+                go.AddComponent<LastSave>();
+                go.DontDestroyOnLoad();
+            });
+            Assert.Equal(6.5, (double)report["gameTime"]!, 6);
         }
         finally
         {
