@@ -19,6 +19,7 @@ public sealed class ToggleGroup : Behaviour
 
     internal void NotifyOn(Toggle on)
     {
+        Register(on);
         foreach (var t in toggles.ToArray())
             if (t != on && t.IsOn) t.IsOn = false;
     }
