@@ -1,6 +1,152 @@
+using System.Collections;
+using System.Numerics;
+using R3;
+using Soulstride.Engine.Core;
+using Soulstride.Engine.Logging;
+using Soulstride.Engine.Routines;
+using Soulstride.Engine.UI;
+using Soulstride.Game.Data;
 using Soulstride.Game.Framework;
+using Soulstride.Game.Player;
+using Soulstride.Game.UI;
 
 namespace Soulstride.Game.Battle;
 
-/// <summary>The controller of the battle scene.</summary>
-public class BattleScene : BaseScene;
+/// <summary>
+/// The battle: places the hero, keeps two spawners busy with waves of the current stage, runs a boss fight
+/// against <see cref="BossPlayTime"/> when asked, and turns a won fight into one more pending stage that is
+/// sent to the server. Pausing and quitting the application send the pending gains too.
+/// </summary>
+public class BattleScene : BaseScene
+{
+    /// <summary>Seconds between a boss result and its consequences (stage, button, fresh waves).</summary>
+    public const float ResultDelay = 1f;
+
+    public Transform? StartPostion;
+    public GameObject? PssFx;
+    public float BossPlayTime = 30f;
+    public GMonsterSpawner? monsterSpawners1, monsterSpawners2, bossMonsterSpawner;
+    [NonCopied] public GameObject? ObjPlayer;
+    private IDisposable? bossTimer;
+    private UIBattle? uibattle;
+    private Routine? bossTimerCoroutine;
+
+    protected override void Start()
+    {
+        uibattle = UIFunctionLib.GetUIBattle();
+        SetGhost(UserManager.Ins.playUserInfo.EquipGhostID);
+        SetStageInfo();
+        Own(BattleServerLink.Current.OnChangeGhost.Subscribe(ok =>
+        {
+            if (ok) SetGhost(UserManager.Ins.playUserInfo.EquipGhostID);
+        }));
+        if (bossMonsterSpawner is not null) Own(bossMonsterSpawner.OnBossMonsterDestory.Subscribe(_ => OnBossWon()));
+    }
+
+    /// <summary>Replaces the hero with the one of <paramref name="_ghostID"/>; without a row the scene has no hero.</summary>
+    public void SetGhost(int _ghostID)
+    {
+        HeroPlacer.RemoveHero(ObjPlayer, PssFx, StartPostion);
+        ObjPlayer = null;
+        HeroPlacer.PlaceHero(_ghostID, () => StartPostion, () => !IsDestroyed, hero => ObjPlayer = hero);
+    }
+
+    /// <summary>Hit points every monster of a stage gets on top of its table value: a 32-bit product, then widened.</summary>
+    public static BigInteger StageHpAddend(int constMonsterHP, int stage) => unchecked(constMonsterHP * (stage - 1));
+
+    /// <summary>Configures the two normal spawners for the current stage, each with a randomly picked kind.</summary>
+    public void SetStageInfo()
+    {
+        var row = StageInfoData.First();
+        if (row is null)
+        {
+            Log.Error("Invalid StageInfo");
+            return;
+        }
+        var addend = StageHpAddend(row.ConstMonsterHP, UserManager.Ins.playUserInfo.GetStateID());
+        Configure(monsterSpawners1, row.GetSpawner1Monsters(), addend, false);
+        Configure(monsterSpawners2, row.GetSpawner2Monsters(), addend, false);
+    }
+
+    /// <summary>Clears the field and brings out the boss of the stage, with the countdown and the time limit.</summary>
+    public void StartBoss()
+    {
+        monsterSpawners1?.ClearForceMonster();
+        monsterSpawners2?.ClearForceMonster();
+        var row = StageInfoData.First();
+        if (row is null || bossMonsterSpawner is null) return;
+        var addend = StageHpAddend(row.ConstMonsterHP, UserManager.Ins.playUserInfo.GetStateID());
+        Configure(bossMonsterSpawner, row.GetBossMonsters(), addend, true);
+        SetExistBoss(true);
+        if (uibattle.IsAlive())
+        {
+            if (uibattle.txBossTimer is not null) uibattle.txBossTimer.Color = Color.White;
+            uibattle.ImgBossTimer?.GameObject.SetActive(true);
+            bossTimerCoroutine = StartCoroutine(uibattle.BossTimer((int)BossPlayTime));
+        }
+        bossTimer?.Dispose();
+        bossTimer = Observable.Timer(TimeSpan.FromSeconds(BossPlayTime)).Subscribe(_ =>
+        {
+            OnResultStage(false);
+            SetExistBoss(false);
+        });
+    }
+
+    /// <summary>After <see cref="ResultDelay"/>: a win adds a pending stage and sends the gains; then waves of the (new) stage resume.</summary>
+    public void OnResultStage(bool _bWin) =>
+        Own(Observable.Timer(TimeSpan.FromSeconds(ResultDelay)).Subscribe(_ =>
+        {
+            if (_bWin)
+            {
+                UserManager.Ins.playKeepData.Increment();
+                BattleServerLink.Current.UpdatePlayUserDataReq();
+            }
+            if (uiBase is UIBattle screen) screen.SetBossBtn(true);
+            bossMonsterSpawner?.ClearForceMonster();
+            SetStageInfo();
+        }));
+
+    private void OnBossWon()
+    {
+        SetExistBoss(false);
+        OnResultStage(true);
+        if (bossTimerCoroutine is not null)
+        {
+            StopCoroutine(bossTimerCoroutine);
+            bossTimerCoroutine = null;
+            if (uibattle.IsAlive()) uibattle.ImgBossTimer?.GameObject.SetActive(false);
+        }
+        bossTimer?.Dispose();
+        bossTimer = null;
+    }
+
+    private void SetExistBoss(bool exists)
+    {
+        if (monsterSpawners1 is not null) monsterSpawners1.IsExistBoss = exists;
+        if (monsterSpawners2 is not null) monsterSpawners2.IsExistBoss = exists;
+    }
+
+    private static void Configure(GMonsterSpawner? spawner, List<int> ids, BigInteger addend, bool boss)
+    {
+        if (spawner is null || ids.Count == 0) return;
+        int id = ids[Engine.Runtime.World.Current.Random.Next(ids.Count)];
+        spawner.InitSpawner(id, addend, boss);
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused) BattleServerLink.Current.UpdatePlayUserDataReq();
+    }
+
+    /// <summary>Sends the pending gains and holds the quit open until the answer arrives (the host bounds the wait).</summary>
+    protected override void OnApplicationQuit()
+    {
+        var link = BattleServerLink.Current;
+        var hold = Engine.Runtime.World.Current.Quit.Hold();
+        Own(hold);
+        Own(link.OnUpdatePlayUserData.Take(1).Subscribe(_ => hold.Dispose(), _ => hold.Dispose(), _ => hold.Dispose()));
+        link.UpdatePlayUserDataReq();
+    }
+
+    protected override void OnDestroy() => bossTimer?.Dispose();
+}

@@ -36,7 +36,7 @@ public abstract class GCharacter : Behaviour
     public abstract void SkillAttack();
     public abstract bool FindTarget();
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         CharacterAnim = GetComponent<Animator>();
         Movement = GetComponent<GMovement>();
@@ -72,7 +72,7 @@ public abstract class GCharacter : Behaviour
     /// <summary>The target while it is still in the scene.</summary>
     protected bool HasTarget => ObjTarget.IsAlive() && ObjTarget.ActiveInHierarchy;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (CharacterAnim is null || Movement is null || NavAgent is null || eCharacterState == ECharacterState.None) return;
         var anim = CharacterAnim;

@@ -12,7 +12,7 @@ public sealed class GMovement : Behaviour
     public NavigationAgent? NavAgent { get; private set; }
     public CharacterMover? Controller { get; private set; }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         NavAgent = GetComponentInParent<NavigationAgent>();
         Controller = GetComponentInParent<CharacterMover>();
@@ -30,7 +30,7 @@ public sealed class GMovement : Behaviour
         NavAgent.IsStopped = false;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!Ready || NavAgent!.IsStopped) return;
         if (NavAgent.RemainingDistance > NavAgent.StoppingDistance) Controller!.Move(NavAgent.DesiredVelocity * GameTime.DeltaTime);

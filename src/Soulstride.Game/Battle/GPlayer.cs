@@ -23,16 +23,16 @@ public sealed class GPlayer : GCharacter
 
     public IReadOnlyDictionary<ESkillSlot, IDisposable?> SkillTimers => skillTimer;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         base.Awake();
         Own(disposTarget);
     }
 
-    protected internal override void OnEnable() => BattleRoster.Add(this);
-    protected internal override void OnDisable() => BattleRoster.Remove(this);
+    protected override void OnEnable() => BattleRoster.Add(this);
+    protected override void OnDisable() => BattleRoster.Remove(this);
 
-    protected internal override void Start()
+    protected override void Start()
     {
         uibattle = UIFunctionLib.GetUIBattle();
         SetSoulFill(0f);
@@ -140,7 +140,7 @@ public sealed class GPlayer : GCharacter
         if (image is not null) image.FillAmount = fill;
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         foreach (var t in skillTimer.Values) t?.Dispose();
         skillTimer.Clear();

@@ -1,6 +1,200 @@
+using System.Collections;
+using System.Globalization;
+using R3;
+using Soulstride.Engine.Core;
+using Soulstride.Engine.Logging;
+using Soulstride.Engine.Routines;
+using Soulstride.Engine.UI;
+using Soulstride.Game.Battle;
+using Soulstride.Game.Data;
 using Soulstride.Game.Framework;
+using Soulstride.Game.Player;
+using Soulstride.Game.UI.Battle;
 
 namespace Soulstride.Game.UI;
 
-/// <summary>The battle scene's main screen.</summary>
-public class UIBattle : UIBase;
+/// <summary>
+/// The battle screen: the player block, the currencies, the soul button whose fill is the fever gauge, three
+/// skill keys with their countdowns, the menu buttons that open the feature popups, and the boss button with
+/// its countdown. It redraws whenever the pending gains or the server data change.
+/// </summary>
+public class UIBattle : UIBase
+{
+    public const string NoIconLog = "아이콘 이미지가 없습니다.";
+
+    public UIUserInfo? userInfo;
+    public UIUserCurrency? userCurrency;
+    public List<BattleInterface> battleinterface = [];
+    public List<ControlKey> controlKeys = [];
+    public Button? btBossStart;
+    public Image? ImgBossTimer;
+    public Text? txBossTimer;
+    public Sprite? imgBasicSkill;
+    public Button? btSoul;
+    public Button? btViewAds;
+
+    protected override void Start()
+    {
+        InitInfo();
+        if (userInfo is null || userCurrency is null) Log.Error("UI Setting Error");
+        var user = UserManager.Ins;
+        Own(user.playKeepData.OnChangeKeepData.Subscribe(_ => OnUpdateUserInfo()));
+        Own(user.OnChangeUserData.Subscribe(_ => OnUpdateUserInfo()));
+        if (userCurrency?.btGold is { } gold) Own(gold.OnClickAsObservable().Subscribe(_ => OnClickBuyGold()));
+        if (userCurrency?.btDia is { } dia) Own(dia.OnClickAsObservable().Subscribe(_ => OnClickBuyDia()));
+        if (btSoul is not null) InitSoul();
+        foreach (var entry in battleinterface)
+        {
+            if (entry.btActive is null) continue;
+            var clicked = entry;
+            Action<BattleInterface>? action = entry.type switch
+            {
+                InterfaceType.Type_Status => OnClickStatus,
+                InterfaceType.Type_Skill => OnClickSkill,
+                InterfaceType.Type_Equipment => OnClickInventory,
+                InterfaceType.Type_Quest => OnClickQuest,
+                InterfaceType.Type_Market => OnClickMarket,
+                InterfaceType.Type_Setting => e =>
+                {
+                    Log.Info("menu");
+                    OnClicMenu(e);
+                },
+                _ => null,
+            };
+            if (action is not null) Own(entry.btActive.OnClickAsObservable().Subscribe(_ => action(clicked)));
+        }
+        if (btBossStart is not null) Own(btBossStart.OnClickAsObservable().Subscribe(_ => OnClickBossStart()));
+        if (btViewAds is not null) Own(btViewAds.OnClickAsObservable().Subscribe(_ => OnClickViewAds()));
+    }
+
+    public void InitInfo()
+    {
+        var user = UserManager.Ins;
+        var (level, exp) = user.playUserInfo.GetLevelInfo();
+        if (userInfo?.txNickName is { } nick) nick.Value = user.userNickName;
+        if (userInfo?.txLevel is { } tl) tl.Value = Number(level);
+        if (userInfo?.imgExp is { } bar) bar.FillAmount = exp / 100f;
+        if (userInfo?.txStage is { } ts) ts.Value = Number(user.playUserInfo.GetStateID());
+        if (userCurrency?.txGold is { } tg) tg.Value = Number(GUtilFunction.GetCurrency(ECurrency.GD));
+        if (userCurrency?.txDia is { } td) td.Value = Number(GUtilFunction.GetCurrency(ECurrency.DA));
+        if (battleinterface.Count > 3 && battleinterface[3].btActive is { } fourth) fourth.Interactable = false;
+        InitControlKey(ESkillSlot.SkillSlot1);
+        InitControlKey(ESkillSlot.SkillSlot2);
+        InitControlKey(ESkillSlot.SkillSlot3);
+    }
+
+    /// <summary>Redraws level, experience, gold, diamonds and stage.</summary>
+    public void OnUpdateUserInfo()
+    {
+        var user = UserManager.Ins;
+        var (level, exp) = user.playUserInfo.GetLevelInfo();
+        if (userInfo?.txLevel is { } tl) tl.Value = Number(level);
+        if (userInfo?.imgExp is { } bar) bar.FillAmount = exp / 100f;
+        if (userCurrency?.txGold is { } tg) tg.Value = Number(GUtilFunction.GetCurrency(ECurrency.GD));
+        if (userCurrency?.txDia is { } td) td.Value = Number(GUtilFunction.GetCurrency(ECurrency.DA));
+        if (userInfo?.txStage is { } ts) ts.Value = Number(user.playUserInfo.GetStateID());
+    }
+
+    /// <summary>Redraws one skill key: its icon and its cooldown from the skill table.</summary>
+    public void InitControlKey(ESkillSlot slotNum)
+    {
+        var key = controlKeys.Find(k => k.slot == slotNum);
+        var user = UserManager.Ins;
+        var equipped = user.userSkillInfo.EquipSkillInfo.Find(s => s.skillSlot == slotNum);
+        if (equipped is null) return;
+        var item = user.userItems.Find(i => i.ItemID == equipped.skillID);
+        if (item is null) return;
+        LoadIcon(item, sprite =>
+        {
+            var image = key?.btSkills?.GetComponent<Image>();
+            if (image is not null) image.Sprite = sprite;
+        });
+        var row = TitleDataStore.Ins.GetTitleJson<SkillData>().Find(r => r.SkillID == equipped.skillID);
+        if (row is null || key is null) return;
+        key.coolTime = row.SkillCoolTime;
+        if (key.txSkillsCoolTime is not null) key.txSkillsCoolTime.Value = Number((int)key.coolTime);
+    }
+
+    /// <summary>Puts the equipped ghost's icon on the soul button.</summary>
+    public void InitSoul()
+    {
+        var user = UserManager.Ins;
+        var item = user.userItems.Find(i => i.ItemID == user.playUserInfo.EquipGhostID);
+        if (item is null) return;
+        LoadIcon(item, sprite =>
+        {
+            var image = btSoul.IsAlive() ? btSoul.GetComponent<Image>() : null;
+            if (image is not null) image.Sprite = sprite;
+        });
+    }
+
+    /// <summary>Counts a key's cooldown down once per second while its slot is marked running; keeps showing 1 at the end.</summary>
+    public IEnumerator CoolTimer(ESkillSlot slot)
+    {
+        var key = controlKeys.Find(k => k.slot == slot);
+        if (key is null || key.coolTime == 0f) yield break;
+        for (int n = (int)key.coolTime; n >= 1 && key.Isrunning.GetValueOrDefault(slot); n--)
+        {
+            if (key.txSkillsCoolTime is not null) key.txSkillsCoolTime.Value = Number(n);
+            yield return new WaitForSeconds(1f);
+        }
+    }
+
+    /// <summary>Counts the boss time down once per second, red from 5; hides the panel one second after 0.</summary>
+    public IEnumerator BossTimer(int totalTime)
+    {
+        while (true)
+        {
+            if (totalTime < 0)
+            {
+                ImgBossTimer?.GameObject.SetActive(false);
+                yield break;
+            }
+            if (txBossTimer is not null)
+            {
+                txBossTimer.Value = Number(totalTime);
+                if (totalTime <= 5) txBossTimer.Color = Color.FromHex(0xFF4040);
+            }
+            yield return new WaitForSeconds(1f);
+            totalTime--;
+        }
+    }
+
+    public void SetBossBtn(bool _bActive)
+    {
+        if (btBossStart is not null) btBossStart.Interactable = _bActive;
+    }
+
+    public void OnClickBossStart()
+    {
+        if (btBossStart is not null) btBossStart.Interactable = false;
+        if (UserManager.Ins.baseScene is BattleScene battle) battle.StartBoss();
+    }
+
+    public void OnClickViewAds() => PopupBox.Ins.Show(PopupBoxType.PopupBoxYesNo, new PopupBoxYesNoParam());
+
+    public void OnClickStatus(BattleInterface _interface) => Open(PopupBoxType.PopupBoxStatus);
+    public void OnClickSkill(BattleInterface _interface) => Open(PopupBoxType.PopupBoxSkill);
+    public void OnClickInventory(BattleInterface _interface) => Open(PopupBoxType.PopupBoxEquipment);
+    public void OnClickQuest(BattleInterface _interface) { }
+    public void OnClickMarket(BattleInterface _interface) => Open(PopupBoxType.PopupBoxMarket);
+    public void OnClicMenu(BattleInterface _interface) => Open(PopupBoxType.PopupBoxSetting);
+    public void OnClickBuyGold() { }
+    public void OnClickBuyDia() { }
+    public void CloseInterface(InterfaceType target) { }
+
+    private static void Open(PopupBoxType type) =>
+        PopupBox.Ins.Show(type, new PopupBoxBaseParam { canvasType = PopupCanvasType.Popup_Bottom, isCloseToPopup = true });
+
+    private static void LoadIcon(GItemInfo item, Action<Sprite> apply)
+    {
+        if (string.IsNullOrEmpty(item.ItemIcon) || item.ItemIcon == "icon")
+        {
+            Log.Info(NoIconLog);
+            return;
+        }
+        GAddressable.LoadAssest<Sprite>(item.ItemSubIcon, apply);
+    }
+
+    private static string Number(long value) => value.ToString(CultureInfo.InvariantCulture);
+}

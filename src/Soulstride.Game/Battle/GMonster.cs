@@ -1,0 +1,150 @@
+using System.Collections;
+using System.Numerics;
+using R3;
+using Soulstride.Engine.Cameras;
+using Soulstride.Engine.Core;
+using Soulstride.Engine.Logging;
+using Soulstride.Engine.Routines;
+using Soulstride.Game.Data;
+using Soulstride.Game.Framework;
+using Soulstride.Game.Player;
+
+namespace Soulstride.Game.Battle;
+
+/// <summary>
+/// A monster: arbitrary-precision hit points that attacks take off, a floating panel with its bar and damage
+/// numbers, and rewards paid into the pending gains when it dies. Its own attacks never hurt the hero.
+/// </summary>
+public sealed class GMonster : GCharacter
+{
+    /// <summary>Seconds the death animation plays before the monster goes back to its pool.</summary>
+    public const float DeathTime = 1f;
+
+    /// <summary>Height above the monster at which its bar floats.</summary>
+    public const float BarHeight = 2.5f;
+
+    public int MonsterID { get; private set; } = -1;
+    [NonCopied] public int DefensivePower;
+    public BigInteger MonsterHP { get; private set; }
+    public BigInteger MaxMonsterHP { get; private set; }
+    public FxInfo FxDestory = new();
+    public bool Boss;
+    [NonCopied] public float RewardExp;
+    [NonCopied] public int RewardGold;
+    [NonCopied] public int RewardDia;
+    public readonly Subject<bool> OnMonsterDestory = new();
+    public readonly Subject<bool> OnMonsterDestoryAnim = new();
+    [NonCopied] public UIMonsterInfo? uiMonsterInfo;
+    [NonCopied] public Camera? UICamera;
+
+    protected override void OnEnable() => BattleRoster.Add(this);
+    protected override void OnDisable() => BattleRoster.Remove(this);
+
+    protected override void Start()
+    {
+        eCharacterType = ECharacterType.Monster;
+        GameObject.Tag = nameof(ECharacterType.Monster);
+        CreateMonsterUI();
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        var bar = BarParent;
+        if (bar is not null) uiMonsterInfo!.WorldToScreen(bar.Transform, Transform, BarHeight);
+    }
+
+    public void OnInitMonster(int _monsterID) => OnInitMonster(_monsterID, BigInteger.Zero);
+
+    /// <summary>Sets the monster up for the current stage: hit points plus the stage's addend, fresh reward rolls, armed.</summary>
+    public void OnInitMonster(int _monsterID, BigInteger _addMonsterHP)
+    {
+        var row = TitleDataStore.Ins.GetTitleJson<MonsterData>().Find(r => r.MonsterID == _monsterID);
+        if (row is null) return;
+        MonsterID = _monsterID;
+        DefensivePower = row.DefensivePower;
+        MonsterHP = MaxMonsterHP = row.GetMonsterHp() + _addMonsterHP;
+        RewardExp = row.GetStageExpInfo();
+        RewardGold = row.GetStageRewardGold();
+        RewardDia = RewardRules.PaysDia(RewardRules.DrawPercent(Engine.Runtime.World.Current.Random), row.RewardDiaProb) ? row.RewardDia : 0;
+        InitCharacter();
+    }
+
+    public void OnDamaged(ulong _damaged, bool _bCritical)
+    {
+        if (MonsterHP <= 0) return;
+        MonsterHP -= _damaged;
+        var bar = BarParent;
+        if (bar is not null)
+        {
+            bar.SetActive(true);
+            uiMonsterInfo!.Hpbar!.FillAmount = (float)MonsterHP / (float)MaxMonsterHP;
+        }
+        if (uiMonsterInfo.IsAlive() && uiMonsterInfo.DamageText.IsAlive()) uiMonsterInfo.CreateDamageText(_damaged, GameObject);
+        if (MonsterHP > 0) return;
+        bar?.SetActive(false);
+        OnDestoryMonster(false);
+    }
+
+    /// <summary>Death; a forced one (a clear of the field) pays nothing and skips the death time.</summary>
+    public void OnDestoryMonster(bool bForce)
+    {
+        OnChangeCharacterState(ECharacterState.Dead);
+        OnMonsterDestory.OnNext(bForce);
+        if (bForce) return;
+        StartCoroutine(CoDestoryAnim());
+        UserManager.Ins.playKeepData.AddReward(RewardExp, RewardGold, RewardDia);
+        if (!uiMonsterInfo.IsAlive()) return;
+        if (RewardGold > 0) uiMonsterInfo.PlayDamageParticle(FxObjectType.Gold, GameObject);
+        if (RewardDia > 0) uiMonsterInfo.PlayDamageParticle(FxObjectType.Dia, GameObject);
+    }
+
+    public IEnumerator CoDestoryAnim()
+    {
+        yield return new WaitForSeconds(DeathTime);
+        OnMonsterDestoryAnim.OnNext(true);
+    }
+
+    /// <summary>The death effect; bound to an event of the death animation.</summary>
+    public void PlayFxDestory()
+    {
+        bool hasObj = FxDestory.ObjVFX.IsAlive(), hasAnchor = FxDestory.ObjPostion.IsAlive();
+        if (!hasObj && !hasAnchor) Log.Error("PlayFxAttack FxInfos obj is Null!");
+        if (!hasObj || !hasAnchor) return;
+        GUtilFunction.SpawnFx(FxDestory);
+    }
+
+    public override bool FindTarget()
+    {
+        ObjTarget = BattleRoster.Player?.GameObject;
+        return ObjTarget is not null;
+    }
+
+    public override void DefaultAttack() { }
+    public override void SkillAttack() { }
+
+    /// <summary>Copies the spawner's panel template onto this monster, with its bar hidden until the first hit.</summary>
+    public void CreateMonsterUI()
+    {
+        var spawner = Transform.Parent?.GameObject.GetComponent<GMonsterSpawner>();
+        if (spawner is null || !spawner.uiMonster.IsAlive()) return;
+        uiMonsterInfo = Objects.Instantiate(spawner.uiMonster, Transform);
+        UICamera = Camera.FindByTag(UIMonsterInfo.UICameraTag);
+        uiMonsterInfo.UICamera = UICamera;
+        if (!uiMonsterInfo.IsAlive() || !uiMonsterInfo.Hpbar.IsAlive() || uiMonsterInfo.Hpbar.Transform.Parent is null)
+        {
+            Log.Error("Create uiMonsterInfo fail");
+            return;
+        }
+        uiMonsterInfo.Hpbar.Transform.Parent.GameObject.SetActive(false);
+    }
+
+    private GameObject? BarParent =>
+        uiMonsterInfo.IsAlive() && uiMonsterInfo.Hpbar.IsAlive() ? uiMonsterInfo.Hpbar.Transform.Parent?.GameObject : null;
+
+    protected override void OnDestroy()
+    {
+        OnMonsterDestory.Dispose();
+        OnMonsterDestoryAnim.Dispose();
+    }
+}

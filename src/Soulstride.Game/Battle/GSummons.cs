@@ -1,0 +1,11 @@
+using Soulstride.Game.Framework;
+
+namespace Soulstride.Game.Battle;
+
+/// <summary>A summoned attack whose own animation spawns further attacks, all counted as its owner's.</summary>
+public sealed class GSummons : GBaseAttack
+{
+    public List<FxDamageInfo> FxAttacks = [];
+
+    public void PlayFxAttack(int _index) => GUtilFunction.PlayFxAttack(_index, FxAttacks, OwnerChartacter);
+}

@@ -1,0 +1,92 @@
+using System.Globalization;
+using System.Numerics;
+using Soulstride.Engine.Cameras;
+using Soulstride.Engine.Core;
+using Soulstride.Engine.Tweens;
+using Soulstride.Engine.UI;
+
+namespace Soulstride.Game.Battle;
+
+/// <summary>
+/// A monster's floating panel: the hit-point bar that follows it on screen, the damage numbers that rise, grow
+/// and fade over it, and the gold and diamond particles of its rewards.
+/// </summary>
+public sealed class UIMonsterInfo : Behaviour
+{
+    public const string UICameraTag = "UICamera";
+
+    /// <summary>Height above the monster at which a damage number appears.</summary>
+    public const float DamageTextHeight = 3.5f;
+
+    public Image? Hpbar;
+    public Text? DamageText;
+    /// <summary>Reward particles: element 0 for gold, element 1 for diamonds.</summary>
+    public GameObject[] fxObject = [];
+    [NonCopied] public Camera? UICamera;
+    [NonCopied] public GameObject? Monster;
+
+    protected override void Start() => UICamera = Camera.FindByTag(UICameraTag);
+
+    public void CreateDamageText(ulong damage, GameObject monster)
+    {
+        Monster = monster;
+        if (!DamageText.IsAlive()) return;
+        var copy = Objects.Instantiate(DamageText, Transform);
+        copy.Value = damage.ToString(CultureInfo.InvariantCulture);
+        copy.GameObject.SetActive(true);
+        WorldToScreen(copy.Transform, monster.Transform, DamageTextHeight);
+        TextMovingUp(copy, 1f);
+    }
+
+    /// <summary>Places <paramref name="obj1"/> on the screen point <paramref name="space"/> units above <paramref name="obj2"/>.</summary>
+    public void WorldToScreen(Transform obj1, Transform obj2, float space)
+    {
+        if (obj1 is not RectTransform rect) return;
+        var camera = Camera.Main;
+        if (camera is null) return;
+        var screen = camera.WorldToScreenPoint(obj2.Position + new Vector3(0, space, 0));
+        CanvasProjection.PlaceAtScreenPoint(rect, new Vector2(screen.X, screen.Y));
+    }
+
+    /// <summary>
+    /// Rises <paramref name="space"/> world units in 1 s (easing out), grows to 1.5 and back in 1 s, and fades
+    /// out over 2 s, when it is destroyed.
+    /// </summary>
+    public void TextMovingUp(Text damagetxt, float space)
+    {
+        var rect = damagetxt.RectTransform;
+        float rise = ScreenUnitsPerWorldUnit(rect) * space;
+        var start = rect.AnchoredPosition;
+        var move = new ValueTween<float>(damagetxt, () => 0f, v => rect.AnchoredPosition = start - new Vector2(0, v), rise, 1f, Lerp)
+            .SetEase(Ease.OutQuad);
+        var grow = new Sequence(damagetxt)
+            .Append(damagetxt.Transform.ScaleTo(new Vector3(1.5f, 1.5f, 1f), 0.5f))
+            .Append(damagetxt.Transform.ScaleTo(Vector3.One, 0.5f));
+        move.Play();
+        grow.Play();
+        damagetxt.FadeTo(0f, 2f).OnComplete(() => Objects.Destroy(damagetxt.GameObject)).Play();
+    }
+
+    public void PlayDamageParticle(FxObjectType type, GameObject monster)
+    {
+        if (type == FxObjectType.None) return;
+        int index = (int)type - 1;
+        if (index >= fxObject.Length || !fxObject[index].IsAlive()) return;
+        var copy = Objects.Instantiate(fxObject[index]);
+        copy.Transform.Position = monster.Transform.Position;
+        copy.Transform.Rotation = monster.Transform.Rotation;
+    }
+
+    /// <summary>How many canvas units one world unit upwards spans at the monster, as the main camera sees it.</summary>
+    private float ScreenUnitsPerWorldUnit(RectTransform rect)
+    {
+        var camera = Camera.Main;
+        if (camera is null || !Monster.IsAlive()) return 0f;
+        var at = Monster.Transform.Position + new Vector3(0, DamageTextHeight, 0);
+        var a = camera.WorldToScreenPoint(at);
+        var b = camera.WorldToScreenPoint(at + Vector3.UnitY);
+        return MathF.Abs(a.Y - b.Y);
+    }
+
+    private static float Lerp(float a, float b, float t) => a + (b - a) * t;
+}
