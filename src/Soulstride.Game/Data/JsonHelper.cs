@@ -1,7 +1,5 @@
 using System.Globalization;
 using System.Text.Json;
-using System.Text.Json.Nodes;
-using Soulstride.Engine.Logging;
 using Soulstride.Engine.Runtime;
 
 namespace Soulstride.Game.Data;
@@ -17,41 +15,15 @@ public static class JsonHelper
     }
 
     /// <summary>
-    /// Reads a JSON array of rows. A text that is not a JSON array yields no rows; a row that cannot be read
-    /// is skipped. Each problem is logged once, naming the table, the row and the field.
+    /// Reads a JSON array of rows (the file text is read as the member "Items" of an object). A text that is
+    /// not a JSON array yields no rows; a row that cannot be read is skipped. Each problem is logged once,
+    /// naming the table, the row and the field.
     /// </summary>
     public static T[] FromJson<T>(string json) where T : new()
     {
-        JsonNode? root;
-        try
-        {
-            root = JsonNode.Parse("{ \"Items\" : " + json + "}")?["Items"];
-        }
-        catch (JsonException e)
-        {
-            Log.Error($"{typeof(T).Name}: table is not valid JSON ({e.Message})");
-            return [];
-        }
-        if (root is not JsonArray array)
-        {
-            Log.Error($"{typeof(T).Name}: table is not a JSON array");
-            return [];
-        }
-        var rows = new List<T>(array.Count);
-        for (int i = 0; i < array.Count; i++)
-        {
-            try
-            {
-                var row = array[i] is JsonObject ? array[i].Deserialize<T>(JsonRules.Options) : default;
-                if (row is null) throw new JsonException("row is not a JSON object", "$", null, null);
-                rows.Add(row);
-            }
-            catch (JsonException e)
-            {
-                Log.Error($"{typeof(T).Name}: row {i} skipped, field {FieldOf(e)} ({FirstLine(e.Message)})");
-            }
-        }
-        return [.. rows];
+        var table = typeof(T).Name;
+        var array = RowDecoder.ParseArray(table, "{ \"Items\" : " + json + "}", "Items");
+        return array is null ? [] : RowDecoder.Decode<T>(table, array);
     }
 
     /// <summary>The array as an object with the single member "Items".</summary>
@@ -83,8 +55,4 @@ public static class JsonHelper
                 result.Add(n);
         return result;
     }
-
-    private static string FieldOf(JsonException e) => string.IsNullOrEmpty(e.Path) || e.Path == "$" ? "(row)" : e.Path.TrimStart('$', '.');
-
-    private static string FirstLine(string message) => message.Split('\n')[0].Trim();
 }

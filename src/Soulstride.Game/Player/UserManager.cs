@@ -1,3 +1,4 @@
+using R3;
 using Soulstride.Engine.Runtime;
 using Soulstride.Game.Audio;
 using Soulstride.Game.Data;
@@ -8,22 +9,71 @@ namespace Soulstride.Game.Player;
 /// <summary>Everything the client knows about the signed-in player.</summary>
 public sealed class UserManager : Singleton<UserManager>
 {
+    public string userNickName = "";
+    /// <summary>The backend's player id, set at sign-in.</summary>
+    public string userUID = "";
+    /// <summary>The current profile; replaced wholesale by the server link.</summary>
+    public PlayUserInfo playUserInfo = new();
+    /// <summary>Pending battle gains; never replaced after <see cref="Init"/>, so subscriptions stay valid.</summary>
+    public KeepUserData playKeepData = new();
+    public UserSkillInfo userSkillInfo = new();
+    public UserOption userOption = new();
+    /// <summary>Balances reported by the backend (pending gains not included).</summary>
+    public Dictionary<ECurrency, int> userVirtualCurrency = [];
+    public List<GItemInfo> userItems = [];
     /// <summary>The current scene's controller; set by every controller on creation.</summary>
     public BaseScene? baseScene;
-
-    public string userNickName = "";
-    public string userUID = "";
-    public UserOption userOption = new();
+    /// <summary>Offset added to the device clock by <see cref="nowTime"/>.</summary>
+    public TimeSpan TimeDistance = TimeSpan.Zero;
+    /// <summary>Publishes true whenever a balance is set or reduced.</summary>
+    public readonly Subject<bool> OnChangeUserData = new();
 
     /// <summary>Resets the player state and applies the stored sound volumes.</summary>
     public void Init()
     {
         userNickName = "";
         userUID = "";
+        playUserInfo = new PlayUserInfo();
+        playKeepData = new KeepUserData();
+        userSkillInfo = new UserSkillInfo();
         userOption = new UserOption();
+        userVirtualCurrency = [];
+        userItems = [];
         var prefs = World.Current.Prefs;
         if (prefs.HasKey(PrefKeys.Bgm)) userOption.bgmVolume = prefs.GetInt(PrefKeys.Bgm);
         if (prefs.HasKey(PrefKeys.Sfx)) userOption.sfxVolume = prefs.GetInt(PrefKeys.Sfx);
         AudioManager.Ins.OnVolumeSetting();
     }
+
+    /// <summary>Sets a balance; a negative value from the server is ignored.</summary>
+    public void SetVirualCurrencyByType(ECurrency _eCurrency, int value)
+    {
+        if (value < 0) return;
+        userVirtualCurrency[_eCurrency] = value;
+        OnChangeUserData.OnNext(true);
+    }
+
+    /// <summary>Takes a price off a balance (an absent one counts as 0); no lower bound.</summary>
+    public void SubtractVirualCurrencyByType(ECurrency _eCurrency, int value)
+    {
+        userVirtualCurrency[_eCurrency] = unchecked(GetUserVirualCurrencyByType(_eCurrency) - value);
+        OnChangeUserData.OnNext(true);
+    }
+
+    public int GetUserVirualCurrencyByType(ECurrency _eCurrency) => userVirtualCurrency.GetValueOrDefault(_eCurrency);
+
+    /// <summary>A new list of the owned items of one type, in inventory order.</summary>
+    public List<GItemInfo> GetUserItemsByType(EItemType _itemType) => userItems.FindAll(i => i.GetItemType == _itemType);
+
+    /// <summary>Adds the item unless an item with the same instance id is owned already.</summary>
+    public void UserItemFindOrAdd(GItemInfo _item)
+    {
+        if (userItems.Exists(i => string.Equals(i.ItemUID, _item.ItemUID, StringComparison.Ordinal))) return;
+        userItems.Add(_item);
+    }
+
+    /// <summary>The device's UTC time (the engine clock's calendar) plus <see cref="TimeDistance"/>.</summary>
+    public DateTime nowTime => World.Current.Clock.GetUtcNow().UtcDateTime + TimeDistance;
+
+    public DateTime nowTimeKorea => nowTime.AddHours(9);
 }

@@ -1,0 +1,114 @@
+using System.Text.Json.Serialization;
+using Soulstride.Game.Data;
+
+namespace Soulstride.Game.Player;
+
+/// <summary>
+/// The server-owned record of the hero's progress, and the five combat stats computed from it. Built once
+/// and never changed; the server link replaces the current one wholesale.
+/// </summary>
+[Serializable]
+public sealed class PlayUserInfo
+{
+    /// <summary>Experience that makes one level.</summary>
+    public const float ExpPerLevel = 100f;
+
+    public uint Level = 1;
+    public float Exp;
+    public int EquipGhostID;
+    public int CurrentStageID;
+    public uint StrikingPower;
+    public float AttackSpeed;
+    public float CriticalProbability;
+    public float CriticalDamage;
+    public float AddTakeGold;
+    [JsonConverter(typeof(StatLevelMapConverter))]
+    public Dictionary<EStatType, uint> statLevelInfo = [];
+    /// <summary>True only for a profile made by the copy constructor.</summary>
+    [JsonIgnore]
+    public bool bInit;
+
+    public PlayUserInfo() { }
+
+    /// <summary>The profile the server functions install: stats recomputed, <see cref="bInit"/> set.</summary>
+    public PlayUserInfo(PlayUserInfo userInfo)
+    {
+        TakeStored(userInfo);
+        bInit = true;
+    }
+
+    /// <summary>
+    /// A profile from its JSON text. A text that yields no object (empty, null, or unreadable, which is
+    /// logged) gives a default profile without base stats.
+    /// </summary>
+    public PlayUserInfo(string _data)
+    {
+        var read = JsonRecord.Read<PlayUserInfo>(_data, nameof(PlayUserInfo));
+        if (read is not null) TakeStored(read);
+    }
+
+    public static implicit operator PlayUserInfo(string _data) => new(_data);
+
+    /// <summary>Takes the stored fields, starts from the base stats and applies the bought levels.</summary>
+    private void TakeStored(PlayUserInfo source)
+    {
+        Level = source.Level;
+        Exp = source.Exp;
+        EquipGhostID = source.EquipGhostID;
+        CurrentStageID = source.CurrentStageID;
+        statLevelInfo = new Dictionary<EStatType, uint>(source.statLevelInfo);
+        var baseStats = DefaultStatData.First();
+        if (baseStats is null) return;
+        StrikingPower = baseStats.StrikingPower;
+        AttackSpeed = baseStats.AttackSpeed;
+        CriticalProbability = baseStats.CriticalProbability;
+        CriticalDamage = baseStats.CriticalDamage;
+        AddTakeGold = baseStats.AddTakeGold;
+        CalcStateInfo();
+    }
+
+    /// <summary>Recomputes the combat stats of every stat that has a bought level.</summary>
+    public void CalcStateInfo()
+    {
+        var d = DefaultStatData.First();
+        if (d is null) return;
+        var lines = TitleDataStore.Ins.GetTitleJson<StatData>();
+        foreach (var (stat, level) in statLevelInfo)
+        {
+            var line = lines.Find(l => EnumText.TryParse(l.StatType, out EStatType t) && t == stat);
+            if (line is null) continue;
+            uint n = Math.Min(level, line.MaxLevel);
+            if (n == 0) continue;
+            float gain = line.StatValue * n;
+            switch (stat)
+            {
+                case EStatType.StrikingPower:
+                    StrikingPower = unchecked(d.StrikingPower + n * (uint)(long)MathF.Truncate(line.StatValue));
+                    break;
+                case EStatType.AttackSpeed: AttackSpeed = d.AttackSpeed + gain; break;
+                case EStatType.AddTakeGold: AddTakeGold = d.AddTakeGold + gain; break;
+                case EStatType.CriticalProbability: CriticalProbability = d.CriticalProbability + gain; break;
+                case EStatType.CriticalDamage: CriticalDamage = d.CriticalDamage + gain; break;
+            }
+        }
+    }
+
+    /// <summary>The hero's level and the experience towards the next one, counting pending experience.</summary>
+    public (uint level, float exp) GetLevelInfo()
+    {
+        uint level = Level;
+        float exp = Exp + UserManager.Ins.playKeepData.Exp;
+        if (exp > 0f && exp >= ExpPerLevel)
+        {
+            uint whole = (uint)(exp / ExpPerLevel);
+            exp %= whole * ExpPerLevel;
+            level += whole;
+        }
+        return (level, exp);
+    }
+
+    /// <summary>The current stage number: the stored stage plus the pending stage steps.</summary>
+    public int GetStateID() => unchecked(UserManager.Ins.playUserInfo.CurrentStageID + UserManager.Ins.playKeepData.StageID);
+}
+
+internal sealed class StatLevelMapConverter() : EnumKeyMapConverter<EStatType, uint>(nameof(PlayUserInfo), nameof(PlayUserInfo.statLevelInfo));
