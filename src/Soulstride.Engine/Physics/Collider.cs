@@ -1,10 +1,50 @@
+using System.Numerics;
 using Soulstride.Engine.Core;
 
 namespace Soulstride.Engine.Physics;
 
-/// <summary>A contact volume. Triggers report new overlaps to both objects' behaviours.</summary>
+/// <summary>
+/// A contact volume. Each frame the contact system finds the pairs that began to overlap: a trigger overlapping
+/// any other collider calls <c>OnTriggerEnter</c> on both objects' behaviours; two solid colliders, one of them
+/// on a <see cref="Rigidbody"/>, call <c>OnCollisionEnter</c>. A pair reports once until it separates.
+/// </summary>
 public abstract class Collider : Component
 {
+    internal int contactId = -1;
+
     public bool IsTrigger { get; set; }
     public bool Enabled { get; set; } = true;
+
+    /// <summary>Centre of the volume in the object's local space.</summary>
+    public Vector3 Center { get; set; }
+
+    /// <summary>True while the volume takes part in contacts: enabled, on an active object, not destroyed.</summary>
+    public bool IsLive => Enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
+
+    /// <summary>The world-space box around the volume as it stands now.</summary>
+    public (Vector3 Min, Vector3 Max) Bounds
+    {
+        get
+        {
+            var s = ComputeShape();
+            return (s.Min, s.Max);
+        }
+    }
+
+    /// <summary>True when this volume overlaps <paramref name="other"/> as both stand now (touching counts).</summary>
+    public bool Overlaps(Collider other)
+    {
+        var a = ComputeShape();
+        var b = other.ComputeShape();
+        return WorldShape.BoundsOverlap(a, b) && Overlap.Test(a, b);
+    }
+
+    internal override void InvokeAwake() => GameObject.World.Contacts.Register(this);
+
+    /// <summary>The volume in world space, from the transform's current placement.</summary>
+    internal abstract WorldShape ComputeShape();
+
+    private protected Vector3 WorldCenter() => Vector3.Transform(Center, Transform.LocalToWorld);
+
+    private protected Vector3 AbsScale() => Vector3.Abs(Transform.LossyScale);
 }

@@ -1,7 +1,10 @@
 using R3;
+using Soulstride.Engine.Animation;
 using Soulstride.Engine.Assets;
 using Soulstride.Engine.Core;
 using Soulstride.Engine.Input;
+using Soulstride.Engine.Navigation;
+using Soulstride.Engine.Physics;
 using Soulstride.Engine.Prefs;
 using Soulstride.Engine.Routines;
 using Soulstride.Engine.Scenes;
@@ -44,6 +47,9 @@ public sealed class World
     public MainThreadQueue MainThread { get; } = new();
     public RoutineRunner Routines { get; } = new();
     public TweenRunner Tweens { get; } = new();
+    public AnimatorSystem Animators { get; } = new();
+    public NavigationSystem Navigation { get; } = new();
+    public ContactSystem Contacts { get; } = new();
     public SceneManager Scenes { get; }
     public AssetLoader Assets { get; }
     public Preferences Prefs { get; }
@@ -66,6 +72,9 @@ public sealed class World
         Scenes = new SceneManager(this);
         Assets = new AssetLoader(this, options.AssetRoot);
         Prefs = new Preferences(options.DataDirectory is null ? null : Path.Combine(options.DataDirectory, "prefs.json"));
+        AddSystem(FramePhase.Animators, Animators);
+        AddSystem(FramePhase.Movement, Navigation);
+        AddSystem(FramePhase.Contacts, Contacts);
     }
 
     public static World Boot(WorldOptions? options = null)
