@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Soulstride.Engine.Input;
+using Soulstride.Engine.Rendering.World3D;
 using Soulstride.Engine.UI;
 using static Raylib_cs.Raylib;
 using Color = Soulstride.Engine.UI.Color;
@@ -12,12 +13,13 @@ namespace Soulstride.Engine.Rendering.Raylib;
 /// black bars; drawing and the pointer are in canvas units. Opening a window without a display kills the
 /// process natively, so check <see cref="DisplayAvailable"/> first.
 /// </summary>
-public sealed class RaylibRenderer : IRenderer
+public sealed class RaylibRenderer : IRenderer, IWorldRenderer
 {
     private const int CornerSegments = 8;
 
     private readonly GlyphAtlas atlas;
     private readonly SpriteTextures sprites = new();
+    private readonly RaylibWorldDrawer world;
     private readonly RaylibInput input = new();
     private readonly Stack<RectF> clips = new();
     private readonly List<Vector2> fan = [];
@@ -44,9 +46,14 @@ public sealed class RaylibRenderer : IRenderer
         SetWindowMinSize(320, 180);
         // Escape is the game's back key, not a quit key.
         SetExitKey(KeyboardKey.Null);
-        try { atlas = new GlyphAtlas(fontPath, Math.Clamp(options.FontBaseSize, 8, 128)); }
+        try
+        {
+            atlas = new GlyphAtlas(fontPath, Math.Clamp(options.FontBaseSize, 8, 128));
+            world = new RaylibWorldDrawer(sprites);
+        }
         catch
         {
+            atlas?.Dispose();
             CloseWindow();
             throw;
         }
@@ -95,6 +102,8 @@ public sealed class RaylibRenderer : IRenderer
         EndDrawing();
         inFrame = false;
     }
+
+    public void DrawWorld(WorldDrawList list) => world.Draw(list, viewport);
 
     public void FillRect(RectF rect, Color color, float cornerRadius = 0)
     {
@@ -181,6 +190,7 @@ public sealed class RaylibRenderer : IRenderer
         if (disposed) return;
         disposed = true;
         if (inFrame) EndFrame();
+        world.Dispose();
         sprites.Dispose();
         atlas.Dispose();
         CloseWindow();

@@ -1,0 +1,27 @@
+using Soulstride.Engine.Core;
+using Soulstride.Engine.Runtime;
+using Soulstride.Engine.UI;
+
+namespace Soulstride.Engine.Rendering.World3D;
+
+/// <summary>The sun of the 3D world: it shines along its object's forward axis. Without one a default light is used.</summary>
+public sealed class WorldLight : Behaviour
+{
+    private static readonly List<WorldLight> enabled = [];
+
+    static WorldLight() => World.Rebooting += enabled.Clear;
+
+    public Color LightColor { get; set; } = WorldLighting.Default.LightColor;
+    public Color SkyAmbient { get; set; } = WorldLighting.Default.SkyAmbient;
+    public Color GroundAmbient { get; set; } = WorldLighting.Default.GroundAmbient;
+
+    internal static WorldLighting Current()
+    {
+        foreach (var l in enabled)
+            if (l.IsActiveAndEnabled) return new WorldLighting(l.Transform.Forward, l.LightColor, l.SkyAmbient, l.GroundAmbient);
+        return WorldLighting.Default;
+    }
+
+    protected internal override void OnEnable() => enabled.Add(this);
+    protected internal override void OnDisable() => enabled.Remove(this);
+}
