@@ -9,6 +9,9 @@ public interface IBackendStore : IAsyncDisposable
     /// <summary>Brings the schema to the newest version; safe to call from several processes at once.</summary>
     Task MigrateAsync(CancellationToken ct = default);
 
+    /// <summary>Throws when the database cannot be reached; for health checks.</summary>
+    Task CheckAsync(CancellationToken ct = default);
+
     /// <summary>Runs <paramref name="work"/> in one transaction; an exception rolls everything back.</summary>
     internal Task<T> RunAsync<T>(bool write, Func<IStoreSession, Task<T>> work, CancellationToken ct = default);
 }

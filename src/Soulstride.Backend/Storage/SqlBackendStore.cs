@@ -19,6 +19,9 @@ internal sealed class SqlBackendStore(ISqlDialect dialect, Func<DbConnection> op
         await RunAsync(write: true, session => session.ApplyMigrationsAsync(Migrations.All), ct);
     }
 
+    public Task CheckAsync(CancellationToken ct = default) =>
+        RunAsync(write: false, session => session.GetSettingAsync(""), ct);
+
     public async Task<T> RunAsync<T>(bool write, Func<IStoreSession, Task<T>> work, CancellationToken ct = default)
     {
         // Concurrent calls may collide (a name or an id claimed twice at once, a busy database); the retry sees the winner's row.
