@@ -7,6 +7,9 @@ namespace Soulstride.Engine.UI;
 public abstract class Graphic : Behaviour
 {
     public Color Color { get; set; } = Color.White;
+
+    /// <summary>A multiplier on <see cref="Color"/> that widgets own (hover, press and disabled looks), so a layout's colour stays intact.</summary>
+    public Color Tint { get; set; } = Color.White;
     public bool RaycastTarget { get; set; } = true;
 
     public RectTransform RectTransform => (RectTransform)Transform;
@@ -17,6 +20,9 @@ public abstract class Graphic : Behaviour
         get => Color.A;
         set => Color = Color with { A = value };
     }
+
+    /// <summary>The colour actually drawn: colour times tint, faded by the subtree's opacity.</summary>
+    protected Color DrawColor(float alpha) => (Color * Tint).Multiply(alpha);
 
     internal abstract void Draw(IRenderer renderer, RectF rect, float alpha);
 }

@@ -20,7 +20,7 @@ public sealed class Image : Graphic
 
     internal override void Draw(IRenderer renderer, RectF rect, float alpha)
     {
-        var color = Color.Multiply(alpha);
+        var color = DrawColor(alpha);
         var fill = Math.Clamp(FillAmount, 0f, 1f);
         if (FillMethod == FillMethod.Radial360)
         {
@@ -48,7 +48,7 @@ public sealed class Image : Graphic
             else renderer.FillRect(shown, color, CornerRadius);
         }
         if (BorderWidth > 0 && BorderColor.A > 0)
-            renderer.StrokeRect(rect, BorderColor.Multiply(alpha), BorderWidth, CornerRadius);
+            renderer.StrokeRect(rect, (BorderColor * Tint).Multiply(alpha), BorderWidth, CornerRadius);
     }
 
     internal Vector2 SpriteSize => Sprite is null ? Vector2.Zero : new Vector2(Sprite.Width, Sprite.Height);

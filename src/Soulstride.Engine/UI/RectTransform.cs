@@ -48,6 +48,26 @@ public sealed class RectTransform : Transform
 
     public Vector2 Size => WorldRect.Size;
 
+    /// <summary>The size of the rectangle before any scale of this object or its parents (what layouts and lists work in).</summary>
+    public Vector2 RectSize
+    {
+        get
+        {
+            var parent = Parent is RectTransform p ? p.RectSize : Canvas.ReferenceRect.Size;
+            return parent * (AnchorMax - AnchorMin) + SizeDelta;
+        }
+    }
+
+    /// <summary>Sets the unscaled width (axis 0) or height (axis 1), whatever the anchors span.</summary>
+    public void SetSizeWithCurrentAnchors(int axis, float size)
+    {
+        var parent = Parent is RectTransform p ? p.RectSize : Canvas.ReferenceRect.Size;
+        var delta = SizeDelta;
+        if (axis == 0) delta.X = size - parent.X * (AnchorMax.X - AnchorMin.X);
+        else delta.Y = size - parent.Y * (AnchorMax.Y - AnchorMin.Y);
+        SizeDelta = delta;
+    }
+
     private RectF CanvasRect() => Canvas.ReferenceRect;
 
     internal RectF Compute(RectF parent)

@@ -21,7 +21,7 @@ public sealed class Text : Graphic
     internal override void Draw(IRenderer renderer, RectF rect, float alpha)
     {
         if (string.IsNullOrEmpty(Value)) return;
-        var color = Color.Multiply(alpha);
+        var color = DrawColor(alpha);
         if (color.A <= 0) return;
         var lines = TextLayout.Lines(Value, FontSize, Wrap ? rect.Width : float.PositiveInfinity, renderer);
         float lineHeight = FontSize * LineSpacing;

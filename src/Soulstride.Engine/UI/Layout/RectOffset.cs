@@ -1,0 +1,8 @@
+namespace Soulstride.Engine.UI;
+
+/// <summary>Inner margins of a layout, in canvas units.</summary>
+public record struct RectOffset(int Left, int Right, int Top, int Bottom)
+{
+    public readonly int Horizontal => Left + Right;
+    public readonly int Vertical => Top + Bottom;
+}

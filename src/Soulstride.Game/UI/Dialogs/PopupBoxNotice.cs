@@ -1,0 +1,31 @@
+using R3;
+using Soulstride.Engine.Core;
+using Soulstride.Engine.Logging;
+using Soulstride.Engine.UI;
+using Soulstride.Game.Framework;
+
+namespace Soulstride.Game.UI;
+
+/// <summary>A notice that closes itself after the parameter's wait time.</summary>
+public sealed class PopupBoxNotice : PopupBoxBase
+{
+    public Text? txNotice;
+    public PopupBoxNoticeParam? param;
+
+    public override void CopyFrom(PopupBoxBaseParam _param) => param = _param as PopupBoxNoticeParam;
+
+    protected override void Start()
+    {
+        if (txNotice is null)
+        {
+            Log.Info("Invalid txNotice ");
+            PopupBox.Ins.Close(GameObject);
+            return;
+        }
+        var p = param ?? new PopupBoxNoticeParam();
+        txNotice.Value = p.stringID > 0 ? GUtilFunction.GetString(p.stringID) : p.strText;
+        Observable.Timer(TimeSpan.FromSeconds(Math.Max(0, p.waitTime)))
+            .Subscribe(_ => PopupBox.Ins.Close(GameObject))
+            .AddTo(this);
+    }
+}

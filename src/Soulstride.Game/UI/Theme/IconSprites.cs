@@ -1,0 +1,171 @@
+using Soulstride.Engine.Assets;
+using Soulstride.Engine.UI;
+using static Soulstride.Game.UI.IconPainter;
+
+namespace Soulstride.Game.UI;
+
+/// <summary>
+/// The game's icons, drawn in code and kept once per key. A key resolves by its file name without folder and
+/// extension ("Assets/Icons/icon_gold.png" is "icon_gold"), first exactly, then by a word it contains ("gold",
+/// "skill_fire_03"); a key that matches nothing gets the neutral placeholder rather than failing.
+/// </summary>
+public static class IconSprites
+{
+    public const int Size = 64;
+    public const string Placeholder = "icon_placeholder";
+
+    private static readonly Dictionary<string, Sprite> cache = new(StringComparer.Ordinal);
+    private static readonly Lock gate = new();
+
+    private static readonly Color Ink = Color.FromHex(0x141826, 0.9f);
+    private const float Edge = 0.035f;
+
+    /// <summary>The drawings by name, and the words that lead to them, most specific first.</summary>
+    private static readonly (string Name, string[] Words, Action<IconPainter> Draw)[] Icons =
+    [
+        ("icon_gold", ["gold", "coin", "gd"], Coin),
+        ("icon_dia", ["dia", "gem", "jewel", "da"], Gem),
+        ("icon_exp", ["exp", "level", "lv"], ExpArrow),
+        ("icon_fire", ["fire", "flame", "burn"], Flame),
+        ("icon_ice", ["ice", "frost", "snow"], Snowflake),
+        ("icon_lightning", ["lightning", "thunder", "bolt", "shock"], Bolt),
+        ("icon_soul", ["soul", "ghost", "gost", "spirit"], Wisp),
+        ("icon_sword", ["sword", "atk", "attack", "strik", "power"], Sword),
+        ("icon_shield", ["shield", "def", "guard"], Shield),
+        ("icon_heart", ["heart", "hp", "life"], Heart),
+        ("icon_skill", ["skill", "star", "crit"], StarIcon),
+        ("icon_speed", ["speed", "spd", "haste"], Speed),
+        ("icon_bag", ["bag", "inven", "equip", "item"], Bag),
+        ("icon_market", ["market", "shop", "store"], Market),
+        ("icon_menu", ["menu", "setting", "option"], Gear),
+        ("icon_boss", ["boss", "skull"], Skull),
+        ("icon_warning", ["warn", "error", "alert"], Warning),
+        ("icon_close", ["close", "exit", "quit"], Cross),
+        (Placeholder, [], PlaceholderIcon),
+    ];
+
+    /// <summary>Serves sprites from the asset loader: every sprite key resolves to an icon.</summary>
+    public static void Register(AssetLoader loader) => loader.RegisterProvider<Sprite>(Get);
+
+    public static Sprite Get(string key)
+    {
+        var name = Resolve(key);
+        lock (gate)
+        {
+            if (cache.TryGetValue(name, out var sprite)) return sprite;
+            var painter = new IconPainter(Size);
+            Array.Find(Icons, i => i.Name == name).Draw(painter);
+            return cache[name] = painter.ToSprite(name);
+        }
+    }
+
+    /// <summary>The icon name a key stands for.</summary>
+    public static string Resolve(string key)
+    {
+        var stem = Path.GetFileNameWithoutExtension(key ?? "").ToLowerInvariant();
+        foreach (var icon in Icons)
+            if (icon.Name == stem) return icon.Name;
+        var words = stem.Split('_', '-', ' ', '.');
+        foreach (var icon in Icons)
+            foreach (var w in icon.Words)
+                if (w.Length <= 2 ? words.Contains(w) : stem.Contains(w, StringComparison.Ordinal)) return icon.Name;
+        return Placeholder;
+    }
+
+    private static void Coin(IconPainter p) => p
+        .Fill(Circle(0.5f, 0.5f, 0.4f), Color.FromHex(0xB7791F), Edge, Ink)
+        .Gradient(Circle(0.5f, 0.5f, 0.32f), Color.FromHex(0xFFE07A), Color.FromHex(0xE8A52E))
+        .Fill(RoundRect(0.44f, 0.3f, 0.56f, 0.7f, 0.05f), Color.FromHex(0xB7791F))
+        .Fill(Circle(0.38f, 0.34f, 0.06f), Color.White.WithAlpha(0.7f));
+
+    private static void Gem(IconPainter p) => p
+        .Gradient(Polygon(V(0.5f, 0.1f), V(0.86f, 0.38f), V(0.5f, 0.92f), V(0.14f, 0.38f)), Color.FromHex(0x9BF2FF), Color.FromHex(0x2F7BD8), Edge, Ink)
+        .Fill(Polygon(V(0.5f, 0.1f), V(0.68f, 0.38f), V(0.5f, 0.92f), V(0.32f, 0.38f)), Color.White.WithAlpha(0.28f))
+        .Fill(Segment(0.16f, 0.38f, 0.84f, 0.38f, 0.025f), Color.White.WithAlpha(0.55f));
+
+    private static void ExpArrow(IconPainter p) => p
+        .Gradient(Circle(0.5f, 0.5f, 0.4f), Color.FromHex(0x7EE08F), Color.FromHex(0x2F9A55), Edge, Ink)
+        .Fill(Polygon(V(0.5f, 0.2f), V(0.76f, 0.5f), V(0.6f, 0.5f), V(0.6f, 0.78f), V(0.4f, 0.78f), V(0.4f, 0.5f), V(0.24f, 0.5f)), Color.White);
+
+    private static void Flame(IconPainter p) => p
+        .Gradient(Union(Circle(0.5f, 0.62f, 0.26f), Polygon(V(0.5f, 0.08f), V(0.74f, 0.56f), V(0.26f, 0.56f))), Color.FromHex(0xFFB347), Color.FromHex(0xE0401F), Edge, Ink)
+        .Fill(Union(Circle(0.5f, 0.7f, 0.13f), Polygon(V(0.5f, 0.4f), V(0.62f, 0.68f), V(0.38f, 0.68f))), Color.FromHex(0xFFF1A8));
+
+    private static void Snowflake(IconPainter p)
+    {
+        var arms = new List<Distance>();
+        for (int i = 0; i < 3; i++)
+        {
+            float a = i * MathF.PI / 3;
+            float dx = MathF.Cos(a) * 0.36f, dy = MathF.Sin(a) * 0.36f;
+            arms.Add(Segment(0.5f - dx, 0.5f - dy, 0.5f + dx, 0.5f + dy, 0.07f));
+        }
+        p.Fill(Circle(0.5f, 0.5f, 0.44f), Color.FromHex(0x1F3F6E), Edge, Ink)
+         .Fill(Union([.. arms]), Color.FromHex(0xCFF4FF))
+         .Fill(Circle(0.5f, 0.5f, 0.08f), Color.White);
+    }
+
+    private static void Bolt(IconPainter p) => p
+        .Gradient(Polygon(V(0.58f, 0.06f), V(0.22f, 0.56f), V(0.46f, 0.56f), V(0.38f, 0.94f), V(0.78f, 0.4f), V(0.54f, 0.4f)), Color.FromHex(0xFFF07A), Color.FromHex(0xF2B531), Edge, Ink);
+
+    private static void Wisp(IconPainter p) => p
+        .Gradient(Union(Circle(0.5f, 0.42f, 0.28f), Polygon(V(0.22f, 0.44f), V(0.78f, 0.44f), V(0.66f, 0.92f), V(0.56f, 0.78f), V(0.46f, 0.92f), V(0.36f, 0.78f))), Color.FromHex(0xCFE9FF), Color.FromHex(0x7A8CFF), Edge, Ink)
+        .Fill(Circle(0.4f, 0.42f, 0.05f), Color.FromHex(0x1B2140))
+        .Fill(Circle(0.6f, 0.42f, 0.05f), Color.FromHex(0x1B2140));
+
+    private static void Sword(IconPainter p) => p
+        .Gradient(Polygon(V(0.5f, 0.06f), V(0.59f, 0.18f), V(0.59f, 0.64f), V(0.41f, 0.64f), V(0.41f, 0.18f)), Color.FromHex(0xF4F7FF), Color.FromHex(0x9AA6C0), Edge, Ink)
+        .Fill(RoundRect(0.24f, 0.62f, 0.76f, 0.71f, 0.04f), Color.FromHex(0xD9A441), Edge, Ink)
+        .Fill(RoundRect(0.45f, 0.7f, 0.55f, 0.88f, 0.03f), Color.FromHex(0x7A4A22), Edge, Ink)
+        .Fill(Circle(0.5f, 0.9f, 0.05f), Color.FromHex(0xD9A441));
+
+    private static void Shield(IconPainter p) => p
+        .Gradient(Polygon(V(0.5f, 0.08f), V(0.86f, 0.2f), V(0.8f, 0.6f), V(0.5f, 0.92f), V(0.2f, 0.6f), V(0.14f, 0.2f)), Color.FromHex(0x6F8BD6), Color.FromHex(0x2D3E7A), Edge, Ink)
+        .Fill(Polygon(V(0.5f, 0.2f), V(0.72f, 0.28f), V(0.68f, 0.56f), V(0.5f, 0.78f)), Color.White.WithAlpha(0.25f));
+
+    private static void Heart(IconPainter p) => p
+        .Gradient(Union(Circle(0.35f, 0.38f, 0.19f), Circle(0.65f, 0.38f, 0.19f), Polygon(V(0.17f, 0.44f), V(0.83f, 0.44f), V(0.5f, 0.86f))), Color.FromHex(0xFF7A8A), Color.FromHex(0xC72E4A), Edge, Ink)
+        .Fill(Circle(0.33f, 0.34f, 0.06f), Color.White.WithAlpha(0.6f));
+
+    private static void StarIcon(IconPainter p) => p
+        .Gradient(Star(0.5f, 0.53f, 5, 0.42f, 0.18f), Color.FromHex(0xFFE58A), Color.FromHex(0xF0A22E), Edge, Ink)
+        .Fill(Star(0.5f, 0.53f, 5, 0.2f, 0.09f), Color.White.WithAlpha(0.45f));
+
+    private static void Speed(IconPainter p) => p
+        .Fill(Circle(0.5f, 0.5f, 0.42f), Color.FromHex(0x24406A), Edge, Ink)
+        .Fill(Polygon(V(0.3f, 0.28f), V(0.56f, 0.5f), V(0.3f, 0.72f)), Color.FromHex(0x8FE3FF))
+        .Fill(Polygon(V(0.5f, 0.28f), V(0.76f, 0.5f), V(0.5f, 0.72f)), Color.FromHex(0xD9F6FF));
+
+    private static void Bag(IconPainter p) => p
+        .Fill(Ring(0.5f, 0.3f, 0.13f, 0.06f), Color.FromHex(0x7A4A22), Edge, Ink)
+        .Gradient(RoundRect(0.2f, 0.34f, 0.8f, 0.88f, 0.12f), Color.FromHex(0xC98A4B), Color.FromHex(0x8A5326), Edge, Ink)
+        .Fill(RoundRect(0.42f, 0.5f, 0.58f, 0.62f, 0.03f), Color.FromHex(0xE8C35A));
+
+    private static void Market(IconPainter p) => p
+        .Fill(RoundRect(0.18f, 0.42f, 0.82f, 0.88f, 0.05f), Color.FromHex(0xE8DCC4), Edge, Ink)
+        .Gradient(Polygon(V(0.12f, 0.44f), V(0.24f, 0.14f), V(0.76f, 0.14f), V(0.88f, 0.44f)), Color.FromHex(0xF06A5A), Color.FromHex(0xB8352C), Edge, Ink)
+        .Fill(RoundRect(0.4f, 0.6f, 0.6f, 0.88f, 0.03f), Color.FromHex(0x7A4A22));
+
+    private static void Gear(IconPainter p) => p
+        .Gradient(Subtract(Star(0.5f, 0.5f, 8, 0.44f, 0.34f, 0), Circle(0.5f, 0.5f, 0.13f)), Color.FromHex(0xD5DCEA), Color.FromHex(0x7F8AA3), Edge, Ink);
+
+    private static void Skull(IconPainter p) => p
+        .Gradient(Union(Circle(0.5f, 0.44f, 0.32f), RoundRect(0.32f, 0.56f, 0.68f, 0.86f, 0.06f)), Color.FromHex(0xF3EDE0), Color.FromHex(0xB8AE9A), Edge, Ink)
+        .Fill(Circle(0.38f, 0.46f, 0.08f), Color.FromHex(0x3A1020))
+        .Fill(Circle(0.62f, 0.46f, 0.08f), Color.FromHex(0x3A1020))
+        .Fill(Polygon(V(0.5f, 0.56f), V(0.55f, 0.66f), V(0.45f, 0.66f)), Color.FromHex(0x3A1020));
+
+    private static void Warning(IconPainter p) => p
+        .Gradient(Polygon(V(0.5f, 0.1f), V(0.92f, 0.86f), V(0.08f, 0.86f)), Color.FromHex(0xFFD45C), Color.FromHex(0xE99A22), Edge, Ink)
+        .Fill(Segment(0.5f, 0.36f, 0.5f, 0.6f, 0.08f), Color.FromHex(0x2B1A04))
+        .Fill(Circle(0.5f, 0.73f, 0.05f), Color.FromHex(0x2B1A04));
+
+    private static void Cross(IconPainter p) => p
+        .Fill(Circle(0.5f, 0.5f, 0.42f), Color.FromHex(0x3A4766), Edge, Ink)
+        .Fill(Union(Segment(0.34f, 0.34f, 0.66f, 0.66f, 0.09f), Segment(0.66f, 0.34f, 0.34f, 0.66f, 0.09f)), Color.FromHex(0xF3ECDC));
+
+    private static void PlaceholderIcon(IconPainter p) => p
+        .Gradient(RoundRect(0.1f, 0.1f, 0.9f, 0.9f, 0.16f), Color.FromHex(0x4A5673), Color.FromHex(0x2C344A), Edge, Ink)
+        .Fill(Ring(0.5f, 0.5f, 0.2f, 0.05f), Color.FromHex(0x8A96B2))
+        .Fill(Circle(0.5f, 0.5f, 0.06f), Color.FromHex(0x8A96B2));
+}
