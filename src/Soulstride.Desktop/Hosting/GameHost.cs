@@ -4,6 +4,7 @@ using Soulstride.Engine.Rendering;
 using Soulstride.Engine.Runtime;
 using Soulstride.Engine.Time;
 using Soulstride.Game.Content;
+using Soulstride.Game.UI;
 
 namespace Soulstride.Desktop.Hosting;
 
@@ -67,7 +68,7 @@ public sealed class GameHost
         {
             renderer.PollInput(World.Input);
             World.Step(pacer.NextStep());
-            renderer.BeginFrame(Palette.Ink);
+            renderer.BeginFrame(Palette.Overlay);
             UiPass.Draw(World, renderer);
             renderer.EndFrame();
         }
@@ -88,7 +89,7 @@ public sealed class GameHost
     /// <summary>Draws the frame and takes the screenshots that are due; false when one could not be saved.</summary>
     private bool DrawFrame()
     {
-        renderer.BeginFrame(Palette.Ink);
+        renderer.BeginFrame(Palette.Overlay);
         UiPass.Draw(World, renderer);
         bool saved = true;
         while (pendingShots.Count > 0 && pendingShots[0].AtSeconds <= GameTime.Time + 1e-9)
