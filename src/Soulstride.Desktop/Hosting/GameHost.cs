@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Soulstride.Engine.Logging;
 using Soulstride.Engine.Rendering;
+using Soulstride.Engine.Scripting;
 using Soulstride.Engine.Runtime;
 using Soulstride.Engine.Time;
 using Soulstride.Game.Content;
@@ -20,6 +21,8 @@ public sealed class GameHost
     private readonly IRenderer renderer;
     private readonly MemoryLogSink errors = new();
     private readonly List<ScreenshotRequest> pendingShots;
+    private readonly List<string> scriptShots = [];
+    private readonly ScriptRunner? script;
     private bool paused;
 
     public GameHost(HostOptions options, IRenderer renderer)
@@ -35,6 +38,17 @@ public sealed class GameHost
         });
         Log.AddSink(errors);
         GameContent.Register(World, new ContentSettings { BuildType = options.BuildType });
+        if (options.ScriptFile is { } file)
+        {
+            script = ScriptRunner.Load(file);
+            // a script's picture is taken when the next frame has been drawn
+            script.Screenshot = shot =>
+            {
+                if (!renderer.HasWindow) return false;
+                scriptShots.Add(Path.GetFullPath(shot));
+                return true;
+            };
+        }
     }
 
     public World World { get; }
@@ -47,16 +61,18 @@ public sealed class GameHost
         renderer.SetTargetFps(FocusedFps);
         World.Scenes.LoadScene(GameContent.FirstScene);
         bool failed = false;
-        while (!renderer.CloseRequested && !RunOver())
+        while (!renderer.CloseRequested && !RunOver() && script is not { Finished: true } && script is not { Failed: true })
         {
             renderer.PollInput(World.Input);
+            script?.Tick();
             TrackFocus();
             World.Step(pacer.NextStep());
             failed |= !DrawFrame();
         }
+        failed |= script is { Failed: true };
         World.BroadcastQuit();
         FinishQuit(pacer);
-        if (options.ReportFile is { } file) RunReport.Write(file, RunReport.Build(World, wall.Elapsed, errors, null));
+        if (options.ReportFile is { } file) RunReport.Write(file, RunReport.Build(World, wall.Elapsed, errors, script?.FailureLine));
         return failed ? 1 : 0;
     }
 
@@ -94,17 +110,24 @@ public sealed class GameHost
         bool saved = true;
         while (pendingShots.Count > 0 && pendingShots[0].AtSeconds <= GameTime.Time + 1e-9)
         {
-            var shot = pendingShots[0];
+            saved &= Save(pendingShots[0].File);
             pendingShots.RemoveAt(0);
-            Directory.CreateDirectory(Path.GetDirectoryName(shot.File)!);
-            if (renderer.SaveScreenshot(shot.File)) Log.Info($"screenshot saved: {shot.File}");
-            else
-            {
-                Log.Error($"screenshot {shot.File} not saved: there is no window to capture (run without --headless)");
-                saved = false;
-            }
         }
+        foreach (var file in scriptShots) saved &= Save(file);
+        scriptShots.Clear();
         renderer.EndFrame();
         return saved;
+    }
+
+    private bool Save(string file)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        if (renderer.SaveScreenshot(file))
+        {
+            Log.Info($"screenshot saved: {file}");
+            return true;
+        }
+        Log.Error($"screenshot {file} not saved: there is no window to capture (run without --headless)");
+        return false;
     }
 }
