@@ -20,6 +20,7 @@ public static class HostCommandLine
     private static readonly Option<string[]> screenshot = new("--screenshot") { Description = "save a PNG of the window (pair each with --at)", AllowMultipleArgumentsPerToken = false };
     private static readonly Option<double[]> at = new("--at") { Description = "game second of the matching --screenshot" };
     private static readonly Option<string> report = new("--report") { Description = "write a JSON summary of the run to this file at exit" };
+    private static readonly Option<string> script = new("--script") { Description = "play a scripted session from this JSON file" };
     private static readonly Option<string> build = new("--build") { Description = "internal or real (default)", DefaultValueFactory = _ => "real" };
 
     static HostCommandLine()
@@ -39,7 +40,7 @@ public static class HostCommandLine
     {
         var root = new RootCommand("Soulstride: an idle auto-battle RPG")
         {
-            backend, dataDir, headless, fixedStep, runFor, seed, screenshot, at, report, build,
+            backend, dataDir, headless, fixedStep, runFor, seed, script, screenshot, at, report, build,
         };
         root.Validators.Add(r =>
         {
@@ -66,6 +67,7 @@ public static class HostCommandLine
             Seed = r.GetValue(seed),
             Screenshots = [.. files.Select((f, i) => new ScreenshotRequest(Path.GetFullPath(f), times[i]))],
             ReportFile = r.GetValue(report) is { } file ? Path.GetFullPath(file) : null,
+            ScriptFile = r.GetValue(script) is { } steps ? Path.GetFullPath(steps) : null,
             BuildType = r.GetValue(build) == "internal" ? EBuildType.Internal : EBuildType.Real,
         };
     }

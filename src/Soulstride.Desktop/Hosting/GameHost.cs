@@ -1,9 +1,11 @@
 using System.Diagnostics;
 using Soulstride.Engine.Logging;
 using Soulstride.Engine.Rendering;
+using Soulstride.Engine.Scripting;
 using Soulstride.Engine.Runtime;
 using Soulstride.Engine.Time;
 using Soulstride.Game.Content;
+using Soulstride.Game.UI;
 
 namespace Soulstride.Desktop.Hosting;
 
@@ -19,6 +21,8 @@ public sealed class GameHost
     private readonly IRenderer renderer;
     private readonly MemoryLogSink errors = new();
     private readonly List<ScreenshotRequest> pendingShots;
+    private readonly List<string> scriptShots = [];
+    private readonly ScriptRunner? script;
     private bool paused;
 
     public GameHost(HostOptions options, IRenderer renderer)
@@ -34,6 +38,17 @@ public sealed class GameHost
         });
         Log.AddSink(errors);
         GameContent.Register(World, new ContentSettings { BuildType = options.BuildType });
+        if (options.ScriptFile is { } file)
+        {
+            script = ScriptRunner.Load(file);
+            // a script's picture is taken when the next frame has been drawn
+            script.Screenshot = shot =>
+            {
+                if (!renderer.HasWindow) return false;
+                scriptShots.Add(Path.GetFullPath(shot));
+                return true;
+            };
+        }
     }
 
     public World World { get; }
@@ -46,16 +61,18 @@ public sealed class GameHost
         renderer.SetTargetFps(FocusedFps);
         World.Scenes.LoadScene(GameContent.FirstScene);
         bool failed = false;
-        while (!renderer.CloseRequested && !RunOver())
+        while (!renderer.CloseRequested && !RunOver() && script is not { Finished: true } && script is not { Failed: true })
         {
             renderer.PollInput(World.Input);
+            script?.Tick();
             TrackFocus();
             World.Step(pacer.NextStep());
             failed |= !DrawFrame();
         }
+        failed |= script is { Failed: true };
         World.BroadcastQuit();
         FinishQuit(pacer);
-        if (options.ReportFile is { } file) RunReport.Write(file, RunReport.Build(World, wall.Elapsed, errors, null));
+        if (options.ReportFile is { } file) RunReport.Write(file, RunReport.Build(World, wall.Elapsed, errors, script?.FailureLine));
         return failed ? 1 : 0;
     }
 
@@ -67,7 +84,7 @@ public sealed class GameHost
         {
             renderer.PollInput(World.Input);
             World.Step(pacer.NextStep());
-            renderer.BeginFrame(Palette.Ink);
+            renderer.BeginFrame(Palette.Overlay);
             UiPass.Draw(World, renderer);
             renderer.EndFrame();
         }
@@ -88,22 +105,29 @@ public sealed class GameHost
     /// <summary>Draws the frame and takes the screenshots that are due; false when one could not be saved.</summary>
     private bool DrawFrame()
     {
-        renderer.BeginFrame(Palette.Ink);
+        renderer.BeginFrame(Palette.Overlay);
         UiPass.Draw(World, renderer);
         bool saved = true;
         while (pendingShots.Count > 0 && pendingShots[0].AtSeconds <= GameTime.Time + 1e-9)
         {
-            var shot = pendingShots[0];
+            saved &= Save(pendingShots[0].File);
             pendingShots.RemoveAt(0);
-            Directory.CreateDirectory(Path.GetDirectoryName(shot.File)!);
-            if (renderer.SaveScreenshot(shot.File)) Log.Info($"screenshot saved: {shot.File}");
-            else
-            {
-                Log.Error($"screenshot {shot.File} not saved: there is no window to capture (run without --headless)");
-                saved = false;
-            }
         }
+        foreach (var file in scriptShots) saved &= Save(file);
+        scriptShots.Clear();
         renderer.EndFrame();
         return saved;
+    }
+
+    private bool Save(string file)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        if (renderer.SaveScreenshot(file))
+        {
+            Log.Info($"screenshot saved: {file}");
+            return true;
+        }
+        Log.Error($"screenshot {file} not saved: there is no window to capture (run without --headless)");
+        return false;
     }
 }

@@ -17,6 +17,7 @@ public sealed record HostOptions
     public int? Seed { get; init; }
     public IReadOnlyList<ScreenshotRequest> Screenshots { get; init; } = [];
     public string? ReportFile { get; init; }
+    public string? ScriptFile { get; init; }
     public EBuildType BuildType { get; init; } = EBuildType.Real;
     public string AssetRoot { get; init; } = DefaultAssetRoot();
 

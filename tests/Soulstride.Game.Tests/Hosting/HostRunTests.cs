@@ -11,9 +11,15 @@ namespace Soulstride.Game.Tests.Hosting;
 
 public sealed class HostRunTests
 {
-    private static JsonObject RunHeadless(string dataDir, int seed, Action<GameHost>? prepare = null)
+    private static JsonObject RunHeadless(string dataDir, int seed, Action<GameHost>? prepare = null, string? script = null, int exitCode = 0)
     {
         var report = Path.Combine(dataDir, "report.json");
+        string? scriptFile = null;
+        if (script is not null)
+        {
+            Directory.CreateDirectory(dataDir);
+            File.WriteAllText(scriptFile = Path.Combine(dataDir, "script.json"), script);
+        }
         var options = new HostOptions
         {
             DataDirectory = dataDir,
@@ -22,13 +28,14 @@ public sealed class HostRunTests
             RunFor = 6,
             Seed = seed,
             ReportFile = report,
+            ScriptFile = scriptFile,
             BuildType = Soulstride.Game.Framework.EBuildType.Internal,
             AssetRoot = Path.Combine(dataDir, "assets"),
         };
         Log.ClearSinks();
         var host = new GameHost(options, NullRenderer.Instance);
         prepare?.Invoke(host);
-        Assert.Equal(0, host.Run());
+        Assert.Equal(exitCode, host.Run());
         var json = JsonNode.Parse(File.ReadAllText(report))!.AsObject();
         json.Remove("wallTime");
         return json;
@@ -76,6 +83,27 @@ public sealed class HostRunTests
                 go.DontDestroyOnLoad();
             });
             Assert.Equal(6.5, (double)report["gameTime"]!, 6);
+        }
+        finally
+        {
+            Log.ClearSinks();
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData("""{"steps": [{"waitFor": "txVersion"}, {"wait": 0.1}, {"expectText": "txVersion", "contains": "Internal"}]}""", 0, null)]
+    [InlineData("""{"steps": [{"wait": 0.2}, {"waitFor": "NoSuchThing", "timeout": 1}]}""", 1, "script step 2")]
+    public void AScriptEndsTheRunWhenItFinishesOrFails(string script, int exitCode, string? failure)
+    {
+        var dir = Directory.CreateTempSubdirectory("soulstride-host-").FullName;
+        try
+        {
+            var report = RunHeadless(dir, 1, script: script, exitCode: exitCode);
+            Assert.True((double)report["gameTime"]! < 6);
+            var line = (string?)report["scriptFailed"];
+            if (failure is null) Assert.Null(line);
+            else Assert.StartsWith(failure, line);
         }
         finally
         {

@@ -14,9 +14,9 @@ public static class BattleSceneLayout
     {
         var root = new GameObject(nameof(ESceneState.BattleScene));
         var canvas = UiNodes.Canvas(nameof(UIBattle), root.Transform, 0).Transform;
-        UiNodes.Image("Backdrop", canvas, Palette.Night);
+        UiNodes.Image("Backdrop", canvas, Palette.Backdrop);
         var ui = canvas.GameObject.AddComponent<UIBattle>();
-        UiNodes.Text("TxStage", canvas, "Stage 1", 40, Palette.Parchment)
+        UiNodes.Text("TxStage", canvas, "Stage 1", 40, Palette.TextPrimary)
             .Place(new Vector2(0.5f, 0.1f), Vector2.Zero, new Vector2(600, 50));
         var scene = root.AddComponent<BattleScene>();
         scene.eSceneState = ESceneState.BattleScene;
@@ -27,7 +27,7 @@ public static class BattleSceneLayout
     {
         var root = new GameObject(nameof(ESceneState.DungeonScene));
         var canvas = UiNodes.Canvas("UIDungeon", root.Transform, 0).Transform;
-        UiNodes.Image("Backdrop", canvas, Palette.Night);
+        UiNodes.Image("Backdrop", canvas, Palette.Backdrop);
         var scene = root.AddComponent<DungeonScene>();
         scene.eSceneState = ESceneState.DungeonScene;
     }

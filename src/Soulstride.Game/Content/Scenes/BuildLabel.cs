@@ -2,6 +2,7 @@ using System.Numerics;
 using Soulstride.Engine.Core;
 using Soulstride.Engine.UI;
 using Soulstride.Game.Framework;
+using Soulstride.Game.UI;
 
 namespace Soulstride.Game.Content.Scenes;
 
@@ -12,7 +13,7 @@ public static class BuildLabel
     {
         var patch = UiNodes.Node("PatchInfo", canvas).AddComponent<PatchInfo>();
         patch.eBuildType = settings.BuildType;
-        patch.txVersion = UiNodes.Text("txVersion", canvas, "", 16, Palette.Mist, TextAnchor.LowerRight)
+        patch.txVersion = UiNodes.Text("txVersion", canvas, "", 16, Palette.TextSecondary, TextAnchor.LowerRight)
             .Place(Vector2.One, new Vector2(-16, -12), new Vector2(320, 24));
         var console = UiNodes.Node("objDebugConsole", canvas);
         ((RectTransform)console.Transform).Place(new Vector2(0, 1), new Vector2(16, -12), new Vector2(720, 132));

@@ -1,6 +1,7 @@
 using Soulstride.Engine.Core;
 using Soulstride.Engine.Logging;
 using Soulstride.Engine.UI;
+using Soulstride.Game.UI;
 
 namespace Soulstride.Game.Content.Scenes;
 
@@ -14,7 +15,7 @@ public sealed class DebugConsole : Behaviour, ILogSink
 
     protected override void Awake()
     {
-        text = UiNodes.Text("ConsoleText", Transform, "", 13, Palette.Mist.WithAlpha(0.85f), TextAnchor.LowerLeft);
+        text = UiNodes.Text("ConsoleText", Transform, "", 13, Palette.TextSecondary.WithAlpha(0.85f), TextAnchor.LowerLeft);
         text.Wrap = false;
         Log.AddSink(this);
     }

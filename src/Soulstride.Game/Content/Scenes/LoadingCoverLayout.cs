@@ -2,6 +2,7 @@ using System.Numerics;
 using Soulstride.Engine.Core;
 using Soulstride.Engine.UI;
 using Soulstride.Game.Framework;
+using Soulstride.Game.UI;
 
 namespace Soulstride.Game.Content.Scenes;
 
@@ -16,7 +17,7 @@ public static class LoadingCoverLayout
         var root = canvas.Transform;
         var cover = canvas.GameObject.AddComponent<UILoding>();
 
-        cover.ImgFade = UiNodes.Image("ImgFade", root, Palette.Ink);
+        cover.ImgFade = UiNodes.Image("ImgFade", root, Palette.Overlay);
         cover.ImgFade.Alpha = 0;
 
         var group = UiNodes.Node("UIGroup", root);
@@ -25,7 +26,7 @@ public static class LoadingCoverLayout
         var fill = UiNodes.Image("ImgProgress", track.Transform, Palette.Soul, 6);
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0;
-        UiNodes.Text("TxLoading", group.Transform, "Loading", 22, Palette.Mist)
+        UiNodes.Text("TxLoading", group.Transform, "Loading", 22, Palette.TextSecondary)
             .Place(new Vector2(0.5f, 0.85f), new Vector2(0, -32), new Vector2(400, 30));
         cover.UIGroup = group;
         cover.ImgProgress = fill;

@@ -13,9 +13,9 @@ public static class LoginSceneLayout
     {
         var root = new GameObject(nameof(ESceneState.LoginScene));
         var canvas = UiNodes.Canvas("UILogin", root.Transform, 0).Transform;
-        UiNodes.Image("Backdrop", canvas, Palette.Night);
+        UiNodes.Image("Backdrop", canvas, Palette.Backdrop);
         var login = canvas.GameObject.AddComponent<UILogin>();
-        UiNodes.Text("TxTitle", canvas, "SOULSTRIDE", 64, Palette.Parchment)
+        UiNodes.Text("TxTitle", canvas, "SOULSTRIDE", 64, Palette.TextPrimary)
             .Place(new Vector2(0.5f, 0.35f), Vector2.Zero, new Vector2(900, 80));
         var prompt = UiNodes.Text("txTouchStart", canvas, "화면을 터치하세요  ·  Touch to start", 26, Palette.Soul)
             .Place(new Vector2(0.5f, 0.75f), Vector2.Zero, new Vector2(900, 40));

@@ -2,6 +2,7 @@ using System.Numerics;
 using Soulstride.Engine.Core;
 using Soulstride.Engine.UI;
 using Soulstride.Game.Framework;
+using Soulstride.Game.UI;
 
 namespace Soulstride.Game.Content.Scenes;
 
@@ -12,7 +13,7 @@ public static class LogoSceneLayout
     {
         var root = new GameObject(nameof(ESceneState.LogoScene));
         var canvas = UiNodes.Canvas("UILogo", root.Transform, 0).Transform;
-        UiNodes.Image("Backdrop", canvas, Palette.Night);
+        UiNodes.Image("Backdrop", canvas, Palette.Backdrop);
         var logo = canvas.GameObject.AddComponent<UILogo>();
 
         var glow = UiNodes.Image("imgBackEnd", canvas, Palette.Halo, 180)
@@ -22,13 +23,13 @@ public static class LogoSceneLayout
 
         var emblem = UiNodes.Image("imgLogo", canvas, Palette.Soul, 60)
             .Place(new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(120, 120));
-        emblem.BorderColor = Palette.Parchment;
+        emblem.BorderColor = Palette.TextPrimary;
         emblem.BorderWidth = 4;
         emblem.Alpha = 0;
         logo.imgLogo = emblem;
-        var title = UiNodes.Text("TxTitle", canvas, "SOULSTRIDE", 56, Palette.Parchment)
+        var title = UiNodes.Text("TxTitle", canvas, "SOULSTRIDE", 56, Palette.TextPrimary)
             .Place(new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(800, 70));
-        var subtitle = UiNodes.Text("TxSubtitle", canvas, "영혼의 발걸음", 24, Palette.Mist)
+        var subtitle = UiNodes.Text("TxSubtitle", canvas, "영혼의 발걸음", 24, Palette.TextSecondary)
             .Place(new Vector2(0.5f, 0.71f), Vector2.Zero, new Vector2(800, 36));
         var follow = canvas.GameObject.AddComponent<AlphaFollower>();
         follow.source = emblem;

@@ -28,6 +28,11 @@ public static class Palette
     /// <summary>Unselected tab text (the status popup's multiplier buttons).</summary>
     public static readonly Color Navy = new(0.22745098f, 0.26666668f, 0.30588236f);
 
+    /// <summary>The soul-blue of the logo and progress bars, its dim halo and the empty bar track.</summary>
+    public static readonly Color Soul = Color.FromHex(0x7FD8FF);
+    public static readonly Color Halo = Color.FromHex(0x1B2246);
+    public static readonly Color Track = Color.FromHex(0x262A44);
+
     public static readonly Color Overlay = Color.Black;
     public static readonly Color Backdrop = Color.FromHex(0x0C111D);
 }

@@ -1,0 +1,70 @@
+using System.Text.Json;
+using Soulstride.Backend.Contracts;
+
+namespace Soulstride.Backend.Client;
+
+/// <summary>The part both clients share: the session kept from the last sign-in, and the calls built on one transport.</summary>
+public abstract class BackendClient : IBackendClient
+{
+    private sealed record Session(string PlayerId, string Ticket);
+
+    private volatile Session? _session;
+
+    public bool IsSignedIn => _session is not null;
+    public string? PlayerId => _session?.PlayerId;
+
+    /// <summary>Carries one call; a transport failure becomes an error result, never an exception.</summary>
+    protected abstract Task<BackendResult<TResult>> SendAsync<TRequest, TResult>(BackendOperation<TRequest, TResult> operation,
+        string? ticket, TRequest request, CancellationToken ct) where TRequest : class;
+
+    private async Task<BackendResult<LoginResult>> SignInAsync<TRequest>(BackendOperation<TRequest, LoginResult> operation,
+        TRequest request, CancellationToken ct) where TRequest : class
+    {
+        var result = await SendAsync(operation, null, request, ct).ConfigureAwait(false);
+        if (result.IsSuccess)
+            _session = new Session(result.Value.PlayerId, result.Value.SessionTicket);
+        return result;
+    }
+
+    private Task<BackendResult<TResult>> CallAsync<TRequest, TResult>(BackendOperation<TRequest, TResult> operation, TRequest request,
+        CancellationToken ct) where TRequest : class =>
+        SendAsync(operation, _session?.Ticket, request, ct);
+
+    public Task<BackendResult<LoginResult>> LoginWithCustomIdAsync(string customId, bool createAccount, CancellationToken ct = default) =>
+        SignInAsync(BackendOperations.LoginWithCustomId, new LoginWithCustomIdRequest { CustomId = customId, CreateAccount = createAccount }, ct);
+
+    public Task<BackendResult<LoginResult>> LoginWithPlatformAccountAsync(string platform, string accountId, CancellationToken ct = default) =>
+        SignInAsync(BackendOperations.LoginWithPlatformAccount, new LoginWithPlatformAccountRequest { Platform = platform, AccountId = accountId }, ct);
+
+    public Task<BackendResult<LinkPlatformAccountResult>> LinkPlatformAccountAsync(string platform, string accountId,
+        CancellationToken ct = default) =>
+        CallAsync(BackendOperations.LinkPlatformAccount, new LinkPlatformAccountRequest { Platform = platform, AccountId = accountId }, ct);
+
+    public Task<BackendResult<UpdateDisplayNameResult>> UpdateDisplayNameAsync(string displayName, CancellationToken ct = default) =>
+        CallAsync(BackendOperations.UpdateDisplayName, new UpdateDisplayNameRequest { DisplayName = displayName }, ct);
+
+    public Task<BackendResult<TitleDataResult>> GetTitleDataAsync(CancellationToken ct = default) =>
+        CallAsync(BackendOperations.GetTitleData, EmptyRequest.Instance, ct);
+
+    public Task<BackendResult<CatalogResult>> GetCatalogAsync(CancellationToken ct = default) =>
+        CallAsync(BackendOperations.GetCatalog, EmptyRequest.Instance, ct);
+
+    public Task<BackendResult<UserDataResult>> GetUserDataAsync(string? playerId = null, IReadOnlyList<string>? keys = null,
+        CancellationToken ct = default) =>
+        CallAsync(BackendOperations.GetUserData, new GetUserDataRequest { PlayerId = playerId, Keys = keys?.ToList() }, ct);
+
+    public Task<BackendResult<InventoryResult>> GetInventoryAsync(CancellationToken ct = default) =>
+        CallAsync(BackendOperations.GetInventory, EmptyRequest.Instance, ct);
+
+    public Task<BackendResult<StoreResult>> GetStoreItemsAsync(string storeId, CancellationToken ct = default) =>
+        CallAsync(BackendOperations.GetStoreItems, new GetStoreItemsRequest { StoreId = storeId }, ct);
+
+    public Task<BackendResult<PurchaseItemResult>> PurchaseItemAsync(string storeId, string itemId, string virtualCurrency, int price,
+        CancellationToken ct = default) =>
+        CallAsync(BackendOperations.PurchaseItem,
+            new PurchaseItemRequest { StoreId = storeId, ItemId = itemId, VirtualCurrency = virtualCurrency, Price = price }, ct);
+
+    public Task<BackendResult<ExecuteFunctionResult>> ExecuteFunctionAsync(string functionName, JsonElement? argument,
+        CancellationToken ct = default) =>
+        CallAsync(BackendOperations.ExecuteFunction, new ExecuteFunctionRequest { FunctionName = functionName, FunctionParameter = argument }, ct);
+}

@@ -1,0 +1,52 @@
+namespace Soulstride.Backend.Contracts;
+
+public sealed record LoginWithCustomIdRequest
+{
+    /// <summary>The guest's device-kept id; a bearer secret that the backend stores only as a keyed hash.</summary>
+    public string CustomId { get; init; } = "";
+    public bool CreateAccount { get; init; }
+}
+
+/// <summary>Sign-in with an account of the platform's game services; such accounts are never created by this call.</summary>
+public sealed record LoginWithPlatformAccountRequest
+{
+    public string Platform { get; init; } = "";
+    public string AccountId { get; init; } = "";
+}
+
+public sealed record LoginResult
+{
+    public required string PlayerId { get; init; }
+    public required string SessionTicket { get; init; }
+    public required DateTimeOffset SessionExpiresAt { get; init; }
+    public bool NewlyCreated { get; init; }
+    /// <summary>The player's display name, or null while none has been chosen.</summary>
+    public string? DisplayName { get; init; }
+}
+
+public sealed record LinkPlatformAccountRequest
+{
+    public string Platform { get; init; } = "";
+    public string AccountId { get; init; } = "";
+}
+
+public sealed record LinkPlatformAccountResult
+{
+    public required string Platform { get; init; }
+}
+
+public sealed record UpdateDisplayNameRequest
+{
+    public string DisplayName { get; init; } = "";
+}
+
+public sealed record UpdateDisplayNameResult
+{
+    public required string DisplayName { get; init; }
+}
+
+/// <summary>The body of calls that need nothing but the session.</summary>
+public sealed record EmptyRequest
+{
+    public static readonly EmptyRequest Instance = new();
+}

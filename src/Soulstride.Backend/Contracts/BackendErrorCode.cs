@@ -1,0 +1,43 @@
+namespace Soulstride.Backend.Contracts;
+
+/// <summary>Numeric codes of backend errors; the numbers are part of the wire format and never reused.</summary>
+public enum BackendErrorCode
+{
+    InvalidRequest = 1000,
+    InvalidArgument = 1001,
+
+    NotAuthenticated = 1010,
+    SessionExpired = 1011,
+
+    AccountNotFound = 1020,
+    PlatformAccountAlreadyLinked = 1021,
+
+    DisplayNameInvalid = 1030,
+    DisplayNameTaken = 1031,
+
+    AccessDenied = 1040,
+
+    UnknownStore = 1050,
+    UnknownItem = 1051,
+    PriceMismatch = 1052,
+    InsufficientFunds = 1053,
+    ItemAlreadyOwned = 1054,
+    UnknownCurrency = 1055,
+
+    UnknownFunction = 1060,
+    UnknownStat = 1062,
+    MaxLevelExceeded = 1063,
+    ItemNotOwned = 1064,
+    SkillAlreadyEquipped = 1065,
+
+    TitleDataMissing = 1070,
+    TitleDataInvalid = 1071,
+
+    RequestTooLarge = 1080,
+    RateLimited = 1081,
+
+    TransportFailure = 1090,
+    InvalidResponse = 1091,
+
+    InternalError = 1099,
+}

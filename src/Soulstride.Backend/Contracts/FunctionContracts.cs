@@ -1,0 +1,17 @@
+using System.Text.Json;
+
+namespace Soulstride.Backend.Contracts;
+
+public sealed record ExecuteFunctionRequest
+{
+    public string FunctionName { get; init; } = "";
+    /// <summary>Any JSON value, or absent.</summary>
+    public JsonElement? FunctionParameter { get; init; }
+}
+
+public sealed record ExecuteFunctionResult
+{
+    public required string FunctionName { get; init; }
+    /// <summary>The function's answer: a JSON object (profile, PlayInfoData or UserSkillInfo).</summary>
+    public required JsonElement FunctionResult { get; init; }
+}

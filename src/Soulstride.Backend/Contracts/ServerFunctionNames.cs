@@ -1,0 +1,25 @@
+namespace Soulstride.Backend.Contracts;
+
+/// <summary>Names by which the client calls the server functions.</summary>
+public static class ServerFunctionNames
+{
+    public const string LoginReq = "LoginReq";
+    public const string UpdatePlayUserDataReq = "UpdatePlayUserDataReq";
+    public const string StatLevelUpReq = "StatLevelUpReq";
+    public const string ChangeUserSkillInfoReq = "ChangeUserSkillInfoReq";
+    public const string ChangeGostReq = "ChangeGostReq";
+}
+
+/// <summary>Keys of the per-player data.</summary>
+public static class UserDataKeys
+{
+    public const string PlayUserInfo = "PlayUserInfo";
+    public const string UserSkillInfo = "UserSkillInfo";
+}
+
+/// <summary>Ids of the title's stores.</summary>
+public static class StoreIds
+{
+    public const string StoreSkill = "StoreSkill";
+    public const string StoreGhost = "StoreGhost";
+}

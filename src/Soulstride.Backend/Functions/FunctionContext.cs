@@ -1,0 +1,64 @@
+using System.Text.Json;
+using Soulstride.Backend.Contracts;
+using Soulstride.Backend.Model;
+using Soulstride.Backend.Storage;
+using Soulstride.Backend.TitleData;
+
+namespace Soulstride.Backend.Functions;
+
+/// <summary>One server-function call: the caller, its transaction and the player state it reads and writes.</summary>
+internal sealed class FunctionContext(IStoreSession session, string playerId, long now)
+{
+    public IStoreSession Session => session;
+    public string PlayerId => playerId;
+
+    /// <summary>The stored profile; a player who lost it gets a fresh one (without a second starting grant).</summary>
+    public async Task<PlayerProfile> LoadProfileAsync()
+    {
+        var text = await session.GetUserDataValueAsync(playerId, UserDataKeys.PlayUserInfo);
+        if (text is not null)
+            return PlayerProfile.Parse(text);
+        var start = await NewPlayerSetup.DefinitionAsync(session);
+        var profile = PlayerProfile.NewPlayer(start.GhostID);
+        await SaveProfileAsync(profile);
+        return profile;
+    }
+
+    public Task SaveProfileAsync(PlayerProfile profile) =>
+        session.SetUserDataAsync(playerId, UserDataKeys.PlayUserInfo, profile.ToJson(), now);
+
+    public async Task<SkillSlots> LoadSkillSlotsAsync() =>
+        SkillSlots.Parse(await session.GetUserDataValueAsync(playerId, UserDataKeys.UserSkillInfo));
+
+    public Task SaveSkillSlotsAsync(SkillSlots slots) =>
+        session.SetUserDataAsync(playerId, UserDataKeys.UserSkillInfo, slots.ToJson(), now);
+
+    public Task<bool> OwnsAsync(int itemId, string itemClass) =>
+        session.OwnsItemAsync(playerId, itemId.ToString(System.Globalization.CultureInfo.InvariantCulture), itemClass);
+
+    public async Task AddToBalanceAsync(string currency, long gain)
+    {
+        if (gain == 0)
+            return;
+        var balances = await session.GetBalancesAsync(playerId);
+        await session.SetBalanceAsync(playerId, currency, BalanceMath.AddCapped(balances.GetValueOrDefault(currency), gain));
+    }
+
+    /// <summary>The answer of the progress functions: {"playUserinfo": profile, "currencyInfos": every title currency's balance}.</summary>
+    public async Task<string> PlayInfoDataAsync(PlayerProfile profile)
+    {
+        var currencies = await session.GetCurrenciesAsync();
+        var balances = await session.GetBalancesAsync(playerId);
+        return JsonText.Write(writer =>
+        {
+            writer.WriteStartObject();
+            writer.WritePropertyName("playUserinfo");
+            profile.Write(writer);
+            writer.WriteStartObject("currencyInfos");
+            foreach (var currency in currencies)
+                writer.WriteNumber(currency.Code, balances.GetValueOrDefault(currency.Code));
+            writer.WriteEndObject();
+            writer.WriteEndObject();
+        });
+    }
+}

@@ -1,0 +1,13 @@
+using System.Text.Json;
+using Soulstride.Backend.Contracts;
+
+namespace Soulstride.Backend.Functions;
+
+/// <summary>"LoginReq": the caller's profile; any argument is ignored.</summary>
+internal sealed class LoginFunction : IServerFunction
+{
+    public string Name => ServerFunctionNames.LoginReq;
+
+    public async Task<string> RunAsync(FunctionContext context, JsonElement? argument) =>
+        (await context.LoadProfileAsync()).ToJson();
+}

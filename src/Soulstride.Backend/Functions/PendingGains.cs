@@ -1,0 +1,41 @@
+using System.Text.Json;
+using Soulstride.Backend.Model;
+
+namespace Soulstride.Backend.Functions;
+
+/// <summary>The battle gains the client sends with a progress request ("Exp", "TakeGold", "TakeDia", "StageID").</summary>
+internal readonly record struct PendingGains(float Exp, int Gold, int Diamonds, int StageSteps)
+{
+    public const int ExpPerLevel = 100;
+
+    public static PendingGains Parse(JsonElement argument)
+    {
+        var obj = FunctionArgument.Object(argument, "pending gains");
+        // Sent by the client for completeness; ghost changes go through ChangeGostReq, so only its type is checked.
+        FunctionArgument.OptionalInt32(obj, "ChangeGostID");
+        return new PendingGains(
+            FunctionArgument.NonNegativeFinite(obj, "Exp"),
+            FunctionArgument.OptionalInt32(obj, "TakeGold", min: 0),
+            FunctionArgument.OptionalInt32(obj, "TakeDia", min: 0),
+            FunctionArgument.OptionalInt32(obj, "StageID", min: 0));
+    }
+
+    /// <summary>Adds the gains to the profile and the balances; every 100 experience is one level. Totals are capped, never wrapped.</summary>
+    public async Task ApplyAsync(FunctionContext context, PlayerProfile profile)
+    {
+        var total = (double)profile.Exp + Exp;
+        var levels = Math.Floor(total / ExpPerLevel);
+        var rest = (float)(total - levels * ExpPerLevel);
+        if (rest >= ExpPerLevel)
+        {
+            levels++;
+            rest = 0;
+        }
+        profile.Level = (uint)BalanceMath.AddCapped(profile.Level, (long)Math.Min(levels, uint.MaxValue), uint.MaxValue);
+        profile.Exp = Math.Max(rest, 0);
+        profile.CurrentStageID = (int)BalanceMath.AddCapped(profile.CurrentStageID, StageSteps);
+
+        await context.AddToBalanceAsync(CurrencyCodes.Gold, Gold);
+        await context.AddToBalanceAsync(CurrencyCodes.Diamond, Diamonds);
+    }
+}

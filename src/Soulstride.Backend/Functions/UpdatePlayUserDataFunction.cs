@@ -1,0 +1,19 @@
+using System.Text.Json;
+using Soulstride.Backend.Contracts;
+
+namespace Soulstride.Backend.Functions;
+
+/// <summary>"UpdatePlayUserDataReq": stores the pending gains and answers with the new profile and balances.</summary>
+internal sealed class UpdatePlayUserDataFunction : IServerFunction
+{
+    public string Name => ServerFunctionNames.UpdatePlayUserDataReq;
+
+    public async Task<string> RunAsync(FunctionContext context, JsonElement? argument)
+    {
+        var gains = PendingGains.Parse(FunctionArgument.Unwrap(argument, "pending gains"));
+        var profile = await context.LoadProfileAsync();
+        await gains.ApplyAsync(context, profile);
+        await context.SaveProfileAsync(profile);
+        return await context.PlayInfoDataAsync(profile);
+    }
+}

@@ -1,0 +1,55 @@
+using Microsoft.Extensions.Logging;
+using Soulstride.Backend.Client;
+using Soulstride.Backend.Service;
+using Soulstride.Backend.Storage;
+using Soulstride.Backend.TitleData;
+
+namespace Soulstride.Backend.Hosting;
+
+public sealed record EmbeddedBackendOptions
+{
+    /// <summary>The player's data directory; the database is <see cref="DatabaseFileName"/> inside it.</summary>
+    public required string DataDirectory { get; init; }
+    /// <summary>The title-data seed folder, imported on first start.</summary>
+    public required string TitleDataSeed { get; init; }
+    public BackendOptions Backend { get; init; } = new() { SessionLifetime = TimeSpan.FromDays(30) };
+    public TimeProvider? Time { get; init; }
+    public ILogger? Logger { get; init; }
+}
+
+/// <summary>The game's default backend: the whole service in-process, over a SQLite file in the player's data directory.</summary>
+public sealed class EmbeddedBackend : IAsyncDisposable
+{
+    public const string DatabaseFileName = "backend.db";
+
+    private readonly IBackendStore _store;
+
+    private EmbeddedBackend(IBackendStore store, BackendService service)
+    {
+        _store = store;
+        Service = service;
+    }
+
+    public IBackendService Service { get; }
+
+    /// <summary>Opens (or creates) the database, imports the title data on first start and starts the service.</summary>
+    public static async Task<EmbeddedBackend> OpenAsync(EmbeddedBackendOptions options, CancellationToken ct = default)
+    {
+        var store = await BackendStores.OpenSqliteAsync(Path.Combine(options.DataDirectory, DatabaseFileName), ct);
+        try
+        {
+            await TitleDataImporter.ImportIfNeverImportedAsync(store, options.TitleDataSeed, options.Time, ct);
+            return new EmbeddedBackend(store, await BackendService.CreateAsync(store, options.Backend, options.Time, options.Logger, ct));
+        }
+        catch
+        {
+            await store.DisposeAsync();
+            throw;
+        }
+    }
+
+    /// <summary>A client whose calls run on the thread pool, never on the caller's thread.</summary>
+    public IBackendClient CreateClient() => new EmbeddedBackendClient(Service);
+
+    public ValueTask DisposeAsync() => _store.DisposeAsync();
+}

@@ -1,0 +1,37 @@
+using System.Globalization;
+
+namespace Soulstride.Backend.Model;
+
+/// <summary>The five upgradable stats, in the order of their numeric values.</summary>
+internal static class StatNames
+{
+    public static readonly string[] All = ["StrikingPower", "AttackSpeed", "AddTakeGold", "CriticalProbability", "CriticalDamage"];
+
+    /// <summary>A stat named exactly, or by its decimal number (how title-data rows may write it).</summary>
+    public static string? Parse(string text)
+    {
+        if (Array.IndexOf(All, text) >= 0)
+            return text;
+        return int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) && n >= 0 && n < All.Length
+            ? All[n]
+            : null;
+    }
+}
+
+/// <summary>Currency codes in the order of their numeric values, for title-data rows that write a currency by number.</summary>
+internal static class CurrencyCodes
+{
+    public const string Gold = "GD";
+    public const string Diamond = "DA";
+
+    private static readonly string[] ByNumber = [Gold, Diamond, "TB", "AS", "SS", "GS"];
+
+    public static string? Parse(string text)
+    {
+        if (Array.IndexOf(ByNumber, text) >= 0)
+            return text;
+        return int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) && n >= 0 && n < ByNumber.Length
+            ? ByNumber[n]
+            : null;
+    }
+}

@@ -1,0 +1,13 @@
+namespace Soulstride.Backend.Service;
+
+public sealed record BackendOptions
+{
+    /// <summary>How long a session ticket stays valid after sign-in.</summary>
+    public TimeSpan SessionLifetime { get; init; } = TimeSpan.FromHours(24);
+
+    /// <summary>
+    /// Key for hashing guest ids and platform account ids. Null: a random key kept in the database, created on first start.
+    /// A key of its own keeps a copied database from revealing which ids sign in.
+    /// </summary>
+    public string? IdPepper { get; init; }
+}

@@ -1,0 +1,94 @@
+using Microsoft.Extensions.Logging;
+using Soulstride.Backend.Contracts;
+using Soulstride.Backend.Functions;
+using Soulstride.Backend.Storage;
+
+namespace Soulstride.Backend.Service;
+
+public sealed partial class BackendService
+{
+    private const int MaxSecretLength = 256;
+    private const int MaxPlatformLength = 32;
+
+    public Task<BackendResult<LoginResult>> LoginWithCustomIdAsync(LoginWithCustomIdRequest request, CancellationToken ct = default) =>
+        RunAsync("LoginWithCustomId", write: true, async (session, now) =>
+        {
+            var customId = InputRules.Text(InputRules.Present(request).CustomId, nameof(request.CustomId), MaxSecretLength);
+            var idHash = Secrets.KeyedHash(_pepper, "custom", customId);
+            var playerId = await session.FindPlayerByCustomIdAsync(idHash);
+            var created = false;
+            if (playerId is null)
+            {
+                if (!request.CreateAccount)
+                    throw BackendFailure.Of(BackendErrorCode.AccountNotFound, "No account has this custom id.");
+                playerId = Secrets.NewId();
+                await session.CreatePlayerAsync(playerId, now);
+                await session.AddCustomIdAsync(idHash, playerId);
+                await NewPlayerSetup.CreateAsync(session, playerId, now);
+                created = true;
+                _logger.LogInformation("Player {PlayerId} created", playerId);
+            }
+            return await IssueSessionAsync(session, playerId, now, created);
+        }, ct);
+
+    public Task<BackendResult<LoginResult>> LoginWithPlatformAccountAsync(LoginWithPlatformAccountRequest request,
+        CancellationToken ct = default) =>
+        RunAsync("LoginWithPlatformAccount", write: true, async (session, now) =>
+        {
+            var (platform, accountHash) = PlatformAccount(InputRules.Present(request).Platform, request.AccountId);
+            var playerId = await session.FindPlayerByPlatformAccountAsync(platform, accountHash)
+                ?? throw BackendFailure.Of(BackendErrorCode.AccountNotFound,
+                    $"No account is linked to this {platform} account; sign in as a guest and link it first.");
+            return await IssueSessionAsync(session, playerId, now, created: false);
+        }, ct);
+
+    public Task<BackendResult<LinkPlatformAccountResult>> LinkPlatformAccountAsync(string? ticket, LinkPlatformAccountRequest request,
+        CancellationToken ct = default) =>
+        RunSignedInAsync("LinkPlatformAccount", ticket, write: true, async (session, playerId, _) =>
+        {
+            var (platform, accountHash) = PlatformAccount(InputRules.Present(request).Platform, request.AccountId);
+            var owner = await session.FindPlayerByPlatformAccountAsync(platform, accountHash);
+            if (owner is not null && owner != playerId)
+                throw BackendFailure.Of(BackendErrorCode.PlatformAccountAlreadyLinked, $"This {platform} account belongs to another player.");
+            if (owner is null)
+                await session.ReplacePlatformLinkAsync(platform, accountHash, playerId);
+            return new LinkPlatformAccountResult { Platform = platform };
+        }, ct);
+
+    public Task<BackendResult<UpdateDisplayNameResult>> UpdateDisplayNameAsync(string? ticket, UpdateDisplayNameRequest request,
+        CancellationToken ct = default) =>
+        RunSignedInAsync("UpdateDisplayName", ticket, write: true, async (session, playerId, _) =>
+        {
+            var (name, key) = DisplayNameRules.Check(InputRules.Present(request).DisplayName);
+            var holder = await session.FindPlayerByDisplayNameKeyAsync(key);
+            if (holder is not null && holder != playerId)
+                throw BackendFailure.Of(BackendErrorCode.DisplayNameTaken, "This display name is taken.",
+                    new() { ["DisplayName"] = ["taken"] });
+            await session.SetDisplayNameAsync(playerId, name, key);
+            return new UpdateDisplayNameResult { DisplayName = name };
+        }, ct);
+
+    private (string Platform, string AccountHash) PlatformAccount(string? platform, string? accountId)
+    {
+        var name = InputRules.Name(platform, "Platform", MaxPlatformLength);
+        var account = InputRules.Text(accountId, "AccountId", MaxSecretLength);
+        return (name, Secrets.KeyedHash(_pepper, "platform:" + name, account));
+    }
+
+    private async Task<LoginResult> IssueSessionAsync(IStoreSession session, string playerId, long now, bool created)
+    {
+        await session.DeleteExpiredSessionsAsync(now);
+        var ticket = Secrets.NewTicket();
+        var expiresAt = now + (long)_options.SessionLifetime.TotalMilliseconds;
+        await session.AddSessionAsync(Secrets.TicketHash(ticket), playerId, expiresAt);
+        var player = await session.GetPlayerAsync(playerId);
+        return new LoginResult
+        {
+            PlayerId = playerId,
+            SessionTicket = ticket,
+            SessionExpiresAt = DateTimeOffset.FromUnixTimeMilliseconds(expiresAt),
+            NewlyCreated = created,
+            DisplayName = player?.DisplayName,
+        };
+    }
+}

@@ -1,0 +1,25 @@
+using System.Data.Common;
+
+namespace Soulstride.Backend.Storage;
+
+/// <summary>What differs between the two databases; the SQL itself is shared.</summary>
+internal interface ISqlDialect
+{
+    string Name { get; }
+
+    /// <summary>Run once per store before migrations (outside any transaction).</summary>
+    Task PrepareAsync(DbConnection connection, CancellationToken ct);
+
+    ValueTask<DbTransaction> BeginAsync(DbConnection connection, bool write, CancellationToken ct);
+
+    /// <summary>Serialises schema changes between processes that share one database.</summary>
+    string MigrationLockSql { get; }
+
+    /// <summary>Holds the player's row until the transaction ends, so concurrent calls of one player apply in turn.</summary>
+    string LockPlayerSql { get; }
+
+    bool IsUniqueViolation(DbException exception);
+
+    /// <summary>A conflict between concurrent transactions that a retry resolves.</summary>
+    bool IsTransient(DbException exception);
+}

@@ -1,0 +1,54 @@
+using Soulstride.Backend.Contracts;
+using Soulstride.Backend.TitleData;
+
+namespace Soulstride.Backend.Storage;
+
+/// <summary>The queries of one transaction. Times are Unix milliseconds.</summary>
+internal interface IStoreSession
+{
+    Task<int> ApplyMigrationsAsync(IReadOnlyList<Migrations.Step> steps);
+
+    // Backend settings
+    Task<string?> GetSettingAsync(string key);
+    Task AddSettingIfAbsentAsync(string key, string value);
+    Task SetSettingAsync(string key, string value);
+
+    // Accounts
+    Task CreatePlayerAsync(string playerId, long now);
+    Task<PlayerRow?> GetPlayerAsync(string playerId);
+    Task LockPlayerAsync(string playerId);
+    Task<string?> FindPlayerByCustomIdAsync(string idHash);
+    Task AddCustomIdAsync(string idHash, string playerId);
+    Task<string?> FindPlayerByPlatformAccountAsync(string platform, string accountHash);
+    Task ReplacePlatformLinkAsync(string platform, string accountHash, string playerId);
+    Task<string?> FindPlayerByDisplayNameKeyAsync(string nameKey);
+    Task SetDisplayNameAsync(string playerId, string displayName, string nameKey);
+
+    // Sessions
+    Task AddSessionAsync(string ticketHash, string playerId, long expiresAt);
+    Task<SessionRow?> GetSessionAsync(string ticketHash);
+    Task DeleteExpiredSessionsAsync(long now);
+
+    // Title
+    Task<Dictionary<string, string>> GetTitleDataAsync();
+    Task<string?> GetTitleDataValueAsync(string key);
+    Task<string?> GetTitleSettingAsync(string key);
+    Task<List<CurrencyRow>> GetCurrenciesAsync();
+    Task<List<CatalogItem>> GetCatalogAsync();
+    Task<CatalogItem?> GetCatalogItemAsync(string itemId);
+    Task<List<StoreItem>> GetStoreAsync(string storeId);
+    Task<StoreItem?> GetStoreItemAsync(string storeId, string itemId);
+    Task ReplaceTitleAsync(TitleSeed seed);
+
+    // Player
+    Task<Dictionary<string, UserDataRecord>> GetUserDataAsync(string playerId);
+    Task<string?> GetUserDataValueAsync(string playerId, string key);
+    Task SetUserDataAsync(string playerId, string key, string value, long now);
+    Task<Dictionary<string, long>> GetBalancesAsync(string playerId);
+    Task SetBalanceAsync(string playerId, string currency, long amount);
+    /// <summary>Takes <paramref name="amount"/> off the balance only when it covers it; false leaves the balance alone.</summary>
+    Task<bool> TryDebitAsync(string playerId, string currency, long amount);
+    Task<List<ItemInstance>> GetInventoryAsync(string playerId);
+    Task<bool> OwnsItemAsync(string playerId, string itemId, string itemClass);
+    Task AddItemAsync(string playerId, ItemInstance item, long now);
+}

@@ -1,0 +1,112 @@
+namespace Soulstride.Backend.Storage;
+
+/// <summary>The schema, as numbered steps. A step is never edited once released: add a new one instead.</summary>
+internal static class Migrations
+{
+    internal sealed record Step(int Version, string Name, string[] Statements);
+
+    public static readonly Step[] All =
+    [
+        new(1, "accounts, sessions, title data, player data, inventory",
+        [
+            """
+            CREATE TABLE backend_settings (
+                setting_key TEXT PRIMARY KEY,
+                setting_value TEXT NOT NULL)
+            """,
+            """
+            CREATE TABLE players (
+                player_id TEXT PRIMARY KEY,
+                display_name TEXT NULL,
+                display_name_key TEXT NULL UNIQUE,
+                created_at BIGINT NOT NULL)
+            """,
+            """
+            CREATE TABLE custom_ids (
+                id_hash TEXT PRIMARY KEY,
+                player_id TEXT NOT NULL REFERENCES players (player_id))
+            """,
+            """
+            CREATE TABLE platform_links (
+                platform TEXT NOT NULL,
+                account_hash TEXT NOT NULL,
+                player_id TEXT NOT NULL REFERENCES players (player_id),
+                PRIMARY KEY (platform, account_hash),
+                UNIQUE (platform, player_id))
+            """,
+            """
+            CREATE TABLE sessions (
+                ticket_hash TEXT PRIMARY KEY,
+                player_id TEXT NOT NULL REFERENCES players (player_id),
+                expires_at BIGINT NOT NULL)
+            """,
+            "CREATE INDEX sessions_expiry ON sessions (expires_at)",
+            """
+            CREATE TABLE title_data (
+                data_key TEXT PRIMARY KEY,
+                data_value TEXT NOT NULL)
+            """,
+            """
+            CREATE TABLE title_settings (
+                setting_key TEXT PRIMARY KEY,
+                setting_value TEXT NOT NULL)
+            """,
+            """
+            CREATE TABLE currencies (
+                code TEXT PRIMARY KEY,
+                display_name TEXT NOT NULL,
+                initial_deposit BIGINT NOT NULL,
+                position BIGINT NOT NULL)
+            """,
+            """
+            CREATE TABLE catalog_items (
+                item_id TEXT PRIMARY KEY,
+                item_class TEXT NOT NULL,
+                display_name TEXT NOT NULL,
+                prices TEXT NOT NULL,
+                position BIGINT NOT NULL)
+            """,
+            """
+            CREATE TABLE store_items (
+                store_id TEXT NOT NULL,
+                item_id TEXT NOT NULL,
+                prices TEXT NOT NULL,
+                position BIGINT NOT NULL,
+                PRIMARY KEY (store_id, item_id))
+            """,
+            """
+            CREATE TABLE player_data (
+                player_id TEXT NOT NULL REFERENCES players (player_id),
+                data_key TEXT NOT NULL,
+                data_value TEXT NOT NULL,
+                updated_at BIGINT NOT NULL,
+                PRIMARY KEY (player_id, data_key))
+            """,
+            """
+            CREATE TABLE balances (
+                player_id TEXT NOT NULL REFERENCES players (player_id),
+                currency TEXT NOT NULL,
+                amount BIGINT NOT NULL,
+                PRIMARY KEY (player_id, currency))
+            """,
+            """
+            CREATE TABLE item_instances (
+                instance_id TEXT PRIMARY KEY,
+                player_id TEXT NOT NULL REFERENCES players (player_id),
+                item_id TEXT NOT NULL,
+                item_class TEXT NOT NULL,
+                display_name TEXT NOT NULL,
+                seq BIGINT NOT NULL,
+                acquired_at BIGINT NOT NULL)
+            """,
+            "CREATE INDEX item_instances_owner ON item_instances (player_id, seq)",
+        ]),
+    ];
+
+    public const string CreateHistoryTable = """
+        CREATE TABLE IF NOT EXISTS schema_migrations (
+            version BIGINT PRIMARY KEY,
+            name TEXT NOT NULL,
+            applied_at BIGINT NOT NULL)
+        """;
+}

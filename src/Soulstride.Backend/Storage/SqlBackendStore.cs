@@ -1,0 +1,51 @@
+using System.Data.Common;
+
+namespace Soulstride.Backend.Storage;
+
+/// <summary>The store over an ADO.NET database; the dialect supplies what SQLite and PostgreSQL do differently.</summary>
+internal sealed class SqlBackendStore(ISqlDialect dialect, Func<DbConnection> openConnection, IAsyncDisposable? owned = null) : IBackendStore
+{
+    private const int MaxAttempts = 4;
+
+    public string Kind => dialect.Name;
+
+    public async Task MigrateAsync(CancellationToken ct = default)
+    {
+        await using (var connection = openConnection())
+        {
+            await connection.OpenAsync(ct);
+            await dialect.PrepareAsync(connection, ct);
+        }
+        await RunAsync(write: true, session => session.ApplyMigrationsAsync(Migrations.All), ct);
+    }
+
+    public Task CheckAsync(CancellationToken ct = default) =>
+        RunAsync(write: false, session => session.GetSettingAsync(""), ct);
+
+    public async Task<T> RunAsync<T>(bool write, Func<IStoreSession, Task<T>> work, CancellationToken ct = default)
+    {
+        // Concurrent calls may collide (a name or an id claimed twice at once, a busy database); the retry sees the winner's row.
+        for (var attempt = 1; ; attempt++)
+        {
+            try
+            {
+                return await RunOnceAsync(write, work, ct);
+            }
+            catch (DbException ex) when (attempt < MaxAttempts && (dialect.IsTransient(ex) || dialect.IsUniqueViolation(ex)))
+            {
+            }
+        }
+    }
+
+    private async Task<T> RunOnceAsync<T>(bool write, Func<IStoreSession, Task<T>> work, CancellationToken ct)
+    {
+        await using var connection = openConnection();
+        await connection.OpenAsync(ct);
+        await using var transaction = await dialect.BeginAsync(connection, write, ct);
+        var result = await work(new SqlStoreSession(dialect, new SqlCommands(connection, transaction, ct)));
+        await transaction.CommitAsync(ct);
+        return result;
+    }
+
+    public ValueTask DisposeAsync() => owned?.DisposeAsync() ?? ValueTask.CompletedTask;
+}

@@ -1,0 +1,52 @@
+namespace Soulstride.Backend.Storage;
+
+internal sealed partial class SqlStoreSession
+{
+    public Task CreatePlayerAsync(string playerId, long now) =>
+        sql.ExecuteAsync("INSERT INTO players (player_id, created_at) VALUES (@p, @t)", ("@p", playerId), ("@t", now));
+
+    public Task<PlayerRow?> GetPlayerAsync(string playerId) =>
+        sql.QuerySingleAsync("SELECT player_id, display_name, created_at FROM players WHERE player_id = @p",
+            r => new PlayerRow(r.Text(0), r.TextOrNull(1), r.Int64(2)), ("@p", playerId));
+
+    public async Task LockPlayerAsync(string playerId)
+    {
+        if (dialect.LockPlayerSql.Length > 0)
+            await sql.ScalarAsync(dialect.LockPlayerSql, ("@player", playerId));
+    }
+
+    public async Task<string?> FindPlayerByCustomIdAsync(string idHash) =>
+        (string?)await sql.ScalarAsync("SELECT player_id FROM custom_ids WHERE id_hash = @h", ("@h", idHash));
+
+    public Task AddCustomIdAsync(string idHash, string playerId) =>
+        sql.ExecuteAsync("INSERT INTO custom_ids (id_hash, player_id) VALUES (@h, @p)", ("@h", idHash), ("@p", playerId));
+
+    public async Task<string?> FindPlayerByPlatformAccountAsync(string platform, string accountHash) =>
+        (string?)await sql.ScalarAsync("SELECT player_id FROM platform_links WHERE platform = @pl AND account_hash = @h",
+            ("@pl", platform), ("@h", accountHash));
+
+    public async Task ReplacePlatformLinkAsync(string platform, string accountHash, string playerId)
+    {
+        await sql.ExecuteAsync("DELETE FROM platform_links WHERE platform = @pl AND player_id = @p", ("@pl", platform), ("@p", playerId));
+        await sql.ExecuteAsync("INSERT INTO platform_links (platform, account_hash, player_id) VALUES (@pl, @h, @p)",
+            ("@pl", platform), ("@h", accountHash), ("@p", playerId));
+    }
+
+    public async Task<string?> FindPlayerByDisplayNameKeyAsync(string nameKey) =>
+        (string?)await sql.ScalarAsync("SELECT player_id FROM players WHERE display_name_key = @k", ("@k", nameKey));
+
+    public Task SetDisplayNameAsync(string playerId, string displayName, string nameKey) =>
+        sql.ExecuteAsync("UPDATE players SET display_name = @n, display_name_key = @k WHERE player_id = @p",
+            ("@n", displayName), ("@k", nameKey), ("@p", playerId));
+
+    public Task AddSessionAsync(string ticketHash, string playerId, long expiresAt) =>
+        sql.ExecuteAsync("INSERT INTO sessions (ticket_hash, player_id, expires_at) VALUES (@h, @p, @e)",
+            ("@h", ticketHash), ("@p", playerId), ("@e", expiresAt));
+
+    public Task<SessionRow?> GetSessionAsync(string ticketHash) =>
+        sql.QuerySingleAsync("SELECT player_id, expires_at FROM sessions WHERE ticket_hash = @h",
+            r => new SessionRow(r.Text(0), r.Int64(1)), ("@h", ticketHash));
+
+    public Task DeleteExpiredSessionsAsync(long now) =>
+        sql.ExecuteAsync("DELETE FROM sessions WHERE expires_at <= @t", ("@t", now));
+}

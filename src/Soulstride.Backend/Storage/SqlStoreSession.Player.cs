@@ -1,0 +1,54 @@
+using Soulstride.Backend.Contracts;
+
+namespace Soulstride.Backend.Storage;
+
+internal sealed partial class SqlStoreSession
+{
+    public async Task<Dictionary<string, UserDataRecord>> GetUserDataAsync(string playerId) =>
+        (await sql.QueryAsync("SELECT data_key, data_value, updated_at FROM player_data WHERE player_id = @p ORDER BY data_key",
+            r => (Key: r.Text(0), Record: new UserDataRecord
+            {
+                Value = r.Text(1), LastUpdated = DateTimeOffset.FromUnixTimeMilliseconds(r.Int64(2)),
+            }), ("@p", playerId)))
+        .ToDictionary(p => p.Key, p => p.Record);
+
+    public async Task<string?> GetUserDataValueAsync(string playerId, string key) =>
+        (string?)await sql.ScalarAsync("SELECT data_value FROM player_data WHERE player_id = @p AND data_key = @k",
+            ("@p", playerId), ("@k", key));
+
+    public Task SetUserDataAsync(string playerId, string key, string value, long now) =>
+        sql.ExecuteAsync("""
+            INSERT INTO player_data (player_id, data_key, data_value, updated_at) VALUES (@p, @k, @v, @t)
+            ON CONFLICT (player_id, data_key) DO UPDATE SET data_value = excluded.data_value, updated_at = excluded.updated_at
+            """, ("@p", playerId), ("@k", key), ("@v", value), ("@t", now));
+
+    public async Task<Dictionary<string, long>> GetBalancesAsync(string playerId) =>
+        (await sql.QueryAsync("SELECT currency, amount FROM balances WHERE player_id = @p", r => (r.Text(0), r.Int64(1)), ("@p", playerId)))
+        .ToDictionary(p => p.Item1, p => p.Item2);
+
+    public Task SetBalanceAsync(string playerId, string currency, long amount) =>
+        sql.ExecuteAsync("""
+            INSERT INTO balances (player_id, currency, amount) VALUES (@p, @c, @a)
+            ON CONFLICT (player_id, currency) DO UPDATE SET amount = excluded.amount
+            """, ("@p", playerId), ("@c", currency), ("@a", amount));
+
+    public async Task<bool> TryDebitAsync(string playerId, string currency, long amount) =>
+        await sql.ExecuteAsync("UPDATE balances SET amount = amount - @a WHERE player_id = @p AND currency = @c AND amount >= @a",
+            ("@a", amount), ("@p", playerId), ("@c", currency)) == 1;
+
+    public Task<List<ItemInstance>> GetInventoryAsync(string playerId) =>
+        sql.QueryAsync("SELECT item_id, instance_id, item_class, display_name FROM item_instances WHERE player_id = @p ORDER BY seq",
+            r => new ItemInstance { ItemId = r.Text(0), ItemInstanceId = r.Text(1), ItemClass = r.Text(2), DisplayName = r.Text(3) },
+            ("@p", playerId));
+
+    public async Task<bool> OwnsItemAsync(string playerId, string itemId, string itemClass) =>
+        await sql.ScalarAsync("SELECT 1 FROM item_instances WHERE player_id = @p AND item_id = @i AND item_class = @c LIMIT 1",
+            ("@p", playerId), ("@i", itemId), ("@c", itemClass)) is not null;
+
+    public Task AddItemAsync(string playerId, ItemInstance item, long now) =>
+        sql.ExecuteAsync("""
+            INSERT INTO item_instances (instance_id, player_id, item_id, item_class, display_name, seq, acquired_at)
+            VALUES (@id, @p, @i, @c, @n, (SELECT COALESCE(MAX(seq), 0) + 1 FROM item_instances WHERE player_id = @p), @t)
+            """, ("@id", item.ItemInstanceId), ("@p", playerId), ("@i", item.ItemId), ("@c", item.ItemClass),
+            ("@n", item.DisplayName), ("@t", now));
+}

@@ -1,0 +1,23 @@
+using Soulstride.Backend.Contracts;
+
+namespace Soulstride.Server.Endpoints;
+
+/// <summary>The HTTP status that goes with each error code; the body always carries the error itself.</summary>
+internal static class ErrorStatus
+{
+    public static int Of(BackendErrorCode code) => code switch
+    {
+        BackendErrorCode.NotAuthenticated or BackendErrorCode.SessionExpired => StatusCodes.Status401Unauthorized,
+        BackendErrorCode.AccessDenied => StatusCodes.Status403Forbidden,
+        BackendErrorCode.AccountNotFound or BackendErrorCode.UnknownStore or BackendErrorCode.UnknownItem
+            or BackendErrorCode.UnknownFunction => StatusCodes.Status404NotFound,
+        BackendErrorCode.DisplayNameTaken or BackendErrorCode.PlatformAccountAlreadyLinked or BackendErrorCode.ItemAlreadyOwned
+            or BackendErrorCode.InsufficientFunds or BackendErrorCode.PriceMismatch or BackendErrorCode.MaxLevelExceeded
+            or BackendErrorCode.SkillAlreadyEquipped or BackendErrorCode.ItemNotOwned => StatusCodes.Status409Conflict,
+        BackendErrorCode.RequestTooLarge => StatusCodes.Status413PayloadTooLarge,
+        BackendErrorCode.RateLimited => StatusCodes.Status429TooManyRequests,
+        BackendErrorCode.InternalError or BackendErrorCode.TitleDataMissing or BackendErrorCode.TitleDataInvalid
+            => StatusCodes.Status500InternalServerError,
+        _ => StatusCodes.Status400BadRequest,
+    };
+}

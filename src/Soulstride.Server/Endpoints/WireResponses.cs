@@ -1,0 +1,20 @@
+using System.Text.Json;
+using Soulstride.Backend.Contracts;
+
+namespace Soulstride.Server.Endpoints;
+
+internal static class WireResponses
+{
+    public static Task WriteErrorAsync(HttpContext context, BackendError error)
+    {
+        context.Response.StatusCode = ErrorStatus.Of(error.KnownCode);
+        return context.Response.WriteAsJsonAsync(error, WireJson.Options);
+    }
+
+    public static Task WriteAsync<T>(HttpContext context, BackendResult<T> result) =>
+        result.IsSuccess
+            ? context.Response.WriteAsJsonAsync(result.Value, WireJson.Options, context.RequestAborted)
+            : WriteErrorAsync(context, result.Error!);
+
+    public static BackendError Malformed(string detail) => BackendError.Of(BackendErrorCode.InvalidRequest, "The request body is not valid: " + detail);
+}

@@ -1,0 +1,47 @@
+using System.Threading.RateLimiting;
+using Soulstride.Backend.Contracts;
+using Soulstride.Server.Endpoints;
+
+namespace Soulstride.Server.Hosting;
+
+/// <summary>The HTTP host: routes, body size limit, per-client rate limit and the health check.</summary>
+internal static class ServerApp
+{
+    public static WebApplication Build(string[] args)
+    {
+        var builder = WebApplication.CreateBuilder(args);
+        builder.Services.AddSingleton(sp => ServerSettings.From(sp.GetRequiredService<IConfiguration>()));
+        builder.Services.AddSingleton(TimeProvider.System);
+        builder.Services.AddSingleton<BackendHost>();
+        builder.Services.AddHealthChecks().AddCheck<BackendHealthCheck>("backend");
+        builder.Services.AddRateLimiter(options =>
+        {
+            options.AddPolicy(BackendEndpoints.RateLimitPolicy, context =>
+            {
+                var settings = context.RequestServices.GetRequiredService<ServerSettings>();
+                return RateLimitPartition.GetTokenBucketLimiter(context.Connection.RemoteIpAddress?.ToString() ?? "unknown",
+                    _ => new TokenBucketRateLimiterOptions
+                    {
+                        TokenLimit = settings.RateLimitBurst,
+                        TokensPerPeriod = settings.RateLimitPerSecond,
+                        ReplenishmentPeriod = TimeSpan.FromSeconds(1),
+                        QueueLimit = 0,
+                        AutoReplenishment = true,
+                    });
+            });
+            options.OnRejected = (context, ct) =>
+            {
+                var error = BackendError.Of(BackendErrorCode.RateLimited, "Too many requests; try again in a moment.");
+                return new ValueTask(WireResponses.WriteErrorAsync(context.HttpContext, error));
+            };
+        });
+        builder.WebHost.ConfigureKestrel((context, kestrel) =>
+            kestrel.Limits.MaxRequestBodySize = ServerSettings.From(context.Configuration).MaxRequestBodyBytes);
+
+        var app = builder.Build();
+        app.UseRateLimiter();
+        app.MapHealthChecks("/health");
+        app.MapBackend();
+        return app;
+    }
+}

@@ -1,0 +1,36 @@
+namespace Soulstride.Server.Hosting;
+
+public enum StorageKind
+{
+    Sqlite,
+    Postgres,
+}
+
+/// <summary>The "Backend" and "Server" configuration sections (appsettings.json, environment, command line).</summary>
+public sealed class ServerSettings
+{
+    public StorageKind Storage { get; set; } = StorageKind.Sqlite;
+    public string SqlitePath { get; set; } = "data/soulstride-backend.db";
+    /// <summary>From "ConnectionStrings:Postgres" (environment: ConnectionStrings__Postgres); there is no default.</summary>
+    public string? PostgresConnectionString { get; set; }
+    /// <summary>Seed folder imported when the database has never had title data; empty: no import at start.</summary>
+    public string? TitleDataSeed { get; set; }
+    public string? IdPepper { get; set; }
+    public TimeSpan SessionLifetime { get; set; } = TimeSpan.FromHours(24);
+
+    public long MaxRequestBodyBytes { get; set; } = 64 * 1024;
+    /// <summary>Burst of requests one client address may send, refilled at <see cref="RateLimitPerSecond"/>.</summary>
+    public int RateLimitBurst { get; set; } = 60;
+    public int RateLimitPerSecond { get; set; } = 20;
+
+    public static ServerSettings From(IConfiguration configuration)
+    {
+        var settings = new ServerSettings();
+        configuration.GetSection("Backend").Bind(settings);
+        configuration.GetSection("Server").Bind(settings);
+        settings.PostgresConnectionString ??= configuration.GetConnectionString("Postgres");
+        if (settings.MaxRequestBodyBytes <= 0 || settings.RateLimitBurst <= 0 || settings.RateLimitPerSecond <= 0)
+            throw new InvalidOperationException("Server:MaxRequestBodyBytes, Server:RateLimitBurst and Server:RateLimitPerSecond must be positive.");
+        return settings;
+    }
+}

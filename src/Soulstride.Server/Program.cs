@@ -1,0 +1,13 @@
+using Soulstride.Server.Commands;
+using Soulstride.Server.Hosting;
+
+if (args.Length > 0 && args[0] == ImportTitleDataCommand.Name)
+    return await ImportTitleDataCommand.RunAsync(args);
+
+var app = ServerApp.Build(args);
+// Open the database before listening, so a wrong setting stops the start instead of failing every request.
+await app.Services.GetRequiredService<BackendHost>().ServiceAsync();
+await app.RunAsync();
+return 0;
+
+public partial class Program;

@@ -1,0 +1,328 @@
+using System.Text.Json;
+using Soulstride.Backend.Client;
+using Soulstride.Backend.Contracts;
+using Soulstride.Backend.Tests.Support;
+
+namespace Soulstride.Backend.Tests;
+
+/// <summary>The backend's behaviour, run once per database (see the derived classes).</summary>
+public abstract class BackendSuite
+{
+    protected abstract Task<TestBackend> OpenAsync();
+
+    private static void AssertError<T>(BackendResult<T> result, BackendErrorCode code)
+    {
+        Assert.False(result.IsSuccess, $"expected {code}, got success");
+        Assert.Equal(code, result.Error!.KnownCode);
+    }
+
+    [StoreFact]
+    public async Task A_new_guest_gets_an_account_with_the_starting_state_and_signs_in_again_to_it()
+    {
+        await using var backend = await OpenAsync();
+        var player = await backend.NewPlayerAsync();
+        Assert.True(player.Login.NewlyCreated);
+        Assert.Null(player.Login.DisplayName);
+
+        var profile = await player.CallAsync(ServerFunctionNames.LoginReq, null);
+        Assert.Equal(1u, profile.GetProperty("Level").GetUInt32());
+        Assert.Equal(1, profile.GetProperty("CurrentStageID").GetInt32());
+        Assert.Equal(1, profile.GetProperty("EquipGhostID").GetInt32());
+        Assert.Equal(["StrikingPower", "AttackSpeed", "AddTakeGold", "CriticalProbability", "CriticalDamage"],
+            profile.GetProperty("statLevelInfo").EnumerateObject().Select(p => p.Name));
+        Assert.All(profile.GetProperty("statLevelInfo").EnumerateObject(), p => Assert.Equal(0, p.Value.GetInt32()));
+
+        var inventory = await player.InventoryAsync();
+        Assert.Equal(["1", "101", "102"], inventory.Inventory.Select(i => i.ItemId));
+        Assert.Equal(3, inventory.Inventory.Select(i => i.ItemInstanceId).Distinct().Count());
+        Assert.Equal(new Dictionary<string, int> { ["GD"] = 1000, ["DA"] = 10, ["TB"] = 5 }, inventory.VirtualCurrency);
+
+        var slots = JsonDocument.Parse((await player.DataAsync())[UserDataKeys.UserSkillInfo].Value).RootElement;
+        Assert.Equal([(1, 101), (2, 102)], slots.GetProperty("EquipSkillInfo").EnumerateArray()
+            .Select(s => (s.GetProperty("skillSlot").GetInt32(), s.GetProperty("skillID").GetInt32())));
+
+        var again = await new EmbeddedBackendClient(backend.Service).LoginWithCustomIdAsync(player.CustomId, createAccount: true);
+        Assert.Equal(player.Login.PlayerId, again.Value.PlayerId);
+        Assert.False(again.Value.NewlyCreated);
+        Assert.NotEqual(player.Ticket, again.Value.SessionTicket);
+    }
+
+    [StoreFact]
+    public async Task Sign_in_is_refused_for_an_unknown_guest_without_creation_and_for_an_unlinked_platform_account()
+    {
+        await using var backend = await OpenAsync();
+        var client = new EmbeddedBackendClient(backend.Service);
+        AssertError(await client.LoginWithCustomIdAsync("never-seen", createAccount: false), BackendErrorCode.AccountNotFound);
+        AssertError(await client.LoginWithPlatformAccountAsync("GooglePlayGames", "local-player"), BackendErrorCode.AccountNotFound);
+        Assert.False(client.IsSignedIn);
+
+        var owner = await backend.NewPlayerAsync();
+        Assert.True((await owner.Client.LinkPlatformAccountAsync("GooglePlayGames", "local-player")).IsSuccess);
+        var viaPlatform = await client.LoginWithPlatformAccountAsync("GooglePlayGames", "local-player");
+        Assert.Equal(owner.Login.PlayerId, viaPlatform.Value.PlayerId);
+
+        var other = await backend.NewPlayerAsync();
+        AssertError(await other.Client.LinkPlatformAccountAsync("GooglePlayGames", "local-player"), BackendErrorCode.PlatformAccountAlreadyLinked);
+    }
+
+    [StoreFact]
+    public async Task Every_call_needs_a_valid_unexpired_ticket()
+    {
+        await using var backend = await OpenAsync();
+        var player = await backend.NewPlayerAsync();
+        AssertError(await backend.Service.GetInventoryAsync(null), BackendErrorCode.NotAuthenticated);
+        AssertError(await backend.Service.GetInventoryAsync(player.Ticket + "x"), BackendErrorCode.NotAuthenticated);
+        Assert.True((await backend.Service.GetInventoryAsync(player.Ticket)).IsSuccess);
+
+        backend.Time.Advance(TestBackend.SessionLifetime - TimeSpan.FromSeconds(1));
+        Assert.True((await backend.Service.GetInventoryAsync(player.Ticket)).IsSuccess);
+        backend.Time.Advance(TimeSpan.FromSeconds(1));
+        AssertError(await backend.Service.GetInventoryAsync(player.Ticket), BackendErrorCode.SessionExpired);
+        AssertError(await backend.Service.ExecuteFunctionAsync(player.Ticket,
+            new ExecuteFunctionRequest { FunctionName = ServerFunctionNames.UpdatePlayUserDataReq }), BackendErrorCode.SessionExpired);
+
+        var renewed = await player.Client.LoginWithCustomIdAsync(player.CustomId, createAccount: false);
+        Assert.True((await backend.Service.GetInventoryAsync(renewed.Value.SessionTicket)).IsSuccess);
+    }
+
+    [StoreFact]
+    public async Task Display_names_are_checked_unique_regardless_of_case_and_returned_at_sign_in()
+    {
+        await using var backend = await OpenAsync();
+        var first = await backend.NewPlayerAsync();
+        var second = await backend.NewPlayerAsync();
+
+        Assert.Equal("Hero한글", (await first.Client.UpdateDisplayNameAsync("Hero한글")).Value.DisplayName);
+        AssertError(await second.Client.UpdateDisplayNameAsync("HERO한글"), BackendErrorCode.DisplayNameTaken);
+        AssertError(await second.Client.UpdateDisplayNameAsync("a b"), BackendErrorCode.DisplayNameInvalid);
+        Assert.True((await first.Client.UpdateDisplayNameAsync("hero한글")).IsSuccess);
+
+        var again = await first.Client.LoginWithCustomIdAsync(first.CustomId, createAccount: false);
+        Assert.Equal("hero한글", again.Value.DisplayName);
+    }
+
+    [StoreFact]
+    public async Task Title_data_catalog_and_stores_come_from_the_seed_in_its_order()
+    {
+        await using var backend = await OpenAsync();
+        var player = await backend.NewPlayerAsync();
+        var title = (await player.Client.GetTitleDataAsync()).Value.Data;
+        Assert.Equal(["CostData", "MonsterData", "StatData"], title.Keys.Order());
+        Assert.Equal(4, JsonDocument.Parse(title["StatData"]).RootElement.GetArrayLength());
+
+        var catalog = (await player.Client.GetCatalogAsync()).Value.Catalog;
+        Assert.Equal(7, catalog.Count);
+        Assert.Equal(500u, catalog.Single(c => c.ItemId == "103").VirtualCurrencyPrices["GD"]);
+
+        var store = (await player.Client.GetStoreItemsAsync(StoreIds.StoreSkill)).Value.Store;
+        Assert.Equal(["104", "103"], store.Select(s => s.ItemId));
+        AssertError(await player.Client.GetStoreItemsAsync("StoreRelic"), BackendErrorCode.UnknownStore);
+    }
+
+    [StoreFact]
+    public async Task Another_players_data_is_refused()
+    {
+        await using var backend = await OpenAsync();
+        var player = await backend.NewPlayerAsync();
+        var other = await backend.NewPlayerAsync();
+        AssertError(await player.Client.GetUserDataAsync(other.Login.PlayerId), BackendErrorCode.AccessDenied);
+        Assert.Equal(2, (await player.Client.GetUserDataAsync(player.Login.PlayerId)).Value.Data.Count);
+    }
+
+    [StoreFact]
+    public async Task A_purchase_debits_the_store_price_and_grants_the_item_in_one_step()
+    {
+        await using var backend = await OpenAsync();
+        var player = await backend.NewPlayerAsync();
+        var bought = await player.Client.PurchaseItemAsync(StoreIds.StoreSkill, "103", "GD", 500);
+        var item = Assert.Single(bought.Value.Items);
+        Assert.Equal(("103", "SKILL", "3103"), (item.ItemId, item.ItemClass, item.DisplayName));
+
+        var inventory = await player.InventoryAsync();
+        Assert.Equal(500, inventory.VirtualCurrency["GD"]);
+        Assert.Contains(inventory.Inventory, i => i.ItemInstanceId == item.ItemInstanceId);
+    }
+
+    [StoreFact]
+    public async Task Refused_purchases_change_nothing()
+    {
+        await using var backend = await OpenAsync();
+        var player = await backend.NewPlayerAsync();
+        var before = await player.StateAsync();
+        var cases = new (string Store, string Item, string Currency, int Price, BackendErrorCode Expected)[]
+        {
+            ("StoreRelic", "103", "GD", 500, BackendErrorCode.UnknownStore),
+            (StoreIds.StoreSkill, "999", "GD", 500, BackendErrorCode.UnknownItem),
+            (StoreIds.StoreSkill, "2", "GD", 1000, BackendErrorCode.UnknownItem),
+            (StoreIds.StoreSkill, "103", "GD", 1, BackendErrorCode.PriceMismatch),
+            (StoreIds.StoreSkill, "103", "DA", 500, BackendErrorCode.PriceMismatch),
+            (StoreIds.StoreSkill, "104", "DA", 50, BackendErrorCode.InsufficientFunds),
+            (StoreIds.StoreSkill, "103", "GD", -500, BackendErrorCode.InvalidArgument),
+        };
+        foreach (var c in cases)
+        {
+            var result = await player.Client.PurchaseItemAsync(c.Store, c.Item, c.Currency, c.Price);
+            Assert.True(result.Error?.KnownCode == c.Expected, $"{c}: {result}");
+        }
+        Assert.Equal(before, await player.StateAsync());
+
+        Assert.True((await player.Client.PurchaseItemAsync(StoreIds.StoreSkill, "103", "GD", 500)).IsSuccess);
+        AssertError(await player.Client.PurchaseItemAsync(StoreIds.StoreSkill, "103", "GD", 500), BackendErrorCode.ItemAlreadyOwned);
+        Assert.Equal(500, await player.BalanceAsync("GD"));
+    }
+
+    [StoreFact]
+    public async Task Two_purchases_racing_for_the_last_coins_let_only_one_through()
+    {
+        await using var backend = await OpenAsync();
+        var player = await backend.NewPlayerAsync();
+        var results = await Task.WhenAll(
+            player.Client.PurchaseItemAsync(StoreIds.StoreGhost, "2", "GD", 1000),
+            player.Client.PurchaseItemAsync(StoreIds.StoreGhost, "3", "GD", 1000));
+
+        Assert.Single(results, r => r.IsSuccess);
+        Assert.Single(results, r => r.Error?.KnownCode == BackendErrorCode.InsufficientFunds);
+        var inventory = await player.InventoryAsync();
+        Assert.Equal(0, inventory.VirtualCurrency["GD"]);
+        Assert.Single(inventory.Inventory, i => i.ItemId is "2" or "3");
+    }
+
+    [StoreFact]
+    public async Task Pending_gains_turn_every_100_experience_into_a_level_and_pay_gold_diamonds_and_stages()
+    {
+        await using var backend = await OpenAsync();
+        var player = await backend.NewPlayerAsync();
+        var answer = await player.CallAsync(ServerFunctionNames.UpdatePlayUserDataReq, Player.Gains(exp: 250.5, gold: 420, dia: 1, stage: 2));
+
+        var profile = answer.GetProperty("playUserinfo");
+        Assert.Equal(3u, profile.GetProperty("Level").GetUInt32());
+        Assert.Equal(50.5f, profile.GetProperty("Exp").GetSingle());
+        Assert.Equal(3, profile.GetProperty("CurrentStageID").GetInt32());
+        Assert.Equal("""{"GD":1420,"DA":11,"TB":5}""", answer.GetProperty("currencyInfos").GetRawText());
+        Assert.Equal(profile.GetRawText(), (await player.ProfileAsync()).GetRawText());
+
+        // The argument may also be the object itself rather than its text.
+        var second = await player.CallAsync(ServerFunctionNames.UpdatePlayUserDataReq, """{"Exp":49.5}""");
+        Assert.Equal((4u, 0f), (second.GetProperty("playUserinfo").GetProperty("Level").GetUInt32(),
+            second.GetProperty("playUserinfo").GetProperty("Exp").GetSingle()));
+    }
+
+    [StoreFact]
+    public async Task Gains_past_the_32_bit_range_are_capped_not_wrapped()
+    {
+        await using var backend = await OpenAsync();
+        var player = await backend.NewPlayerAsync();
+        var answer = await player.CallAsync(ServerFunctionNames.UpdatePlayUserDataReq,
+            Player.Gains(gold: int.MaxValue, dia: int.MaxValue - 5, stage: int.MaxValue));
+        Assert.Equal(int.MaxValue, answer.GetProperty("currencyInfos").GetProperty("GD").GetInt32());
+        Assert.Equal(int.MaxValue, answer.GetProperty("currencyInfos").GetProperty("DA").GetInt32());
+        Assert.Equal(int.MaxValue, answer.GetProperty("playUserinfo").GetProperty("CurrentStageID").GetInt32());
+
+        var again = await player.CallAsync(ServerFunctionNames.UpdatePlayUserDataReq, Player.Gains(gold: 1, exp: 3e38));
+        Assert.Equal(int.MaxValue, again.GetProperty("currencyInfos").GetProperty("GD").GetInt32());
+        Assert.InRange(again.GetProperty("playUserinfo").GetProperty("Exp").GetSingle(), 0f, 100f);
+        Assert.True((await player.Client.PurchaseItemAsync(StoreIds.StoreSkill, "103", "GD", 500)).IsSuccess);
+        Assert.Equal(int.MaxValue - 500, await player.BalanceAsync("GD"));
+    }
+
+    [StoreFact]
+    public async Task A_stat_level_up_applies_the_gains_first_then_charges_count_times_the_cost()
+    {
+        await using var backend = await OpenAsync();
+        var player = await backend.NewPlayerAsync();
+
+        // 3 levels of AttackSpeed cost 15 DA; the player holds 10 and earns 5 in the same request.
+        var answer = await player.CallAsync(ServerFunctionNames.StatLevelUpReq,
+            $$"""{"PlayUserInfo":{{Player.Gains(dia: 5, gold: 7)}},"AttackSpeed":"3"}""");
+        Assert.Equal(3, answer.GetProperty("playUserinfo").GetProperty("statLevelInfo").GetProperty("AttackSpeed").GetInt32());
+        Assert.Equal("""{"GD":1007,"DA":0,"TB":5}""", answer.GetProperty("currencyInfos").GetRawText());
+
+        // A stat row written by number, its cost by currency number: AddTakeGold at 2 DA per level.
+        await player.CallAsync(ServerFunctionNames.UpdatePlayUserDataReq, Player.Gains(dia: 4));
+        var byNumber = await player.CallAsync(ServerFunctionNames.StatLevelUpReq, """{"AddTakeGold":"2"}""");
+        Assert.Equal(0, byNumber.GetProperty("currencyInfos").GetProperty("DA").GetInt32());
+
+        // Up to the maximum level is allowed, one past it is not.
+        await player.CallAsync(ServerFunctionNames.StatLevelUpReq, """{"PlayUserInfo":"{}","StrikingPower":"100"}""");
+        Assert.Equal(7, await player.BalanceAsync("GD"));
+        var before = await player.StateAsync();
+        AssertError(await player.CallForResultAsync(ServerFunctionNames.StatLevelUpReq,
+            $$"""{"PlayUserInfo":{{Player.Gains(gold: 50)}},"StrikingPower":"1"}"""), BackendErrorCode.MaxLevelExceeded);
+        Assert.Equal(before, await player.StateAsync());
+    }
+
+    [StoreFact]
+    public async Task A_stat_level_up_short_of_money_or_without_a_price_changes_nothing_not_even_the_gains()
+    {
+        await using var backend = await OpenAsync();
+        var player = await backend.NewPlayerAsync();
+        var before = await player.StateAsync();
+        AssertError(await player.CallForResultAsync(ServerFunctionNames.StatLevelUpReq,
+            $$"""{"PlayUserInfo":{{Player.Gains(dia: 4, exp: 500, stage: 3)}},"AttackSpeed":"3"}"""), BackendErrorCode.InsufficientFunds);
+        AssertError(await player.CallForResultAsync(ServerFunctionNames.StatLevelUpReq,
+            """{"CriticalDamage":"1"}"""), BackendErrorCode.TitleDataMissing);
+        Assert.Equal(before, await player.StateAsync());
+    }
+
+    [StoreFact]
+    public async Task Skill_slots_take_only_owned_skills_once_and_minus_one_empties_a_slot()
+    {
+        await using var backend = await OpenAsync();
+        var player = await backend.NewPlayerAsync();
+        static string Slot(int slot, int id) => JsonSerializer.Serialize($$"""{"skillSlot":{{slot}},"skillID":{{id}}}""");
+        static string Slots(JsonElement answer) => string.Join(",", answer.GetProperty("EquipSkillInfo").EnumerateArray()
+            .Select(s => $"{s.GetProperty("skillSlot").GetInt32()}:{s.GetProperty("skillID").GetInt32()}"));
+
+        Assert.Equal("1:101,2:-1", Slots(await player.CallAsync(ServerFunctionNames.ChangeUserSkillInfoReq, Slot(2, -1))));
+        Assert.Equal("1:101,2:-1,3:102", Slots(await player.CallAsync(ServerFunctionNames.ChangeUserSkillInfoReq, Slot(3, 102))));
+
+        var before = await player.StateAsync();
+        AssertError(await player.CallForResultAsync(ServerFunctionNames.ChangeUserSkillInfoReq, Slot(2, 101)), BackendErrorCode.SkillAlreadyEquipped);
+        AssertError(await player.CallForResultAsync(ServerFunctionNames.ChangeUserSkillInfoReq, Slot(2, 103)), BackendErrorCode.ItemNotOwned);
+        AssertError(await player.CallForResultAsync(ServerFunctionNames.ChangeUserSkillInfoReq, Slot(2, 1)), BackendErrorCode.ItemNotOwned);
+        Assert.Equal(before, await player.StateAsync());
+
+        await player.Client.PurchaseItemAsync(StoreIds.StoreSkill, "103", "GD", 500);
+        Assert.Equal("1:101,2:103,3:102", Slots(await player.CallAsync(ServerFunctionNames.ChangeUserSkillInfoReq, Slot(2, 103))));
+        Assert.Equal("1:101,2:103,3:102", Slots(JsonDocument.Parse((await player.DataAsync())[UserDataKeys.UserSkillInfo].Value).RootElement));
+    }
+
+    [StoreFact]
+    public async Task A_ghost_change_equips_only_a_soul_the_caller_owns()
+    {
+        await using var backend = await OpenAsync();
+        var player = await backend.NewPlayerAsync();
+        var other = await backend.NewPlayerAsync();
+        await other.Client.PurchaseItemAsync(StoreIds.StoreGhost, "2", "GD", 1000);
+
+        var before = await player.StateAsync();
+        AssertError(await player.CallForResultAsync(ServerFunctionNames.ChangeGostReq, "\"2\""), BackendErrorCode.ItemNotOwned);
+        AssertError(await player.CallForResultAsync(ServerFunctionNames.ChangeGostReq, "\"101\""), BackendErrorCode.ItemNotOwned);
+        Assert.Equal(before, await player.StateAsync());
+
+        await player.Client.PurchaseItemAsync(StoreIds.StoreGhost, "2", "GD", 1000);
+        var profile = await player.CallAsync(ServerFunctionNames.ChangeGostReq, "\"2\"");
+        Assert.Equal(2, profile.GetProperty("EquipGhostID").GetInt32());
+        Assert.Equal(2, (await player.ProfileAsync()).GetProperty("EquipGhostID").GetInt32());
+    }
+
+    [StoreFact]
+    public async Task Unknown_functions_are_refused_by_exact_name()
+    {
+        await using var backend = await OpenAsync();
+        var player = await backend.NewPlayerAsync();
+        AssertError(await player.CallForResultAsync("loginreq", null), BackendErrorCode.UnknownFunction);
+        AssertError(await player.CallForResultAsync("BuyStoreItemReq", null), BackendErrorCode.UnknownFunction);
+    }
+}
+
+public sealed class SqliteBackendTests : BackendSuite
+{
+    protected override Task<TestBackend> OpenAsync() => TestBackend.SqliteAsync();
+}
+
+[PostgresSuite]
+public sealed class PostgresBackendTests : BackendSuite
+{
+    protected override Task<TestBackend> OpenAsync() => TestBackend.PostgresAsync();
+}

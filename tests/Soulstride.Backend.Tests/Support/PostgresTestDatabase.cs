@@ -1,0 +1,30 @@
+using Npgsql;
+using Soulstride.Backend.Storage;
+
+namespace Soulstride.Backend.Tests.Support;
+
+/// <summary>Each test gets a schema of its own in the database that SOULSTRIDE_TEST_PG names, dropped afterwards.</summary>
+public static class PostgresTestDatabase
+{
+    public const string Variable = "SOULSTRIDE_TEST_PG";
+
+    public static string? ConnectionString => Environment.GetEnvironmentVariable(Variable) is { Length: > 0 } cs ? cs : null;
+
+    public static async Task<(IBackendStore Store, Func<Task> Drop)> OpenFreshSchemaAsync()
+    {
+        var baseConnection = ConnectionString ?? throw new InvalidOperationException(Variable + " is not set.");
+        var schema = "t_" + Guid.NewGuid().ToString("N");
+        await Execute(baseConnection, $"CREATE SCHEMA {schema}");
+        var builder = new NpgsqlConnectionStringBuilder(baseConnection) { SearchPath = schema };
+        var store = await BackendStores.OpenPostgresAsync(builder.ConnectionString);
+        return (store, () => Execute(baseConnection, $"DROP SCHEMA {schema} CASCADE"));
+    }
+
+    private static async Task Execute(string connectionString, string sql)
+    {
+        await using var connection = new NpgsqlConnection(connectionString);
+        await connection.OpenAsync();
+        await using var command = new NpgsqlCommand(sql, connection);
+        await command.ExecuteNonQueryAsync();
+    }
+}

@@ -1,0 +1,107 @@
+using System.Text.Json;
+using Microsoft.Extensions.Time.Testing;
+using Soulstride.Backend.Client;
+using Soulstride.Backend.Contracts;
+using Soulstride.Backend.Service;
+using Soulstride.Backend.Storage;
+using Soulstride.Backend.TitleData;
+
+namespace Soulstride.Backend.Tests.Support;
+
+/// <summary>A service over a fresh store with the test seed imported, on a clock that only tests move.</summary>
+public sealed class TestBackend : IAsyncDisposable
+{
+    public static readonly TimeSpan SessionLifetime = TimeSpan.FromHours(2);
+
+    private readonly Func<Task> _cleanup;
+
+    private TestBackend(IBackendStore store, BackendService service, FakeTimeProvider time, Func<Task> cleanup)
+    {
+        Store = store;
+        Service = service;
+        Time = time;
+        _cleanup = cleanup;
+    }
+
+    public IBackendStore Store { get; }
+    public BackendService Service { get; }
+    public FakeTimeProvider Time { get; }
+
+    public static async Task<TestBackend> CreateAsync(Func<Task<(IBackendStore Store, Func<Task> Cleanup)>> open)
+    {
+        var (store, cleanup) = await open();
+        var time = new FakeTimeProvider(new DateTimeOffset(2026, 1, 1, 0, 0, 0, TimeSpan.Zero));
+        await TitleDataImporter.ImportAsync(store, TitleSeedReader.Read(TestSeed.Directory), time);
+        var service = await BackendService.CreateAsync(store, new BackendOptions { SessionLifetime = SessionLifetime }, time);
+        return new TestBackend(store, service, time, async () =>
+        {
+            await store.DisposeAsync();
+            await cleanup();
+        });
+    }
+
+    public static Task<TestBackend> SqliteAsync() => CreateAsync(async () =>
+    {
+        var folder = new TempFolder();
+        var store = await BackendStores.OpenSqliteAsync(System.IO.Path.Combine(folder.Path, "backend.db"));
+        return (store, () =>
+        {
+            folder.Dispose();
+            return Task.CompletedTask;
+        });
+    });
+
+    public static Task<TestBackend> PostgresAsync() => CreateAsync(PostgresTestDatabase.OpenFreshSchemaAsync);
+
+    /// <summary>A new guest with a signed-in client of its own.</summary>
+    public async Task<Player> NewPlayerAsync()
+    {
+        var client = new EmbeddedBackendClient(Service);
+        var customId = Guid.NewGuid().ToString();
+        var login = (await client.LoginWithCustomIdAsync(customId, createAccount: true)).Value;
+        return new Player(client, customId, login);
+    }
+
+    public ValueTask DisposeAsync() => new(_cleanup());
+}
+
+/// <summary>A signed-in test player and the reads that tests compare before and after a call.</summary>
+public sealed record Player(IBackendClient Client, string CustomId, LoginResult Login)
+{
+    public string Ticket => Login.SessionTicket;
+
+    public async Task<JsonElement> CallAsync(string function, string? argumentJson)
+    {
+        var result = await CallForResultAsync(function, argumentJson);
+        Assert.True(result.IsSuccess, $"{function} failed: {result.Error}");
+        return result.Value.FunctionResult;
+    }
+
+    public Task<BackendResult<ExecuteFunctionResult>> CallForResultAsync(string function, string? argumentJson) =>
+        Client.ExecuteFunctionAsync(function, argumentJson is null ? null : JsonDocument.Parse(argumentJson).RootElement);
+
+    /// <summary>The pending-gains argument as the client sends it: a JSON string holding the object's text.</summary>
+    public static string Gains(double exp = 0, int gold = 0, int dia = 0, int stage = 0) =>
+        JsonSerializer.Serialize(JsonSerializer.Serialize(new { Exp = exp, TakeGold = gold, TakeDia = dia, StageID = stage, ChangeGostID = -1 }));
+
+    public async Task<InventoryResult> InventoryAsync() => (await Client.GetInventoryAsync()).Value;
+
+    public async Task<int> BalanceAsync(string currency) => (await InventoryAsync()).VirtualCurrency[currency];
+
+    public async Task<JsonElement> ProfileAsync() => JsonDocument.Parse((await DataAsync())[UserDataKeys.PlayUserInfo].Value).RootElement;
+
+    public async Task<Dictionary<string, UserDataRecord>> DataAsync() => (await Client.GetUserDataAsync()).Value.Data;
+
+    /// <summary>Everything a refused call must leave alone, as comparable text.</summary>
+    public async Task<string> StateAsync()
+    {
+        var inventory = await InventoryAsync();
+        var data = await DataAsync();
+        return JsonSerializer.Serialize(new
+        {
+            Items = inventory.Inventory,
+            inventory.VirtualCurrency,
+            Data = data.ToDictionary(d => d.Key, d => d.Value.Value),
+        });
+    }
+}
