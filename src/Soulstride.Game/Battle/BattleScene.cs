@@ -93,7 +93,9 @@ public class BattleScene : BaseScene
     }
 
     /// <summary>After <see cref="ResultDelay"/>: a win adds a pending stage and sends the gains; then waves of the (new) stage resume.</summary>
-    public void OnResultStage(bool _bWin) =>
+    public void OnResultStage(bool _bWin)
+    {
+        RunStats.CountBossFight(_bWin);
         Own(Observable.Timer(TimeSpan.FromSeconds(ResultDelay)).Subscribe(_ =>
         {
             if (_bWin)
@@ -105,6 +107,7 @@ public class BattleScene : BaseScene
             bossMonsterSpawner?.ClearForceMonster();
             SetStageInfo();
         }));
+    }
 
     private void OnBossWon()
     {

@@ -92,6 +92,7 @@ public sealed class GMonster : GCharacter
         OnChangeCharacterState(ECharacterState.Dead);
         OnMonsterDestory.OnNext(bForce);
         if (bForce) return;
+        RunStats.CountKill();
         StartCoroutine(CoDestoryAnim());
         UserManager.Ins.playKeepData.AddReward(RewardExp, RewardGold, RewardDia);
         if (!uiMonsterInfo.IsAlive()) return;

@@ -1,0 +1,77 @@
+using System.Numerics;
+using Soulstride.Engine.Animation;
+using Soulstride.Engine.Core;
+using Soulstride.Engine.Navigation;
+using Soulstride.Game.Battle;
+using static Soulstride.Game.Content.Battle.BodyParts;
+
+namespace Soulstride.Game.Content.Battle;
+
+/// <summary>
+/// Heroes and monsters built from their looks. The hero stops 2 units from its target and monsters 1 (bosses
+/// 1.5): a monster then always closes in to where the hero's rounded attack test passes, so a monster within
+/// reach is always attacked.
+/// </summary>
+public static class CharacterTemplates
+{
+    public const float HeroStop = 2f;
+
+    public static GameObject Hero(HeroLook look, EffectTemplates fx)
+    {
+        var root = Body("Hero", look.Parts, CharacterAnimators.Hero, speed: 6f, stop: HeroStop, radius: 0.45f);
+        var player = root.AddComponent<GPlayer>();
+        var front = Anchor(root, "AttackPoint", new Vector3(0, 0, 0.4f));
+        player.FxAttacks = [new FxDamageInfo { ObjPostion = front, ObjVFX = fx.Slash(look.Blow), WorldSpace = true, DamageID = look.AttackDamageID }];
+        player.FxFever = [new FxDamageInfo { ObjPostion = root, ObjVFX = fx.FeverRing(look.Blow), WorldSpace = true, DamageID = look.FeverDamageID }];
+        player.FxInfos = [new FxInfo { ObjPostion = root, ObjVFX = fx.LeaveFx, WorldSpace = true }];
+        return root;
+    }
+
+    public static GameObject Monster(MonsterLook look, EffectTemplates fx)
+    {
+        var root = Body("Monster", look.Parts, CharacterAnimators.Monster, look.Speed, look.Stop, radius: 0.45f);
+        root.Transform.LocalScale = new Vector3(look.Scale);
+        var monster = root.AddComponent<GMonster>();
+        monster.FxDestory = new FxInfo { ObjPostion = root, ObjVFX = fx.DeathPuff, WorldSpace = true };
+        var front = Anchor(root, "AttackPoint", new Vector3(0, 0, 0.3f));
+        monster.FxAttacks = [new FxDamageInfo { ObjPostion = front, ObjVFX = fx.Claw, WorldSpace = true }];
+        return root;
+    }
+
+    /// <summary>The parts every character shares: animator, agent, capsule mover, mover behaviour and a posed body.</summary>
+    private static GameObject Body(string name, Part[] parts, AnimatorController controller, float speed, float stop, float radius)
+    {
+        var root = new GameObject(name);
+        root.AddComponent<Animator>().Controller = controller;
+        var agent = root.AddComponent<NavigationAgent>();
+        agent.Speed = speed;
+        agent.StoppingDistance = stop;
+        agent.AutoBraking = false;
+        agent.Acceleration = 40f;
+        agent.AngularSpeed = 720f;
+        var mover = root.AddComponent<CharacterMover>();
+        mover.Radius = radius;
+        mover.Height = 2f;
+        root.AddComponent<GMovement>();
+        var body = new GameObject("Body", root.Transform);
+        var arm = new GameObject("Arm", body.Transform);
+        arm.Transform.LocalPosition = new Vector3(0, 1.2f, 0);
+        foreach (var p in parts)
+        {
+            if (!p.OnArm) Add(body.Transform, p);
+            else Add(arm.Transform, p with { At = p.At - arm.Transform.LocalPosition });
+        }
+        var pose = root.AddComponent<BodyPose>();
+        pose.Body = body.Transform;
+        pose.Arm = arm.Transform;
+        pose.HitAt = CharacterAnimators.HitFraction;
+        return root;
+    }
+
+    private static GameObject Anchor(GameObject root, string name, Vector3 at)
+    {
+        var go = new GameObject(name, root.Transform);
+        go.Transform.LocalPosition = at;
+        return go;
+    }
+}

@@ -1,0 +1,148 @@
+using System.Numerics;
+using Soulstride.Engine.Core;
+using Soulstride.Engine.UI;
+using Soulstride.Game.Data;
+
+namespace Soulstride.Game.UI.Battle;
+
+/// <summary>
+/// The battle screen laid out for 1280 x 720: player block top left, currencies top right, the boss countdown top
+/// centre, the boss button on the right, the soul button and three skill keys bottom centre, the menu along the
+/// bottom right. Widgets carry their field names so scripts and tests find them.
+/// </summary>
+public static class BattleHudLayout
+{
+    public const int SortingOrder = 10;
+
+    private static readonly (InterfaceType Type, string Label, string Icon)[] Menu =
+    [
+        (InterfaceType.Type_Status, "능력치", "icon_sword"),
+        (InterfaceType.Type_Skill, "스킬", "icon_skill"),
+        (InterfaceType.Type_Equipment, "장비", "icon_bag"),
+        (InterfaceType.Type_Quest, "퀘스트", "icon_placeholder"),
+        (InterfaceType.Type_Market, "상점", "icon_market"),
+        (InterfaceType.Type_Setting, "설정", "icon_menu"),
+    ];
+
+    public static UIBattle Build(Transform parent)
+    {
+        var canvasGo = new GameObject(nameof(UIBattle), parent, ui: true);
+        ((RectTransform)canvasGo.Transform).Stretch();
+        canvasGo.AddComponent<Canvas>().SortingOrder = SortingOrder;
+        var canvas = canvasGo.Transform;
+        var ui = canvasGo.AddComponent<UIBattle>();
+        ui.userInfo = PlayerBlock(canvas);
+        ui.userCurrency = CurrencyBlock(canvas);
+        (ui.ImgBossTimer, ui.txBossTimer) = BossCountdown(canvas);
+        ui.btBossStart = UiKit.Button(canvas, "btBossStart", "txBossStart", "보스 도전", ButtonStyle.Danger)
+            .At(new Vector2(1, 0.5f), new Vector2(-24, -40), new Vector2(170, 70));
+        Icon(ui.btBossStart.Transform, "icon_boss", new Vector2(0, 0.5f), new Vector2(8, 0), 40);
+        ui.btViewAds = UiKit.Button(canvas, "btViewAds", "txViewAds", "보상 받기", ButtonStyle.Secondary)
+            .At(new Vector2(1, 0.5f), new Vector2(-24, 50), new Vector2(170, 56));
+        ui.btSoul = SoulButton(canvas);
+        ui.controlKeys = [.. Enumerable.Range(1, 3).Select(i => SkillKey(canvas, (ESkillSlot)i, i))];
+        ui.imgBasicSkill = IconSprites.Get("icon_skill");
+        ui.battleinterface = [.. Menu.Select((m, i) => MenuButton(canvas, m.Type, m.Label, m.Icon, i))];
+        return ui;
+    }
+
+    private static UIUserInfo PlayerBlock(Transform canvas)
+    {
+        var panel = UiKit.Panel(canvas, "UserInfo", Palette.PanelFill.WithAlpha(0.88f), Palette.Border).At(Vector2.Zero, new Vector2(16, 16), new Vector2(360, 112));
+        var p = panel.Transform;
+        var level = UiKit.Label(p, "txLevel", "1", TypeScale.Title, Palette.AccentBorder).At(new Vector2(0, 0), new Vector2(14, 12), new Vector2(64, 56));
+        UiKit.Label(p, "txLevelCaption", "LV", TypeScale.Caption, Palette.TextSecondary).At(new Vector2(0, 0), new Vector2(14, 62), new Vector2(64, 20));
+        var nick = UiKit.Label(p, "txNickName", "", TypeScale.Heading, Palette.TextPrimary, TextAnchor.MiddleLeft).At(new Vector2(0, 0), new Vector2(90, 10), new Vector2(250, 34));
+        var track = UiKit.Panel(p, "ExpTrack", Palette.Track, Palette.BorderSoft, 6, 1).At(new Vector2(0, 0), new Vector2(90, 50), new Vector2(252, 16));
+        var exp = UiKit.Node(track.Transform, "imgExp").AddComponent<Image>();
+        exp.Color = Palette.Success;
+        exp.FillMethod = FillMethod.Horizontal;
+        exp.FillAmount = 0;
+        exp.RaycastTarget = false;
+        exp.RectTransform.Stretch(2);
+        UiKit.Label(p, "txStageCaption", "STAGE", TypeScale.Caption, Palette.TextSecondary, TextAnchor.MiddleLeft).At(new Vector2(0, 0), new Vector2(90, 74), new Vector2(80, 28));
+        var stage = UiKit.Label(p, "txStage", "1", TypeScale.Heading, Palette.Accent, TextAnchor.MiddleLeft).At(new Vector2(0, 0), new Vector2(160, 72), new Vector2(180, 32));
+        return new UIUserInfo { txNickName = nick, txLevel = level, imgExp = exp, txStage = stage };
+    }
+
+    private static UIUserCurrency CurrencyBlock(Transform canvas)
+    {
+        var (txGold, btGold) = Currency(canvas, "Gold", "icon_gold", new Vector2(-244, 16));
+        var (txDia, btDia) = Currency(canvas, "Dia", "icon_dia", new Vector2(-16, 16));
+        return new UIUserCurrency { txGold = txGold, btGold = btGold, txDia = txDia, btDia = btDia };
+    }
+
+    private static (Text, Button) Currency(Transform canvas, string name, string icon, Vector2 at)
+    {
+        var panel = UiKit.Panel(canvas, "Currency" + name, Palette.PanelFill.WithAlpha(0.88f), Palette.Border, 24).At(new Vector2(1, 0), at, new Vector2(214, 52));
+        Icon(panel.Transform, icon, new Vector2(0, 0.5f), new Vector2(8, 0), 38);
+        var text = UiKit.Label(panel.Transform, "tx" + name, "0", TypeScale.Heading, Palette.TextPrimary, TextAnchor.MiddleRight)
+            .At(new Vector2(1, 0.5f), new Vector2(-52, 0), new Vector2(130, 40));
+        var plus = UiKit.Button(panel.Transform, "bt" + name, "txPlus", "+", ButtonStyle.Primary).At(new Vector2(1, 0.5f), new Vector2(-8, 0), new Vector2(38, 38));
+        return (text, plus);
+    }
+
+    private static (Image, Text) BossCountdown(Transform canvas)
+    {
+        var panel = UiKit.Panel(canvas, "ImgBossTimer", Palette.PanelFill.WithAlpha(0.92f), Palette.Danger, 16, 3).At(new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(220, 96));
+        UiKit.Label(panel.Transform, "txBossCaption", "보스 제한 시간", TypeScale.Caption, Palette.TextSecondary).At(new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(200, 22));
+        var text = UiKit.Label(panel.Transform, "txBossTimer", "30", TypeScale.Display + 8, Color.White).At(new Vector2(0.5f, 1), new Vector2(0, -10), new Vector2(200, 56));
+        text.OutlineColor = Palette.TextOutline;
+        text.OutlineWidth = 2;
+        panel.GameObject.SetActive(false);
+        return (panel, text);
+    }
+
+    /// <summary>The soul button: the ghost's icon over a gauge that fills with the fever.</summary>
+    private static Button SoulButton(Transform canvas)
+    {
+        var frame = UiKit.Panel(canvas, "SoulFrame", Palette.PanelInset.WithAlpha(0.9f), Palette.Soul, 48, 3).At(new Vector2(0.5f, 1), new Vector2(-210, -20), new Vector2(96, 96));
+        var gauge = UiKit.Node(frame.Transform, "btSoul").AddComponent<Image>();
+        gauge.Color = Palette.Soul.WithAlpha(0.75f);
+        gauge.FillMethod = FillMethod.Vertical;
+        gauge.FillAmount = 0;
+        gauge.CornerRadius = 44;
+        gauge.RectTransform.Stretch(4);
+        var button = gauge.GameObject.AddComponent<Button>();
+        button.TargetGraphic = gauge;
+        Icon(frame.Transform, "icon_soul", new Vector2(0.5f, 0.5f), Vector2.Zero, 56);
+        UiKit.Label(frame.Transform, "txFever", "FEVER", TypeScale.Caption - 2, Palette.TextPrimary).At(new Vector2(0.5f, 1), new Vector2(0, 22), new Vector2(96, 20));
+        return button;
+    }
+
+    private static ControlKey SkillKey(Transform canvas, ESkillSlot slot, int index)
+    {
+        var key = UiKit.Panel(canvas, "btSkills" + index, Palette.PanelFill.WithAlpha(0.92f), Palette.Border, 16).At(new Vector2(0.5f, 1), new Vector2(-90 + (index - 1) * 104, -26), new Vector2(88, 88));
+        key.Sprite = null;
+        var button = key.GameObject.AddComponent<Button>();
+        button.TargetGraphic = key;
+        var icon = Icon(key.Transform, "icon_skill", new Vector2(0.5f, 0.5f), Vector2.Zero, 60);
+        icon.Color = Color.White.WithAlpha(0.9f);
+        var cool = UiKit.Label(key.Transform, "txSkillsCoolTime" + index, "", TypeScale.Title, Palette.TextPrimary).At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80, 44));
+        cool.OutlineColor = Palette.TextOutline;
+        cool.OutlineWidth = 2;
+        cool.GameObject.SetActive(false);
+        UiKit.Label(key.Transform, "txSlot" + index, index.ToString(System.Globalization.CultureInfo.InvariantCulture), TypeScale.Caption, Palette.TextSecondary)
+            .At(new Vector2(0, 0), new Vector2(4, 2), new Vector2(20, 20));
+        return new ControlKey { slot = slot, btSkills = button, txSkillsCoolTime = cool };
+    }
+
+    private static BattleInterface MenuButton(Transform canvas, InterfaceType type, string label, string icon, int index)
+    {
+        var panel = UiKit.Panel(canvas, "bt" + type, Palette.Secondary.WithAlpha(0.95f), Palette.SecondaryBorder, 14).At(new Vector2(1, 1), new Vector2(-16 - (5 - index) * 92, -16), new Vector2(84, 84));
+        var button = panel.GameObject.AddComponent<Button>();
+        button.TargetGraphic = panel;
+        var image = Icon(panel.Transform, icon, new Vector2(0.5f, 0), new Vector2(0, 8), 44);
+        UiKit.Label(panel.Transform, "tx" + type, label, TypeScale.Caption, Palette.TextPrimary).At(new Vector2(0.5f, 1), new Vector2(0, -6), new Vector2(84, 24));
+        return new BattleInterface { Name = type.ToString(), type = type, btActive = button, imgMain = image };
+    }
+
+    private static Image Icon(Transform parent, string name, Vector2 anchor, Vector2 at, float size)
+    {
+        var image = UiKit.Node(parent, "img" + name).AddComponent<Image>();
+        image.Sprite = IconSprites.Get(name);
+        image.RaycastTarget = false;
+        image.RectTransform.Place(anchor, at, new Vector2(size, size));
+        return image;
+    }
+}
