@@ -31,14 +31,6 @@ public abstract class Collider : Component
         }
     }
 
-    /// <summary>True when this volume overlaps <paramref name="other"/> as both stand now (touching counts).</summary>
-    public bool Overlaps(Collider other)
-    {
-        var a = ComputeShape();
-        var b = other.ComputeShape();
-        return WorldShape.BoundsOverlap(a, b) && Overlap.Test(a, b);
-    }
-
     internal override void InvokeAwake() => GameObject.World.Contacts.Register(this);
 
     /// <summary>The volume in world space, from the transform's current placement.</summary>
