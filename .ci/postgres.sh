@@ -16,7 +16,7 @@ pg_version=$(ls /usr/lib/postgresql | sort -V | tail -n 1)
 if ! pg_lsclusters -h | awk '{print $1" "$2}' | grep -qx "$pg_version main"; then
     pg_createcluster "$pg_version" main >/dev/null
 fi
-pg_ctlcluster "$pg_version" main start 2>/dev/null || true
+pg_ctlcluster "$pg_version" main start >/dev/null 2>&1 || true
 pg_port=$(pg_lsclusters -h | awk -v v="$pg_version" '$1==v && $2=="main" {print $3}')
 
 for _ in $(seq 1 30); do

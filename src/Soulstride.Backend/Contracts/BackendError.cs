@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace Soulstride.Backend.Contracts;
 
 /// <summary>A refused or failed call: numeric code, its name, a readable message and optional per-key details.</summary>
@@ -8,6 +10,7 @@ public sealed record BackendError
     public required string Message { get; init; }
     public Dictionary<string, List<string>>? Details { get; init; }
 
+    [JsonIgnore]
     public BackendErrorCode KnownCode => (BackendErrorCode)Code;
 
     public static BackendError Of(BackendErrorCode code, string message, Dictionary<string, List<string>>? details = null) =>

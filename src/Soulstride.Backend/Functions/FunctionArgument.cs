@@ -17,7 +17,8 @@ internal static class FunctionArgument
     {
         if (argument is not { } value || value.ValueKind is JsonValueKind.Undefined or JsonValueKind.Null)
             throw BackendFailure.Argument($"The argument ({what}) is missing.");
-        return value.ValueKind == JsonValueKind.String ? ParseText(value.GetString()!, what) : value;
+        // A value built by an in-process caller has not been through a strict parser yet: read it again under the same rules.
+        return ParseText(value.ValueKind == JsonValueKind.String ? value.GetString()! : value.GetRawText(), what);
     }
 
     public static JsonElement ParseText(string text, string what)

@@ -56,8 +56,6 @@ public sealed class Animator : Behaviour, ISlotted
     /// <summary>Passes of the current state's clip played so far (the fraction is the position in the current pass).</summary>
     public double NormalizedTime => EnsureBound() ? time : 0;
 
-    public bool IsInState(string name) => CurrentState == name;
-
     public AnimatorPose Pose
     {
         get
@@ -68,8 +66,6 @@ public sealed class Animator : Behaviour, ISlotted
             return new AnimatorPose(s.Name, s.Motion, phase, time, s.Length, s.Loop);
         }
     }
-
-    public bool HasParameter(string name) => EnsureBound() && compiled!.ParameterIndex.ContainsKey(name);
 
     public void SetFloat(string name, float value)
     {

@@ -7,8 +7,6 @@ public sealed class AnimatorSystem : IFrameSystem
 {
     private readonly SlotList<Animator> animators = new();
 
-    public int Count => animators.Count;
-
     internal void Add(Animator animator) => animators.Add(animator);
 
     internal void Remove(Animator animator) => animators.Remove(animator);

@@ -21,8 +21,6 @@ public sealed class CharacterMover : CapsuleCollider
     /// <summary>Speed of the last move (its displacement over that frame's time).</summary>
     public Vector3 Velocity { get; private set; }
 
-    public bool IsGrounded { get; private set; }
-
     /// <summary>Moves by <paramref name="motion"/>; <see cref="MoveFlags.Sides"/> tells that the edge of the area held the body back.</summary>
     public MoveFlags Move(Vector3 motion)
     {
@@ -31,7 +29,6 @@ public sealed class CharacterMover : CapsuleCollider
         var wanted = from + motion;
         var placed = GameObject.World.Navigation.PlaceOnGround(wanted);
         Transform.Position = placed;
-        IsGrounded = true;
         float dt = GameTime.DeltaTime;
         Velocity = dt > 0 ? (placed - from) / dt : Vector3.Zero;
         var held = new Vector2(wanted.X - placed.X, wanted.Z - placed.Z);

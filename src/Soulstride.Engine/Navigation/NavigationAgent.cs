@@ -147,10 +147,22 @@ public sealed class NavigationAgent : Behaviour, ISlotted
 
         bool selfDriven = UpdatePosition && GetComponent<CharacterMover>() is null;
         if (selfDriven) MoveSelf(nav, placed, dt);
-        else velocity = dt > 0 ? (placed - lastPosition) / dt : Vector3.Zero;
+        else velocity = Measured(placed, dt);
 
         if (UpdateRotation) TurnTowards(velocity, dt);
         lastPosition = Transform.Position;
+    }
+
+    /// <summary>
+    /// The body's speed over the last step. A jump far beyond what the agent could walk is a placement (a pooled
+    /// body put at its spawn point), not motion: it reads as standing still and does not turn the body.
+    /// </summary>
+    private Vector3 Measured(Vector3 now, float dt)
+    {
+        if (dt <= 0) return Vector3.Zero;
+        var moved = now - lastPosition;
+        float plausible = 2 * MathF.Max(Speed, 0) * dt + 0.01f;
+        return moved.LengthSquared() > plausible * plausible ? Vector3.Zero : moved / dt;
     }
 
     private void MoveSelf(NavigationSystem nav, Vector3 at, float dt)

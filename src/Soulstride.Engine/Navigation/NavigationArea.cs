@@ -17,12 +17,24 @@ public sealed class NavigationArea
     private readonly Vector2[] points;
     private readonly Vector2[] waypoints;
 
+    // search buffers of the path finder, sized once (paths are planned on the main thread only)
+    private readonly Vector2[] node;
+    private readonly float[] dist;
+    private readonly int[] prev;
+    private readonly bool[] done;
+
     private NavigationArea(Vector2[] outline)
     {
         points = outline;
         Validate(points);
         if (SignedArea(points) < 0) Array.Reverse(points);
         waypoints = InnerCorners(points);
+        int n = waypoints.Length + 2;
+        node = new Vector2[n];
+        dist = new float[n];
+        prev = new int[n];
+        done = new bool[n];
+        waypoints.CopyTo(node, 1);
     }
 
     /// <summary>Corners of the outline, counter-clockwise seen from above, as (x, z).</summary>
@@ -68,17 +80,13 @@ public sealed class NavigationArea
             corners.Add(Ground(end));
             return;
         }
-        // shortest path over the visibility graph: node 0 is the start, 1..n the inner corners, n + 1 the end
-        int n = waypoints.Length + 2;
-        var node = new Vector2[n];
+        // shortest path over the visibility graph: the start first, the inner corners, the end last
+        int n = node.Length;
         node[0] = start;
-        waypoints.CopyTo(node, 1);
         node[n - 1] = end;
-        var dist = new float[n];
-        var prev = new int[n];
-        var done = new bool[n];
         Array.Fill(dist, float.PositiveInfinity);
         Array.Fill(prev, -1);
+        Array.Clear(done);
         dist[0] = 0;
         for (int round = 0; round < n; round++)
         {

@@ -31,20 +31,18 @@ public abstract class Collider : Component
         }
     }
 
-    /// <summary>True when this volume overlaps <paramref name="other"/> as both stand now (touching counts).</summary>
-    public bool Overlaps(Collider other)
-    {
-        var a = ComputeShape();
-        var b = other.ComputeShape();
-        return WorldShape.BoundsOverlap(a, b) && Overlap.Test(a, b);
-    }
-
     internal override void InvokeAwake() => GameObject.World.Contacts.Register(this);
 
     /// <summary>The volume in world space, from the transform's current placement.</summary>
     internal abstract WorldShape ComputeShape();
 
-    private protected Vector3 WorldCenter() => Vector3.Transform(Center, Transform.LocalToWorld);
+    private protected Vector3 WorldCenter()
+    {
+        var t = Transform;
+        if (t.Parent is not null) return Vector3.Transform(Center, t.LocalToWorld);
+        // a top-level object (most attacks and characters): no matrices needed
+        return Center == Vector3.Zero ? t.LocalPosition : t.LocalPosition + Vector3.Transform(Center * t.LocalScale, t.LocalRotation);
+    }
 
     private protected Vector3 AbsScale() => Vector3.Abs(Transform.LossyScale);
 }

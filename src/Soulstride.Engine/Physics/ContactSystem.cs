@@ -38,9 +38,6 @@ public sealed class ContactSystem : IFrameSystem
         set => grid.CellSize = value;
     }
 
-    /// <summary>Colliders that took part in the last step.</summary>
-    public int LiveColliderCount => liveCount;
-
     /// <summary>Pairs overlapping after the last step.</summary>
     public int OverlapCount => previous.Count;
 

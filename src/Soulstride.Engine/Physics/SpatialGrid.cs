@@ -2,7 +2,8 @@ namespace Soulstride.Engine.Physics;
 
 /// <summary>
 /// Broadphase over the ground plane: every volume is listed in the square cells (X, Z) its bounds cover, the
-/// list is sorted by cell, and only volumes sharing a cell are paired. A pair is reported by one cell only: the
+/// entries are bucketed by a hash of their cell (a counting sort, linear in the entries), and only volumes
+/// sharing a cell are paired. A pair is reported by one cell only: the
 /// one holding the corner where the two bounds start to overlap. Volumes covering too many cells are paired
 /// with everything instead. The height is left to the bounds test, since the arena is flat.
 /// </summary>
@@ -12,6 +13,9 @@ internal sealed class SpatialGrid
 
     private long[] keys = new long[256];
     private int[] owners = new int[256];
+    private long[] sortedKeys = new long[256];
+    private int[] sortedOwners = new int[256];
+    private int[] bucketStart = new int[513];
     private bool[] oversized = new bool[64];
     private readonly List<int> large = [];
     private int entries;
@@ -39,19 +43,19 @@ internal sealed class SpatialGrid
                 for (long z = z0; z <= z1; z++) Append(Key(x, z), i);
         }
 
-        Array.Sort(keys, owners, 0, entries);
-        for (int start = 0; start < entries;)
+        int buckets = BucketByCell();
+        for (int bucket = 0; bucket < buckets; bucket++)
         {
-            int end = start + 1;
-            while (end < entries && keys[end] == keys[start]) end++;
+            int start = bucketStart[bucket], end = bucketStart[bucket + 1];
             for (int a = start; a < end; a++)
                 for (int b = a + 1; b < end; b++)
                 {
-                    int i = owners[a], j = owners[b];
-                    if (!WorldShape.BoundsOverlap(shapes[i], shapes[j]) || HomeKey(shapes[i], shapes[j], inv) != keys[start]) continue;
+                    long key = sortedKeys[a];
+                    if (sortedKeys[b] != key) continue; // another cell with the same hash
+                    int i = sortedOwners[a], j = sortedOwners[b];
+                    if (!WorldShape.BoundsOverlap(shapes[i], shapes[j]) || HomeKey(shapes[i], shapes[j], inv) != key) continue;
                     pairs.Add(i < j ? (i, j) : (j, i));
                 }
-            start = end;
         }
 
         foreach (int i in large)
@@ -69,6 +73,39 @@ internal sealed class SpatialGrid
         for (int i = 0; i < count; i++)
             for (int j = i + 1; j < count; j++)
                 if (WorldShape.BoundsOverlap(shapes[i], shapes[j])) pairs.Add((i, j));
+    }
+
+    /// <summary>Groups the entries by the hash of their cell into sortedKeys/sortedOwners; returns the bucket count.</summary>
+    private int BucketByCell()
+    {
+        int buckets = 64;
+        while (buckets < entries * 2) buckets *= 2;
+        if (bucketStart.Length < buckets + 1) bucketStart = new int[buckets + 1];
+        if (sortedKeys.Length < entries)
+        {
+            sortedKeys = new long[keys.Length];
+            sortedOwners = new int[keys.Length];
+        }
+        Array.Clear(bucketStart, 0, buckets + 1);
+        int mask = buckets - 1;
+        for (int e = 0; e < entries; e++) bucketStart[Hash(keys[e], mask) + 1]++;
+        for (int b = 0; b < buckets; b++) bucketStart[b + 1] += bucketStart[b];
+        for (int e = 0; e < entries; e++)
+        {
+            int at = bucketStart[Hash(keys[e], mask)]++;
+            sortedKeys[at] = keys[e];
+            sortedOwners[at] = owners[e];
+        }
+        // the scatter advanced each start to the next bucket's start: shift back
+        for (int b = buckets; b > 0; b--) bucketStart[b] = bucketStart[b - 1];
+        bucketStart[0] = 0;
+        return buckets;
+    }
+
+    private static int Hash(long key, int mask)
+    {
+        int x = (int)(key >> 32), z = (int)key;
+        return ((x * 73856093) ^ (z * 19349663)) & mask;
     }
 
     private void Append(long key, int owner)

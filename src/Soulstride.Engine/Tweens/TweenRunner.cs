@@ -16,7 +16,8 @@ public sealed class TweenRunner
         for (int i = 0; i < playing.Count; i++)
             if (!playing[i].Advance(dt)) playing[i] = null!;
         playing.RemoveAll(t => t is null);
-        playing.AddRange(added.Where(t => t.IsPlaying));
+        foreach (var t in added)
+            if (t.IsPlaying) playing.Add(t); // a loop, not a query: the frame allocates nothing
         added.Clear();
     }
 

@@ -247,6 +247,30 @@ public class AnimatorTests
     }
 
     [Theory]
+    [InlineData(AnimatorConditionMode.Equals, 2, 2, true)]
+    [InlineData(AnimatorConditionMode.Equals, 2, 3, false)]
+    [InlineData(AnimatorConditionMode.NotEqual, 2, 3, true)]
+    [InlineData(AnimatorConditionMode.Greater, 2, 2, false)]
+    [InlineData(AnimatorConditionMode.Greater, 2, 3, true)]
+    [InlineData(AnimatorConditionMode.Less, 2, 1, true)]
+    public void Int_conditions_compare_with_their_threshold(AnimatorConditionMode mode, float threshold, int value, bool moves)
+    {
+        var (world, anim, _) = Boot(new AnimatorController
+        {
+            Parameters = [new() { Name = "Combo", Type = AnimatorParameterType.Int }],
+            States =
+            [
+                new() { Name = "A", Loop = true, Transitions = [new() { To = "B", Conditions = [new() { Parameter = "Combo", Mode = mode, Threshold = threshold }] }] },
+                new() { Name = "B", Loop = true },
+            ],
+        });
+        anim.SetInteger("Combo", value);
+        world.Step(0.1f);
+        Assert.Equal(value, anim.GetInteger("Combo"));
+        Assert.Equal(moves ? "B" : "A", anim.CurrentState);
+    }
+
+    [Theory]
     [InlineData("""{"States":[{"Name":"Idle","Transitions":[{"To":"Atack","HasExitTime":true}]}]}""", "transition from state 'Idle' goes to unknown state 'Atack'")]
     [InlineData("""{"States":[{"Name":"Idle","Transitions":[{"To":"Idle"}]}]}""", "has neither conditions nor an exit time")]
     [InlineData("""{"States":[{"Name":"Idle","Length":0}]}""", "needs a clip length above 0")]

@@ -119,6 +119,23 @@ public class NavigationTests
     }
 
     [Fact]
+    public void A_pooled_body_put_at_its_spawn_point_is_placed_not_walked()
+    {
+        var world = Arena();
+        var agent = Agent(new Vector3(-8, 0, 0), withMover: true);
+        var facing = agent.Transform.Rotation;
+        world.Step(1 / 60f);
+        agent.GameObject.SetActive(false);
+        world.Step(1 / 60f);
+        agent.GameObject.SetActive(true);
+        agent.Transform.Position = new Vector3(6, 4, 3); // a random point around the spawner, in the air
+        world.Step(1 / 60f);
+        Assert.Equal(new Vector3(6, 0, 3), agent.Transform.Position);
+        Assert.Equal(Vector3.Zero, agent.Velocity);
+        Assert.Equal(facing, agent.Transform.Rotation);
+    }
+
+    [Fact]
     public void The_mover_keeps_the_body_on_the_ground_and_slides_along_the_edge()
     {
         var world = Arena();

@@ -1,0 +1,80 @@
+using System.Reflection;
+using Soulstride.Backend.Client;
+using Soulstride.Backend.Contracts;
+using Soulstride.Backend.Hosting;
+using Soulstride.Backend.Service;
+using Soulstride.Backend.Tests.Support;
+
+namespace Soulstride.Backend.Tests;
+
+public sealed class EmbeddedBackendTests
+{
+    private static EmbeddedBackendOptions Options(string folder, string? seed = null) =>
+        new() { DataDirectory = folder, TitleDataSeed = seed ?? TestSeed.Directory };
+
+    [Fact]
+    public async Task Progress_survives_closing_and_reopening_the_data_directory()
+    {
+        using var folder = new TempFolder();
+        var customId = Guid.NewGuid().ToString();
+        await using (var backend = await EmbeddedBackend.OpenAsync(Options(folder.Path)))
+        {
+            var client = backend.CreateClient();
+            await client.LoginWithCustomIdAsync(customId, createAccount: true);
+            await client.UpdateDisplayNameAsync("Returning");
+            await client.ExecuteFunctionAsync(ServerFunctionNames.UpdatePlayUserDataReq,
+                System.Text.Json.JsonDocument.Parse(Player.Gains(exp: 150, gold: 5, stage: 1)).RootElement);
+        }
+
+        // A seed that would fail to import proves the second start does not import again.
+        await using (var reopened = await EmbeddedBackend.OpenAsync(Options(folder.Path, seed: Path.Combine(folder.Path, "absent"))))
+        {
+            var client = reopened.CreateClient();
+            var login = (await client.LoginWithCustomIdAsync(customId, createAccount: false)).Value;
+            Assert.Equal("Returning", login.DisplayName);
+            var profile = (await client.ExecuteFunctionAsync(ServerFunctionNames.LoginReq, null)).Value.FunctionResult;
+            Assert.Equal((2u, 2), (profile.GetProperty("Level").GetUInt32(), profile.GetProperty("CurrentStageID").GetInt32()));
+            Assert.Equal(1005, (await client.GetInventoryAsync()).Value.VirtualCurrency["GD"]);
+        }
+    }
+
+    [Fact]
+    public async Task A_first_start_with_a_broken_seed_fails_with_the_files_name()
+    {
+        using var folder = new TempFolder();
+        var seed = TestSeed.CopyWith(Path.Combine(folder.Path, "seed"), "Stores.json", """{"StoreSkill":[{"ItemId":"404","VirtualCurrencyPrices":{"GD":1}}]}""");
+        var error = await Assert.ThrowsAsync<Soulstride.Backend.TitleData.TitleSeedException>(
+            () => EmbeddedBackend.OpenAsync(Options(Path.Combine(folder.Path, "data"), seed)));
+        Assert.Contains("Stores.json", error.Message);
+    }
+
+    [Fact]
+    public async Task The_embedded_client_never_runs_the_service_on_the_callers_thread()
+    {
+        await using var backend = await TestBackend.SqliteAsync();
+        var spy = DispatchProxy.Create<IBackendService, ThreadSpy>();
+        ((ThreadSpy)(object)spy).Inner = backend.Service;
+        var client = new EmbeddedBackendClient(spy);
+
+        var caller = Environment.CurrentManagedThreadId;
+        await client.LoginWithCustomIdAsync("thread-test", createAccount: true);
+        await client.GetInventoryAsync();
+
+        Assert.Equal(2, ((ThreadSpy)(object)spy).Threads.Count);
+        Assert.DoesNotContain(caller, ((ThreadSpy)(object)spy).Threads);
+        Assert.True(client.IsSignedIn);
+    }
+
+    public class ThreadSpy : DispatchProxy
+    {
+        public IBackendService Inner { get; set; } = null!;
+        public List<int> Threads { get; } = [];
+
+        protected override object? Invoke(MethodInfo? method, object?[]? args)
+        {
+            lock (Threads)
+                Threads.Add(Environment.CurrentManagedThreadId);
+            return method!.Invoke(Inner, args);
+        }
+    }
+}
