@@ -106,6 +106,7 @@ public sealed class GameHost
     private bool DrawFrame()
     {
         renderer.BeginFrame(Palette.Overlay);
+        Engine.Rendering.World3D.WorldPass.Draw(renderer);
         UiPass.Draw(World, renderer);
         bool saved = true;
         while (pendingShots.Count > 0 && pendingShots[0].AtSeconds <= GameTime.Time + 1e-9)

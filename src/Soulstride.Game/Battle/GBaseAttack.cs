@@ -24,15 +24,24 @@ public class GBaseAttack : Behaviour
     [NonCopied] public int ObjhitCount;
     private IDisposable? durationTimer, destoryTimer, contacts;
 
+    // contacts are taken from creation on: a blow spawned inside its target overlaps it in its first frame,
+    // before its start step, and an overlap that has begun is not reported again
+    protected override void Awake() => contacts = this.TriggerEnters().Subscribe(OnContact);
+
     protected override void Start()
     {
-        if (!OwnerChartacter.IsAlive()) OwnerChartacter = GetComponentInParent<GCharacter>();
+        FindOwner();
         durationTimer = Observable.Timer(TimeSpan.FromSeconds(DurationTime)).Subscribe(_ => ReadyDestory());
-        contacts = this.TriggerEnters().Subscribe(OnContact);
+    }
+
+    private void FindOwner()
+    {
+        if (!OwnerChartacter.IsAlive()) OwnerChartacter = GetComponentInParent<GCharacter>();
     }
 
     private void OnContact(Collider other)
     {
+        FindOwner();
         var owner = OwnerChartacter;
         // a blow that has made its counted contacts is on its way out: later overlaps are dropped
         if (ObjhitCount >= TrigerCount || !owner.IsAlive() || !FxHitEffect.ObjVFX.IsAlive()) return;

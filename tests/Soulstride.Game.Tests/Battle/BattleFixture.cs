@@ -1,0 +1,76 @@
+using System.Text.Json.Nodes;
+using R3;
+using Soulstride.Engine.Time;
+using Soulstride.Game.Battle;
+using Soulstride.Game.Data;
+using Soulstride.Game.Player;
+
+namespace Soulstride.Game.Tests.Battle;
+
+/// <summary>Stands in for the server link: counts the sends and answers each at once with success.</summary>
+public sealed class FakeBattleLink : IBattleServerLink
+{
+    private readonly Subject<bool> updated = new();
+    public readonly Subject<bool> ChangeGhost = new();
+    public int Sends { get; private set; }
+    public List<KeepUserData> Sent { get; } = [];
+
+    public void UpdatePlayUserDataReq()
+    {
+        var keep = UserManager.Ins.playKeepData;
+        var snapshot = new KeepUserData(keep);
+        Sends++;
+        Sent.Add(snapshot);
+        var profile = UserManager.Ins.playUserInfo;
+        profile.CurrentStageID += snapshot.StageID;
+        keep.Subtract(snapshot, true);
+        updated.OnNext(true);
+    }
+
+    public Observable<bool> OnUpdatePlayUserData => updated;
+    public Observable<bool> OnChangeGhost => ChangeGhost;
+}
+
+/// <summary>A game world with the seed's title tables, a signed-in player on stage 1 and the fake link installed.</summary>
+public sealed class BattleFixture : IDisposable
+{
+    public GameTestWorld Game { get; } = new();
+    public FakeBattleLink Link { get; } = new();
+
+    public BattleFixture(int ghost = 2001, int stage = 1, int strikeLevel = 0, params (ESkillSlot Slot, int Skill)[] skills)
+    {
+        LoadSeedTables();
+        var user = UserManager.Ins;
+        user.Init();
+        user.userNickName = "tester";
+        user.playUserInfo = new PlayUserInfo($$$"""{"Level":1,"Exp":0,"EquipGhostID":{{{ghost}}},"CurrentStageID":{{{stage}}},"statLevelInfo":{"StrikingPower":{{{strikeLevel}}}}}""");
+        user.userSkillInfo = new UserSkillInfo { EquipSkillInfo = [.. skills.Select(s => new SkillSlotInfo(s.Slot, s.Skill))] };
+        BattleServerLink.Current = Link;
+    }
+
+    public static string SeedFile => Path.Combine(RepoRoot(), "assets", "TitleData", "TitleData.json");
+
+    public static void LoadSeedTables()
+    {
+        var root = JsonNode.Parse(File.ReadAllText(SeedFile))!.AsObject();
+        TitleDataStore.Ins.Load(root.Select(kv => new KeyValuePair<string, string>(kv.Key, kv.Value!.ToJsonString())));
+    }
+
+    public BattleScene LoadBattle()
+    {
+        Game.World.Scenes.LoadScene("BattleScene");
+        Game.Run(0.1);
+        return Engine.Runtime.World.Current.FindObjectOfType<BattleScene>()!;
+    }
+
+    public double Time => GameTime.Time;
+
+    private static string RepoRoot()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Soulstride.slnx"))) dir = dir.Parent;
+        return dir?.FullName ?? throw new DirectoryNotFoundException("repository root not found");
+    }
+
+    public void Dispose() => Game.Dispose();
+}
