@@ -96,7 +96,7 @@ public static class BattleHudLayout
     /// <summary>The soul button: the ghost's icon over a gauge that fills with the fever.</summary>
     private static Button SoulButton(Transform canvas)
     {
-        var frame = UiKit.Panel(canvas, "SoulFrame", Palette.PanelInset.WithAlpha(0.9f), Palette.Soul, 48, 3).At(new Vector2(0.5f, 1), new Vector2(-210, -20), new Vector2(96, 96));
+        var frame = UiKit.Panel(canvas, "SoulFrame", Palette.PanelInset.WithAlpha(0.9f), Palette.Soul, 48, 3).At(new Vector2(0.5f, 1), new Vector2(-400, -20), new Vector2(96, 96));
         var gauge = UiKit.Node(frame.Transform, "btSoul").AddComponent<Image>();
         gauge.Color = Palette.Soul.WithAlpha(0.75f);
         gauge.FillMethod = FillMethod.Vertical;
@@ -112,7 +112,7 @@ public static class BattleHudLayout
 
     private static ControlKey SkillKey(Transform canvas, ESkillSlot slot, int index)
     {
-        var key = UiKit.Panel(canvas, "btSkills" + index, Palette.PanelFill.WithAlpha(0.92f), Palette.Border, 16).At(new Vector2(0.5f, 1), new Vector2(-90 + (index - 1) * 104, -26), new Vector2(88, 88));
+        var key = UiKit.Panel(canvas, "btSkills" + index, Palette.PanelFill.WithAlpha(0.92f), Palette.Border, 16).At(new Vector2(0.5f, 1), new Vector2(-290 + (index - 1) * 104, -26), new Vector2(88, 88));
         key.Sprite = null;
         var button = key.GameObject.AddComponent<Button>();
         button.TargetGraphic = key;
