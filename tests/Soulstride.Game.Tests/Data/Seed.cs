@@ -24,6 +24,14 @@ internal static class Seed
     public static void Table(string key, params object[] rows) =>
         Assert.True(TitleDataStore.Ins.TryStore(key, JsonSerializer.Serialize(rows)));
 
+    /// <summary>How many rows a query of the table under <paramref name="key"/> returns.</summary>
+    public static int RowCount(string key)
+    {
+        var type = TitleDataStore.RowTypeOf(key) ?? throw new ArgumentException(key);
+        var query = typeof(TitleDataStore).GetMethod(nameof(TitleDataStore.GetTitleJson))!.MakeGenericMethod(type);
+        return ((System.Collections.IList)query.Invoke(TitleDataStore.Ins, null)!).Count;
+    }
+
     private static string FindAssets()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)

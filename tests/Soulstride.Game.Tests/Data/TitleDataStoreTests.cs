@@ -115,7 +115,7 @@ public sealed class DataErrorTests
         Assert.True(TitleDataStore.Ins.TryStore(table, $"[{good},{badRow},{good}]"));
         var errors = t.LogLines.Messages(LogLevel.Error).ToList();
         Assert.StartsWith(expectedStart, Assert.Single(errors));
-        Assert.Equal(2, Count(table));
+        Assert.Equal(2, Seed.RowCount(table));
     }
 
     [Fact]
@@ -139,17 +139,4 @@ public sealed class DataErrorTests
         Assert.Equal(System.Numerics.BigInteger.Zero, new MonsterData { MonsterHP = "1e5" }.GetMonsterHp());
         Assert.Equal(2, t.LogLines.Messages(LogLevel.Error).Count());
     }
-
-    private static int Count(string table) => table switch
-    {
-        "MonsterData" => TitleDataStore.Ins.GetTitleJson<MonsterData>().Count,
-        "StatData" => TitleDataStore.Ins.GetTitleJson<StatData>().Count,
-        "CostData" => TitleDataStore.Ins.GetTitleJson<CostData>().Count,
-        "DamageData" => TitleDataStore.Ins.GetTitleJson<DamageData>().Count,
-        "StageInfoData" => TitleDataStore.Ins.GetTitleJson<StageInfoData>().Count,
-        "SkillData" => TitleDataStore.Ins.GetTitleJson<SkillData>().Count,
-        "ItemData" => TitleDataStore.Ins.GetTitleJson<ItemData>().Count,
-        "DefaultStatData" => TitleDataStore.Ins.GetTitleJson<DefaultStatData>().Count,
-        _ => throw new ArgumentException(table),
-    };
 }
