@@ -99,6 +99,7 @@ public sealed class DataErrorTests
     [InlineData("SkillData", """{"SkillID":2,"SkillCoolTime":0}""", "SkillData: row 1 skipped, field SkillCoolTime")]
     [InlineData("ItemData", """{"ItemID":2,"ItemGrade":"SSR"}""", "ItemData: row 1 skipped, field ItemGrade")]
     [InlineData("DefaultStatData", "7", "DefaultStatData: row 1 skipped, field (row)")]
+    [InlineData("GhostData", """{"GhostID":1e40}""", "GhostData: row 1 skipped, field GhostID")]
     public void ABadRowIsSkippedWithOneLineAndTheOthersLoad(string table, string badRow, string expectedStart)
     {
         using var t = new GameTestWorld();
