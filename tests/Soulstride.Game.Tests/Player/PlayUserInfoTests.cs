@@ -71,6 +71,16 @@ public sealed class PlayUserInfoTests
     }
 
     [Fact]
+    public void ANullLevelMapReadsAsNoLevels()
+    {
+        using var t = new GameTestWorld();
+        StatTables();
+        var profile = new PlayUserInfo("""{"Level":2,"statLevelInfo":null}""");
+        Assert.Equal((2u, 10u), (profile.Level, profile.StrikingPower));
+        Assert.Empty(profile.statLevelInfo);
+    }
+
+    [Fact]
     public void AStatNameThatNamesNoStatIsSkippedWithOneLine()
     {
         using var t = new GameTestWorld();
