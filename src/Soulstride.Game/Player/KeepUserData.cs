@@ -1,5 +1,6 @@
 using System.Text.Json.Serialization;
 using R3;
+using Soulstride.Game.Data;
 
 namespace Soulstride.Game.Player;
 
@@ -75,7 +76,7 @@ public sealed class KeepUserData
     public void AddDia(int _dia) => TakeDia = unchecked(TakeDia + _dia);
 
     /// <summary>The JSON form sent with a request: "Exp", "TakeGold", "TakeDia", "StageID", "ChangeGostID".</summary>
-    public string ToJson() => Data.JsonRecord.Write(this);
+    public string ToJson() => JsonRecord.Write(this);
 
     private void Combine(KeepUserData other, int sign)
     {

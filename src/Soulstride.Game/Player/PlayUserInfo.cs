@@ -56,7 +56,7 @@ public sealed class PlayUserInfo
         Exp = source.Exp;
         EquipGhostID = source.EquipGhostID;
         CurrentStageID = source.CurrentStageID;
-        statLevelInfo = new Dictionary<EStatType, uint>(source.statLevelInfo);
+        statLevelInfo = new Dictionary<EStatType, uint>(source.statLevelInfo ?? []);
         var baseStats = DefaultStatData.First();
         if (baseStats is null) return;
         StrikingPower = baseStats.StrikingPower;

@@ -1,0 +1,131 @@
+using Soulstride.Engine.Logging;
+using Soulstride.Game.Data;
+using Soulstride.Game.Player;
+using Soulstride.Game.Tests.Data;
+
+namespace Soulstride.Game.Tests.PlayerState;
+
+public sealed class PlayUserInfoTests
+{
+    private static void StatTables(float strikingValue = 2.7f, float speedValue = 0.05f)
+    {
+        Seed.Table("DefaultStatData", new { StrikingPower = 10, AttackSpeed = 1.0f, CriticalProbability = 5f, CriticalDamage = 50f, AddTakeGold = 0f });
+        Seed.Table("StatData",
+            new { StatType = "StrikingPower", StatValue = strikingValue, MaxLevel = 100 },
+            new { StatType = "AttackSpeed", StatValue = speedValue, MaxLevel = 100 },
+            new { StatType = "CriticalDamage", StatValue = strikingValue, MaxLevel = 100 });
+    }
+
+    private static PlayUserInfo WithLevels(string levels) => new("{\"Level\":4,\"statLevelInfo\":{" + levels + "}}");
+
+    [Theory]
+    [InlineData("\"StrikingPower\":5", 20u)]
+    [InlineData("\"StrikingPower\":150", 210u)]   // levels above the cap count as the cap
+    [InlineData("\"StrikingPower\":0", 10u)]      // level 0 keeps the base
+    [InlineData("\"0\":5", 20u)]                  // stat names may be numbers
+    [InlineData("", 10u)]
+    public void StrikingPowerAddsTheTruncatedGainPerLevel(string levels, uint expected)
+    {
+        using var t = new GameTestWorld();
+        StatTables();
+        Assert.Equal(expected, WithLevels(levels).StrikingPower);
+    }
+
+    [Fact]
+    public void FloatStatsAddTheWholeGainAndUntouchedStatsKeepTheirBase()
+    {
+        using var t = new GameTestWorld();
+        StatTables(strikingValue: 0.9f);
+        var profile = WithLevels("\"StrikingPower\":3,\"AttackSpeed\":4,\"CriticalDamage\":10");
+        Assert.Equal(10u, profile.StrikingPower);
+        Assert.Equal(1.2f, profile.AttackSpeed, 5);
+        Assert.Equal(59f, profile.CriticalDamage, 4);
+        Assert.Equal((5f, 0f), (profile.CriticalProbability, profile.AddTakeGold));
+    }
+
+    [Fact]
+    public void FromJsonTakesTheStoredFieldsAndRecomputesTheStats()
+    {
+        using var t = new GameTestWorld();
+        StatTables();
+        var profile = new PlayUserInfo("""{"Level":3,"Exp":40.5,"EquipGhostID":2002,"CurrentStageID":7,"StrikingPower":99999,"bInit":true,"statLevelInfo":{"StrikingPower":5}}""");
+        Assert.Equal((3u, 40.5f, 2002, 7, 20u, false), (profile.Level, profile.Exp, profile.EquipGhostID, profile.CurrentStageID, profile.StrikingPower, profile.bInit));
+        var copy = new PlayUserInfo(profile);
+        Assert.True(copy.bInit);
+        Assert.Equal((20u, 7), (copy.StrikingPower, copy.CurrentStageID));
+        Assert.DoesNotContain("bInit", Soulstride.Game.Data.JsonRecord.Write(copy));
+    }
+
+    [Theory]
+    [InlineData("", false)]
+    [InlineData("null", false)]
+    [InlineData("{broken", true)]
+    [InlineData("[1,2]", true)]
+    public void TextWithoutAProfileGivesTheDefaultProfile(string text, bool logged)
+    {
+        using var t = new GameTestWorld();
+        StatTables();
+        PlayUserInfo profile = text;
+        Assert.Equal((1u, 0u, 0f, false), (profile.Level, profile.StrikingPower, profile.AttackSpeed, profile.bInit));
+        Assert.Equal(logged ? 1 : 0, t.LogLines.Messages(LogLevel.Error).Count());
+    }
+
+    [Fact]
+    public void ANullLevelMapReadsAsNoLevels()
+    {
+        using var t = new GameTestWorld();
+        StatTables();
+        var profile = new PlayUserInfo("""{"Level":2,"statLevelInfo":null}""");
+        Assert.Equal((2u, 10u), (profile.Level, profile.StrikingPower));
+        Assert.Empty(profile.statLevelInfo);
+    }
+
+    [Fact]
+    public void AStatNameThatNamesNoStatIsSkippedWithOneLine()
+    {
+        using var t = new GameTestWorld();
+        StatTables();
+        var profile = WithLevels("\"Luck\":3,\"StrikingPower\":5");
+        Assert.Equal(20u, profile.StrikingPower);
+        Assert.Equal(["PlayUserInfo: row \"Luck\" skipped, field statLevelInfo (names no EStatType value)"], t.LogLines.Messages(LogLevel.Error));
+    }
+
+    [Theory]
+    [InlineData(3u, 40f, 30f, 3u, 70f)]
+    [InlineData(3u, 40f, 275.5f, 6u, 15.5f)]
+    [InlineData(3u, 40f, 60f, 4u, 0f)]     // exactly 100
+    [InlineData(3u, 40f, 59.9f, 3u, 99.9f)]
+    [InlineData(3u, 40f, -50f, 3u, -10f)]  // below zero is returned as summed
+    public void TheLevelReadOutCountsPendingExperience(uint level, float exp, float pending, uint expectedLevel, float expectedExp)
+    {
+        using var t = new GameTestWorld();
+        var user = UserManager.Ins;
+        user.playUserInfo = new PlayUserInfo { Level = level, Exp = exp };
+        user.playKeepData.AddExp(pending);
+        var (l, e) = user.playUserInfo.GetLevelInfo();
+        Assert.Equal(expectedLevel, l);
+        Assert.Equal(expectedExp, e, 3);
+    }
+
+    [Fact]
+    public void TheStageNumberAddsPendingStageSteps()
+    {
+        using var t = new GameTestWorld();
+        var user = UserManager.Ins;
+        user.playUserInfo = new PlayUserInfo { CurrentStageID = 7 };
+        user.playKeepData.Increment();
+        user.playKeepData.Increment();
+        Assert.Equal(9, user.playUserInfo.GetStateID());
+    }
+
+    [Fact]
+    public void AnAnswerCarriesAProfileAndBalances()
+    {
+        using var t = new GameTestWorld();
+        PlayInfoData answer = """{"playUserinfo":{"Level":5,"CurrentStageID":3},"currencyInfos":{"GD":1200,"DA":7,"XP":3}}""";
+        Assert.Equal((5u, 3), (answer.playUserinfo.Level, answer.playUserinfo.CurrentStageID));
+        Assert.Equal(new Dictionary<ECurrency, int> { [ECurrency.GD] = 1200, [ECurrency.DA] = 7 }, answer.currencyInfos);
+        Assert.Single(t.LogLines.Messages(LogLevel.Error));
+        Assert.Empty(new PlayInfoData("null").currencyInfos);
+    }
+}
