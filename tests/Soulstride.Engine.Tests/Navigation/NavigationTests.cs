@@ -15,7 +15,7 @@ public class NavigationTests
             var agent = GetComponent<NavigationAgent>()!;
             if (agent.IsStopped || !agent.HasPath) return;
             if (agent.RemainingDistance > agent.StoppingDistance)
-                GetComponent<CharacterMover>()!.Move(agent.DesiredVelocity * Time.GameTime.DeltaTime);
+                GetComponent<CharacterMover>()!.Move(agent.DesiredVelocity * Engine.Time.GameTime.DeltaTime);
             else agent.IsStopped = true;
         }
     }
