@@ -39,6 +39,12 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         var common = FontCodepoints.Common();
         if (!Load(common))
             throw new RendererStartException($"Font file '{path}' could not be loaded as a TrueType/OpenType font (font collections .ttc are not supported); install fonts-nanum or set {FontLocator.EnvironmentVariable} to a .ttf file.");
+        // A font without Hangul still loads, with empty glyphs: every Korean text would be blank.
+        if (glyphs['가'].Source.Width <= 0)
+        {
+            Dispose();
+            throw new RendererStartException($"Font file '{path}' has no Korean glyphs; install fonts-nanum or set {FontLocator.EnvironmentVariable} to a Korean .ttf file.");
+        }
     }
 
     public int GlyphCount => glyphs.Count;
@@ -52,7 +58,8 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         return new Vector2(width, size);
     }
 
-    public void Draw(string text, Vector2 position, float size, RlColor tint)
+    /// <summary>Draws from the top left of the line; <paramref name="pixelsPerUnit"/> puts each glyph's top on a whole window pixel, which keeps the many horizontal strokes of Hangul sharp (snapping across would make the spacing uneven).</summary>
+    public void Draw(string text, Vector2 position, float size, RlColor tint, float pixelsPerUnit)
     {
         EnsureGlyphs(text);
         float scale = size / baseSize, x = position.X;
@@ -61,7 +68,8 @@ internal sealed unsafe class GlyphAtlas : IDisposable
             if (!TryGlyph(text, ref i, out var g)) continue;
             if (g.Source.Width > 0)
             {
-                var dest = new Rectangle(x + g.Offset.X * scale, position.Y + g.Offset.Y * scale, g.Source.Width * scale, g.Source.Height * scale);
+                float top = MathF.Round((position.Y + g.Offset.Y * scale) * pixelsPerUnit) / pixelsPerUnit;
+                var dest = new Rectangle(x + g.Offset.X * scale, top, g.Source.Width * scale, g.Source.Height * scale);
                 DrawTexturePro(g.Texture, g.Source, dest, Vector2.Zero, 0, tint);
             }
             x += g.Advance * scale;
