@@ -8,13 +8,15 @@ using static Soulstride.Game.Content.Battle.BodyParts;
 namespace Soulstride.Game.Content.Battle;
 
 /// <summary>
-/// Heroes and monsters built from their looks. The hero stops 2 units from its target and monsters 1 (bosses
-/// 1.5): a monster then always closes in to where the hero's rounded attack test passes, so a monster within
-/// reach is always attacked.
+/// Heroes and monsters built from their looks. The stopping distances are chosen so that a monster within
+/// reach is always attacked although the machine's entry test (raw distance ≤ stop + 1) and attack test
+/// (rounded distance ≤ stop) differ: a monster comes to rest at most its stop + 1 from the hero, and with
+/// monster stop ≤ hero stop − 0.5 that is within the hero's attack test. The hero's blow reaches past its
+/// stop + 0.5 plus the largest body's radius.
 /// </summary>
 public static class CharacterTemplates
 {
-    public const float HeroStop = 2f;
+    public const float HeroStop = 3f;
 
     public static GameObject Hero(HeroLook look, EffectTemplates fx)
     {

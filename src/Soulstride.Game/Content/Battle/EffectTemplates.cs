@@ -23,8 +23,8 @@ public sealed class EffectTemplates(World world)
     /// <summary>The hero's plain blow: a short-lived crescent in front that hits up to three monsters.</summary>
     public GameObject Slash(Color color) => Get("Slash" + color, () =>
     {
-        var go = Attack<GBaseAttack>("Slash", 1.4f, new Vector3(0, 1, 0.6f), hits: 3, life: 0.25f, HitSpark(color));
-        var arc = Burst("Arc", 0.25f, 0.6f, 1.3f, Box(0, 1.1f, 0.6f, 2.0f, 0.08f, 0.5f, color.WithAlpha(0.85f)));
+        var go = Attack<GBaseAttack>("Slash", 1.9f, new Vector3(0, 1, 1.2f), hits: 3, life: 0.25f, HitSpark(color));
+        var arc = Burst("Arc", 0.25f, 0.6f, 1.3f, Box(0, 1.1f, 1.2f, 2.6f, 0.08f, 0.6f, color.WithAlpha(0.85f)));
         arc.Transform.SetParent(go.Transform, false);
         arc.GetComponent<FxBurst>()!.Spin = -360f;
         return go;
@@ -40,7 +40,7 @@ public sealed class EffectTemplates(World world)
     });
 
     /// <summary>A monster's swipe: it never hurts the hero, it only flashes on it.</summary>
-    public GameObject Claw => Get("Claw", () => Attack<GBaseAttack>("Claw", 0.9f, new Vector3(0, 1, 0.5f), hits: 1, life: 0.2f, HitSpark(Color.FromHex(0xFF5A5A))));
+    public GameObject Claw => Get("Claw", () => Attack<GBaseAttack>("Claw", 1.2f, new Vector3(0, 1, 0.8f), hits: 1, life: 0.2f, HitSpark(Color.FromHex(0xFF5A5A))));
 
     /// <summary>An attack object: a trigger ball, a life, a number of counted contacts and a hit effect.</summary>
     public GameObject Attack<T>(string name, float radius, Vector3 center, int hits, float life, GameObject hit, float speed = 0) where T : GBaseAttack, new()
