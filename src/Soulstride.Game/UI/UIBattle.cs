@@ -3,7 +3,6 @@ using System.Globalization;
 using R3;
 using Soulstride.Engine.Core;
 using Soulstride.Engine.Logging;
-using Soulstride.Engine.Routines;
 using Soulstride.Engine.UI;
 using Soulstride.Game.Battle;
 using Soulstride.Game.Data;
@@ -133,16 +132,18 @@ public class UIBattle : UIBase
     {
         var key = controlKeys.Find(k => k.slot == slot);
         if (key is null || key.coolTime == 0f) yield break;
+        var ticks = new SecondTicks();
         for (int n = (int)key.coolTime; n >= 1 && key.Isrunning.GetValueOrDefault(slot); n--)
         {
             if (key.txSkillsCoolTime is not null) key.txSkillsCoolTime.Value = Number(n);
-            yield return new WaitForSeconds(1f);
+            yield return ticks.Next();
         }
     }
 
     /// <summary>Counts the boss time down once per second, red from 5; hides the panel one second after 0.</summary>
     public IEnumerator BossTimer(int totalTime)
     {
+        var ticks = new SecondTicks();
         while (true)
         {
             if (totalTime < 0)
@@ -155,7 +156,7 @@ public class UIBattle : UIBase
                 txBossTimer.Value = Number(totalTime);
                 if (totalTime <= 5) txBossTimer.Color = Color.FromHex(0xFF4040);
             }
-            yield return new WaitForSeconds(1f);
+            yield return ticks.Next();
             totalTime--;
         }
     }

@@ -14,6 +14,14 @@ public sealed class FakeBattleLink : IBattleServerLink
     public readonly Subject<bool> ChangeGhost = new();
     public int Sends { get; private set; }
     public List<KeepUserData> Sent { get; } = [];
+    /// <summary>Holds the answers back until <see cref="Answer"/>.</summary>
+    public bool AnswerLater;
+    private int unanswered;
+
+    public void Answer()
+    {
+        for (; unanswered > 0; unanswered--) updated.OnNext(true);
+    }
 
     public void UpdatePlayUserDataReq()
     {
@@ -24,7 +32,8 @@ public sealed class FakeBattleLink : IBattleServerLink
         var profile = UserManager.Ins.playUserInfo;
         profile.CurrentStageID += snapshot.StageID;
         keep.Subtract(snapshot, true);
-        updated.OnNext(true);
+        if (AnswerLater) unanswered++;
+        else updated.OnNext(true);
     }
 
     public Observable<bool> OnUpdatePlayUserData => updated;
