@@ -61,7 +61,7 @@ public sealed class GameHost
         renderer.SetTargetFps(FocusedFps);
         World.Scenes.LoadScene(GameContent.FirstScene);
         bool failed = false;
-        while (!renderer.CloseRequested && !RunOver() && script is not { Finished: true } && script is not { Failed: true })
+        while (KeepRunning())
         {
             renderer.PollInput(World.Input);
             script?.Tick();
@@ -90,6 +90,10 @@ public sealed class GameHost
         }
         if (World.Quit.IsHeld) Log.Warning($"quit: a last save did not finish within {QuitWaitLimit.TotalSeconds} s");
     }
+
+    /// <summary>Until the window closes, the game quits, the run time is up or the script has ended.</summary>
+    private bool KeepRunning() =>
+        !renderer.CloseRequested && !Application.QuitRequested && !RunOver() && script is not { Finished: true } and not { Failed: true };
 
     private bool RunOver() => options.RunFor is { } limit && GameTime.Time >= limit - 1e-9;
 
