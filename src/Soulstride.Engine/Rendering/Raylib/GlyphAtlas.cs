@@ -52,7 +52,8 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         return new Vector2(width, size);
     }
 
-    public void Draw(string text, Vector2 position, float size, RlColor tint)
+    /// <summary>Draws from the top left of the line; <paramref name="pixelsPerUnit"/> puts each glyph's top on a whole window pixel, which keeps the many horizontal strokes of Hangul sharp (snapping across would make the spacing uneven).</summary>
+    public void Draw(string text, Vector2 position, float size, RlColor tint, float pixelsPerUnit)
     {
         EnsureGlyphs(text);
         float scale = size / baseSize, x = position.X;
@@ -61,7 +62,8 @@ internal sealed unsafe class GlyphAtlas : IDisposable
             if (!TryGlyph(text, ref i, out var g)) continue;
             if (g.Source.Width > 0)
             {
-                var dest = new Rectangle(x + g.Offset.X * scale, position.Y + g.Offset.Y * scale, g.Source.Width * scale, g.Source.Height * scale);
+                float top = MathF.Round((position.Y + g.Offset.Y * scale) * pixelsPerUnit) / pixelsPerUnit;
+                var dest = new Rectangle(x + g.Offset.X * scale, top, g.Source.Width * scale, g.Source.Height * scale);
                 DrawTexturePro(g.Texture, g.Source, dest, Vector2.Zero, 0, tint);
             }
             x += g.Advance * scale;

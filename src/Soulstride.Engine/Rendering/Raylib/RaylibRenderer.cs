@@ -151,7 +151,7 @@ public sealed class RaylibRenderer : IRenderer, IWorldRenderer
     public void DrawText(string text, Vector2 position, float size, Color color)
     {
         if (string.IsNullOrEmpty(text) || size <= 0) return;
-        atlas.Draw(text, position, size, color.ToRaylib());
+        atlas.Draw(text, position, size, color.ToRaylib(), viewport.Scale);
     }
 
     public void PushClip(RectF rect)
