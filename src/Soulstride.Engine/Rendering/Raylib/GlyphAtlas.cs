@@ -39,6 +39,12 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         var common = FontCodepoints.Common();
         if (!Load(common))
             throw new RendererStartException($"Font file '{path}' could not be loaded as a TrueType/OpenType font (font collections .ttc are not supported); install fonts-nanum or set {FontLocator.EnvironmentVariable} to a .ttf file.");
+        // A font without Hangul still loads, with empty glyphs: every Korean text would be blank.
+        if (glyphs['가'].Source.Width <= 0)
+        {
+            Dispose();
+            throw new RendererStartException($"Font file '{path}' has no Korean glyphs; install fonts-nanum or set {FontLocator.EnvironmentVariable} to a Korean .ttf file.");
+        }
     }
 
     public int GlyphCount => glyphs.Count;

@@ -72,7 +72,7 @@ public sealed class RaylibRenderer : IRenderer, IWorldRenderer
     /// <summary>Characters the font currently has glyphs for (grows as new characters are drawn).</summary>
     public int FontGlyphCount => atlas.GlyphCount;
 
-    public void SetTargetFps(int fps) => Raylib_cs.Raylib.SetTargetFPS(fps);
+    public void SetTargetFps(int fps) => SetTargetFPS(fps);
 
     public void PollInput(InputState state)
     {

@@ -16,11 +16,10 @@ namespace Soulstride.Engine.Rendering.Raylib;
 internal sealed unsafe class RaylibWorldDrawer : IDisposable
 {
     private const int CullFront = 0, CullBack = 1;
-
-    private readonly SpriteTextures textures;
     private const int Details = 3;
     private static readonly int Buckets = Enum.GetValues<PrimitiveMesh>().Length * Details;
 
+    private readonly SpriteTextures textures;
     // One mesh and one instance buffer per mesh kind and detail; flat shapes have only the finest.
     private readonly Mesh[] meshes = new Mesh[Buckets];
     private readonly Matrix4x4[][] instances = new Matrix4x4[Buckets][];
@@ -101,7 +100,7 @@ internal sealed unsafe class RaylibWorldDrawer : IDisposable
         Rlgl.EnableDepthTest();
 
         SetLighting(list.Lighting);
-        // Our view is left-handed, which mirrors Raylib's counter-clockwise meshes: their fronts now wind clockwise.
+        // The meshes wind counter-clockwise as GL expects, but our left-handed view mirrors them: fronts now wind clockwise.
         Rlgl.SetCullFace(CullFront);
         DrawOpaque(list.Opaque, list.View);
         Rlgl.DisableDepthMask();
