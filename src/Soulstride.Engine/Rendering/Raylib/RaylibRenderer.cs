@@ -16,6 +16,7 @@ namespace Soulstride.Engine.Rendering.Raylib;
 public sealed class RaylibRenderer : IRenderer, IWorldRenderer
 {
     private const int CornerSegments = 8;
+    private const int FramesBetweenTextureSweeps = 600;
 
     private readonly GlyphAtlas atlas;
     private readonly SpriteTextures sprites = new();
@@ -26,6 +27,7 @@ public sealed class RaylibRenderer : IRenderer, IWorldRenderer
     private CanvasViewport viewport;
     private bool inFrame;
     private bool disposed;
+    private int framesSinceSweep;
 
     /// <summary>True when a desktop display is there to open a window on.</summary>
     public static bool DisplayAvailable() =>
@@ -72,6 +74,8 @@ public sealed class RaylibRenderer : IRenderer, IWorldRenderer
     /// <summary>Characters the font currently has glyphs for (grows as new characters are drawn).</summary>
     public int FontGlyphCount => atlas.GlyphCount;
 
+    internal SpriteTextures SpriteTextures => sprites;
+
     public void SetTargetFps(int fps) => SetTargetFPS(fps);
 
     public void PollInput(InputState state)
@@ -85,6 +89,11 @@ public sealed class RaylibRenderer : IRenderer, IWorldRenderer
     public void BeginFrame(Color clear)
     {
         viewport = CurrentViewport();
+        if (++framesSinceSweep >= FramesBetweenTextureSweeps)
+        {
+            framesSinceSweep = 0;
+            sprites.ReleaseUnused();
+        }
         BeginDrawing();
         ClearBackground(Raylib_cs.Color.Black);
         BeginMode2D(new Camera2D { Offset = viewport.Offset, Target = Vector2.Zero, Rotation = 0, Zoom = viewport.Scale });
