@@ -54,7 +54,10 @@ public sealed class RaylibRendererWindowTests
                 Assert.Equal(0, CountDiffering(shot, new RectF(1101, 400, 170, 50), Background));
             }
             finally { UnloadImage(shot); }
+            Assert.Same(renderer, TextMeasure.Current);
         }
+        // Layouts measuring after the window closed must not reach the unloaded font.
+        Assert.Same(NullRenderer.Instance, TextMeasure.Current);
     }
 
     [DisplayFact]
