@@ -75,6 +75,9 @@ public readonly struct CameraView
         return new Vector3((nx + 1) / 2 * ScreenWidth, (1 - ny) / 2 * ScreenHeight, c.Z);
     }
 
+    /// <summary>How many canvas units a world length spans on screen at <paramref name="depth"/> in front of the camera.</summary>
+    public float ScreenSize(float worldLength, float depth) => worldLength * ScreenHeight / (2 * tanHalfY * MathF.Max(depth, Near));
+
     /// <summary>False when a sphere lies wholly outside the view (behind, too far, or off a side).</summary>
     public bool SphereVisible(Vector3 centre, float radius)
     {

@@ -36,31 +36,67 @@ public sealed class RaylibWorldWindowTests
         billboard.Transform.Position = new Vector3(0, 1.5f, -3);
         billboard.Color = Color.FromHex(0x30E030);
         billboard.Size = new Vector2(1.5f, 1.5f);
+        var picture = new GameObject("picture").AddComponent<BillboardRenderer>();
+        picture.Transform.Position = new Vector3(-5, 1, -4);
+        picture.Sprite = new Sprite("purple", 2, 2, [.. Enumerable.Repeat<byte[]>([160, 40, 220, 255], 4).SelectMany(p => p)]);
+        var sparkObject = new GameObject("spark");
+        sparkObject.Transform.Position = new Vector3(5, 1.5f, -4);
+        var spark = sparkObject.AddComponent<ParticleEmitter>();
+        (spark.Burst, spark.MinSpeed, spark.MaxSpeed, spark.Gravity, spark.StartSize, spark.EndSize) = (1, 0, 0, Vector3.Zero, 1, 1);
+        spark.StartColor = spark.EndColor = Color.FromHex(0xF0F020);
 
-        var path = Path.Combine(AppContext.BaseDirectory, "render-check", "render-world-check.png");
-        using (var renderer = new RaylibRenderer(new RaylibRendererOptions()))
-        {
-            renderer.BeginFrame(camera.BackgroundColor);
-            WorldPass.Draw(renderer);
-            renderer.DrawText("월드 패스", new Vector2(20, 20), 32, Color.White);
-            Assert.True(renderer.SaveScreenshot(path));
-            renderer.EndFrame();
-        }
+        var folder = Path.Combine(AppContext.BaseDirectory, "render-check");
+        using var renderer = new RaylibRenderer(new RaylibRendererOptions());
+        // The second frame matters: a renderer that leaks 3D state breaks the frames after the first.
+        var shot = Capture(renderer, camera, Path.Combine(folder, "render-world-check.png"), frames: 2);
+        try { AssertArena(shot, camera, 1f); }
+        finally { UnloadImage(shot); }
 
-        var shot = LoadImage(path);
+        // A narrower window shows the whole canvas smaller, between bars above and below.
+        SetWindowSize(960, 720);
+        for (int i = 0; i < 20 && GetScreenWidth() != 960; i++) Capture(renderer, camera, null, frames: 1);
+        shot = Capture(renderer, camera, Path.Combine(folder, "render-world-letterboxed.png"), frames: 2);
         try
         {
-            AssertDominant(shot, camera, new Vector3(-3, 1, 0), 'R');
-            AssertDominant(shot, camera, new Vector3(3, 0.75f, 0), 'B');
-            AssertDominant(shot, camera, new Vector3(0, 1.5f, -3), 'G');
-            var ground = Pixel(shot, camera.WorldToScreenPoint(new Vector3(8, 0, 8)));
-            Assert.True(Math.Abs(ground.R - ground.G) < 12 && Math.Abs(ground.G - ground.B) < 12 && ground.R > 40, $"ground is {ground}");
-            // Above the horizon there is only the background.
-            var sky = Pixel(shot, new Vector3(640, 30, 1));
-            var bg = camera.BackgroundColor.ToBytes();
-            Assert.True(Math.Abs(sky.R - bg.R) <= 3 && Math.Abs(sky.B - bg.B) <= 3, $"sky is {sky}");
+            Assert.Equal((0.75f, new Vector2(0, 90)), (renderer.Viewport.Scale, renderer.Viewport.Offset));
+            Assert.Equal((960, 540), (shot.Width, shot.Height));
+            AssertArena(shot, camera, 0.75f);
         }
         finally { UnloadImage(shot); }
+    }
+
+    private static Raylib_cs.Image Capture(RaylibRenderer renderer, Camera camera, string? path, int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            World.Current.Step(1 / 60f);
+            renderer.BeginFrame(camera.BackgroundColor);
+            WorldPass.Draw(renderer);
+            renderer.FillRect(new RectF(20, 660, 120, 40), Color.FromHex(0xFF00FF), 8);
+            renderer.DrawText("월드 패스", new Vector2(20, 20), 32, Color.White);
+            if (path is not null && i == frames - 1) Assert.True(renderer.SaveScreenshot(path));
+            renderer.EndFrame();
+        }
+        return path is null ? default : LoadImage(path);
+    }
+
+    private static void AssertArena(Raylib_cs.Image shot, Camera camera, float scale)
+    {
+        AssertDominant(shot, camera, new Vector3(-3, 1, 0), 'R', scale);
+        AssertDominant(shot, camera, new Vector3(3, 0.75f, 0), 'B', scale);
+        AssertDominant(shot, camera, new Vector3(0, 1.5f, -3), 'G', scale);
+        var purple = Pixel(shot, camera.WorldToScreenPoint(new Vector3(-5, 1, -4)), scale);
+        Assert.True(purple.B > purple.G + 80 && purple.R > purple.G + 60, $"sprite billboard is {purple}");
+        var spark = Pixel(shot, camera.WorldToScreenPoint(new Vector3(5, 1.5f, -4)), scale);
+        Assert.True(spark.R > 180 && spark.G > 180 && spark.B < 100, $"particle is {spark}");
+        var ground = Pixel(shot, camera.WorldToScreenPoint(new Vector3(8, 0, 8)), scale);
+        Assert.True(Math.Abs(ground.R - ground.G) < 12 && Math.Abs(ground.G - ground.B) < 12 && ground.R > 40, $"ground is {ground}");
+        // Above the horizon there is only the background; the 2D drawn after the world lands on top of it.
+        var sky = Pixel(shot, new Vector3(640, 30, 1), scale);
+        var bg = camera.BackgroundColor.ToBytes();
+        Assert.True(Math.Abs(sky.R - bg.R) <= 3 && Math.Abs(sky.B - bg.B) <= 3, $"sky is {sky}");
+        var label = Pixel(shot, new Vector3(80, 680, 0), scale);
+        Assert.True(label.R > 240 && label.G < 20 && label.B > 240, $"2D rectangle is {label}");
     }
 
     private static T Add<T>(string name, Vector3 position, Color color) where T : ShapeRenderer, new()
@@ -72,15 +108,15 @@ public sealed class RaylibWorldWindowTests
         return shape;
     }
 
-    private static (int R, int G, int B) Pixel(Raylib_cs.Image image, Vector3 screen)
+    private static (int R, int G, int B) Pixel(Raylib_cs.Image image, Vector3 screen, float scale)
     {
-        var c = GetImageColor(image, (int)screen.X, (int)screen.Y);
+        var c = GetImageColor(image, (int)(screen.X * scale), (int)(screen.Y * scale));
         return (c.R, c.G, c.B);
     }
 
-    private static void AssertDominant(Raylib_cs.Image image, Camera camera, Vector3 world, char channel)
+    private static void AssertDominant(Raylib_cs.Image image, Camera camera, Vector3 world, char channel, float scale)
     {
-        var p = Pixel(image, camera.WorldToScreenPoint(world));
+        var p = Pixel(image, camera.WorldToScreenPoint(world), scale);
         int main = channel switch { 'R' => p.R, 'G' => p.G, _ => p.B };
         int other = channel switch { 'R' => Math.Max(p.G, p.B), 'G' => Math.Max(p.R, p.B), _ => Math.Max(p.R, p.G) };
         Assert.True(main > other + 40, $"pixel of {world} is {p}, expected mostly {channel}");

@@ -16,6 +16,7 @@ namespace Soulstride.Engine.Rendering.Raylib;
 public sealed class RaylibRenderer : IRenderer, IWorldRenderer
 {
     private const int CornerSegments = 8;
+    private const int FramesBetweenTextureSweeps = 600;
 
     private readonly GlyphAtlas atlas;
     private readonly SpriteTextures sprites = new();
@@ -26,6 +27,7 @@ public sealed class RaylibRenderer : IRenderer, IWorldRenderer
     private CanvasViewport viewport;
     private bool inFrame;
     private bool disposed;
+    private int framesSinceSweep;
 
     /// <summary>True when a desktop display is there to open a window on.</summary>
     public static bool DisplayAvailable() =>
@@ -72,7 +74,9 @@ public sealed class RaylibRenderer : IRenderer, IWorldRenderer
     /// <summary>Characters the font currently has glyphs for (grows as new characters are drawn).</summary>
     public int FontGlyphCount => atlas.GlyphCount;
 
-    public void SetTargetFps(int fps) => Raylib_cs.Raylib.SetTargetFPS(fps);
+    internal SpriteTextures SpriteTextures => sprites;
+
+    public void SetTargetFps(int fps) => SetTargetFPS(fps);
 
     public void PollInput(InputState state)
     {
@@ -80,11 +84,17 @@ public sealed class RaylibRenderer : IRenderer, IWorldRenderer
         input.Poll(state, viewport);
     }
 
-    public Vector2 MeasureText(string text, float size) => atlas.Measure(text, size);
+    /// <summary>Measured with the drawn font; after the window closed, approximated as the headless renderer does.</summary>
+    public Vector2 MeasureText(string text, float size) => disposed ? NullRenderer.ApproximateSize(text, size) : atlas.Measure(text, size);
 
     public void BeginFrame(Color clear)
     {
         viewport = CurrentViewport();
+        if (++framesSinceSweep >= FramesBetweenTextureSweeps)
+        {
+            framesSinceSweep = 0;
+            sprites.ReleaseUnused();
+        }
         BeginDrawing();
         ClearBackground(Raylib_cs.Color.Black);
         BeginMode2D(new Camera2D { Offset = viewport.Offset, Target = Vector2.Zero, Rotation = 0, Zoom = viewport.Scale });
@@ -151,7 +161,7 @@ public sealed class RaylibRenderer : IRenderer, IWorldRenderer
     public void DrawText(string text, Vector2 position, float size, Color color)
     {
         if (string.IsNullOrEmpty(text) || size <= 0) return;
-        atlas.Draw(text, position, size, color.ToRaylib());
+        atlas.Draw(text, position, size, color.ToRaylib(), viewport.Scale);
     }
 
     public void PushClip(RectF rect)
@@ -189,6 +199,7 @@ public sealed class RaylibRenderer : IRenderer, IWorldRenderer
     {
         if (disposed) return;
         disposed = true;
+        if (TextMeasure.Current == this) TextMeasure.Current = NullRenderer.Instance;
         if (inFrame) EndFrame();
         world.Dispose();
         sprites.Dispose();

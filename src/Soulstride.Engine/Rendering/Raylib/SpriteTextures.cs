@@ -5,7 +5,10 @@ using Image = Raylib_cs.Image;
 
 namespace Soulstride.Engine.Rendering.Raylib;
 
-/// <summary>Uploads each sprite's pixels to a texture on first draw and keeps it on the sprite for later frames.</summary>
+/// <summary>
+/// Uploads each sprite's pixels to a texture on first draw and keeps it on the sprite for later frames. Textures
+/// of sprites the game has let go of are released by <see cref="ReleaseUnused"/>.
+/// </summary>
 internal sealed unsafe class SpriteTextures : IDisposable
 {
     private sealed class Handle(SpriteTextures owner, Texture2D texture)
@@ -14,7 +17,7 @@ internal sealed unsafe class SpriteTextures : IDisposable
         public readonly Texture2D Texture = texture;
     }
 
-    private readonly List<Texture2D> uploaded = [];
+    private readonly List<(WeakReference<Sprite> Sprite, Texture2D Texture)> uploaded = [];
 
     public int Count => uploaded.Count;
 
@@ -23,8 +26,20 @@ internal sealed unsafe class SpriteTextures : IDisposable
         if (sprite.RendererHandle is Handle h && h.Owner == this) return h.Texture;
         var texture = Upload(sprite);
         sprite.RendererHandle = new Handle(this, texture);
-        uploaded.Add(texture);
+        uploaded.Add((new WeakReference<Sprite>(sprite), texture));
         return texture;
+    }
+
+    /// <summary>Unloads the textures whose sprites no longer exist.</summary>
+    public void ReleaseUnused()
+    {
+        for (int i = uploaded.Count - 1; i >= 0; i--)
+        {
+            if (uploaded[i].Sprite.TryGetTarget(out _)) continue;
+            UnloadTexture(uploaded[i].Texture);
+            uploaded[i] = uploaded[^1];
+            uploaded.RemoveAt(uploaded.Count - 1);
+        }
     }
 
     private static Texture2D Upload(Sprite sprite)
@@ -43,7 +58,7 @@ internal sealed unsafe class SpriteTextures : IDisposable
 
     public void Dispose()
     {
-        foreach (var t in uploaded) UnloadTexture(t);
+        foreach (var (_, texture) in uploaded) UnloadTexture(texture);
         uploaded.Clear();
     }
 }

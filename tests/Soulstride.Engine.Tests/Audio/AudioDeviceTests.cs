@@ -1,0 +1,59 @@
+using Soulstride.Engine.Audio;
+
+namespace Soulstride.Engine.Tests.Audio;
+
+public sealed class AudioDeviceTests
+{
+    [Fact]
+    public void Float_samples_become_clipped_16_bit_pcm()
+    {
+        var clip = AudioClip.FromFloat("t", [0f, 1f, -1f, 0.5f, 3f, -7f, float.NaN], 44100);
+        Assert.Equal(new short[] { 0, 32767, -32767, 16384, 32767, -32767, 0 }, clip.Samples);
+        Assert.Equal(7 / 44100f, clip.Length, 6);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(7999)]
+    [InlineData(192001)]
+    public void Unplayable_sample_rates_are_refused(int rate)
+    {
+        var e = Assert.Throws<ArgumentOutOfRangeException>(() => AudioClip.FromPcm16("bad", [0], rate));
+        Assert.Contains("bad", e.Message);
+    }
+
+    [Fact]
+    public void Looping_clips_stream_from_a_wav_the_decoder_accepts()
+    {
+        short[] samples = [0, 1000, -1000, short.MaxValue, short.MinValue, 7];
+        var wav = WavFile.Encode(AudioClip.FromPcm16("loop", samples, 22050));
+        Assert.Equal(WavFile.HeaderSize + samples.Length * 2, wav.Length);
+
+        var wave = Raylib_cs.Raylib.LoadWaveFromMemory(".wav", wav);
+        try
+        {
+            Assert.True(Raylib_cs.Raylib.IsWaveValid(wave));
+            Assert.Equal((22050u, 1u, 16u, (uint)samples.Length), (wave.SampleRate, wave.Channels, wave.SampleSize, wave.SampleCount));
+        }
+        finally { Raylib_cs.Raylib.UnloadWave(wave); }
+    }
+
+    [Fact]
+    public void Opening_the_speakers_always_leaves_a_usable_device()
+    {
+        using var world = new TestWorld();
+        try
+        {
+            var device = AudioOutput.OpenSpeakers();
+            Assert.Same(device, AudioOutput.Device);
+            // With no sound card (as on build machines) the game runs silently and says why.
+            if (!device.IsReady) Assert.Contains(world.LogLines.Messages(), m => m.Contains("without sound"));
+            var voice = device.Play(AudioClip.FromPcm16("click", new short[800], 8000), 0.5f, loop: true);
+            voice.Update(loop: true);
+            voice.SetVolume(0.1f);
+            voice.Stop();
+        }
+        finally { AudioOutput.Close(); }
+        Assert.Same(SilentAudioDevice.Instance, AudioOutput.Device);
+    }
+}
