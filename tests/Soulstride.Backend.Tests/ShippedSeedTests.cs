@@ -28,7 +28,9 @@ public sealed class ShippedSeedTests
         var profile = await player.CallAsync(ServerFunctionNames.LoginReq, null);
         Assert.True((await client.GetInventoryAsync()).Value.Inventory.Exists(i => i.ItemId == profile.GetProperty("EquipGhostID").ToString()));
 
-        await player.CallAsync(ServerFunctionNames.UpdatePlayUserDataReq, Player.Gains(gold: 20_000));
+        var stones = (await client.GetInventoryAsync()).Value.VirtualCurrency["AS"];
+        var paid = await player.CallAsync(ServerFunctionNames.UpdatePlayUserDataReq, Player.Gains(gold: 20_000, stage: 3));
+        Assert.Equal(stones + 3, paid.GetProperty("currencyInfos").GetProperty("AS").GetInt32());
         foreach (var stat in new[] { "StrikingPower", "AttackSpeed", "AddTakeGold", "CriticalProbability", "CriticalDamage" })
         {
             var answer = await player.CallAsync(ServerFunctionNames.StatLevelUpReq, $$"""{"PlayUserInfo":"{}","{{stat}}":"1"}""");

@@ -7,6 +7,7 @@ namespace Soulstride.Backend.Functions;
 internal readonly record struct PendingGains(float Exp, int Gold, int Diamonds, int StageSteps)
 {
     public const int ExpPerLevel = 100;
+    public const int AbilityStonesPerStage = 1;
 
     public static PendingGains Parse(JsonElement argument)
     {
@@ -37,5 +38,8 @@ internal readonly record struct PendingGains(float Exp, int Gold, int Diamonds, 
 
         await context.AddToBalanceAsync(CurrencyCodes.Gold, Gold);
         await context.AddToBalanceAsync(CurrencyCodes.Diamond, Diamonds);
+        // every stage cleared pays ability stones, the only source of the currency critical damage is priced in
+        if ((await context.Session.GetCurrenciesAsync()).Any(c => c.Code == CurrencyCodes.AbilityStone))
+            await context.AddToBalanceAsync(CurrencyCodes.AbilityStone, (long)StageSteps * AbilityStonesPerStage);
     }
 }

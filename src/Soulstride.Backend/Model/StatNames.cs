@@ -23,8 +23,9 @@ internal static class CurrencyCodes
 {
     public const string Gold = "GD";
     public const string Diamond = "DA";
+    public const string AbilityStone = "AS";
 
-    private static readonly string[] ByNumber = [Gold, Diamond, "TB", "AS", "SS", "GS"];
+    private static readonly string[] ByNumber = [Gold, Diamond, "TB", AbilityStone, "SS", "GS"];
 
     public static string? Parse(string text)
     {

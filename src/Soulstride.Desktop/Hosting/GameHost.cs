@@ -1,6 +1,9 @@
 using System.Diagnostics;
+using Soulstride.Engine.Audio;
+using Soulstride.Engine.Cameras;
 using Soulstride.Engine.Logging;
 using Soulstride.Engine.Rendering;
+using Soulstride.Engine.Rendering.World3D;
 using Soulstride.Engine.Scripting;
 using Soulstride.Engine.Runtime;
 using Soulstride.Engine.Time;
@@ -59,9 +62,11 @@ public sealed class GameHost
         var wall = Stopwatch.StartNew();
         var pacer = new FramePacer(options.FixedStep, renderer);
         renderer.SetTargetFps(FocusedFps);
+        // a headless run stays silent; a window gets the speakers when there are any
+        if (renderer.HasWindow) AudioOutput.OpenSpeakers();
         World.Scenes.LoadScene(GameContent.FirstScene);
         bool failed = false;
-        while (!renderer.CloseRequested && !RunOver() && script is not { Finished: true } && script is not { Failed: true })
+        while (KeepRunning())
         {
             renderer.PollInput(World.Input);
             script?.Tick();
@@ -72,6 +77,7 @@ public sealed class GameHost
         failed |= script is { Failed: true };
         World.BroadcastQuit();
         FinishQuit(pacer);
+        AudioOutput.Close();
         if (options.ReportFile is { } file) RunReport.Write(file, RunReport.Build(World, wall.Elapsed, errors, script?.FailureLine));
         return failed ? 1 : 0;
     }
@@ -84,12 +90,15 @@ public sealed class GameHost
         {
             renderer.PollInput(World.Input);
             World.Step(pacer.NextStep());
-            renderer.BeginFrame(Palette.Overlay);
-            UiPass.Draw(World, renderer);
+            DrawScene();
             renderer.EndFrame();
         }
         if (World.Quit.IsHeld) Log.Warning($"quit: a last save did not finish within {QuitWaitLimit.TotalSeconds} s");
     }
+
+    /// <summary>Until the window closes, the game quits, the run time is up or the script has ended.</summary>
+    private bool KeepRunning() =>
+        !renderer.CloseRequested && !Application.QuitRequested && !RunOver() && script is not { Finished: true } and not { Failed: true };
 
     private bool RunOver() => options.RunFor is { } limit && GameTime.Time >= limit - 1e-9;
 
@@ -105,9 +114,7 @@ public sealed class GameHost
     /// <summary>Draws the frame and takes the screenshots that are due; false when one could not be saved.</summary>
     private bool DrawFrame()
     {
-        renderer.BeginFrame(Palette.Overlay);
-        Engine.Rendering.World3D.WorldPass.Draw(renderer);
-        UiPass.Draw(World, renderer);
+        DrawScene();
         bool saved = true;
         while (pendingShots.Count > 0 && pendingShots[0].AtSeconds <= GameTime.Time + 1e-9)
         {
@@ -118,6 +125,14 @@ public sealed class GameHost
         scriptShots.Clear();
         renderer.EndFrame();
         return saved;
+    }
+
+    /// <summary>The arena through the main camera, then the interface over it.</summary>
+    private void DrawScene()
+    {
+        renderer.BeginFrame(Camera.Main?.BackgroundColor ?? Palette.Overlay);
+        WorldPass.Draw(renderer);
+        UiPass.Draw(World, renderer);
     }
 
     private bool Save(string file)

@@ -3,9 +3,9 @@ using System.Numerics;
 namespace Soulstride.Engine.Input;
 
 /// <summary>
-/// This frame's input: held keys and buttons, what went down or up during the frame, the pointer in screen
-/// pixels, wheel movement and typed characters. The window fills it before each frame; scripts and tests
-/// inject into it the same way. Edges are cleared at the end of the frame.
+/// This frame's input: held keys and buttons, what went down or up during the frame, the pointer in canvas
+/// units (the window maps its pixels to them), wheel movement and typed characters. The window fills it
+/// before each frame; scripts and tests inject into it the same way. Edges are cleared at the end of the frame.
 /// </summary>
 public sealed class InputState
 {

@@ -11,6 +11,8 @@ public static class UiPass
 
     public static void Draw(World world, IRenderer renderer)
     {
+        // layouts and carets measure text between frames with the font that is drawn
+        TextMeasure.Current = renderer;
         CollectCanvases(world, canvases);
         foreach (var canvas in canvases) DrawTree(canvas.GameObject, Canvas.ReferenceRect, 1f, renderer);
         canvases.Clear();

@@ -143,10 +143,10 @@ public sealed class ScriptRunner
             yield return hit is null ? $"\"{target.Name}\" does not catch the pointer" : $"\"{target.Name}\" is covered by \"{hit.Name}\"";
             yield break;
         }
-        Input.MousePosition = UiScreen.ToScreen(centre);
+        Input.MousePosition = centre;
         Input.PressButton(MouseButton.Left);
         yield return null;
-        Input.MousePosition = UiScreen.ToScreen(centre);
+        Input.MousePosition = centre;
         Input.ReleaseButton(MouseButton.Left);
         yield return null;
     }

@@ -1,6 +1,8 @@
 using Soulstride.Engine.Runtime;
+using Soulstride.Game.Content.Popups;
 using Soulstride.Game.Content.Scenes;
 using Soulstride.Game.Framework;
+using Soulstride.Game.UI;
 
 namespace Soulstride.Game.Content;
 
@@ -19,5 +21,7 @@ public static class GameContent
         foreach (var sub in new[] { EDungeonSubScene.RelicSubScene, EDungeonSubScene.BankSubScene })
             scenes.Register(sub.ToString(), _ => BattleSceneLayout.BuildSubScene(sub));
         world.Assets.RegisterTemplate(LoadSceneManager.CoverKey, LoadingCoverLayout.Build);
+        PopupTemplates.Register(world.Assets);
+        IconSprites.Register(world.Assets);
     }
 }

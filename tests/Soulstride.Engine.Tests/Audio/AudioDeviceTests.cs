@@ -23,6 +23,22 @@ public sealed class AudioDeviceTests
     }
 
     [Fact]
+    public void Looping_clips_stream_from_a_wav_the_decoder_accepts()
+    {
+        short[] samples = [0, 1000, -1000, short.MaxValue, short.MinValue, 7];
+        var wav = WavFile.Encode(AudioClip.FromPcm16("loop", samples, 22050));
+        Assert.Equal(WavFile.HeaderSize + samples.Length * 2, wav.Length);
+
+        var wave = Raylib_cs.Raylib.LoadWaveFromMemory(".wav", wav);
+        try
+        {
+            Assert.True(Raylib_cs.Raylib.IsWaveValid(wave));
+            Assert.Equal((22050u, 1u, 16u, (uint)samples.Length), (wave.SampleRate, wave.Channels, wave.SampleSize, wave.SampleCount));
+        }
+        finally { Raylib_cs.Raylib.UnloadWave(wave); }
+    }
+
+    [Fact]
     public void Opening_the_speakers_always_leaves_a_usable_device()
     {
         using var world = new TestWorld();

@@ -84,7 +84,7 @@ internal sealed class GameUiFixture
     public void TapOutside() => ClickAt(new System.Numerics.Vector2(8, 8));
 
     public static T Widget<T>(GameObject popup, string name) where T : class =>
-        Framework.TransformHelper.FindAll(popup.Transform, name)?.GameObject.GetComponent<T>()
+        global::Soulstride.Game.Framework.TransformHelper.FindAll(popup.Transform, name)?.GameObject.GetComponent<T>()
         ?? throw new InvalidOperationException($"no {typeof(T).Name} named {name}");
 
     public static PopupCanvas Layer(PopupCanvasType type) =>

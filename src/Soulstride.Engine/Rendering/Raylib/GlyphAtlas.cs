@@ -51,21 +51,30 @@ internal sealed unsafe class GlyphAtlas : IDisposable
 
     public Vector2 Measure(string text, float size)
     {
-        EnsureGlyphs(text);
         float scale = size / baseSize, width = 0;
         for (int i = 0; i < text.Length; i++)
-            if (TryGlyph(text, ref i, out var g)) width += g.Advance * scale;
+        {
+            var found = Lookup(text, ref i, out var g);
+            if (found == Found.Missing) return AddMissing(text) ? Measure(text, size) : default;
+            if (found == Found.Glyph) width += g.Advance * scale;
+        }
         return new Vector2(width, size);
     }
 
     /// <summary>Draws from the top left of the line; <paramref name="pixelsPerUnit"/> puts each glyph's top on a whole window pixel, which keeps the many horizontal strokes of Hangul sharp (snapping across would make the spacing uneven).</summary>
     public void Draw(string text, Vector2 position, float size, RlColor tint, float pixelsPerUnit)
     {
-        EnsureGlyphs(text);
         float scale = size / baseSize, x = position.X;
         for (int i = 0; i < text.Length; i++)
         {
-            if (!TryGlyph(text, ref i, out var g)) continue;
+            var found = Lookup(text, ref i, out var g);
+            if (found == Found.Missing)
+            {
+                // Nothing of this text has been drawn yet: add its new characters, then draw it whole.
+                if (AddMissing(text)) Draw(text, position, size, tint, pixelsPerUnit);
+                return;
+            }
+            if (found != Found.Glyph) continue;
             if (g.Source.Width > 0)
             {
                 float top = MathF.Round((position.Y + g.Offset.Y * scale) * pixelsPerUnit) / pixelsPerUnit;
@@ -76,30 +85,35 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         }
     }
 
+    private enum Found { Control, Glyph, Missing }
+
     /// <summary>The glyph of the character at <paramref name="i"/> (advancing past a surrogate pair); control characters have none.</summary>
-    private bool TryGlyph(string text, ref int i, out Glyph glyph)
+    private Found Lookup(string text, ref int i, out Glyph glyph)
     {
-        int cp = text[i];
-        if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) cp = char.ConvertToUtf32(text[i], text[++i]);
-        if (cp < 0x20) { glyph = default; return false; }
-        return glyphs.TryGetValue(cp, out glyph);
+        int cp = Codepoint(text, ref i);
+        if (cp < 0x20) { glyph = default; return Found.Control; }
+        return glyphs.TryGetValue(cp, out glyph) ? Found.Glyph : Found.Missing;
     }
 
-    private void EnsureGlyphs(string text)
+    private static int Codepoint(string text, ref int i) =>
+        char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]) ? char.ConvertToUtf32(text[i], text[++i]) : text[i];
+
+    /// <summary>Loads the text's characters the atlas lacks; afterwards every one has an entry. False if there was nothing to add.</summary>
+    private bool AddMissing(string text)
     {
         for (int i = 0; i < text.Length; i++)
         {
-            int cp = text[i];
-            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) cp = char.ConvertToUtf32(text[i], text[++i]);
+            int cp = Codepoint(text, ref i);
             if (cp >= 0x20 && !glyphs.ContainsKey(cp) && !missing.Contains(cp)) missing.Add(cp);
         }
-        if (missing.Count == 0) return;
+        if (missing.Count == 0) return false;
         if (!Load([.. missing]))
             Logging.Log.Warning($"font '{path}' could not add {missing.Count} characters; they are drawn as '?'");
         // Characters the font lacks still get an entry, so they are not looked up again every frame.
-        foreach (var cp in missing)
-            if (!glyphs.ContainsKey(cp) && glyphs.TryGetValue('?', out var fallback)) glyphs[cp] = fallback;
+        glyphs.TryGetValue('?', out var fallback);
+        foreach (var cp in missing) glyphs.TryAdd(cp, fallback);
         missing.Clear();
+        return true;
     }
 
     private bool Load(int[] codepoints)

@@ -84,7 +84,8 @@ public sealed class RaylibRenderer : IRenderer, IWorldRenderer
         input.Poll(state, viewport);
     }
 
-    public Vector2 MeasureText(string text, float size) => atlas.Measure(text, size);
+    /// <summary>Measured with the drawn font; after the window closed, approximated as the headless renderer does.</summary>
+    public Vector2 MeasureText(string text, float size) => disposed ? NullRenderer.ApproximateSize(text, size) : atlas.Measure(text, size);
 
     public void BeginFrame(Color clear)
     {
@@ -198,6 +199,7 @@ public sealed class RaylibRenderer : IRenderer, IWorldRenderer
     {
         if (disposed) return;
         disposed = true;
+        if (TextMeasure.Current == this) TextMeasure.Current = NullRenderer.Instance;
         if (inFrame) EndFrame();
         world.Dispose();
         sprites.Dispose();

@@ -57,7 +57,7 @@ public sealed class EventSystem : Behaviour
     public void Process(InputState input)
     {
         var world = World.Current;
-        var position = UiScreen.ToCanvas(input.MousePosition);
+        var position = input.MousePosition;
         var hit = UiRaycaster.Raycast(world, position);
         data.Position = position;
         data.Delta = position - lastPosition;

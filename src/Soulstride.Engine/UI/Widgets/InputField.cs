@@ -46,6 +46,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
         ShowText();
     }
 
+    /// <summary>A press on the field is the field's: it must not reach a clickable parent (a layer's close button).</summary>
     public void OnPointerClick(PointerEventData data) { }
 
     public void OnSelect()

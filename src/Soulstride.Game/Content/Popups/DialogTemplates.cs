@@ -70,10 +70,12 @@ public static class DialogTemplates
     private static (GameObject Root, Transform Panel) Dialog(string name, string emblem)
     {
         var root = Root(name);
-        var shadow = UiKit.Panel(root.Transform, "Shadow", Color.Black.WithAlpha(0.35f), Color.Clear, UiKit.PanelRadius + 4, 0)
+        // the shadow and the panel arrive together: the window holding both grows about the screen's centre
+        var window = UiKit.Node(root.Transform, "Window").Rect().Stretch();
+        var shadow = UiKit.Panel(window, "Shadow", Color.Black.WithAlpha(0.35f), Color.Clear, UiKit.PanelRadius + 4, 0)
             .At(Centre, new Vector2(0, 8), DialogSize + new Vector2(16, 16));
         shadow.RaycastTarget = false;
-        var panel = UiKit.Panel(root.Transform, "Panel", Palette.PanelFill, Palette.Border, UiKit.PanelRadius, 3).At(Centre, Vector2.Zero, DialogSize);
+        var panel = UiKit.Panel(window, "Panel", Palette.PanelFill, Palette.Border, UiKit.PanelRadius, 3).At(Centre, Vector2.Zero, DialogSize);
         var inner = UiKit.Panel(panel.Transform, "Inset", Palette.PanelInset.WithAlpha(0.6f), Palette.BorderSoft, 12, 1);
         inner.RaycastTarget = false;
         var rt = inner.RectTransform;
@@ -87,7 +89,7 @@ public static class DialogTemplates
         badge.RaycastTarget = false;
         badge.At(new Vector2(0.5f, 0), new Vector2(0, 0), new Vector2(56, 56));
         ((RectTransform)badge.Transform).Pivot = new Vector2(0.5f, 0.5f);
-        Appear(root, panel.RectTransform);
+        Appear(root, window);
         return (root, panel.Transform);
     }
 

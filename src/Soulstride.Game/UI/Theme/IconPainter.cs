@@ -10,8 +10,20 @@ namespace Soulstride.Game.UI;
 public sealed class IconPainter(int size)
 {
     private readonly float[] rgba = new float[size * size * 4];
+    private Vector2 origin = Vector2.Zero;
+    private float scale = 1;
 
     public int Size { get; } = size;
+
+    /// <summary>Draws what follows into the square at (x, y) of side <paramref name="side"/> (all in 0..1), so a symbol fits inside a frame.</summary>
+    public IconPainter Within(float x, float y, float side)
+    {
+        origin = new Vector2(x, y);
+        scale = side;
+        return this;
+    }
+
+    public IconPainter Whole() => Within(0, 0, 1);
 
     public delegate float Distance(Vector2 p);
 
@@ -36,11 +48,11 @@ public sealed class IconPainter(int size)
         float px = 1f / Size;
         for (int y = 0; y < Size; y++)
         {
-            var color = bottom is { } b ? Color.Lerp(top, b, (y + 0.5f) * px) : top;
+            var color = bottom is { } b ? Color.Lerp(top, b, Math.Clamp(((y + 0.5f) * px - origin.Y) / scale, 0, 1)) : top;
             for (int x = 0; x < Size; x++)
             {
-                var p = new Vector2((x + 0.5f) * px, (y + 0.5f) * px);
-                float coverage = Math.Clamp(0.5f - shape(p) / px, 0f, 1f);
+                var p = (new Vector2((x + 0.5f) * px, (y + 0.5f) * px) - origin) / scale;
+                float coverage = Math.Clamp(0.5f - shape(p) * scale / px, 0f, 1f);
                 if (coverage <= 0) continue;
                 int i = (y * Size + x) * 4;
                 float a = color.A * coverage, keep = 1 - a;

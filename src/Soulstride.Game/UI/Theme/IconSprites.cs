@@ -6,8 +6,11 @@ namespace Soulstride.Game.UI;
 
 /// <summary>
 /// The game's icons, drawn in code and kept once per key. A key resolves by its file name without folder and
-/// extension ("Assets/Icons/icon_gold.png" is "icon_gold"), first exactly, then by a word it contains ("gold",
-/// "skill_fire_03"); a key that matches nothing gets the neutral placeholder rather than failing.
+/// extension ("Assets/ResourceAsset/Icon/Skill_Meteor.png" is "skill_meteor"). The item families get a
+/// frame of their own with a symbol picked from the rest of the name: skills a gold-trimmed tile, elements a
+/// coloured disc, souls a tinted spirit, grades a gem in the grade's colour. Other names match an icon
+/// exactly or by a word they contain ("gold", "fire"); a key that matches nothing gets the neutral
+/// placeholder rather than failing.
 /// </summary>
 public static class IconSprites
 {
@@ -19,6 +22,7 @@ public static class IconSprites
 
     private static readonly Color Ink = Color.FromHex(0x141826, 0.9f);
     private const float Edge = 0.035f;
+    private static readonly string[] Families = ["skill", "element", "soul", "grade"];
 
     /// <summary>The drawings by name, and the words that lead to them, most specific first.</summary>
     private static readonly (string Name, string[] Words, Action<IconPainter> Draw)[] Icons =
@@ -26,11 +30,16 @@ public static class IconSprites
         ("icon_gold", ["gold", "coin", "gd"], Coin),
         ("icon_dia", ["dia", "gem", "jewel", "da"], Gem),
         ("icon_exp", ["exp", "level", "lv"], ExpArrow),
-        ("icon_fire", ["fire", "flame", "burn"], Flame),
+        ("icon_meteor", ["meteor"], Meteor),
+        ("icon_fire", ["fire", "flame", "burn", "ember"], Flame),
         ("icon_ice", ["ice", "frost", "snow"], Snowflake),
         ("icon_lightning", ["lightning", "thunder", "bolt", "shock"], Bolt),
-        ("icon_soul", ["soul", "ghost", "gost", "spirit"], Wisp),
-        ("icon_sword", ["sword", "atk", "attack", "strik", "power"], Sword),
+        ("icon_wind", ["wind", "gale", "storm"], Swirl),
+        ("icon_earth", ["earth", "stone", "rock"], Spikes),
+        ("icon_light", ["light", "holy", "celestial", "sun"], Sun),
+        ("icon_dark", ["dark", "shadow", "drain", "reaper"], Crescent),
+        ("icon_soul", ["soul", "ghost", "gost", "spirit", "wanderer"], Wisp),
+        ("icon_sword", ["sword", "blade", "slash", "atk", "attack", "strik", "power"], Sword),
         ("icon_shield", ["shield", "def", "guard"], Shield),
         ("icon_heart", ["heart", "hp", "life"], Heart),
         ("icon_skill", ["skill", "star", "crit"], StarIcon),
@@ -54,22 +63,88 @@ public static class IconSprites
         {
             if (cache.TryGetValue(name, out var sprite)) return sprite;
             var painter = new IconPainter(Size);
-            Array.Find(Icons, i => i.Name == name).Draw(painter);
+            Draw(name, painter);
             return cache[name] = painter.ToSprite(name);
         }
     }
 
-    /// <summary>The icon name a key stands for.</summary>
+    /// <summary>The icon a key stands for: a family name ("skill_meteor"), an icon name, or the placeholder.</summary>
     public static string Resolve(string key)
     {
         var stem = Path.GetFileNameWithoutExtension(key ?? "").ToLowerInvariant();
+        var cut = stem.IndexOf('_');
+        if (cut > 0 && Families.Contains(stem[..cut]) && stem.Length > cut + 1) return stem;
+        return Match(stem);
+    }
+
+    private static string Match(string stem)
+    {
         foreach (var icon in Icons)
             if (icon.Name == stem) return icon.Name;
         var words = stem.Split('_', '-', ' ', '.');
         foreach (var icon in Icons)
             foreach (var w in icon.Words)
-                if (w.Length <= 2 ? words.Contains(w) : stem.Contains(w, StringComparison.Ordinal)) return icon.Name;
+                if (w.Length <= 3 ? words.Contains(w) : stem.Contains(w, StringComparison.Ordinal)) return icon.Name;
         return Placeholder;
+    }
+
+    private static Action<IconPainter> Symbol(string name) => Array.Find(Icons, i => i.Name == name).Draw;
+
+    private static void Draw(string name, IconPainter p)
+    {
+        var cut = name.IndexOf('_');
+        var family = cut > 0 ? name[..cut] : "";
+        var rest = cut > 0 ? name[(cut + 1)..] : name;
+        switch (family)
+        {
+            case "skill":
+                p.Gradient(RoundRect(0.06f, 0.06f, 0.94f, 0.94f, 0.16f), Color.FromHex(0x3B2F6B), Color.FromHex(0x17142E), Edge, Ink)
+                 .Fill(Subtract(RoundRect(0.06f, 0.06f, 0.94f, 0.94f, 0.16f), RoundRect(0.1f, 0.1f, 0.9f, 0.9f, 0.13f)), Color.FromHex(0xC9A45C));
+                Symbol(Match(rest))(p.Within(0.15f, 0.15f, 0.7f));
+                break;
+            case "element":
+                p.Gradient(Circle(0.5f, 0.5f, 0.44f), Color.FromHex(0x2A3552), Color.FromHex(0x121828), Edge, Ink)
+                 .Fill(Ring(0.5f, 0.5f, 0.42f, 0.03f), Color.FromHex(0x8A96B2, 0.8f));
+                Symbol(Match(rest))(p.Within(0.18f, 0.18f, 0.64f));
+                break;
+            case "soul":
+                p.Gradient(Circle(0.5f, 0.5f, 0.44f), Color.FromHex(0x1E2740), Color.FromHex(0x0E1322), Edge, Ink);
+                var element = Match(rest);
+                TintedWisp(p.Within(0.1f, 0.06f, 0.8f), SoulTint(element));
+                if (element is "icon_fire" or "icon_ice" or "icon_light" or "icon_dark") Symbol(element)(p.Within(0.58f, 0.58f, 0.38f));
+                break;
+            case "grade":
+                GradeGem(p, rest);
+                break;
+            default:
+                Symbol(name)(p);
+                break;
+        }
+    }
+
+    private static Color SoulTint(string element) => element switch
+    {
+        "icon_fire" => Color.FromHex(0xFFB27A),
+        "icon_ice" => Color.FromHex(0xA8F0FF),
+        "icon_dark" => Color.FromHex(0xB79CFF),
+        "icon_light" => Color.FromHex(0xFFE9A0),
+        _ => Color.FromHex(0xCFE9FF),
+    };
+
+    private static void GradeGem(IconPainter p, string grade)
+    {
+        var (top, bottom) = grade switch
+        {
+            "n" => (Color.FromHex(0xD9DEE8), Color.FromHex(0x7D8699)),
+            "r" => (Color.FromHex(0x9BD8FF), Color.FromHex(0x2F6BD8)),
+            "sr" => (Color.FromHex(0xE2B8FF), Color.FromHex(0x7A3FD0)),
+            _ => (Color.FromHex(0xFFE58A), Color.FromHex(0xE0901E)),
+        };
+        p.Gradient(Star(0.5f, 0.5f, 6, 0.44f, 0.36f), top, bottom, Edge, Ink)
+         .Fill(Star(0.5f, 0.5f, 6, 0.28f, 0.22f), Color.White.WithAlpha(0.3f));
+        int pips = grade switch { "n" => 1, "r" => 2, "sr" => 3, _ => 4 };
+        for (int i = 0; i < pips; i++)
+            p.Fill(Circle(0.5f + (i - (pips - 1) / 2f) * 0.12f, 0.5f, 0.045f), Color.White.WithAlpha(0.9f));
     }
 
     private static void Coin(IconPainter p) => p
@@ -108,8 +183,10 @@ public static class IconSprites
     private static void Bolt(IconPainter p) => p
         .Gradient(Polygon(V(0.58f, 0.06f), V(0.22f, 0.56f), V(0.46f, 0.56f), V(0.38f, 0.94f), V(0.78f, 0.4f), V(0.54f, 0.4f)), Color.FromHex(0xFFF07A), Color.FromHex(0xF2B531), Edge, Ink);
 
-    private static void Wisp(IconPainter p) => p
-        .Gradient(Union(Circle(0.5f, 0.42f, 0.28f), Polygon(V(0.22f, 0.44f), V(0.78f, 0.44f), V(0.66f, 0.92f), V(0.56f, 0.78f), V(0.46f, 0.92f), V(0.36f, 0.78f))), Color.FromHex(0xCFE9FF), Color.FromHex(0x7A8CFF), Edge, Ink)
+    private static void Wisp(IconPainter p) => TintedWisp(p, Color.FromHex(0xCFE9FF));
+
+    private static void TintedWisp(IconPainter p, Color tint) => p
+        .Gradient(Union(Circle(0.5f, 0.42f, 0.28f), Polygon(V(0.22f, 0.44f), V(0.78f, 0.44f), V(0.66f, 0.92f), V(0.56f, 0.78f), V(0.46f, 0.92f), V(0.36f, 0.78f))), tint, Color.Lerp(tint, Color.FromHex(0x5A5FC8), 0.6f), Edge, Ink)
         .Fill(Circle(0.4f, 0.42f, 0.05f), Color.FromHex(0x1B2140))
         .Fill(Circle(0.6f, 0.42f, 0.05f), Color.FromHex(0x1B2140));
 
@@ -118,6 +195,28 @@ public static class IconSprites
         .Fill(RoundRect(0.24f, 0.62f, 0.76f, 0.71f, 0.04f), Color.FromHex(0xD9A441), Edge, Ink)
         .Fill(RoundRect(0.45f, 0.7f, 0.55f, 0.88f, 0.03f), Color.FromHex(0x7A4A22), Edge, Ink)
         .Fill(Circle(0.5f, 0.9f, 0.05f), Color.FromHex(0xD9A441));
+
+    private static void Meteor(IconPainter p) => p
+        .Fill(Polygon(V(0.9f, 0.1f), V(0.62f, 0.7f), V(0.3f, 0.38f)), Color.FromHex(0xFFB347, 0.75f))
+        .Gradient(Circle(0.38f, 0.62f, 0.26f), Color.FromHex(0xC0764A), Color.FromHex(0x5A3020), Edge, Ink)
+        .Fill(Circle(0.3f, 0.56f, 0.06f), Color.FromHex(0x3A2014))
+        .Fill(Circle(0.46f, 0.7f, 0.05f), Color.FromHex(0x3A2014));
+
+    private static void Swirl(IconPainter p) => p
+        .Fill(Subtract(Ring(0.5f, 0.5f, 0.32f, 0.09f), Polygon(V(0.5f, 0.5f), V(1, 0.3f), V(1, 0.7f))), Color.FromHex(0xB8F5D8), Edge, Ink)
+        .Fill(Subtract(Ring(0.5f, 0.5f, 0.16f, 0.08f), Polygon(V(0.5f, 0.5f), V(0, 0.2f), V(0, 0.8f))), Color.FromHex(0x6FD6A6), Edge, Ink)
+        .Fill(Segment(0.5f, 0.18f, 0.92f, 0.22f, 0.08f), Color.FromHex(0xB8F5D8));
+
+    private static void Spikes(IconPainter p) => p
+        .Gradient(Union(Polygon(V(0.1f, 0.9f), V(0.3f, 0.3f), V(0.46f, 0.9f)), Polygon(V(0.32f, 0.9f), V(0.55f, 0.1f), V(0.76f, 0.9f)), Polygon(V(0.6f, 0.9f), V(0.78f, 0.42f), V(0.92f, 0.9f))), Color.FromHex(0xD8B07A), Color.FromHex(0x7A5230), Edge, Ink);
+
+    private static void Sun(IconPainter p) => p
+        .Fill(Star(0.5f, 0.5f, 8, 0.46f, 0.26f), Color.FromHex(0xFFE9A0), Edge, Ink)
+        .Gradient(Circle(0.5f, 0.5f, 0.22f), Color.FromHex(0xFFFFFF), Color.FromHex(0xFFD25C));
+
+    private static void Crescent(IconPainter p) => p
+        .Gradient(Subtract(Circle(0.46f, 0.5f, 0.38f), Circle(0.64f, 0.4f, 0.32f)), Color.FromHex(0xC7A6FF), Color.FromHex(0x5B2FA8), Edge, Ink)
+        .Fill(Star(0.72f, 0.64f, 4, 0.09f, 0.03f), Color.FromHex(0xE8DAFF));
 
     private static void Shield(IconPainter p) => p
         .Gradient(Polygon(V(0.5f, 0.08f), V(0.86f, 0.2f), V(0.8f, 0.6f), V(0.5f, 0.92f), V(0.2f, 0.6f), V(0.14f, 0.2f)), Color.FromHex(0x6F8BD6), Color.FromHex(0x2D3E7A), Edge, Ink)
