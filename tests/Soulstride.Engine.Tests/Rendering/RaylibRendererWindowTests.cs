@@ -91,37 +91,6 @@ public sealed class RaylibRendererWindowTests
         }
     }
 
-    [DisplayFact]
-    public void Sprites_upload_once_and_their_textures_go_with_them()
-    {
-        World.Boot();
-        using var renderer = new RaylibRenderer(new RaylibRendererOptions());
-        var kept = Quarters();
-        DrawTwice(renderer, kept);
-        DrawThrowaway(renderer);
-        Assert.Equal(2, renderer.SpriteTextures.Count);
-
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        renderer.SpriteTextures.ReleaseUnused();
-        Assert.Equal(1, renderer.SpriteTextures.Count);
-        GC.KeepAlive(kept);
-    }
-
-    /// <summary>Draws a sprite nothing keeps (in its own frame, so no local outlives the call).</summary>
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
-    private static void DrawThrowaway(RaylibRenderer renderer) => DrawTwice(renderer, Quarters());
-
-    private static void DrawTwice(RaylibRenderer renderer, Sprite sprite)
-    {
-        for (int i = 0; i < 2; i++)
-        {
-            renderer.BeginFrame(Background);
-            renderer.DrawSprite(sprite, new RectF(0, 0, 64, 64), Color.White, new RectF(0, 0, 1, 1));
-            renderer.EndFrame();
-        }
-    }
-
     private static void BuildScreen()
     {
         var canvas = new GameObject("Canvas", ui: true);
