@@ -20,7 +20,7 @@ public sealed class GMonster : GCharacter
     /// <summary>Seconds the death animation plays before the monster goes back to its pool.</summary>
     public const float DeathTime = 1f;
 
-    /// <summary>Height above the monster at which its bar floats.</summary>
+    /// <summary>Height above the monster at which its bar floats, in the monster's own units (a larger boss carries it higher).</summary>
     public const float BarHeight = 2.5f;
 
     public int MonsterID { get; private set; } = -1;
@@ -51,7 +51,7 @@ public sealed class GMonster : GCharacter
     {
         base.Update();
         var bar = BarParent;
-        if (bar is not null) uiMonsterInfo!.WorldToScreen(bar.Transform, Transform, BarHeight);
+        if (bar is not null) uiMonsterInfo!.WorldToScreen(bar.Transform, Transform, BarHeight * Transform.LossyScale.Y);
     }
 
     public void OnInitMonster(int _monsterID) => OnInitMonster(_monsterID, BigInteger.Zero);

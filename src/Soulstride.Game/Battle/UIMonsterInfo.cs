@@ -15,7 +15,7 @@ public sealed class UIMonsterInfo : Behaviour
 {
     public const string UICameraTag = "UICamera";
 
-    /// <summary>Height above the monster at which a damage number appears.</summary>
+    /// <summary>Height above the monster at which a damage number appears, in the monster's own units.</summary>
     public const float DamageTextHeight = 3.5f;
 
     public Image? Hpbar;
@@ -34,7 +34,7 @@ public sealed class UIMonsterInfo : Behaviour
         var copy = Objects.Instantiate(DamageText, Transform);
         copy.Value = damage.ToString(CultureInfo.InvariantCulture);
         copy.GameObject.SetActive(true);
-        WorldToScreen(copy.Transform, monster.Transform, DamageTextHeight);
+        WorldToScreen(copy.Transform, monster.Transform, DamageTextHeight * monster.Transform.LossyScale.Y);
         TextMovingUp(copy, 1f);
     }
 
@@ -82,7 +82,7 @@ public sealed class UIMonsterInfo : Behaviour
     {
         var camera = Camera.Main;
         if (camera is null || !Monster.IsAlive()) return 0f;
-        var at = Monster.Transform.Position + new Vector3(0, DamageTextHeight, 0);
+        var at = Monster.Transform.Position + new Vector3(0, DamageTextHeight * Monster.Transform.LossyScale.Y, 0);
         var a = camera.WorldToScreenPoint(at);
         var b = camera.WorldToScreenPoint(at + Vector3.UnitY);
         return MathF.Abs(a.Y - b.Y);

@@ -9,7 +9,8 @@ namespace Soulstride.Game.Content.Battle;
 /// </summary>
 public static class CharacterAnimators
 {
-    public const float AttackLength = 0.7f;
+    // one blow a second at attack speed 1, as the title data's tuning assumes
+    public const float AttackLength = 1.0f;
     public const float HitFraction = 0.45f;
     public const float FeverLength = 1.2f;
     public const float DeathLength = 0.8f;

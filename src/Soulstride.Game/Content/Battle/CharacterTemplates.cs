@@ -18,6 +18,9 @@ public static class CharacterTemplates
 {
     public const float HeroStop = 3f;
 
+    /// <summary>The damage row of monster blows (they never hurt the hero).</summary>
+    public const int MonsterDamageID = 99;
+
     public static GameObject Hero(HeroLook look, EffectTemplates fx)
     {
         var root = Body("Hero", look.Parts, CharacterAnimators.Hero, speed: 6f, stop: HeroStop, radius: 0.45f);
@@ -36,7 +39,7 @@ public static class CharacterTemplates
         var monster = root.AddComponent<GMonster>();
         monster.FxDestory = new FxInfo { ObjPostion = root, ObjVFX = fx.DeathPuff, WorldSpace = true };
         var front = Anchor(root, "AttackPoint", new Vector3(0, 0, 0.3f));
-        monster.FxAttacks = [new FxDamageInfo { ObjPostion = front, ObjVFX = fx.Claw, WorldSpace = true }];
+        monster.FxAttacks = [new FxDamageInfo { ObjPostion = front, ObjVFX = fx.Claw, WorldSpace = true, DamageID = MonsterDamageID }];
         return root;
     }
 

@@ -14,14 +14,17 @@ public static class BattleHudLayout
 {
     public const int SortingOrder = 10;
 
-    private static readonly (InterfaceType Type, string Label, string Icon)[] Menu =
+    // string ids of the labels
+    private const int StrStatus = 500, StrChallengeBoss = 506, StrStage = 507, StrLevel = 508, StrSoul = 511, StrBossAppears = 512;
+
+    private static readonly (InterfaceType Type, int Label, string Icon)[] Menu =
     [
-        (InterfaceType.Type_Status, "능력치", "icon_sword"),
-        (InterfaceType.Type_Skill, "스킬", "icon_skill"),
-        (InterfaceType.Type_Equipment, "장비", "icon_bag"),
-        (InterfaceType.Type_Quest, "퀘스트", "icon_placeholder"),
-        (InterfaceType.Type_Market, "상점", "icon_market"),
-        (InterfaceType.Type_Setting, "설정", "icon_menu"),
+        (InterfaceType.Type_Status, StrStatus, "icon_sword"),
+        (InterfaceType.Type_Skill, StrStatus + 1, "icon_skill"),
+        (InterfaceType.Type_Equipment, StrStatus + 2, "icon_bag"),
+        (InterfaceType.Type_Quest, StrStatus + 3, "icon_placeholder"),
+        (InterfaceType.Type_Market, StrStatus + 4, "icon_market"),
+        (InterfaceType.Type_Setting, StrStatus + 5, "icon_menu"),
     ];
 
     public static UIBattle Build(Transform parent)
@@ -34,11 +37,15 @@ public static class BattleHudLayout
         ui.userInfo = PlayerBlock(canvas);
         ui.userCurrency = CurrencyBlock(canvas);
         (ui.ImgBossTimer, ui.txBossTimer) = BossCountdown(canvas);
-        ui.btBossStart = UiKit.Button(canvas, "btBossStart", "txBossStart", "보스 도전", ButtonStyle.Danger)
-            .At(new Vector2(1, 0.5f), new Vector2(-24, -40), new Vector2(170, 70));
+        ui.btBossStart = UiKit.Button(canvas, "btBossStart", "txBossStart", "", ButtonStyle.Danger)
+            .At(new Vector2(1, 0.5f), new Vector2(-24, -40), new Vector2(190, 70));
+        Localize(ui.btBossStart.Transform.Find("txBossStart")!.GameObject, StrChallengeBoss);
+        ((RectTransform)ui.btBossStart.Transform.Find("txBossStart")!).Stretch(6).AnchoredPosition = new Vector2(20, 0);
         Icon(ui.btBossStart.Transform, "icon_boss", new Vector2(0, 0.5f), new Vector2(8, 0), 40);
-        ui.btViewAds = UiKit.Button(canvas, "btViewAds", "txViewAds", "보상 받기", ButtonStyle.Secondary)
-            .At(new Vector2(1, 0.5f), new Vector2(-24, 50), new Vector2(170, 56));
+        // the rewarded-ad offer: a gift icon, no text of its own
+        ui.btViewAds = UiKit.Button(canvas, "btViewAds", "txViewAds", "", ButtonStyle.Secondary)
+            .At(new Vector2(1, 0.5f), new Vector2(-24, 50), new Vector2(70, 56));
+        Icon(ui.btViewAds.Transform, "icon_dia", new Vector2(0.5f, 0.5f), Vector2.Zero, 38);
         ui.btSoul = SoulButton(canvas);
         ui.controlKeys = [.. Enumerable.Range(1, 3).Select(i => SkillKey(canvas, (ESkillSlot)i, i))];
         ui.imgBasicSkill = IconSprites.Get("icon_skill");
@@ -51,7 +58,7 @@ public static class BattleHudLayout
         var panel = UiKit.Panel(canvas, "UserInfo", Palette.PanelFill.WithAlpha(0.88f), Palette.Border).At(Vector2.Zero, new Vector2(16, 16), new Vector2(360, 112));
         var p = panel.Transform;
         var level = UiKit.Label(p, "txLevel", "1", TypeScale.Title, Palette.AccentBorder).At(new Vector2(0, 0), new Vector2(14, 12), new Vector2(64, 56));
-        UiKit.Label(p, "txLevelCaption", "LV", TypeScale.Caption, Palette.TextSecondary).At(new Vector2(0, 0), new Vector2(14, 62), new Vector2(64, 20));
+        Localized(p, "txLevelCaption", StrLevel, TypeScale.Caption, Palette.TextSecondary).At(new Vector2(0, 0), new Vector2(14, 62), new Vector2(64, 20));
         var nick = UiKit.Label(p, "txNickName", "", TypeScale.Heading, Palette.TextPrimary, TextAnchor.MiddleLeft).At(new Vector2(0, 0), new Vector2(90, 10), new Vector2(250, 34));
         var track = UiKit.Panel(p, "ExpTrack", Palette.Track, Palette.BorderSoft, 6, 1).At(new Vector2(0, 0), new Vector2(90, 50), new Vector2(252, 16));
         var exp = UiKit.Node(track.Transform, "imgExp").AddComponent<Image>();
@@ -60,7 +67,7 @@ public static class BattleHudLayout
         exp.FillAmount = 0;
         exp.RaycastTarget = false;
         exp.RectTransform.Stretch(2);
-        UiKit.Label(p, "txStageCaption", "STAGE", TypeScale.Caption, Palette.TextSecondary, TextAnchor.MiddleLeft).At(new Vector2(0, 0), new Vector2(90, 74), new Vector2(80, 28));
+        Localized(p, "txStageCaption", StrStage, TypeScale.Caption, Palette.TextSecondary, TextAnchor.MiddleLeft).At(new Vector2(0, 0), new Vector2(90, 74), new Vector2(80, 28));
         var stage = UiKit.Label(p, "txStage", "1", TypeScale.Heading, Palette.Accent, TextAnchor.MiddleLeft).At(new Vector2(0, 0), new Vector2(160, 72), new Vector2(180, 32));
         return new UIUserInfo { txNickName = nick, txLevel = level, imgExp = exp, txStage = stage };
     }
@@ -85,7 +92,7 @@ public static class BattleHudLayout
     private static (Image, Text) BossCountdown(Transform canvas)
     {
         var panel = UiKit.Panel(canvas, "ImgBossTimer", Palette.PanelFill.WithAlpha(0.92f), Palette.Danger, 16, 3).At(new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(220, 96));
-        UiKit.Label(panel.Transform, "txBossCaption", "보스 제한 시간", TypeScale.Caption, Palette.TextSecondary).At(new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(200, 22));
+        Localized(panel.Transform, "txBossCaption", StrBossAppears, TypeScale.Caption, Palette.TextSecondary).At(new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(200, 22));
         var text = UiKit.Label(panel.Transform, "txBossTimer", "30", TypeScale.Display + 8, Color.White).At(new Vector2(0.5f, 1), new Vector2(0, -10), new Vector2(200, 56));
         text.OutlineColor = Palette.TextOutline;
         text.OutlineWidth = 2;
@@ -106,7 +113,7 @@ public static class BattleHudLayout
         var button = gauge.GameObject.AddComponent<Button>();
         button.TargetGraphic = gauge;
         Icon(frame.Transform, "icon_soul", new Vector2(0.5f, 0.5f), Vector2.Zero, 56);
-        UiKit.Label(frame.Transform, "txFever", "FEVER", TypeScale.Caption - 2, Palette.TextPrimary).At(new Vector2(0.5f, 1), new Vector2(0, 22), new Vector2(96, 20));
+        Localized(frame.Transform, "txSoul", StrSoul, TypeScale.Caption - 2, Palette.TextPrimary).At(new Vector2(0.5f, 1), new Vector2(0, 22), new Vector2(96, 20));
         return button;
     }
 
@@ -127,15 +134,26 @@ public static class BattleHudLayout
         return new ControlKey { slot = slot, btSkills = button, txSkillsCoolTime = cool };
     }
 
-    private static BattleInterface MenuButton(Transform canvas, InterfaceType type, string label, string icon, int index)
+    private static BattleInterface MenuButton(Transform canvas, InterfaceType type, int label, string icon, int index)
     {
         var panel = UiKit.Panel(canvas, "bt" + type, Palette.Secondary.WithAlpha(0.95f), Palette.SecondaryBorder, 14).At(new Vector2(1, 1), new Vector2(-16 - (5 - index) * 92, -16), new Vector2(84, 84));
         var button = panel.GameObject.AddComponent<Button>();
         button.TargetGraphic = panel;
         var image = Icon(panel.Transform, icon, new Vector2(0.5f, 0), new Vector2(0, 8), 44);
-        UiKit.Label(panel.Transform, "tx" + type, label, TypeScale.Caption, Palette.TextPrimary).At(new Vector2(0.5f, 1), new Vector2(0, -6), new Vector2(84, 24));
+        Localized(panel.Transform, "tx" + type, label, TypeScale.Caption, Palette.TextPrimary).At(new Vector2(0.5f, 1), new Vector2(0, -6), new Vector2(84, 24));
         return new BattleInterface { Name = type.ToString(), type = type, btActive = button, imgMain = image };
     }
+
+    /// <summary>A label whose text is string <paramref name="id"/>, put in when the screen is created.</summary>
+    private static Text Localized(Transform parent, string name, int id, float size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter)
+    {
+        var label = UiKit.Label(parent, name, "", size, color, alignment);
+        label.Wrap = false;
+        Localize(label.GameObject, id);
+        return label;
+    }
+
+    private static void Localize(GameObject label, int id) => label.AddComponent<UIStringEvent>().strID = id;
 
     private static Image Icon(Transform parent, string name, Vector2 anchor, Vector2 at, float size)
     {
