@@ -49,6 +49,9 @@ public sealed class BattleFixture : IDisposable
     public BattleFixture(int ghost = 2001, int stage = 1, int strikeLevel = 0, params (ESkillSlot Slot, int Skill)[] skills)
     {
         LoadSeedTables();
+        // the game's own string table, so the screen shows its real labels
+        File.Copy(Path.Combine(RepoRoot(), "assets", "ResourceAsset", "Json", "StringTable.json"),
+            Path.Combine(Game.AssetRoot, "ResourceAsset", "Json", "StringTable.json"), overwrite: true);
         var user = UserManager.Ins;
         user.Init();
         user.userNickName = "tester";
@@ -67,6 +70,9 @@ public sealed class BattleFixture : IDisposable
 
     public BattleScene LoadBattle()
     {
+        // the local files are loaded long before the battle in the game
+        JsonManager.Ins.LoadJson();
+        Game.RunUntil(() => JsonManager.Ins.LoadComplete, limit: 1);
         Game.World.Scenes.LoadScene("BattleScene");
         Game.Run(0.1);
         return Engine.Runtime.World.Current.FindObjectOfType<BattleScene>()!;
