@@ -127,17 +127,20 @@ public sealed class GMonster : GCharacter
     /// <summary>Copies the spawner's panel template onto this monster, with its bar hidden until the first hit.</summary>
     public void CreateMonsterUI()
     {
-        var spawner = Transform.Parent?.GameObject.GetComponent<GMonsterSpawner>();
-        if (spawner is null || !spawner.uiMonster.IsAlive()) return;
-        uiMonsterInfo = Objects.Instantiate(spawner.uiMonster, Transform);
-        UICamera = Camera.FindByTag(UIMonsterInfo.UICameraTag);
-        uiMonsterInfo.UICamera = UICamera;
-        if (!uiMonsterInfo.IsAlive() || !uiMonsterInfo.Hpbar.IsAlive() || uiMonsterInfo.Hpbar.Transform.Parent is null)
+        var template = Transform.Parent?.GameObject.GetComponent<GMonsterSpawner>()?.uiMonster;
+        if (template.IsAlive())
+        {
+            uiMonsterInfo = Objects.Instantiate(template, Transform);
+            UICamera = Camera.FindByTag(UIMonsterInfo.UICameraTag);
+            uiMonsterInfo.UICamera = UICamera;
+        }
+        var bar = uiMonsterInfo.IsAlive() ? uiMonsterInfo.Hpbar : null;
+        if (!bar.IsAlive() || bar.Transform.Parent is null)
         {
             Log.Error("Create uiMonsterInfo fail");
             return;
         }
-        uiMonsterInfo.Hpbar.Transform.Parent.GameObject.SetActive(false);
+        bar.Transform.Parent.GameObject.SetActive(false);
     }
 
     private GameObject? BarParent =>
