@@ -47,8 +47,8 @@ public static class BattleHudLayout
             .At(new Vector2(1, 0.5f), new Vector2(-24, 50), new Vector2(70, 56));
         Icon(ui.btViewAds.Transform, "icon_dia", new Vector2(0.5f, 0.5f), Vector2.Zero, 38);
         ui.btSoul = SoulButton(canvas);
-        ui.controlKeys = [.. Enumerable.Range(1, 3).Select(i => SkillKey(canvas, (ESkillSlot)i, i))];
         ui.imgBasicSkill = IconSprites.Get("icon_skill");
+        ui.controlKeys = [.. Enumerable.Range(1, 3).Select(i => SkillKey(canvas, (ESkillSlot)i, i, ui.imgBasicSkill))];
         ui.battleinterface = [.. Menu.Select((m, i) => MenuButton(canvas, m.Type, m.Label, m.Icon, i))];
         return ui;
     }
@@ -100,36 +100,37 @@ public static class BattleHudLayout
         return (panel, text);
     }
 
-    /// <summary>The soul button: the ghost's icon over a gauge that fills with the fever.</summary>
+    /// <summary>The soul button: a dim soul over which the ghost's icon fills up from below with the fever gauge.</summary>
     private static Button SoulButton(Transform canvas)
     {
         var frame = UiKit.Panel(canvas, "SoulFrame", Palette.PanelInset.WithAlpha(0.9f), Palette.Soul, 48, 3).At(new Vector2(0.5f, 1), new Vector2(-400, -20), new Vector2(96, 96));
+        var empty = Icon(frame.Transform, "icon_soul", new Vector2(0.5f, 0.5f), Vector2.Zero, 72);
+        empty.Color = Color.White.WithAlpha(0.25f);
         var gauge = UiKit.Node(frame.Transform, "btSoul").AddComponent<Image>();
-        gauge.Color = Palette.Soul.WithAlpha(0.75f);
+        gauge.Sprite = IconSprites.Get("icon_soul");
         gauge.FillMethod = FillMethod.Vertical;
         gauge.FillAmount = 0;
-        gauge.CornerRadius = 44;
-        gauge.RectTransform.Stretch(4);
+        gauge.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(72, 72));
         var button = gauge.GameObject.AddComponent<Button>();
         button.TargetGraphic = gauge;
-        Icon(frame.Transform, "icon_soul", new Vector2(0.5f, 0.5f), Vector2.Zero, 56);
         Localized(frame.Transform, "txSoul", StrSoul, TypeScale.Caption - 2, Palette.TextPrimary).At(new Vector2(0.5f, 1), new Vector2(0, 22), new Vector2(96, 20));
         return button;
     }
 
-    private static ControlKey SkillKey(Transform canvas, ESkillSlot slot, int index)
+    /// <summary>A skill key: a frame, the key's picture (the empty-key picture until a skill's icon arrives) and its countdown.</summary>
+    private static ControlKey SkillKey(Transform canvas, ESkillSlot slot, int index, Sprite empty)
     {
-        var key = UiKit.Panel(canvas, "btSkills" + index, Palette.PanelFill.WithAlpha(0.92f), Palette.Border, 16).At(new Vector2(0.5f, 1), new Vector2(-290 + (index - 1) * 104, -26), new Vector2(88, 88));
-        key.Sprite = null;
-        var button = key.GameObject.AddComponent<Button>();
-        button.TargetGraphic = key;
-        var icon = Icon(key.Transform, "icon_skill", new Vector2(0.5f, 0.5f), Vector2.Zero, 60);
-        icon.Color = Color.White.WithAlpha(0.9f);
-        var cool = UiKit.Label(key.Transform, "txSkillsCoolTime" + index, "", TypeScale.Title, Palette.TextPrimary).At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80, 44));
+        var frame = UiKit.Panel(canvas, "SkillKey" + index, Palette.PanelFill.WithAlpha(0.92f), Palette.Border, 16).At(new Vector2(0.5f, 1), new Vector2(-290 + (index - 1) * 104, -26), new Vector2(88, 88));
+        var picture = UiKit.Node(frame.Transform, "btSkills" + index).AddComponent<Image>();
+        picture.Sprite = empty;
+        picture.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(64, 64));
+        var button = picture.GameObject.AddComponent<Button>();
+        button.TargetGraphic = picture;
+        var cool = UiKit.Label(frame.Transform, "txSkillsCoolTime" + index, "", TypeScale.Display, Palette.TextPrimary).At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80, 50));
         cool.OutlineColor = Palette.TextOutline;
-        cool.OutlineWidth = 2;
+        cool.OutlineWidth = 3;
         cool.GameObject.SetActive(false);
-        UiKit.Label(key.Transform, "txSlot" + index, index.ToString(System.Globalization.CultureInfo.InvariantCulture), TypeScale.Caption, Palette.TextSecondary)
+        UiKit.Label(frame.Transform, "txSlot" + index, index.ToString(System.Globalization.CultureInfo.InvariantCulture), TypeScale.Caption, Palette.TextSecondary)
             .At(new Vector2(0, 0), new Vector2(4, 2), new Vector2(20, 20));
         return new ControlKey { slot = slot, btSkills = button, txSkillsCoolTime = cool };
     }
