@@ -5,8 +5,6 @@ using Soulstride.Game.UI;
 
 namespace Soulstride.Game.Content.Popups;
 
-using Palette = Soulstride.Game.UI.Palette;
-
 /// <summary>Layouts of the four simple dialogs: a gold-trimmed night-blue panel with a header, a message and a button row.</summary>
 public static class DialogTemplates
 {
