@@ -1,6 +1,7 @@
 using Soulstride.Backend.Client;
 using Soulstride.Backend.Contracts;
 using Soulstride.Engine.Runtime;
+using Soulstride.Game.Framework;
 
 namespace Soulstride.Game.Server;
 
@@ -31,7 +32,7 @@ internal static class BackendCall
             world.MainThread.Post(() =>
             {
                 if (!World.IsRunning || World.Current != world) return;
-                RequestTally.Count(name, result.IsSuccess);
+                RunStats.CountRequest(name, result.IsSuccess);
                 if (result.IsSuccess) onSuccess(result.Value);
                 else onFailure(ServerErrors.From(result.Error!));
             });

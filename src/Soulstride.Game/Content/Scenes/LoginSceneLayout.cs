@@ -28,10 +28,10 @@ public static class LoginSceneLayout
 
         var group = UiNodes.Node("objLoginInfos", canvas);
         ((RectTransform)group.Transform).Place(new Vector2(0.5f, 0.72f), Vector2.Zero, new Vector2(360, 240));
-        login.btGoogleLogin = UiKit.Button(group.Transform, "btGoogleLogin", "txGoogleLogin", "Google Play 게임즈로 로그인", ButtonStyle.Primary)
-            .At(new Vector2(0.5f, 0f), Vector2.Zero, SignInButton);
-        login.btGuestLogin = UiKit.Button(group.Transform, "btGuestLogin", "txGuestLogin", "게스트로 시작하기", ButtonStyle.Secondary)
-            .At(new Vector2(0.5f, 0f), new Vector2(0, 84), SignInButton);
+        login.btGoogleLogin = UiKit.Button(group.Transform, "btGoogleLogin", "txGoogleLogin", "Google 로그인", ButtonStyle.Primary)
+            .Localize(601).At(new Vector2(0.5f, 0f), Vector2.Zero, SignInButton);
+        login.btGuestLogin = UiKit.Button(group.Transform, "btGuestLogin", "txGuestLogin", "게스트 로그인", ButtonStyle.Secondary)
+            .Localize(600).At(new Vector2(0.5f, 0f), new Vector2(0, 84), SignInButton);
         login.btAppleLogin = UiKit.Button(group.Transform, "btAppleLogin", "txAppleLogin", "Apple로 로그인", ButtonStyle.Secondary)
             .At(new Vector2(0.5f, 0f), new Vector2(0, 168), SignInButton);
         // this platform offers no Sign in with Apple: the button stays in the layout, out of sight
@@ -46,7 +46,7 @@ public static class LoginSceneLayout
         startButton.PressedScale = 1;
         startButton.Colors = new ColorBlock(Color.White, Color.White, Color.White, Color.White, Color.White);
         login.btChangeScene = startButton;
-        var touch = UiNodes.Text("txTouchScreen", canvas, "화면을 터치하세요", 32, Color.White).Place(new Vector2(0.5f, 0.78f), Vector2.Zero, new Vector2(900, 48));
+        var touch = UiNodes.Text("txTouchScreen", canvas, "화면을 터치하여 시작하세요", 32, Color.White).Localize(602).Place(new Vector2(0.5f, 0.78f), Vector2.Zero, new Vector2(900, 48));
         touch.OutlineColor = Color.Black;
         touch.OutlineWidth = 2;
         touch.GameObject.SetActive(false);
@@ -65,7 +65,7 @@ public static class LoginSceneLayout
         var cover = UiKit.Overlay(canvas, "loadingPanel", 0.55f);
         var box = UiKit.Panel(cover.Transform, "LoadingBox", Palette.PanelFill, Palette.Border).At(new Vector2(0.5f, 0.72f), Vector2.Zero, new Vector2(360, 72));
         box.RaycastTarget = false;
-        UiKit.Label(box.Transform, "txLoading", "로그인 중…", TypeScale.Heading, Palette.TextPrimary).RectTransform.Stretch(8);
+        UiKit.Label(box.Transform, "txLoading", "로그인 중...", TypeScale.Heading, Palette.TextPrimary).Localize(612).RectTransform.Stretch(8);
         return cover.GameObject;
     }
 }

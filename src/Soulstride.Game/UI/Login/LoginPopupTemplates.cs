@@ -22,21 +22,20 @@ public static class LoginPopupTemplates
 
     public static GameObject BuildAgree()
     {
-        var (root, panel) = Dialog(nameof(PopupBoxType.PopupBoxAgree), new Vector2(760, 470), "약관 동의");
+        var (root, panel) = Dialog(nameof(PopupBoxType.PopupBoxAgree), new Vector2(760, 470), 603);
         var popup = root.AddComponent<PopupBoxAgree>();
-        Caption(panel, "txAgreeInfo", "게임을 시작하려면 필수 약관에 동의해 주세요.", 92);
-        (popup.togleAgree, popup.btAgree) = ConsentRow(panel, "togleAgree", "[필수] 서비스 이용약관 동의", "btAgree", 140);
-        (popup.toglePersonal, popup.btPersonal) = ConsentRow(panel, "toglePersonal", "[필수] 개인정보 수집 및 이용 동의", "btPersonal", 214);
-        (popup.togleNight, _) = ConsentRow(panel, "togleNight", "[선택] 야간 알림 수신 동의 (21시~08시)", null, 288);
-        popup.btAllAgree = UiKit.Button(panel, "btAllAgree", "txAllAgree", "모두 동의", ButtonStyle.Secondary).At(Bottom, new Vector2(-128, -28), ButtonSize);
-        popup.btYes = UiKit.Button(panel, "btYes", "txYes", "확인", ButtonStyle.Primary).At(Bottom, new Vector2(128, -28), ButtonSize);
+                (popup.togleAgree, popup.btAgree) = ConsentRow(panel, "togleAgree", 604, "btAgree", 110);
+        (popup.toglePersonal, popup.btPersonal) = ConsentRow(panel, "toglePersonal", 605, "btPersonal", 190);
+        (popup.togleNight, _) = ConsentRow(panel, "togleNight", 606, null, 270);
+        popup.btAllAgree = UiKit.Button(panel, "btAllAgree", "txAllAgree", "모두 동의", ButtonStyle.Secondary).Localize(607).At(Bottom, new Vector2(-128, -28), ButtonSize);
+        popup.btYes = UiKit.Button(panel, "btYes", "txYes", "동의하고 시작", ButtonStyle.Primary).Localize(610).At(Bottom, new Vector2(128, -28), ButtonSize);
         popup.btYes.Interactable = false;
         return root;
     }
 
     public static GameObject BuildClause()
     {
-        var (root, panel) = Dialog(nameof(PopupBoxType.PopupBoxClause), new Vector2(860, 600), "");
+        var (root, panel) = Dialog(nameof(PopupBoxType.PopupBoxClause), new Vector2(860, 600), null);
         var popup = root.AddComponent<PopupBoxClause>();
         popup.txTitle = panel.Find("title")?.GameObject.GetComponent<Text>();
 
@@ -62,16 +61,16 @@ public static class LoginPopupTemplates
         popup.LongString = content.AddComponent<UILongStringEvent>();
         popup.LongString.transContent = content;
         popup.LongString.txContent = piece.GameObject;
-        popup.btAccept = UiKit.Button(panel, "btAccept", "txAccept", "동의", ButtonStyle.Primary).At(Bottom, new Vector2(0, -24), ButtonSize);
+        popup.btAccept = UiKit.Button(panel, "btAccept", "txAccept", "확인", ButtonStyle.Primary).Localize(6).At(Bottom, new Vector2(0, -24), ButtonSize);
         return root;
     }
 
     public static GameObject BuildNickName()
     {
-        var (root, panel) = Dialog(nameof(PopupBoxType.PopupBoxNickName), new Vector2(680, 400), "닉네임 만들기");
+        var (root, panel) = Dialog(nameof(PopupBoxType.PopupBoxNickName), new Vector2(680, 400), 608);
         var popup = root.AddComponent<PopupBoxNickName>();
-        popup.txExplain = Caption(panel, "txExplain", "", 96);
-        popup.txWarning = Caption(panel, "txWarning", "", 96);
+        popup.txExplain = Caption(panel, "txExplain", 96);
+        popup.txWarning = Caption(panel, "txWarning", 96);
         popup.txWarning.Color = Palette.Danger;
         popup.txWarning.GameObject.SetActive(false);
 
@@ -88,17 +87,18 @@ public static class LoginPopupTemplates
         field.Caret.RaycastTarget = false;
         popup.fieldNickName = field;
 
-        popup.btCreate = UiKit.Button(panel, "btCreate", "txCreate", "만들기", ButtonStyle.Primary).At(Bottom, new Vector2(0, -28), ButtonSize);
+        popup.btCreate = UiKit.Button(panel, "btCreate", "txCreate", "만들기", ButtonStyle.Primary).Localize(609).At(Bottom, new Vector2(0, -28), ButtonSize);
         return root;
     }
 
     /// <summary>A full-screen root holding a gold-trimmed panel with a header; the panel arrives with a short grow.</summary>
-    private static (GameObject Root, Transform Panel) Dialog(string name, Vector2 size, string title)
+    private static (GameObject Root, Transform Panel) Dialog(string name, Vector2 size, int? titleString)
     {
         var root = new GameObject(name, ui: true);
         root.Rect().Stretch();
         var panel = UiKit.Panel(root.Transform, "Panel", Palette.PanelFill, Palette.Border, UiKit.PanelRadius, 3).At(Centre, Vector2.Zero, size);
-        var header = UiKit.Label(panel.Transform, "title", title, TypeScale.Title, Palette.TextPrimary);
+        var header = UiKit.Label(panel.Transform, "title", "", TypeScale.Title, Palette.TextPrimary);
+        if (titleString is { } id) header.Localize(id);
         header.OutlineColor = Palette.TextOutline;
         header.OutlineWidth = 2;
         header.Wrap = false;
@@ -110,15 +110,15 @@ public static class LoginPopupTemplates
         return (root, panel.Transform);
     }
 
-    private static Text Caption(Transform panel, string name, string text, float y)
+    private static Text Caption(Transform panel, string name, float y)
     {
-        var label = UiKit.Label(panel, name, text, TypeScale.Body, Palette.TextSecondary);
+        var label = UiKit.Label(panel, name, "", TypeScale.Body, Palette.TextSecondary);
         label.At(Top, new Vector2(0, y), new Vector2(600, 56));
         return label;
     }
 
     /// <summary>A check box with its label and, for a page, a button that opens it.</summary>
-    private static (Toggle Toggle, Button? Page) ConsentRow(Transform panel, string toggleName, string label, string? pageButton, float y)
+    private static (Toggle Toggle, Button? Page) ConsentRow(Transform panel, string toggleName, int labelString, string? pageButton, float y)
     {
         var row = UiKit.Node(panel, toggleName + "Row");
         row.Rect().Place(Top, new Vector2(0, y), new Vector2(660, 60));
@@ -129,10 +129,10 @@ public static class LoginPopupTemplates
         mark.RectTransform.Stretch(9);
         mark.RaycastTarget = false;
         toggle.Graphic = mark;
-        var text = UiKit.Label(row.Transform, "tx" + toggleName, label, TypeScale.Body, Palette.TextPrimary, TextAnchor.MiddleLeft);
+        var text = UiKit.Label(row.Transform, "tx" + toggleName, "", TypeScale.Body, Palette.TextPrimary, TextAnchor.MiddleLeft).Localize(labelString);
         text.At(new Vector2(0, 0.5f), new Vector2(60, 0), new Vector2(460, 50));
         if (pageButton is null) return (toggle, null);
-        var page = UiKit.Button(row.Transform, pageButton, "tx" + pageButton, "보기", ButtonStyle.Secondary).At(new Vector2(1, 0.5f), Vector2.Zero, new Vector2(110, 48));
+        var page = UiKit.Button(row.Transform, pageButton, "tx" + pageButton, "보기", ButtonStyle.Secondary).Localize(611).At(new Vector2(1, 0.5f), Vector2.Zero, new Vector2(110, 48));
         return (toggle, page);
     }
 }
