@@ -13,11 +13,20 @@ namespace Soulstride.Game.Server;
 /// </summary>
 internal static class BackendCall
 {
+    private static readonly object gate = new();
+    private static readonly HashSet<Task> running = [];
+
+    /// <summary>Completes once every call started so far has handed its outcome to the main thread (tests wait on it instead of sleeping).</summary>
+    internal static Task WhenIdle()
+    {
+        lock (gate) return Task.WhenAll(running);
+    }
+
     public static void Run<T>(string name, Func<IBackendClient, Task<BackendResult<T>>> call, Action<T> onSuccess, Action<ServerError> onFailure)
     {
         var world = World.Current;
         var client = BackendConnection.ClientAsync();
-        _ = Task.Run(async () =>
+        var task = Task.Run(async () =>
         {
             BackendResult<T> result;
             try
@@ -37,5 +46,13 @@ internal static class BackendCall
                 else onFailure(ServerErrors.From(result.Error!));
             });
         });
+        lock (gate)
+        {
+            running.Add(task);
+            task.ContinueWith(t =>
+            {
+                lock (gate) running.Remove(t);
+            }, TaskScheduler.Default);
+        }
     }
 }

@@ -31,6 +31,13 @@ public static class BackendConnection
     /// <summary>"embedded" or the address of a standalone backend ("http://host:port/").</summary>
     public static void Choose(string backend) => Reset(string.IsNullOrWhiteSpace(backend) ? Embedded : backend.Trim());
 
+    /// <summary>Talks to this client for the rest of the run (a test's stand-in backend).</summary>
+    internal static void Use(IBackendClient client)
+    {
+        Reset(Embedded);
+        lock (gate) opening = Task.FromResult(new Opened(client, null));
+    }
+
     /// <summary>True once a sign-in of this run has succeeded.</summary>
     public static bool IsSignedIn
     {
