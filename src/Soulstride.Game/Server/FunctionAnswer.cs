@@ -36,6 +36,13 @@ internal static class FunctionAnswer
         return false;
     }
 
+    /// <summary>Whether the object text has the member with a value of that kind (the part an answer cannot do without).</summary>
+    public static bool HasMember(string objectText, string member, JsonValueKind kind)
+    {
+        using var document = JsonDocument.Parse(objectText);
+        return document.RootElement.TryGetProperty(member, out var value) && value.ValueKind == kind;
+    }
+
     /// <summary>A text as a JSON string value (the arguments that the server parses a second time).</summary>
     public static JsonElement StringArgument(string text) => JsonSerializer.SerializeToElement(text);
 }

@@ -137,6 +137,7 @@ public sealed partial class PlayFabManger
     /// <summary>A progress answer: the profile (copy-constructed) and the balances of currencies the client holds.</summary>
     private static bool ApplyPlayInfo(string text)
     {
+        if (!FunctionAnswer.HasMember(text, nameof(PlayInfoData.playUserinfo), JsonValueKind.Object)) return false;
         var info = JsonRecord.Read<PlayInfoData>(text, nameof(PlayInfoData));
         if (info is null) return false;
         var user = UserManager.Ins;
@@ -148,14 +149,16 @@ public sealed partial class PlayFabManger
 
     private static bool ApplyProfile(string text)
     {
-        if (JsonRecord.Read<PlayUserInfo>(text, nameof(PlayUserInfo)) is null) return false;
+        if (!FunctionAnswer.HasMember(text, nameof(PlayUserInfo.Level), JsonValueKind.Number) || JsonRecord.Read<PlayUserInfo>(text, nameof(PlayUserInfo)) is null)
+            return false;
         UserManager.Ins.playUserInfo = new PlayUserInfo(text);
         return true;
     }
 
     private static bool ApplySkillSlots(string text)
     {
-        if (JsonRecord.Read<UserSkillInfo>(text, nameof(UserSkillInfo)) is null) return false;
+        if (!FunctionAnswer.HasMember(text, nameof(UserSkillInfo.EquipSkillInfo), JsonValueKind.Array) || JsonRecord.Read<UserSkillInfo>(text, nameof(UserSkillInfo)) is null)
+            return false;
         UserManager.Ins.userSkillInfo.UpdateUserSkillInfo(text);
         return true;
     }
