@@ -21,7 +21,7 @@ public static class LoginSceneLayout
         UiNodes.Image("Backdrop", canvas, Palette.Backdrop);
         var login = canvas.GameObject.AddComponent<UILogin>();
 
-        var halo = UiNodes.Image("Halo", canvas, Palette.Halo, 220).Place(new Vector2(0.5f, 0.33f), Vector2.Zero, new Vector2(440, 440));
+        var halo = UiNodes.Image("Halo", canvas, Palette.Halo, 200).Place(new Vector2(0.5f, 0.32f), Vector2.Zero, new Vector2(400, 400));
         halo.RaycastTarget = false;
         UiNodes.Text("TxTitle", canvas, "SOULSTRIDE", 64, Palette.TextPrimary).Place(new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(900, 80));
         UiNodes.Text("TxSubtitle", canvas, "영혼의 발걸음", 24, Palette.TextSecondary).Place(new Vector2(0.5f, 0.39f), Vector2.Zero, new Vector2(800, 36));

@@ -103,7 +103,7 @@ public static class LoginPopupTemplates
         header.OutlineWidth = 2;
         header.Wrap = false;
         header.At(Top, new Vector2(0, 22), new Vector2(size.X - 60, 48));
-        UiKit.Divider(panel.Transform, "Divider", -size.Y + 80, 28).RectTransform.AnchorMin = Vector2.Zero;
+        UiKit.Divider(panel.Transform, "Divider", 84, 28);
         var appear = root.AddComponent<PopupAppear>();
         appear.panel = panel.RectTransform;
         appear.group = root.AddComponent<CanvasGroup>();
