@@ -4,16 +4,20 @@ namespace Soulstride.Game.Server;
 /// Requests that carry the pending gains, one at a time: a request starts only when the one before it has
 /// finished (answered or failed), and takes its snapshot of the pending record as it starts. Two requests in
 /// flight together would each send the whole record and the server would count the shared part twice.
+/// While requests wait or run, the queue holds the program's quit open, so a last save made on quitting
+/// reaches the backend.
 /// </summary>
-internal sealed class GainRequestQueue
+internal sealed class GainRequestQueue(Func<IDisposable> holdQuit)
 {
     private readonly Queue<Action<Action>> waiting = new();
     private bool busy;
+    private IDisposable? quitHold;
 
     /// <summary>Queues a request; <paramref name="start"/> runs when its turn comes and must call the action it gets once when it is done.</summary>
     public void Enqueue(Action<Action> start)
     {
         waiting.Enqueue(start);
+        quitHold ??= holdQuit();
         if (!busy) StartNext();
     }
 
@@ -41,5 +45,7 @@ internal sealed class GainRequestQueue
             if (!done) return;
         }
         busy = false;
+        quitHold?.Dispose();
+        quitHold = null;
     }
 }

@@ -37,7 +37,7 @@ public sealed partial class PlayFabManger : Singleton<PlayFabManger>
     public List<CatalogItem> catalogItems = [];
 
     /// <summary>Requests that carry the pending gains go one at a time, each taking its snapshot when it is sent.</summary>
-    private readonly GainRequestQueue gainRequests = new();
+    private readonly GainRequestQueue gainRequests = new(() => World.Current.Quit.Hold());
 
     private static Engine.Prefs.Preferences Prefs => World.Current.Prefs;
 

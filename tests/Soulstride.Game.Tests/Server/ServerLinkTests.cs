@@ -56,6 +56,7 @@ public sealed class ServerLinkTests
         link.UpdatePlayUserDataReq();        // a won boss fight
         pending.AddReward(30, 40, 0);        // a kill while the first is under way
         link.UpdatePlayUserDataReq();        // the app pauses
+        Assert.True(w.World.Quit.IsHeld);    // quitting now would wait for both
         w.Until(() => answered == 1);
         Assert.Equal(40, pending.TakeGold);  // the first answer took off only what it sent
         Assert.Equal(600, LinkWorld.User.GetUserVirualCurrencyByType(ECurrency.GD));
@@ -67,6 +68,7 @@ public sealed class ServerLinkTests
         Assert.Equal(32, LinkWorld.User.GetUserVirualCurrencyByType(ECurrency.DA));
         Assert.Equal(((uint)2, 80f), LinkWorld.User.playUserInfo.GetLevelInfo());
         Assert.True(LinkWorld.User.playUserInfo.bInit);
+        Assert.False(w.World.Quit.IsHeld);
     }
 
     [Fact]
