@@ -28,7 +28,7 @@ public static class BackendConnection
         World.Rebooting += () => Reset(Embedded);
     }
 
-    /// <summary>"embedded" or the address of a standalone backend ("http://host:port/").</summary>
+    /// <summary>"embedded" or the address of a standalone backend ("https://host/", or "http://localhost:port/" on this computer).</summary>
     public static void Choose(string backend) => Reset(string.IsNullOrWhiteSpace(backend) ? Embedded : backend.Trim());
 
     /// <summary>Talks to this client for the rest of the run (a test's stand-in backend).</summary>
@@ -70,6 +70,9 @@ public static class BackendConnection
         {
             if (!Uri.TryCreate(backend, UriKind.Absolute, out var address) || (address.Scheme != Uri.UriSchemeHttp && address.Scheme != Uri.UriSchemeHttps))
                 return Task.FromException<Opened>(new BackendUnavailableException($"the backend '{backend}' is neither \"{Embedded}\" nor an http(s) address"));
+            // the guest id and the session ticket travel with every call: plain http only to this computer
+            if (address.Scheme == Uri.UriSchemeHttp && !address.IsLoopback)
+                return Task.FromException<Opened>(new BackendUnavailableException($"the backend '{backend}' must be reached over https (plain http only on this computer)"));
             // the base address must end in a slash, or the last path segment would be replaced by the route
             if (!address.AbsolutePath.EndsWith('/')) address = new Uri(address + "/");
             return Task.FromResult(new Opened(new HttpBackendClient(address), null));

@@ -163,11 +163,14 @@ public sealed class ServerLinkTests
         Assert.Equal(800, LinkWorld.User.GetUserVirualCurrencyByType(ECurrency.GD));
     }
 
-    [Fact]
-    public void AnUnreachableBackendIsShownThenPublishedAsFalse()
+    [Theory]
+    [InlineData("http://127.0.0.1:9/", "could not be reached")]
+    [InlineData("http://backend.example/", "must be reached over https")] // the ticket would travel in the clear
+    [InlineData("ftp://backend.example/", "neither")]
+    public void AnUnusableBackendIsShownThenPublishedAsFalse(string backend, string shown)
     {
         using var w = new LinkWorld();
-        BackendConnection.Choose("http://127.0.0.1:9/");
+        BackendConnection.Choose(backend);
         var link = LinkWorld.Link;
         link.AuthType = EAuthType.Guest;
         link.AuthKey = Guid.NewGuid().ToString();
@@ -179,7 +182,7 @@ public sealed class ServerLinkTests
         });
         Assert.False(w.Publication(link.OnLoginResult, link.PlayFabAuthenticate));
         Assert.True(shownFirst);
-        Assert.Contains("could not be reached", w.TextOf("desc"));
+        Assert.Contains(shown, w.TextOf("desc"));
         Assert.False(link.IsClientLoggedIn());
     }
 }

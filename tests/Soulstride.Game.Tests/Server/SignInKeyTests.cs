@@ -40,6 +40,9 @@ public sealed class SignInKeyTests
         Assert.Equal(1, World.Current.Prefs.GetInt(PrefKeys.LoginKey));
         Assert.False(link.AuthInfo);
 
+        if (!OperatingSystem.IsWindows()) // the guest id is a bearer secret: only the player's account may read it
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(Path.Combine(t.DataDirectory, "prefs.json")));
+
         link.ClearAuthKeys();
         Assert.False(World.Current.Prefs.HasKey(PrefKeys.LoginKey));
         Assert.Equal(EAuthType.None, link.AuthType);
