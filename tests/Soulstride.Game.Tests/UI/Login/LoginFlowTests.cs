@@ -97,6 +97,24 @@ public sealed class LoginFlowTests
     }
 
     [Fact]
+    public void AReturningPlayerWithoutANicknameIsAskedForOneBeforeTheInventory()
+    {
+        using var w = new LinkWorld();
+        w.SignInNewGuest(); // signed in once, left before choosing a name
+        w.World.Prefs.SetInt(PrefKeys.Clause, 1);
+
+        w.Restart();
+        w.World.Scenes.LoadScene(nameof(ESceneState.LoginScene));
+        var chain = RecordChain(w);
+        w.Wait("PopupBoxNickName(Clone)");
+        Assert.Equal(["login", "title", "userdata", "LoginReq"], chain);
+        w.Type("fieldNickName", "이름없던용사");
+        w.Click("btCreate");
+        w.Wait("txTouchScreen");
+        Assert.Equal(["login", "title", "userdata", "LoginReq", "nickname", "inventory"], chain);
+    }
+
+    [Fact]
     public void ANicknameTakenByAnotherPlayerIsRefusedWithString18()
     {
         using var w = new LinkWorld();
