@@ -23,5 +23,8 @@ internal static class ServerStrings
         rows = next;
     }
 
+    /// <summary>True once title data with a string table has been stored.</summary>
+    public static bool Loaded => rows.Count > 0;
+
     public static StringTable? Find(int id) => rows.GetValueOrDefault(id);
 }

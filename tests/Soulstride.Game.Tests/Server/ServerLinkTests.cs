@@ -40,6 +40,18 @@ public sealed class ServerLinkTests
     }
 
     [Fact]
+    public void BeforeTheTitleDataArrivesTheLocalTextsGoOnAnswering()
+    {
+        using var w = new LinkWorld();
+        UserManager.Ins.Init();
+        LinkWorld.Link.AuthType = EAuthType.Guest;
+        LinkWorld.Link.AuthKey = Guid.NewGuid().ToString();
+        w.Expect(LinkWorld.Link.OnLoginResult, LinkWorld.Link.PlayFabAuthenticate);
+        Assert.True(LinkWorld.Link.IsClientLoggedIn());
+        Assert.Equal(JsonHelper.GetString(134), GUtilFunction.GetString(134)); // an error popup's title reads right
+    }
+
+    [Fact]
     public void TwoGainRequestsInFlightCountEveryGainOnceAndAKillInFlightStaysPending()
     {
         using var w = SignedIn();
