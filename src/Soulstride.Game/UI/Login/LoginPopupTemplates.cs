@@ -61,6 +61,8 @@ public static class LoginPopupTemplates
         popup.LongString = content.AddComponent<UILongStringEvent>();
         popup.LongString.transContent = content;
         popup.LongString.txContent = piece.GameObject;
+        // the popup gives it its string id, then enables it
+        popup.LongString.Enabled = false;
         popup.btAccept = UiKit.Button(panel, "btAccept", "txAccept", "확인", ButtonStyle.Primary).Localize(6).At(Bottom, new Vector2(0, -24), ButtonSize);
         return root;
     }

@@ -174,6 +174,27 @@ public sealed class LoginFlowTests
         w.Wait("btGuestLogin");
     }
 
+    [Fact]
+    public void AClausePageShowsItsLongTextAndAcceptingOpensThePrivacyPage()
+    {
+        using var w = new LinkWorld();
+        w.World.Scenes.LoadScene(nameof(ESceneState.LoginScene));
+        w.Step(5);
+        PopupBox.Ins.Show(PopupBoxType.PopupBoxClause, new PopupBoxClasueParam { Title = GUtilFunction.GetString(22), ExplainNum = 23 });
+        w.Wait("PopupBoxClause(Clone)");
+        w.Step(2);
+        Assert.Equal(GUtilFunction.GetString(22), w.TextOf("title"));
+        var text = string.Concat(w.Find("Content")!.GetComponentsInChildren<Text>(includeInactive: false).Select(t => t.Value));
+        Assert.Equal(GUtilFunction.GetString(23), text);
+
+        PopupBox.Ins.Close(w.Find("PopupBoxAgree(Clone)"));
+        w.Step(2);
+        w.Click("btAccept");
+        w.Step(2);
+        Assert.Equal(GUtilFunction.GetString(26), w.TextOf("title"));
+        Assert.Single(PopupBox.Ins.activePopupboxNames, n => n == "PopupBoxClause(Clone)");
+    }
+
     [Theory]
     [InlineData("ab", false)]
     [InlineData("abc", true)]
