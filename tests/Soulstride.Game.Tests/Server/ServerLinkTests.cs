@@ -40,6 +40,21 @@ public sealed class ServerLinkTests
     }
 
     [Fact]
+    public void ASecondSignInInTheSameRunReplacesTheTablesItemsAndBalances()
+    {
+        using var w = SignedIn();
+        var first = LinkWorld.User.userUID;
+        LinkWorld.User.SubtractVirualCurrencyByType(ECurrency.GD, 123);
+        LinkWorld.Link.AuthInfo = false; // signed out in the settings
+
+        w.SignInAgainAsNewGuest();
+        Assert.NotEqual(first, LinkWorld.User.userUID);
+        Assert.Equal(3, LinkWorld.User.userItems.Count);
+        Assert.Equal(500, LinkWorld.User.GetUserVirualCurrencyByType(ECurrency.GD));
+        Assert.NotEmpty(LinkWorld.Link.GetTitleJson<MonsterData>());
+    }
+
+    [Fact]
     public void BeforeTheTitleDataArrivesTheLocalTextsGoOnAnswering()
     {
         using var w = new LinkWorld();

@@ -8,9 +8,14 @@ public static class SignedInPlayer
 {
     public static void SignInNewGuest(this LinkWorld w, string? nickname = null)
     {
+        UserManager.Ins.Init(); // the first scene controller makes the player state; here the test does
+        w.SignInAgainAsNewGuest(nickname);
+    }
+
+    /// <summary>The chain once more in the same run, as after a sign-out: the player state is not reset.</summary>
+    public static void SignInAgainAsNewGuest(this LinkWorld w, string? nickname = null)
+    {
         var link = PlayFabManger.Ins;
-        _ = UserManager.Ins; // the first scene controller makes the player state; here the test does
-        UserManager.Ins.Init();
         link.AuthType = EAuthType.Guest;
         link.AuthKey = Guid.NewGuid().ToString();
         w.Expect(link.OnLoginResult, link.PlayFabAuthenticate);
