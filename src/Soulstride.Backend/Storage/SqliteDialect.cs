@@ -18,9 +18,20 @@ internal sealed class SqliteDialect : ISqlDialect
         await command.ExecuteNonQueryAsync(ct);
     }
 
+    // How long SQLite itself waits for another call's write lock; without it the driver backs off 150 ms per retry,
+    // which stalls every player when two calls meet.
+    private const int BusyTimeoutMilliseconds = 5000;
+
     // A writing call takes the write lock at BEGIN (IMMEDIATE), so every call that changes a player runs alone.
-    public ValueTask<DbTransaction> BeginAsync(DbConnection connection, bool write, CancellationToken ct) =>
-        ValueTask.FromResult<DbTransaction>(((SqliteConnection)connection).BeginTransaction(deferred: !write));
+    public async ValueTask<DbTransaction> BeginAsync(DbConnection connection, bool write, CancellationToken ct)
+    {
+        await using (var command = connection.CreateCommand())
+        {
+            command.CommandText = $"PRAGMA busy_timeout = {BusyTimeoutMilliseconds};";
+            await command.ExecuteNonQueryAsync(ct);
+        }
+        return ((SqliteConnection)connection).BeginTransaction(deferred: !write);
+    }
 
     public string MigrationLockSql => "";
     public string LockPlayerSql => "";
