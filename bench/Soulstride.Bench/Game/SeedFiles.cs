@@ -5,14 +5,19 @@ namespace Soulstride.Bench.Game;
 /// <summary>The repository's content seed, found from wherever the benchmark process runs.</summary>
 internal static class SeedFiles
 {
-    public static string Read(string relative)
+    public static string Read(string relative) => File.ReadAllText(Find(relative, File.Exists));
+
+    /// <summary>The full path of a folder under assets/, such as the backend's seed "TitleData".</summary>
+    public static string Folder(string relative) => Find(relative, Directory.Exists);
+
+    private static string Find(string relative, Func<string, bool> exists)
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
             var path = Path.Combine(dir.FullName, "assets", relative);
-            if (File.Exists(Path.Combine(dir.FullName, "Soulstride.slnx")) && File.Exists(path)) return File.ReadAllText(path);
+            if (File.Exists(Path.Combine(dir.FullName, "Soulstride.slnx")) && exists(path)) return path;
         }
-        throw new FileNotFoundException("seed file not found above " + AppContext.BaseDirectory, relative);
+        throw new FileNotFoundException("seed not found above " + AppContext.BaseDirectory, relative);
     }
 
     /// <summary>The title data as the backend serves it: row type name → the table's JSON text.</summary>

@@ -39,6 +39,7 @@ internal sealed class SqlBackendStore(ISqlDialect dialect, Func<DbConnection> op
 
     private async Task<T> RunOnceAsync<T>(bool write, Func<IStoreSession, Task<T>> work, CancellationToken ct)
     {
+        using var turn = await dialect.EnterWriteAsync(write, ct);
         await using var connection = openConnection();
         await connection.OpenAsync(ct);
         await using var transaction = await dialect.BeginAsync(connection, write, ct);

@@ -41,6 +41,7 @@ public sealed class GameHost
         });
         Log.AddSink(errors);
         GameContent.Register(World, new ContentSettings { BuildType = options.BuildType });
+        Game.Server.BackendConnection.Choose(options.Backend);
         if (options.ScriptFile is { } file)
         {
             script = ScriptRunner.Load(file);

@@ -23,5 +23,6 @@ public static class GameContent
         world.Assets.RegisterTemplate(LoadSceneManager.CoverKey, LoadingCoverLayout.Build);
         PopupTemplates.Register(world.Assets);
         IconSprites.Register(world.Assets);
+        UI.LoginPopupTemplates.Register(world.Assets);
     }
 }

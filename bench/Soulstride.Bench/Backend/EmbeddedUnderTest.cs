@@ -1,0 +1,39 @@
+using Microsoft.Data.Sqlite;
+using Soulstride.Backend.Client;
+using Soulstride.Backend.Hosting;
+using Soulstride.Bench.Game;
+
+namespace Soulstride.Bench.Backend;
+
+/// <summary>The game's default: the service in-process over a SQLite file in a data directory of its own.</summary>
+internal sealed class EmbeddedUnderTest : IBackendUnderTest
+{
+    private readonly ScratchFolder _folder;
+    private readonly EmbeddedBackend _backend;
+
+    private EmbeddedUnderTest(ScratchFolder folder, EmbeddedBackend backend)
+    {
+        _folder = folder;
+        _backend = backend;
+    }
+
+    public static async Task<EmbeddedUnderTest> StartAsync()
+    {
+        var folder = new ScratchFolder();
+        var backend = await EmbeddedBackend.OpenAsync(new EmbeddedBackendOptions
+        {
+            DataDirectory = folder.Path,
+            TitleDataSeed = SeedFiles.Folder("TitleData"),
+        });
+        return new EmbeddedUnderTest(folder, backend);
+    }
+
+    public IBackendClient NewClient() => _backend.CreateClient();
+
+    public async ValueTask DisposeAsync()
+    {
+        await _backend.DisposeAsync();
+        SqliteConnection.ClearAllPools();
+        _folder.Dispose();
+    }
+}

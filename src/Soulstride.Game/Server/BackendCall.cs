@@ -1,0 +1,58 @@
+using Soulstride.Backend.Client;
+using Soulstride.Backend.Contracts;
+using Soulstride.Engine.Runtime;
+using Soulstride.Game.Framework;
+
+namespace Soulstride.Game.Server;
+
+/// <summary>
+/// Runs one backend call off the main thread and hands its outcome back on the main thread of the world that
+/// made it, so answers touch game state only between frames. A call that throws or cannot reach the backend
+/// fails like a refused one, with an error that says why. An answer for a world that is no longer running is
+/// dropped.
+/// </summary>
+internal static class BackendCall
+{
+    private static readonly object gate = new();
+    private static readonly HashSet<Task> running = [];
+
+    /// <summary>Completes once every call started so far has handed its outcome to the main thread (tests wait on it instead of sleeping).</summary>
+    internal static Task WhenIdle()
+    {
+        lock (gate) return Task.WhenAll(running);
+    }
+
+    public static void Run<T>(string name, Func<IBackendClient, Task<BackendResult<T>>> call, Action<T> onSuccess, Action<ServerError> onFailure)
+    {
+        var world = World.Current;
+        var client = BackendConnection.ClientAsync();
+        var task = Task.Run(async () =>
+        {
+            BackendResult<T> result;
+            try
+            {
+                result = await call(await client.ConfigureAwait(false)).ConfigureAwait(false);
+            }
+            catch (Exception e)
+            {
+                result = BackendError.Of(e is BackendUnavailableException ? BackendErrorCode.TransportFailure : BackendErrorCode.InternalError,
+                    $"{name}: {e.Message}");
+            }
+            world.MainThread.Post(() =>
+            {
+                if (!World.IsRunning || World.Current != world) return;
+                RunStats.CountRequest(name, result.IsSuccess);
+                if (result.IsSuccess) onSuccess(result.Value);
+                else onFailure(ServerErrors.From(result.Error!));
+            });
+        });
+        lock (gate)
+        {
+            running.Add(task);
+            task.ContinueWith(t =>
+            {
+                lock (gate) running.Remove(t);
+            }, TaskScheduler.Default);
+        }
+    }
+}

@@ -1,0 +1,127 @@
+using Soulstride.Backend.Client;
+using Soulstride.Backend.Hosting;
+using Soulstride.Engine.Logging;
+using Soulstride.Engine.Runtime;
+
+namespace Soulstride.Game.Server;
+
+/// <summary>
+/// The backend this run talks to: the embedded one (a database in the player's data directory, the default)
+/// or a standalone server at an address. The host chooses at boot; the connection opens on first use, off
+/// the main thread, and a failed open is tried again by the next call.
+/// </summary>
+public static class BackendConnection
+{
+    public const string Embedded = "embedded";
+    /// <summary>The folder of the asset root that holds the title-data seed the embedded backend imports.</summary>
+    public const string TitleSeedFolder = "TitleData";
+
+    private static readonly Lock gate = new();
+    private static string choice = Embedded;
+    private static Task<Opened>? opening;
+
+    private sealed record Opened(IBackendClient Client, EmbeddedBackend? Embedded);
+
+    static BackendConnection()
+    {
+        // a new world is a new run: it starts from the default choice and reopens its own database
+        World.Rebooting += () => Reset(Embedded);
+    }
+
+    /// <summary>"embedded" or the address of a standalone backend ("https://host/", or "http://localhost:port/" on this computer).</summary>
+    public static void Choose(string backend) => Reset(string.IsNullOrWhiteSpace(backend) ? Embedded : backend.Trim());
+
+    /// <summary>Talks to this client for the rest of the run (a test's stand-in backend).</summary>
+    internal static void Use(IBackendClient client)
+    {
+        Reset(Embedded);
+        lock (gate) opening = Task.FromResult(new Opened(client, null));
+    }
+
+    /// <summary>True once a sign-in of this run has succeeded.</summary>
+    public static bool IsSignedIn
+    {
+        get
+        {
+            var task = opening;
+            return task is { IsCompletedSuccessfully: true } && task.Result.Client.IsSignedIn;
+        }
+    }
+
+    /// <summary>The client, opening the connection first when needed. Call on the main thread: it reads the run's folders.</summary>
+    public static Task<IBackendClient> ClientAsync()
+    {
+        Task<Opened> task;
+        lock (gate)
+        {
+            if (opening is null || opening.IsFaulted || opening.IsCanceled)
+            {
+                var options = World.Current.Options;
+                opening = OpenAsync(choice, options.DataDirectory, options.AssetRoot);
+            }
+            task = opening;
+        }
+        return task.ContinueWith(t => t.GetAwaiter().GetResult().Client, TaskScheduler.Default);
+    }
+
+    private static Task<Opened> OpenAsync(string backend, string? dataDirectory, string assetRoot)
+    {
+        if (!string.Equals(backend, Embedded, StringComparison.OrdinalIgnoreCase))
+        {
+            if (!Uri.TryCreate(backend, UriKind.Absolute, out var address) || (address.Scheme != Uri.UriSchemeHttp && address.Scheme != Uri.UriSchemeHttps))
+                return Task.FromException<Opened>(new BackendUnavailableException($"the backend '{backend}' is neither \"{Embedded}\" nor an http(s) address"));
+            // the guest id and the session ticket travel with every call: plain http only to this computer
+            if (address.Scheme == Uri.UriSchemeHttp && !address.IsLoopback)
+                return Task.FromException<Opened>(new BackendUnavailableException($"the backend '{backend}' must be reached over https (plain http only on this computer)"));
+            // the base address must end in a slash, or the last path segment would be replaced by the route
+            if (!address.AbsolutePath.EndsWith('/')) address = new Uri(address + "/");
+            return Task.FromResult(new Opened(new HttpBackendClient(address), null));
+        }
+        if (dataDirectory is null)
+            return Task.FromException<Opened>(new BackendUnavailableException("the embedded backend needs a data directory"));
+        return Task.Run(async () =>
+        {
+            try
+            {
+                var backend = await EmbeddedBackend.OpenAsync(new EmbeddedBackendOptions
+                {
+                    DataDirectory = dataDirectory,
+                    TitleDataSeed = Path.Combine(assetRoot, TitleSeedFolder),
+                });
+                return new Opened(backend.CreateClient(), backend);
+            }
+            catch (Exception e)
+            {
+                throw new BackendUnavailableException($"the embedded backend could not start: {e.Message}", e);
+            }
+        });
+    }
+
+    private static void Reset(string backend)
+    {
+        Task<Opened>? previous;
+        lock (gate)
+        {
+            previous = opening;
+            opening = null;
+            choice = backend;
+        }
+        if (previous is not null) _ = CloseAsync(previous);
+    }
+
+    private static async Task CloseAsync(Task<Opened> previous)
+    {
+        try
+        {
+            var opened = await previous.ConfigureAwait(false);
+            if (opened.Embedded is not null) await opened.Embedded.DisposeAsync().ConfigureAwait(false);
+        }
+        catch (Exception e)
+        {
+            Log.Info($"backend connection closed after a failed open: {e.Message}");
+        }
+    }
+}
+
+/// <summary>The backend could not be reached or started; calls fail with this as their error.</summary>
+public sealed class BackendUnavailableException(string message, Exception? inner = null) : Exception(message, inner);

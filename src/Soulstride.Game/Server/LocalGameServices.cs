@@ -1,0 +1,96 @@
+using System.Globalization;
+using Soulstride.Engine.Logging;
+using Soulstride.Engine.Runtime;
+
+namespace Soulstride.Game.Server;
+
+/// <summary>
+/// The platform's game services as this computer offers them: one local player, signed in when the setting
+/// <see cref="ServiceSettings.GamesAccount"/> names an account (authentication fails without one),
+/// achievements and leaderboard scores kept for the run, and no screens of their own (showing one logs what
+/// it would list). Outcomes arrive on a later frame, on the main thread, as a platform's would.
+/// </summary>
+public sealed class LocalGameServices
+{
+    private static LocalGameServices? current;
+    private readonly Dictionary<string, double> achievements = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, long> scores = new(StringComparer.Ordinal);
+
+    static LocalGameServices()
+    {
+        World.Rebooting += () => current = null;
+    }
+
+    public static LocalGameServices Current => current ??= new LocalGameServices();
+
+    /// <summary>What the game asked for when it configured the client.</summary>
+    public sealed record Configuration(bool RequestServerAuthCode, bool ForceRefresh, bool RequestIdToken);
+
+    public Configuration? configuration { get; private set; }
+
+    /// <summary>True once the game made these services the active social service.</summary>
+    public bool IsActive { get; private set; }
+
+    public LocalPlayer localUser { get; } = new();
+
+    public IReadOnlyDictionary<string, double> Achievements => achievements;
+    public IReadOnlyDictionary<string, long> Scores => scores;
+
+    public void Initialize(Configuration config) => configuration = config;
+
+    public void Activate() => IsActive = true;
+
+    public void ReportProgress(string achievementId, double progress, Action<bool>? done = null)
+    {
+        bool ok = localUser.authenticated;
+        if (ok) achievements[achievementId] = Math.Max(achievements.GetValueOrDefault(achievementId), progress);
+        Later(() => done?.Invoke(ok));
+    }
+
+    public void ReportScore(long score, string board, Action<bool>? done = null)
+    {
+        bool ok = localUser.authenticated;
+        if (ok) scores[board] = Math.Max(scores.GetValueOrDefault(board, long.MinValue), score);
+        Later(() => done?.Invoke(ok));
+    }
+
+    public void ShowAchievementsUI() =>
+        Log.Info("achievements: " + (achievements.Count == 0 ? "none yet" : string.Join(", ", achievements.Select(a => $"{a.Key} {a.Value.ToString(CultureInfo.InvariantCulture)}%"))));
+
+    public void ShowLeaderboardUI() =>
+        Log.Info("leaderboards: " + (scores.Count == 0 ? "no score yet" : string.Join(", ", scores.Select(s => $"{s.Key} {s.Value.ToString(CultureInfo.InvariantCulture)}"))));
+
+    private static void Later(Action action) => World.Current.MainThread.Post(action);
+
+    /// <summary>The player of this computer's game services.</summary>
+    public sealed class LocalPlayer
+    {
+        public bool authenticated { get; private set; }
+        public string id { get; private set; } = "";
+
+        /// <summary>Signs in with the configured account; <paramref name="done"/> learns on a later frame whether it worked.</summary>
+        public void Authenticate(Action<bool> done)
+        {
+            var account = ServiceSettings.Current.GamesAccount?.Trim();
+            Later(() =>
+            {
+                authenticated = !string.IsNullOrEmpty(account);
+                id = authenticated ? account! : "";
+                if (!authenticated) Log.Info("game services: no account is signed in on this computer (setting \"gamesAccount\")");
+                done(authenticated);
+            });
+        }
+
+        /// <summary>
+        /// The code the backend takes as proof of the account. The computer is the only authority here, so the
+        /// code names the account itself.
+        /// </summary>
+        public string GetServerAuthCode() => authenticated ? id : "";
+
+        public void SignOut()
+        {
+            authenticated = false;
+            id = "";
+        }
+    }
+}

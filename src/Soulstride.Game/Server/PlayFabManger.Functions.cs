@@ -1,0 +1,172 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using R3;
+using Soulstride.Engine.Logging;
+using Soulstride.Game.Data;
+using Soulstride.Game.Player;
+
+namespace Soulstride.Game.Server;
+
+public sealed partial class PlayFabManger
+{
+    /// <summary>Asks for the player's profile (created for a new player); published on <see cref="OnLoginReq"/>.</summary>
+    public void LoginReq() => Execute(EPackeDef.LoginReq, null, ApplyProfile, ok => OnLoginReq.OnNext(ok));
+
+    /// <summary>Sends the pending gains; published on <see cref="OnUpdatePlayUserData"/>. With nothing pending nothing is sent.</summary>
+    public void UpdatePlayUserDataReq() => gainRequests.Enqueue(done =>
+    {
+        var pending = UserManager.Ins.playKeepData;
+        var snapshot = new KeepUserData(pending);
+        if (!snapshot.IsUpdate())
+        {
+            Log.Info("playKeepData In Update Non Exist");
+            Publish(OnUpdatePlayUserData, true, done);
+            return;
+        }
+        Execute(EPackeDef.UpdatePlayUserDataReq, FunctionAnswer.StringArgument(snapshot.ToJson()), ApplyPlayInfo, ok =>
+        {
+            if (ok) pending.Subtract(snapshot, true);
+            Publish(OnUpdatePlayUserData, ok, done);
+        });
+    });
+
+    /// <summary>Buys <paramref name="_count"/> levels of a stat, sending the pending gains with it; published on <see cref="OnStatLevelUp"/>.</summary>
+    public void StatLevelUpReq(EStatType _statType, int _count) => gainRequests.Enqueue(done =>
+    {
+        var pending = UserManager.Ins.playKeepData;
+        var snapshot = new KeepUserData(pending);
+        var argument = new JsonObject
+        {
+            [nameof(EPacketParam.PlayUserInfo)] = snapshot.ToJson(),
+            [_statType.ToString()] = _count.ToString(CultureInfo.InvariantCulture),
+        };
+        Execute(EPackeDef.StatLevelUpReq, JsonSerializer.SerializeToElement(argument), ApplyPlayInfo, ok =>
+        {
+            if (ok) pending.Subtract(snapshot, true);
+            Publish(OnStatLevelUp, ok, done);
+        });
+    });
+
+    /// <summary>Puts a skill into a slot (−1 empties it); published on <see cref="OnChangeUserSkillInfo"/>.</summary>
+    public void ChangeUserSkillInfoReq(SkillSlotInfo _skillSlotInfo) =>
+        Execute(EPackeDef.ChangeUserSkillInfoReq, FunctionAnswer.StringArgument(_skillSlotInfo.ToJson()), ApplySkillSlots,
+            ok => OnChangeUserSkillInfo.OnNext(ok));
+
+    /// <summary>Equips another ghost; published on <see cref="OnChangeGhost"/>. The ghost already equipped asks nothing.</summary>
+    public void GhangeGostReq(int _gostID)
+    {
+        if (_gostID == UserManager.Ins.playUserInfo.EquipGhostID) return;
+        Execute(EPackeDef.ChangeGostReq, FunctionAnswer.StringArgument(_gostID.ToString(CultureInfo.InvariantCulture)), ApplyProfile,
+            ok => OnChangeGhost.OnNext(ok));
+    }
+
+    /// <summary>
+    /// Buys a store item: first the pending gains are sent (even when there are none), then the item is bought
+    /// in its first listed currency. Published on <see cref="OnStoreBuyItem"/>. The purchase holds the queue of
+    /// gain-carrying requests until it is done, so no progress answer can report a balance that the local
+    /// price subtraction then takes off a second time.
+    /// </summary>
+    public void BuyStoreItemReq(EStoreType _storeType, GItemInfo _gItem) => gainRequests.Enqueue(done =>
+    {
+        void Finish(bool ok) => Publish(OnStoreBuyItem, ok, done);
+        var pending = UserManager.Ins.playKeepData;
+        var snapshot = new KeepUserData(pending);
+        Execute(EPackeDef.UpdatePlayUserDataReq, FunctionAnswer.StringArgument(snapshot.ToJson()), ApplyPlayInfo, ok =>
+        {
+            if (!ok)
+            {
+                Finish(false);
+                return;
+            }
+            pending.Subtract(snapshot, false);
+            Purchase(_storeType, _gItem, Finish);
+        });
+    });
+
+    private static void Purchase(EStoreType storeType, GItemInfo item, Action<bool> finish)
+    {
+        const string name = "PurchaseItem";
+        if (item.virtualCurrency.Count == 0 || item.virtualCurrency.First().Value > int.MaxValue)
+        {
+            MError.Ins.Show(ServerErrors.Refused(name, $"item {item.ItemID} has no price that can be paid"), true);
+            finish(false);
+            return;
+        }
+        var (currency, price) = item.virtualCurrency.First();
+        BackendCall.Run(name,
+            c => c.PurchaseItemAsync(storeType.ToString(), item.ItemID.ToString(CultureInfo.InvariantCulture), currency.ToString(), (int)price),
+            answer =>
+            {
+                var user = UserManager.Ins;
+                foreach (var bought in answer.Items)
+                    if (GItemInfo.FromInventory(ToInventoryItem(bought)) is { } owned) user.UserItemFindOrAdd(owned);
+                // the backend charged the first price only; taking the others off too would show a wrong balance
+                user.SubtractVirualCurrencyByType(currency, (int)price);
+                finish(true);
+            },
+            error =>
+            {
+                MError.Ins.Show(error, true);
+                finish(false);
+            });
+    }
+
+    /// <summary>Calls a server function; an object answer goes to <paramref name="apply"/>, every failure to <see cref="MError"/>.</summary>
+    private static void Execute(EPackeDef function, JsonElement? argument, Func<string, bool> apply, Action<bool> finished)
+    {
+        var name = function.ToString();
+        BackendCall.Run(name, c => c.ExecuteFunctionAsync(name, argument),
+            answer =>
+            {
+                if (!FunctionAnswer.TryReadObject(answer, out var text, out var problem) || !apply(text))
+                {
+                    MError.Ins.Show(ServerErrors.InvalidAnswer(name, problem.Length > 0 ? problem : "the answer has not the expected shape"), true);
+                    finished(false);
+                    return;
+                }
+                finished(true);
+            },
+            error =>
+            {
+                MError.Ins.Show(error, true);
+                finished(false);
+            });
+    }
+
+    /// <summary>A progress answer: the profile (copy-constructed) and the balances of currencies the client holds.</summary>
+    private static bool ApplyPlayInfo(string text)
+    {
+        if (!FunctionAnswer.HasMember(text, nameof(PlayInfoData.playUserinfo), JsonValueKind.Object)) return false;
+        var info = JsonRecord.Read<PlayInfoData>(text, nameof(PlayInfoData));
+        if (info is null) return false;
+        var user = UserManager.Ins;
+        user.playUserInfo = new PlayUserInfo(info.playUserinfo ?? new PlayUserInfo());
+        foreach (var (currency, amount) in info.currencyInfos ?? [])
+            if (user.userVirtualCurrency.ContainsKey(currency)) user.SetVirualCurrencyByType(currency, amount);
+        return true;
+    }
+
+    private static bool ApplyProfile(string text)
+    {
+        if (!FunctionAnswer.HasMember(text, nameof(PlayUserInfo.Level), JsonValueKind.Number) || JsonRecord.Read<PlayUserInfo>(text, nameof(PlayUserInfo)) is null)
+            return false;
+        UserManager.Ins.playUserInfo = new PlayUserInfo(text);
+        return true;
+    }
+
+    private static bool ApplySkillSlots(string text)
+    {
+        if (!FunctionAnswer.HasMember(text, nameof(UserSkillInfo.EquipSkillInfo), JsonValueKind.Array) || JsonRecord.Read<UserSkillInfo>(text, nameof(UserSkillInfo)) is null)
+            return false;
+        UserManager.Ins.userSkillInfo.UpdateUserSkillInfo(text);
+        return true;
+    }
+
+    /// <summary>Publishes a gain-carrying request's outcome, then lets the next one go, even if a subscriber fails.</summary>
+    private static void Publish(Subject<bool> stream, bool ok, Action done)
+    {
+        try { stream.OnNext(ok); }
+        finally { done(); }
+    }
+}

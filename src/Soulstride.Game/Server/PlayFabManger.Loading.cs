@@ -1,0 +1,106 @@
+using Soulstride.Backend.Contracts;
+using Soulstride.Game.Data;
+using Soulstride.Game.Player;
+using CatalogItem = Soulstride.Game.Player.CatalogItem;
+
+namespace Soulstride.Game.Server;
+
+public sealed partial class PlayFabManger
+{
+    /// <summary>Downloads the title data (published on <see cref="OnClientGetTitleData"/>) and, alongside, the catalog.</summary>
+    public void ClientGetTitleData()
+    {
+        BackendCall.Run("GetTitleData", c => c.GetTitleDataAsync(),
+            answer =>
+            {
+                // a key that names no row type is logged by the store and skipped; the other tables load
+                TitleDataStore.Ins.Load(answer.Data);
+                ServerStrings.Reload();
+                OnClientGetTitleData.OnNext(true);
+            },
+            error => Fail(error, OnClientGetTitleData));
+        BackendCall.Run("GetCatalogItems", c => c.GetCatalogAsync(),
+            answer => catalogItems = answer.Catalog.Select(ToCatalogItem).ToList(),
+            error => MError.Ins.Show(error, true));
+    }
+
+    /// <summary>Downloads the player's profile and skill slots; published on <see cref="OnGetUserTitleData"/>.</summary>
+    public void GetUserTitleData() =>
+        BackendCall.Run("GetUserData", c => c.GetUserDataAsync(UserManager.Ins.userUID),
+            answer =>
+            {
+                var user = UserManager.Ins;
+                foreach (var (key, record) in answer.Data)
+                {
+                    if (!EnumText.TryParse(key, out EUserTitleData which))
+                    {
+                        DataError.Row("UserData", key, "(key)", $"\"{key}\" names no {nameof(EUserTitleData)} value");
+                        continue;
+                    }
+                    if (which == EUserTitleData.PlayUserInfo) user.playUserInfo = new PlayUserInfo(record.Value);
+                    else user.userSkillInfo = new UserSkillInfo(record.Value);
+                }
+                OnGetUserTitleData.OnNext(true);
+            },
+            error => Fail(error, OnGetUserTitleData));
+
+    /// <summary>Downloads the inventory and the balances; published on <see cref="OnGetInventoryInfo"/>.</summary>
+    public void GetUserInventory() =>
+        BackendCall.Run("GetUserInventory", c => c.GetInventoryAsync(),
+            answer =>
+            {
+                var user = UserManager.Ins;
+                user.userItems = answer.Inventory.Select(ToInventoryItem).Select(GItemInfo.FromInventory).OfType<GItemInfo>().ToList();
+                foreach (var (code, balance) in answer.VirtualCurrency)
+                {
+                    if (EnumText.TryParse(code, out ECurrency currency)) user.userVirtualCurrency[currency] = balance;
+                    else DataError.Row("VirtualCurrency", code, "(code)", $"\"{code}\" names no {nameof(ECurrency)} value");
+                }
+                OnGetInventoryInfo.OnNext(true);
+            },
+            error => Fail(error, OnGetInventoryInfo));
+
+    /// <summary>Loads one store's items, priced by the store, in store order; published on <see cref="OnGetStoreItems"/> (empty after a failure).</summary>
+    public void GetStoreItems(EStoreType _storeType) =>
+        BackendCall.Run("GetStoreItems", c => c.GetStoreItemsAsync(_storeType.ToString()),
+            answer =>
+            {
+                var result = new List<GItemInfo>();
+                foreach (var storeItem in answer.Store)
+                {
+                    var entry = catalogItems.Find(i => string.Equals(i.ItemId, storeItem.ItemId, StringComparison.Ordinal));
+                    if (entry is null) continue;
+                    entry.VirtualCurrencyPrices = new Dictionary<string, uint>(storeItem.VirtualCurrencyPrices);
+                    entry.RealCurrencyPrices = [];
+                    if (GItemInfo.FromCatalog(entry) is { } item) result.Add(item);
+                }
+                OnGetStoreItems.OnNext(result);
+            },
+            error =>
+            {
+                MError.Ins.Show(error, true);
+                OnGetStoreItems.OnNext([]);
+            });
+
+    private static void Fail(ServerError error, R3.Subject<bool> stream)
+    {
+        MError.Ins.Show(error, true);
+        stream.OnNext(false);
+    }
+
+    private static CatalogItem ToCatalogItem(Backend.Contracts.CatalogItem item) => new()
+    {
+        ItemId = item.ItemId,
+        ItemClass = item.ItemClass,
+        DisplayName = item.DisplayName,
+        VirtualCurrencyPrices = new Dictionary<string, uint>(item.VirtualCurrencyPrices),
+    };
+
+    internal static InventoryItem ToInventoryItem(ItemInstance item) => new()
+    {
+        ItemId = item.ItemId,
+        ItemInstanceId = item.ItemInstanceId,
+        ItemClass = item.ItemClass,
+        DisplayName = item.DisplayName,
+    };
+}

@@ -1,0 +1,69 @@
+using Soulstride.Backend.Contracts;
+using Soulstride.Engine.Logging;
+using Soulstride.Game.Data;
+using Soulstride.Game.Framework;
+using Soulstride.Game.Player;
+
+namespace Soulstride.Game.Server;
+
+public sealed partial class PlayFabManger
+{
+    /// <summary>The backend's name of the game-services platform.</summary>
+    public const string GamesPlatform = "GooglePlayGames";
+
+    private const int NickNameRefusedString = 18;
+
+    /// <summary>Signs in with the stored method; publishes the outcome on <see cref="OnLoginResult"/>.</summary>
+    public void PlayFabAuthenticate()
+    {
+        switch (AuthType)
+        {
+            case EAuthType.GooglePlayGames:
+                LocalGameServices.Current.localUser.Authenticate(SignInWithGameServices);
+                break;
+            case EAuthType.Guest:
+                BackendCall.Run("LoginWithCustomID", c => c.LoginWithCustomIdAsync(AuthKey, createAccount: true), SignedIn, SignInFailed);
+                break;
+        }
+    }
+
+    private void SignInWithGameServices(bool authenticated)
+    {
+        if (!authenticated)
+        {
+            // the screen waits for an outcome with its loading panel up: tell the player and let it show its buttons again
+            SignInFailed(ServerErrors.Refused("LoginWithGooglePlayGamesServices", "no game-services account is signed in on this computer"));
+            return;
+        }
+        var code = UtillGooglePlayGames.GetGooglePlayGamesAuthCode();
+        BackendCall.Run("LoginWithGooglePlayGamesServices", c => c.LoginWithPlatformAccountAsync(GamesPlatform, code), SignedIn, SignInFailed);
+    }
+
+    private void SignedIn(LoginResult answer)
+    {
+        var user = UserManager.Ins;
+        if (!string.IsNullOrEmpty(answer.DisplayName)) user.userNickName = answer.DisplayName;
+        user.userUID = answer.PlayerId;
+        OnLoginResult.OnNext(true);
+    }
+
+    private void SignInFailed(ServerError error)
+    {
+        MError.Ins.Show(error, true);
+        OnLoginResult.OnNext(false);
+    }
+
+    /// <summary>Asks the backend to set the player's display name; a refusal publishes string 18 on <see cref="OnNickNameFalse"/>.</summary>
+    public void UpdateDisplayName(string _strName) =>
+        BackendCall.Run("UpdateUserTitleDisplayName", c => c.UpdateDisplayNameAsync(_strName),
+            answer =>
+            {
+                UserManager.Ins.userNickName = answer.DisplayName;
+                OnNickNameCreate.OnNext(true);
+            },
+            error =>
+            {
+                Log.Info($"display name refused: {error.GenerateErrorReport()}");
+                OnNickNameFalse.OnNext(GUtilFunction.GetString(NickNameRefusedString));
+            });
+}

@@ -1,0 +1,19 @@
+namespace Soulstride.Game.Server;
+
+/// <summary>The server functions; a function is called by the name of its value.</summary>
+public enum EPackeDef
+{
+    LoginReq = 0,
+    UpdatePlayUserDataReq = 1,
+    StatLevelUpReq = 2,
+    ChangeUserSkillInfoReq = 3,
+    ChangeGostReq = 4,
+    /// <summary>Nothing sends it: a store purchase sends <see cref="UpdatePlayUserDataReq"/>, then the backend's purchase.</summary>
+    BuyStoreItemReq = 5,
+}
+
+/// <summary>Argument member names; <see cref="PlayUserInfo"/> carries the pending gains of a stat purchase.</summary>
+public enum EPacketParam { PlayUserInfo = 0, KeepUserData = 1 }
+
+/// <summary>Keys of the per-player data read at sign-in.</summary>
+public enum EUserTitleData { PlayUserInfo = 0, UserSkillInfo = 1 }

@@ -1,0 +1,30 @@
+using Soulstride.Engine.Runtime;
+using Soulstride.Game.Data;
+
+namespace Soulstride.Game.Server;
+
+/// <summary>
+/// The title data's string table by id (the first row of each id), rebuilt whenever title data is stored, so a
+/// text lookup does not copy the whole table.
+/// </summary>
+internal static class ServerStrings
+{
+    private static Dictionary<int, StringTable> rows = [];
+
+    static ServerStrings()
+    {
+        World.Rebooting += () => rows = [];
+    }
+
+    public static void Reload()
+    {
+        var next = new Dictionary<int, StringTable>();
+        foreach (var row in TitleDataStore.Ins.GetTitleJson<StringTable>()) next.TryAdd(row.ID, row);
+        rows = next;
+    }
+
+    /// <summary>True once title data with a string table has been stored.</summary>
+    public static bool Loaded => rows.Count > 0;
+
+    public static StringTable? Find(int id) => rows.GetValueOrDefault(id);
+}

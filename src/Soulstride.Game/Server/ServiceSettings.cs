@@ -1,0 +1,52 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Soulstride.Engine.Logging;
+using Soulstride.Engine.Runtime;
+
+namespace Soulstride.Game.Server;
+
+/// <summary>
+/// Settings of the services the game talks to, read once per run from "settings.json" in the player's data
+/// directory when that file exists (every key optional; the defaults below apply otherwise).
+/// </summary>
+public sealed record ServiceSettings
+{
+    public const string FileName = "settings.json";
+
+    /// <summary>The account signed in to the game services on this computer; none means authentication fails.</summary>
+    public string? GamesAccount { get; init; }
+    /// <summary>The game's one leaderboard (level reached).</summary>
+    [JsonPropertyName("leaderboard_level")]
+    public string LeaderboardLevel { get; init; } = "leaderboard_level";
+    public string TermsUrl { get; init; } = "https://soulstride.example/terms";
+    public string PrivacyUrl { get; init; } = "https://soulstride.example/privacy";
+    public string SupportEmail { get; init; } = "support@soulstride.example";
+
+    private static readonly JsonSerializerOptions FileRules = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
+
+    private static ServiceSettings? current;
+
+    static ServiceSettings()
+    {
+        World.Rebooting += () => current = null;
+    }
+
+    /// <summary>This run's settings; a file that cannot be read is logged and the defaults apply.</summary>
+    public static ServiceSettings Current => current ??= Read(World.Current.Options.DataDirectory);
+
+    private static ServiceSettings Read(string? dataDirectory)
+    {
+        if (dataDirectory is null) return new ServiceSettings();
+        var path = Path.Combine(dataDirectory, FileName);
+        if (!File.Exists(path)) return new ServiceSettings();
+        try
+        {
+            return JsonSerializer.Deserialize<ServiceSettings>(File.ReadAllText(path), FileRules) ?? new ServiceSettings();
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"settings file '{path}' could not be read ({e.Message}); the defaults apply");
+            return new ServiceSettings();
+        }
+    }
+}

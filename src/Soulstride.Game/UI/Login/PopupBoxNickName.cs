@@ -1,0 +1,88 @@
+using System.Text.RegularExpressions;
+using R3;
+using Soulstride.Engine.Core;
+using Soulstride.Engine.UI;
+using Soulstride.Game.Filter;
+using Soulstride.Game.Framework;
+using Soulstride.Game.Server;
+
+namespace Soulstride.Game.UI;
+
+/// <summary>
+/// A new player's nickname: longer than two characters, no white space and none of @ &amp; ' ( ) &lt; &gt; #,
+/// no forbidden word (the slang filter), and free on the backend. A refusal shows its reason and the popup stays.
+/// </summary>
+public sealed partial class PopupBoxNickName : PopupBoxBase
+{
+    private const int ExplainString = 14;
+    private const int ForbiddenString = 17;
+
+    public Button? btCreate;
+    public InputField? fieldNickName;
+    public Text? txExplain;
+    public Text? txWarning;
+    public PopupBoxNickNameParam? param;
+
+    [GeneratedRegex(@"(\s+|@|&|'|\(|\)|<|>|#)")]
+    private static partial Regex RefusedCharacters();
+
+    public override void CopyFrom(PopupBoxBaseParam _param) => param = _param as PopupBoxNickNameParam;
+
+    protected override void Start()
+    {
+        CheckExplain();
+        StringFilter.Ins.LoadString();
+        if (btCreate is not null)
+        {
+            btCreate.Interactable = false;
+            btCreate.OnClickAsObservable().Subscribe(_ => OnClickCreate()).AddTo(this);
+        }
+        if (fieldNickName is not null)
+        {
+            var field = fieldNickName;
+            field.OnValueChangedAsObservable().Prepend(field.Text).Subscribe(value => field.Text = value).AddTo(this);
+            field.OnEndEditAsObservable().Subscribe(_ => CheckCreate()).AddTo(this);
+        }
+        var link = PlayFabManger.Ins;
+        link.OnNickNameCreate.Subscribe(_ =>
+        {
+            var login = UIFunctionLib.GetUILogin();
+            PopupBox.Ins.Close(GameObject);
+            login?.subjectNickNameCreate.OnNext(true);
+        }).AddTo(this);
+        link.OnNickNameFalse.Subscribe(ShowWarning).AddTo(this);
+    }
+
+    public void CheckExplain()
+    {
+        if (txExplain is not null) txExplain.Value = GUtilFunction.GetString(ExplainString);
+    }
+
+    /// <summary>Create works for a name of more than two characters that holds none of the refused characters.</summary>
+    public static bool IsAcceptableShape(string text) => !RefusedCharacters().IsMatch(text) && text.Length > 2;
+
+    public void OnClickCreate()
+    {
+        var text = fieldNickName?.Text ?? "";
+        // one request at a time; a refusal gives the button back
+        if (btCreate is not null) btCreate.Interactable = false;
+        if (StringFilter.Ins.IsValid(StringFilter.FILTER_TYPE.NICKNAME, text)) PlayFabManger.Ins.UpdateDisplayName(text);
+        else PlayFabManger.Ins.OnNickNameFalse.OnNext(GUtilFunction.GetString(ForbiddenString));
+    }
+
+    private void CheckCreate()
+    {
+        if (btCreate is not null) btCreate.Interactable = IsAcceptableShape(fieldNickName?.Text ?? "");
+    }
+
+    private void ShowWarning(string text)
+    {
+        txExplain?.GameObject.SetActive(false);
+        if (txWarning is not null)
+        {
+            txWarning.GameObject.SetActive(true);
+            txWarning.Value = text;
+        }
+        CheckCreate();
+    }
+}

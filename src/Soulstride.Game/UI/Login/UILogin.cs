@@ -1,0 +1,180 @@
+using R3;
+using Soulstride.Engine.Core;
+using Soulstride.Engine.Runtime;
+using Soulstride.Engine.Time;
+using Soulstride.Engine.UI;
+using Soulstride.Game.Data;
+using Soulstride.Game.Framework;
+using Soulstride.Game.Player;
+using Soulstride.Game.Server;
+
+namespace Soulstride.Game.UI;
+
+/// <summary>
+/// The login screen: terms consent on the first run, then sign-in with the stored account or by a button, the
+/// loading chain of the server link (title data, player data, the player's profile, a nickname for a new
+/// player, inventory), and finally a blinking invitation to touch the screen, which asks for the battle scene
+/// once on <see cref="subjectChangeScene"/>.
+/// </summary>
+public class UILogin : UIBase
+{
+    public GameObject? objLoginInfos;
+    /// <summary>Present in the layout; this platform offers no Sign in with Apple, so nothing binds it.</summary>
+    public Button? btAppleLogin;
+    public Button? btGoogleLogin;
+    public Button? btGuestLogin;
+    public Button? btChangeScene;
+    public Text? txTouchScreen;
+    public float time;
+    public GameObject? loadingPanel;
+    public bool ChangeSceneActive;
+    public readonly Subject<bool> subjectChangeScene = new();
+    public readonly Subject<bool> subjectNickNameCreate = new();
+    public bool InitClientData;
+    public bool InItinventoryData;
+
+    protected override void Start()
+    {
+        var link = PlayFabManger.Ins;
+        link.OnLoginResult.Subscribe(OnLoginResult).AddTo(this);
+        link.OnClientGetTitleData.Subscribe(_ =>
+        {
+            InitClientData = true;
+            link.GetUserTitleData();
+        }).AddTo(this);
+        link.OnGetUserTitleData.Subscribe(_ =>
+        {
+            if (UserManager.Ins.playUserInfo.bInit) LoginSuccess();
+            else link.LoginReq();
+        }).AddTo(this);
+        link.OnLoginReq.Subscribe(OnLoginReq).AddTo(this);
+        subjectNickNameCreate.Where(ok => ok).Subscribe(_ => LoginSuccess()).AddTo(this);
+        link.OnGetInventoryInfo.Subscribe(_ => ShowEnterGame()).AddTo(this);
+
+        btGoogleLogin?.OnClickAsObservable().Subscribe(_ =>
+        {
+            loadingPanel?.SetActive(true);
+            OnClickGoogleLogin();
+        }).AddTo(this);
+        btGuestLogin?.OnClickAsObservable().Subscribe(_ =>
+        {
+            loadingPanel?.SetActive(true);
+            OnClickGuestLogin();
+        }).AddTo(this);
+        btChangeScene?.OnClickAsObservable().Subscribe(_ =>
+        {
+            if (ChangeSceneActive) return;
+            ChangeSceneActive = true;
+            subjectChangeScene.OnNext(true);
+        }).AddTo(this);
+
+        if (World.Current.Prefs.GetInt(PrefKeys.Clause, 0) != 0)
+        {
+            OnLogin();
+            return;
+        }
+        var consent = new PopupBoxAgreeParam();
+        consent.subjectCofirm.Subscribe(_ =>
+        {
+            World.Current.Prefs.SetInt(PrefKeys.Clause, 1);
+            OnLogin();
+        }).AddTo(this);
+        PopupBox.Ins.Show(PopupBoxType.PopupBoxAgree, consent);
+    }
+
+    /// <summary>Signs in by itself when a stored sign-in can be reused; otherwise shows the buttons.</summary>
+    public void OnLogin()
+    {
+        bool stored = PlayFabManger.Ins.AuthInfo;
+        ShowLoginGroup(!stored);
+        if (stored) PlayFabManger.Ins.PlayFabAuthenticate();
+    }
+
+    public void ShowLoginGroup(bool bShow) => objLoginInfos?.SetActive(bShow);
+
+    /// <summary>A new player is asked for a nickname first; then the inventory loads.</summary>
+    public void LoginSuccess()
+    {
+        if (UserManager.Ins.userNickName.Length == 0)
+        {
+            PopupBox.Ins.Show(PopupBoxType.PopupBoxNickName, new PopupBoxNickNameParam());
+            return;
+        }
+        if (btChangeScene is not null) PlayFabManger.Ins.GetUserInventory();
+    }
+
+    /// <summary>A new guest account: a fresh random id every press.</summary>
+    public void OnClickGuestLogin()
+    {
+        var link = PlayFabManger.Ins;
+        link.AuthType = EAuthType.Guest;
+        link.AuthKey = Guid.NewGuid().ToString();
+        link.PlayFabAuthenticate();
+    }
+
+    public void OnClickGoogleLogin()
+    {
+        var link = PlayFabManger.Ins;
+        link.AuthType = EAuthType.GooglePlayGames;
+        link.PlayFabAuthenticate();
+    }
+
+    private void OnLoginResult(bool ok)
+    {
+        if (ok)
+        {
+            PlayFabManger.Ins.ClientGetTitleData();
+            ShowLoginGroup(false);
+        }
+        else ShowButtonsAgain();
+    }
+
+    private void OnLoginReq(bool ok)
+    {
+        if (!ok)
+        {
+            ShowButtonsAgain();
+            return;
+        }
+        loadingPanel?.SetActive(false);
+        LoginSuccess();
+    }
+
+    /// <summary>After a failure the error popup is up; the buttons come back without the loading panel over them, so the player can try again.</summary>
+    private void ShowButtonsAgain()
+    {
+        loadingPanel?.SetActive(false);
+        ShowLoginGroup(true);
+    }
+
+    private void ShowEnterGame()
+    {
+        InItinventoryData = true;
+        loadingPanel?.SetActive(false);
+        txTouchScreen?.GameObject.SetActive(true);
+        btChangeScene?.GameObject.SetActive(true);
+    }
+
+    /// <summary>The invitation's alpha falls from 1 to 0.5 and rises back to 1 in about a second, over and over.</summary>
+    protected override void Update()
+    {
+        if (txTouchScreen is null || !txTouchScreen.GameObject.ActiveInHierarchy) return;
+        float t = time;
+        float alpha;
+        if (t < 0.5f) alpha = 1 - t;
+        else
+        {
+            alpha = t;
+            if (t > 1) t = 0;
+        }
+        txTouchScreen.Color = Color.White.WithAlpha(alpha);
+        txTouchScreen.OutlineColor = Color.Black.WithAlpha(alpha);
+        time = t + GameTime.DeltaTime;
+    }
+
+    protected override void OnDestroy()
+    {
+        subjectChangeScene.Dispose();
+        subjectNickNameCreate.Dispose();
+    }
+}

@@ -1,0 +1,145 @@
+using System.Numerics;
+using Soulstride.Engine.Core;
+using Soulstride.Engine.Input;
+using Soulstride.Engine.Runtime;
+using Soulstride.Engine.UI;
+using Soulstride.Game.Content;
+using Soulstride.Game.Player;
+using Soulstride.Game.Server;
+using Soulstride.Game.UI;
+
+namespace Soulstride.Game.Tests.Server;
+
+/// <summary>
+/// A game world over the real embedded backend in a temporary data directory, with the game's own assets
+/// (tables, title-data seed, slang list). Steps wait for backend answers in flight, never sleep; a condition
+/// that does not hold within the frame limit fails the test. Pages the game opens are recorded, not shown.
+/// </summary>
+public sealed class LinkWorld : IDisposable
+{
+    private readonly GameTestWorld test;
+    private World world;
+
+    public LinkWorld(string? gamesAccount = null)
+    {
+        test = new GameTestWorld();
+        CopyDirectory(RepositoryAssets(), test.AssetRoot);
+        if (gamesAccount is not null)
+            File.WriteAllText(Path.Combine(test.DataDirectory, ServiceSettings.FileName), $$"""{"gamesAccount":"{{gamesAccount}}"}""");
+        ExternalPages.Opener = OpenedPages.Add;
+        world = test.World;
+        LoadLocalTables();
+    }
+
+    /// <summary>The local string and error tables, as the first scene controller would start loading them.</summary>
+    private void LoadLocalTables()
+    {
+        Game.Data.JsonManager.Ins.LoadJson();
+        Until(() => Game.Data.JsonManager.Ins.LoadComplete, 10, "local tables");
+    }
+
+    public World World => world;
+    public string DataDirectory => test.DataDirectory;
+    public List<Uri> OpenedPages { get; } = [];
+    public Engine.Logging.MemoryLogSink LogLines => test.LogLines;
+    public static PlayFabManger Link => PlayFabManger.Ins;
+    public static UserManager User => UserManager.Ins;
+
+    /// <summary>The program runs again on the same data directory: a new world, the same preferences and database.</summary>
+    public void Restart()
+    {
+        Step();
+        world = World.Boot(new WorldOptions { AssetRoot = test.AssetRoot, DataDirectory = test.DataDirectory, Seed = 7 });
+        GameContent.Register(world, new ContentSettings { BuildType = Game.Framework.EBuildType.Internal });
+        ExternalPages.Opener = OpenedPages.Add;
+        LoadLocalTables();
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            BackendCall.WhenIdle().Wait();
+            World.Step(GameTestWorld.Dt);
+        }
+    }
+
+    public void Until(Func<bool> condition, int frameLimit = 3000, string what = "condition")
+    {
+        for (int i = 0; !condition(); i++)
+        {
+            if (i >= frameLimit) throw new TimeoutException($"{what} not met within {frameLimit} frames");
+            Step();
+        }
+    }
+
+    /// <summary>The frontmost active, visible object with this name (the last one in drawing order).</summary>
+    public GameObject? Find(string name) =>
+        World.AllObjects().LastOrDefault(go => go.Name == name && go.ActiveInHierarchy && !go.IsDestroyRequested);
+
+    public GameObject Wait(string name, int frameLimit = 3000)
+    {
+        Until(() => Find(name) is not null, frameLimit, name);
+        return Find(name)!;
+    }
+
+    /// <summary>Presses and releases the mouse over the object's centre, as a player would.</summary>
+    public void Click(string name)
+    {
+        var target = Wait(name);
+        var rect = ((RectTransform)target.Transform).WorldRect;
+        var input = World.Input;
+        input.MousePosition = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
+        Step();
+        input.PressButton(MouseButton.Left);
+        Step();
+        input.ReleaseButton(MouseButton.Left);
+        Step();
+    }
+
+    /// <summary>Focuses the input, replaces its text by typing, and ends the edit.</summary>
+    public void Type(string name, string text)
+    {
+        var field = Wait(name).GetComponent<InputField>()!;
+        EventSystem.Current.SetSelectedGameObject(field.GameObject);
+        field.Text = "";
+        foreach (var c in text)
+        {
+            World.Input.Type(c);
+            Step();
+        }
+        field.EndEdit();
+        Step();
+    }
+
+    public T Component<T>(string name) where T : Component => Wait(name).GetComponent<T>()!;
+
+    public string TextOf(string name) => Component<Text>(name).Value;
+
+    public void Dispose()
+    {
+        ExternalPages.Opener = _ => { };
+        BackendCall.WhenIdle().Wait();
+        test.Dispose();
+    }
+
+    private static string RepositoryAssets()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "assets", "TitleData");
+            if (Directory.Exists(candidate)) return Path.GetDirectoryName(candidate)!;
+        }
+        throw new DirectoryNotFoundException("the repository's assets folder was not found above " + AppContext.BaseDirectory);
+    }
+
+    private static void CopyDirectory(string from, string to)
+    {
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target, overwrite: true);
+        }
+    }
+}

@@ -1,0 +1,209 @@
+using Soulstride.Engine.Core;
+using Soulstride.Engine.Runtime;
+using Soulstride.Engine.UI;
+using Soulstride.Game.Content;
+using Soulstride.Game.Data;
+using Soulstride.Game.Framework;
+using Soulstride.Game.Server;
+using Soulstride.Game.Tests.Server;
+using Soulstride.Game.UI;
+
+namespace Soulstride.Game.Tests.UI.Login;
+
+/// <summary>The login screen in its scene, headless, over the real embedded backend.</summary>
+public sealed class LoginFlowTests
+{
+    private static List<string> RecordChain(LinkWorld w)
+    {
+        var order = new List<string>();
+        var link = PlayFabManger.Ins;
+        void Track<T>(R3.Observable<T> stream, string name) => R3.ObservableSubscribeExtensions.Subscribe(stream, _ => order.Add(name));
+        Track(link.OnLoginResult, "login");
+        Track(link.OnClientGetTitleData, "title");
+        Track(link.OnGetUserTitleData, "userdata");
+        Track(link.OnLoginReq, "LoginReq");
+        Track(link.OnNickNameCreate, "nickname");
+        Track(link.OnNickNameFalse, "refused");
+        Track(link.OnGetInventoryInfo, "inventory");
+        return order;
+    }
+
+    private static void Consent(LinkWorld w)
+    {
+        w.Wait("PopupBoxAgree(Clone)");
+        w.Until(() => w.Find(LoadSceneManager.CoverKey + "(Clone)") is null && w.Find(LoadSceneManager.CoverKey) is null, what: "the cover gone");
+        w.Click("btAllAgree");
+        w.Click("btYes");
+        w.Until(() => w.Find("PopupBoxAgree(Clone)") is null);
+    }
+
+    [Fact]
+    public void ANewPlayerConsentsSignsInAsGuestPicksANicknameAndEntersTheBattle()
+    {
+        using var w = new LinkWorld();
+        w.World.Scenes.LoadScene(GameContent.FirstScene);
+        var chain = RecordChain(w);
+        Assert.False(w.Component<Button>("btYes").Interactable);
+        Consent(w);
+        Assert.Equal(1, w.World.Prefs.GetInt(PrefKeys.Clause));
+
+        w.Click("btGuestLogin");
+        Assert.NotNull(w.Find("loadingPanel"));
+        w.Wait("PopupBoxNickName(Clone)");
+        Assert.Null(w.Find("loadingPanel"));
+        Assert.Equal(GUtilFunction.GetString(14), w.TextOf("txExplain"));
+
+        w.Type("fieldNickName", "나쁜시발놈"); // a slang word
+        w.Click("btCreate");
+        Assert.Equal(GUtilFunction.GetString(17), w.TextOf("txWarning"));
+        Assert.Null(w.Find("txExplain"));
+
+        w.Type("fieldNickName", "새벽의용사");
+        w.Click("btCreate");
+        w.Wait("txTouchScreen");
+        Assert.Null(w.Find("PopupBoxNickName(Clone)"));
+        Assert.Equal("새벽의용사", Player.UserManager.Ins.userNickName);
+        Assert.Equal(["login", "title", "userdata", "LoginReq", "refused", "nickname", "inventory"], chain);
+
+        int requests = 0;
+        R3.ObservableSubscribeExtensions.Subscribe(UIFunctionLib.GetUILogin()!.subjectChangeScene, _ => requests++);
+        w.Click("btChangeScene");
+        w.Click("btChangeScene");
+        Assert.Equal(1, requests);
+        w.Until(() => GUtilFunction.GetBattleScene() is not null, what: "the battle scene");
+    }
+
+    [Fact]
+    public void AReturningPlayerSignsInByItselfAndGoesStraightToTouchToStart()
+    {
+        using var w = new LinkWorld();
+        w.World.Scenes.LoadScene(nameof(ESceneState.LoginScene));
+        Consent(w);
+        w.Click("btGuestLogin");
+        w.Type("fieldNickName", "단골손님");
+        w.Click("btCreate");
+        w.Wait("txTouchScreen");
+
+        w.Restart();
+        w.World.Scenes.LoadScene(nameof(ESceneState.LoginScene));
+        var chain = RecordChain(w);
+        w.Wait("txTouchScreen");
+        Assert.Null(w.Find("PopupBoxAgree(Clone)"));
+        Assert.Null(w.Find("objLoginInfos"));
+        Assert.Equal(["login", "title", "userdata", "LoginReq", "inventory"], chain);
+        Assert.Equal("단골손님", Player.UserManager.Ins.userNickName);
+        w.Click("btChangeScene");
+        w.Until(() => GUtilFunction.GetBattleScene() is not null, what: "the battle scene");
+    }
+
+    [Fact]
+    public void AReturningPlayerWithoutANicknameIsAskedForOneBeforeTheInventory()
+    {
+        using var w = new LinkWorld();
+        w.SignInNewGuest(); // signed in once, left before choosing a name
+        w.World.Prefs.SetInt(PrefKeys.Clause, 1);
+
+        w.Restart();
+        w.World.Scenes.LoadScene(nameof(ESceneState.LoginScene));
+        var chain = RecordChain(w);
+        w.Wait("PopupBoxNickName(Clone)");
+        Assert.Equal(["login", "title", "userdata", "LoginReq"], chain);
+        w.Type("fieldNickName", "이름없던용사");
+        w.Click("btCreate");
+        w.Wait("txTouchScreen");
+        Assert.Equal(["login", "title", "userdata", "LoginReq", "nickname", "inventory"], chain);
+    }
+
+    [Fact]
+    public void ANicknameTakenByAnotherPlayerIsRefusedWithString18()
+    {
+        using var w = new LinkWorld();
+        w.SignInNewGuest("하나뿐인이름");
+        PlayFabManger.Ins.ClearAuthKeys();
+
+        w.Restart();
+        w.World.Scenes.LoadScene(nameof(ESceneState.LoginScene));
+        Consent(w);
+        w.Click("btGuestLogin");
+        w.Type("fieldNickName", "하나뿐인이름");
+        w.Click("btCreate");
+        w.Until(() => w.Find("txWarning") is not null);
+        Assert.Equal(GUtilFunction.GetString(18), w.TextOf("txWarning"));
+        Assert.NotNull(w.Find("PopupBoxNickName(Clone)"));
+        Assert.True(w.Component<Button>("btCreate").Interactable); // the player may try again
+    }
+
+    [Theory]
+    [InlineData(null)]          // no game-services account on this computer
+    [InlineData("player@home")] // an account the backend has never linked
+    public void ARefusedGameServicesSignInShowsTheErrorAndGivesTheButtonsBack(string? account)
+    {
+        using var w = new LinkWorld(gamesAccount: account);
+        w.World.Scenes.LoadScene(nameof(ESceneState.LoginScene));
+        Consent(w);
+        bool? result = null;
+        R3.ObservableSubscribeExtensions.Subscribe(PlayFabManger.Ins.OnLoginResult, ok => result = ok);
+        w.Click("btGoogleLogin");
+        w.Wait("PopupBoxYes(Clone)");
+        Assert.False(result);
+        Assert.NotNull(w.Find("btGuestLogin"));
+        Assert.Null(w.Find("loadingPanel"));
+        w.Click("btYes");
+        w.Until(() => w.Find("PopupBoxYes(Clone)") is null);
+        w.Click("btGuestLogin"); // the screen is usable again
+        w.Wait("PopupBoxNickName(Clone)");
+    }
+
+    [Fact]
+    public void ConsentNeedsBothRequiredBoxesAndEachPageButtonOpensItsPage()
+    {
+        using var w = new LinkWorld();
+        w.World.Scenes.LoadScene(nameof(ESceneState.LoginScene));
+        w.Wait("PopupBoxAgree(Clone)");
+        var yes = w.Component<Button>("btYes");
+        w.Click("togleNight");
+        Assert.False(yes.Interactable);
+        w.Click("btAgree");
+        Assert.True(w.Component<Toggle>("togleAgree").IsOn);
+        Assert.False(yes.Interactable);
+        w.Click("btPersonal");
+        Assert.True(yes.Interactable);
+        Assert.Equal([ServiceSettings.Current.TermsUrl, ServiceSettings.Current.PrivacyUrl], w.OpenedPages.Select(p => p.OriginalString.TrimEnd('/')));
+        Assert.Null(w.Find("btGuestLogin")); // nothing before consent
+        w.Click("btYes");
+        w.Wait("btGuestLogin");
+    }
+
+    [Fact]
+    public void AClausePageShowsItsLongTextAndAcceptingOpensThePrivacyPage()
+    {
+        using var w = new LinkWorld();
+        w.World.Scenes.LoadScene(nameof(ESceneState.LoginScene));
+        w.Step(5);
+        PopupBox.Ins.Show(PopupBoxType.PopupBoxClause, new PopupBoxClasueParam { Title = GUtilFunction.GetString(22), ExplainNum = 23 });
+        w.Wait("PopupBoxClause(Clone)");
+        w.Step(2);
+        Assert.Equal(GUtilFunction.GetString(22), w.TextOf("title"));
+        var text = string.Concat(w.Find("Content")!.GetComponentsInChildren<Text>(includeInactive: false).Select(t => t.Value));
+        Assert.Equal(GUtilFunction.GetString(23), text);
+
+        PopupBox.Ins.Close(w.Find("PopupBoxAgree(Clone)"));
+        w.Step(2);
+        w.Click("btAccept");
+        w.Step(2);
+        Assert.Equal(GUtilFunction.GetString(26), w.TextOf("title"));
+        Assert.Single(PopupBox.Ins.activePopupboxNames, n => n == "PopupBoxClause(Clone)");
+    }
+
+    [Theory]
+    [InlineData("ab", false)]
+    [InlineData("abc", true)]
+    [InlineData("용사님", true)]
+    [InlineData("a b c", false)]
+    [InlineData("abc#", false)]
+    [InlineData("@abcdef", false)]
+    [InlineData("do(it)", false)]
+    [InlineData("tab\tname", false)]
+    public void CreateWorksForNamesLongerThanTwoWithoutRefusedCharacters(string name, bool enabled) =>
+        Assert.Equal(enabled, PopupBoxNickName.IsAcceptableShape(name));
+}

@@ -1,0 +1,94 @@
+using System.Text.Json.Nodes;
+using Soulstride.Desktop.Hosting;
+using Soulstride.Engine.Logging;
+using Soulstride.Engine.Rendering.Raylib;
+
+namespace Soulstride.Game.Tests.UI.Login;
+
+/// <summary>Opens the real window: skipped where there is no display (run the tests under xvfb-run).</summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (!RaylibRenderer.DisplayAvailable()) Skip = "needs a display (run under xvfb-run)";
+    }
+}
+
+/// <summary>The first start and the next one, played by scripts in the real window over the embedded backend.</summary>
+public sealed class LoginScriptSmokeTests
+{
+    private const string FirstStart = """
+        {"steps": [
+          {"waitFor": "PopupBoxAgree(Clone)", "timeout": 15}, {"wait": 2.5},
+          {"screenshot": "SHOTS/01-consent.png"},
+          {"click": "btAllAgree"}, {"click": "btYes"},
+          {"waitFor": "btGuestLogin"}, {"wait": 0.3}, {"screenshot": "SHOTS/02-sign-in.png"},
+          {"click": "btGuestLogin"},
+          {"waitFor": "fieldNickName", "timeout": 20}, {"wait": 0.5},
+          {"type": "fieldNickName", "text": "나쁜시발"}, {"click": "btCreate"},
+          {"waitFor": "txWarning"}, {"expectText": "txWarning", "contains": "사용할 수 없는"},
+          {"screenshot": "SHOTS/03-nickname-refused.png"},
+          {"type": "fieldNickName", "text": "별빛용사"}, {"click": "btCreate"},
+          {"waitFor": "txTouchScreen", "timeout": 20}, {"wait": 0.5},
+          {"screenshot": "SHOTS/04-touch-to-start.png"},
+          {"click": "btChangeScene"},
+          {"waitFor": "BattleScene", "timeout": 15}, {"wait": 2.5},
+          {"screenshot": "SHOTS/05-battle.png"}
+        ]}
+        """;
+
+    private const string NextStart = """
+        {"steps": [
+          {"waitFor": "txTouchScreen", "timeout": 25}, {"wait": 2.5},
+          {"screenshot": "SHOTS/06-returning.png"},
+          {"click": "btChangeScene"},
+          {"waitFor": "BattleScene", "timeout": 15}
+        ]}
+        """;
+
+    private static JsonObject Play(string dataDirectory, string script, string shots)
+    {
+        var scriptFile = Path.Combine(dataDirectory, "script.json");
+        File.WriteAllText(scriptFile, script.Replace("SHOTS", shots));
+        var report = Path.Combine(dataDirectory, "report.json");
+        Log.ClearSinks();
+        var renderer = WindowFactory.Open(out var problem) ?? throw new InvalidOperationException("no window: " + problem);
+        using (renderer)
+        {
+            var host = new GameHost(new HostOptions
+            {
+                DataDirectory = dataDirectory,
+                FixedStep = 1 / 60f,
+                RunFor = 90,
+                ScriptFile = scriptFile,
+                ReportFile = report,
+                BuildType = Game.Framework.EBuildType.Internal,
+            }, renderer);
+            Assert.Equal(0, host.Run());
+        }
+        return JsonNode.Parse(File.ReadAllText(report))!.AsObject();
+    }
+
+    [WindowFact]
+    public void ANewPlayerPlaysThroughSignInAndTheNextStartSignsInByItself()
+    {
+        var data = Directory.CreateTempSubdirectory("soulstride-login-smoke-").FullName;
+        var shots = Environment.GetEnvironmentVariable("SOULSTRIDE_SHOTS") ?? Path.Combine(data, "shots");
+        try
+        {
+            var first = Play(data, FirstStart, shots);
+            Assert.Null((string?)first["scriptFailed"]);
+            Assert.Equal("BattleScene", (string?)first["scene"]);
+            Assert.True(File.Exists(Path.Combine(shots, "04-touch-to-start.png")));
+
+            var next = Play(data, NextStart, shots);
+            Assert.Null((string?)next["scriptFailed"]);
+            Assert.Equal("BattleScene", (string?)next["scene"]);
+        }
+        finally
+        {
+            Log.ClearSinks();
+            try { Directory.Delete(data, recursive: true); } catch (IOException) { }
+        }
+    }
+}
