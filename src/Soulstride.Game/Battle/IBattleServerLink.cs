@@ -1,11 +1,12 @@
 using R3;
+using Soulstride.Game.Server;
 
 namespace Soulstride.Game.Battle;
 
 /// <summary>
 /// What the battle needs of the server link: sending the pending gains (answered on
-/// <see cref="OnUpdatePlayUserData"/>) and the outcome of a ghost change. The client link implements it and
-/// installs itself in <see cref="BattleServerLink.Current"/>.
+/// <see cref="OnUpdatePlayUserData"/>) and the outcome of a ghost change. The server link stands behind it in
+/// the game; tests put a fake in <see cref="BattleServerLink.Current"/>.
 /// </summary>
 public interface IBattleServerLink
 {
@@ -19,7 +20,7 @@ public interface IBattleServerLink
     Observable<bool> OnChangeGhost { get; }
 }
 
-/// <summary>The link the battle talks to; until one is installed the gains stay pending.</summary>
+/// <summary>The link the battle talks to: the game's server link unless another one (a test's) is installed.</summary>
 public static class BattleServerLink
 {
     private static IBattleServerLink? current;
@@ -28,16 +29,15 @@ public static class BattleServerLink
 
     public static IBattleServerLink Current
     {
-        get => current ?? Offline.Instance;
+        get => current ??= new ServerLink();
         set => current = value;
     }
 
-    private sealed class Offline : IBattleServerLink
+    /// <summary>The battle's view of <see cref="PlayFabManger"/>.</summary>
+    private sealed class ServerLink : IBattleServerLink
     {
-        public static readonly Offline Instance = new();
-
-        public void UpdatePlayUserDataReq() => Engine.Logging.Log.Info("No server link: pending gains kept");
-        public Observable<bool> OnUpdatePlayUserData => Observable.Empty<bool>();
-        public Observable<bool> OnChangeGhost => Observable.Empty<bool>();
+        public void UpdatePlayUserDataReq() => PlayFabManger.Ins.UpdatePlayUserDataReq();
+        public Observable<bool> OnUpdatePlayUserData => PlayFabManger.Ins.OnUpdatePlayUserData;
+        public Observable<bool> OnChangeGhost => PlayFabManger.Ins.OnChangeGhost;
     }
 }
