@@ -19,6 +19,20 @@ public class CharacterRulesTests
         Assert.Equal(attack, CharacterRules.WithinAttackRange(distance, stop));
     }
 
+    public static TheoryData<string> MonsterKeys() => [.. Content.Battle.BattleLooks.Monsters.Select(m => m.Key)];
+
+    [Theory]
+    [MemberData(nameof(MonsterKeys))]
+    public void Every_monster_at_rest_is_within_the_heros_attack_test_and_its_own(string key)
+    {
+        var look = Array.Find(Content.Battle.BattleLooks.Monsters, m => m.Key == key)!;
+        float hero = Content.Battle.CharacterTemplates.HeroStop;
+        // a monster stops running at its stop and starts again beyond stop + 1
+        for (float d = 0.5f; d <= look.Stop + 1f; d += 0.05f)
+            Assert.True(CharacterRules.WithinAttackRange(d, hero), $"the hero does not attack at {d}");
+        Assert.True(CharacterRules.WithinAttackRange(look.Stop, look.Stop));
+    }
+
     [Fact]
     public void Fever_comes_before_skills_and_skills_in_slot_order()
     {

@@ -10,8 +10,9 @@ namespace Soulstride.Game.Content.Battle;
 /// <summary>
 /// Heroes and monsters built from their looks. The stopping distances are chosen so that a monster within
 /// reach is always attacked although the machine's entry test (raw distance ≤ stop + 1) and attack test
-/// (rounded distance ≤ stop) differ: a monster comes to rest at most its stop + 1 from the hero, and with
-/// monster stop ≤ hero stop − 0.5 that is within the hero's attack test. The hero's blow reaches past its
+/// (rounded distance ≤ stop, ties to even) differ: a monster comes to rest at most its stop + 1 from the hero,
+/// and with monster stop + 1 below hero stop + 0.5 that rounds to within the hero's stop (hero 3, monsters 1,
+/// bosses 2.4: a boss's own rounded test still passes where its agent stops). The hero's blow reaches past its
 /// stop + 0.5 plus the largest body's radius.
 /// </summary>
 public static class CharacterTemplates
