@@ -15,8 +15,12 @@ public sealed class UIMonsterInfo : Behaviour
 {
     public const string UICameraTag = "UICamera";
 
-    /// <summary>Height above the monster at which a damage number appears, in the monster's own units.</summary>
+    /// <summary>Height above a monster of normal size at which a damage number appears: a unit over its bar.</summary>
     public const float DamageTextHeight = 3.5f;
+
+    /// <summary>Where a damage number of <paramref name="monster"/> starts: a unit over its bar, which a larger monster carries higher.</summary>
+    public static float DamageTextHeightOf(Transform monster) =>
+        DamageTextHeight + GMonster.BarHeight * (monster.LossyScale.Y - 1f);
 
     public Image? Hpbar;
     public Text? DamageText;
@@ -34,7 +38,7 @@ public sealed class UIMonsterInfo : Behaviour
         var copy = Objects.Instantiate(DamageText, Transform);
         copy.Value = damage.ToString(CultureInfo.InvariantCulture);
         copy.GameObject.SetActive(true);
-        WorldToScreen(copy.Transform, monster.Transform, DamageTextHeight * monster.Transform.LossyScale.Y);
+        WorldToScreen(copy.Transform, monster.Transform, DamageTextHeightOf(monster.Transform));
         TextMovingUp(copy, 1f);
     }
 
@@ -82,7 +86,7 @@ public sealed class UIMonsterInfo : Behaviour
     {
         var camera = Camera.Main;
         if (camera is null || !Monster.IsAlive()) return 0f;
-        var at = Monster.Transform.Position + new Vector3(0, DamageTextHeight * Monster.Transform.LossyScale.Y, 0);
+        var at = Monster.Transform.Position + new Vector3(0, DamageTextHeightOf(Monster.Transform), 0);
         var a = camera.WorldToScreenPoint(at);
         var b = camera.WorldToScreenPoint(at + Vector3.UnitY);
         return MathF.Abs(a.Y - b.Y);
