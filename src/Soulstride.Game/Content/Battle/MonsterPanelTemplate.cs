@@ -2,6 +2,7 @@ using System.Numerics;
 using Soulstride.Engine.Core;
 using Soulstride.Engine.UI;
 using Soulstride.Game.Battle;
+using Soulstride.Game.Effects;
 using Soulstride.Game.UI;
 
 namespace Soulstride.Game.Content.Battle;
@@ -33,6 +34,7 @@ public static class MonsterPanelTemplate
         text.OutlineWidth = 2;
         text.Wrap = false;
         text.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(220, 40));
+        text.GameObject.AddComponent<OutlineFollowsFade>();
         text.GameObject.SetActive(false);
         info.DamageText = text;
         info.fxObject = [fx.Gold, fx.Dia];
