@@ -172,6 +172,18 @@ public abstract class BackendSuite
     }
 
     [StoreFact]
+    public async Task Many_players_saving_at_once_all_succeed_and_lose_no_gain()
+    {
+        await using var backend = await OpenAsync();
+        var players = await Task.WhenAll(Enumerable.Range(0, 8).Select(_ => backend.NewPlayerAsync()));
+        var start = await players[0].BalanceAsync("GD");
+        await Task.WhenAll(players.SelectMany(p => Enumerable.Range(0, 5).Select(_ =>
+            p.CallAsync(ServerFunctionNames.UpdatePlayUserDataReq, Player.Gains(gold: 10)))));
+        foreach (var p in players)
+            Assert.Equal(start + 50, await p.BalanceAsync("GD"));
+    }
+
+    [StoreFact]
     public async Task Two_purchases_racing_for_the_last_coins_let_only_one_through()
     {
         await using var backend = await OpenAsync();
