@@ -24,7 +24,8 @@ public sealed class ProgressionCurveTests(ITestOutputHelper output)
         output.WriteLine($"first boss beatable after {model.FirstBossBeatable / 60:0.0} min, stage 10 after {stage10} min, every gold line maxed after {maxed?.ToString() ?? "more than 480"} min");
         output.WriteLine(string.Join(", ", stageAt.Select(p => $"{p.Key} h: stage {p.Value}")));
 
-        Assert.InRange(model.FirstBossBeatable!.Value / 60, 1.5, 6);
+        // a fresh hero beats the first boss with its starting stats; the first wall is stage 2
+        Assert.InRange(model.FirstBossBeatable!.Value / 60, 0, 3);
         Assert.InRange(stage10!.Value, 15, 90);
         Assert.True(maxed is null or >= 4 * 60, $"the stat lines keep something to buy for hours, maxed after {maxed} min");
         var hourly = stageAt.OrderBy(p => p.Key).Select(p => p.Value).ToList();
