@@ -19,6 +19,7 @@ public sealed class GameHost
     // an idle game keeps fighting in the background, drawn less often to spare the machine
     private const int BackgroundFps = 15;
     private static readonly TimeSpan QuitWaitLimit = TimeSpan.FromSeconds(5);
+    private static readonly TimeSpan BackgroundWaitLimit = TimeSpan.FromSeconds(10);
 
     private readonly HostOptions options;
     private readonly IRenderer renderer;
@@ -72,6 +73,7 @@ public sealed class GameHost
             renderer.PollInput(World.Input);
             script?.Tick();
             TrackFocus();
+            AwaitBackgroundWork();
             World.Step(pacer.NextStep());
             failed |= !DrawFrame();
         }
@@ -81,6 +83,17 @@ public sealed class GameHost
         AudioOutput.Close();
         if (options.ReportFile is { } file) RunReport.Write(file, RunReport.Build(World, wall.Elapsed, errors, script?.FailureLine));
         return failed ? 1 : 0;
+    }
+
+    /// <summary>
+    /// With fixed steps, game time is decoupled from the wall clock: a frame waits for the answers under way
+    /// (bounded), so a fast headless run sees them after as much game time as a real-time run would.
+    /// </summary>
+    private void AwaitBackgroundWork()
+    {
+        if (options.FixedStep is null || World.Background.IsIdle) return;
+        if (!World.Background.WaitIdle(BackgroundWaitLimit))
+            Log.Warning($"background work still running after {BackgroundWaitLimit.TotalSeconds} s; the game goes on");
     }
 
     /// <summary>Keeps frames running while a last save holds the quit open, for at most a few real seconds.</summary>

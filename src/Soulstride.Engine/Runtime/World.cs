@@ -55,6 +55,7 @@ public sealed class World
     public Preferences Prefs { get; }
     public InputState Input { get; } = new();
     public QuitGate Quit { get; } = new();
+    public BackgroundWork Background { get; } = new();
     public Random Random { get; }
     public WorldOptions Options { get; }
     internal Lifecycle Lifecycle { get; } = new();

@@ -25,6 +25,7 @@ internal static class BackendCall
     public static void Run<T>(string name, Func<IBackendClient, Task<BackendResult<T>>> call, Action<T> onSuccess, Action<ServerError> onFailure)
     {
         var world = World.Current;
+        var work = world.Background.Begin();
         var client = BackendConnection.ClientAsync();
         var task = Task.Run(async () =>
         {
@@ -45,6 +46,8 @@ internal static class BackendCall
                 if (result.IsSuccess) onSuccess(result.Value);
                 else onFailure(ServerErrors.From(result.Error!));
             });
+            // the answer is queued for the next frame: the work no longer holds a fixed-step host back
+            work.Dispose();
         });
         lock (gate)
         {

@@ -50,7 +50,7 @@ public sealed class BattleFixture : IDisposable
     {
         LoadSeedTables();
         // the game's own string table, so the screen shows its real labels
-        File.Copy(Path.Combine(RepoRoot(), "assets", "ResourceAsset", "Json", "StringTable.json"),
+        File.Copy(Path.Combine(RepoPaths.Root, "assets", "ResourceAsset", "Json", "StringTable.json"),
             Path.Combine(Game.AssetRoot, "ResourceAsset", "Json", "StringTable.json"), overwrite: true);
         var user = UserManager.Ins;
         user.Init();
@@ -60,7 +60,7 @@ public sealed class BattleFixture : IDisposable
         BattleServerLink.Current = Link;
     }
 
-    public static string SeedFile => Path.Combine(RepoRoot(), "assets", "TitleData", "TitleData.json");
+    public static string SeedFile => Path.Combine(RepoPaths.Root, "assets", "TitleData", "TitleData.json");
 
     public static void LoadSeedTables()
     {
@@ -79,13 +79,6 @@ public sealed class BattleFixture : IDisposable
     }
 
     public double Time => GameTime.Time;
-
-    private static string RepoRoot()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Soulstride.slnx"))) dir = dir.Parent;
-        return dir?.FullName ?? throw new DirectoryNotFoundException("repository root not found");
-    }
 
     public void Dispose() => Game.Dispose();
 }

@@ -7,7 +7,7 @@ namespace Soulstride.Game.Tests.Data;
 /// <summary>The game's content seed in the repository's assets folder, and small table fixtures.</summary>
 internal static class Seed
 {
-    public static readonly string Assets = FindAssets();
+    public static readonly string Assets = RepoPaths.Assets;
 
     public static string File(string relative) => System.IO.File.ReadAllText(Path.Combine(Assets, relative));
 
@@ -30,12 +30,5 @@ internal static class Seed
         var type = TitleDataStore.RowTypeOf(key) ?? throw new ArgumentException(key);
         var query = typeof(TitleDataStore).GetMethod(nameof(TitleDataStore.GetTitleJson))!.MakeGenericMethod(type);
         return ((System.Collections.IList)query.Invoke(TitleDataStore.Ins, null)!).Count;
-    }
-
-    private static string FindAssets()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (System.IO.File.Exists(Path.Combine(dir.FullName, "Soulstride.slnx"))) return Path.Combine(dir.FullName, "assets");
-        throw new DirectoryNotFoundException("repository root not found above " + AppContext.BaseDirectory);
     }
 }

@@ -23,7 +23,7 @@ public sealed class LinkWorld : IDisposable
     public LinkWorld(string? gamesAccount = null)
     {
         test = new GameTestWorld();
-        CopyDirectory(RepositoryAssets(), test.AssetRoot);
+        CopyDirectory(RepoPaths.Assets, test.AssetRoot);
         if (gamesAccount is not null)
             File.WriteAllText(Path.Combine(test.DataDirectory, ServiceSettings.FileName), $$"""{"gamesAccount":"{{gamesAccount}}"}""");
         ExternalPages.Opener = OpenedPages.Add;
@@ -121,16 +121,6 @@ public sealed class LinkWorld : IDisposable
         ExternalPages.Opener = _ => { };
         BackendCall.WhenIdle().Wait();
         test.Dispose();
-    }
-
-    private static string RepositoryAssets()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "assets", "TitleData");
-            if (Directory.Exists(candidate)) return Path.GetDirectoryName(candidate)!;
-        }
-        throw new DirectoryNotFoundException("the repository's assets folder was not found above " + AppContext.BaseDirectory);
     }
 
     private static void CopyDirectory(string from, string to)
