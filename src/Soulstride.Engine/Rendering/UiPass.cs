@@ -22,10 +22,10 @@ public static class UiPass
     public static void CollectCanvases(World world, List<Canvas> into)
     {
         into.Clear();
-        foreach (var go in world.AllObjects())
+        foreach (var c in world.EnabledCanvases)
         {
-            var c = go.GetComponent<Canvas>();
-            if (c is not null && c.IsActiveAndEnabled && (go.Transform.Parent is null || go.Transform.Parent.GameObject.GetComponentInParent<Canvas>() is null))
+            var go = c.GameObject;
+            if (!go.IsDestroyed && c.IsActiveAndEnabled && (go.Transform.Parent is null || go.Transform.Parent.GameObject.GetComponentInParent<Canvas>() is null))
                 into.Add(c);
         }
         into.Sort((a, b) => a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.ActivationOrder.CompareTo(b.ActivationOrder));

@@ -56,6 +56,10 @@ public sealed class World
     public InputState Input { get; } = new();
     public QuitGate Quit { get; } = new();
     public BackgroundWork Background { get; } = new();
+
+    /// <summary>The canvases whose enable hook has run and whose disable hook has not, so drawing and pointer
+    /// hits find them without walking every object each frame.</summary>
+    internal HashSet<UI.Canvas> EnabledCanvases { get; } = [];
     public Random Random { get; }
     public WorldOptions Options { get; }
     internal Lifecycle Lifecycle { get; } = new();

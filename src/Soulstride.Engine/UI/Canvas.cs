@@ -17,7 +17,13 @@ public sealed class Canvas : Behaviour
 
     internal long ActivationOrder { get; private set; }
 
-    protected internal override void OnEnable() => ActivationOrder = ++activationCounter;
+    protected internal override void OnEnable()
+    {
+        ActivationOrder = ++activationCounter;
+        GameObject.World.EnabledCanvases.Add(this);
+    }
+
+    protected internal override void OnDisable() => GameObject.World.EnabledCanvases.Remove(this);
 }
 
 /// <summary>Fades and blocks a whole UI subtree at once.</summary>
