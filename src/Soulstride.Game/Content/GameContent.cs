@@ -24,5 +24,6 @@ public static class GameContent
         PopupTemplates.Register(world.Assets);
         IconSprites.Register(world.Assets);
         UI.LoginPopupTemplates.Register(world.Assets);
+        Audio.GameSounds.Register(world.Assets);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using R3;
 using Soulstride.Engine.Core;
 using Soulstride.Engine.Input;
 using Soulstride.Engine.Runtime;
@@ -17,6 +18,7 @@ public sealed class EventSystem : Behaviour
     private static EventSystem? current;
 
     private readonly PointerEventData data = new();
+    private readonly Subject<Button> buttonClicks = new();
     private IPointerEnterHandler? hovered;
     private IPointerDownHandler? pressed;
     private IPointerClickHandler? clickTarget;
@@ -28,6 +30,11 @@ public sealed class EventSystem : Behaviour
     public float DragThreshold { get; set; } = 8f;
 
     public GameObject? CurrentSelectedGameObject { get; private set; }
+
+    /// <summary>Every click a button accepts, after its own stream: the one place for what all buttons share (their sound).</summary>
+    public Observable<Button> ButtonClicks => buttonClicks;
+
+    internal void PublishButtonClick(Button button) => buttonClicks.OnNext(button);
 
     /// <summary>The world's event system, created (and kept across scenes) on first use.</summary>
     public static EventSystem Current

@@ -11,7 +11,9 @@ public sealed class Button : Selectable, IPointerClickHandler
 
     public void OnPointerClick(PointerEventData data)
     {
-        if (IsInteractable()) onClick.OnNext(Unit.Default);
+        if (!IsInteractable()) return;
+        onClick.OnNext(Unit.Default);
+        EventSystem.Current.PublishButtonClick(this);
     }
 
     protected internal override void OnDestroy() => onClick.Dispose();

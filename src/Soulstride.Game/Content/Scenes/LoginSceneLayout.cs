@@ -17,6 +17,7 @@ public static class LoginSceneLayout
     public static void Build(ContentSettings settings)
     {
         var root = new GameObject(nameof(ESceneState.LoginScene));
+        Audio.SceneMusic.Add(root.Transform, Audio.SoundKeys.TitleTheme);
         var canvas = UiNodes.Canvas("UILogin", root.Transform, 0).Transform;
         UiNodes.Image("Backdrop", canvas, Palette.Backdrop);
         var login = canvas.GameObject.AddComponent<UILogin>();

@@ -12,6 +12,7 @@ public static class LogoSceneLayout
     public static void Build(ContentSettings settings)
     {
         var root = new GameObject(nameof(ESceneState.LogoScene));
+        Audio.SceneMusic.Add(root.Transform, Audio.SoundKeys.TitleTheme);
         var canvas = UiNodes.Canvas("UILogo", root.Transform, 0).Transform;
         UiNodes.Image("Backdrop", canvas, Palette.Backdrop);
         var logo = canvas.GameObject.AddComponent<UILogo>();
