@@ -50,9 +50,9 @@ public static class RewardSounds
             Filter = FilterMode.LowPass, Cutoff = 3000f, CutoffFrom = 0.15f, CutoffTime = 0.15f,
             Amp = new(0.3f, 0.5f, 0f, 0.1f), Gain = 0.5f,
         }, 0, Pitch.Hz("A4"), 0.55f);
-        t.Play(new Patch { NoiseMix = 1f, Filter = FilterMode.HighPass, Cutoff = 2500f, Amp = new(0.32f, 0.05f, 0.6f, 0.6f), Gain = 0.4f }, 0, 1f, 0.36f);
+        t.Play(new Patch { NoiseMix = 1f, Filter = FilterMode.HighPass, Cutoff = 2500f, Amp = new(0.32f, 0.05f, 0.5f, 0.5f), Gain = 0.25f }, 0, 1f, 0.36f);
         t.Play(Kick with { Amp = new(0.001f, 0.5f, 0f, 0.05f), Gain = 1.3f }, 0.35f, 55f, 0.4f);
-        t.Play(Crash, 0.35f, 1f, 0.6f, 1.2f);
+        t.Play(Crash, 0.35f, 1f, 0.6f, 0.8f);
         foreach (var note in new[] { "A4", "C#5", "E5" })
             t.Play(Brass with { CutoffFrom = 2f, Amp = new(0.005f, 0.4f, 0.3f, 0.3f) }, 0.35f, Pitch.Hz(note), 0.4f, 0.8f);
         return t.ToClip(name, 0.9f);

@@ -87,7 +87,7 @@ public static class Instruments
     /// <summary>A glassy bell for melodies and sparkles.</summary>
     public static readonly Patch Bell = new()
     {
-        Wave = Waveform.Sine, FmRatio = 3.5f, FmIndex = 2.2f, FmTime = 0.35f,
+        Wave = Waveform.Sine, FmRatio = 3.5f, FmIndex = 1.4f, FmTime = 0.25f,
         Amp = new(0.002f, 1.2f, 0f, 0.4f), Gain = 0.32f,
     };
 
