@@ -1,5 +1,6 @@
 using Soulstride.Engine.Audio;
 using Soulstride.Engine.Core;
+using Soulstride.Game.Framework;
 
 namespace Soulstride.Game.Audio;
 
@@ -9,9 +10,11 @@ public sealed class AudioPlayer : Behaviour
     public EAudioType eAudioType = EAudioType.SFX;
 
     // An effect that plays by itself when enabled starts at the player's volume, not at whatever it last had.
+    // Before the first scene controller has set up the services there is nothing to ask: the start hook follows.
     protected override void OnEnable()
     {
-        if (eAudioType == EAudioType.SFX && GetComponent<AudioSource>() is { } source) source.Volume = AudioManager.Ins.SfxLevel;
+        if (eAudioType == EAudioType.SFX && Singleton<AudioManager>.instanceExists && GetComponent<AudioSource>() is { } source)
+            source.Volume = AudioManager.Ins.SfxLevel;
     }
 
     protected override void Start() => InitAudio();

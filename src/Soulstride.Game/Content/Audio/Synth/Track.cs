@@ -84,15 +84,14 @@ public sealed class Track
         for (int i = 0; i < Samples.Length; i++) Samples[i] += mix * wet[i];
     }
 
-    /// <summary>Scales the track so its loudest sample reaches <paramref name="peak"/> and makes the clip.</summary>
+    /// <summary>Scales the track so its loudest sample reaches <paramref name="peak"/> and makes the clip (the track is done then).</summary>
     public AudioClip ToClip(string name, float peak)
     {
         float max = 0;
         foreach (var s in Samples) max = Math.Max(max, MathF.Abs(s));
         float scale = max > 0 ? peak / max : 0;
-        var scaled = new float[Samples.Length];
-        for (int i = 0; i < scaled.Length; i++) scaled[i] = Samples[i] * scale;
-        return AudioClip.FromFloat(name, scaled, SampleRate);
+        for (int i = 0; i < Samples.Length; i++) Samples[i] *= scale;
+        return AudioClip.FromFloat(name, Samples, SampleRate);
     }
 
     public int Index(float seconds) => (int)MathF.Round(seconds * SampleRate);
