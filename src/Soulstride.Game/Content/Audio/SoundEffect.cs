@@ -9,13 +9,13 @@ public static class SoundEffect
 {
     /// <summary>
     /// Adds a child object that plays <paramref name="key"/> (a <see cref="SoundKeys"/> effect key) each time it
-    /// is enabled and registers in the audio manager's effect ring when it first starts, so volume changes
-    /// reach it. Copies of a template share the object's name.
+    /// is enabled (copies that start together sound once) and registers in the audio manager's effect ring
+    /// when it first starts, so volume changes reach it. Copies of a template share the object's name.
     /// </summary>
     public static AudioSource Add(Transform parent, string key)
     {
         var source = SoundObjects.Create(parent, key, EAudioType.SFX);
-        source.PlayOnAwake = true;
+        source.GameObject.AddComponent<EffectSound>();
         return source;
     }
 }

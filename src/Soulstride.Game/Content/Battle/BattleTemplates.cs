@@ -10,7 +10,7 @@ public static class BattleTemplates
         var fx = new EffectTemplates(world);
         foreach (var hero in BattleLooks.Heroes) world.Assets.RegisterTemplate(hero.Key, () => CharacterTemplates.Hero(hero, fx));
         foreach (var monster in BattleLooks.Monsters) world.Assets.RegisterTemplate(monster.Key, () => CharacterTemplates.Monster(monster, fx));
-        foreach (var skill in BattleLooks.Skills) world.Assets.RegisterTemplate(skill.Key, () => SkillTemplates.Skill(skill, fx));
+        foreach (var skill in BattleLooks.Skills) world.Assets.RegisterTemplate(skill.Key, () => Audio.EffectSounds.Attach(SkillTemplates.Skill(skill, fx)));
         return fx;
     }
 }

@@ -81,7 +81,7 @@ public sealed class EffectTemplates(World world)
 
     public GameObject Get(string key, Func<GameObject> build)
     {
-        if (!built.TryGetValue(key, out var go) || go.IsDestroyed) built[key] = go = world.BuildTemplate(build);
+        if (!built.TryGetValue(key, out var go) || go.IsDestroyed) built[key] = go = world.BuildTemplate(() => Audio.EffectSounds.Attach(build()));
         return go;
     }
 }
