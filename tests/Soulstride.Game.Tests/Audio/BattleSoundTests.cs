@@ -3,6 +3,8 @@ using Soulstride.Engine.Core;
 using Soulstride.Game.Audio;
 using Soulstride.Game.Content.Audio;
 using Soulstride.Game.Data;
+using Soulstride.Game.Framework;
+using Soulstride.Game.Player;
 using Soulstride.Game.Tests.Battle;
 
 namespace Soulstride.Game.Tests.Audio;
@@ -39,5 +41,49 @@ public sealed class BattleSoundTests
         Assert.Equal([true, false, false, false, false], copies.Select(c => c.IsPlaying));
         w.Step(2);
         Assert.True(Objects.Instantiate(template, w.Scene.Transform).GetComponentInChildren<AudioSource>()!.IsPlaying);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_boss_fight_brings_the_boss_theme_and_its_end_the_battle_theme_with_the_result(bool win)
+    {
+        using var f = new BattleFixture(strikeLevel: win ? 100 : 0);
+        var scene = f.LoadBattle();
+        f.Game.Run(2);
+        var battle = AudioManager.Ins.bgmAudio!;
+        scene.StartBoss();
+        f.Game.Run(1.5);
+        var boss = AudioManager.Ins.bgmAudio!;
+        Assert.Same(GameSounds.Get(SoundKeys.BossTheme), boss.Clip);
+        Assert.Equal((true, false), (boss.IsPlaying, battle.IsPlaying));
+        Assert.True(Signal(SoundKeys.BossStart).IsPlaying);
+
+        int results = RunStats.BossWins + RunStats.BossLosses;
+        f.Game.RunUntil(() => RunStats.BossWins + RunStats.BossLosses > results, limit: 31);
+        f.Game.Run(0.1);
+        Assert.True(Signal(win ? SoundKeys.BossWin : SoundKeys.BossTimeout).IsPlaying);
+        Assert.False(Signal(win ? SoundKeys.BossTimeout : SoundKeys.BossWin).IsPlaying);
+        f.Game.Run(1.5);
+        Assert.Same(battle, AudioManager.Ins.bgmAudio);
+        Assert.Equal((true, false), (battle.IsPlaying, boss.IsPlaying));
+    }
+
+    [Fact]
+    public void A_level_gained_in_battle_plays_the_level_up()
+    {
+        using var f = new BattleFixture();
+        f.LoadBattle();
+        Assert.False(Signal(SoundKeys.LevelUp).IsPlaying);
+        UserManager.Ins.playKeepData.AddReward(PlayUserInfo.ExpPerLevel, 0, 0);
+        f.Game.Run(0.1);
+        Assert.True(Signal(SoundKeys.LevelUp).IsPlaying);
+    }
+
+    private static AudioSource Signal(string key)
+    {
+        var sounds = Engine.Runtime.World.Current.FindObjectOfType<BattleSounds>()!;
+        var signal = new[] { sounds.bossStart, sounds.bossWin, sounds.bossTimeout, sounds.levelUp }.Single(s => s!.Name == SoundKeys.ObjectName(key));
+        return signal!.GetComponent<AudioSource>()!;
     }
 }

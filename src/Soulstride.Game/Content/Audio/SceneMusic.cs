@@ -9,8 +9,8 @@ public static class SceneMusic
 {
     /// <summary>
     /// Adds a looping music object for <paramref name="key"/> (a <see cref="SoundKeys"/> music key) under
-    /// <paramref name="parent"/>. Adding one later (the boss theme) switches the music; to switch back, hand
-    /// the returned source to <see cref="AudioManager.PlayBGM"/>.
+    /// <paramref name="parent"/>. Adding one later switches the music too; to switch back, hand the returned
+    /// source to <see cref="AudioManager.PlayBGM"/>.
     /// </summary>
     public static AudioSource Add(Transform parent, string key)
     {

@@ -26,7 +26,7 @@ public static class BattleSceneLayout
     {
         var fx = BattleTemplates.Register(World.Current);
         var root = new GameObject(nameof(ESceneState.BattleScene));
-        Audio.SceneMusic.Add(root.Transform, Audio.SoundKeys.BattleTheme);
+        Audio.BattleSounds.Add(root.Transform);
         var scene = root.AddComponent<BattleScene>();
         scene.eSceneState = ESceneState.BattleScene;
         Stage(root.Transform);
