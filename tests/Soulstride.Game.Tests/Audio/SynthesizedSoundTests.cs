@@ -33,7 +33,7 @@ public sealed class SynthesizedSoundTests
     {
         var clip = GameSounds.Get(key)!;
         Assert.InRange(clip.Length, shortest, longest);
-        Assert.InRange(Peak(clip.Samples), 0.5, 0.95);
+        Assert.InRange(Peak(clip.Samples), 0.4, 0.7); // headroom for music and effects playing together
         Assert.True(Rms(clip.Samples) > 0.05, $"{key} is nearly silent");
         Assert.Same(clip, GameSounds.Get(key));
         Assert.Equal(clip.Samples, GameSounds.Synthesize(key).Samples);

@@ -18,7 +18,7 @@ public static class BossSounds
         for (int i = 0; i < 8; i++, at += gap, gap *= 0.82f) t.Play(Tom, at, 90f + i * 8f, 0.1f, 0.5f + i * 0.06f);
         t.Play(Crash, at, 1f, 0.5f, 1.2f);
         t.Play(Kick, at, 50f, 0.3f);
-        return t.ToClip(name, 0.9f);
+        return t.ToClip(name, 0.63f);
     }
 
     /// <summary>A bright fanfare up a C major chord, ending on a held high chord with a crash.</summary>
@@ -36,7 +36,7 @@ public static class BossSounds
         t.Play(Crash, 0.84f, 1f, 0.6f);
         t.Play(Kick, 0.84f, 55f, 0.3f);
         t.Play(Bell, 0.9f, Pitch.Hz("C7"), 0.4f, 0.5f);
-        return t.ToClip(name, 0.9f);
+        return t.ToClip(name, 0.63f);
     }
 
     /// <summary>Four falling, drooping brass notes: the time is up.</summary>
@@ -48,6 +48,6 @@ public static class BossSounds
         for (int i = 0; i < fall.Length; i++) t.Play(horn, i * 0.3f, Pitch.Hz(fall[i]), 0.24f);
         t.Play(horn with { VibratoSemitones = 0.6f, VibratoHz = 5f, VibratoDelay = 0.1f, GlideFrom = 1f }, 0.9f, Pitch.Hz("E3"), 0.55f);
         t.Play(SoftBass, 0.9f, Pitch.Hz("E2"), 0.55f, 0.6f);
-        return t.ToClip(name, 0.85f);
+        return t.ToClip(name, 0.59f);
     }
 }

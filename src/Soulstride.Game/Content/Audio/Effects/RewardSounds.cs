@@ -15,7 +15,7 @@ public static class RewardSounds
         var t = new Track(0.38f, loops: false);
         t.Play(Blip, 0, Pitch.Hz("B5"), 0.06f);
         t.Play(Blip with { Amp = new(0.002f, 0.28f, 0f, 0.04f) }, 0.065f, Pitch.Hz("E6"), 0.26f);
-        return t.ToClip(name, 0.7f);
+        return t.ToClip(name, 0.49f);
     }
 
     /// <summary>A glittering run of bells up an E major chord.</summary>
@@ -25,7 +25,7 @@ public static class RewardSounds
         string[] run = ["E6", "G#6", "B6", "E7"];
         for (int i = 0; i < run.Length; i++) t.Play(Sparkle, i * 0.055f, Pitch.Hz(run[i]), 0.3f, 1f - i * 0.1f);
         t.Play(Sparkle with { Gain = 0.15f }, 0.24f, Pitch.Hz("B7"), 0.3f);
-        return t.ToClip(name, 0.75f);
+        return t.ToClip(name, 0.52f);
     }
 
     /// <summary>A quick rising arpeggio that lands on a held, shimmering chord.</summary>
@@ -37,7 +37,7 @@ public static class RewardSounds
         foreach (var note in new[] { "C6", "E6", "G6" })
             t.Play(Lead with { Amp = new(0.005f, 0.3f, 0.5f, 0.3f), VibratoDelay = 0.05f }, 0.28f, Pitch.Hz(note), 0.35f, 0.8f);
         t.Play(Sparkle, 0.3f, Pitch.Hz("G7"), 0.3f, 0.5f);
-        return t.ToClip(name, 0.8f);
+        return t.ToClip(name, 0.56f);
     }
 
     /// <summary>A climbing roar that bursts: a riser, a swell of noise, then a boom and a crash.</summary>
@@ -55,7 +55,7 @@ public static class RewardSounds
         t.Play(Crash, 0.35f, 1f, 0.6f, 0.8f);
         foreach (var note in new[] { "A4", "C#5", "E5" })
             t.Play(Brass with { CutoffFrom = 2f, Amp = new(0.005f, 0.4f, 0.3f, 0.3f) }, 0.35f, Pitch.Hz(note), 0.4f, 0.8f);
-        return t.ToClip(name, 0.9f);
+        return t.ToClip(name, 0.63f);
     }
 
     /// <summary>A bending, vibrating tone with a shimmer a fifth above and a sweep of air.</summary>
@@ -70,6 +70,6 @@ public static class RewardSounds
         }, 0, Pitch.Hz("E5"), 0.45f);
         t.Play(new Patch { Wave = Waveform.Triangle, GlideFrom = 0.75f, GlideTime = 0.1f, Amp = new(0.1f, 0.4f, 0f, 0.1f), Gain = 0.25f }, 0.05f, Pitch.Hz("B5"), 0.4f);
         t.Play(new Patch { NoiseMix = 1f, Filter = FilterMode.BandPass, Cutoff = 5000f, Resonance = 2f, CutoffFrom = 0.2f, CutoffTime = 0.2f, Amp = new(0.15f, 0.3f, 0f, 0.1f), Gain = 0.3f }, 0, 1f, 0.45f);
-        return t.ToClip(name, 0.8f);
+        return t.ToClip(name, 0.56f);
     }
 }

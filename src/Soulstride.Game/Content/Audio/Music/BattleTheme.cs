@@ -35,6 +35,6 @@ public static class BattleTheme
         score.Line(Pad with { Amp = new(0.005f, 0.12f, 0.3f, 0.1f), Cutoff = 1800f, Gain = 0.12f }, Stabs, 1f, legato: 0.4f);
         score.Line(Lead, Melody, 0.5f, 0.8f);
         score.Track.Echo(score.Seconds(0.75f), 0.25f, 0.18f);
-        return score.Track.ToClip(name, 0.72f);
+        return score.Track.ToClip(name, 0.5f);
     }
 }

@@ -34,6 +34,6 @@ public static class BossTheme
         score.Line(Brass, Chords, 4f, 0.9f, legato: 0.95f);
         score.Line(Lead with { Wave = Waveform.Saw, Cutoff = 2200f }, Melody, 0.5f, 0.85f);
         score.Track.Echo(score.Seconds(0.5f), 0.2f, 0.15f);
-        return score.Track.ToClip(name, 0.74f);
+        return score.Track.ToClip(name, 0.52f);
     }
 }

@@ -29,6 +29,6 @@ public static class TitleTheme
         score.Line(Pluck, Arpeggio, 0.5f, 0.6f);
         score.Line(Bell, Melody, 1f, 0.55f);
         score.Track.Echo(score.Seconds(0.75f), 0.35f, 0.3f);
-        return score.Track.ToClip(name, 0.7f);
+        return score.Track.ToClip(name, 0.5f);
     }
 }
