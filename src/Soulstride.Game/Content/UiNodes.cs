@@ -1,10 +1,11 @@
 using System.Numerics;
 using Soulstride.Engine.Core;
 using Soulstride.Engine.UI;
+using Soulstride.Game.UI;
 
 namespace Soulstride.Game.Content;
 
-/// <summary>Small constructors for the UI objects the layouts are made of.</summary>
+/// <summary>The scene layouts' shorthands over the theme kit: canvases, and pieces that fill their parent until placed.</summary>
 public static class UiNodes
 {
     public static Canvas Canvas(string name, Transform? parent, int sortingOrder)
@@ -23,22 +24,20 @@ public static class UiNodes
         return go;
     }
 
+    /// <summary>A plain image over the whole parent (no border), for backdrops and covers.</summary>
     public static Image Image(string name, Transform parent, Color color, float cornerRadius = 0)
     {
-        var image = Node(name, parent).AddComponent<Image>();
-        image.Color = color;
-        image.CornerRadius = cornerRadius;
+        var image = UiKit.Panel(parent, name, color, Color.Clear, cornerRadius, 0);
+        image.RectTransform.Stretch();
         return image;
     }
 
+    /// <summary>A theme label over the whole parent.</summary>
     public static Text Text(string name, Transform parent, string value, float size, Color color,
         TextAnchor alignment = TextAnchor.MiddleCenter)
     {
-        var text = Node(name, parent).AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = size;
-        text.Color = color;
-        text.Alignment = alignment;
+        var text = UiKit.Label(parent, name, value, size, color, alignment);
+        text.RectTransform.Stretch();
         return text;
     }
 
