@@ -25,5 +25,6 @@ public static class GameContent
         IconSprites.Register(world.Assets);
         UI.LoginPopupTemplates.Register(world.Assets);
         Audio.GameSounds.Register(world.Assets);
+        StatusTemplate.Register(world.Assets);
     }
 }

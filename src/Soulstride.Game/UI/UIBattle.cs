@@ -174,7 +174,7 @@ public class UIBattle : UIBase
 
     public void OnClickViewAds() => PopupBox.Ins.Show(PopupBoxType.PopupBoxYesNo, new PopupBoxYesNoParam());
 
-    public void OnClickStatus(BattleInterface _interface) => Open(PopupBoxType.PopupBoxStatus);
+    public void OnClickStatus(BattleInterface _interface) => PopupBox.Ins.Show(PopupBoxType.PopupBoxStatus, new PopupBoxStatusParam { canvasType = PopupCanvasType.Popup_Bottom, isCloseToPopup = true });
     public void OnClickSkill(BattleInterface _interface) => Open(PopupBoxType.PopupBoxSkill);
     public void OnClickInventory(BattleInterface _interface) => Open(PopupBoxType.PopupBoxEquipment);
     public void OnClickQuest(BattleInterface _interface) { }
