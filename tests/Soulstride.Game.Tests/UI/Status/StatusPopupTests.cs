@@ -1,0 +1,201 @@
+using Soulstride.Engine.Logging;
+using Soulstride.Engine.UI;
+using Soulstride.Game.Data;
+using Soulstride.Game.Framework;
+using Soulstride.Game.UI;
+using static Soulstride.Game.Tests.UI.Status.StatusPopupWorld;
+
+namespace Soulstride.Game.Tests.UI.Status;
+
+/// <summary>The stat-upgrade popup against the real embedded backend: what it shows, what it lets the player buy, and the answers.</summary>
+public sealed class StatusPopupTests
+{
+    [Fact]
+    public void TheHudsStatusButtonOpensThePopupAndABoughtLevelRedrawsThePopupAndTheHud()
+    {
+        using var s = new StatusPopupWorld();
+        var w = s.W;
+        w.World.Scenes.LoadScene(nameof(ESceneState.BattleScene));
+        w.Until(() => GUtilFunction.GetBattleScene() is not null && w.Find(LoadSceneManager.CoverKey + "(Clone)") is null, what: "the battle");
+        w.Click("btType_Status");
+        var popup = s.Settled();
+        Assert.IsType<PopupBoxStatusParam>(popup.param);
+        Assert.True(popup.param!.isCloseToPopup);
+        Assert.Equal(EUpgradeType.One, popup.upgradeStatus);
+        Assert.Equal(GUtilFunction.GetString(520), w.TextOf("title"));
+        var strike = Row(popup, EStatType.StrikingPower);
+        Assert.Equal(["0", "10", "12", "300"], [strike.Level!.Value, strike.Ints!.Value, strike.NextInts!.Value, strike.Cost!.Value]);
+        Assert.Equal("10", popup.BattlePowerValue!.Value);
+        Assert.Equal("50", popup.txDemandUpgrade!.Value); // a new player's ability stones
+
+        Assert.True(s.Buy(EStatType.StrikingPower));
+        Assert.False(popup.LoadingPanel!.ActiveSelf);
+        Assert.Equal(1u, LevelOf(EStatType.StrikingPower));
+        Assert.Equal(["1", "12", "14"], [strike.Level.Value, strike.Ints.Value, strike.NextInts.Value]);
+        Assert.Equal("12", popup.BattlePowerValue.Value);
+        w.Step();
+        var hud = (UIBattle)GUtilFunction.GetBattleScene()!.uiBase!;
+        Assert.Equal(Gold.ToString(System.Globalization.CultureInfo.InvariantCulture), hud.userCurrency!.txGold!.Value);
+        Assert.Equal(hud.userCurrency.txGold.Value, popup.txGold!.Value);
+
+        w.Click("btCloseOne");
+        w.Until(() => w.Find(PopupName) is null, what: "the popup closed");
+    }
+
+    [Fact]
+    public void OneAndTenLevelsOfStrikingPowerAreBoughtWithGoldEarnedInBattleAndNotYetSent()
+    {
+        using var s = new StatusPopupWorld();
+        User.playKeepData.AddReward(0, 5000, 0); // 5,500 to spend, 5,000 of it still pending
+        var popup = s.Open();
+        var strike = Row(popup, EStatType.StrikingPower);
+
+        Assert.True(s.Buy(EStatType.StrikingPower));
+        Assert.Equal(1u, LevelOf(EStatType.StrikingPower));
+        Assert.Equal(0, User.playKeepData.TakeGold); // the pending gold went with the request
+        Assert.Equal(5200, User.GetUserVirualCurrencyByType(ECurrency.GD));
+        Assert.Equal("5200", popup.txGold!.Value);
+
+        s.W.Click("btUpgradeTimesTen");
+        Assert.Equal(EUpgradeType.Ten, popup.upgradeStatus);
+        Assert.Equal(["3000", "12", "32"], [strike.Cost!.Value, strike.Ints!.Value, strike.NextInts!.Value]);
+        Assert.True(s.Buy(EStatType.StrikingPower));
+        Assert.Equal(11u, LevelOf(EStatType.StrikingPower));
+        Assert.Equal(2200, User.GetUserVirualCurrencyByType(ECurrency.GD));
+        Assert.Equal(["11", "32", "52"], [strike.Level!.Value, strike.Ints.Value, strike.NextInts.Value]);
+        Assert.Equal("32", popup.BattlePowerValue!.Value);
+
+        Assert.False(strike.UpgradeBtn!.Interactable); // ten more cost 3,000 of 2,200
+        s.W.Click("btUpgradeTimesOne");
+        Assert.True(strike.UpgradeBtn.Interactable);
+    }
+
+    [Fact]
+    public void AShortBalanceDisablesTheButtonUntilBattleGoldCoversItAndTheServerRefusesAStaleClick()
+    {
+        using var s = new StatusPopupWorld();
+        var popup = s.Open();
+        var speed = Row(popup, EStatType.AttackSpeed);
+        Assert.Equal("1500", speed.Cost!.Value);
+        Assert.False(speed.UpgradeBtn!.Interactable);          // 500 gold
+        Assert.True(Row(popup, EStatType.StrikingPower).UpgradeBtn!.Interactable);
+
+        var before = popup.Statusinfos.Select(r => r.Level!.Value + r.Ints!.Value + r.NextInts!.Value + r.Cost!.Value).ToList();
+        Assert.False(s.ForceBuy(popup, EStatType.AttackSpeed));
+        Assert.False(popup.LoadingPanel!.ActiveSelf);
+        Assert.Equal(before, popup.Statusinfos.Select(r => r.Level!.Value + r.Ints!.Value + r.NextInts!.Value + r.Cost!.Value));
+        Assert.Equal(0u, LevelOf(EStatType.AttackSpeed));
+        Assert.Equal(500, Gold);
+        s.W.Wait(nameof(PopupBoxType.PopupBoxYes) + "(Clone)", frameLimit: 30); // the refusal is shown
+
+        User.playKeepData.AddReward(0, 1000, 0); // a price exactly equal to the balance is affordable
+        Assert.True(speed.UpgradeBtn.Interactable);
+        Assert.Equal("1500", popup.txGold!.Value);
+    }
+
+    [Fact]
+    public void AttackSpeedStopsAtItsMaximumLevelOnTheButtonAndOnTheServer()
+    {
+        using var s = new StatusPopupWorld();
+        User.playKeepData.AddReward(0, 300_000, 0);
+        var popup = s.Open();
+        var speed = Row(popup, EStatType.AttackSpeed);
+        var max = GUtilFunction.GetString(64);
+        s.W.Click("btUpgradeTimesTwenty");
+        for (int i = 0; i < 7; i++) Assert.True(s.Buy(EStatType.AttackSpeed)); // 140 of 150
+        Assert.Equal(max, speed.NextInts!.Value);
+        Assert.False(speed.UpgradeBtn!.Interactable);
+
+        s.W.Click("btUpgradeTimesTen");                                         // exactly up to the maximum is allowed
+        Assert.True(speed.UpgradeBtn.Interactable);
+        Assert.Equal("2.50", speed.NextInts.Value);
+        Assert.True(s.Buy(EStatType.AttackSpeed));
+        Assert.Equal(150u, LevelOf(EStatType.AttackSpeed));
+
+        s.W.Click("btUpgradeTimesOne");
+        Assert.Equal(max, speed.NextInts.Value);
+        Assert.False(speed.UpgradeBtn.Interactable);
+        int gold = Gold;
+        Assert.False(s.ForceBuy(popup, EStatType.AttackSpeed));
+        Assert.Equal(150u, LevelOf(EStatType.AttackSpeed));
+        Assert.Equal(gold, Gold);
+    }
+
+    [Fact]
+    public void TheMultiplierScalesThePriceMarksItsTabAndIgnoresUnknownNames()
+    {
+        using var s = new StatusPopupWorld();
+        User.playKeepData.AddReward(0, 10_000, 0);
+        var popup = s.Open();
+        var strike = Row(popup, EStatType.StrikingPower);
+        var tabs = popup.UpgradeInfos.ToDictionary(u => u.Type);
+        Assert.Same(popup.ClickSprite, tabs[EUpgradeType.One].btnUpgradeTimes!.GetComponent<Image>()!.Sprite);
+        Assert.Equal(Color.White, tabs[EUpgradeType.One].txUpgradeTimes!.Color);
+
+        foreach (var (name, price, next) in new[] { ("Ten", "3000", "30"), ("Twenty", "6000", "50"), ("One", "300", "12") })
+        {
+            popup.OnClickUpgradeTimesBtn(name);
+            Assert.Equal((price, next), (strike.Cost!.Value, strike.NextInts!.Value));
+            foreach (var tab in popup.UpgradeInfos)
+            {
+                bool chosen = tab.Type.ToString() == name;
+                Assert.Same(chosen ? popup.ClickSprite : popup.UnClickSprite, tab.btnUpgradeTimes!.GetComponent<Image>()!.Sprite);
+                Assert.Equal(chosen ? Color.White : popup.navy, tab.txUpgradeTimes!.Color);
+            }
+        }
+        popup.OnClickUpgradeTimesBtn("Twenty");
+        foreach (var unknown in new[] { "Five", "10", "twenty", "" })
+        {
+            popup.OnClickUpgradeTimesBtn(unknown);
+            Assert.Equal(EUpgradeType.Twenty, popup.upgradeStatus);
+            Assert.Equal("6000", strike.Cost!.Value);
+        }
+    }
+
+    [Theory]
+    [InlineData(2995u, "One", false)]
+    [InlineData(2995u, "Ten", true)]
+    [InlineData(2995u, "Twenty", true)]
+    [InlineData(2990u, "Ten", false)]
+    [InlineData(2980u, "Twenty", false)]
+    public void NearTheMaximumLevelTheNextValueReadsMaxAndTheButtonIsOffEvenWhenAffordable(uint level, string times, bool beyond)
+    {
+        using var s = new StatusPopupWorld();
+        User.playKeepData.AddReward(0, 100_000, 0);
+        User.playUserInfo.statLevelInfo[EStatType.StrikingPower] = level;
+        var popup = s.Open();
+        popup.OnClickUpgradeTimesBtn(times);
+        var strike = Row(popup, EStatType.StrikingPower);
+        Assert.Equal(beyond, strike.NextInts!.Value == GUtilFunction.GetString(64));
+        Assert.Equal(!beyond, strike.UpgradeBtn!.Interactable);
+    }
+
+    [Fact]
+    public void TheHeaderShowsLevelExperienceAndStatsAndTheBackKeyClosesThePopup()
+    {
+        using var s = new StatusPopupWorld();
+        User.playKeepData.AddReward(145.678f, 0, 0); // level 2 with 45.678 of 100 experience
+        var popup = s.Open();
+        var (level, exp) = User.playUserInfo.GetLevelInfo();
+        Assert.Equal(level.ToString(System.Globalization.CultureInfo.InvariantCulture), popup.LevelValue!.Value);
+        Assert.Equal(popup.LevelValue.Value, popup.txLevelRight!.Value);
+        Assert.Equal(exp, popup.ExpSlider!.Value);
+        Assert.Equal(100f, popup.ExpSlider.MaxValue);
+        Assert.Equal(StatusText.Experience(exp, GUtilFunction.GetString(167)), popup.txExp!.Value);
+        Assert.Equal(["1", "0", "5", "50"], [popup.AtkSpdValue!.Value, popup.GoldGainValue!.Value, popup.CriticalChanceValue!.Value, popup.CriticalDamageValue!.Value]);
+        Assert.Equal("AS", ((ECurrency)3).ToString());
+        Assert.Same(StatusIcons.Currency(ECurrency.AS), Row(popup, EStatType.CriticalDamage).CostIcon!.Sprite);
+        Assert.Empty(s.W.LogLines.Messages(LogLevel.Error));
+
+        PopupBox.Ins.FocosClose();
+        s.W.Step();
+        Assert.Null(s.W.Find(PopupName));
+    }
+
+    [Theory]
+    [InlineData(12.999f, "12.99%")]
+    [InlineData(45.678f, "45.67%")]
+    [InlineData(50f, "50%")]
+    [InlineData(0f, "0%")]
+    public void TheExperienceTextIsCutNotRounded(float exp, string shown) => Assert.Equal(shown, StatusText.Experience(exp, "%"));
+}

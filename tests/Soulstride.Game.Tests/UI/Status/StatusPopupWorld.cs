@@ -1,0 +1,67 @@
+using R3;
+using Soulstride.Engine.UI;
+using Soulstride.Game.Data;
+using Soulstride.Game.Framework;
+using Soulstride.Game.Player;
+using Soulstride.Game.Server;
+using Soulstride.Game.Tests.Server;
+using Soulstride.Game.UI;
+
+namespace Soulstride.Game.Tests.UI.Status;
+
+/// <summary>A signed-in new guest over the real embedded backend, with the status popup at hand.</summary>
+public sealed class StatusPopupWorld : IDisposable
+{
+    public const string PopupName = nameof(PopupBoxType.PopupBoxStatus) + "(Clone)";
+
+    public LinkWorld W { get; } = new();
+
+    public StatusPopupWorld() => W.SignInNewGuest("상태시험");
+
+    public static UserManager User => UserManager.Ins;
+
+    /// <summary>Opens the popup as the HUD does, outside any battle, so no kill changes the balances under the test.</summary>
+    public PopupBoxStatus Open()
+    {
+        PopupBox.Ins.Show(PopupBoxType.PopupBoxStatus, new PopupBoxStatusParam { isCloseToPopup = true });
+        return Settled();
+    }
+
+    /// <summary>The open popup once its panel has arrived (clicks land where the layout puts the buttons).</summary>
+    public PopupBoxStatus Settled()
+    {
+        var popup = W.Wait(PopupName).GetComponent<PopupBoxStatus>()!;
+        W.Step(20);
+        return popup;
+    }
+
+    public static UIStatusInfo Row(PopupBoxStatus popup, EStatType stat) => popup.Statusinfos.Single(r => r.Type == stat);
+
+    public static int Gold => GUtilFunction.GetCurrency(ECurrency.GD);
+
+    public static uint LevelOf(EStatType stat) => User.playUserInfo.statLevelInfo.GetValueOrDefault(stat);
+
+    /// <summary>Clicks a buy button and steps until the server's answer is published; returns the outcome.</summary>
+    public bool Buy(EStatType stat)
+    {
+        bool? outcome = null;
+        using var _ = PlayFabManger.Ins.OnStatLevelUp.Subscribe(ok => outcome = ok);
+        W.Click("btUpgrade" + stat);
+        W.Until(() => outcome is not null, what: "the stat level-up answer");
+        return outcome!.Value;
+    }
+
+    /// <summary>Presses a buy button the player could not press (it is disabled), as a second, stale click would.</summary>
+    public bool ForceBuy(PopupBoxStatus popup, EStatType stat)
+    {
+        bool? outcome = null;
+        using var _ = PlayFabManger.Ins.OnStatLevelUp.Subscribe(ok => outcome = ok);
+        EventSystem.Current.SetSelectedGameObject(Row(popup, stat).UpgradeBtn!.GameObject);
+        popup.OnClickUpgradeBtn();
+        Assert.True(popup.LoadingPanel!.ActiveSelf);
+        W.Until(() => outcome is not null, what: "the stat level-up answer");
+        return outcome!.Value;
+    }
+
+    public void Dispose() => W.Dispose();
+}
