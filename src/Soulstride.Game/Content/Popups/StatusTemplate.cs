@@ -49,7 +49,7 @@ public static class StatusTemplate
         title.OutlineColor = Palette.TextOutline;
         title.OutlineWidth = 2;
         popup.btCloseOne = IconButton(panel, "btCloseOne", "icon_close", TopRight, new Vector2(-18, 18), 52);
-        UiKit.Divider(panel, "Divider", 84, 28);
+        UiKit.Divider(panel, "Divider", PanelSize.Y - 84, 28); // the line sits under the title
 
         HeroCard(panel, popup);
         Balances(panel, popup);
@@ -70,7 +70,8 @@ public static class StatusTemplate
     /// <summary>The hero: a level badge, the experience bar and the five stats as they stand.</summary>
     private static void HeroCard(Transform panel, PopupBoxStatus popup)
     {
-        var card = UiKit.Panel(panel, "HeroCard", Palette.PanelInset, Palette.BorderSoft, 14, 1).At(TopLeft, new Vector2(28, 104), new Vector2(360, 494)).Transform;
+        var cardSize = new Vector2(360, 494);
+        var card = UiKit.Panel(panel, "HeroCard", Palette.PanelInset, Palette.BorderSoft, 14, 1).At(TopLeft, new Vector2(28, 104), cardSize).Transform;
         var badge = UiKit.Panel(card, "LevelBadge", Palette.PanelHeader, Palette.Border, 48, 3).At(TopLeft, new Vector2(20, 18), new Vector2(96, 96)).Transform;
         Label(badge, "txLevelCaption", "", TypeScale.Caption - 2, Palette.TextSecondary).Localize(StrLevel).At(new Vector2(0.5f, 0), new Vector2(0, 12), new Vector2(90, 22));
         popup.LevelValue = Label(badge, "LevelValue", "1", TypeScale.Display, Palette.AccentBorder).At(new Vector2(0.5f, 0), new Vector2(0, 34), new Vector2(90, 48));
@@ -99,7 +100,7 @@ public static class StatusTemplate
         popup.txExp.OutlineWidth = 2;
         popup.txExp.RectTransform.Stretch();
 
-        UiKit.Divider(card, "Divider", 134, 18);
+        UiKit.Divider(card, "Divider", cardSize.Y - 134, 18); // between the level block and the stats
         string[] fields = [nameof(popup.BattlePowerValue), nameof(popup.AtkSpdValue), nameof(popup.GoldGainValue), nameof(popup.CriticalChanceValue), nameof(popup.CriticalDamageValue)];
         var values = new Text[Stats.Length];
         for (int i = 0; i < Stats.Length; i++)
@@ -168,8 +169,8 @@ public static class StatusTemplate
         var caption = buy.GetComponentInChildren<Text>(includeInactive: true)!;
         caption.FontSize = TypeScale.Caption;
         caption.At(new Vector2(0.5f, 0), new Vector2(0, 4), new Vector2(150, 24));
-        var icon = Icon(buy.Transform, "CostIcon", IconSprites.Get("icon_gold"), new Vector2(0.5f, 1), new Vector2(-46, -6), 26);
-        var cost = Label(buy.Transform, "Cost", "0", TypeScale.Body, Palette.TextOnAccent, TextAnchor.MiddleLeft).At(new Vector2(0.5f, 1), new Vector2(16, -4), new Vector2(100, 30));
+        var icon = Icon(buy.Transform, "CostIcon", IconSprites.Get("icon_gold"), new Vector2(0.5f, 1), new Vector2(-42, -6), 26);
+        var cost = Label(buy.Transform, "Cost", "0", TypeScale.Body, Palette.TextOnAccent, TextAnchor.MiddleLeft).At(new Vector2(0.5f, 1), new Vector2(26, -4), new Vector2(100, 30));
         return new UIStatusInfo { Type = stat, Name = name, Level = level, Ints = now, NextInts = next, Cost = cost, UpgradeBtn = buy, CostIcon = icon };
     }
 
