@@ -46,7 +46,7 @@ public sealed class LoginScriptSmokeTests
         ]}
         """;
 
-    private static JsonObject Play(string dataDirectory, string script, string shots)
+    internal static JsonObject Play(string dataDirectory, string script, string shots)
     {
         var scriptFile = Path.Combine(dataDirectory, "script.json");
         File.WriteAllText(scriptFile, script.Replace("SHOTS", shots));

@@ -1,0 +1,49 @@
+using Soulstride.Engine.Logging;
+using Soulstride.Game.Tests.UI.Login;
+
+namespace Soulstride.Game.Tests.UI.Status;
+
+/// <summary>The status popup in the real window: a new player signs in, opens it from the HUD, buys a level and closes it.</summary>
+public sealed class StatusScriptSmokeTests
+{
+    private const string Script = """
+        {"steps": [
+          {"waitFor": "PopupBoxAgree(Clone)", "timeout": 15}, {"wait": 2.5},
+          {"click": "btAllAgree"}, {"click": "btYes"},
+          {"waitFor": "btGuestLogin"}, {"click": "btGuestLogin"},
+          {"waitFor": "fieldNickName", "timeout": 20}, {"wait": 0.5},
+          {"type": "fieldNickName", "text": "별빛용사"}, {"click": "btCreate"},
+          {"waitFor": "txTouchScreen", "timeout": 20}, {"wait": 0.5},
+          {"click": "btChangeScene"},
+          {"waitFor": "BattleScene", "timeout": 15}, {"wait": 2.5},
+          {"click": "btType_Status"},
+          {"waitFor": "PopupBoxStatus(Clone)"}, {"wait": 0.5},
+          {"expectText": "BattlePowerValue", "contains": "10"},
+          {"screenshot": "SHOTS/01-status.png"},
+          {"click": "btUpgradeStrikingPower"}, {"wait": 0.5},
+          {"expectText": "BattlePowerValue", "contains": "12"},
+          {"click": "btUpgradeTimesTen"}, {"wait": 0.3},
+          {"screenshot": "SHOTS/02-status-ten.png"},
+          {"click": "btCloseOne"}, {"wait": 0.5},
+          {"waitFor": "btType_Status"}
+        ]}
+        """;
+
+    [WindowFact]
+    public void ANewPlayerOpensTheStatusPopupFromTheHudAndBuysALevel()
+    {
+        var data = Directory.CreateTempSubdirectory("soulstride-status-smoke-").FullName;
+        var shots = Environment.GetEnvironmentVariable("SOULSTRIDE_SHOTS") ?? Path.Combine(data, "shots");
+        try
+        {
+            var report = LoginScriptSmokeTests.Play(data, Script, shots);
+            Assert.Null((string?)report["scriptFailed"]);
+            Assert.True(File.Exists(Path.Combine(shots, "02-status-ten.png")));
+        }
+        finally
+        {
+            Log.ClearSinks();
+            try { Directory.Delete(data, recursive: true); } catch (IOException) { }
+        }
+    }
+}
