@@ -166,6 +166,8 @@ public static class StatusTemplate
         var next = Label(row, "NextInts", "0", TypeScale.Heading, Palette.Success).At(Left, new Vector2(NextColumn, 0), new Vector2(ValueWidth, 40));
 
         var buy = UiKit.Button(row, "btUpgrade" + stat, "txUpgrade", "", ButtonStyle.Primary).Localize(StrUpgrade).At(Right, new Vector2(-12, 0), new Vector2(160, 62));
+        // off until the popup has priced the row: a stat the player's profile lacks is never offered at 0
+        buy.Interactable = false;
         var caption = buy.GetComponentInChildren<Text>(includeInactive: true)!;
         caption.FontSize = TypeScale.Caption;
         caption.At(new Vector2(0.5f, 0), new Vector2(0, 4), new Vector2(150, 24));

@@ -171,6 +171,18 @@ public sealed class StatusPopupTests
     }
 
     [Fact]
+    public void AStatMissingFromTheProfileIsNotOfferedAndTheOthersStillAre()
+    {
+        using var s = new StatusPopupWorld();
+        User.playKeepData.AddReward(0, 10_000, 0);
+        User.playUserInfo.statLevelInfo.Remove(EStatType.AddTakeGold);
+        var popup = s.Open();
+        Assert.False(Row(popup, EStatType.AddTakeGold).UpgradeBtn!.Interactable);
+        Assert.True(Row(popup, EStatType.StrikingPower).UpgradeBtn!.Interactable);
+        Assert.True(Row(popup, EStatType.CriticalProbability).UpgradeBtn!.Interactable);
+    }
+
+    [Fact]
     public void TheHeaderShowsLevelExperienceAndStatsAndTheBackKeyClosesThePopup()
     {
         using var s = new StatusPopupWorld();
