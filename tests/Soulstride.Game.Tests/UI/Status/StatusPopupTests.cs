@@ -24,15 +24,16 @@ public sealed class StatusPopupTests
         Assert.Equal(EUpgradeType.One, popup.upgradeStatus);
         Assert.Equal(GUtilFunction.GetString(520), w.TextOf("title"));
         var strike = Row(popup, EStatType.StrikingPower);
-        Assert.Equal(["0", "10", "12", "300"], [strike.Level!.Value, strike.Ints!.Value, strike.NextInts!.Value, strike.Cost!.Value]);
-        Assert.Equal("10", popup.BattlePowerValue!.Value);
+        int price = Price(EStatType.StrikingPower);
+        Assert.Equal(["0", Strike(0), Strike(1), Text(price)], [strike.Level!.Value, strike.Ints!.Value, strike.NextInts!.Value, strike.Cost!.Value]);
+        Assert.Equal(Strike(0), popup.BattlePowerValue!.Value);
         Assert.Equal("50", popup.txDemandUpgrade!.Value); // a new player's ability stones
 
         Assert.True(s.Buy(EStatType.StrikingPower));
         Assert.False(popup.LoadingPanel!.ActiveSelf);
         Assert.Equal(1u, LevelOf(EStatType.StrikingPower));
-        Assert.Equal(["1", "12", "14"], [strike.Level.Value, strike.Ints.Value, strike.NextInts.Value]);
-        Assert.Equal("12", popup.BattlePowerValue.Value);
+        Assert.Equal(["1", Strike(1), Strike(2)], [strike.Level.Value, strike.Ints.Value, strike.NextInts.Value]);
+        Assert.Equal(Strike(1), popup.BattlePowerValue.Value);
         w.Step();
         var hud = (UIBattle)GUtilFunction.GetBattleScene()!.uiBase!;
         Assert.Equal(Gold.ToString(System.Globalization.CultureInfo.InvariantCulture), hud.userCurrency!.txGold!.Value);
@@ -46,26 +47,28 @@ public sealed class StatusPopupTests
     public void OneAndTenLevelsOfStrikingPowerAreBoughtWithGoldEarnedInBattleAndNotYetSent()
     {
         using var s = new StatusPopupWorld();
-        User.playKeepData.AddReward(0, 5000, 0); // 5,500 to spend, 5,000 of it still pending
+        int price = Price(EStatType.StrikingPower);
+        User.playKeepData.AddReward(0, 10 * price + 500, 0); // most of it earned in battle and still pending
+        int gold = Gold;
         var popup = s.Open();
         var strike = Row(popup, EStatType.StrikingPower);
 
         Assert.True(s.Buy(EStatType.StrikingPower));
         Assert.Equal(1u, LevelOf(EStatType.StrikingPower));
         Assert.Equal(0, User.playKeepData.TakeGold); // the pending gold went with the request
-        Assert.Equal(5200, User.GetUserVirualCurrencyByType(ECurrency.GD));
-        Assert.Equal("5200", popup.txGold!.Value);
+        Assert.Equal(gold - price, User.GetUserVirualCurrencyByType(ECurrency.GD));
+        Assert.Equal(Text(gold - price), popup.txGold!.Value);
 
         s.W.Click("btUpgradeTimesTen");
         Assert.Equal(EUpgradeType.Ten, popup.upgradeStatus);
-        Assert.Equal(["3000", "12", "32"], [strike.Cost!.Value, strike.Ints!.Value, strike.NextInts!.Value]);
+        Assert.Equal([Text(10 * price), Strike(1), Strike(11)], [strike.Cost!.Value, strike.Ints!.Value, strike.NextInts!.Value]);
         Assert.True(s.Buy(EStatType.StrikingPower));
         Assert.Equal(11u, LevelOf(EStatType.StrikingPower));
-        Assert.Equal(2200, User.GetUserVirualCurrencyByType(ECurrency.GD));
-        Assert.Equal(["11", "32", "52"], [strike.Level!.Value, strike.Ints.Value, strike.NextInts.Value]);
-        Assert.Equal("32", popup.BattlePowerValue!.Value);
+        Assert.Equal(gold - 11 * price, User.GetUserVirualCurrencyByType(ECurrency.GD));
+        Assert.Equal(["11", Strike(11), Strike(21)], [strike.Level!.Value, strike.Ints.Value, strike.NextInts.Value]);
+        Assert.Equal(Strike(11), popup.BattlePowerValue!.Value);
 
-        Assert.False(strike.UpgradeBtn!.Interactable); // ten more cost 3,000 of 2,200
+        Assert.False(strike.UpgradeBtn!.Interactable); // ten more cost more than what is left
         s.W.Click("btUpgradeTimesOne");
         Assert.True(strike.UpgradeBtn.Interactable);
     }
@@ -76,8 +79,10 @@ public sealed class StatusPopupTests
         using var s = new StatusPopupWorld();
         var popup = s.Open();
         var speed = Row(popup, EStatType.AttackSpeed);
-        Assert.Equal("1500", speed.Cost!.Value);
-        Assert.False(speed.UpgradeBtn!.Interactable);          // 500 gold
+        int gold = Gold, price = Price(EStatType.AttackSpeed);
+        Assert.True(gold < price);
+        Assert.Equal(Text(price), speed.Cost!.Value);
+        Assert.False(speed.UpgradeBtn!.Interactable);
         Assert.True(Row(popup, EStatType.StrikingPower).UpgradeBtn!.Interactable);
 
         var before = popup.Statusinfos.Select(r => r.Level!.Value + r.Ints!.Value + r.NextInts!.Value + r.Cost!.Value).ToList();
@@ -85,12 +90,12 @@ public sealed class StatusPopupTests
         Assert.False(popup.LoadingPanel!.ActiveSelf);
         Assert.Equal(before, popup.Statusinfos.Select(r => r.Level!.Value + r.Ints!.Value + r.NextInts!.Value + r.Cost!.Value));
         Assert.Equal(0u, LevelOf(EStatType.AttackSpeed));
-        Assert.Equal(500, Gold);
+        Assert.Equal(gold, Gold);
         s.W.Wait(nameof(PopupBoxType.PopupBoxYes) + "(Clone)", frameLimit: 30); // the refusal is shown
 
-        User.playKeepData.AddReward(0, 1000, 0); // a price exactly equal to the balance is affordable
+        User.playKeepData.AddReward(0, price - gold, 0); // a price exactly equal to the balance is affordable
         Assert.True(speed.UpgradeBtn.Interactable);
-        Assert.Equal("1500", popup.txGold!.Value);
+        Assert.Equal(Text(price), popup.txGold!.Value);
     }
 
     [Fact]
@@ -125,17 +130,18 @@ public sealed class StatusPopupTests
     public void TheMultiplierScalesThePriceMarksItsTabAndIgnoresUnknownNames()
     {
         using var s = new StatusPopupWorld();
-        User.playKeepData.AddReward(0, 10_000, 0);
+        User.playKeepData.AddReward(0, 100_000, 0);
         var popup = s.Open();
         var strike = Row(popup, EStatType.StrikingPower);
         var tabs = popup.UpgradeInfos.ToDictionary(u => u.Type);
         Assert.Same(popup.ClickSprite, tabs[EUpgradeType.One].btnUpgradeTimes!.GetComponent<Image>()!.Sprite);
         Assert.Equal(Color.White, tabs[EUpgradeType.One].txUpgradeTimes!.Color);
 
-        foreach (var (name, price, next) in new[] { ("Ten", "3000", "30"), ("Twenty", "6000", "50"), ("One", "300", "12") })
+        int price = Price(EStatType.StrikingPower);
+        foreach (var (name, times) in new[] { ("Ten", 10u), ("Twenty", 20u), ("One", 1u) })
         {
             popup.OnClickUpgradeTimesBtn(name);
-            Assert.Equal((price, next), (strike.Cost!.Value, strike.NextInts!.Value));
+            Assert.Equal((Text(times * price), Strike(times)), (strike.Cost!.Value, strike.NextInts!.Value));
             foreach (var tab in popup.UpgradeInfos)
             {
                 bool chosen = tab.Type.ToString() == name;
@@ -148,7 +154,7 @@ public sealed class StatusPopupTests
         {
             popup.OnClickUpgradeTimesBtn(unknown);
             Assert.Equal(EUpgradeType.Twenty, popup.upgradeStatus);
-            Assert.Equal("6000", strike.Cost!.Value);
+            Assert.Equal(Text(20 * price), strike.Cost!.Value);
         }
     }
 

@@ -39,6 +39,18 @@ public sealed class StatusPopupWorld : IDisposable
 
     public static int Gold => GUtilFunction.GetCurrency(ECurrency.GD);
 
+    /// <summary>Striking power at a level, as the popup writes it, from the tuning tables.</summary>
+    public static string Strike(uint level) =>
+        StatusText.Float(DefaultStatData.First()!.StrikingPower + StatRow(EStatType.StrikingPower).StatValue * level);
+
+    /// <summary>The price of one level of a stat, from the tuning tables.</summary>
+    public static int Price(EStatType stat) =>
+        TitleDataStore.Ins.GetTitleJson<CostData>().First(c => c.CostID == StatRow(stat).CostID).CostValue;
+
+    public static string Text(long value) => StatusText.Whole(value);
+
+    private static StatData StatRow(EStatType stat) => TitleDataStore.Ins.GetTitleJson<StatData>().First(r => r.StatType == stat.ToString());
+
     public static uint LevelOf(EStatType stat) => User.playUserInfo.statLevelInfo.GetValueOrDefault(stat);
 
     /// <summary>Clicks a buy button and steps until the server's answer is published; returns the outcome.</summary>

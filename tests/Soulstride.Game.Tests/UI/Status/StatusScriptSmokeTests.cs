@@ -1,4 +1,5 @@
 using Soulstride.Engine.Logging;
+using Soulstride.Game.Tests.Battle;
 using Soulstride.Game.Tests.UI.Login;
 
 namespace Soulstride.Game.Tests.UI.Status;
@@ -18,10 +19,9 @@ public sealed class StatusScriptSmokeTests
           {"waitFor": "BattleScene", "timeout": 15}, {"wait": 2.5},
           {"click": "btType_Status"},
           {"waitFor": "PopupBoxStatus(Clone)"}, {"wait": 0.5},
-          {"expectText": "BattlePowerValue", "contains": "10"},
           {"screenshot": "SHOTS/01-status.png"},
           {"click": "btUpgradeStrikingPower"}, {"wait": 0.5},
-          {"expectText": "BattlePowerValue", "contains": "12"},
+          {"expectText": "BattlePowerValue", "contains": "BOUGHT"},
           {"click": "btUpgradeTimesTen"}, {"wait": 0.3},
           {"screenshot": "SHOTS/02-status-ten.png"},
           {"click": "btCloseOne"}, {"wait": 0.5},
@@ -36,7 +36,8 @@ public sealed class StatusScriptSmokeTests
         var shots = Environment.GetEnvironmentVariable("SOULSTRIDE_SHOTS") ?? Path.Combine(data, "shots");
         try
         {
-            var report = LoginScriptSmokeTests.Play(data, Script, shots);
+            BattleFixture.LoadSeedTables(); // the striking power one bought level gives, from the tuning tables
+            var report = LoginScriptSmokeTests.Play(data, Script.Replace("BOUGHT", StatusPopupWorld.Strike(1)), shots);
             Assert.Null((string?)report["scriptFailed"]);
             Assert.True(File.Exists(Path.Combine(shots, "02-status-ten.png")));
         }
