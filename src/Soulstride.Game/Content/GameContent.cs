@@ -26,5 +26,6 @@ public static class GameContent
         UI.LoginPopupTemplates.Register(world.Assets);
         Audio.GameSounds.Register(world.Assets);
         StatusTemplate.Register(world.Assets);
+        EquipmentTemplate.Register(world.Assets);
     }
 }

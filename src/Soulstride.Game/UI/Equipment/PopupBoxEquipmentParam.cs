@@ -1,0 +1,4 @@
+namespace Soulstride.Game.UI;
+
+/// <summary>Opens the equipment popup; it needs nothing beyond the base's layer settings.</summary>
+public class PopupBoxEquipmentParam : PopupBoxBaseParam;
