@@ -1,0 +1,76 @@
+using Soulstride.Engine.UI;
+using Soulstride.Game.Battle;
+using Soulstride.Game.Data;
+using Soulstride.Game.Framework;
+using Soulstride.Game.Player;
+using Soulstride.Game.Server;
+using Soulstride.Game.Tests.Server;
+using Soulstride.Game.UI;
+
+namespace Soulstride.Game.Tests.UI.Equipment;
+
+/// <summary>A signed-in new guest over the real embedded backend, with the equipment popup at hand.</summary>
+public sealed class EquipmentPopupWorld : IDisposable
+{
+    public const string PopupName = nameof(PopupBoxType.PopupBoxEquipment) + "(Clone)";
+
+    public LinkWorld W { get; } = new();
+
+    public EquipmentPopupWorld() => W.SignInNewGuest("영혼시험");
+
+    public static UserManager User => UserManager.Ins;
+
+    public static int Equipped => User.playUserInfo.EquipGhostID;
+
+    /// <summary>Buys ghosts from the ghost store, paying with battle gains the purchase sends first.</summary>
+    public void Buy(params int[] ghostIds)
+    {
+        var link = PlayFabManger.Ins;
+        var store = W.Publication(link.OnGetStoreItems, () => link.GetStoreItems(EStoreType.StoreGhost));
+        foreach (var id in ghostIds)
+        {
+            User.playKeepData.AddReward(0, 30000, 1200);
+            W.Expect(link.OnStoreBuyItem, () => link.BuyStoreItemReq(EStoreType.StoreGhost, store.Single(i => i.ItemID == id)));
+        }
+    }
+
+    /// <summary>Starts the battle scene, so the HUD and the hero exist.</summary>
+    public BattleScene Battle()
+    {
+        W.World.Scenes.LoadScene(nameof(ESceneState.BattleScene));
+        W.Until(() => GUtilFunction.GetBattleScene() is { ObjPlayer: not null } && W.Find(LoadSceneManager.CoverKey + "(Clone)") is null, what: "the battle");
+        return GUtilFunction.GetBattleScene()!;
+    }
+
+    /// <summary>Opens the popup as the HUD does.</summary>
+    public PopupBoxEquipment Open()
+    {
+        PopupBox.Ins.Show(PopupBoxType.PopupBoxEquipment, new PopupBoxEquipmentParam { isCloseToPopup = true });
+        return Settled();
+    }
+
+    /// <summary>The open popup once its panel has arrived and its list has placed the cells.</summary>
+    public PopupBoxEquipment Settled()
+    {
+        var popup = W.Wait(PopupName).GetComponent<PopupBoxEquipment>()!;
+        W.Step(20);
+        return popup;
+    }
+
+    public UIItemSoul Cell(int soulId) => W.Component<UIItemSoul>(UIItemSoul.CellName + soulId);
+
+    /// <summary>Clicks the equip button and steps until the server's answer is published; returns the outcome.</summary>
+    public bool Equip()
+    {
+        bool? outcome = null;
+        using var _ = R3.ObservableSubscribeExtensions.Subscribe(PlayFabManger.Ins.OnChangeGhost, ok => outcome = ok);
+        W.Click("btEquip");
+        W.Until(() => outcome is not null, what: "the ghost change answer");
+        W.Step(5);
+        return outcome!.Value;
+    }
+
+    public static Sprite? Border(UIItemSoul cell) => cell.soulBorderImg!.Sprite;
+
+    public void Dispose() => W.Dispose();
+}
