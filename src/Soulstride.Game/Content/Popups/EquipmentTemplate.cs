@@ -79,7 +79,7 @@ public static class EquipmentTemplate
         grid.Constraint = GridConstraint.FixedColumnCount;
         grid.ConstraintCount = Columns;
         grid.Padding = new RectOffset(Padding, Padding, 4, Padding);
-        grid.ChildAlignment = TextAnchor.UpperCenter;
+        grid.ChildAlignment = TextAnchor.UpperLeft;
         content.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         scroll.Content = content.Rect();
         scroll.Viewport = viewport.Rect();
@@ -134,7 +134,7 @@ public static class EquipmentTemplate
         var block = UiKit.Panel(panel, "SoulDetail", Palette.PanelInset, Palette.BorderSoft, 14, 1).At(TopLeft, new Vector2(x, BlockTop), size).Transform;
         Label(block, "txSoulCaption", "", TypeScale.Heading, Palette.AccentBorder, TextAnchor.MiddleLeft).Localize(StrSoul).At(TopLeft, new Vector2(22, 12), new Vector2(200, 36));
 
-        var frame = Picture(block, "soulFrame", EquipmentSprites.Equipped, TopLeft, new Vector2(22, 60), 176);
+        var frame = Picture(block, "soulFrame", EquipmentSprites.Disarmed, TopLeft, new Vector2(22, 60), 176);
         popup.soulImg = Picture(frame.Transform, "soulImg", IconSprites.Get("icon_soul"), Centre, Vector2.Zero, 136);
 
         float textLeft = 220, textWidth = size.X - textLeft - 20;

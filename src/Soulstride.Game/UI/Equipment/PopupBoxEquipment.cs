@@ -40,9 +40,12 @@ public sealed class PopupBoxEquipment : PopupBoxBase
     protected override void Start()
     {
         InitEquipmentData();
-        if (gItemInfos.Count == 0) Log.Error(NoSoulLog);
-        else InitSoulDetailData(gItemInfos[0]);
-        ShowEquipButton();
+        if (gItemInfos.Count > 0) InitSoulDetailData(gItemInfos[0]);
+        else
+        {
+            Log.Error(NoSoulLog);
+            ShowEquipButton(); // the caption, on a button that stays off
+        }
 
         btClose?.OnClickAsObservable().Subscribe(_ => OnClickClose()).AddTo(this);
         btEquip?.OnClickAsObservable().Subscribe(_ => OnClickEquip()).AddTo(this);
