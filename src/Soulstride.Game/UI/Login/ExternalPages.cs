@@ -3,7 +3,7 @@ using Soulstride.Engine.Logging;
 
 namespace Soulstride.Game.UI;
 
-/// <summary>Opens a web page in the desktop's browser. Only http and https addresses are opened.</summary>
+/// <summary>Opens a web page in the desktop's browser, or a mailto address in its mail program. Other addresses are refused.</summary>
 public static class ExternalPages
 {
     /// <summary>What opens a checked address; tests put a recorder here.</summary>
@@ -11,9 +11,9 @@ public static class ExternalPages
 
     public static void Open(string address)
     {
-        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
+        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || uri.Scheme is not ("https" or "http" or "mailto"))
         {
-            Log.Error($"page address '{address}' is not an http(s) address; not opened");
+            Log.Error($"page address '{address}' is not an http(s) or mailto address; not opened");
             return;
         }
         Opener(uri);

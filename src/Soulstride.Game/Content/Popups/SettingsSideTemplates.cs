@@ -1,0 +1,121 @@
+using System.Numerics;
+using Soulstride.Engine.Assets;
+using Soulstride.Engine.Core;
+using Soulstride.Engine.UI;
+using Soulstride.Game.UI;
+using static Soulstride.Game.Content.Popups.SettingsKit;
+
+namespace Soulstride.Game.Content.Popups;
+
+/// <summary>Layouts of the popups around the settings: the menu, the achievements and the coupon entry.</summary>
+public static class SettingsSideTemplates
+{
+    private const int StrSettings = 620, StrCoupon = 635, StrMenu = 636, StrAchievement = 637, StrNormal = 638, StrSpecial = 639, StrEvent = 640;
+    private const int StrAcceptAll = 641, StrGifts = 642, StrMail = 643, StrCouponHint = 651, StrRedeem = 652, StrNoAchievement = 762;
+
+    public static void Register(AssetLoader loader)
+    {
+        loader.RegisterTemplate(PopupBox.TemplateKey(nameof(PopupBoxType.PopupBoxMenu)), BuildMenu);
+        loader.RegisterTemplate(PopupBox.TemplateKey(nameof(PopupBoxType.PopupBoxAchievement)), BuildAchievement);
+        loader.RegisterTemplate(PopupBox.TemplateKey(nameof(PopupBoxType.PopupBoxCoupon)), BuildCoupon);
+    }
+
+    /// <summary>Four large entries in a square; gifts and mail are shown but not served yet.</summary>
+    public static GameObject BuildMenu()
+    {
+        var (root, panel, close) = Window(nameof(PopupBoxType.PopupBoxMenu), new Vector2(560, 480), StrMenu);
+        var popup = root.AddComponent<PopupBoxMenu>();
+        popup.btClose = close;
+        popup.btSetting = Entry(panel, "btSetting", "icon_menu", StrSettings, 0, 0);
+        popup.btAchievement = Entry(panel, "btAchievement", "icon_skill", StrAchievement, 1, 0);
+        popup.btpresent = Unavailable(Entry(panel, "btpresent", "icon_bag", StrGifts, 0, 1));
+        popup.btMail = Unavailable(Entry(panel, "btMail", "icon_market", StrMail, 1, 1));
+        return root;
+    }
+
+    /// <summary>Three tabs over a list area, the claim-all button below; a cell template waits hidden for achievements to list.</summary>
+    public static GameObject BuildAchievement()
+    {
+        var size = new Vector2(900, 580);
+        var (root, panel, close) = Window(nameof(PopupBoxType.PopupBoxAchievement), size, StrAchievement);
+        var popup = root.AddComponent<PopupBoxAchievement>();
+        popup.btClose = close;
+        var tab = new Vector2(180, 48);
+        (popup.btNormal, popup.NormalActiveObj) = Tab(panel, "btNormal", "NormalActiveObj", StrNormal, new Vector2(40, 92), tab);
+        (popup.btSpecial, popup.SpecialActiveObj) = Tab(panel, "btSpecial", "SpecialActiveObj", StrSpecial, new Vector2(232, 92), tab);
+        (popup.btEvent, popup.EventActiveObj) = Tab(panel, "btEvent", "EventActiveObj", StrEvent, new Vector2(424, 92), tab);
+
+        var area = UiKit.Panel(panel, "ListArea", Palette.PanelInset, Palette.BorderSoft, 14, 1).At(TopLeft, new Vector2(40, 156), new Vector2(size.X - 80, 316)).Transform;
+        Icon(area, "imgEmpty", "icon_skill", Centre, new Vector2(0, -30), 72);
+        Label(area, "txEmpty", "", TypeScale.Body, Palette.TextSecondary).Localize(StrNoAchievement).At(Centre, new Vector2(0, 40), new Vector2(600, 36));
+        popup.NormalScrollView = List(area, "NormalScrollView");
+        popup.SpecialScrollView = List(area, "SpecialScrollView");
+        popup.EventScrollView = List(area, "EventScrollView");
+        popup.m_element = Cell(area);
+        popup.btAcceptAll = Unavailable(Button(panel, "btAcceptAll", StrAcceptAll, ButtonStyle.Primary, Bottom, new Vector2(0, -24), new Vector2(240, 60)));
+        return root;
+    }
+
+    /// <summary>A coupon code field and the redeem button.</summary>
+    public static GameObject BuildCoupon()
+    {
+        var (root, panel, close) = Window(nameof(PopupBoxType.PopupBoxCoupon), new Vector2(600, 330), StrCoupon);
+        var popup = root.AddComponent<PopupBoxCoupon>();
+        popup.btClose = close;
+        var box = UiKit.Panel(panel, "fieldCoupon", Palette.PanelInset, Palette.Border, 10, 2).At(Top, new Vector2(0, 110), new Vector2(500, 64));
+        var field = box.GameObject.AddComponent<InputField>();
+        field.CharacterLimit = 20;
+        field.TextComponent = Label(box.Transform, "Text", "", TypeScale.Heading, Palette.TextPrimary, TextAnchor.MiddleLeft);
+        field.TextComponent.RectTransform.Stretch(16);
+        field.Placeholder = Label(box.Transform, "Placeholder", "", TypeScale.Body, Palette.TextSecondary.WithAlpha(0.7f), TextAnchor.MiddleLeft).Localize(StrCouponHint);
+        field.Placeholder.RectTransform.Stretch(16);
+        field.Caret = UiKit.Node(box.Transform, "Caret").AddComponent<Image>();
+        field.Caret.Color = Palette.TextPrimary;
+        field.Caret.RaycastTarget = false;
+        popup.btCouponCheck = Button(panel, "btCouponCheck", StrRedeem, ButtonStyle.Primary, Bottom, new Vector2(0, -28), new Vector2(220, 62));
+        return root;
+    }
+
+    private static Button Entry(Transform panel, string name, string icon, int caption, int column, int row)
+    {
+        var size = new Vector2(220, 160);
+        var image = UiKit.Panel(panel, name, Palette.PanelHeader, Palette.Border, 16, 2).At(TopLeft, new Vector2(50 + column * 240, 100 + row * 180), size);
+        var button = image.GameObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        Icon(image.Transform, "img" + name, icon, Top, new Vector2(0, 18), 76);
+        Label(image.Transform, "tx" + name, "", TypeScale.Heading, Palette.TextPrimary).Localize(caption).At(Bottom, new Vector2(0, -16), new Vector2(200, 36));
+        return button;
+    }
+
+    private static GameObject List(Transform area, string name)
+    {
+        var list = UiKit.Node(area, name);
+        list.Rect().Stretch(8);
+        list.SetActive(false);
+        return list;
+    }
+
+    /// <summary>An achievement cell: background, text, progress bar with percentage, reward icon and the cleared mark.</summary>
+    private static UIAchievement Cell(Transform area)
+    {
+        var background = UiKit.Panel(area, "UIAchievement", Palette.PanelHeader, Palette.BorderSoft, 12, 1).At(Top, new Vector2(0, 8), new Vector2(780, 86));
+        var cell = background.GameObject.AddComponent<UIAchievement>();
+        cell.imgBackGround = background;
+        cell.uiItemIcon = Icon(background.Transform, "uiItemIcon", "icon_dia", Left, new Vector2(16, 0), 56);
+        cell.txAchievement = Label(background.Transform, "txAchievement", "", TypeScale.Body, Palette.TextPrimary, TextAnchor.MiddleLeft).At(TopLeft, new Vector2(88, 10), new Vector2(480, 30));
+        var track = UiKit.Panel(background.Transform, "sdPercent", Palette.Track, Palette.BorderSoft, 10, 1).At(TopLeft, new Vector2(88, 50), new Vector2(400, 20));
+        var fill = UiKit.Node(track.Transform, "Fill").AddComponent<Image>();
+        fill.Color = Palette.Success;
+        fill.RaycastTarget = false;
+        fill.RectTransform.Stretch(2);
+        cell.sdPercent = track.GameObject.AddComponent<Slider>();
+        cell.sdPercent.Fill = fill;
+        cell.sdPercent.Interactable = false;
+        cell.txPercent = Label(background.Transform, "txPercent", "0%", TypeScale.Caption, Palette.TextSecondary).At(TopLeft, new Vector2(500, 46), new Vector2(70, 28));
+        cell.objClear = Icon(background.Transform, "objClear", "icon_skill", Right, new Vector2(-20, 0), 48).GameObject;
+        cell.objClear.SetActive(false);
+        cell.popupBoxLoading = Loading(background.Transform);
+        background.GameObject.SetActive(false);
+        return cell;
+    }
+}

@@ -1,0 +1,9 @@
+using Soulstride.Engine.UI;
+
+namespace Soulstride.Game.UI;
+
+/// <summary>The battle pass. It has no popup kind yet, so nothing opens it; its claim-all button has no reward to claim.</summary>
+public sealed class PopupBoxBattlePass : PopupBoxBase
+{
+    public Button? btAllGain;
+}

@@ -1,0 +1,230 @@
+using R3;
+using Soulstride.Engine.Core;
+using Soulstride.Engine.Logging;
+using Soulstride.Engine.UI;
+using Soulstride.Game.Audio;
+using Soulstride.Game.Battle;
+using Soulstride.Game.Framework;
+using Soulstride.Game.Player;
+using Soulstride.Game.Server;
+
+namespace Soulstride.Game.UI;
+
+/// <summary>
+/// The game options: music and effect volumes (the options follow the sliders at once, the sound and the
+/// stored preferences only when the close button is used), four on/off options that live with the popup,
+/// the terms and privacy pages, a support mail with the player's data, the coupon popup and log-out.
+/// </summary>
+public sealed class PopupBoxSetting : PopupBoxBase
+{
+    private const int LogOutQuestion = 655, LogOutTitle = 631, Yes = 646, No = 647;
+
+    public PopupBoxSettingParam? param;
+    public GameObject? GameSetting;
+    public GameObject? UserSetting;
+    public Button? btClose;
+    public Button? btGameSetting;
+    public GameObject? GameSettingActiveObj;
+    public Button? btUserSetting;
+    public GameObject? UserSettingActiveObj;
+    public Slider? sliderBgm;
+    public Slider? sliderSfx;
+    public Text? txBackgroundsound;
+    public Text? txEffectsound;
+    public Text? txBackgroundstring;
+    public Text? txEffectstring;
+    public Button? btLowModeOff;
+    public Button? btLowModeOn;
+    public Button? btDamageTextOff;
+    public Button? btDamageTextOn;
+    public Button? btAlarmOff;
+    public Button? btAlarmOn;
+    public Button? btNightAlarmOff;
+    public Button? btNightAlarmOn;
+    public bool lowMode;
+    public bool DamageText;
+    public bool Alarm;
+    public bool NightAlarm;
+    public Text? txUserControl;
+    public Text? txServiceCenter;
+    public Button? btApple;
+    public Button? btGoogle;
+    public Button? btGuest;
+    public Button? btLogOut;
+    public Button? btExit;
+    public Button? btCallCenter;
+    public Button? btService;
+    /// <summary>Opens the coupon popup (the layout's own binding).</summary>
+    public Button? btCoupon;
+    /// <summary>Covers the popup while the pending battle gains are sent before a log-out.</summary>
+    public GameObject? LoadingPanel;
+    public bool coupon;
+
+    private bool loggingOut;
+
+    public override void CopyFrom(PopupBoxBaseParam _param) => param = _param as PopupBoxSettingParam;
+
+    protected override void Start()
+    {
+        var option = UserManager.Ins.userOption;
+        if (sliderBgm is not null && txBackgroundsound is not null)
+        {
+            sliderBgm.SetValueWithoutNotify(option.bgmVolume * 0.01f);
+            txBackgroundsound.Value = VolumeText.Show(option.bgmVolume);
+            sliderBgm.OnValueChangedAsObservable().Subscribe(v => option.bgmVolume = ShowVolume(txBackgroundsound, v)).AddTo(this);
+        }
+        if (sliderSfx is not null && txEffectsound is not null)
+        {
+            sliderSfx.SetValueWithoutNotify(option.sfxVolume * 0.01f);
+            sliderSfx.OnValueChangedAsObservable().Subscribe(v => option.sfxVolume = ShowVolume(txEffectsound, v)).AddTo(this);
+        }
+
+        Bind(btClose, OnClickClose);
+        Bind(btGameSetting, () => SettingChange(PopupBoxSettingType.GameSetting));
+        Bind(btUserSetting, () => SettingChange(PopupBoxSettingType.UserSetting));
+        BindPair(btLowModeOff, btLowModeOn, ActiveLowMode);
+        BindPair(btDamageTextOff, btDamageTextOn, ActiveDamageText);
+        BindPair(btAlarmOff, btAlarmOn, ActiveAlarm);
+        BindPair(btNightAlarmOff, btNightAlarmOn, ActiveNightAlarm);
+        Bind(btCallCenter, SendMailOpen);
+        Bind(btService, OnClickService);
+        Bind(btExit, OnClickPersonal);
+        Bind(btLogOut, AskLogOut);
+        Bind(btCoupon, OnClickCoupon);
+        ShowPair(btLowModeOff, btLowModeOn, lowMode);
+        ShowPair(btDamageTextOff, btDamageTextOn, DamageText);
+        ShowPair(btAlarmOff, btAlarmOn, Alarm);
+        ShowPair(btNightAlarmOff, btNightAlarmOn, NightAlarm);
+    }
+
+    /// <summary>Shows the game or the user page with its tab highlight.</summary>
+    public void SettingChange(PopupBoxSettingType type)
+    {
+        if (GameSetting is null || UserSetting is null || GameSettingActiveObj is null || UserSettingActiveObj is null) return;
+        if (type is not (PopupBoxSettingType.GameSetting or PopupBoxSettingType.UserSetting)) return;
+        bool user = type == PopupBoxSettingType.UserSetting;
+        UserSetting.SetActive(user);
+        UserSettingActiveObj.SetActive(user);
+        GameSetting.SetActive(!user);
+        GameSettingActiveObj.SetActive(!user);
+    }
+
+    public void ActiveLowMode() => lowMode = Toggle(lowMode, btLowModeOff, btLowModeOn);
+    public void ActiveDamageText() => DamageText = Toggle(DamageText, btDamageTextOff, btDamageTextOn);
+    public void ActiveAlarm() => Alarm = Toggle(Alarm, btAlarmOff, btAlarmOn);
+    public void ActiveNightAlarm() => NightAlarm = Toggle(NightAlarm, btNightAlarmOff, btNightAlarmOn);
+
+    /// <summary>
+    /// Signs out: the pending battle gains go to the server first (they belong to this account and would
+    /// otherwise be lost or sent with the next account's progress); once they are in, the stored sign-in is
+    /// no longer reused and the battle returns to the login scene. A failed send (already shown to the
+    /// player) leaves the player signed in.
+    /// </summary>
+    public void OnClickLogOut()
+    {
+        if (loggingOut) return;
+        if (GUtilFunction.GetBattleScene() is not { } battle)
+        {
+            PlayFabManger.Ins.AuthInfo = false;
+            return;
+        }
+        loggingOut = true;
+        LoadingPanel?.SetActive(true);
+        var link = BattleServerLink.Current;
+        link.OnUpdatePlayUserData.Take(1).Subscribe(ok =>
+        {
+            loggingOut = false;
+            LoadingPanel?.SetActive(false);
+            if (!ok)
+            {
+                Log.Error("PopupBoxSetting.OnClickLogOut : pending gains not sent; still signed in");
+                return;
+            }
+            PlayFabManger.Ins.AuthInfo = false;
+            // whatever the last frames earned cannot be sent any more; it must not reach the next account
+            UserManager.Ins.playKeepData.Reset();
+            if (battle.IsAlive()) battle.OnChangeScene(ESceneState.LoginScene);
+        }).AddTo(this);
+        link.UpdatePlayUserDataReq();
+    }
+
+    /// <summary>Opens the coupon popup on the top layer, once per settings popup.</summary>
+    public void OnClickCoupon()
+    {
+        if (coupon) return;
+        coupon = true;
+        PopupBox.Ins.Show(PopupBoxType.PopupBoxCoupon, new PopupBoxBaseParam { canvasType = PopupCanvasType.Popup_Top });
+    }
+
+    public void OnClickService() => ExternalPages.Open(ServiceSettings.Current.TermsUrl);
+
+    public void OnClickPersonal() => ExternalPages.Open(ServiceSettings.Current.PrivacyUrl);
+
+    /// <summary>Opens the player's mail program with the support form and the player's data filled in.</summary>
+    public void SendMailOpen()
+    {
+        var body = SupportMail.Body(UserManager.Ins.userNickName, PatchInfo.AppVersion, MachineInfo.ModelName, MachineInfo.OsName);
+        var email = ServiceSettings.Current.SupportEmail;
+        var address = SupportMail.Address(email, SupportMail.Subject, body);
+        if (address is null)
+        {
+            Log.Error($"support e-mail address '{email}' is not a plain mail address; no mail opened");
+            return;
+        }
+        ExternalPages.Open(address);
+    }
+
+    public string EscapeURL(string url) => SupportMail.EscapeURL(url);
+
+    /// <summary>Applies and stores the volumes, then closes.</summary>
+    public void OnClickClose()
+    {
+        AudioManager.Ins.OnVolumeSetting();
+        PopupBox.Ins.Close(GameObject);
+    }
+
+    /// <summary>The log-out button asks first: a guest account cannot be found again once signed out.</summary>
+    private void AskLogOut()
+    {
+        var question = new PopupBoxYesNoParam
+        {
+            canvasType = PopupCanvasType.Popup_Top,
+            Title = GUtilFunction.GetString(LogOutTitle),
+            Desc = GUtilFunction.GetString(LogOutQuestion),
+            btYesName = GUtilFunction.GetString(Yes),
+            btNoName = GUtilFunction.GetString(No),
+        };
+        question.subjectYes.Subscribe(_ => OnClickLogOut()).AddTo(this);
+        PopupBox.Ins.Show(PopupBoxType.PopupBoxYesNo, question);
+    }
+
+    private static int ShowVolume(Text text, float value)
+    {
+        text.Value = VolumeText.Show(VolumeText.Percent(value));
+        return VolumeText.Read(text.Value);
+    }
+
+    private static bool Toggle(bool value, Button? off, Button? on)
+    {
+        value = !value;
+        ShowPair(off, on, value);
+        return value;
+    }
+
+    /// <summary>The Off button shows while the option is on, the On button while it is off.</summary>
+    private static void ShowPair(Button? off, Button? on, bool value)
+    {
+        if (off is null || on is null) return;
+        off.GameObject.SetActive(value);
+        on.GameObject.SetActive(!value);
+    }
+
+    private void Bind(Button? button, Action action) => button?.OnClickAsObservable().Subscribe(_ => action()).AddTo(this);
+
+    private void BindPair(Button? off, Button? on, Action toggle)
+    {
+        if (off is null || on is null) return;
+        Bind(off, toggle);
+        Bind(on, toggle);
+    }
+}
