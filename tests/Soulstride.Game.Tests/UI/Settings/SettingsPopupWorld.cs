@@ -1,0 +1,41 @@
+using Soulstride.Game.Data;
+using Soulstride.Game.Framework;
+using Soulstride.Game.Player;
+using Soulstride.Game.Tests.Server;
+using Soulstride.Game.UI;
+
+namespace Soulstride.Game.Tests.UI.Settings;
+
+/// <summary>A signed-in new guest over the real embedded backend, in the battle, with the settings popup at hand.</summary>
+public sealed class SettingsPopupWorld : IDisposable
+{
+    public const string PopupName = nameof(PopupBoxType.PopupBoxSetting) + "(Clone)";
+
+    public LinkWorld W { get; } = new();
+
+    public SettingsPopupWorld(bool battle = true)
+    {
+        W.SignInNewGuest("설정시험");
+        if (!battle) return;
+        W.World.Scenes.LoadScene(nameof(ESceneState.BattleScene));
+        W.Until(() => GUtilFunction.GetBattleScene() is not null && W.Find(LoadSceneManager.CoverKey + "(Clone)") is null, what: "the battle");
+    }
+
+    public static UserManager User => UserManager.Ins;
+
+    /// <summary>Opens the popup from the HUD's menu button and waits for its panel to arrive.</summary>
+    public PopupBoxSetting OpenFromHud()
+    {
+        W.Click("btType_Setting");
+        return Settled(PopupName).GetComponent<PopupBoxSetting>()!;
+    }
+
+    public Engine.Core.GameObject Settled(string name)
+    {
+        var popup = W.Wait(name);
+        W.Step(20);
+        return popup;
+    }
+
+    public void Dispose() => W.Dispose();
+}

@@ -1,0 +1,49 @@
+using Soulstride.Game.UI;
+
+namespace Soulstride.Game.Tests.UI.Settings;
+
+/// <summary>The menu popup and the achievement popup it opens.</summary>
+public sealed class SettingsSidePopupTests
+{
+    private const string MenuName = nameof(PopupBoxType.PopupBoxMenu) + "(Clone)";
+    private const string AchievementName = nameof(PopupBoxType.PopupBoxAchievement) + "(Clone)";
+
+    [Fact]
+    public void TheMenuOpensTheSettingsAndTheAchievementsOnTheMiddleLayer()
+    {
+        using var s = new SettingsPopupWorld(battle: false);
+        PopupBox.Ins.Show(PopupBoxType.PopupBoxMenu, new PopupBoxMenuParam());
+        var menu = s.Settled(MenuName).GetComponent<PopupBoxMenu>()!;
+        Assert.False(menu.btpresent!.Interactable);
+        Assert.False(menu.btMail!.Interactable);
+
+        s.W.Click("btSetting");
+        var settings = s.Settled(SettingsPopupWorld.PopupName);
+        Assert.Equal(nameof(PopupCanvasType.Popup_Middle), settings.Transform.Parent!.GameObject.Tag);
+        Assert.IsType<PopupBoxSettingParam>(settings.GetComponent<PopupBoxSetting>()!.param);
+        s.W.Click("btClose");
+        s.W.Until(() => s.W.Find(SettingsPopupWorld.PopupName) is null, what: "the settings closed");
+
+        s.W.Click("btAchievement");
+        var achievement = s.Settled(AchievementName).GetComponent<PopupBoxAchievement>()!;
+        Assert.Equal(nameof(PopupCanvasType.Popup_Middle), achievement.Transform.Parent!.GameObject.Tag);
+        Assert.Equal([true, false, false], Highlights(achievement));
+        s.W.Click("btEvent");
+        Assert.Equal([false, false, true], Highlights(achievement));
+        s.W.Click("btSpecial");
+        Assert.Equal([false, true, false], Highlights(achievement));
+        Assert.False(achievement.NormalScrollView!.ActiveSelf || achievement.SpecialScrollView!.ActiveSelf || achievement.EventScrollView!.ActiveSelf);
+        achievement.OnClickAchievementType((PopupBoxAchievementType)9);
+        Assert.Equal([false, false, false], Highlights(achievement));
+
+        s.W.Click("btClose");
+        s.W.Until(() => s.W.Find(AchievementName) is null, what: "the achievements closed");
+        s.W.Click("btClose");
+        s.W.Until(() => s.W.Find(MenuName) is null, what: "the menu closed");
+        menu.OnClickMenu((PopupBoxMenuType)5);
+        s.W.Step(5);
+        Assert.Equal(0, PopupBox.Ins.GetPopupCount());
+    }
+
+    private static bool[] Highlights(PopupBoxAchievement a) => [a.NormalActiveObj!.ActiveSelf, a.SpecialActiveObj!.ActiveSelf, a.EventActiveObj!.ActiveSelf];
+}
