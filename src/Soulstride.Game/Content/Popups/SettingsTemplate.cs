@@ -20,7 +20,7 @@ public static class SettingsTemplate
     private const int StrLogOut = 631, StrSupport = 632, StrTerms = 633, StrPrivacy = 634, StrCoupon = 635, StrLinkAccount = 644;
     private const int StrUserControl = 649, StrVersion = 650, StrGuest = 600, StrGoogle = 601, StrApple = 760, StrContact = 761;
 
-    private static readonly Vector2 PanelSize = new(980, 600);
+    private static readonly Vector2 PanelSize = new(980, 556);
     private const float PageTop = 150, ColumnWidth = 430, LeftColumn = 40, RightColumn = 510;
 
     public static void Register(AssetLoader loader) =>

@@ -1,0 +1,52 @@
+using Soulstride.Engine.Logging;
+using Soulstride.Game.Tests.UI.Login;
+
+namespace Soulstride.Game.Tests.UI.Settings;
+
+/// <summary>The settings popup in the real window: a new player opens it from the HUD, uses a switch and the slider, opens the coupon popup and logs out.</summary>
+public sealed class SettingsScriptSmokeTests
+{
+    private const string Script = """
+        {"steps": [
+          {"waitFor": "PopupBoxAgree(Clone)", "timeout": 15}, {"wait": 2.5},
+          {"click": "btAllAgree"}, {"click": "btYes"},
+          {"waitFor": "btGuestLogin"}, {"click": "btGuestLogin"},
+          {"waitFor": "fieldNickName", "timeout": 20}, {"wait": 0.5},
+          {"type": "fieldNickName", "text": "별빛용사"}, {"click": "btCreate"},
+          {"waitFor": "txTouchScreen", "timeout": 20}, {"wait": 0.5},
+          {"click": "btChangeScene"},
+          {"waitFor": "BattleScene", "timeout": 15}, {"wait": 2.5},
+          {"click": "btType_Setting"},
+          {"waitFor": "PopupBoxSetting(Clone)"}, {"wait": 0.5},
+          {"click": "btLowModeOn"}, {"waitFor": "btLowModeOff"},
+          {"click": "sliderBgm"}, {"expectText": "txBackgroundsound", "contains": "5"},
+          {"screenshot": "SHOTS/01-settings-game.png"},
+          {"click": "btUserSetting"}, {"wait": 0.3},
+          {"screenshot": "SHOTS/02-settings-user.png"},
+          {"click": "btCoupon"}, {"waitFor": "PopupBoxCoupon(Clone)"}, {"wait": 0.5},
+          {"click": "btClose"}, {"wait": 0.3},
+          {"click": "btLogOut"}, {"waitFor": "PopupBoxYesNo(Clone)"}, {"wait": 0.5},
+          {"click": "btYes"},
+          {"waitFor": "btGuestLogin", "timeout": 20}, {"wait": 2},
+          {"screenshot": "SHOTS/03-logged-out.png"}
+        ]}
+        """;
+
+    [WindowFact]
+    public void ANewPlayerOpensTheSettingsFromTheHudAndLogsOut()
+    {
+        var data = Directory.CreateTempSubdirectory("soulstride-settings-smoke-").FullName;
+        var shots = Environment.GetEnvironmentVariable("SOULSTRIDE_SHOTS") ?? Path.Combine(data, "shots");
+        try
+        {
+            var report = LoginScriptSmokeTests.Play(data, Script, shots);
+            Assert.Null((string?)report["scriptFailed"]);
+            Assert.True(File.Exists(Path.Combine(shots, "03-logged-out.png")));
+        }
+        finally
+        {
+            Log.ClearSinks();
+            try { Directory.Delete(data, recursive: true); } catch (IOException) { }
+        }
+    }
+}
