@@ -72,6 +72,8 @@ public static class SettingsSideTemplates
         field.Caret = UiKit.Node(box.Transform, "Caret").AddComponent<Image>();
         field.Caret.Color = Palette.TextPrimary;
         field.Caret.RaycastTarget = false;
+        popup.txResult = Label(panel, "txResult", "", TypeScale.Body, Palette.Accent).At(Top, new Vector2(0, 186), new Vector2(500, 30));
+        popup.txResult.GameObject.SetActive(false);
         popup.btCouponCheck = Button(panel, "btCouponCheck", StrRedeem, ButtonStyle.Primary, Bottom, new Vector2(0, -28), new Vector2(220, 62));
         return root;
     }

@@ -1,10 +1,11 @@
 using R3;
 using Soulstride.Engine.Core;
 using Soulstride.Engine.UI;
+using Soulstride.Game.Framework;
 
 namespace Soulstride.Game.UI;
 
-/// <summary>Coupon entry. Coupons are not served yet: redeeming tells the player so.</summary>
+/// <summary>Coupon entry. Coupons are not served yet: redeeming says so in the popup.</summary>
 public sealed class PopupBoxCoupon : PopupBoxBase
 {
     private const int ComingSoon = 654;
@@ -12,6 +13,8 @@ public sealed class PopupBoxCoupon : PopupBoxBase
     public Button? btCouponCheck;
     /// <summary>Closes the popup (it opens on the top layer without the tap-outside close).</summary>
     public Button? btClose;
+    /// <summary>The answer to a redeem, hidden until the button is pressed.</summary>
+    public Text? txResult;
 
     protected override void Start()
     {
@@ -19,6 +22,10 @@ public sealed class PopupBoxCoupon : PopupBoxBase
         btClose?.OnClickAsObservable().Subscribe(_ => PopupBox.Ins.Close(GameObject)).AddTo(this);
     }
 
-    public void OnClickCheck() =>
-        PopupBox.Ins.Show(PopupBoxType.PopupBoxNotice, new PopupBoxNoticeParam { canvasType = PopupCanvasType.Popup_Top, isNoTouch = false, stringID = ComingSoon });
+    public void OnClickCheck()
+    {
+        if (txResult is null) return;
+        txResult.Value = GUtilFunction.GetString(ComingSoon);
+        txResult.GameObject.SetActive(true);
+    }
 }

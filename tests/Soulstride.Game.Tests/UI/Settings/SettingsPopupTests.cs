@@ -114,10 +114,9 @@ public sealed class SettingsPopupTests
         s.W.Step(5);
         Assert.Single(PopupBox.Ins.activePopupboxNames, n => n == coupon.Name);
 
+        Assert.Null(s.W.Find("txResult"));
         s.W.Click("btCouponCheck");
-        s.W.Wait(nameof(PopupBoxType.PopupBoxNotice) + "(Clone)");
-        Assert.Equal(GUtilFunction.GetString(654), s.W.TextOf("txNotice"));
-        s.W.Step(120); // the notice closes itself
+        Assert.Equal(GUtilFunction.GetString(654), s.W.TextOf("txResult"));
         s.W.Click("btClose"); // the coupon popup's, in front
         s.W.Until(() => s.W.Find(coupon.Name) is null, what: "the coupon popup closed");
         Assert.NotNull(s.W.Find(PopupName));

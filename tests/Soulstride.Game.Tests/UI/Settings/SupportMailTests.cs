@@ -47,3 +47,25 @@ public sealed class SupportMailTests
     [InlineData("\"x\" <a@b.example>")]
     public void AConfiguredAddressThatIsNotPlainOpensNoMail(string email) => Assert.Null(SupportMail.Address(email, "s", "b"));
 }
+
+/// <summary>Which addresses the game hands to the desktop.</summary>
+public sealed class ExternalPagesTests : IDisposable
+{
+    private readonly List<Uri> opened = [];
+
+    public ExternalPagesTests() => ExternalPages.Opener = opened.Add;
+
+    [Theory]
+    [InlineData("https://soulstride.example/terms", true)]
+    [InlineData("mailto:help@soulstride.example?subject=a%20b", true)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("/usr/bin/xterm", false)]
+    public void OnlyWebPagesAndMailAddressesAreOpened(string address, bool opens)
+    {
+        ExternalPages.Open(address);
+        Assert.Equal(opens ? 1 : 0, opened.Count);
+    }
+
+    public void Dispose() => ExternalPages.Opener = _ => { };
+}
