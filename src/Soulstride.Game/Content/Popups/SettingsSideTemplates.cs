@@ -103,7 +103,9 @@ public static class SettingsSideTemplates
         var background = UiKit.Panel(area, "UIAchievement", Palette.PanelHeader, Palette.BorderSoft, 12, 1).At(Top, new Vector2(0, 8), new Vector2(780, 86));
         var cell = background.GameObject.AddComponent<UIAchievement>();
         cell.imgBackGround = background;
-        cell.uiItemIcon = Icon(background.Transform, "uiItemIcon", "icon_dia", Left, new Vector2(16, 0), 56);
+        var reward = Icon(background.Transform, "uiItemIcon", "icon_dia", Left, new Vector2(16, 0), 56);
+        cell.uiItemIcon = reward.GameObject.AddComponent<UIItemIcon>();
+        cell.uiItemIcon.imgIcon = reward;
         cell.txAchievement = Label(background.Transform, "txAchievement", "", TypeScale.Body, Palette.TextPrimary, TextAnchor.MiddleLeft).At(TopLeft, new Vector2(88, 10), new Vector2(480, 30));
         var track = UiKit.Panel(background.Transform, "sdPercent", Palette.Track, Palette.BorderSoft, 10, 1).At(TopLeft, new Vector2(88, 50), new Vector2(400, 20));
         var fill = UiKit.Node(track.Transform, "Fill").AddComponent<Image>();

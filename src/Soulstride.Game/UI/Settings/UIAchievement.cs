@@ -11,7 +11,7 @@ public sealed class UIAchievement : Behaviour
     public Slider? sdPercent;
     public Text? txPercent;
     /// <summary>The reward's icon.</summary>
-    public Image? uiItemIcon;
+    public UIItemIcon? uiItemIcon;
     public GameObject? objClear;
     public GameObject? popupBoxLoading;
     public bool isClear;
