@@ -27,5 +27,6 @@ public static class GameContent
         Audio.GameSounds.Register(world.Assets);
         StatusTemplate.Register(world.Assets);
         EquipmentTemplate.Register(world.Assets);
+        MarketTemplate.Register(world.Assets);
     }
 }
