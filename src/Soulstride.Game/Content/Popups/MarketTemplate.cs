@@ -16,7 +16,8 @@ public static class MarketTemplate
     private const int StrSkillTab = 561, StrSoulTab = 562, StrBuy = UIShopInfo.BuyCaption;
 
     private static readonly Vector2 PanelSize = new(1120, 640);
-    private static readonly Vector2 ListSize = new(1064, 460);
+    // the viewport holds three whole rows; the rest scrolls into view
+    private static readonly Vector2 ListSize = new(1064, 440);
     private static readonly Vector2 CellSize = new(516, 132);
     private const float CellGap = 12, ListTop = 160;
 

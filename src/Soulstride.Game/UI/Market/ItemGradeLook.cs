@@ -17,8 +17,19 @@ public static class ItemGradeLook
 
     public static Color Frame(EItemGrade grade) => grade switch
     {
-        EItemGrade.R => Color.FromHex(0x5AA7FF),
-        EItemGrade.SR => Color.FromHex(0xFFB347),
+        EItemGrade.R => Rare,
+        EItemGrade.SR => Legendary,
         _ => Palette.BorderSoft,
     };
+
+    /// <summary>The colour of the grade's name: the frame's, but readable for the plain grade.</summary>
+    public static Color Text(EItemGrade grade) => grade switch
+    {
+        EItemGrade.R => Rare,
+        EItemGrade.SR => Legendary,
+        _ => Palette.TextSecondary,
+    };
+
+    private static readonly Color Rare = Color.FromHex(0x5AA7FF);
+    private static readonly Color Legendary = Color.FromHex(0xFFB347);
 }

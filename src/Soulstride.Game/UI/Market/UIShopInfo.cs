@@ -110,7 +110,7 @@ public sealed class UIShopInfo : Behaviour
     private void ShowGrade(EItemGrade grade)
     {
         ShopList.SetText(shopGrade, ItemGradeLook.Name(grade));
-        if (shopGrade is not null) shopGrade.Color = ItemGradeLook.Frame(grade);
+        if (shopGrade is not null) shopGrade.Color = ItemGradeLook.Text(grade);
         if (shopGradeImg is not null)
         {
             shopGradeImg.GameObject.SetActive(grade != EItemGrade.None);
