@@ -39,34 +39,37 @@ public sealed class MarketPopupTests
         Assert.Equal(Str(198), owned.shopItemBtnTxt!.Value);
         Assert.False(owned.shopItemBtn!.Interactable);
         var thunder = Cell(market, 1003);
-        Assert.Equal([Str(11003), "5000", Str(120), Str(671)], [thunder.shopName!.Value, thunder.shopCost!.Value, thunder.shopItemBtnTxt!.Value, thunder.shopGrade!.Value]);
+        var (_, thunderPrice) = Price(market, 1003);
+        Assert.Equal([Str(11003), Text(thunderPrice), Str(120), Str(671)], [thunder.shopName!.Value, thunder.shopCost!.Value, thunder.shopItemBtnTxt!.Value, thunder.shopGrade!.Value]);
         Assert.Equal(Str(31003), thunder.shopSubDesc!.Value);
         Assert.Equal(Str(21003), thunder.shopDesc);
-        Assert.False(thunder.shopItemBtn!.Interactable); // 500 gold of 5,000
+        Assert.True(Spendable(ECurrency.GD) < thunderPrice);
+        Assert.False(thunder.shopItemBtn!.Interactable);
         Assert.Same(market.goldSpr, thunder.shopCurrencyImg!.Sprite);
         Assert.Equal(IconSprites.Get("Assets/ResourceAsset/Icon/Skill_ThunderStrike.png"), thunder.shopImg!.Sprite);
         var meteor = Cell(market, 1006);
-        Assert.Equal((ECurrency.DA, "300"), (meteor.curCurrency, meteor.shopCost!.Value));
+        Assert.Equal((ECurrency.DA, Text(Price(market, 1006).Price)), (meteor.curCurrency, meteor.shopCost!.Value));
         Assert.Same(market.diaSpr, meteor.shopCurrencyImg!.Sprite);
-        Assert.Equal([Spendable(ECurrency.GD).ToString(), "30"], [market.goldTx!.Value, market.diaTx!.Value]);
+        Assert.Equal([Text(Spendable(ECurrency.GD)), Text(Spendable(ECurrency.DA))], [market.goldTx!.Value, market.diaTx!.Value]);
 
         w.Click("btClose");
         w.Until(() => w.Find(PopupName) is null, what: "the market closed");
     }
 
     [Theory]
-    [InlineData(0, 4500, true)]     // 500 stored and 4,500 from battle: exactly the price
-    [InlineData(0, 4499, false)]    // one short
-    [InlineData(20000, 0, false)]  // a balance below zero (a price taken off twice) never pays
-    public void TheBuyButtonCountsBattleGoldNotYetSentAgainstThePrice(int overdrawn, int pendingGold, bool enabled)
+    [InlineData(0, 0, true)]      // stored gold and gold from battle together: exactly the price
+    [InlineData(0, -1, false)]    // one short
+    [InlineData(10_000_000, 0, false)] // a balance below zero (a price taken off twice) is no credit
+    public void TheBuyButtonCountsBattleGoldNotYetSentAgainstThePrice(int overdrawn, int pendingOverPrice, bool enabled)
     {
         using var s = new MarketPopupWorld();
         User.SubtractVirualCurrencyByType(ECurrency.GD, overdrawn);
         var market = s.Open();
+        int pendingGold = overdrawn == 0 ? (int)Price(market, 1003).Price - Stored(ECurrency.GD) + pendingOverPrice : 0;
         User.playKeepData.AddReward(0, pendingGold, 0);
         var thunder = Cell(market, 1003);
         Assert.Equal(enabled, thunder.shopItemBtn!.Interactable);
-        Assert.Equal(Spendable(ECurrency.GD).ToString(), market.goldTx!.Value);
+        Assert.Equal(Text(Spendable(ECurrency.GD)), market.goldTx!.Value);
     }
 
     [Fact]
@@ -74,13 +77,14 @@ public sealed class MarketPopupTests
     {
         using var s = new MarketPopupWorld();
         var market = s.Open();
-        User.playKeepData.AddReward(0, 4600, 0);
+        var (_, price) = Price(market, 1003);
+        User.playKeepData.AddReward(0, (int)price - Stored(ECurrency.GD) + 100, 0);
         var thunder = Cell(market, 1003);
         s.ClickOn(thunder.shopItemBtn!);
         var ask = s.W.Wait(BuyName).GetComponent<PopupBoxIntentionBuy>()!;
         Assert.Equal(PopupCanvasType.Popup_Middle, ask.param!.canvasType);
         Assert.Same(thunder, ask.param.Info);
-        Assert.Equal([thunder.shopName!.Value, "5000"], [ask.ItemName!.Value, ask.cost!.Value]);
+        Assert.Equal([thunder.shopName!.Value, Text(price)], [ask.ItemName!.Value, ask.cost!.Value]);
         Assert.Same(market.goldSpr, ask.costImg!.Sprite);
         Assert.Same(thunder.shopImg!.Sprite, ask.img!.Sprite);
         bool asked = false;
@@ -103,7 +107,7 @@ public sealed class MarketPopupTests
         Assert.Equal("100", market.goldTx!.Value);
         Assert.Equal(Str(198), thunder.shopItemBtnTxt!.Value);
         Assert.False(thunder.shopItemBtn!.Interactable);
-        Assert.False(Cell(market, 1004).shopItemBtn!.Interactable); // 100 gold of 8,000: still out of reach
+        Assert.False(Cell(market, 1004).shopItemBtn!.Interactable); // 100 gold left: the next skill is out of reach
     }
 
     [Fact]
@@ -112,13 +116,15 @@ public sealed class MarketPopupTests
         using var s = new MarketPopupWorld();
         var market = s.Open();
         var meteor = Cell(market, 1006);
-        Assert.False(meteor.shopItemBtn!.Interactable); // 30 diamonds of 300
+        Assert.True(Spendable(ECurrency.DA) < Price(market, 1006).Price);
+        var balances = new[] { market.goldTx!.Value, market.diaTx!.Value };
+        Assert.False(meteor.shopItemBtn!.Interactable);
         meteor.OnClickShopItem();                       // as a stale press would
         Assert.False(s.ConfirmPurchase(market));
         s.W.Wait(nameof(PopupBoxType.PopupBoxYes) + "(Clone)", frameLimit: 30);
         Assert.False(market.loadingPanel!.ActiveSelf);
         Assert.DoesNotContain(User.userItems, i => i.ItemID == 1006);
-        Assert.Equal(["500", "30"], [market.goldTx!.Value, market.diaTx!.Value]);
+        Assert.Equal(balances, new[] { market.goldTx.Value, market.diaTx.Value });
         Assert.False(meteor.shopItemBtn.Interactable);
         Assert.Equal(Str(120), meteor.shopItemBtnTxt!.Value);
         Assert.Equal(Str(198), Cell(market, 1001).shopItemBtnTxt!.Value);

@@ -12,7 +12,7 @@ using Soulstride.Game.UI;
 
 namespace Soulstride.Game.Tests.UI.Market;
 
-/// <summary>A signed-in new guest (500 gold, 30 diamonds, skills 1001 and 1002 and soul 2001 owned) over the real embedded backend, with the market at hand.</summary>
+/// <summary>A signed-in new guest (skills 1001 and 1002 and soul 2001 owned) over the real embedded backend, with the market at hand.</summary>
 public sealed class MarketPopupWorld : IDisposable
 {
     public const string PopupName = nameof(PopupBoxType.PopupBoxMarket) + "(Clone)";
@@ -76,6 +76,17 @@ public sealed class MarketPopupWorld : IDisposable
     }
 
     public static int Spendable(ECurrency currency) => GUtilFunction.GetCurrency(currency);
+
+    public static int Stored(ECurrency currency) => User.GetUserVirualCurrencyByType(currency);
+
+    /// <summary>An item's price as the store answered it (the tuning may change; the tests follow it).</summary>
+    public static (ECurrency Currency, uint Price) Price(PopupBoxMarket market, int itemId)
+    {
+        var (currency, price) = market.storeItemInfo.Single(i => i.ItemID == itemId).virtualCurrency.Single();
+        return (currency, price);
+    }
+
+    public static string Text(long value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public void Dispose() => W.Dispose();
 }
