@@ -8,6 +8,8 @@ namespace Soulstride.Game.UI;
 public static class ItemGradeLook
 {
     private const int FirstGradeString = 670;
+    private static readonly Color Rare = Color.FromHex(0x5AA7FF);
+    private static readonly Color Legendary = Color.FromHex(0xFFB347);
 
     /// <summary>The grade's localised name; an item without a grade shows none.</summary>
     public static string Name(EItemGrade grade) =>
@@ -30,6 +32,4 @@ public static class ItemGradeLook
         _ => Palette.TextSecondary,
     };
 
-    private static readonly Color Rare = Color.FromHex(0x5AA7FF);
-    private static readonly Color Legendary = Color.FromHex(0xFFB347);
 }
