@@ -17,7 +17,6 @@ namespace Soulstride.Game.UI;
 /// </summary>
 public sealed class UIShopInfo : Behaviour
 {
-    public const string NoIconLog = "아이콘 이미지가 없습니다.";
     public const int BuyCaption = 120;
     public const int OwnedCaption = 198;
 
@@ -71,9 +70,9 @@ public sealed class UIShopInfo : Behaviour
     /// <summary>Loads the icon by asset key into <paramref name="image"/>; an item without one keeps the previous icon.</summary>
     public void InitIconImage(string path, Image? image)
     {
-        if (string.IsNullOrEmpty(path) || path == "icon")
+        if (string.IsNullOrEmpty(path) || path == ItemIconImage.NoIconKey)
         {
-            Log.Info(NoIconLog);
+            Log.Info(UIBattle.NoIconLog);
             return;
         }
         int boundTo = shopID;
@@ -109,13 +108,14 @@ public sealed class UIShopInfo : Behaviour
 
     private void ShowGrade(EItemGrade grade)
     {
-        ShopList.SetText(shopGrade, ItemGradeLook.Name(grade));
-        if (shopGrade is not null) shopGrade.Color = ItemGradeLook.Text(grade);
+        ShopList.SetText(shopGrade, SoulGrade.Name(grade));
+        if (shopGrade is not null) shopGrade.Color = SoulGrade.Tint(grade);
         if (shopGradeImg is not null)
         {
             shopGradeImg.GameObject.SetActive(grade != EItemGrade.None);
-            shopGradeImg.Sprite = ItemGradeLook.Gem(grade);
+            shopGradeImg.Sprite = IconSprites.Get("Grade_" + grade);
         }
-        if (shopFrame is not null) shopFrame.BorderColor = ItemGradeLook.Frame(grade);
+        // a plain card keeps the theme's border; the rarer grades frame it in their colour
+        if (shopFrame is not null) shopFrame.BorderColor = grade is EItemGrade.R or EItemGrade.SR ? SoulGrade.Tint(grade) : Palette.BorderSoft;
     }
 }

@@ -31,7 +31,7 @@ public sealed class ShopCellTests
         var (sprite, name) = (cell.shopImg!.Sprite, cell.shopName!.Value);
         cell.InitShopData(Item(9001, icon, (ECurrency.GD, 10)));
         s.W.Step(2);
-        Assert.True(s.W.LogLines.Contains(UIShopInfo.NoIconLog));
+        Assert.True(s.W.LogLines.Contains(UIBattle.NoIconLog));
         Assert.Same(sprite, cell.shopImg.Sprite);
         Assert.Equal(name, cell.shopName.Value);
         Assert.Equal(9001, cell.shopID);
