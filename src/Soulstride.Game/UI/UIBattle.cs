@@ -178,7 +178,7 @@ public class UIBattle : UIBase
     public void OnClickSkill(BattleInterface _interface) => Open(PopupBoxType.PopupBoxSkill);
     public void OnClickInventory(BattleInterface _interface) => PopupBox.Ins.Show(PopupBoxType.PopupBoxEquipment, new PopupBoxEquipmentParam { canvasType = PopupCanvasType.Popup_Bottom, isCloseToPopup = true });
     public void OnClickQuest(BattleInterface _interface) { }
-    public void OnClickMarket(BattleInterface _interface) => Open(PopupBoxType.PopupBoxMarket);
+    public void OnClickMarket(BattleInterface _interface) => PopupBox.Ins.Show(PopupBoxType.PopupBoxMarket, new PopupBoxMarketParam { canvasType = PopupCanvasType.Popup_Bottom, isCloseToPopup = true });
     public void OnClicMenu(BattleInterface _interface) => PopupBox.Ins.Show(PopupBoxType.PopupBoxSetting, new PopupBoxSettingParam { canvasType = PopupCanvasType.Popup_Bottom, isCloseToPopup = true });
     public void OnClickBuyGold() { }
     public void OnClickBuyDia() { }

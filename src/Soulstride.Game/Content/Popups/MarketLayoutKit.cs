@@ -1,0 +1,86 @@
+using System.Numerics;
+using Soulstride.Engine.Core;
+using Soulstride.Engine.UI;
+using Soulstride.Game.UI;
+
+namespace Soulstride.Game.Content.Popups;
+
+/// <summary>The pieces the market's three popups are built from: a window that grows in, labels, icons and the loading cover.</summary>
+internal static class MarketLayoutKit
+{
+    public static readonly Vector2 Centre = new(0.5f, 0.5f);
+    public static readonly Vector2 TopLeft = Vector2.Zero;
+    public static readonly Vector2 Top = new(0.5f, 0);
+    public static readonly Vector2 TopRight = new(1, 0);
+    public static readonly Vector2 Bottom = new(0.5f, 1);
+    public static readonly Vector2 Left = new(0, 0.5f);
+    public static readonly Vector2 Right = new(1, 0.5f);
+
+    private const int StrLoading = 660;
+
+    /// <summary>A full-screen root holding a shadowed panel of <paramref name="size"/> that grows in about the centre.</summary>
+    public static (GameObject Root, Transform Panel) Window(string name, Vector2 size)
+    {
+        var root = new GameObject(name, ui: true);
+        root.Rect().Stretch();
+        var window = UiKit.Node(root.Transform, "Window").Rect().Stretch();
+        var shadow = UiKit.Panel(window, "Shadow", Color.Black.WithAlpha(0.35f), Color.Clear, UiKit.PanelRadius + 4, 0)
+            .At(Centre, new Vector2(0, 8), size + new Vector2(16, 16));
+        shadow.RaycastTarget = false;
+        var panel = UiKit.Panel(window, "Panel", Palette.PanelFill, Palette.Border, UiKit.PanelRadius, 3).At(Centre, Vector2.Zero, size);
+        var appear = root.AddComponent<PopupAppear>();
+        appear.panel = window;
+        appear.group = root.AddComponent<CanvasGroup>();
+        return (root, panel.Transform);
+    }
+
+    public static Text Label(Transform parent, string name, string text, float size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter, bool wrap = false)
+    {
+        var label = UiKit.Label(parent, name, text, size, color, alignment);
+        label.Wrap = wrap;
+        return label;
+    }
+
+    public static Text Title(Transform parent, string name, Vector2 anchor, Vector2 at, Vector2 size)
+    {
+        var title = Label(parent, name, "", TypeScale.Title, Palette.TextPrimary).At(anchor, at, size);
+        title.OutlineColor = Palette.TextOutline;
+        title.OutlineWidth = 2;
+        return title;
+    }
+
+    public static Image Icon(Transform parent, string name, Sprite? sprite, Vector2 anchor, Vector2 at, float size)
+    {
+        var image = UiKit.Node(parent, name).AddComponent<Image>();
+        image.Sprite = sprite;
+        image.RaycastTarget = false;
+        return image.At(anchor, at, new Vector2(size, size));
+    }
+
+    public static Button IconButton(Transform parent, string name, string icon, Vector2 anchor, Vector2 at, float size)
+    {
+        var image = Icon(parent, name, IconSprites.Get(icon), anchor, at, size);
+        image.RaycastTarget = true;
+        var button = image.GameObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        return button;
+    }
+
+    /// <summary>A pill with a currency icon and its amount.</summary>
+    public static Text Balance(Transform parent, string name, Sprite icon, Vector2 anchor, Vector2 at, float width)
+    {
+        var pill = UiKit.Panel(parent, name + "Pill", Palette.PanelInset, Palette.Border, 22, 2).At(anchor, at, new Vector2(width, 44)).Transform;
+        Icon(pill, "img" + name, icon, Left, new Vector2(6, 0), 34);
+        return Label(pill, name, "0", TypeScale.Body, Palette.TextPrimary, TextAnchor.MiddleRight).At(Right, new Vector2(-14, 0), new Vector2(width - 58, 36));
+    }
+
+    /// <summary>Covers <paramref name="parent"/> while a request is out, so nothing is pressed twice under it.</summary>
+    public static GameObject Loading(Transform parent)
+    {
+        var cover = UiKit.Panel(parent, "loadingPanel", Palette.PanelInset.WithAlpha(0.78f), Color.Clear, UiKit.PanelRadius, 0);
+        cover.RectTransform.Stretch();
+        Label(cover.Transform, "txLoading", "", TypeScale.Heading, Palette.TextPrimary).Localize(StrLoading).At(Centre, Vector2.Zero, new Vector2(400, 48));
+        cover.GameObject.SetActive(false);
+        return cover.GameObject;
+    }
+}

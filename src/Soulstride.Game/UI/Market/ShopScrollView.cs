@@ -1,0 +1,9 @@
+using Soulstride.Game.Player;
+
+namespace Soulstride.Game.UI;
+
+/// <summary>The virtualised list of a store's items; each cell binds its item itself.</summary>
+public sealed class ShopScrollView : ItemScrollView<GItemInfo, UIShopInfo>
+{
+    protected override void Fill(UIShopInfo cell, GItemInfo info) => cell.InitShopData(info);
+}

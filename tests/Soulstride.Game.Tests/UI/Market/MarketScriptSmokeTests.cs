@@ -1,0 +1,98 @@
+using Soulstride.Engine.Logging;
+using Soulstride.Engine.Runtime;
+using Soulstride.Game.Data;
+using Soulstride.Game.Server;
+using Soulstride.Game.Tests.Server;
+using Soulstride.Game.Tests.UI.Login;
+
+namespace Soulstride.Game.Tests.UI.Market;
+
+/// <summary>The market in the real window: a new player browses both stores; a returning player with diamonds buys a skill.</summary>
+public sealed class MarketScriptSmokeTests
+{
+    private const string Script = """
+        {"steps": [
+          {"waitFor": "PopupBoxAgree(Clone)", "timeout": 15}, {"wait": 2.5},
+          {"click": "btAllAgree"}, {"click": "btYes"},
+          {"waitFor": "btGuestLogin"}, {"click": "btGuestLogin"},
+          {"waitFor": "fieldNickName", "timeout": 20}, {"wait": 0.5},
+          {"type": "fieldNickName", "text": "별빛상인"}, {"click": "btCreate"},
+          {"waitFor": "txTouchScreen", "timeout": 20}, {"wait": 0.5},
+          {"click": "btChangeScene"},
+          {"waitFor": "BattleScene", "timeout": 15}, {"wait": 2.5},
+          {"click": "btType_Market"},
+          {"waitFor": "shopInfoBtn"}, {"wait": 0.5},
+          {"expectText": "shopType", "contains": "스킬 상점"},
+          {"screenshot": "SHOTS/01-market-skills.png"},
+          {"click": "shopInfoBtn"},
+          {"waitFor": "PopupBoxItemInformation(Clone)"}, {"wait": 0.5},
+          {"screenshot": "SHOTS/02-market-details.png"},
+          {"click": "btYes"}, {"wait": 0.5},
+          {"click": "btSoul"}, {"wait": 0.5},
+          {"expectText": "shopType", "contains": "영혼 상점"},
+          {"screenshot": "SHOTS/03-market-souls.png"},
+          {"click": "btClose"}, {"wait": 0.5},
+          {"waitFor": "btType_Market"}
+        ]}
+        """;
+
+    // the last card in view is the diamond-priced Meteor, which the front "shopItemBtn" names
+    private const string BuyScript = """
+        {"steps": [
+          {"waitFor": "txTouchScreen", "timeout": 25}, {"wait": 2.5},
+          {"click": "btChangeScene"},
+          {"waitFor": "BattleScene", "timeout": 15}, {"wait": 2.5},
+          {"click": "btType_Market"},
+          {"waitFor": "shopItemBtn"}, {"wait": 0.5},
+          {"expectText": "shopItemBtnTxt", "contains": "구매"},
+          {"click": "shopItemBtn"},
+          {"waitFor": "PopupBoxIntentionBuy(Clone)"}, {"wait": 0.5},
+          {"screenshot": "SHOTS/04-market-ask.png"},
+          {"click": "btPurchase"}, {"wait": 1.0},
+          {"expectText": "shopItemBtnTxt", "contains": "보유 중"},
+          {"screenshot": "SHOTS/05-market-bought.png"},
+          {"click": "btClose"}, {"wait": 0.5},
+          {"waitFor": "btType_Market"}
+        ]}
+        """;
+
+    [WindowFact]
+    public void AReturningPlayerWithDiamondsBuysASkillFromTheMarket()
+    {
+        var shots = Environment.GetEnvironmentVariable("SOULSTRIDE_SHOTS");
+        using var w = new LinkWorld();
+        w.SignInNewGuest("보석상인");
+        LinkWorld.User.playKeepData.AddReward(0, 0, 1000);
+        w.Expect(PlayFabManger.Ins.OnUpdatePlayUserData, PlayFabManger.Ins.UpdatePlayUserDataReq);
+        World.Current.Prefs.SetInt(PrefKeys.Clause, 1); // consent given at the first start
+        shots ??= Path.Combine(w.DataDirectory, "shots");
+        try
+        {
+            var report = LoginScriptSmokeTests.Play(w.DataDirectory, BuyScript, shots);
+            Assert.Null((string?)report["scriptFailed"]);
+            Assert.True(File.Exists(Path.Combine(shots, "05-market-bought.png")));
+        }
+        finally
+        {
+            Log.ClearSinks();
+        }
+    }
+
+    [WindowFact]
+    public void ANewPlayerOpensTheMarketFromTheHudAndBrowsesBothStores()
+    {
+        var data = Directory.CreateTempSubdirectory("soulstride-market-smoke-").FullName;
+        var shots = Environment.GetEnvironmentVariable("SOULSTRIDE_SHOTS") ?? Path.Combine(data, "shots");
+        try
+        {
+            var report = LoginScriptSmokeTests.Play(data, Script, shots);
+            Assert.Null((string?)report["scriptFailed"]);
+            Assert.True(File.Exists(Path.Combine(shots, "03-market-souls.png")));
+        }
+        finally
+        {
+            Log.ClearSinks();
+            try { Directory.Delete(data, recursive: true); } catch (IOException) { }
+        }
+    }
+}
