@@ -28,5 +28,6 @@ public static class GameContent
         StatusTemplate.Register(world.Assets);
         EquipmentTemplate.Register(world.Assets);
         SettingsTemplates.Register(world.Assets);
+        SkillTemplate.Register(world.Assets);
     }
 }
