@@ -70,7 +70,7 @@ public static class SkillTemplate
         grid.Constraint = GridConstraint.FixedColumnCount;
         grid.ConstraintCount = Columns;
         grid.Padding = new RectOffset(6, 6, 4, 4);
-        grid.ChildAlignment = TextAnchor.UpperCenter;
+        grid.ChildAlignment = TextAnchor.UpperLeft;
         content.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         scroll.Content = content.Rect();
         scroll.Viewport = viewport.Rect();
@@ -143,7 +143,7 @@ public static class SkillTemplate
         popup.txGrade = SkillLayoutKit.Label(box, "txGrade", "", TypeScale.Caption, Palette.TextSecondary, TextAnchor.MiddleLeft).At(TopLeft, new Vector2(180, 58), new Vector2(120, 26));
         popup.txSlot = SkillLayoutKit.Label(box, "txSlot", "", TypeScale.Caption, Palette.Accent, TextAnchor.MiddleRight).At(TopRight, new Vector2(-18, 58), new Vector2(150, 26));
         popup.txCoolTime = SkillLayoutKit.Label(box, "txCoolTime", "", TypeScale.Caption, Palette.TextSecondary, TextAnchor.MiddleLeft).At(TopLeft, new Vector2(148, 92), new Vector2(274, 26));
-        UiKit.Divider(box, "Divider", 146, 18);
+        UiKit.Divider(box, "Divider", height - 145, 18); // under the header, above the description
 
         var desc = UiKit.Label(box, "txDesc", "", TypeScale.Body, Palette.TextPrimary, TextAnchor.UpperLeft).At(TopLeft, new Vector2(20, 160), new Vector2(DetailWidth - 40, height - 250));
         desc.Wrap = true;
