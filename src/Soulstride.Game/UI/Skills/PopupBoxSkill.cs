@@ -47,6 +47,7 @@ public sealed class PopupBoxSkill : PopupBoxBase
     public Sprite? emptySlotSprite;
 
     private UIBattle? uibattle;
+    private bool awaitingAnswer;
 
     public override void CopyFrom(PopupBoxBaseParam _param) => param = _param as PopupBoxSkillParam;
 
@@ -171,6 +172,7 @@ public sealed class PopupBoxSkill : PopupBoxBase
             IsEquip = false;
         }
         loadingPanel?.SetActive(true);
+        awaitingAnswer = true;
         PlayFabManger.Ins.ChangeUserSkillInfoReq(request);
     }
 
@@ -178,21 +180,21 @@ public sealed class PopupBoxSkill : PopupBoxBase
     private void OnChangeEquipSlot(List<SkillSlotInfo> changed)
     {
         loadingPanel?.SetActive(false);
-        var equipSlot = changed.Find(s => s.skillID == skillID);
-        var disarmSlot = changed.Find(s => s.skillID == -1);
-        if (!uibattle.IsAlive()) return;
-        if (equipSlot is not null)
-        {
-            uibattle.InitControlKey(equipSlot.skillSlot);
-            var key = uibattle.controlKeys.Find(k => k.slot == equipSlot.skillSlot);
-            InitIconImage(subIconPath, key?.btSkills?.GetComponent<Image>());
-        }
-        else if (disarmSlot is not null && uibattle.controlKeys.Find(k => k.slot == disarmSlot.skillSlot) is { } key)
-        {
-            if (key.btSkills?.GetComponent<Image>() is { } image) image.Sprite = uibattle.imgBasicSkill;
-            key.Isrunning[key.slot] = false;
-            key.txSkillsCoolTime?.GameObject.SetActive(false);
-        }
+        SkillKeyRefresh.Apply(uibattle, changed, skillID, subIconPath);
+    }
+
+    /// <summary>
+    /// Closed (back key, a tap beside the panel) while a change is in flight: the battle screen takes over
+    /// following that one answer, so its key still matches the slots once the answer arrives.
+    /// </summary>
+    public override void Close()
+    {
+        if (!awaitingAnswer || !uibattle.IsAlive()) return;
+        var (hud, shown, subIcon) = (uibattle, skillID, subIconPath);
+        hud.Own(UserManager.Ins.userSkillInfo.OnChangeEquipSlot
+            .TakeUntil(PlayFabManger.Ins.OnChangeUserSkillInfo)
+            .Take(1)
+            .Subscribe(changed => SkillKeyRefresh.Apply(hud, changed, shown, subIcon)));
     }
 
     /// <summary>
@@ -201,6 +203,7 @@ public sealed class PopupBoxSkill : PopupBoxBase
     /// </summary>
     private void OnSlotAnswer()
     {
+        awaitingAnswer = false;
         loadingPanel?.SetActive(false);
         if (skillID != -1)
         {

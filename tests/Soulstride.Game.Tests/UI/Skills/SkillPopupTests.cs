@@ -69,6 +69,31 @@ public sealed class SkillPopupTests
     }
 
     [Theory]
+    [InlineData(1002, ESkillSlot.SkillSlot2, false)] // unequip: the key goes empty
+    [InlineData(1003, ESkillSlot.SkillSlot3, true)]  // equip: the key shows the new skill
+    public void ClosingThePopupBeforeTheAnswerStillBringsTheHudKeyUpToDate(int skillId, ESkillSlot slot, bool equips)
+    {
+        using var s = new SkillPopupWorld();
+        s.Buy(1003);
+        var w = s.W;
+        w.World.Scenes.LoadScene(nameof(ESceneState.BattleScene));
+        w.Until(() => GUtilFunction.GetBattleScene() is not null && w.Find(LoadSceneManager.CoverKey + "(Clone)") is null, what: "the battle");
+        var hud = (UIBattle)GUtilFunction.GetBattleScene()!.uiBase!;
+        var keyImage = hud.controlKeys.Single(k => k.slot == slot).btSkills!.GetComponent<Image>()!;
+        var popup = s.Open();
+        s.Show(popup, skillId);
+
+        popup.OnClickEquip();
+        PopupBox.Ins.FocosClose(); // the back key, before the server has answered
+        Engine.Core.Objects.DestroyImmediate(popup.GameObject); // gone before the answer arrives, as with a slow backend
+        w.Until(() => SlotSkills()[(int)slot - 1] == (equips ? skillId : -1), what: "the slot change");
+        w.Step(3);
+        Assert.Null(w.Find(PopupName));
+        var expected = equips ? IconSprites.Get("Element_Lightning") : hud.imgBasicSkill;
+        Assert.Same(expected, keyImage.Sprite);
+    }
+
+    [Theory]
     [InlineData(new[] { 1001, -1, 1002 }, new[] { 1001, 1003, 1002 })] // slots 1 and 3 full: slot 2
     [InlineData(new[] { -1, 1001, 1002 }, new[] { 1003, 1001, 1002 })] // slots 2 and 3 full: slot 1
     [InlineData(new[] { -1, -1, 1002 }, new[] { 1003, -1, 1002 })]
