@@ -113,7 +113,7 @@ public sealed class PopupBoxSkill : PopupBoxBase
         ShowSlotOfSkill();
     }
 
-    public void InitIconImage(string path, Image? image) => SkillIcons.Load(path, image);
+    public void InitIconImage(string path, Image? image) => ItemIconImage.Load(path, image);
 
     /// <summary>Unequip for a skill in a slot; equip otherwise, possible only while a slot is free.</summary>
     public void InitEquipBtn()

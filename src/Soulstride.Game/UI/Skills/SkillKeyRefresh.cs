@@ -20,7 +20,7 @@ public static class SkillKeyRefresh
         {
             hud.InitControlKey(equipSlot.skillSlot);
             var key = hud.controlKeys.Find(k => k.slot == equipSlot.skillSlot);
-            SkillIcons.Load(subIconPath, key?.btSkills?.GetComponent<Image>());
+            ItemIconImage.Load(subIconPath, key?.btSkills?.GetComponent<Image>());
         }
         else if (disarmSlot is not null && hud.controlKeys.Find(k => k.slot == disarmSlot.skillSlot) is { } key)
         {

@@ -43,7 +43,7 @@ public sealed class UISkillInfo : Behaviour
         ShowBorder();
     }
 
-    public void InitIconImage(string path, Image? image) => SkillIcons.Load(path, image);
+    public void InitIconImage(string path, Image? image) => ItemIconImage.Load(path, image);
 
     protected override void Start()
     {
