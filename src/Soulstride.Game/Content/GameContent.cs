@@ -29,5 +29,6 @@ public static class GameContent
         EquipmentTemplate.Register(world.Assets);
         SettingsTemplates.Register(world.Assets);
         MarketTemplate.Register(world.Assets);
+        SkillTemplate.Register(world.Assets);
     }
 }

@@ -175,7 +175,7 @@ public class UIBattle : UIBase
     public void OnClickViewAds() => PopupBox.Ins.Show(PopupBoxType.PopupBoxYesNo, new PopupBoxYesNoParam());
 
     public void OnClickStatus(BattleInterface _interface) => PopupBox.Ins.Show(PopupBoxType.PopupBoxStatus, new PopupBoxStatusParam { canvasType = PopupCanvasType.Popup_Bottom, isCloseToPopup = true });
-    public void OnClickSkill(BattleInterface _interface) => Open(PopupBoxType.PopupBoxSkill);
+    public void OnClickSkill(BattleInterface _interface) => PopupBox.Ins.Show(PopupBoxType.PopupBoxSkill, new PopupBoxSkillParam { canvasType = PopupCanvasType.Popup_Bottom, isCloseToPopup = true });
     public void OnClickInventory(BattleInterface _interface) => PopupBox.Ins.Show(PopupBoxType.PopupBoxEquipment, new PopupBoxEquipmentParam { canvasType = PopupCanvasType.Popup_Bottom, isCloseToPopup = true });
     public void OnClickQuest(BattleInterface _interface) { }
     public void OnClickMarket(BattleInterface _interface) => PopupBox.Ins.Show(PopupBoxType.PopupBoxMarket, new PopupBoxMarketParam { canvasType = PopupCanvasType.Popup_Bottom, isCloseToPopup = true });

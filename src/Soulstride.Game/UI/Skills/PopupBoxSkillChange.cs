@@ -1,0 +1,24 @@
+using R3;
+using Soulstride.Engine.Core;
+using Soulstride.Engine.UI;
+
+namespace Soulstride.Game.UI;
+
+/// <summary>A small slot-choice popup: it closes; its save button stores nothing yet.</summary>
+public sealed class PopupBoxSkillChange : PopupBoxBase
+{
+    public Button? btClose;
+    public Button? btSkillSave;
+    public List<Button> SkillInitButton = [];
+
+    protected override void Start()
+    {
+        btClose?.OnClickAsObservable().Subscribe(_ => OnClickClose()).AddTo(this);
+        btSkillSave?.OnClickAsObservable().Subscribe(_ => OnClickSave()).AddTo(this);
+    }
+
+    public void OnClickClose() => PopupBox.Ins.Close(GameObject);
+
+    /// <summary>Slot choices are made in the skill popup itself; saving here has nothing to store.</summary>
+    public void OnClickSave() { }
+}

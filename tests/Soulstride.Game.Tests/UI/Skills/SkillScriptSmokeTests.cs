@@ -1,0 +1,50 @@
+using Soulstride.Engine.Logging;
+using Soulstride.Game.Tests.UI.Login;
+
+namespace Soulstride.Game.Tests.UI.Skills;
+
+/// <summary>The skill popup in the real window: a new player signs in, opens it from the HUD, unequips a skill and closes it.</summary>
+public sealed class SkillScriptSmokeTests
+{
+    private const string Script = """
+        {"steps": [
+          {"waitFor": "PopupBoxAgree(Clone)", "timeout": 15}, {"wait": 2.5},
+          {"click": "btAllAgree"}, {"click": "btYes"},
+          {"waitFor": "btGuestLogin"}, {"click": "btGuestLogin"},
+          {"waitFor": "fieldNickName", "timeout": 20}, {"wait": 0.5},
+          {"type": "fieldNickName", "text": "별빛용사"}, {"click": "btCreate"},
+          {"waitFor": "txTouchScreen", "timeout": 20}, {"wait": 0.5},
+          {"click": "btChangeScene"},
+          {"waitFor": "BattleScene", "timeout": 15}, {"wait": 2.5},
+          {"click": "btType_Skill"},
+          {"waitFor": "PopupBoxSkill(Clone)"}, {"wait": 0.5},
+          {"expectText": "txEquip", "contains": "해제"},
+          {"screenshot": "SHOTS/01-skills.png"},
+          {"click": "imgSlot2"}, {"wait": 0.3},
+          {"click": "btEquip"}, {"wait": 0.5},
+          {"expectText": "txEquip", "contains": "장착"},
+          {"screenshot": "SHOTS/02-unequipped.png"},
+          {"click": "btClose"}, {"wait": 0.5},
+          {"waitFor": "btType_Skill"},
+          {"screenshot": "SHOTS/03-hud.png"}
+        ]}
+        """;
+
+    [WindowFact]
+    public void ANewPlayerOpensTheSkillPopupFromTheHudAndUnequipsASkill()
+    {
+        var data = Directory.CreateTempSubdirectory("soulstride-skills-smoke-").FullName;
+        var shots = Environment.GetEnvironmentVariable("SOULSTRIDE_SHOTS") ?? Path.Combine(data, "shots");
+        try
+        {
+            var report = LoginScriptSmokeTests.Play(data, Script, shots);
+            Assert.Null((string?)report["scriptFailed"]);
+            Assert.True(File.Exists(Path.Combine(shots, "03-hud.png")));
+        }
+        finally
+        {
+            Log.ClearSinks();
+            try { Directory.Delete(data, recursive: true); } catch (IOException) { }
+        }
+    }
+}
