@@ -4,6 +4,8 @@ using Soulstride.Engine.Core;
 using Soulstride.Engine.UI;
 using Soulstride.Game.UI;
 
+using static Soulstride.Game.Content.Popups.PopupKit;
+
 namespace Soulstride.Game.Content.Popups;
 
 /// <summary>
@@ -17,12 +19,6 @@ public static class EquipmentTemplate
     private const int StrNoSouls = 741, StrLoading = 660;
 
     private static readonly Vector2 PanelSize = new(1120, 640);
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
-    private static readonly Vector2 Top = new(0.5f, 0);
-    private static readonly Vector2 Bottom = new(0.5f, 1);
-    private static readonly Vector2 TopLeft = Vector2.Zero;
-    private static readonly Vector2 TopRight = new(1, 0);
-    private static readonly Vector2 Left = new(0, 0.5f);
 
     private static readonly Vector2 CellSize = new(160, 198);
     private const int Columns = 3, Gap = 14, Padding = 12;
@@ -105,14 +101,14 @@ public static class EquipmentTemplate
         cell.equipSpr = EquipmentSprites.Equipped;
         cell.disarmSpr = EquipmentSprites.Disarmed;
 
-        cell.soulBorderImg = Picture(cellImage.Transform, "soulBorderImg", EquipmentSprites.Disarmed, Top, new Vector2(0, 4), 144);
+        cell.soulBorderImg = Icon(cellImage.Transform, "soulBorderImg", EquipmentSprites.Disarmed, Top, new Vector2(0, 4), 144);
         var button = cellImage.GameObject.AddComponent<Button>();
         button.TargetGraphic = cell.soulBorderImg;
         cell.btItemSoul = button;
-        cell.soulImg = Picture(cell.soulBorderImg.Transform, "soulImg", IconSprites.Get("icon_soul"), Centre, Vector2.Zero, 108);
+        cell.soulImg = Icon(cell.soulBorderImg.Transform, "soulImg", IconSprites.Get("icon_soul"), Centre, Vector2.Zero, 108);
 
         var icon = cellImage.GameObject.AddComponent<UIItemIcon>();
-        icon.imgIcon = Picture(cell.soulBorderImg.Transform, "imgGrade", IconSprites.Get("grade_n"), TopRight, new Vector2(-4, 4), 34);
+        icon.imgIcon = Icon(cell.soulBorderImg.Transform, "imgGrade", IconSprites.Get("grade_n"), TopRight, new Vector2(-4, 4), 34);
         cell.gradeIcon = icon;
 
         var ribbon = UiKit.Panel(cell.soulBorderImg.Transform, "objEquipped", Palette.Accent, Palette.AccentBorder, 10, 2).At(Bottom, new Vector2(0, -6), new Vector2(96, 26));
@@ -134,8 +130,8 @@ public static class EquipmentTemplate
         var block = UiKit.Panel(panel, "SoulDetail", Palette.PanelInset, Palette.BorderSoft, 14, 1).At(TopLeft, new Vector2(x, BlockTop), size).Transform;
         Label(block, "txSoulCaption", "", TypeScale.Heading, Palette.AccentBorder, TextAnchor.MiddleLeft).Localize(StrSoul).At(TopLeft, new Vector2(22, 12), new Vector2(200, 36));
 
-        var frame = Picture(block, "soulFrame", EquipmentSprites.Disarmed, TopLeft, new Vector2(22, 60), 176);
-        popup.soulImg = Picture(frame.Transform, "soulImg", IconSprites.Get("icon_soul"), Centre, Vector2.Zero, 136);
+        var frame = Icon(block, "soulFrame", EquipmentSprites.Disarmed, TopLeft, new Vector2(22, 60), 176);
+        popup.soulImg = Icon(frame.Transform, "soulImg", IconSprites.Get("icon_soul"), Centre, Vector2.Zero, 136);
 
         float textLeft = 220, textWidth = size.X - textLeft - 20;
         popup.txName = Label(block, "txName", "-", TypeScale.Title, Palette.TextPrimary, TextAnchor.MiddleLeft).At(TopLeft, new Vector2(textLeft, 66), new Vector2(textWidth, 44));
@@ -144,7 +140,7 @@ public static class EquipmentTemplate
         var gradePill = UiKit.Panel(block, "GradePill", Palette.PanelHeader, Palette.BorderSoft, 16, 1).At(TopLeft, new Vector2(textLeft, 122), new Vector2(textWidth, 44)).Transform;
         Label(gradePill, "txGradeCaption", "", TypeScale.Caption, Palette.TextSecondary, TextAnchor.MiddleLeft).Localize(StrGrade).At(Left, new Vector2(14, 0), new Vector2(60, 30));
         var icon = gradePill.GameObject.AddComponent<UIItemIcon>();
-        icon.imgIcon = Picture(gradePill, "imgGrade", IconSprites.Get("grade_n"), Left, new Vector2(74, 0), 34);
+        icon.imgIcon = Icon(gradePill, "imgGrade", IconSprites.Get("grade_n"), Left, new Vector2(74, 0), 34);
         icon.txGrade = Label(gradePill, "txGrade", "", TypeScale.Body, Palette.TextPrimary, TextAnchor.MiddleLeft).At(Left, new Vector2(116, 0), new Vector2(textWidth - 126, 30));
         popup.gradeIcon = icon;
 
@@ -157,37 +153,4 @@ public static class EquipmentTemplate
         popup.txEquip = popup.btEquip.GetComponentInChildren<Text>(includeInactive: true);
     }
 
-    /// <summary>Covers the panel while the change is asked for, so no second request starts under it.</summary>
-    private static GameObject Loading(Transform panel)
-    {
-        var cover = UiKit.Panel(panel, "LoadingPanel", Palette.PanelInset.WithAlpha(0.78f), Color.Clear, UiKit.PanelRadius, 0);
-        cover.RectTransform.Stretch();
-        Label(cover.Transform, "txLoading", "", TypeScale.Heading, Palette.TextPrimary).Localize(StrLoading).At(Centre, Vector2.Zero, new Vector2(400, 48));
-        cover.GameObject.SetActive(false);
-        return cover.GameObject;
-    }
-
-    private static Text Label(Transform parent, string name, string text, float size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter)
-    {
-        var label = UiKit.Label(parent, name, text, size, color, alignment);
-        label.Wrap = false;
-        return label;
-    }
-
-    private static Image Picture(Transform parent, string name, Sprite sprite, Vector2 anchor, Vector2 at, float size)
-    {
-        var image = UiKit.Node(parent, name).AddComponent<Image>();
-        image.Sprite = sprite;
-        image.RaycastTarget = false;
-        return image.At(anchor, at, new Vector2(size, size));
-    }
-
-    private static Button IconButton(Transform parent, string name, string icon, Vector2 anchor, Vector2 at, float size)
-    {
-        var image = Picture(parent, name, IconSprites.Get(icon), anchor, at, size);
-        image.RaycastTarget = true;
-        var button = image.GameObject.AddComponent<Button>();
-        button.TargetGraphic = image;
-        return button;
-    }
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 using Soulstride.Engine.Core;
 using Soulstride.Engine.UI;
 using Soulstride.Game.UI;
-using static Soulstride.Game.Content.Popups.MarketLayoutKit;
+using static Soulstride.Game.Content.Popups.PopupKit;
 
 namespace Soulstride.Game.Content.Popups;
 

@@ -3,7 +3,7 @@ using Soulstride.Engine.Assets;
 using Soulstride.Engine.Core;
 using Soulstride.Engine.UI;
 using Soulstride.Game.UI;
-using static Soulstride.Game.Content.Popups.MarketLayoutKit;
+using static Soulstride.Game.Content.Popups.PopupKit;
 
 namespace Soulstride.Game.Content.Popups;
 
@@ -49,7 +49,7 @@ public static class MarketTemplate
         market.diaTx = Balance(panel, "diaTx", market.diaSpr, TopRight, new Vector2(-28, 100), 180);
 
         market.shopScrollView = List(panel, market);
-        market.loadingPanel = Loading(panel);
+        market.loadingPanel = Loading(panel, name: "loadingPanel");
         return root;
     }
 
@@ -107,7 +107,7 @@ public static class MarketTemplate
         cell.shopInfoBtn = tile.GameObject.AddComponent<Button>();
         cell.shopInfoBtn.TargetGraphic = tile;
         cell.shopImg = Icon(tile.Transform, "shopImg", IconSprites.Get(IconSprites.Placeholder), Centre, Vector2.Zero, 84);
-        cell.shopGradeImg = Icon(tile.Transform, "shopGradeImg", null, new Vector2(1, 1), new Vector2(6, 6), 30);
+        cell.shopGradeImg = Icon(tile.Transform, "shopGradeImg", (Sprite?)null, new Vector2(1, 1), new Vector2(6, 6), 30);
 
         cell.shopName = Label(card, "shopName", "", TypeScale.Heading, Palette.TextPrimary, TextAnchor.MiddleLeft).At(TopLeft, new Vector2(132, 12), new Vector2(210, 34));
         cell.shopGrade = Label(card, "shopGrade", "", TypeScale.Caption, Palette.TextSecondary, TextAnchor.MiddleLeft).At(TopLeft, new Vector2(132, 48), new Vector2(210, 22));

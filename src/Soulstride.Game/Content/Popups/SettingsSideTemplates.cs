@@ -3,6 +3,7 @@ using Soulstride.Engine.Assets;
 using Soulstride.Engine.Core;
 using Soulstride.Engine.UI;
 using Soulstride.Game.UI;
+using static Soulstride.Game.Content.Popups.PopupKit;
 using static Soulstride.Game.Content.Popups.SettingsKit;
 
 namespace Soulstride.Game.Content.Popups;

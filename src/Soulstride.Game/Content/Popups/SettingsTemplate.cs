@@ -4,6 +4,7 @@ using Soulstride.Engine.Core;
 using Soulstride.Engine.UI;
 using Soulstride.Game.Framework;
 using Soulstride.Game.UI;
+using static Soulstride.Game.Content.Popups.PopupKit;
 using static Soulstride.Game.Content.Popups.SettingsKit;
 
 namespace Soulstride.Game.Content.Popups;
@@ -104,7 +105,7 @@ public static class SettingsTemplate
         fill.RectTransform.Stretch(3);
         var handle = UiKit.Panel(track.Transform, "Handle", Palette.TextPrimary, Palette.Border, 17, 3).At(Left, Vector2.Zero, new Vector2(34, 34));
         handle.RaycastTarget = false;
-        handle.RectTransform.Pivot = SettingsKit.Centre;
+        handle.RectTransform.Pivot = PopupKit.Centre;
         var slider = track.GameObject.AddComponent<Slider>();
         slider.TargetGraphic = track;
         slider.Fill = fill;

@@ -14,13 +14,13 @@ public static class SkillChangeTemplate
     {
         var root = new GameObject(nameof(PopupBoxSkillChange), ui: true);
         root.Rect().Stretch();
-        var panel = SkillLayoutKit.Window(root, PanelSize);
+        var panel = PopupKit.Frame(root.Transform, PanelSize);
         var popup = root.AddComponent<PopupBoxSkillChange>();
         SkillLayoutKit.Title(panel, StrChooseSlot).At(new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(440, 48));
         popup.btClose = SkillLayoutKit.CloseButton(panel, "btClose");
         popup.btSkillSave = UiKit.Button(panel, "btSkillSave", "txSkillSave", "", ButtonStyle.Primary).Localize(StrSave)
             .At(new Vector2(0.5f, 1), new Vector2(0, -28), new Vector2(220, 60));
-        SkillLayoutKit.Appear(root);
+        PopupKit.Appear(root);
         return root;
     }
 }

@@ -35,7 +35,7 @@ public static class SkillTemplate
     {
         var root = new GameObject(nameof(PopupBoxType.PopupBoxSkill), ui: true);
         root.Rect().Stretch();
-        var panel = SkillLayoutKit.Window(root, PanelSize);
+        var panel = PopupKit.Frame(root.Transform, PanelSize);
         var popup = root.AddComponent<PopupBoxSkill>();
 
         SkillLayoutKit.Title(panel, StrTitle);
@@ -45,8 +45,8 @@ public static class SkillTemplate
         SkillList(panel, popup);
         SlotRow(panel, popup);
         Detail(panel, popup);
-        popup.loadingPanel = SkillLayoutKit.Loading(panel, StrLoading);
-        SkillLayoutKit.Appear(root);
+        popup.loadingPanel = PopupKit.Loading(panel, StrLoading);
+        PopupKit.Appear(root);
         return root;
     }
 
@@ -54,7 +54,7 @@ public static class SkillTemplate
     private static void SkillList(Transform panel, PopupBoxSkill popup)
     {
         var box = UiKit.Panel(panel, "SkillList", Palette.PanelInset, Palette.BorderSoft, 14, 1).At(TopLeft, new Vector2(28, BodyTop), new Vector2(ListWidth, BodyHeight)).Transform;
-        SkillLayoutKit.Label(box, "txOwned", "", TypeScale.Body, Palette.TextSecondary, TextAnchor.MiddleLeft).Localize(StrOwned).At(TopLeft, new Vector2(20, 10), new Vector2(300, 32));
+        PopupKit.Label(box, "txOwned", "", TypeScale.Body, Palette.TextSecondary, TextAnchor.MiddleLeft).Localize(StrOwned).At(TopLeft, new Vector2(20, 10), new Vector2(300, 32));
 
         var view = UiKit.Node(box, "ScrollView");
         view.Rect().Place(TopLeft, new Vector2(12, 50), new Vector2(ListWidth - 24, BodyHeight - 62));
@@ -96,16 +96,16 @@ public static class SkillTemplate
         cell.btSkill = button;
         cell.equipSpr = SkillSprites.EquipFrame;
         cell.disarmSpr = SkillSprites.DisarmFrame;
-        cell.skillImg = SkillLayoutKit.Icon(face.Transform, "skillImg", IconSprites.Get("icon_skill"), Top, new Vector2(0, 14), 84);
-        cell.skillBorderImg = SkillLayoutKit.Icon(face.Transform, "skillBorderImg", SkillSprites.DisarmFrame, Top, new Vector2(0, 6), 100);
-        cell.gradeImg = SkillLayoutKit.Icon(face.Transform, "gradeImg", SkillGrades.Gem(EItemGrade.N), TopLeft, new Vector2(10, 6), 30);
+        cell.skillImg = PopupKit.Icon(face.Transform, "skillImg", IconSprites.Get("icon_skill"), Top, new Vector2(0, 14), 84);
+        cell.skillBorderImg = PopupKit.Icon(face.Transform, "skillBorderImg", SkillSprites.DisarmFrame, Top, new Vector2(0, 6), 100);
+        cell.gradeImg = PopupKit.Icon(face.Transform, "gradeImg", SkillGrades.Gem(EItemGrade.N), TopLeft, new Vector2(10, 6), 30);
         var badge = UiKit.Panel(face.Transform, "equipBadge", Palette.Accent, Palette.AccentBorder, 9, 1).At(Top, new Vector2(0, 90), new Vector2(84, 22));
         badge.RaycastTarget = false;
-        SkillLayoutKit.Label(badge.Transform, "txEquipped", "", TypeScale.Caption - 4, Palette.TextOnAccent).Localize(StrEquipped).RectTransform.Stretch();
+        PopupKit.Label(badge.Transform, "txEquipped", "", TypeScale.Caption - 4, Palette.TextOnAccent).Localize(StrEquipped).RectTransform.Stretch();
         badge.GameObject.SetActive(false);
         cell.equipBadge = badge.GameObject;
-        cell.txName = SkillLayoutKit.Label(face.Transform, "txName", "", TypeScale.Caption, Palette.TextPrimary).At(Top, new Vector2(0, 114), new Vector2(CellSize.X - 8, 24));
-        cell.txGrade = SkillLayoutKit.Label(face.Transform, "txGrade", "", TypeScale.Caption - 3, Palette.TextSecondary).At(Top, new Vector2(0, 138), new Vector2(CellSize.X - 8, 20));
+        cell.txName = PopupKit.Label(face.Transform, "txName", "", TypeScale.Caption, Palette.TextPrimary).At(Top, new Vector2(0, 114), new Vector2(CellSize.X - 8, 24));
+        cell.txGrade = PopupKit.Label(face.Transform, "txGrade", "", TypeScale.Caption - 3, Palette.TextSecondary).At(Top, new Vector2(0, 138), new Vector2(CellSize.X - 8, 20));
         return cell;
     }
 
@@ -119,11 +119,11 @@ public static class SkillTemplate
             var slot = (ESkillSlot)(i + 1);
             float x = (i - 1) * 128;
             var frame = UiKit.Panel(row, "SkillSlot" + (i + 1), Palette.PanelHeader, Palette.Border, 14, 2).At(Top, new Vector2(x, 12), new Vector2(84, 84));
-            var icon = SkillLayoutKit.Icon(frame.Transform, "imgSlot" + (i + 1), popup.emptySlotSprite, Centre, Vector2.Zero, 68);
+            var icon = PopupKit.Icon(frame.Transform, "imgSlot" + (i + 1), popup.emptySlotSprite, Centre, Vector2.Zero, 68);
             icon.RaycastTarget = true;
             var button = icon.GameObject.AddComponent<Button>();
             button.TargetGraphic = icon;
-            SkillLayoutKit.Label(row, "txSlot" + (i + 1), "", TypeScale.Caption, Palette.TextSecondary).Localize(StrFirstSlot + i).At(Top, new Vector2(x, 100), new Vector2(120, 24));
+            PopupKit.Label(row, "txSlot" + (i + 1), "", TypeScale.Caption, Palette.TextSecondary).Localize(StrFirstSlot + i).At(Top, new Vector2(x, 100), new Vector2(120, 24));
             popup.slotViews.Add(new SkillSlotView { slot = slot, btSlot = button, icon = icon });
         }
     }
@@ -135,14 +135,14 @@ public static class SkillTemplate
         var box = UiKit.Panel(panel, "SkillDetail", Palette.PanelInset, Palette.BorderSoft, 14, 1).At(TopLeft, new Vector2(DetailLeft, BodyTop + 144), new Vector2(DetailWidth, height)).Transform;
         var frame = UiKit.Panel(box, "SkillFrame", Palette.PanelHeader, Palette.Border, 16, 2).At(TopLeft, new Vector2(18, 18), new Vector2(112, 112));
         frame.RaycastTarget = false;
-        popup.skillImg = SkillLayoutKit.Icon(frame.Transform, "skillImg", IconSprites.Get("icon_skill"), Centre, Vector2.Zero, 96);
-        popup.txName = SkillLayoutKit.Label(box, "txName", "", TypeScale.Heading, Palette.TextPrimary, TextAnchor.MiddleLeft).At(TopLeft, new Vector2(148, 18), new Vector2(274, 36));
+        popup.skillImg = PopupKit.Icon(frame.Transform, "skillImg", IconSprites.Get("icon_skill"), Centre, Vector2.Zero, 96);
+        popup.txName = PopupKit.Label(box, "txName", "", TypeScale.Heading, Palette.TextPrimary, TextAnchor.MiddleLeft).At(TopLeft, new Vector2(148, 18), new Vector2(274, 36));
         popup.txName.OutlineColor = Palette.TextOutline;
         popup.txName.OutlineWidth = 2;
-        popup.gradeImg = SkillLayoutKit.Icon(box, "gradeImg", SkillGrades.Gem(EItemGrade.N), TopLeft, new Vector2(148, 58), 26);
-        popup.txGrade = SkillLayoutKit.Label(box, "txGrade", "", TypeScale.Caption, Palette.TextSecondary, TextAnchor.MiddleLeft).At(TopLeft, new Vector2(180, 58), new Vector2(120, 26));
-        popup.txSlot = SkillLayoutKit.Label(box, "txSlot", "", TypeScale.Caption, Palette.Accent, TextAnchor.MiddleRight).At(TopRight, new Vector2(-18, 58), new Vector2(150, 26));
-        popup.txCoolTime = SkillLayoutKit.Label(box, "txCoolTime", "", TypeScale.Caption, Palette.TextSecondary, TextAnchor.MiddleLeft).At(TopLeft, new Vector2(148, 92), new Vector2(274, 26));
+        popup.gradeImg = PopupKit.Icon(box, "gradeImg", SkillGrades.Gem(EItemGrade.N), TopLeft, new Vector2(148, 58), 26);
+        popup.txGrade = PopupKit.Label(box, "txGrade", "", TypeScale.Caption, Palette.TextSecondary, TextAnchor.MiddleLeft).At(TopLeft, new Vector2(180, 58), new Vector2(120, 26));
+        popup.txSlot = PopupKit.Label(box, "txSlot", "", TypeScale.Caption, Palette.Accent, TextAnchor.MiddleRight).At(TopRight, new Vector2(-18, 58), new Vector2(150, 26));
+        popup.txCoolTime = PopupKit.Label(box, "txCoolTime", "", TypeScale.Caption, Palette.TextSecondary, TextAnchor.MiddleLeft).At(TopLeft, new Vector2(148, 92), new Vector2(274, 26));
         UiKit.Divider(box, "Divider", height - 145, 18); // under the header, above the description
 
         var desc = UiKit.Label(box, "txDesc", "", TypeScale.Body, Palette.TextPrimary, TextAnchor.UpperLeft).At(TopLeft, new Vector2(20, 160), new Vector2(DetailWidth - 40, height - 250));

@@ -5,6 +5,8 @@ using Soulstride.Engine.UI;
 using Soulstride.Game.Data;
 using Soulstride.Game.UI;
 
+using static Soulstride.Game.Content.Popups.PopupKit;
+
 namespace Soulstride.Game.Content.Popups;
 
 /// <summary>
@@ -18,11 +20,6 @@ public static class StatusTemplate
     private const int StrExp = 532, StrBattlePower = 533, StrLevel = 508, StrLoading = 660;
 
     private static readonly Vector2 PanelSize = new(1120, 640);
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
-    private static readonly Vector2 TopLeft = Vector2.Zero;
-    private static readonly Vector2 TopRight = new(1, 0);
-    private static readonly Vector2 Left = new(0, 0.5f);
-    private static readonly Vector2 Right = new(1, 0.5f);
     private const float RowsLeft = 412, RowWidth = 680, FirstRow = 176, RowStep = 86, RowHeight = 78;
     private const float NowColumn = 250, NextColumn = 384, ValueWidth = 110;
 
@@ -176,37 +173,4 @@ public static class StatusTemplate
         return new UIStatusInfo { Type = stat, Name = name, Level = level, Ints = now, NextInts = next, Cost = cost, UpgradeBtn = buy, CostIcon = icon };
     }
 
-    /// <summary>Covers the panel while a purchase is asked for, so no second request starts under it.</summary>
-    private static GameObject Loading(Transform panel)
-    {
-        var cover = UiKit.Panel(panel, "LoadingPanel", Palette.PanelInset.WithAlpha(0.78f), Color.Clear, UiKit.PanelRadius, 0);
-        cover.RectTransform.Stretch();
-        Label(cover.Transform, "txLoading", "", TypeScale.Heading, Palette.TextPrimary).Localize(StrLoading).At(Centre, Vector2.Zero, new Vector2(400, 48));
-        cover.GameObject.SetActive(false);
-        return cover.GameObject;
-    }
-
-    private static Text Label(Transform parent, string name, string text, float size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter)
-    {
-        var label = UiKit.Label(parent, name, text, size, color, alignment);
-        label.Wrap = false;
-        return label;
-    }
-
-    private static Image Icon(Transform parent, string name, Sprite sprite, Vector2 anchor, Vector2 at, float size)
-    {
-        var image = UiKit.Node(parent, name).AddComponent<Image>();
-        image.Sprite = sprite;
-        image.RaycastTarget = false;
-        return image.At(anchor, at, new Vector2(size, size));
-    }
-
-    private static Button IconButton(Transform parent, string name, string icon, Vector2 anchor, Vector2 at, float size)
-    {
-        var image = Icon(parent, name, IconSprites.Get(icon), anchor, at, size);
-        image.RaycastTarget = true;
-        var button = image.GameObject.AddComponent<Button>();
-        button.TargetGraphic = image;
-        return button;
-    }
 }
