@@ -184,9 +184,6 @@ public class UIBattle : UIBase
     public void OnClickBuyDia() { }
     public void CloseInterface(InterfaceType target) { }
 
-    private static void Open(PopupBoxType type) =>
-        PopupBox.Ins.Show(type, new PopupBoxBaseParam { canvasType = PopupCanvasType.Popup_Bottom, isCloseToPopup = true });
-
     private static void LoadIcon(GItemInfo item, Action<Sprite> apply)
     {
         if (string.IsNullOrEmpty(item.ItemIcon) || item.ItemIcon == "icon")

@@ -42,10 +42,8 @@ public static class BattleHudLayout
         Localize(ui.btBossStart.Transform.Find("txBossStart")!.GameObject, StrChallengeBoss);
         ((RectTransform)ui.btBossStart.Transform.Find("txBossStart")!).Stretch(6).AnchoredPosition = new Vector2(20, 0);
         Icon(ui.btBossStart.Transform, "icon_boss", new Vector2(0, 0.5f), new Vector2(8, 0), 40);
-        // the rewarded-ad offer: a gift icon, no text of its own
-        ui.btViewAds = UiKit.Button(canvas, "btViewAds", "txViewAds", "", ButtonStyle.Secondary)
-            .At(new Vector2(1, 0.5f), new Vector2(-24, 50), new Vector2(70, 56));
-        Icon(ui.btViewAds.Transform, "icon_dia", new Vector2(0.5f, 0.5f), Vector2.Zero, 38);
+        // no rewarded-ad offer and no currency shop buttons: the desktop build has no ad network and sells nothing
+        // for money, and an offer that opens an empty question or does nothing is worse than none
         ui.btSoul = SoulButton(canvas);
         ui.imgBasicSkill = IconSprites.Get("icon_skill");
         ui.controlKeys = [.. Enumerable.Range(1, 3).Select(i => SkillKey(canvas, (ESkillSlot)i, i, ui.imgBasicSkill))];
@@ -74,19 +72,19 @@ public static class BattleHudLayout
 
     private static UIUserCurrency CurrencyBlock(Transform canvas)
     {
-        var (txGold, btGold) = Currency(canvas, "Gold", "icon_gold", new Vector2(-244, 16));
-        var (txDia, btDia) = Currency(canvas, "Dia", "icon_dia", new Vector2(-16, 16));
-        return new UIUserCurrency { txGold = txGold, btGold = btGold, txDia = txDia, btDia = btDia };
+        return new UIUserCurrency
+        {
+            txGold = Currency(canvas, "Gold", "icon_gold", new Vector2(-244, 16)),
+            txDia = Currency(canvas, "Dia", "icon_dia", new Vector2(-16, 16)),
+        };
     }
 
-    private static (Text, Button) Currency(Transform canvas, string name, string icon, Vector2 at)
+    private static Text Currency(Transform canvas, string name, string icon, Vector2 at)
     {
         var panel = UiKit.Panel(canvas, "Currency" + name, Palette.PanelFill.WithAlpha(0.88f), Palette.Border, 24).At(new Vector2(1, 0), at, new Vector2(214, 52));
         Icon(panel.Transform, icon, new Vector2(0, 0.5f), new Vector2(8, 0), 38);
-        var text = UiKit.Label(panel.Transform, "tx" + name, "0", TypeScale.Heading, Palette.TextPrimary, TextAnchor.MiddleRight)
-            .At(new Vector2(1, 0.5f), new Vector2(-52, 0), new Vector2(130, 40));
-        var plus = UiKit.Button(panel.Transform, "bt" + name, "txPlus", "+", ButtonStyle.Primary).At(new Vector2(1, 0.5f), new Vector2(-8, 0), new Vector2(38, 38));
-        return (text, plus);
+        return UiKit.Label(panel.Transform, "tx" + name, "0", TypeScale.Heading, Palette.TextPrimary, TextAnchor.MiddleRight)
+            .At(new Vector2(1, 0.5f), new Vector2(-18, 0), new Vector2(150, 40));
     }
 
     private static (Image, Text) BossCountdown(Transform canvas)
