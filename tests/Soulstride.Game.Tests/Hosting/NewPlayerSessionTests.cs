@@ -10,18 +10,10 @@ namespace Soulstride.Game.Tests.Hosting;
 /// <summary>A new player's first five minutes, headless through the real host and the embedded backend, and the next start.</summary>
 public sealed class NewPlayerSessionTests
 {
-    private const string FirstStart = """
-        {"steps": [
-          {"waitFor": "PopupBoxAgree(Clone)", "timeout": 15}, {"wait": 2.5},
-          {"click": "btAllAgree"}, {"click": "btYes"},
-          {"waitFor": "btGuestLogin"}, {"wait": 0.3}, {"click": "btGuestLogin"},
-          {"waitFor": "fieldNickName", "timeout": 20}, {"wait": 0.5},
-          {"type": "fieldNickName", "text": "별빛용사"}, {"click": "btCreate"},
-          {"waitFor": "txTouchScreen", "timeout": 20}, {"wait": 0.5}, {"click": "btChangeScene"},
-          {"waitFor": "btBossStart", "timeout": 15}, {"wait": 2.5},
+    private static readonly string FirstStart = UI.SmokeScripts.NewPlayerInBattle("별빛용사", """
+          {"waitFor": "btBossStart", "timeout": 15},
           {"autoClick": "btBossStart", "for": 300}
-        ]}
-        """;
+        """);
 
     private const string NextStart = """
         {"steps": [

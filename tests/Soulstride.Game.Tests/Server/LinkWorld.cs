@@ -114,6 +114,17 @@ public sealed class LinkWorld : IDisposable
 
     public T Component<T>(string name) where T : Component => Wait(name).GetComponent<T>()!;
 
+    /// <summary>The open popup <paramref name="name"/> once its panel has arrived (clicks land where the layout puts the buttons).</summary>
+    public GameObject Settled(string name)
+    {
+        var popup = Wait(name);
+        Step(20);
+        return popup;
+    }
+
+    public T Settled<T>(string name) where T : Component => Settled(name).GetComponent<T>()!;
+
+
     public string TextOf(string name) => Component<Text>(name).Value;
 
     public void Dispose()

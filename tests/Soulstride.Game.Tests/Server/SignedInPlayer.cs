@@ -1,3 +1,4 @@
+using Soulstride.Game.Data;
 using Soulstride.Game.Player;
 using Soulstride.Game.Server;
 
@@ -27,6 +28,19 @@ public static class SignedInPlayer
     }
 
     /// <summary>Runs <paramref name="request"/> and steps until <paramref name="stream"/> publishes; returns the value, which must be true.</summary>
+    /// <summary>Buys items from a store, each paid for with battle gains of exactly its prices.</summary>
+    public static void BuyFromStore(this LinkWorld w, EStoreType storeType, params int[] itemIds)
+    {
+        var link = PlayFabManger.Ins;
+        var store = w.Publication(link.OnGetStoreItems, () => link.GetStoreItems(storeType));
+        foreach (var id in itemIds)
+        {
+            var item = store.Single(i => i.ItemID == id);
+            UserManager.Ins.playKeepData.AddReward(0, (int)item.virtualCurrency.GetValueOrDefault(ECurrency.GD), (int)item.virtualCurrency.GetValueOrDefault(ECurrency.DA));
+            w.Expect(link.OnStoreBuyItem, () => link.BuyStoreItemReq(storeType, item));
+        }
+    }
+
     public static void Expect(this LinkWorld w, R3.Observable<bool> stream, Action request)
     {
         var outcome = w.Publication(stream, request);

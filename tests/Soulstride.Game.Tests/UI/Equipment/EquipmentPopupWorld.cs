@@ -23,16 +23,7 @@ public sealed class EquipmentPopupWorld : IDisposable
     public static int Equipped => User.playUserInfo.EquipGhostID;
 
     /// <summary>Buys ghosts from the ghost store, paying with battle gains the purchase sends first.</summary>
-    public void Buy(params int[] ghostIds)
-    {
-        var link = PlayFabManger.Ins;
-        var store = W.Publication(link.OnGetStoreItems, () => link.GetStoreItems(EStoreType.StoreGhost));
-        foreach (var id in ghostIds)
-        {
-            User.playKeepData.AddReward(0, 30000, 1200);
-            W.Expect(link.OnStoreBuyItem, () => link.BuyStoreItemReq(EStoreType.StoreGhost, store.Single(i => i.ItemID == id)));
-        }
-    }
+    public void Buy(params int[] ghostIds) => W.BuyFromStore(EStoreType.StoreGhost, ghostIds);
 
     /// <summary>Starts the battle scene, so the HUD and the hero exist.</summary>
     public BattleScene Battle()
@@ -50,12 +41,7 @@ public sealed class EquipmentPopupWorld : IDisposable
     }
 
     /// <summary>The open popup once its panel has arrived and its list has placed the cells.</summary>
-    public PopupBoxEquipment Settled()
-    {
-        var popup = W.Wait(PopupName).GetComponent<PopupBoxEquipment>()!;
-        W.Step(20);
-        return popup;
-    }
+    public PopupBoxEquipment Settled() => W.Settled<PopupBoxEquipment>(PopupName);
 
     public UIItemSoul Cell(int soulId) => W.Component<UIItemSoul>(UIItemSoul.CellName + soulId);
 

@@ -35,7 +35,7 @@ public sealed class MarketPopupWorld : IDisposable
     /// <summary>The open market once its first store answer is shown and its panel has arrived.</summary>
     public PopupBoxMarket Settled()
     {
-        var market = W.Wait(PopupName).GetComponent<PopupBoxMarket>()!;
+        var market = W.Component<PopupBoxMarket>(PopupName);
         W.Until(() => market.shopScrollView!.ActiveElements.Count > 0, what: "the store's cards");
         W.Step(20);
         return market;

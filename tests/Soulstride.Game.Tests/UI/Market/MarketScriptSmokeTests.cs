@@ -10,16 +10,7 @@ namespace Soulstride.Game.Tests.UI.Market;
 /// <summary>The market in the real window: a new player browses both stores; a returning player with diamonds buys a skill.</summary>
 public sealed class MarketScriptSmokeTests
 {
-    private const string Script = """
-        {"steps": [
-          {"waitFor": "PopupBoxAgree(Clone)", "timeout": 15}, {"wait": 2.5},
-          {"click": "btAllAgree"}, {"click": "btYes"},
-          {"waitFor": "btGuestLogin"}, {"click": "btGuestLogin"},
-          {"waitFor": "fieldNickName", "timeout": 20}, {"wait": 0.5},
-          {"type": "fieldNickName", "text": "별빛상인"}, {"click": "btCreate"},
-          {"waitFor": "txTouchScreen", "timeout": 20}, {"wait": 0.5},
-          {"click": "btChangeScene"},
-          {"waitFor": "BattleScene", "timeout": 15}, {"wait": 2.5},
+    private static readonly string Script = SmokeScripts.NewPlayerInBattle("별빛상인", """
           {"click": "btType_Market"},
           {"waitFor": "shopInfoBtn"}, {"wait": 0.5},
           {"expectText": "shopType", "contains": "스킬 상점"},
@@ -33,8 +24,7 @@ public sealed class MarketScriptSmokeTests
           {"screenshot": "SHOTS/03-market-souls.png"},
           {"click": "btClose"}, {"wait": 0.5},
           {"waitFor": "btType_Market"}
-        ]}
-        """;
+        """);
 
     // the last card in view is the diamond-priced Meteor, which the front "shopItemBtn" names
     private const string BuyScript = """

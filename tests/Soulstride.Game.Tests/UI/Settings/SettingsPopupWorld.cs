@@ -30,12 +30,7 @@ public sealed class SettingsPopupWorld : IDisposable
         return Settled(PopupName).GetComponent<PopupBoxSetting>()!;
     }
 
-    public Engine.Core.GameObject Settled(string name)
-    {
-        var popup = W.Wait(name);
-        W.Step(20);
-        return popup;
-    }
+    public Engine.Core.GameObject Settled(string name) => W.Settled(name);
 
     public void Dispose() => W.Dispose();
 }

@@ -6,16 +6,7 @@ namespace Soulstride.Game.Tests.UI.Settings;
 /// <summary>The settings popup in the real window: a new player opens it from the HUD, uses a switch and the slider, opens the coupon popup and logs out.</summary>
 public sealed class SettingsScriptSmokeTests
 {
-    private const string Script = """
-        {"steps": [
-          {"waitFor": "PopupBoxAgree(Clone)", "timeout": 15}, {"wait": 2.5},
-          {"click": "btAllAgree"}, {"click": "btYes"},
-          {"waitFor": "btGuestLogin"}, {"click": "btGuestLogin"},
-          {"waitFor": "fieldNickName", "timeout": 20}, {"wait": 0.5},
-          {"type": "fieldNickName", "text": "별빛용사"}, {"click": "btCreate"},
-          {"waitFor": "txTouchScreen", "timeout": 20}, {"wait": 0.5},
-          {"click": "btChangeScene"},
-          {"waitFor": "BattleScene", "timeout": 15}, {"wait": 2.5},
+    private static readonly string Script = SmokeScripts.NewPlayerInBattle("별빛용사", """
           {"click": "btType_Setting"},
           {"waitFor": "PopupBoxSetting(Clone)"}, {"wait": 0.5},
           {"click": "btLowModeOn"}, {"waitFor": "btLowModeOff"},
@@ -29,8 +20,7 @@ public sealed class SettingsScriptSmokeTests
           {"click": "btYes"},
           {"waitFor": "btGuestLogin", "timeout": 20}, {"wait": 2},
           {"screenshot": "SHOTS/03-logged-out.png"}
-        ]}
-        """;
+        """);
 
     [WindowFact]
     public void ANewPlayerOpensTheSettingsFromTheHudAndLogsOut()

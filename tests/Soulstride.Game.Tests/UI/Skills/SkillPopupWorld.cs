@@ -29,17 +29,7 @@ public sealed class SkillPopupWorld : IDisposable
         [.. Enumerable.Range(1, 3).Select(n => Slots.Find(s => (int)s.skillSlot == n)?.skillID ?? -1)];
 
     /// <summary>Buys skills from the skill store with gold earned for the purpose.</summary>
-    public void Buy(params int[] skillIds)
-    {
-        var link = PlayFabManger.Ins;
-        var store = W.Publication(link.OnGetStoreItems, () => link.GetStoreItems(EStoreType.StoreSkill));
-        foreach (var id in skillIds)
-        {
-            var item = store.Single(i => i.ItemID == id);
-            User.playKeepData.AddReward(0, (int)item.virtualCurrency[ECurrency.GD], 0);
-            W.Expect(link.OnStoreBuyItem, () => link.BuyStoreItemReq(EStoreType.StoreSkill, item));
-        }
-    }
+    public void Buy(params int[] skillIds) => W.BuyFromStore(EStoreType.StoreSkill, skillIds);
 
     /// <summary>Puts <paramref name="skillId"/> (or -1) into a slot directly on the server, as a setup step.</summary>
     public void SetSlot(int slot, int skillId) =>
@@ -53,12 +43,7 @@ public sealed class SkillPopupWorld : IDisposable
     }
 
     /// <summary>The open popup once its panel has arrived and its list has placed its cells.</summary>
-    public PopupBoxSkill Settled()
-    {
-        var popup = W.Wait(PopupName).GetComponent<PopupBoxSkill>()!;
-        W.Step(20);
-        return popup;
-    }
+    public PopupBoxSkill Settled() => W.Settled<PopupBoxSkill>(PopupName);
 
     public static UISkillInfo Cell(PopupBoxSkill popup, int skillId) =>
         popup.skillScrollView!.ActiveElements.Select(e => e.elementObject.GetComponent<UISkillInfo>()!).Single(c => c.skillID == skillId && c.GameObject.ActiveSelf);

@@ -6,16 +6,7 @@ namespace Soulstride.Game.Tests.UI.Skills;
 /// <summary>The skill popup in the real window: a new player signs in, opens it from the HUD, unequips a skill and closes it.</summary>
 public sealed class SkillScriptSmokeTests
 {
-    private const string Script = """
-        {"steps": [
-          {"waitFor": "PopupBoxAgree(Clone)", "timeout": 15}, {"wait": 2.5},
-          {"click": "btAllAgree"}, {"click": "btYes"},
-          {"waitFor": "btGuestLogin"}, {"click": "btGuestLogin"},
-          {"waitFor": "fieldNickName", "timeout": 20}, {"wait": 0.5},
-          {"type": "fieldNickName", "text": "별빛용사"}, {"click": "btCreate"},
-          {"waitFor": "txTouchScreen", "timeout": 20}, {"wait": 0.5},
-          {"click": "btChangeScene"},
-          {"waitFor": "BattleScene", "timeout": 15}, {"wait": 2.5},
+    private static readonly string Script = SmokeScripts.NewPlayerInBattle("별빛용사", """
           {"click": "btType_Skill"},
           {"waitFor": "PopupBoxSkill(Clone)"}, {"wait": 0.5},
           {"expectText": "txEquip", "contains": "해제"},
@@ -27,8 +18,7 @@ public sealed class SkillScriptSmokeTests
           {"click": "btClose"}, {"wait": 0.5},
           {"waitFor": "btType_Skill"},
           {"screenshot": "SHOTS/03-hud.png"}
-        ]}
-        """;
+        """);
 
     [WindowFact]
     public void ANewPlayerOpensTheSkillPopupFromTheHudAndUnequipsASkill()

@@ -28,12 +28,7 @@ public sealed class StatusPopupWorld : IDisposable
     }
 
     /// <summary>The open popup once its panel has arrived (clicks land where the layout puts the buttons).</summary>
-    public PopupBoxStatus Settled()
-    {
-        var popup = W.Wait(PopupName).GetComponent<PopupBoxStatus>()!;
-        W.Step(20);
-        return popup;
-    }
+    public PopupBoxStatus Settled() => W.Settled<PopupBoxStatus>(PopupName);
 
     public static UIStatusInfo Row(PopupBoxStatus popup, EStatType stat) => popup.Statusinfos.Single(r => r.Type == stat);
 

@@ -7,16 +7,7 @@ namespace Soulstride.Game.Tests.UI.Status;
 /// <summary>The status popup in the real window: a new player signs in, opens it from the HUD, buys a level and closes it.</summary>
 public sealed class StatusScriptSmokeTests
 {
-    private const string Script = """
-        {"steps": [
-          {"waitFor": "PopupBoxAgree(Clone)", "timeout": 15}, {"wait": 2.5},
-          {"click": "btAllAgree"}, {"click": "btYes"},
-          {"waitFor": "btGuestLogin"}, {"click": "btGuestLogin"},
-          {"waitFor": "fieldNickName", "timeout": 20}, {"wait": 0.5},
-          {"type": "fieldNickName", "text": "별빛용사"}, {"click": "btCreate"},
-          {"waitFor": "txTouchScreen", "timeout": 20}, {"wait": 0.5},
-          {"click": "btChangeScene"},
-          {"waitFor": "BattleScene", "timeout": 15}, {"wait": 2.5},
+    private static readonly string Script = SmokeScripts.NewPlayerInBattle("별빛용사", """
           {"click": "btType_Status"},
           {"waitFor": "PopupBoxStatus(Clone)"}, {"wait": 0.5},
           {"screenshot": "SHOTS/01-status.png"},
@@ -26,8 +17,7 @@ public sealed class StatusScriptSmokeTests
           {"screenshot": "SHOTS/02-status-ten.png"},
           {"click": "btCloseOne"}, {"wait": 0.5},
           {"waitFor": "btType_Status"}
-        ]}
-        """;
+        """);
 
     [WindowFact]
     public void ANewPlayerOpensTheStatusPopupFromTheHudAndBuysALevel()
