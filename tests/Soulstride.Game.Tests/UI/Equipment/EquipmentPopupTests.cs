@@ -8,6 +8,7 @@ using Soulstride.Game.Player;
 using Soulstride.Game.Server;
 using Soulstride.Game.UI;
 using static Soulstride.Game.Tests.UI.Equipment.EquipmentPopupWorld;
+using static Soulstride.Game.Tests.Server.SignedInGuestWorld;
 
 namespace Soulstride.Game.Tests.UI.Equipment;
 

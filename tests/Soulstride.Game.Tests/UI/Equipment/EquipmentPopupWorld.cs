@@ -10,15 +10,9 @@ using Soulstride.Game.UI;
 namespace Soulstride.Game.Tests.UI.Equipment;
 
 /// <summary>A signed-in new guest over the real embedded backend, with the equipment popup at hand.</summary>
-public sealed class EquipmentPopupWorld : IDisposable
+public sealed class EquipmentPopupWorld() : SignedInGuestWorld("영혼시험")
 {
     public const string PopupName = nameof(PopupBoxType.PopupBoxEquipment) + "(Clone)";
-
-    public LinkWorld W { get; } = new();
-
-    public EquipmentPopupWorld() => W.SignInNewGuest("영혼시험");
-
-    public static UserManager User => UserManager.Ins;
 
     public static int Equipped => User.playUserInfo.EquipGhostID;
 
@@ -57,6 +51,4 @@ public sealed class EquipmentPopupWorld : IDisposable
     }
 
     public static Sprite? Border(UIItemSoul cell) => cell.soulBorderImg!.Sprite;
-
-    public void Dispose() => W.Dispose();
 }

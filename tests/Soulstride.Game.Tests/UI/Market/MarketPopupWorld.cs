@@ -13,17 +13,11 @@ using Soulstride.Game.UI;
 namespace Soulstride.Game.Tests.UI.Market;
 
 /// <summary>A signed-in new guest (skills 1001 and 1002 and soul 2001 owned) over the real embedded backend, with the market at hand.</summary>
-public sealed class MarketPopupWorld : IDisposable
+public sealed class MarketPopupWorld() : SignedInGuestWorld("상점시험")
 {
     public const string PopupName = nameof(PopupBoxType.PopupBoxMarket) + "(Clone)";
     public const string BuyName = nameof(PopupBoxType.PopupBoxIntentionBuy) + "(Clone)";
     public const string InfoName = nameof(PopupBoxType.PopupBoxItemInformation) + "(Clone)";
-
-    public LinkWorld W { get; } = new();
-
-    public MarketPopupWorld() => W.SignInNewGuest("상점시험");
-
-    public static UserManager User => UserManager.Ins;
 
     /// <summary>Opens the market as the HUD does, outside any battle, and waits for the skill store's cards.</summary>
     public PopupBoxMarket Open()
@@ -87,6 +81,4 @@ public sealed class MarketPopupWorld : IDisposable
     }
 
     public static string Text(long value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
-
-    public void Dispose() => W.Dispose();
 }

@@ -6,6 +6,7 @@ using Soulstride.Game.Framework;
 using Soulstride.Game.Server;
 using Soulstride.Game.UI;
 using static Soulstride.Game.Tests.UI.Settings.SettingsPopupWorld;
+using static Soulstride.Game.Tests.Server.SignedInGuestWorld;
 
 namespace Soulstride.Game.Tests.UI.Settings;
 

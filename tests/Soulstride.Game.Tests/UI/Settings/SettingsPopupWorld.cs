@@ -7,21 +7,16 @@ using Soulstride.Game.UI;
 namespace Soulstride.Game.Tests.UI.Settings;
 
 /// <summary>A signed-in new guest over the real embedded backend, in the battle, with the settings popup at hand.</summary>
-public sealed class SettingsPopupWorld : IDisposable
+public sealed class SettingsPopupWorld : SignedInGuestWorld
 {
     public const string PopupName = nameof(PopupBoxType.PopupBoxSetting) + "(Clone)";
 
-    public LinkWorld W { get; } = new();
-
-    public SettingsPopupWorld(bool battle = true)
+    public SettingsPopupWorld(bool battle = true) : base("설정시험")
     {
-        W.SignInNewGuest("설정시험");
         if (!battle) return;
         W.World.Scenes.LoadScene(nameof(ESceneState.BattleScene));
         W.Until(() => GUtilFunction.GetBattleScene() is not null && W.Find(LoadSceneManager.CoverKey + "(Clone)") is null, what: "the battle");
     }
-
-    public static UserManager User => UserManager.Ins;
 
     /// <summary>Opens the popup from the HUD's menu button and waits for its panel to arrive.</summary>
     public PopupBoxSetting OpenFromHud()
@@ -31,6 +26,4 @@ public sealed class SettingsPopupWorld : IDisposable
     }
 
     public Engine.Core.GameObject Settled(string name) => W.Settled(name);
-
-    public void Dispose() => W.Dispose();
 }

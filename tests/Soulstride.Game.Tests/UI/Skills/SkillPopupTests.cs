@@ -5,6 +5,7 @@ using Soulstride.Game.Framework;
 using Soulstride.Game.Player;
 using Soulstride.Game.UI;
 using static Soulstride.Game.Tests.UI.Skills.SkillPopupWorld;
+using static Soulstride.Game.Tests.Server.SignedInGuestWorld;
 
 namespace Soulstride.Game.Tests.UI.Skills;
 

@@ -12,15 +12,9 @@ namespace Soulstride.Game.Tests.UI.Skills;
 /// A signed-in new guest over the real embedded backend (owning Flame Slash 1001 in slot 1 and Frost Nova 1002
 /// in slot 2), with helpers to buy more skills, set the slots on the server and drive the skill popup.
 /// </summary>
-public sealed class SkillPopupWorld : IDisposable
+public sealed class SkillPopupWorld() : SignedInGuestWorld("스킬시험")
 {
     public const string PopupName = nameof(PopupBoxType.PopupBoxSkill) + "(Clone)";
-
-    public LinkWorld W { get; } = new();
-
-    public SkillPopupWorld() => W.SignInNewGuest("스킬시험");
-
-    public static UserManager User => UserManager.Ins;
 
     public static List<SkillSlotInfo> Slots => User.userSkillInfo.EquipSkillInfo;
 
@@ -71,6 +65,4 @@ public sealed class SkillPopupWorld : IDisposable
     public static string Caption(PopupBoxSkill popup) => popup.txEquip!.Value;
 
     public static string Str(int id) => GUtilFunction.GetString(id);
-
-    public void Dispose() => W.Dispose();
 }

@@ -4,6 +4,7 @@ using Soulstride.Game.Data;
 using Soulstride.Game.Framework;
 using Soulstride.Game.UI;
 using static Soulstride.Game.Tests.UI.Status.StatusPopupWorld;
+using static Soulstride.Game.Tests.Server.SignedInGuestWorld;
 
 namespace Soulstride.Game.Tests.UI.Status;
 

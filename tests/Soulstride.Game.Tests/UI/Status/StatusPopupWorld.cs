@@ -10,15 +10,9 @@ using Soulstride.Game.UI;
 namespace Soulstride.Game.Tests.UI.Status;
 
 /// <summary>A signed-in new guest over the real embedded backend, with the status popup at hand.</summary>
-public sealed class StatusPopupWorld : IDisposable
+public sealed class StatusPopupWorld() : SignedInGuestWorld("상태시험")
 {
     public const string PopupName = nameof(PopupBoxType.PopupBoxStatus) + "(Clone)";
-
-    public LinkWorld W { get; } = new();
-
-    public StatusPopupWorld() => W.SignInNewGuest("상태시험");
-
-    public static UserManager User => UserManager.Ins;
 
     /// <summary>Opens the popup as the HUD does, outside any battle, so no kill changes the balances under the test.</summary>
     public PopupBoxStatus Open()
@@ -69,6 +63,4 @@ public sealed class StatusPopupWorld : IDisposable
         W.Until(() => outcome is not null, what: "the stat level-up answer");
         return outcome!.Value;
     }
-
-    public void Dispose() => W.Dispose();
 }
