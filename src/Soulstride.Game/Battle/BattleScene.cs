@@ -27,6 +27,8 @@ public class BattleScene : BaseScene
     public float BossPlayTime = 30f;
     public GMonsterSpawner? monsterSpawners1, monsterSpawners2, bossMonsterSpawner;
     [NonCopied] public GameObject? ObjPlayer;
+    /// <summary>Each boss fight's end, once its result delay is over.</summary>
+    public readonly Subject<BossOutcome> OnBossOutcome = new();
     private IDisposable? bossTimer;
     private UIBattle? uibattle;
     private Routine? bossTimerCoroutine;
@@ -34,6 +36,7 @@ public class BattleScene : BaseScene
     protected override void Start()
     {
         uibattle = UIFunctionLib.GetUIBattle();
+        BattleMeter.Reset();
         SetGhost(UserManager.Ins.playUserInfo.EquipGhostID);
         SetStageInfo();
         Own(BattleServerLink.Current.OnChangeGhost.Subscribe(ok =>
@@ -96,14 +99,22 @@ public class BattleScene : BaseScene
     public void OnResultStage(bool _bWin)
     {
         RunStats.CountBossFight(_bWin);
+        var boss = bossMonsterSpawner?.LastBoss;
         Own(Observable.Timer(TimeSpan.FromSeconds(ResultDelay)).Subscribe(_ =>
         {
+            int stage = UserManager.Ins.playUserInfo.GetStateID();
+            var outcome = _bWin && boss is not null ? BossOutcome.WonAgainst(boss, stage) : BossOutcome.Lost(stage);
             if (_bWin)
             {
                 UserManager.Ins.playKeepData.Increment();
                 BattleServerLink.Current.UpdatePlayUserDataReq();
             }
-            if (uiBase is UIBattle screen) screen.SetBossBtn(true);
+            if (uiBase is UIBattle screen)
+            {
+                screen.SetBossBtn(true);
+                screen.ShowBossOutcome(outcome);
+            }
+            OnBossOutcome.OnNext(outcome);
             bossMonsterSpawner?.ClearForceMonster();
             SetStageInfo();
         }));
@@ -117,7 +128,7 @@ public class BattleScene : BaseScene
         {
             StopCoroutine(bossTimerCoroutine);
             bossTimerCoroutine = null;
-            if (uibattle.IsAlive()) uibattle.ImgBossTimer?.GameObject.SetActive(false);
+            if (uibattle.IsAlive()) uibattle.HideBossTimer();
         }
         bossTimer?.Dispose();
         bossTimer = null;
@@ -141,6 +152,10 @@ public class BattleScene : BaseScene
         if (paused) BattleServerLink.Current.UpdatePlayUserDataReq();
     }
 
+    /// <summary>The boss being fought, while one is out and alive.</summary>
+    public GMonster? CurrentBoss =>
+        bossMonsterSpawner?.EnableMonsters.Find(m => m.IsAlive() && m.Boss && m.MonsterHP > 0);
+
     /// <summary>Sends the pending gains and holds the quit open until the answer arrives (the host bounds the wait).</summary>
     protected override void OnApplicationQuit()
     {
@@ -151,5 +166,9 @@ public class BattleScene : BaseScene
         link.UpdatePlayUserDataReq();
     }
 
-    protected override void OnDestroy() => bossTimer?.Dispose();
+    protected override void OnDestroy()
+    {
+        bossTimer?.Dispose();
+        OnBossOutcome.Dispose();
+    }
 }

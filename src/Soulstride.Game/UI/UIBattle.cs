@@ -28,6 +28,9 @@ public class UIBattle : UIBase
     public Button? btBossStart;
     public Image? ImgBossTimer;
     public Text? txBossTimer;
+    /// <summary>Shown from 10 seconds left until the fight ends.</summary>
+    public Text? txBossWarning;
+    public BossHud? bossHud;
     public Sprite? imgBasicSkill;
     public Button? btSoul;
     public Button? btViewAds;
@@ -140,15 +143,19 @@ public class UIBattle : UIBase
         }
     }
 
-    /// <summary>Counts the boss time down once per second, red from 5; hides the panel one second after 0.</summary>
+    /// <summary>Seconds left from which the warning shows.</summary>
+    public const int BossWarningTime = 10;
+
+    /// <summary>Counts the boss time down once per second, the warning from 10, red from 5; hides the panel one second after 0.</summary>
     public IEnumerator BossTimer(int totalTime)
     {
         var ticks = new SecondTicks();
+        txBossWarning?.GameObject.SetActive(false);
         while (true)
         {
             if (totalTime < 0)
             {
-                ImgBossTimer?.GameObject.SetActive(false);
+                HideBossTimer();
                 yield break;
             }
             if (txBossTimer is not null)
@@ -156,10 +163,21 @@ public class UIBattle : UIBase
                 txBossTimer.Value = Number(totalTime);
                 if (totalTime <= 5) txBossTimer.Color = Color.FromHex(0xFF4040);
             }
+            if (totalTime <= BossWarningTime) txBossWarning?.GameObject.SetActive(true);
             yield return ticks.Next();
             totalTime--;
         }
     }
+
+    /// <summary>Hides the countdown and its warning.</summary>
+    public void HideBossTimer()
+    {
+        ImgBossTimer?.GameObject.SetActive(false);
+        txBossWarning?.GameObject.SetActive(false);
+    }
+
+    /// <summary>The win banner or the loss message of a finished boss fight.</summary>
+    public void ShowBossOutcome(BossOutcome outcome) => bossHud?.ShowOutcome(outcome);
 
     public void SetBossBtn(bool _bActive)
     {

@@ -15,7 +15,7 @@ public static class BattleHudLayout
     public const int SortingOrder = 10;
 
     // string ids of the labels
-    private const int StrStatus = 500, StrChallengeBoss = 506, StrStage = 507, StrLevel = 508, StrSoul = 511, StrBossAppears = 512;
+    private const int StrStatus = 500, StrChallengeBoss = 506, StrStage = 507, StrLevel = 508, StrSoul = 511, StrBossAppears = 512, StrBossWarning = 52000;
 
     private static readonly (InterfaceType Type, int Label, string Icon)[] Menu =
     [
@@ -35,8 +35,11 @@ public static class BattleHudLayout
         var canvas = canvasGo.Transform;
         var ui = canvasGo.AddComponent<UIBattle>();
         ui.userInfo = PlayerBlock(canvas);
+        BattleReadouts.Build(canvas);
         ui.userCurrency = CurrencyBlock(canvas);
         (ui.ImgBossTimer, ui.txBossTimer) = BossCountdown(canvas);
+        ui.bossHud = BossHudLayout.Build(canvas);
+        ui.txBossWarning = BossWarning(canvas);
         ui.btBossStart = UiKit.Button(canvas, "btBossStart", "txBossStart", "", ButtonStyle.Danger)
             .At(new Vector2(1, 0.5f), new Vector2(-24, -40), new Vector2(190, 70));
         Localize(ui.btBossStart.Transform.Find("txBossStart")!.GameObject, StrChallengeBoss);
@@ -96,6 +99,15 @@ public static class BattleHudLayout
         text.OutlineWidth = 2;
         panel.GameObject.SetActive(false);
         return (panel, text);
+    }
+
+    private static Text BossWarning(Transform canvas)
+    {
+        var warning = Localized(canvas, "txBossWarning", StrBossWarning, TypeScale.Title, Color.FromHex(0xFF4040)).At(new Vector2(0.5f, 0), new Vector2(0, 200), new Vector2(400, 40));
+        warning.OutlineColor = Palette.TextOutline;
+        warning.OutlineWidth = 2;
+        warning.GameObject.SetActive(false);
+        return warning;
     }
 
     /// <summary>The soul button: a dim soul over which the ghost's icon fills up from below with the fever gauge.</summary>
