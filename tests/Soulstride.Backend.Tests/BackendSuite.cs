@@ -319,6 +319,23 @@ public abstract class BackendSuite
     }
 
     [StoreFact]
+    public async Task The_auto_boss_choice_is_kept_under_its_own_key_and_nothing_else_goes_through_it()
+    {
+        await using var backend = await OpenAsync();
+        var player = await backend.NewPlayerAsync();
+        var profileBefore = await player.ProfileAsync();
+        static string Arg(string json) => System.Text.Json.JsonSerializer.Serialize(json);
+        foreach (var bad in new[] { "{}", "{\"AutoBoss\":1}", "{\"AutoBoss\":true,\"Level\":99}", "[]", "true" })
+            AssertError(await player.CallForResultAsync(ServerFunctionNames.ChangeBattleOptionReq, Arg(bad)), BackendErrorCode.InvalidArgument);
+
+        var answer = await player.CallAsync(ServerFunctionNames.ChangeBattleOptionReq, Arg("{\"AutoBoss\":false}"));
+        Assert.False(answer.GetProperty("AutoBoss").GetBoolean());
+        var data = await player.Client.GetUserDataAsync(keys: [UserDataKeys.BattleOption]);
+        Assert.Equal("{\"AutoBoss\":false}", data.Value!.Data[UserDataKeys.BattleOption].Value);
+        Assert.Equal(profileBefore.GetRawText(), (await player.ProfileAsync()).GetRawText());
+    }
+
+    [StoreFact]
     public async Task Unknown_functions_are_refused_by_exact_name()
     {
         await using var backend = await OpenAsync();

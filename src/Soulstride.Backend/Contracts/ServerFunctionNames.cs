@@ -8,6 +8,7 @@ public static class ServerFunctionNames
     public const string StatLevelUpReq = "StatLevelUpReq";
     public const string ChangeUserSkillInfoReq = "ChangeUserSkillInfoReq";
     public const string ChangeGostReq = "ChangeGostReq";
+    public const string ChangeBattleOptionReq = "ChangeBattleOptionReq";
 }
 
 /// <summary>Keys of the per-player data.</summary>
@@ -15,6 +16,8 @@ public static class UserDataKeys
 {
     public const string PlayUserInfo = "PlayUserInfo";
     public const string UserSkillInfo = "UserSkillInfo";
+    /// <summary>The player's battle choices (auto-boss), kept apart from the profile so its JSON keeps its keys.</summary>
+    public const string BattleOption = "BattleOption";
 }
 
 /// <summary>Ids of the title's stores.</summary>
