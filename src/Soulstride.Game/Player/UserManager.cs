@@ -18,6 +18,7 @@ public sealed class UserManager : Singleton<UserManager>
     public KeepUserData playKeepData = new();
     public UserSkillInfo userSkillInfo = new();
     public UserOption userOption = new();
+    public BattleOption battleOption = new();
     /// <summary>Balances reported by the backend (pending gains not included).</summary>
     public Dictionary<ECurrency, int> userVirtualCurrency = [];
     public List<GItemInfo> userItems = [];
@@ -37,6 +38,7 @@ public sealed class UserManager : Singleton<UserManager>
         playKeepData = new KeepUserData();
         userSkillInfo = new UserSkillInfo();
         userOption = new UserOption();
+        battleOption = new BattleOption();
         userVirtualCurrency = [];
         userItems = [];
         var prefs = World.Current.Prefs;

@@ -61,6 +61,16 @@ public sealed partial class PlayFabManger
             ok => OnChangeGhost.OnNext(ok));
     }
 
+    /// <summary>Stores the player's battle choices; the answer replaces them. Published on <see cref="OnChangeBattleOption"/>.</summary>
+    public void ChangeBattleOptionReq(BattleOption _option) =>
+        Execute(EPackeDef.ChangeBattleOptionReq, FunctionAnswer.StringArgument(_option.ToJson()), text =>
+        {
+            if (!FunctionAnswer.HasMember(text, nameof(BattleOption.AutoBoss), JsonValueKind.True)
+                && !FunctionAnswer.HasMember(text, nameof(BattleOption.AutoBoss), JsonValueKind.False)) return false;
+            UserManager.Ins.battleOption = BattleOption.Parse(text);
+            return true;
+        }, ok => OnChangeBattleOption.OnNext(ok));
+
     /// <summary>
     /// Buys a store item: first the pending gains are sent (even when there are none), then the item is bought
     /// in its first listed currency. Published on <see cref="OnStoreBuyItem"/>. The purchase holds the queue of

@@ -31,6 +31,7 @@ public class UIBattle : UIBase
     /// <summary>Shown from 10 seconds left until the fight ends.</summary>
     public Text? txBossWarning;
     public BossHud? bossHud;
+    public AutoBossToggle? autoBoss;
     public Sprite? imgBasicSkill;
     public Button? btSoul;
     public Button? btViewAds;
@@ -177,7 +178,11 @@ public class UIBattle : UIBase
     }
 
     /// <summary>The win banner or the loss message of a finished boss fight.</summary>
-    public void ShowBossOutcome(BossOutcome outcome) => bossHud?.ShowOutcome(outcome);
+    public void ShowBossOutcome(BossOutcome outcome)
+    {
+        bossHud?.ShowOutcome(outcome);
+        autoBoss?.OnOutcome(outcome);
+    }
 
     public void SetBossBtn(bool _bActive)
     {

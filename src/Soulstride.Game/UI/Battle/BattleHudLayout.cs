@@ -45,6 +45,7 @@ public static class BattleHudLayout
         Localize(ui.btBossStart.Transform.Find("txBossStart")!.GameObject, StrChallengeBoss);
         ((RectTransform)ui.btBossStart.Transform.Find("txBossStart")!).Stretch(6).AnchoredPosition = new Vector2(20, 0);
         Icon(ui.btBossStart.Transform, "icon_boss", new Vector2(0, 0.5f), new Vector2(8, 0), 40);
+        ui.autoBoss = AutoBossToggle.Build(canvas, ui);
         // no rewarded-ad offer and no currency shop buttons: the desktop build has no ad network and sells nothing
         // for money, and an offer that opens an empty question or does nothing is worse than none
         ui.btSoul = SoulButton(canvas);
