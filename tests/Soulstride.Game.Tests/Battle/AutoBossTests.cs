@@ -9,12 +9,13 @@ public class AutoBossTests
 {
     [Theory]
     [InlineData(true, true, null, 0.0, true)] // no fight yet this session
-    [InlineData(true, true, true, 0.0, true)]
+    [InlineData(true, true, true, 14.9, false)]
+    [InlineData(true, true, true, 15.0, true)]
     [InlineData(true, true, false, 59.9, false)]
     [InlineData(true, true, false, 60.0, true)]
     [InlineData(true, false, true, 99.0, false)] // a fight is on or its result is not through
     [InlineData(false, true, true, 99.0, false)]
-    public void It_challenges_after_a_win_at_once_and_after_a_loss_once_farmed(bool on, bool ready, bool? lastWon, double since, bool challenge) =>
+    public void It_challenges_at_first_at_once_and_after_a_result_once_farmed(bool on, bool ready, bool? lastWon, double since, bool challenge) =>
         Assert.Equal(challenge, AutoBossRule.ShouldChallenge(on, ready, lastWon, since));
 
     [Theory]
