@@ -72,6 +72,7 @@ public sealed class GameHost
         {
             renderer.PollInput(World.Input);
             script?.Tick();
+            options.Bot?.Tick();
             TrackFocus();
             AwaitBackgroundWork();
             World.Step(pacer.NextStep());

@@ -20,6 +20,8 @@ public sealed record HostOptions
     public string? ScriptFile { get; init; }
     public EBuildType BuildType { get; init; } = EBuildType.Real;
     public string AssetRoot { get; init; } = DefaultAssetRoot();
+    /// <summary>A bot player ticked before every frame (pacing runs); none in normal play.</summary>
+    public Automation.PlayerBot? Bot { get; init; }
 
     public static string DefaultDataDirectory() =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Soulstride");
