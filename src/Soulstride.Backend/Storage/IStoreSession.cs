@@ -51,4 +51,10 @@ internal interface IStoreSession
     Task<List<ItemInstance>> GetInventoryAsync(string playerId);
     Task<bool> OwnsItemAsync(string playerId, string itemId, string itemClass);
     Task AddItemAsync(string playerId, ItemInstance item, long now);
+
+    // Request ids
+    /// <summary>The fingerprint of the body first seen under the player's request id, or null for a new id.</summary>
+    Task<string?> GetRequestFingerprintAsync(string playerId, string requestId);
+    Task AddRequestAsync(string playerId, string requestId, string fingerprint, long now);
+    Task DeleteRequestsBeforeAsync(string playerId, long before);
 }
