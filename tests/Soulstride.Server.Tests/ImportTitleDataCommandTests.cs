@@ -22,6 +22,6 @@ public sealed class ImportTitleDataCommandTests
         var service = await BackendService.CreateAsync(store);
         var login = await service.LoginWithCustomIdAsync(new() { CustomId = "op", CreateAccount = true });
         var title = await service.GetTitleDataAsync(login.Value.SessionTicket);
-        Assert.Equal(3, title.Value.Data.Count);
+        Assert.Equal(5, title.Value.Data.Count);
     }
 }

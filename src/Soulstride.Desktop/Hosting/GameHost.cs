@@ -44,7 +44,10 @@ public sealed class GameHost
         });
         Log.AddSink(errors);
         GameContent.Register(World, new ContentSettings { BuildType = options.BuildType });
-        Game.Server.BackendConnection.Choose(options.Backend);
+        // the server decides by its own clock; a simulated run's embedded backend counts the game time simulated since start
+        Game.Server.BackendConnection.Choose(options.Backend, options.FixedStep is null
+            ? TimeProvider.System
+            : new Game.Server.SimulatedTimeClock(DateTimeOffset.UtcNow, World.Clock));
         if (options.ScriptFile is { } file)
         {
             script = ScriptRunner.Load(file);
