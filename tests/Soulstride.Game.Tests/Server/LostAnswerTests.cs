@@ -43,6 +43,7 @@ public sealed class LostAnswerTests : IDisposable
         {
             DataDirectory = w.DataDirectory,
             TitleDataSeed = Path.Combine(w.World.Options.AssetRoot, BackendConnection.TitleSeedFolder),
+            Time = w.BackendTime,
         }).GetAwaiter().GetResult();
         BackendConnection.Use(client = new LossyClient(backend.CreateClient()));
     }
@@ -65,6 +66,7 @@ public sealed class LostAnswerTests : IDisposable
     {
         Connect();
         w.SignInNewGuest();
+        w.PlayOffScreen(TimeSpan.FromHours(1)); // the gains below are what an hour of battle could earn
         int start = StoredGold;
         client.LoseNext = 2;
         Pending.AddReward(0, 420, 0);
@@ -98,6 +100,7 @@ public sealed class LostAnswerTests : IDisposable
     {
         Connect();
         w.SignInNewGuest();
+        w.PlayOffScreen(TimeSpan.FromHours(1)); // the gains below are what an hour of battle could earn
         var key = Link.AuthKey;
         int start = StoredGold;
         client.LoseNext = int.MaxValue;
@@ -131,6 +134,7 @@ public sealed class LostAnswerTests : IDisposable
     {
         Connect();
         w.SignInNewGuest();
+        w.PlayOffScreen(TimeSpan.FromHours(1)); // the gains below are what an hour of battle could earn
         var first = UserManager.Ins.userUID;
         client.LoseNext = int.MaxValue;
         Pending.AddReward(0, 420, 0);
@@ -140,6 +144,7 @@ public sealed class LostAnswerTests : IDisposable
         int sent = client.FunctionCalls.Count;
 
         w.SignInAgainAsNewGuest();
+        w.PlayOffScreen(TimeSpan.FromHours(1));
         Assert.Equal(0, Pending.TakeGold);
         w.Expect(Link.OnUpdatePlayUserData, Link.UpdatePlayUserDataReq);
         Assert.DoesNotContain(client.FunctionCalls.Skip(sent), c => c.Function == nameof(EPackeDef.UpdatePlayUserDataReq));
