@@ -17,7 +17,7 @@ namespace Soulstride.Game.Tests.Server;
 public sealed class LostAnswerTests : IDisposable
 {
     /// <summary>The real embedded backend; the first <see cref="LoseNext"/> progress calls are counted by it and then their answer is lost.</summary>
-    private sealed class LossyClient(IBackendClient inner) : ForwardingClient(inner)
+    private sealed class LossyClient(IBackendClient inner) : RecordingClient(inner)
     {
         public int LoseNext;
 
