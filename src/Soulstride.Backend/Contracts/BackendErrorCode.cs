@@ -33,6 +33,8 @@ public enum BackendErrorCode
     TitleDataMissing = 1070,
     TitleDataInvalid = 1071,
 
+    PlayerBanned = 1110,
+
     RequestTooLarge = 1080,
     RateLimited = 1081,
 

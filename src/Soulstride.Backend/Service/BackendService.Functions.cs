@@ -1,6 +1,7 @@
 using Soulstride.Backend.Contracts;
 using Soulstride.Backend.Functions;
 using Soulstride.Backend.Model;
+using Soulstride.Backend.Storage;
 
 namespace Soulstride.Backend.Service;
 
@@ -13,6 +14,7 @@ public sealed partial class BackendService
             var name = InputRules.Name(InputRules.Present(request).FunctionName, "FunctionName", MaxKeyLength);
             var function = ServerFunctions.Find(name)
                 ?? throw BackendFailure.Of(BackendErrorCode.UnknownFunction, $"There is no server function {name}.");
+            session.Cause = session.Cause! with { Reason = name };
             var answer = await function.RunAsync(new FunctionContext(session, playerId, now), request.FunctionParameter);
             return new ExecuteFunctionResult { FunctionName = name, FunctionResult = JsonText.Element(answer) };
         }, ct);
