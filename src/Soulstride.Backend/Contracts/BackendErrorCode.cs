@@ -42,4 +42,6 @@ public enum BackendErrorCode
     InvalidResponse = 1091,
 
     InternalError = 1099,
+
+    RequestIdReused = 1100,
 }

@@ -32,6 +32,8 @@ public sealed partial class BackendService : IBackendService
         options ??= new BackendOptions();
         if (options.SessionLifetime <= TimeSpan.Zero)
             throw new ArgumentException("The session lifetime must be positive.", nameof(options));
+        if (options.RequestIdRetention < RequestIds.MinimumRetention)
+            throw new ArgumentException($"Request ids must be kept at least {RequestIds.MinimumRetention.TotalDays} days.", nameof(options));
         return new BackendService(store, options, await IdPepper.LoadAsync(store, options.IdPepper, ct), time ?? TimeProvider.System,
             logger ?? NullLogger.Instance);
     }
@@ -73,6 +75,37 @@ public sealed partial class BackendService : IBackendService
                 await session.LockPlayerAsync(playerId);
             return await work(session, playerId, now);
         }, ct);
+
+    /// <summary>
+    /// A state-changing call that the client may resend under its request id: a new id runs <paramref name="work"/> and is
+    /// stored in the same transaction; a known id with the same body runs <paramref name="answerCurrent"/> instead, which
+    /// only reads; a known id with another body is refused. A call without an id always runs.
+    /// </summary>
+    private Task<BackendResult<T>> RunOnceAsync<TRequest, T>(string operation, string? ticket, TRequest request,
+        Func<TRequest, TRequest> withoutId, Func<IStoreSession, string, long, Task<T>> work,
+        Func<IStoreSession, string, long, Task<T>> answerCurrent, CancellationToken ct) where TRequest : class, IChangeRequest
+    {
+        if (request?.RequestId is not { } requestId)
+            return RunSignedInAsync(operation, ticket, write: true, work, ct);
+        if (!RequestIds.IsWellFormed(requestId))
+            return Task.FromResult<BackendResult<T>>(BackendError.Of(BackendErrorCode.InvalidArgument,
+                $"RequestId must be 1 to {RequestIds.MaxLength} letters, digits, '-', '_', '.' or ':'.",
+                new() { ["RequestId"] = ["malformed"] }));
+        var fingerprint = RequestFingerprint.Of(operation, withoutId(request));
+        return RunSignedInAsync(operation, ticket, write: true, async (session, playerId, now) =>
+        {
+            session.Cause = session.Cause! with { RequestId = requestId };
+            var seen = await session.GetRequestFingerprintAsync(playerId, requestId);
+            if (seen == fingerprint)
+                return await answerCurrent(session, playerId, now);
+            if (seen is not null)
+                throw BackendFailure.Of(BackendErrorCode.RequestIdReused,
+                    $"The request id {requestId} was already used for another request.", new() { ["RequestId"] = ["reused"] });
+            var result = await work(session, playerId, now);
+            await session.AddRequestAsync(playerId, requestId, fingerprint, now);
+            return result;
+        }, ct);
+    }
 
     private static async Task<string> AuthenticateAsync(IStoreSession session, string? ticket, long now)
     {

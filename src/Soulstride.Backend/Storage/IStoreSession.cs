@@ -81,4 +81,10 @@ internal interface IStoreSession
     Task SetOperatorAsync(OperatorRow row);
     Task AddTitleVersionAsync(TitleVersionRow row);
     Task<List<TitleVersionRow>> GetTitleVersionsAsync(int limit);
+
+    // Request ids
+    /// <summary>The fingerprint of the body first seen under the player's request id, or null for a new id.</summary>
+    Task<string?> GetRequestFingerprintAsync(string playerId, string requestId);
+    Task AddRequestAsync(string playerId, string requestId, string fingerprint, long now);
+    Task DeleteRequestsBeforeAsync(string playerId, long before);
 }

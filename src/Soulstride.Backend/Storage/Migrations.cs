@@ -101,6 +101,35 @@ internal static class Migrations
             """,
             "CREATE INDEX item_instances_owner ON item_instances (player_id, seq)",
         ]),
+        new(2, "request ids, gain allowances, gain anomalies, sessions by player",
+        [
+            """
+            CREATE TABLE request_ids (
+                player_id TEXT NOT NULL REFERENCES players (player_id),
+                request_id TEXT NOT NULL,
+                fingerprint TEXT NOT NULL,
+                created_at BIGINT NOT NULL,
+                PRIMARY KEY (player_id, request_id))
+            """,
+            "CREATE INDEX request_ids_age ON request_ids (player_id, created_at)",
+            """
+            CREATE TABLE gain_allowances (
+                player_id TEXT PRIMARY KEY REFERENCES players (player_id),
+                banked_ms BIGINT NOT NULL,
+                updated_at BIGINT NOT NULL)
+            """,
+            """
+            CREATE TABLE gain_anomalies (
+                anomaly_id TEXT PRIMARY KEY,
+                player_id TEXT NOT NULL REFERENCES players (player_id),
+                request_id TEXT NULL,
+                claimed TEXT NOT NULL,
+                granted TEXT NOT NULL,
+                created_at BIGINT NOT NULL)
+            """,
+            "CREATE INDEX gain_anomalies_player ON gain_anomalies (player_id, created_at)",
+            "CREATE INDEX sessions_player ON sessions (player_id)",
+        ]),
         new(3, "ledger, operator audit, bans, operator accounts, title data versions",
         [
             // Append only: one row per balance or item change, numbered per player, written with the change itself.

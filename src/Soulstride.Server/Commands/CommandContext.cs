@@ -14,13 +14,22 @@ namespace Soulstride.Server.Commands;
 internal sealed class CommandContext(TextWriter output, TextWriter error, TextReader input) : IAsyncDisposable
 {
     /// <summary>Who the audit log names; whoever can run the server's commands holds its database, so they act as an admin.</summary>
-    public static readonly Option<string> OperatorOption = new("--operator")
+    private static Option<string> NewOperatorOption() => new("--operator")
     {
         Description = "The name the audit log records for this action (default: cli:<your user name>).",
         DefaultValueFactory = _ => "cli:" + Environment.UserName,
     };
 
+    private readonly Dictionary<Command, Option<string>> _operatorOptions = [];
     private IBackendStore? _store;
+
+    /// <summary>Gives <paramref name="command"/> its "--operator" option.</summary>
+    public void AddOperatorOption(Command command)
+    {
+        var option = NewOperatorOption();
+        command.Add(option);
+        _operatorOptions[command] = option;
+    }
 
     public TextWriter Out { get; } = output;
     public TextWriter Error { get; } = error;
@@ -33,7 +42,8 @@ internal sealed class CommandContext(TextWriter output, TextWriter error, TextRe
         .AddCommandLine(parse.UnmatchedTokens.ToArray())
         .Build());
 
-    public OperatorIdentity Operator(ParseResult parse) => new(parse.GetValue(OperatorOption)!, OperatorRole.Admin);
+    public OperatorIdentity Operator(ParseResult parse) => 
+        new(parse.GetValue(_operatorOptions[parse.CommandResult.Command])!, OperatorRole.Admin);
 
     public async Task<IBackendStore> StoreAsync(ParseResult parse, CancellationToken ct) =>
         _store ??= await ServerStorage.OpenAsync(Settings(parse), ct);

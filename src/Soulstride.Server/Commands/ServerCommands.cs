@@ -29,7 +29,7 @@ internal static class ServerCommands
         foreach (var command in All.Select(c => c.Build(context)))
         {
             command.TreatUnmatchedTokensAsErrors = false;
-            command.Add(CommandContext.OperatorOption);
+            context.AddOperatorOption(command);
             root.Add(command);
         }
         return root;

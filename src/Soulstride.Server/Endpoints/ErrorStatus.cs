@@ -13,7 +13,8 @@ internal static class ErrorStatus
             or BackendErrorCode.UnknownFunction => StatusCodes.Status404NotFound,
         BackendErrorCode.DisplayNameTaken or BackendErrorCode.PlatformAccountAlreadyLinked or BackendErrorCode.ItemAlreadyOwned
             or BackendErrorCode.InsufficientFunds or BackendErrorCode.PriceMismatch or BackendErrorCode.MaxLevelExceeded
-            or BackendErrorCode.SkillAlreadyEquipped or BackendErrorCode.ItemNotOwned => StatusCodes.Status409Conflict,
+            or BackendErrorCode.SkillAlreadyEquipped or BackendErrorCode.ItemNotOwned
+            or BackendErrorCode.RequestIdReused => StatusCodes.Status409Conflict,
         BackendErrorCode.RequestTooLarge => StatusCodes.Status413PayloadTooLarge,
         BackendErrorCode.RateLimited => StatusCodes.Status429TooManyRequests,
         BackendErrorCode.InternalError or BackendErrorCode.TitleDataMissing or BackendErrorCode.TitleDataInvalid
