@@ -30,3 +30,7 @@ public sealed record AuditRow(string Operator, string Action, string? Target, st
 internal sealed record OperatorRow(string Name, string PasswordHash, string Role, long CreatedAt);
 
 public sealed record TitleVersionRow(long Version, long ImportedAt, string ImportedBy, string Source, long TableCount, string Digest);
+
+public sealed record ActiveSession(string PlayerId, string? DisplayName, SessionInfo Session);
+
+public sealed record AnomalyRow(string? RequestId, string Claimed, string Granted, long At);
