@@ -29,13 +29,19 @@ internal sealed class ChangeBattleOptionFunction : IServerFunction
         }
         if (!options.TryGetProperty(AutoBoss, out _))
             throw BackendFailure.Argument($"\"{AutoBoss}\" is missing.", AutoBoss);
-        var text = JsonText.Write(writer =>
-        {
-            writer.WriteStartObject();
-            writer.WriteBoolean(AutoBoss, autoBoss);
-            writer.WriteEndObject();
-        });
+        var text = Answer(autoBoss);
         await context.SaveUserDataAsync(UserDataKeys.BattleOption, text);
         return text;
     }
+
+    /// <summary>The stored choices, or the default (auto-boss on) for a player who never changed them.</summary>
+    public async Task<string> AnswerAsync(FunctionContext context) =>
+        await context.Session.GetUserDataValueAsync(context.PlayerId, UserDataKeys.BattleOption) ?? Answer(true);
+
+    private static string Answer(bool autoBoss) => JsonText.Write(writer =>
+    {
+        writer.WriteStartObject();
+        writer.WriteBoolean(AutoBoss, autoBoss);
+        writer.WriteEndObject();
+    });
 }
