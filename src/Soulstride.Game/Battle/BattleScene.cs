@@ -62,6 +62,23 @@ public class BattleScene : BaseScene
     /// <summary>Hit points every monster of a stage gets on top of its table value: a 32-bit product, then widened.</summary>
     public static BigInteger StageHpAddend(int constMonsterHP, int stage) => unchecked(constMonsterHP * (stage - 1));
 
+    /// <summary>
+    /// The addend of <paramref name="row"/>'s optional growth fields: the linear one compounded by
+    /// <see cref="StageInfoData.StageHPGrowth"/> percent per stage step and, for a boss, times
+    /// <see cref="StageInfoData.BossHPFactor"/>. Without those fields it is <see cref="StageHpAddend(int, int)"/>.
+    /// </summary>
+    public static BigInteger StageHpAddend(StageInfoData row, int stage, bool boss)
+    {
+        var linear = StageHpAddend(row.ConstMonsterHP, stage);
+        double factor = boss ? row.BossHPFactor : 1.0;
+        if (row.StageHPGrowth == 0f && factor == 1.0 || linear <= 0) return linear;
+        // in logarithms: the compounded addend of a late stage is far beyond any floating-point number
+        double log10 = BigInteger.Log10(linear) + Math.Log10(factor) + Math.Max(0, stage - 1) * Math.Log10(1 + row.StageHPGrowth / 100.0);
+        if (log10 < 300) return new BigInteger(Math.Round(Math.Pow(10, log10)));
+        int shift = (int)log10 - 15;
+        return new BigInteger(Math.Pow(10, log10 - shift)) * BigInteger.Pow(10, shift);
+    }
+
     /// <summary>Configures the two normal spawners for the current stage, each with a randomly picked kind.</summary>
     public void SetStageInfo()
     {
@@ -71,7 +88,7 @@ public class BattleScene : BaseScene
             Log.Error("Invalid StageInfo");
             return;
         }
-        var addend = StageHpAddend(row.ConstMonsterHP, UserManager.Ins.playUserInfo.GetStateID());
+        var addend = StageHpAddend(row, UserManager.Ins.playUserInfo.GetStateID(), boss: false);
         Configure(monsterSpawners1, row.GetSpawner1Monsters(), addend, false);
         Configure(monsterSpawners2, row.GetSpawner2Monsters(), addend, false);
     }
@@ -83,7 +100,7 @@ public class BattleScene : BaseScene
         monsterSpawners2?.ClearForceMonster();
         var row = StageInfoData.First();
         if (row is null || bossMonsterSpawner is null) return;
-        var addend = StageHpAddend(row.ConstMonsterHP, UserManager.Ins.playUserInfo.GetStateID());
+        var addend = StageHpAddend(row, UserManager.Ins.playUserInfo.GetStateID(), boss: true);
         Configure(bossMonsterSpawner, row.GetBossMonsters(), addend, true);
         SetExistBoss(true);
         if (uibattle.IsAlive())
