@@ -59,3 +59,41 @@ public class HitFeedbackTests
         Assert.Equal(monster.RewardGold * 2.0, BattleMeter.GoldPerMinute, 3);
     }
 }
+
+/// <summary>The screen's level-up moment and the stage addend of the optional growth fields.</summary>
+public class StageMomentTests
+{
+    [Fact]
+    public void A_level_gained_pops_its_caption_and_the_caption_fades_away()
+    {
+        using var f = new BattleFixture(ghost: 9999);
+        var scene = f.LoadBattle();
+        var moments = scene.uiBase!.GetComponentInChildren<Game.UI.Battle.HudMoments>()!;
+        Player.UserManager.Ins.playKeepData.AddReward(Player.PlayUserInfo.ExpPerLevel, 0, 0);
+        Assert.True(moments.txMoment!.GameObject.ActiveSelf);
+        Assert.Equal("레벨 업! Lv.2", moments.txMoment.Value);
+        f.Game.Run(Game.UI.Battle.HudMoments.PopTime + Game.UI.Battle.HudMoments.HoldTime + Game.UI.Battle.HudMoments.FadeTime + 0.1);
+        Assert.False(moments.txMoment.GameObject.ActiveSelf);
+        Player.UserManager.Ins.playKeepData.AddReward(1f, 10, 0); // no level: no caption
+        Assert.False(moments.txMoment.GameObject.ActiveSelf);
+    }
+
+    public static TheoryData<float, float, int, bool, string> Addends => new()
+    {
+        { 0f, 1f, 11, true, "6000" },          // absent fields: the linear addend, the boss's too
+        { 0f, 8f, 11, false, "6000" },
+        { 0f, 8f, 11, true, "48000" },
+        { 0f, 8f, 1, true, "0" },               // stage 1 adds nothing
+        { 10f, 1f, 3, false, "1452" },          // 1200 × 1.1²
+        { 0.3f, 8f, 100000, true, "" },         // far beyond a double: still a number
+    };
+
+    [Theory, MemberData(nameof(Addends))]
+    public void The_addend_compounds_by_the_growth_and_a_boss_gets_its_factor(float growth, float bossFactor, int stage, bool boss, string expected)
+    {
+        var row = new StageInfoData { ConstMonsterHP = 600, StageHPGrowth = growth, BossHPFactor = bossFactor };
+        var addend = BattleScene.StageHpAddend(row, stage, boss);
+        if (expected.Length > 0) Assert.Equal(System.Numerics.BigInteger.Parse(expected), addend);
+        else Assert.True(addend > System.Numerics.BigInteger.Pow(10, 100), addend.ToString());
+    }
+}
