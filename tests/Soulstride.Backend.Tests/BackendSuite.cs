@@ -349,6 +349,43 @@ public abstract class BackendSuite
     }
 
     [StoreFact]
+    public async Task Time_away_is_paid_once_by_the_server_clock_capped_at_twelve_hours_and_a_clock_set_back_pays_nothing()
+    {
+        await using var backend = await OpenAsync();
+        var player = await backend.NewPlayerAsync();
+        async Task<(long Away, long Gold)> Away()
+        {
+            player = await player.SignInAgainAsync(backend); // a time away ends with a sign-in
+            return await Ask();
+        }
+        async Task<(long Away, long Gold)> Ask()
+        {
+            var answer = await player.CallAsync(ServerFunctionNames.OfflineRewardReq, null);
+            return (answer.GetProperty("AwaySeconds").GetInt64(), answer.GetProperty("Gold").GetInt64());
+        }
+
+        Assert.Equal((0, 0), await Away()); // a new player has been nowhere
+        await player.CallAsync(ServerFunctionNames.UpdatePlayUserDataReq, Player.Gains(gold: 10));
+        backend.Time.Advance(TimeSpan.FromHours(3));
+        player = await player.SignInAgainAsync(backend);
+        int before = await player.BalanceAsync("GD");
+        var (away, gold) = await Ask();
+        Assert.Equal(3 * 3600, away);
+        Assert.True(gold > 0);
+        Assert.Equal(before + gold, await player.BalanceAsync("GD"));
+        Assert.Equal((0, 0), await Ask()); // no hour is paid twice
+
+        backend.Time.Advance(TimeSpan.FromHours(30));
+        Assert.Equal(12 * 3600, (await Away()).Away);
+
+        backend.Clock.Shift = -TimeSpan.FromHours(5); // the computer's clock is set back
+        backend.Time.Advance(TimeSpan.FromHours(4));
+        Assert.Equal((0, 0), await Away());
+        backend.Time.Advance(TimeSpan.FromHours(3));
+        Assert.Equal(2 * 3600, (await Away()).Away); // counted from the last moment paid, not from the set-back time
+    }
+
+    [StoreFact]
     public async Task Unknown_functions_are_refused_by_exact_name()
     {
         await using var backend = await OpenAsync();

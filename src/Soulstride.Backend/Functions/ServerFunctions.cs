@@ -11,6 +11,7 @@ internal static class ServerFunctions
         new ChangeUserSkillInfoFunction(),
         new ChangeGostFunction(),
         new ChangeBattleOptionFunction(),
+        new OfflineRewardFunction(),
     }.ToDictionary(f => f.Name, StringComparer.Ordinal);
 
     public static IServerFunction? Find(string name) => ByName.GetValueOrDefault(name);

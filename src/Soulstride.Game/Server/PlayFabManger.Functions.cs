@@ -109,6 +109,18 @@ public sealed partial class PlayFabManger
             });
     }
 
+    /// <summary>
+    /// Asks for the reward of the time away, queued behind the gains in flight; the answer's profile and balances apply and
+    /// the payment goes to <see cref="UserManager.offlineReward"/> for the battle screen. Published on <see cref="OnOfflineReward"/>.
+    /// </summary>
+    public void OfflineRewardReq() => gainRequests.Enqueue(done =>
+        Execute(EPackeDef.OfflineRewardReq, null, text =>
+        {
+            if (!FunctionAnswer.HasMember(text, nameof(OfflineReward.AwaySeconds), JsonValueKind.Number) || !ApplyPlayInfo(text)) return false;
+            UserManager.Ins.offlineReward = JsonRecord.Read<OfflineReward>(text, nameof(OfflineReward));
+            return true;
+        }, ok => Publish(OnOfflineReward, ok, done)));
+
     /// <summary>Calls a server function; an object answer goes to <paramref name="apply"/>, every failure to <see cref="MError"/>.</summary>
     private static void Execute(EPackeDef function, JsonElement? argument, Func<string, bool> apply, Action<bool> finished)
     {

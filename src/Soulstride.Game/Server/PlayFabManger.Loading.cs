@@ -42,6 +42,7 @@ public sealed partial class PlayFabManger
                         case EUserTitleData.PlayUserInfo: user.playUserInfo = new PlayUserInfo(record.Value); break;
                         case EUserTitleData.UserSkillInfo: user.userSkillInfo = new UserSkillInfo(record.Value); break;
                         case EUserTitleData.BattleOption: user.battleOption = BattleOption.Parse(record.Value); break;
+                        case EUserTitleData.OfflineClock: break; // the server's own record of offline payments
                     }
                 }
                 OnGetUserTitleData.OnNext(true);
@@ -62,6 +63,8 @@ public sealed partial class PlayFabManger
                 }
                 // the balances are in: the journal's unconfirmed gains of this player go out before any other gains
                 ReplayJournal();
+                // after the journal's gains, so the time away is counted from the last gain the server has
+                OfflineRewardReq();
                 OnGetInventoryInfo.OnNext(true);
             },
             error => Fail(error, OnGetInventoryInfo));

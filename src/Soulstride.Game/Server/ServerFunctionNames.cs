@@ -11,10 +11,11 @@ public enum EPackeDef
     /// <summary>Nothing sends it: a store purchase sends <see cref="UpdatePlayUserDataReq"/>, then the backend's purchase.</summary>
     BuyStoreItemReq = 5,
     ChangeBattleOptionReq = 6,
+    OfflineRewardReq = 7,
 }
 
 /// <summary>Argument member names; <see cref="PlayUserInfo"/> carries the pending gains of a stat purchase.</summary>
 public enum EPacketParam { PlayUserInfo = 0, KeepUserData = 1 }
 
 /// <summary>Keys of the per-player data read at sign-in.</summary>
-public enum EUserTitleData { PlayUserInfo = 0, UserSkillInfo = 1, BattleOption = 2 }
+public enum EUserTitleData { PlayUserInfo = 0, UserSkillInfo = 1, BattleOption = 2, OfflineClock = 3 }
