@@ -35,11 +35,8 @@ internal sealed class OfflineRewardFunction : IServerFunction
         var paid = new OfflineClock(Math.Max(clock.LastPaidAt, context.Now), 0, 0, 0);
         if (awayMs >= MinAway.TotalMilliseconds)
         {
-            var rates = GainRates.For(await PaceTables.LoadAsync(session), profile.CurrentStageID, profile.Level,
-                profile.StatLevels.GetValueOrDefault("AttackSpeed"), profile.StatLevels.GetValueOrDefault("AddTakeGold"));
             double seconds = awayMs / 1000.0;
-            long gold = (long)Math.Min(int.MaxValue, Math.Floor(rates.GoldPerSecond * OfflineShare * seconds));
-            double exp = rates.ExpPerSecond * OfflineShare * seconds;
+            var (gold, exp) = Earned(await PaceTables.LoadAsync(session), profile, seconds);
             await new PendingGains((float)exp, (int)gold, 0, 0).AddUnboundedAsync(context, profile);
             await context.SaveProfileAsync(profile);
             paid = paid with { AwaySeconds = (long)seconds, Gold = gold, Exp = exp };
@@ -50,6 +47,34 @@ internal sealed class OfflineRewardFunction : IServerFunction
         await context.SaveUserDataAsync(UserDataKeys.OfflineClock, paid.ToJson());
         return await AnswerOf(context, profile, paid);
     }
+
+    /// <summary>
+    /// Gold and experience of <paramref name="seconds"/> away, a minute at a time: experience per kill falls as the level
+    /// rises, so the rate follows the levels the time away itself brings.
+    /// </summary>
+    private static (long Gold, double Exp) Earned(PaceTables tables, PlayerProfile profile, double seconds)
+    {
+        double gold = 0, exp = 0, levelExp = profile.Exp;
+        uint level = profile.Level;
+        for (double left = seconds; left > 0; left -= StepSeconds)
+        {
+            double step = Math.Min(StepSeconds, left);
+            var rates = GainRates.For(tables, profile.CurrentStageID, level,
+                profile.StatLevels.GetValueOrDefault("AttackSpeed"), profile.StatLevels.GetValueOrDefault("AddTakeGold"));
+            gold += rates.GoldPerSecond * OfflineShare * step;
+            double gained = rates.ExpPerSecond * OfflineShare * step;
+            exp += gained;
+            levelExp += gained;
+            if (levelExp >= PendingGains.ExpPerLevel)
+            {
+                level += (uint)(levelExp / PendingGains.ExpPerLevel);
+                levelExp %= PendingGains.ExpPerLevel;
+            }
+        }
+        return ((long)Math.Min(int.MaxValue, Math.Floor(gold)), exp);
+    }
+
+    private const double StepSeconds = 60;
 
     /// <summary>A resent request: the last payment again, changing nothing.</summary>
     public async Task<string> AnswerAsync(FunctionContext context) =>

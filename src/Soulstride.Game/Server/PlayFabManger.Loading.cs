@@ -63,8 +63,6 @@ public sealed partial class PlayFabManger
                 }
                 // the balances are in: the journal's unconfirmed gains of this player go out before any other gains
                 ReplayJournal();
-                // after the journal's gains, so the time away is counted from the last gain the server has
-                OfflineRewardReq();
                 OnGetInventoryInfo.OnNext(true);
             },
             error => Fail(error, OnGetInventoryInfo));
