@@ -19,7 +19,7 @@ internal sealed class OfflineRewardFunction : IServerFunction
     /// <summary>Less time away than this pays nothing (a restart, a lost connection).</summary>
     public static readonly TimeSpan MinAway = TimeSpan.FromMinutes(1);
     /// <summary>The share of the fastest honest rates paid while away.</summary>
-    public const double OfflineShare = 0.05;
+    public const double OfflineShare = 0.005;
 
     public string Name => ServerFunctionNames.OfflineRewardReq;
 

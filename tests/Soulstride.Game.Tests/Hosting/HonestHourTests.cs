@@ -31,10 +31,11 @@ public sealed class HonestHourTests
         }
     }
 
-    // ten-minute rounds: boss fights back to back (won while the hero is strong enough, lost after), an error popup
+    // ten-minute rounds: five minutes of farming (auto-boss tries the wall now and then), then boss fights back to back
+    // (won while the hero is strong enough, lost after), an error popup
     // of a failed send closed, levels of two stats bought, and the skills and fever of the battle throughout
     private static readonly string Round = """
-          {"autoClick": "btBossStart", "for": 590},
+          {"wait": 300}, {"autoClick": "btBossStart", "for": 290},
           {"autoClick": "btYes", "for": 1},
           {"autoClick": "btType_Status", "for": 0.5}, {"wait": 0.5},
           {"autoClick": "btUpgradeStrikingPower", "for": 3},
