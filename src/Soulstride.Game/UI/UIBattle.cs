@@ -32,6 +32,7 @@ public class UIBattle : UIBase
     public Text? txBossWarning;
     public BossHud? bossHud;
     public AutoBossToggle? autoBoss;
+    public OfflineRewardPanel? awayPanel;
     public Sprite? imgBasicSkill;
     public Button? btSoul;
     public Button? btViewAds;

@@ -70,11 +70,13 @@ public class StageMomentTests
         var scene = f.LoadBattle();
         var moments = scene.uiBase!.GetComponentInChildren<Game.UI.Battle.HudMoments>()!;
         Player.UserManager.Ins.playKeepData.AddReward(Player.PlayUserInfo.ExpPerLevel, 0, 0);
+        f.Game.Run(0.05);
         Assert.True(moments.txMoment!.GameObject.ActiveSelf);
         Assert.Equal("레벨 업! Lv.2", moments.txMoment.Value);
         f.Game.Run(Game.UI.Battle.HudMoments.PopTime + Game.UI.Battle.HudMoments.HoldTime + Game.UI.Battle.HudMoments.FadeTime + 0.1);
         Assert.False(moments.txMoment.GameObject.ActiveSelf);
         Player.UserManager.Ins.playKeepData.AddReward(1f, 10, 0); // no level: no caption
+        f.Game.Run(0.05);
         Assert.False(moments.txMoment.GameObject.ActiveSelf);
     }
 

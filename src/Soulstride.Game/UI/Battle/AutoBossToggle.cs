@@ -35,7 +35,8 @@ public sealed class AutoBossToggle : Behaviour
         bool offered = IsOffered;
         if (row is not null && row.ActiveSelf != offered) row.SetActive(offered);
         var button = screen?.btBossStart;
-        if (!offered || button is null) return;
+        // the player reads the time-away panel first
+        if (!offered || button is null || screen!.awayPanel is { IsOpen: true }) return;
         if (AutoBossRule.ShouldChallenge(UserManager.Ins.battleOption.AutoBoss, button.Interactable, lastWon, GameTime.Time - lastAt))
             screen!.OnClickBossStart();
     }

@@ -42,7 +42,7 @@ public static class BattleHudLayout
         ui.txBossWarning = BossWarning(canvas);
         FirstSessionHints.Build(canvas);
         HudMoments.Build(canvas);
-        OfflineRewardPanel.Build(canvas);
+        ui.awayPanel = OfflineRewardPanel.Build(canvas);
         ui.btBossStart = UiKit.Button(canvas, "btBossStart", "txBossStart", "", ButtonStyle.Danger)
             .At(new Vector2(1, 0.5f), new Vector2(-24, -40), new Vector2(190, 70));
         Localize(ui.btBossStart.Transform.Find("txBossStart")!.GameObject, StrChallengeBoss);

@@ -11,7 +11,7 @@ using Soulstride.Game.Server;
 namespace Soulstride.Game.UI.Battle;
 
 /// <summary>
-/// The battle screen's moments: a level gained (pending experience included) and a stat purchase the server
+/// The battle screen's moments: a level gained (pending experience included, read once a frame) and a stat purchase the server
 /// confirmed each pop a large caption that grows in, settles and fades, with the purchase's coin sound (the
 /// level-up fanfare is the battle sounds'). A won stage has the boss banner.
 /// </summary>
@@ -29,8 +29,6 @@ public sealed class HudMoments : Behaviour
     protected override void Start()
     {
         level = HeroLevel();
-        Own(UserManager.Ins.playKeepData.OnChangeKeepData.Subscribe(_ => FollowLevel()));
-        Own(UserManager.Ins.OnChangeUserData.Subscribe(_ => FollowLevel()));
         Own(PlayFabManger.Ins.OnStatLevelUp.Where(ok => ok).Subscribe(_ =>
         {
             Pop(GUtilFunction.GetString(StrPurchase), PurchaseColor);
@@ -42,7 +40,9 @@ public sealed class HudMoments : Behaviour
         }));
     }
 
-    private void FollowLevel()
+    // read once a frame: while a server answer is being applied, the new profile and the gains it already counts are
+    // both there for a moment, and the level would read too high
+    protected override void Update()
     {
         uint now = HeroLevel();
         if (now > level) Pop(string.Format(System.Globalization.CultureInfo.InvariantCulture, GUtilFunction.GetString(StrLevelUp), now), LevelUpColor);

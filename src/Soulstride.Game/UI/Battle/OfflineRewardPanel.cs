@@ -32,6 +32,8 @@ public sealed class OfflineRewardPanel : Behaviour
         if (reward.Paid) Show(reward);
     }
 
+    public bool IsOpen => Panel?.ActiveSelf == true;
+
     public void Show(OfflineReward reward)
     {
         long minutes = reward.AwaySeconds / 60;
