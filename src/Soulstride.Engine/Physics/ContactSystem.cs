@@ -24,6 +24,7 @@ public sealed class ContactSystem : IFrameSystem
     private Collider[] live = new Collider[64];
     private WorldShape[] shapes = new WorldShape[64];
     private bool[] hasBody = new bool[64];
+    private bool[] passive = new bool[64];
     private int liveCount;
     private int nextId;
 
@@ -75,6 +76,7 @@ public sealed class ContactSystem : IFrameSystem
             live = new Collider[size];
             shapes = new WorldShape[size];
             hasBody = new bool[size];
+            passive = new bool[size];
         }
         Array.Clear(live, 0, liveCount);
         liveCount = 0;
@@ -85,14 +87,16 @@ public sealed class ContactSystem : IFrameSystem
             live[liveCount] = c;
             shapes[liveCount] = c.ComputeShape();
             hasBody[liveCount] = anyBody && c.GetComponentInParent<Rigidbody>() is not null;
+            // two solids without a body never make a contact
+            passive[liveCount] = !c.IsTrigger && !hasBody[liveCount];
             liveCount++;
         }
     }
 
     private void FindOverlaps()
     {
-        if (Broadphase == Broadphase.Grid) grid.FindPairs(shapes, liveCount, candidates);
-        else SpatialGrid.FindPairsBruteForce(shapes, liveCount, candidates);
+        if (Broadphase == Broadphase.Grid) grid.FindPairs(shapes, passive, liveCount, candidates);
+        else SpatialGrid.FindPairsBruteForce(shapes, passive, liveCount, candidates);
 
         current.Clear();
         entered.Clear();
@@ -102,7 +106,6 @@ public sealed class ContactSystem : IFrameSystem
             var b = live[j];
             if (a.GameObject == b.GameObject) continue;
             bool trigger = a.IsTrigger || b.IsTrigger;
-            if (!trigger && !hasBody[i] && !hasBody[j]) continue;
             if (!Overlap.Test(shapes[i], shapes[j])) continue;
             long key = PairKey(a.contactId, b.contactId);
             current.Add(key);

@@ -6,6 +6,9 @@ namespace Soulstride.Engine.Physics;
 /// sharing a cell are paired. A pair is reported by one cell only: the
 /// one holding the corner where the two bounds start to overlap. Volumes covering too many cells are paired
 /// with everything instead. The height is left to the bounds test, since the arena is flat.
+/// Passive volumes (solid, without a body: the characters) never touch each other, so two of them are never
+/// paired; within a cell the active ones come first and only they start pairs, which keeps a crowd of
+/// characters on one spot linear in its size.
 /// </summary>
 internal sealed class SpatialGrid
 {
@@ -16,14 +19,15 @@ internal sealed class SpatialGrid
     private long[] sortedKeys = new long[256];
     private int[] sortedOwners = new int[256];
     private int[] bucketStart = new int[513];
+    private int[] bucketActive = new int[512];
     private bool[] oversized = new bool[64];
     private readonly List<int> large = [];
     private int entries;
 
     public float CellSize { get; set; } = 2f;
 
-    /// <summary>Fills <paramref name="pairs"/> with every (i, j), i &lt; j, whose bounds overlap.</summary>
-    public void FindPairs(WorldShape[] shapes, int count, List<(int, int)> pairs)
+    /// <summary>Fills <paramref name="pairs"/> with every (i, j), i &lt; j, not both passive, whose bounds overlap.</summary>
+    public void FindPairs(WorldShape[] shapes, bool[] passive, int count, List<(int, int)> pairs)
     {
         if (!(CellSize > 0) || !float.IsFinite(CellSize)) throw new InvalidOperationException($"grid cell size must be positive, not {CellSize}");
         pairs.Clear();
@@ -43,11 +47,11 @@ internal sealed class SpatialGrid
                 for (long z = z0; z <= z1; z++) Append(Key(x, z), i);
         }
 
-        int buckets = BucketByCell();
+        int buckets = BucketByCell(passive);
         for (int bucket = 0; bucket < buckets; bucket++)
         {
-            int start = bucketStart[bucket], end = bucketStart[bucket + 1];
-            for (int a = start; a < end; a++)
+            int start = bucketStart[bucket], end = bucketStart[bucket + 1], activeEnd = start + bucketActive[bucket];
+            for (int a = start; a < activeEnd; a++)
                 for (int b = a + 1; b < end; b++)
                 {
                     long key = sortedKeys[a];
@@ -61,45 +65,65 @@ internal sealed class SpatialGrid
         foreach (int i in large)
             for (int j = 0; j < count; j++)
             {
-                if (j == i || (oversized[j] && j < i)) continue;
+                if (j == i || (oversized[j] && j < i) || (passive[i] && passive[j])) continue;
                 if (WorldShape.BoundsOverlap(shapes[i], shapes[j])) pairs.Add(i < j ? (i, j) : (j, i));
             }
     }
 
     /// <summary>Every pair tested against every other: the reference the grid must agree with.</summary>
-    public static void FindPairsBruteForce(WorldShape[] shapes, int count, List<(int, int)> pairs)
+    public static void FindPairsBruteForce(WorldShape[] shapes, bool[] passive, int count, List<(int, int)> pairs)
     {
         pairs.Clear();
         for (int i = 0; i < count; i++)
             for (int j = i + 1; j < count; j++)
-                if (WorldShape.BoundsOverlap(shapes[i], shapes[j])) pairs.Add((i, j));
+                if (!(passive[i] && passive[j]) && WorldShape.BoundsOverlap(shapes[i], shapes[j])) pairs.Add((i, j));
     }
 
-    /// <summary>Groups the entries by the hash of their cell into sortedKeys/sortedOwners; returns the bucket count.</summary>
-    private int BucketByCell()
+    /// <summary>
+    /// Groups the entries by the hash of their cell into sortedKeys/sortedOwners, the active entries of each
+    /// bucket before its passive ones (counted in bucketActive); returns the bucket count.
+    /// </summary>
+    private int BucketByCell(bool[] passive)
     {
         int buckets = 64;
         while (buckets < entries * 2) buckets *= 2;
-        if (bucketStart.Length < buckets + 1) bucketStart = new int[buckets + 1];
+        if (bucketStart.Length < buckets + 1)
+        {
+            bucketStart = new int[buckets + 1];
+            bucketActive = new int[buckets];
+        }
         if (sortedKeys.Length < entries)
         {
             sortedKeys = new long[keys.Length];
             sortedOwners = new int[keys.Length];
         }
         Array.Clear(bucketStart, 0, buckets + 1);
+        Array.Clear(bucketActive, 0, buckets);
         int mask = buckets - 1;
-        for (int e = 0; e < entries; e++) bucketStart[Hash(keys[e], mask) + 1]++;
-        for (int b = 0; b < buckets; b++) bucketStart[b + 1] += bucketStart[b];
         for (int e = 0; e < entries; e++)
         {
-            int at = bucketStart[Hash(keys[e], mask)]++;
-            sortedKeys[at] = keys[e];
-            sortedOwners[at] = owners[e];
+            int hash = Hash(keys[e], mask);
+            bucketStart[hash + 1]++;
+            if (!passive[owners[e]]) bucketActive[hash]++;
         }
+        for (int b = 0; b < buckets; b++) bucketStart[b + 1] += bucketStart[b];
+        Scatter(passive, active: true, mask);
+        Scatter(passive, active: false, mask);
         // the scatter advanced each start to the next bucket's start: shift back
         for (int b = buckets; b > 0; b--) bucketStart[b] = bucketStart[b - 1];
         bucketStart[0] = 0;
         return buckets;
+    }
+
+    private void Scatter(bool[] passive, bool active, int mask)
+    {
+        for (int e = 0; e < entries; e++)
+        {
+            if (passive[owners[e]] == active) continue;
+            int at = bucketStart[Hash(keys[e], mask)]++;
+            sortedKeys[at] = keys[e];
+            sortedOwners[at] = owners[e];
+        }
     }
 
     private static int Hash(long key, int mask)

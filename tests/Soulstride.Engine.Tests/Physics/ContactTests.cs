@@ -201,4 +201,59 @@ public class ContactTests
         }
         return journal;
     }
+
+    /// <summary>
+    /// Characters (solid, no body) crowding one spot, with blades and bodies among them: every contact that
+    /// involves a trigger or a body arrives once, in creation order, and none between two plain characters,
+    /// with the grid exactly as with every pair tested, while the crowd keeps shuffling.
+    /// </summary>
+    [Fact]
+    public void A_crowd_on_one_spot_makes_every_contact_once_and_none_between_plain_characters()
+    {
+        var grid = RunCrowd(Broadphase.Grid, out var firstFrame, out var expected);
+        Assert.Equal(expected, firstFrame);
+        Assert.Equal(RunCrowd(Broadphase.BruteForce, out _, out _), grid);
+        int frame = 0;
+        foreach (var lines in grid.GroupBy(l => l.StartsWith("frame", StringComparison.Ordinal) ? ++frame : frame))
+            Assert.Equal(lines.Count(), lines.Distinct().Count()); // no pair delivered twice in one frame
+    }
+
+    private static List<string> RunCrowd(Broadphase broadphase, out List<string> firstFrame, out List<string> expected)
+    {
+        var world = World.Boot(new WorldOptions { Seed = 3 });
+        world.Contacts.Broadphase = broadphase;
+        var random = new Random(99);
+        var journal = new List<string>();
+        var all = new List<Collider>();
+        for (int i = 0; i < 400; i++)
+        {
+            var at = new Vector3(random.NextSingle() - 0.5f, 0, random.NextSingle() - 0.5f) * 1.5f;
+            Collider c = i % 40 == 0 ? Body<SphereCollider>($"blade{i}", at, journal) : Body<CapsuleCollider>($"char{i}", at, journal, trigger: false);
+            if (i % 100 == 1) c.GameObject.AddComponent<Rigidbody>().IsKinematic = true;
+            all.Add(c);
+        }
+        world.Step(1 / 60f);
+        firstFrame = [.. journal];
+        expected = [];
+        for (int i = 0; i < all.Count; i++)
+            for (int j = i + 1; j < all.Count; j++)
+            {
+                Collider a = all[i], b = all[j];
+                bool trigger = a.IsTrigger || b.IsTrigger;
+                bool body = a.GetComponent<Rigidbody>() is not null || b.GetComponent<Rigidbody>() is not null;
+                var (sa, sb) = (a.ComputeShape(), b.ComputeShape());
+                if (!(trigger || body) || !WorldShape.BoundsOverlap(sa, sb) || !Overlap.Test(sa, sb)) continue;
+                string kind = trigger ? "trigger" : "collision";
+                expected.Add($"{kind} {a.Name}<-{b.Name}");
+                expected.Add($"{kind} {b.Name}<-{a.Name}");
+            }
+        // shuffle: pairs separate and meet again; each frame's deliveries are marked off
+        for (int frame = 0; frame < 30; frame++)
+        {
+            journal.Add($"frame {frame}");
+            foreach (var c in all) c.Transform.Position += new Vector3(random.NextSingle() - 0.5f, 0, random.NextSingle() - 0.5f) * 0.3f;
+            world.Step(1 / 60f);
+        }
+        return journal;
+    }
 }
