@@ -15,9 +15,6 @@ namespace Soulstride.Desktop.Hosting;
 /// <summary>Boots the world with the game's content and runs the frame loop until the player or an option ends it.</summary>
 public sealed class GameHost
 {
-    private const int FocusedFps = 60;
-    // an idle game keeps fighting in the background, drawn less often to spare the machine
-    private const int BackgroundFps = 15;
     private static readonly TimeSpan QuitWaitLimit = TimeSpan.FromSeconds(5);
     private static readonly TimeSpan BackgroundWaitLimit = TimeSpan.FromSeconds(10);
 
@@ -43,6 +40,7 @@ public sealed class GameHost
         Log.AddSink(errors);
         GameContent.Register(World, new ContentSettings { BuildType = options.BuildType });
         Game.Server.BackendConnection.Choose(options.Backend);
+        World.FrameRate.Override = options.Fps;
         if (options.ScriptFile is { } file)
         {
             script = ScriptRunner.Load(file);
@@ -62,8 +60,7 @@ public sealed class GameHost
     public int Run()
     {
         var wall = Stopwatch.StartNew();
-        var pacer = new FramePacer(options.FixedStep, renderer);
-        renderer.SetTargetFps(FocusedFps);
+        var pacer = new FramePacer(options.FixedStep, renderer, World.FrameRate);
         // a headless run stays silent; a window gets the speakers when there are any
         if (renderer.HasWindow) AudioOutput.OpenSpeakers();
         World.Scenes.LoadScene(GameContent.FirstScene);
@@ -73,6 +70,7 @@ public sealed class GameHost
             renderer.PollInput(World.Input);
             script?.Tick();
             TrackFocus();
+            pacer.ApplyPace();
             AwaitBackgroundWork();
             World.Step(pacer.NextStep());
             failed |= !DrawFrame();
@@ -121,7 +119,7 @@ public sealed class GameHost
         bool background = !renderer.IsFocused || renderer.IsMinimized;
         if (background == paused) return;
         paused = background;
-        renderer.SetTargetFps(background ? BackgroundFps : FocusedFps);
+        World.FrameRate.InBackground = background;
         World.BroadcastPause(background);
     }
 

@@ -76,7 +76,13 @@ public sealed class RaylibRenderer : IRenderer, IWorldRenderer
 
     internal SpriteTextures SpriteTextures => sprites;
 
-    public void SetTargetFps(int fps) => SetTargetFPS(fps);
+    public void SetFramePace(int fps, bool vsync)
+    {
+        // the swap interval is the driver's to honour: a virtual screen ignores it and the cap alone paces
+        if (vsync) SetWindowState(ConfigFlags.VSyncHint);
+        else ClearWindowState(ConfigFlags.VSyncHint);
+        SetTargetFPS(fps);
+    }
 
     public void PollInput(InputState state)
     {
