@@ -10,7 +10,8 @@ public enum Broadphase { Grid, BruteForce }
 /// The contacts step of the frame: moves the free rigidbodies, then finds the pairs of live colliders that
 /// began to overlap since the last frame and calls the enter hooks on both objects' behaviours, in the order
 /// of the colliders' creation. A pair that stays overlapping reports nothing more; once it separates, or one
-/// side is switched off, deactivated or destroyed, it can enter again.
+/// side is switched off, deactivated or destroyed, it can enter again. Colliders on layers set not to touch
+/// never make contacts.
 /// </summary>
 public sealed class ContactSystem : IFrameSystem
 {
@@ -24,7 +25,7 @@ public sealed class ContactSystem : IFrameSystem
     private Collider[] live = new Collider[64];
     private WorldShape[] shapes = new WorldShape[64];
     private bool[] hasBody = new bool[64];
-    private bool[] passive = new bool[64];
+    private readonly ContactGroups groups = new();
     private int liveCount;
     private int nextId;
 
@@ -38,6 +39,11 @@ public sealed class ContactSystem : IFrameSystem
         get => grid.CellSize;
         set => grid.CellSize = value;
     }
+
+    /// <summary>Whether colliders on layers <paramref name="a"/> and <paramref name="b"/> make contacts (all layers do until told otherwise).</summary>
+    public void SetLayersTouch(int a, int b, bool touch) => groups.SetLayersTouch(a, b, touch);
+
+    public bool LayersTouch(int a, int b) => groups.LayersTouch(a, b);
 
     /// <summary>Pairs overlapping after the last step.</summary>
     public int OverlapCount => previous.Count;
@@ -76,11 +82,11 @@ public sealed class ContactSystem : IFrameSystem
             live = new Collider[size];
             shapes = new WorldShape[size];
             hasBody = new bool[size];
-            passive = new bool[size];
         }
         Array.Clear(live, 0, liveCount);
         liveCount = 0;
         bool anyBody = bodies.Count > 0;
+        groups.Begin(live.Length);
         foreach (var c in colliders)
         {
             if (!c.IsLive) continue;
@@ -88,15 +94,16 @@ public sealed class ContactSystem : IFrameSystem
             shapes[liveCount] = c.ComputeShape();
             hasBody[liveCount] = anyBody && c.GetComponentInParent<Rigidbody>() is not null;
             // two solids without a body never make a contact
-            passive[liveCount] = !c.IsTrigger && !hasBody[liveCount];
+            groups.Set(liveCount, c.Layer, isPassive: !c.IsTrigger && !hasBody[liveCount]);
             liveCount++;
         }
+        groups.Seal();
     }
 
     private void FindOverlaps()
     {
-        if (Broadphase == Broadphase.Grid) grid.FindPairs(shapes, passive, liveCount, candidates);
-        else SpatialGrid.FindPairsBruteForce(shapes, passive, liveCount, candidates);
+        if (Broadphase == Broadphase.Grid) grid.FindPairs(shapes, groups, liveCount, candidates);
+        else SpatialGrid.FindPairsBruteForce(shapes, groups, liveCount, candidates);
 
         current.Clear();
         entered.Clear();
