@@ -1,14 +1,11 @@
 using System.Diagnostics;
 using Soulstride.Engine.Audio;
-using Soulstride.Engine.Cameras;
 using Soulstride.Engine.Logging;
 using Soulstride.Engine.Rendering;
-using Soulstride.Engine.Rendering.World3D;
 using Soulstride.Engine.Scripting;
 using Soulstride.Engine.Runtime;
 using Soulstride.Engine.Time;
 using Soulstride.Game.Content;
-using Soulstride.Game.UI;
 
 namespace Soulstride.Desktop.Hosting;
 
@@ -139,13 +136,7 @@ public sealed class GameHost
         return saved;
     }
 
-    /// <summary>The arena through the main camera, then the interface over it.</summary>
-    private void DrawScene()
-    {
-        renderer.BeginFrame(Camera.Main?.BackgroundColor ?? Palette.Overlay);
-        WorldPass.Draw(renderer);
-        UiPass.Draw(World, renderer);
-    }
+    private void DrawScene() => SceneDrawer.Draw(World, renderer);
 
     private bool Save(string file)
     {
