@@ -107,7 +107,10 @@ public sealed class RaylibRenderer : IRenderer, IWorldRenderer
         inFrame = true;
         clips.Clear();
         ApplyClip(Canvas.ReferenceRect);
-        DrawRectangleRec(Canvas.ReferenceRect.ToRaylib(), clear.ToRaylib());
+        // a clear inside the canvas' scissor instead of a full-canvas rectangle: the rasteriser clears tiles
+        // without shading a pixel; a see-through colour is laid over the black bars' black as blending would
+        float a = Math.Clamp(clear.A, 0f, 1f);
+        ClearBackground(new Color(clear.R * a, clear.G * a, clear.B * a, 1f).ToRaylib());
     }
 
     public void EndFrame()
