@@ -26,8 +26,39 @@ public static class WindowBenchmark
             Console.WriteLine($"| {cap} | battle | {Format(battle.FrameMs)} | {Format(battle.FramesPerSecond)} | {Format(battle.Cores)} | {Format(battle.RssMb)} | {Format(battle.FirstFrameSeconds)} |");
             Console.WriteLine($"| {cap} | ratio | {Format(battle.FrameMs / empty.FrameMs)}x | | {Format(battle.Cores / empty.Cores)}x | {Format(battle.RssMb / empty.RssMb)}x | {Format(battle.FirstFrameSeconds / empty.FirstFrameSeconds)}x |");
         }
+        var empty0 = Child("empty", 0, 0, 0.1);
+        double? game = GameFirstFrame();
+        if (empty0 is not null && game is { } g)
+            Console.WriteLine($"start-up to the first window frame: game {Format(g)} s, empty window {Format(empty0.FirstFrameSeconds)} s, ratio {Format(g / empty0.FirstFrameSeconds)}x");
         Console.WriteLine($"load average after: {File.ReadAllText("/proc/loadavg").Trim()}");
         return 0;
+    }
+
+    /// <summary>The game itself, started as a player starts it (fresh data folder), up to its first drawn frame.</summary>
+    private static double? GameFirstFrame()
+    {
+        var data = Directory.CreateTempSubdirectory("soulstride-startup");
+        try
+        {
+            var exe = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "Soulstride.exe" : "Soulstride");
+            var start = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            // the internal build, whose log carries the line (a real build logs nothing)
+            foreach (var arg in new[] { "--data-dir", data.FullName, "--run-for", "1", "--build", "internal" }) start.ArgumentList.Add(arg);
+            using var game = Process.Start(start)!;
+            game.OutputDataReceived += (_, _) => { };
+            game.BeginOutputReadLine();
+            double? seconds = null;
+            while (game.StandardError.ReadLine() is { } line)
+            {
+                int at = line.IndexOf(Desktop.Hosting.GameHost.FirstFramePrefix, StringComparison.Ordinal);
+                if (at >= 0 && seconds is null)
+                    seconds = double.Parse(line[(at + Desktop.Hosting.GameHost.FirstFramePrefix.Length)..].Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
+            }
+            game.WaitForExit();
+            if (seconds is null) Console.Error.WriteLine($"the game drew no first frame (exit code {game.ExitCode})");
+            return seconds;
+        }
+        finally { data.Delete(recursive: true); }
     }
 
     private static WindowFigures? Child(string scenario, int fps, double warmup, double measured)

@@ -22,6 +22,7 @@ public sealed class GameHost
     private readonly List<string> scriptShots = [];
     private readonly ScriptRunner? script;
     private bool paused;
+    private bool firstFrameReported;
 
     public GameHost(HostOptions options, IRenderer renderer)
     {
@@ -71,6 +72,7 @@ public sealed class GameHost
             AwaitBackgroundWork();
             World.Step(pacer.NextStep());
             failed |= !DrawFrame();
+            if (!firstFrameReported) ReportFirstFrame();
         }
         failed |= script is { Failed: true };
         World.BroadcastQuit();
@@ -90,6 +92,17 @@ public sealed class GameHost
         if (!World.Background.WaitIdle(BackgroundWaitLimit))
             Log.Warning($"background work still running after {BackgroundWaitLimit.TotalSeconds} s; the game goes on");
     }
+
+    /// <summary>The start-up time a player waits for a picture (the window benchmark reads this line).</summary>
+    private void ReportFirstFrame()
+    {
+        firstFrameReported = true;
+        if (!renderer.HasWindow) return;
+        double seconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+        Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{FirstFramePrefix}{seconds:0.000} s after the process started"));
+    }
+
+    public const string FirstFramePrefix = "first frame drawn ";
 
     /// <summary>Keeps frames running while a last save holds the quit open, for at most a few real seconds.</summary>
     private void FinishQuit(FramePacer pacer)

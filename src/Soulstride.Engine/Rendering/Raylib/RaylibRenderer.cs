@@ -101,6 +101,7 @@ public sealed class RaylibRenderer : IRenderer, IWorldRenderer
             framesSinceSweep = 0;
             sprites.ReleaseUnused();
         }
+        atlas.Poll();
         BeginDrawing();
         ClearBackground(Raylib_cs.Color.Black);
         BeginMode2D(new Camera2D { Offset = viewport.Offset, Target = Vector2.Zero, Rotation = 0, Zoom = viewport.Scale });
