@@ -28,6 +28,8 @@ internal interface IStoreSession
     Task AddSessionAsync(string ticketHash, string playerId, long expiresAt);
     Task<SessionRow?> GetSessionAsync(string ticketHash);
     Task DeleteExpiredSessionsAsync(long now);
+    Task DeleteSessionAsync(string ticketHash);
+    Task<int> DeleteSessionsOfPlayerAsync(string playerId);
 
     // Title
     Task<Dictionary<string, string>> GetTitleDataAsync();

@@ -1,3 +1,4 @@
+using Soulstride.Backend.Identity;
 using Soulstride.Backend.Service;
 using Soulstride.Backend.Storage;
 using Soulstride.Backend.TitleData;
@@ -22,6 +23,9 @@ public sealed class BackendHost(ServerSettings settings, TimeProvider time, ILog
             new BackendOptions
         {
             IdPepper = settings.IdPepper, SessionLifetime = settings.SessionLifetime, RequestIdRetention = settings.RequestIdRetention,
+            PlatformVerifiers = settings.LocalAccounts.Key is { Length: > 0 } key
+                ? [new LocalAccountTokenVerifier(settings.LocalAccounts.Platform, LocalAccountTokens.ParseKey(key))]
+                : [],
         }, time, logger);
         logger.LogInformation("Backend started on {Storage}", store.Kind);
         return (store, service);
