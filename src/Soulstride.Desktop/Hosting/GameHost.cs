@@ -39,6 +39,8 @@ public sealed class GameHost
             AssetRoot = options.AssetRoot,
             DataDirectory = options.DataDirectory,
             Seed = options.Seed ?? Environment.TickCount,
+            // game time counts on from the moment the program started, so times kept between runs stay comparable
+            ClockOrigin = DateTimeOffset.UtcNow,
         });
         Log.AddSink(errors);
         GameContent.Register(World, new ContentSettings { BuildType = options.BuildType });
@@ -69,6 +71,7 @@ public sealed class GameHost
         renderer.SetTargetFps(FocusedFps);
         // a headless run stays silent; a window gets the speakers when there are any
         if (renderer.HasWindow) AudioOutput.OpenSpeakers();
+        using var signals = new QuitSignals(World);
         World.Scenes.LoadScene(GameContent.FirstScene);
         bool failed = false;
         while (KeepRunning())

@@ -7,14 +7,17 @@ using Soulstride.Game.Server;
 
 namespace Soulstride.Game.Tests.Server;
 
-/// <summary>A server function answer that is missing or no JSON object fails like a refusal: shown, false, nothing local changes.</summary>
+/// <summary>
+/// A server function answer that is missing or no JSON object changes nothing local. A profile answer fails like a
+/// refusal; a progress answer may come from a call the server counted, so it is resent under its id until the
+/// client gives up, and only then shown.
+/// </summary>
 public sealed class BrokenAnswerTests
 {
     /// <summary>The real embedded backend, except that server functions answer with <paramref name="answer"/>.</summary>
-    private sealed class BrokenFunctions(IBackendClient inner, JsonElement answer) : DelegatingBackendClient(inner)
+    private sealed class BrokenFunctions(IBackendClient inner, JsonElement answer) : RecordingClient(inner)
     {
-        public override Task<BackendResult<ExecuteFunctionResult>> ExecuteFunctionAsync(string functionName, JsonElement? argument,
-            string? requestId = null, CancellationToken ct = default) =>
+        protected override Task<BackendResult<ExecuteFunctionResult>> Execute(string functionName, JsonElement? argument, string? requestId, CancellationToken ct) =>
             Task.FromResult(BackendResult<ExecuteFunctionResult>.Success(new ExecuteFunctionResult { FunctionName = functionName, FunctionResult = answer }));
     }
 
@@ -38,7 +41,8 @@ public sealed class BrokenAnswerTests
             DataDirectory = w.DataDirectory,
             TitleDataSeed = Path.Combine(w.World.Options.AssetRoot, BackendConnection.TitleSeedFolder),
         });
-        BackendConnection.Use(new BrokenFunctions(backend.CreateClient(), JsonDocument.Parse(answerJson).RootElement.Clone()));
+        var client = new BrokenFunctions(backend.CreateClient(), JsonDocument.Parse(answerJson).RootElement.Clone());
+        BackendConnection.Use(client);
         var link = LinkWorld.Link;
         UserManager.Ins.Init();
         link.AuthType = EAuthType.Guest;
@@ -51,6 +55,9 @@ public sealed class BrokenAnswerTests
         Assert.False(w.Publication(link.OnUpdatePlayUserData, link.UpdatePlayUserDataReq));
         Assert.Same(profile, LinkWorld.User.playUserInfo);
         Assert.Equal(20, LinkWorld.User.playKeepData.TakeGold);
-        Assert.Contains(nameof(EPackeDef.UpdatePlayUserDataReq), w.TextOf("desc")); // the front error popup
+        var ids = client.IdsOf(nameof(EPackeDef.UpdatePlayUserDataReq));
+        Assert.Equal(PlayFabManger.ResendDelays.Length + 1, ids.Count);
+        Assert.Single(ids.Distinct());
+        w.Until(() => w.TextOf("desc").Contains(nameof(EPackeDef.UpdatePlayUserDataReq)), 50, "the front error popup");
     }
 }

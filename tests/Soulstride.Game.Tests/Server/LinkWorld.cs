@@ -61,6 +61,9 @@ public sealed class LinkWorld : IDisposable
     /// </summary>
     public void PlayOffScreen(TimeSpan time) => backendTime.Pass(time);
 
+    /// <summary>The clock of this test's backend, for a test that opens the database behind a stand-in client of its own.</summary>
+    public TimeProvider BackendTime => backendTime;
+
     /// <summary>The local string and error tables, as the first scene controller would start loading them.</summary>
     private void LoadLocalTables()
     {
