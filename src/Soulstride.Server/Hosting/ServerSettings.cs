@@ -31,9 +31,24 @@ public sealed class ServerSettings
     public LocalAccountsSettings LocalAccounts { get; set; } = new();
 
     public long MaxRequestBodyBytes { get; set; } = 64 * 1024;
-    /// <summary>Burst of requests one client address may send, refilled at <see cref="RateLimitPerSecond"/>.</summary>
-    public int RateLimitBurst { get; set; } = 60;
-    public int RateLimitPerSecond { get; set; } = 20;
+    /// <summary>Larger request headers (all of them together) are refused with 431.</summary>
+    public int MaxRequestHeaderBytes { get; set; } = 16 * 1024;
+    /// <summary>
+    /// Burst of requests one client address may send, refilled at <see cref="RateLimitPerSecond"/>. Generous, as many
+    /// players may share an address; each player is held by <see cref="PlayerRateLimitBurst"/> as well.
+    /// </summary>
+    public int RateLimitBurst { get; set; } = 600;
+    public int RateLimitPerSecond { get; set; } = 200;
+    /// <summary>Burst of requests one session ticket may send, whatever its address, refilled at <see cref="PlayerRateLimitPerSecond"/>.</summary>
+    public int PlayerRateLimitBurst { get; set; } = 60;
+    public int PlayerRateLimitPerSecond { get; set; } = 20;
+    /// <summary>Writes of one player that wait behind its one write in flight; more get 429.</summary>
+    public int WriteQueuePerPlayer { get; set; } = 4;
+    /// <summary>
+    /// Addresses of reverse proxies whose X-Forwarded-For and X-Forwarded-Proto are believed; from any other address
+    /// those headers are ignored, so a client cannot choose the address it is limited by.
+    /// </summary>
+    public List<string> KnownProxies { get; set; } = [];
 
     public static ServerSettings From(IConfiguration configuration)
     {
@@ -41,8 +56,14 @@ public sealed class ServerSettings
         configuration.GetSection("Backend").Bind(settings);
         configuration.GetSection("Server").Bind(settings);
         settings.PostgresConnectionString ??= configuration.GetConnectionString("Postgres");
-        if (settings.MaxRequestBodyBytes <= 0 || settings.RateLimitBurst <= 0 || settings.RateLimitPerSecond <= 0)
-            throw new InvalidOperationException("Server:MaxRequestBodyBytes, Server:RateLimitBurst and Server:RateLimitPerSecond must be positive.");
+        if (settings.MaxRequestBodyBytes <= 0 || settings.MaxRequestHeaderBytes <= 0 || settings.RateLimitBurst <= 0
+            || settings.RateLimitPerSecond <= 0 || settings.PlayerRateLimitBurst <= 0 || settings.PlayerRateLimitPerSecond <= 0
+            || settings.WriteQueuePerPlayer < 0)
+            throw new InvalidOperationException(
+                "Server:MaxRequestBodyBytes, MaxRequestHeaderBytes and the rate limits must be positive, WriteQueuePerPlayer not negative.");
+        foreach (var proxy in settings.KnownProxies)
+            if (!System.Net.IPAddress.TryParse(proxy, out _))
+                throw new InvalidOperationException($"Server:KnownProxies holds '{proxy}', which is no IP address.");
         return settings;
     }
 }
