@@ -15,7 +15,7 @@ public sealed partial class BackendService
         RunAsync("LoginWithCustomId", write: true, async (session, now) =>
         {
             var customId = InputRules.Text(InputRules.Present(request).CustomId, nameof(request.CustomId), MaxSecretLength);
-            var idHash = Secrets.KeyedHash(_pepper, "custom", customId);
+            var idHash = IdPepper.CustomIdHash(_pepper, customId);
             var playerId = await session.FindPlayerByCustomIdAsync(idHash);
             var created = false;
             if (playerId is null)
@@ -99,11 +99,12 @@ public sealed partial class BackendService
             ?? throw BackendFailure.Of(BackendErrorCode.PlatformTokenInvalid, $"The {name} sign-in token is not valid; sign in to {name} again.");
         if (account.Length > MaxSecretLength)
             throw BackendFailure.Of(BackendErrorCode.PlatformTokenInvalid, $"The {name} sign-in token names no usable account.");
-        return (name, Secrets.KeyedHash(_pepper, "platform:" + name, account));
+        return (name, IdPepper.PlatformAccountHash(_pepper, name, account));
     }
 
     private async Task<LoginResult> IssueSessionAsync(IStoreSession session, string playerId, long now, bool created)
     {
+        await RefuseBannedAsync(session, playerId);
         await session.DeleteExpiredSessionsAsync(now);
         await session.DeleteRequestsBeforeAsync(playerId, now - (long)_options.RequestIdRetention.TotalMilliseconds);
         var ticket = Secrets.NewTicket();

@@ -9,7 +9,7 @@ internal static class ErrorStatus
     {
         BackendErrorCode.NotAuthenticated or BackendErrorCode.SessionExpired
             or BackendErrorCode.PlatformTokenInvalid => StatusCodes.Status401Unauthorized,
-        BackendErrorCode.AccessDenied => StatusCodes.Status403Forbidden,
+        BackendErrorCode.AccessDenied or BackendErrorCode.PlayerBanned => StatusCodes.Status403Forbidden,
         BackendErrorCode.AccountNotFound or BackendErrorCode.UnknownStore or BackendErrorCode.UnknownItem
             or BackendErrorCode.UnknownFunction => StatusCodes.Status404NotFound,
         BackendErrorCode.DisplayNameTaken or BackendErrorCode.PlatformAccountAlreadyLinked or BackendErrorCode.ItemAlreadyOwned

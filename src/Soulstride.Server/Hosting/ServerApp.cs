@@ -1,7 +1,7 @@
 using System.Threading.RateLimiting;
-using Microsoft.AspNetCore.HttpOverrides;
 using Soulstride.Backend.Contracts;
 using Soulstride.Server.Endpoints;
+using Soulstride.Server.WebConsole;
 
 namespace Soulstride.Server.Hosting;
 
@@ -10,7 +10,8 @@ internal static class ServerApp
 {
     public static WebApplication Build(string[] args)
     {
-        var builder = WebApplication.CreateBuilder(args);
+        // named, so the console's pages are found whichever program hosts the server (the tests do)
+        var builder = WebApplication.CreateBuilder(new WebApplicationOptions { Args = args, ApplicationName = typeof(ServerApp).Assembly.GetName().Name });
         builder.Services.AddSingleton(sp => ServerSettings.From(sp.GetRequiredService<IConfiguration>()));
         builder.Services.AddSingleton(TimeProvider.System);
         builder.Services.AddSingleton<BackendHost>();
@@ -47,11 +48,11 @@ internal static class ServerApp
             kestrel.Limits.MaxRequestHeadersTotalSize = Math.Max(kestrel.Limits.MaxRequestHeadersTotalSize, 2 * settings.MaxRequestHeaderBytes);
         });
 
+        builder.AddConsole();
+
         var app = builder.Build();
-        var serverSettings = app.Services.GetRequiredService<ServerSettings>();
-        if (serverSettings.KnownProxies.Count > 0)
-            app.UseForwardedHeaders(ForwardedFrom(serverSettings.KnownProxies));
         app.Use(RequestLimits.RefuseLargeHeadersAsync);
+        app.UseConsole();
         app.UseRateLimiter();
         app.MapHealthChecks("/health");
         app.MapBackend();
@@ -66,15 +67,4 @@ internal static class ServerApp
         QueueLimit = 0,
         AutoReplenishment = true,
     };
-
-    /// <summary>Only the configured proxies may say where a request came from; every other sender's headers are ignored.</summary>
-    private static ForwardedHeadersOptions ForwardedFrom(IEnumerable<string> proxies)
-    {
-        var options = new ForwardedHeadersOptions { ForwardedHeaders = ForwardedHeaders.XForwardedFor | ForwardedHeaders.XForwardedProto };
-        options.KnownIPNetworks.Clear();
-        options.KnownProxies.Clear();
-        foreach (var proxy in proxies)
-            options.KnownProxies.Add(System.Net.IPAddress.Parse(proxy));
-        return options;
-    }
 }

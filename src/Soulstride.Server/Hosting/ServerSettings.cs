@@ -44,10 +44,14 @@ public sealed class ServerSettings
     public int PlayerRateLimitPerSecond { get; set; } = 20;
     /// <summary>Writes of one player that wait behind its one write in flight; more get 429.</summary>
     public int WriteQueuePerPlayer { get; set; } = 4;
+
+    /// <summary>Console sign-in attempts one address may make per minute ("Console:SignInAttemptsPerMinute").</summary>
+    public int ConsoleSignInAttemptsPerMinute { get; set; } = 10;
     /// <summary>
-    /// Addresses of reverse proxies whose X-Forwarded-For and X-Forwarded-Proto are believed; from any other address
-    /// those headers are ignored, so a client cannot choose the address it is limited by.
+    /// Behind a reverse proxy that terminates TLS: take the client address and scheme from X-Forwarded-For/-Proto, but only
+    /// from the proxies listed in <see cref="KnownProxies"/> ("Server:KnownProxies", addresses; loopback is always trusted).
     /// </summary>
+    public bool ForwardedHeaders { get; set; }
     public List<string> KnownProxies { get; set; } = [];
 
     public static ServerSettings From(IConfiguration configuration)
@@ -56,14 +60,13 @@ public sealed class ServerSettings
         configuration.GetSection("Backend").Bind(settings);
         configuration.GetSection("Server").Bind(settings);
         settings.PostgresConnectionString ??= configuration.GetConnectionString("Postgres");
+        if (configuration.GetValue<int?>("Console:SignInAttemptsPerMinute") is { } attempts)
+            settings.ConsoleSignInAttemptsPerMinute = attempts;
         if (settings.MaxRequestBodyBytes <= 0 || settings.MaxRequestHeaderBytes <= 0 || settings.RateLimitBurst <= 0
             || settings.RateLimitPerSecond <= 0 || settings.PlayerRateLimitBurst <= 0 || settings.PlayerRateLimitPerSecond <= 0
-            || settings.WriteQueuePerPlayer < 0)
-            throw new InvalidOperationException(
-                "Server:MaxRequestBodyBytes, MaxRequestHeaderBytes and the rate limits must be positive, WriteQueuePerPlayer not negative.");
-        foreach (var proxy in settings.KnownProxies)
-            if (!System.Net.IPAddress.TryParse(proxy, out _))
-                throw new InvalidOperationException($"Server:KnownProxies holds '{proxy}', which is no IP address.");
+            || settings.WriteQueuePerPlayer < 0 || settings.ConsoleSignInAttemptsPerMinute <= 0)
+            throw new InvalidOperationException("Server:MaxRequestBodyBytes, MaxRequestHeaderBytes, the rate limits and "
+                + "Console:SignInAttemptsPerMinute must be positive, Server:WriteQueuePerPlayer not negative.");
         return settings;
     }
 }
