@@ -229,6 +229,7 @@ public abstract class BackendSuite
         // a player already at the top of every range, as years of play could leave one
         await backend.Store.RunAsync(write: true, async session =>
         {
+            session.Cause = new Storage.ChangeCause("test set-up", null, 0);
             await session.SetBalanceAsync(player.Login.PlayerId, "GD", int.MaxValue - 3);
             await session.SetBalanceAsync(player.Login.PlayerId, "DA", int.MaxValue - 1);
             var profile = Model.PlayerProfile.Parse((await session.GetUserDataValueAsync(player.Login.PlayerId, UserDataKeys.PlayUserInfo))!);

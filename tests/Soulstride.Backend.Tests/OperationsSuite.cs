@@ -25,6 +25,7 @@ public abstract class OperationsSuite
         await using var backend = await OpenAsync();
         var operators = await OperatorsAsync(backend);
         var player = await backend.NewPlayerAsync();
+        backend.Play();
         var id = player.Login.PlayerId;
 
         var opening = await LedgerAsync(operators, id);
@@ -145,7 +146,7 @@ public abstract class OperationsSuite
         var other = await backend.NewPlayerAsync();
         var id = player.Login.PlayerId;
         Assert.True((await player.Client.UpdateDisplayNameAsync("Moonblade_7")).IsSuccess);
-        Assert.True((await player.Client.LinkPlatformAccountAsync("GooglePlayGames", "g-123")).IsSuccess);
+        Assert.True((await player.Client.LinkPlatformAccountAsync(TestBackend.Platform, backend.Token("g-123"))).IsSuccess);
 
         foreach (var query in new[] { id, "moonBLADE", player.CustomId, "GooglePlayGames:g-123" })
             Assert.Equal([id], (await operators.FindPlayersAsync(query)).Select(p => p.PlayerId));

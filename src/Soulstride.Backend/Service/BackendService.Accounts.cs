@@ -110,6 +110,7 @@ public sealed partial class BackendService
         var ticket = Secrets.NewTicket();
         var expiresAt = now + (long)_options.SessionLifetime.TotalMilliseconds;
         await session.AddSessionAsync(Secrets.TicketHash(ticket), playerId, expiresAt);
+        _writeGates.Remember(Secrets.TicketHash(ticket), playerId);
         var player = await session.GetPlayerAsync(playerId);
         return new LoginResult
         {

@@ -8,12 +8,13 @@ namespace Soulstride.Server.Hosting;
 /// <summary>The HTTP host: routes, body and header size limits, per-player and per-address rate limits, trusted proxies and the health check.</summary>
 internal static class ServerApp
 {
-    public static WebApplication Build(string[] args)
+    /// <param name="time">The server's clock; the wall clock unless a test runs it.</param>
+    public static WebApplication Build(string[] args, TimeProvider? time = null)
     {
         // named, so the console's pages are found whichever program hosts the server (the tests do)
         var builder = WebApplication.CreateBuilder(new WebApplicationOptions { Args = args, ApplicationName = typeof(ServerApp).Assembly.GetName().Name });
         builder.Services.AddSingleton(sp => ServerSettings.From(sp.GetRequiredService<IConfiguration>()));
-        builder.Services.AddSingleton(TimeProvider.System);
+        builder.Services.AddSingleton(time ?? TimeProvider.System);
         builder.Services.AddSingleton<BackendHost>();
         builder.Services.AddHealthChecks().AddCheck<BackendHealthCheck>("backend");
         builder.Services.AddRateLimiter(options =>
