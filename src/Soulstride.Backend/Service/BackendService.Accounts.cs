@@ -14,7 +14,7 @@ public sealed partial class BackendService
         RunAsync("LoginWithCustomId", write: true, async (session, now) =>
         {
             var customId = InputRules.Text(InputRules.Present(request).CustomId, nameof(request.CustomId), MaxSecretLength);
-            var idHash = Secrets.KeyedHash(_pepper, "custom", customId);
+            var idHash = IdPepper.CustomIdHash(_pepper, customId);
             var playerId = await session.FindPlayerByCustomIdAsync(idHash);
             var created = false;
             if (playerId is null)
@@ -77,11 +77,12 @@ public sealed partial class BackendService
     {
         var name = InputRules.Name(platform, "Platform", MaxPlatformLength);
         var account = InputRules.Text(accountId, "AccountId", MaxSecretLength);
-        return (name, Secrets.KeyedHash(_pepper, "platform:" + name, account));
+        return (name, IdPepper.PlatformAccountHash(_pepper, name, account));
     }
 
     private async Task<LoginResult> IssueSessionAsync(IStoreSession session, string playerId, long now, bool created)
     {
+        await RefuseBannedAsync(session, playerId);
         await session.DeleteExpiredSessionsAsync(now);
         await session.DeleteRequestsBeforeAsync(playerId, now - (long)_options.RequestIdRetention.TotalMilliseconds);
         var ticket = Secrets.NewTicket();

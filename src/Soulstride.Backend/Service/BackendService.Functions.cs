@@ -1,6 +1,7 @@
 using Soulstride.Backend.Contracts;
 using Soulstride.Backend.Functions;
 using Soulstride.Backend.Model;
+using Soulstride.Backend.Storage;
 
 namespace Soulstride.Backend.Service;
 
@@ -21,6 +22,7 @@ public sealed partial class BackendService
         var name = InputRules.Name(InputRules.Present(request).FunctionName, "FunctionName", MaxKeyLength);
         var function = ServerFunctions.Find(name)
             ?? throw BackendFailure.Of(BackendErrorCode.UnknownFunction, $"There is no server function {name}.");
+        context.Session.Cause = context.Session.Cause! with { Reason = name };
         return new ExecuteFunctionResult { FunctionName = name, FunctionResult = JsonText.Element(await run(function, context)) };
     }
 }

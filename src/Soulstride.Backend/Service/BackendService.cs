@@ -1,4 +1,3 @@
-using System.Text;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
 using Soulstride.Backend.Contracts;
@@ -9,7 +8,6 @@ namespace Soulstride.Backend.Service;
 /// <summary>The backend over one store. Holds no player state of its own, so several processes may share a database.</summary>
 public sealed partial class BackendService : IBackendService
 {
-    private const string PepperSetting = "id_pepper";
     private const int MaxTicketLength = 128;
 
     private readonly IBackendStore _store;
@@ -36,14 +34,7 @@ public sealed partial class BackendService : IBackendService
             throw new ArgumentException("The session lifetime must be positive.", nameof(options));
         if (options.RequestIdRetention < RequestIds.MinimumRetention)
             throw new ArgumentException($"Request ids must be kept at least {RequestIds.MinimumRetention.TotalDays} days.", nameof(options));
-        var pepper = options.IdPepper is { Length: > 0 } configured
-            ? configured
-            : await store.RunAsync(write: true, async session =>
-            {
-                await session.AddSettingIfAbsentAsync(PepperSetting, Secrets.NewPepper());
-                return (await session.GetSettingAsync(PepperSetting))!;
-            }, ct);
-        return new BackendService(store, options, Encoding.UTF8.GetBytes(pepper), time ?? TimeProvider.System,
+        return new BackendService(store, options, await IdPepper.LoadAsync(store, options.IdPepper, ct), time ?? TimeProvider.System,
             logger ?? NullLogger.Instance);
     }
 
@@ -53,7 +44,11 @@ public sealed partial class BackendService : IBackendService
         var now = _time.GetUtcNow().ToUnixTimeMilliseconds();
         try
         {
-            return BackendResult<T>.Success(await _store.RunAsync(write, session => work(session, now), ct));
+            return BackendResult<T>.Success(await _store.RunAsync(write, session =>
+            {
+                session.Cause = new ChangeCause(operation, null, now);
+                return work(session, now);
+            }, ct));
         }
         catch (BackendFailure failure)
         {
@@ -99,6 +94,7 @@ public sealed partial class BackendService : IBackendService
         var fingerprint = RequestFingerprint.Of(operation, withoutId(request));
         return RunSignedInAsync(operation, ticket, write: true, async (session, playerId, now) =>
         {
+            session.Cause = session.Cause! with { RequestId = requestId };
             var seen = await session.GetRequestFingerprintAsync(playerId, requestId);
             if (seen == fingerprint)
                 return await answerCurrent(session, playerId, now);
@@ -119,6 +115,13 @@ public sealed partial class BackendService : IBackendService
             ?? throw BackendFailure.Of(BackendErrorCode.NotAuthenticated, "The session ticket is not valid; sign in again.");
         if (row.ExpiresAt <= now)
             throw BackendFailure.Of(BackendErrorCode.SessionExpired, "The session has expired; sign in again.");
+        await RefuseBannedAsync(session, row.PlayerId);
         return row.PlayerId;
+    }
+
+    private static async Task RefuseBannedAsync(IStoreSession session, string playerId)
+    {
+        if (await session.GetBanAsync(playerId) is not null)
+            throw BackendFailure.Of(BackendErrorCode.PlayerBanned, "This account is suspended; contact support.");
     }
 }

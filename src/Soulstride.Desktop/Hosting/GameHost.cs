@@ -86,6 +86,7 @@ public sealed class GameHost
         failed |= script is { Failed: true };
         World.BroadcastQuit();
         FinishQuit(pacer);
+        Game.Server.BackendConnection.CloseAtQuit(QuitWaitLimit);
         AudioOutput.Close();
         if (options.ReportFile is { } file) RunReport.Write(file, RunReport.Build(World, wall.Elapsed, errors, script?.FailureLine));
         return failed ? 1 : 0;

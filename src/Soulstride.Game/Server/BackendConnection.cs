@@ -26,7 +26,7 @@ public static class BackendConnection
     static BackendConnection()
     {
         // a new world is a new run: it starts from the default choice and reopens its own database
-        World.Rebooting += () => Reset(Embedded);
+        World.Rebooting += () => _ = Reset(Embedded);
     }
 
     /// <summary>
@@ -35,14 +35,14 @@ public static class BackendConnection
     /// </summary>
     public static void Choose(string backend, TimeProvider? clock = null)
     {
-        Reset(string.IsNullOrWhiteSpace(backend) ? Embedded : backend.Trim());
+        _ = Reset(string.IsNullOrWhiteSpace(backend) ? Embedded : backend.Trim());
         lock (gate) embeddedClock = clock;
     }
 
     /// <summary>Talks to this client for the rest of the run (a test's stand-in backend).</summary>
     internal static void Use(IBackendClient client)
     {
-        Reset(Embedded);
+        _ = Reset(Embedded);
         lock (gate) opening = Task.FromResult(new Opened(client, null));
     }
 
@@ -107,7 +107,16 @@ public static class BackendConnection
         });
     }
 
-    private static void Reset(string backend)
+    /// <summary>
+    /// The quit's last step: closes the connection, which backs the embedded database up, waiting at most
+    /// <paramref name="limit"/> (real time: the game's frames are over).
+    /// </summary>
+    public static void CloseAtQuit(TimeSpan limit)
+    {
+        if (!Reset(choice).Wait(limit)) Log.Warning($"quit: the backend did not close within {limit.TotalSeconds} s");
+    }
+
+    private static Task Reset(string backend)
     {
         Task<Opened>? previous;
         lock (gate)
@@ -117,7 +126,7 @@ public static class BackendConnection
             choice = backend;
             embeddedClock = null;
         }
-        if (previous is not null) _ = CloseAsync(previous);
+        return previous is null ? Task.CompletedTask : CloseAsync(previous);
     }
 
     private static async Task CloseAsync(Task<Opened> previous)

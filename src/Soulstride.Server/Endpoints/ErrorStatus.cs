@@ -8,7 +8,7 @@ internal static class ErrorStatus
     public static int Of(BackendErrorCode code) => code switch
     {
         BackendErrorCode.NotAuthenticated or BackendErrorCode.SessionExpired => StatusCodes.Status401Unauthorized,
-        BackendErrorCode.AccessDenied => StatusCodes.Status403Forbidden,
+        BackendErrorCode.AccessDenied or BackendErrorCode.PlayerBanned => StatusCodes.Status403Forbidden,
         BackendErrorCode.AccountNotFound or BackendErrorCode.UnknownStore or BackendErrorCode.UnknownItem
             or BackendErrorCode.UnknownFunction => StatusCodes.Status404NotFound,
         BackendErrorCode.DisplayNameTaken or BackendErrorCode.PlatformAccountAlreadyLinked or BackendErrorCode.ItemAlreadyOwned
