@@ -20,9 +20,13 @@ public sealed class LostAnswerTests : IDisposable
     private sealed class LossyClient(IBackendClient inner) : RecordingClient(inner)
     {
         public int LoseNext;
+        /// <summary>Calls refused as a lapsed session would be, before the server sees them.</summary>
+        public int RefuseNext;
 
         protected override async Task<BackendResult<ExecuteFunctionResult>> Execute(string functionName, JsonElement? argument, string? requestId, CancellationToken ct)
         {
+            if (Interlocked.Decrement(ref RefuseNext) >= 0)
+                return BackendError.Of(BackendErrorCode.SessionExpired, "The session has expired; sign in again.");
             var result = await Inner.ExecuteFunctionAsync(functionName, argument, requestId, ct);
             if (functionName != nameof(EPackeDef.UpdatePlayUserDataReq) || Interlocked.Decrement(ref LoseNext) < 0) return result;
             return BackendError.Of(BackendErrorCode.TransportFailure, $"{functionName}: the connection was reset");
@@ -93,6 +97,30 @@ public sealed class LostAnswerTests : IDisposable
         Assert.Equal(start + 450, GUtilFunction.GetCurrency(ECurrency.GD));
         Assert.True(answered);
         Assert.False(ErrorShown);
+    }
+
+    [Fact]
+    public void AResendRefusedBeforeTheServerSawItStaysInDoubtSoTheFirstTryIsNeverCountedAgain()
+    {
+        Connect();
+        w.SignInNewGuest();
+        w.PlayOffScreen(TimeSpan.FromHours(1));
+        int start = StoredGold;
+        client.LoseNext = 1;
+        Pending.AddReward(0, 420, 0);
+        Link.UpdatePlayUserDataReq();
+        w.Until(() => client.FunctionCalls.Count(c => c.Function == nameof(EPackeDef.UpdatePlayUserDataReq)) == 1 && BackendCall.WhenIdle().IsCompleted, 100);
+        w.Step(2);
+        client.RefuseNext = 2; // the next regular send and the first resend meet a lapsed session
+        Pending.AddReward(0, 30, 0);
+        Assert.False(w.Publication(Link.OnUpdatePlayUserData, Link.UpdatePlayUserDataReq));
+        Assert.Equal(30, SentGold(client.FunctionCalls.Last().Argument)); // the refused resend's gains did not join it
+
+        w.Until(() => Link.Unconfirmed.Outstanding.Count == 0, 3000, "the resends");
+        Assert.Equal(start + 420, StoredGold);
+        Assert.Equal(30, Pending.TakeGold);
+        w.Expect(Link.OnUpdatePlayUserData, Link.UpdatePlayUserDataReq);
+        Assert.Equal(start + 450, StoredGold);
     }
 
     [Fact]
