@@ -89,4 +89,10 @@ internal interface IStoreSession
     Task<string?> GetRequestFingerprintAsync(string playerId, string requestId);
     Task AddRequestAsync(string playerId, string requestId, string fingerprint, long now);
     Task DeleteRequestsBeforeAsync(string playerId, long before);
+
+    // Gain bound
+    Task<GainAllowanceRow?> GetGainAllowanceAsync(string playerId);
+    Task SetGainAllowanceAsync(string playerId, GainAllowanceRow allowance);
+    Task AddGainAnomalyAsync(GainAnomalyRow anomaly);
+    Task<List<GainAnomalyRow>> GetGainAnomaliesAsync(string playerId);
 }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Soulstride.Engine.Files;
 using Soulstride.Engine.Logging;
 
 namespace Soulstride.Engine.Prefs;
@@ -143,14 +144,10 @@ public sealed class Preferences
         };
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            var temp = path + ".tmp";
-            File.WriteAllText(temp, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
             // the file holds the guest's sign-in key: readable by the player's account only
-            if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(temp, UnixFileMode.UserRead | UnixFileMode.UserWrite);
             // the replaced file becomes the last good copy, unless it was the damaged one
-            if (fileIsGood && File.Exists(path)) File.Replace(temp, path, path + LastGoodSuffix, ignoreMetadataErrors: true);
-            else File.Move(temp, path, overwrite: true);
+            AtomicFile.WriteAllText(path, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }),
+                fileIsGood ? path + LastGoodSuffix : null);
             fileIsGood = true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
