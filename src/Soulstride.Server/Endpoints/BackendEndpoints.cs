@@ -22,6 +22,7 @@ internal static class BackendEndpoints
         Map(app, BackendOperations.GetStoreItems);
         Map(app, BackendOperations.PurchaseItem);
         Map(app, BackendOperations.ExecuteFunction);
+        Map(app, BackendOperations.SignOut);
     }
 
     private static void Map<TRequest, TResult>(WebApplication app, BackendOperation<TRequest, TResult> operation) where TRequest : class =>

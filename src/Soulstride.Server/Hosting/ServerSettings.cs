@@ -6,6 +6,13 @@ public enum StorageKind
     Postgres,
 }
 
+public sealed class LocalAccountsSettings
+{
+    /// <summary>Base64 key of at least 32 bytes; none: the server takes no local-account tokens.</summary>
+    public string? Key { get; set; }
+    public string Platform { get; set; } = "GooglePlayGames";
+}
+
 /// <summary>The "Backend" and "Server" configuration sections (appsettings.json, environment, command line).</summary>
 public sealed class ServerSettings
 {
@@ -19,6 +26,9 @@ public sealed class ServerSettings
     public TimeSpan SessionLifetime { get; set; } = TimeSpan.FromHours(24);
     /// <summary>How long each player's request ids are kept; at least seven days, as clients resend that long.</summary>
     public TimeSpan RequestIdRetention { get; set; } = Backend.Contracts.RequestIds.MinimumRetention;
+
+    /// <summary>The local game-services account's tokens ("Backend:LocalAccounts"): trusted only with a configured key.</summary>
+    public LocalAccountsSettings LocalAccounts { get; set; } = new();
 
     public long MaxRequestBodyBytes { get; set; } = 64 * 1024;
     /// <summary>Burst of requests one client address may send, refilled at <see cref="RateLimitPerSecond"/>.</summary>
