@@ -40,7 +40,7 @@ internal static class BackendEndpoints
             await WireResponses.WriteAsync(context, await operation.InvokeAsync(service, ticket, request!, context.RequestAborted));
         }).RequireRateLimiting(RateLimitPolicy);
 
-    private static string? BearerTicket(HttpContext context)
+    public static string? BearerTicket(HttpContext context)
     {
         var header = context.Request.Headers[HeaderNames.Authorization].ToString();
         const string scheme = "Bearer ";

@@ -29,6 +29,7 @@ public sealed class BackendHost(ServerSettings settings, TimeProvider time, ILog
             new BackendOptions
         {
             IdPepper = settings.IdPepper, SessionLifetime = settings.SessionLifetime, RequestIdRetention = settings.RequestIdRetention,
+            WriteQueuePerPlayer = settings.WriteQueuePerPlayer,
             PlatformVerifiers = settings.LocalAccounts.Key is { Length: > 0 } key
                 ? [new LocalAccountTokenVerifier(settings.LocalAccounts.Platform, LocalAccountTokens.ParseKey(key))]
                 : [],
