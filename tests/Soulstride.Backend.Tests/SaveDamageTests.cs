@@ -14,7 +14,6 @@ public sealed class SaveDamageTests : IDisposable
     private readonly string _customId = Guid.NewGuid().ToString();
     private string Database => Path.Combine(_folder.Path, EmbeddedBackend.DatabaseFileName);
 
-    // a clock that only the test moves, so the gains below are ten minutes of battle, however fast the test runs
     private readonly FakeTimeProvider _time = new(new DateTimeOffset(2026, 1, 1, 0, 0, 0, TimeSpan.Zero));
 
     private EmbeddedBackendOptions Options => new() { DataDirectory = _folder.Path, TitleDataSeed = TestSeed.Directory, Time = _time };
@@ -40,7 +39,7 @@ public sealed class SaveDamageTests : IDisposable
         await using var backend = await EmbeddedBackend.OpenAsync(Options);
         var client = backend.CreateClient();
         await client.LoginWithCustomIdAsync(_customId, createAccount: true);
-        _time.Advance(TestBackend.PlayTime);
+        _time.Advance(TestBackend.PlayTime); // a battle's worth of server time pays for the gains
         await client.ExecuteFunctionAsync(ServerFunctionNames.UpdatePlayUserDataReq, JsonDocument.Parse(Player.Gains(gold: 420, stage: 2)).RootElement);
     }
 

@@ -32,13 +32,14 @@ public sealed class EmbeddedBackend : IAsyncDisposable
 
     private readonly IBackendStore _store;
     private readonly string _dataDirectory;
-    private ILogger? _logger;
+    private readonly ILogger? _logger;
 
-    private EmbeddedBackend(IBackendStore store, BackendService service, string dataDirectory)
+    private EmbeddedBackend(IBackendStore store, BackendService service, string dataDirectory, ILogger? logger)
     {
         _store = store;
         Service = service;
         _dataDirectory = dataDirectory;
+        _logger = logger;
     }
 
     public IBackendService Service { get; }
@@ -64,7 +65,7 @@ public sealed class EmbeddedBackend : IAsyncDisposable
                 }
                 : options.Backend;
             return new EmbeddedBackend(store, await BackendService.CreateAsync(store, backend, options.Time, options.Logger, ct),
-                options.DataDirectory) { _logger = options.Logger };
+                options.DataDirectory, options.Logger);
         }
         catch
         {

@@ -70,10 +70,8 @@ internal interface IStoreSession
     Task<List<PlayerSummary>> RecentPlayersAsync(int limit);
     Task<List<string>> GetPlatformsAsync(string playerId);
     Task<List<SessionInfo>> GetSessionsAsync(string playerId);
-    Task<int> DeleteSessionsAsync(string playerId);
     Task<long> CountSignedInPlayersAsync(long now);
     Task<List<ActiveSession>> GetActiveSessionsAsync(long now, int limit);
-    Task<List<AnomalyRow>> GetAnomaliesAsync(string playerId, int limit);
     Task<BanRow?> GetBanAsync(string playerId);
     Task SetBanAsync(string playerId, BanRow ban);
     Task<bool> DeleteBanAsync(string playerId);

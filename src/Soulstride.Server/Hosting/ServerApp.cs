@@ -1,3 +1,4 @@
+using Microsoft.AspNetCore.HttpOverrides;
 using System.Threading.RateLimiting;
 using Soulstride.Backend.Contracts;
 using Soulstride.Server.Endpoints;
@@ -52,6 +53,9 @@ internal static class ServerApp
         builder.AddConsole();
 
         var app = builder.Build();
+        var serverSettings = app.Services.GetRequiredService<ServerSettings>();
+        if (serverSettings.KnownProxies.Count > 0)
+            app.UseForwardedHeaders(ForwardedFrom(serverSettings.KnownProxies));
         app.Use(RequestLimits.RefuseLargeHeadersAsync);
         app.UseConsole();
         app.UseRateLimiter();
@@ -68,4 +72,15 @@ internal static class ServerApp
         QueueLimit = 0,
         AutoReplenishment = true,
     };
+
+    /// <summary>Only the configured proxies may say where a request came from; every other sender's headers are ignored.</summary>
+    private static ForwardedHeadersOptions ForwardedFrom(IEnumerable<string> proxies)
+    {
+        var options = new ForwardedHeadersOptions { ForwardedHeaders = ForwardedHeaders.XForwardedFor | ForwardedHeaders.XForwardedProto };
+        options.KnownIPNetworks.Clear();
+        options.KnownProxies.Clear();
+        foreach (var proxy in proxies)
+            options.KnownProxies.Add(System.Net.IPAddress.Parse(proxy));
+        return options;
+    }
 }

@@ -48,10 +48,9 @@ public sealed class ServerSettings
     /// <summary>Console sign-in attempts one address may make per minute ("Console:SignInAttemptsPerMinute").</summary>
     public int ConsoleSignInAttemptsPerMinute { get; set; } = 10;
     /// <summary>
-    /// Behind a reverse proxy that terminates TLS: take the client address and scheme from X-Forwarded-For/-Proto, but only
-    /// from the proxies listed in <see cref="KnownProxies"/> ("Server:KnownProxies", addresses; loopback is always trusted).
+    /// Addresses of reverse proxies whose X-Forwarded-For and X-Forwarded-Proto are believed; from any other address
+    /// those headers are ignored, so a client cannot choose the address it is limited by.
     /// </summary>
-    public bool ForwardedHeaders { get; set; }
     public List<string> KnownProxies { get; set; } = [];
 
     public static ServerSettings From(IConfiguration configuration)
