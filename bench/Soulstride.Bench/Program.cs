@@ -7,8 +7,8 @@ namespace Soulstride.Bench;
 public static class Program
 {
     /// <summary>
-    /// "window [warm-up s] [measured s]" runs the window benchmark (needs a display); anything else goes to
-    /// BenchmarkDotNet (its switches, e.g. --filter '*Contacts*' --job short).
+    /// "window [warm-up s] [measured s]" runs the window benchmark (needs a display), "server-load [seconds]" the
+    /// server load run; anything else goes to BenchmarkDotNet (its switches, e.g. --filter '*Contacts*' --job short).
     /// </summary>
     public static int Main(string[] args)
     {
@@ -19,6 +19,8 @@ public static class Program
                 return WindowBenchmark.Run(Seconds(1, 3), Seconds(2, 8));
             case "window-run":
                 return WindowRun.Run(args[1], int.Parse(args[2], CultureInfo.InvariantCulture), Seconds(3, 3), Seconds(4, 8));
+            case Backend.ServerLoad.Command:
+                return Backend.ServerLoad.RunAsync(args).GetAwaiter().GetResult();
             default:
                 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
                 return 0;

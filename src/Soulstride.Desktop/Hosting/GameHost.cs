@@ -34,10 +34,15 @@ public sealed class GameHost
             AssetRoot = options.AssetRoot,
             DataDirectory = options.DataDirectory,
             Seed = options.Seed ?? Environment.TickCount,
+            // game time counts on from the moment the program started, so times kept between runs stay comparable
+            ClockOrigin = DateTimeOffset.UtcNow,
         });
         Log.AddSink(errors);
         GameContent.Register(World, new ContentSettings { BuildType = options.BuildType });
-        Game.Server.BackendConnection.Choose(options.Backend);
+        // the server decides by its own clock; a simulated run's embedded backend counts the game time simulated since start
+        Game.Server.BackendConnection.Choose(options.Backend, options.FixedStep is null
+            ? TimeProvider.System
+            : new Game.Server.SimulatedTimeClock(DateTimeOffset.UtcNow, World.Clock));
         World.FrameRate.Override = options.Fps;
         if (options.ScriptFile is { } file)
         {
@@ -61,6 +66,7 @@ public sealed class GameHost
         var pacer = new FramePacer(options.FixedStep, renderer, World.FrameRate);
         // a headless run stays silent; a window gets the speakers when there are any
         if (renderer.HasWindow) AudioOutput.OpenSpeakers();
+        using var signals = new QuitSignals(World);
         World.Scenes.LoadScene(GameContent.FirstScene);
         bool failed = false;
         while (KeepRunning())
@@ -77,6 +83,7 @@ public sealed class GameHost
         failed |= script is { Failed: true };
         World.BroadcastQuit();
         FinishQuit(pacer);
+        Game.Server.BackendConnection.CloseAtQuit(QuitWaitLimit);
         AudioOutput.Close();
         if (options.ReportFile is { } file) RunReport.Write(file, RunReport.Build(World, wall.Elapsed, errors, script?.FailureLine));
         return failed ? 1 : 0;
