@@ -54,9 +54,26 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     /// </summary>
     public void Poll()
     {
-        if (syllables is not { IsCompleted: true } done) return;
+        if (syllables is { IsCompleted: false }) return;
+        TakeSyllables();
+    }
+
+    /// <summary>Waits for the worker's syllables and takes them in now.</summary>
+    public void Complete()
+    {
+        syllables?.Wait();
+        TakeSyllables();
+    }
+
+    private void TakeSyllables()
+    {
+        if (syllables is not { } done) return;
         syllables = null;
-        if (done.Result is not { } raster) return;
+        if (done.IsFaulted || done.Result is not { } raster)
+        {
+            Logging.Log.Warning($"font '{path}' could not rasterise its common syllables; they are added as texts need them");
+            return;
+        }
         var font = raster.Upload();
         Configure(font);
         fonts.Add(font);

@@ -76,6 +76,9 @@ public sealed class RaylibRenderer : IRenderer, IWorldRenderer
 
     internal SpriteTextures SpriteTextures => sprites;
 
+    /// <summary>Waits for the common syllables, which otherwise arrive from a worker a few frames after the window opens.</summary>
+    public void CompleteFontLoad() => atlas.Complete();
+
     public void SetFramePace(int fps, bool vsync)
     {
         // the swap interval is the driver's to honour: a virtual screen ignores it and the cap alone paces
