@@ -82,6 +82,7 @@ public sealed class GameHost
         FinishQuit(pacer);
         AudioOutput.Close();
         if (options.ReportFile is { } file) RunReport.Write(file, RunReport.Build(World, wall.Elapsed, errors, script?.FailureLine));
+        World.Shutdown();
         return failed ? 1 : 0;
     }
 

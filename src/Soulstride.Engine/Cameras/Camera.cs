@@ -13,9 +13,9 @@ public sealed class Camera : Behaviour
 {
     public const string MainCameraTag = "MainCamera";
 
-    private static readonly List<Camera> enabled = [];
+    private sealed class EnabledCameras : List<Camera>;
 
-    static Camera() => World.Rebooting += enabled.Clear;
+    private static List<Camera> enabled => World.Current.Services.Get<EnabledCameras>();
 
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;

@@ -6,14 +6,15 @@ namespace Soulstride.Game.Battle;
 /// </summary>
 public static class BattleRoster
 {
-    private static readonly List<GMonster> monsters = [];
-    private static readonly List<GPlayer> players = [];
-
-    static BattleRoster() => Engine.Runtime.World.Rebooting += () =>
+    private sealed class Members
     {
-        monsters.Clear();
-        players.Clear();
-    };
+        public readonly List<GMonster> Monsters = [];
+        public readonly List<GPlayer> Players = [];
+    }
+
+    private static Members members => Engine.Runtime.World.Current.Services.Get<Members>();
+    private static List<GMonster> monsters => members.Monsters;
+    private static List<GPlayer> players => members.Players;
 
     public static IReadOnlyList<GMonster> Monsters => monsters;
 

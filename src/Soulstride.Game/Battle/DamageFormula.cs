@@ -29,9 +29,11 @@ public static class DamageFormula
     public const float SpreadMin = 0.95f, SpreadMax = 1.05f;
     public const int CriticalDrawMin = 1, CriticalDrawMax = 99;
 
-    private static bool reported;
-
-    static DamageFormula() => World.Rebooting += () => reported = false;
+    /// <summary>Whether this run has logged its one clamp line.</summary>
+    private sealed class ClampReport
+    {
+        public bool Reported;
+    }
 
     /// <summary>The draws of one blow from <paramref name="random"/>: the spread in [0.95, 1.05] and the critical roll 1 to 99.</summary>
     public static (float spread, int criticalDraw) Draw(Random random) =>
@@ -92,9 +94,10 @@ public static class DamageFormula
 
     private static ulong Clamped(ulong value, string why)
     {
-        if (!reported)
+        var report = World.Current.Services.Get<ClampReport>();
+        if (!report.Reported)
         {
-            reported = true;
+            report.Reported = true;
             Log.Error($"Damage out of range ({why}): clamped to {value}; later clamps are not logged");
         }
         return value;

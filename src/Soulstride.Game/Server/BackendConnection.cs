@@ -16,26 +16,32 @@ public static class BackendConnection
     /// <summary>The folder of the asset root that holds the title-data seed the embedded backend imports.</summary>
     public const string TitleSeedFolder = "TitleData";
 
-    private static readonly Lock gate = new();
-    private static string choice = Embedded;
-    private static Task<Opened>? opening;
-
     private sealed record Opened(IBackendClient Client, EmbeddedBackend? Embedded);
 
-    static BackendConnection()
+    /// <summary>One world's connection: a new world starts from the default choice and opens its own database,
+    /// and the world's end closes it.</summary>
+    private sealed class Connection : IDisposable
     {
-        // a new world is a new run: it starts from the default choice and reopens its own database
-        World.Rebooting += () => Reset(Embedded);
+        public readonly Lock Gate = new();
+        public string Choice = Embedded;
+        public Task<Opened>? Opening;
+
+        public void Dispose() => Reset(this, Embedded)?.Wait(CloseWaitLimit);
     }
 
+    private static readonly TimeSpan CloseWaitLimit = TimeSpan.FromSeconds(10);
+
+    private static Connection Run => World.Current.Services.Get<Connection>();
+
     /// <summary>"embedded" or the address of a standalone backend ("https://host/", or "http://localhost:port/" on this computer).</summary>
-    public static void Choose(string backend) => Reset(string.IsNullOrWhiteSpace(backend) ? Embedded : backend.Trim());
+    public static void Choose(string backend) => Reset(Run, string.IsNullOrWhiteSpace(backend) ? Embedded : backend.Trim());
 
     /// <summary>Talks to this client for the rest of the run (a test's stand-in backend).</summary>
     internal static void Use(IBackendClient client)
     {
-        Reset(Embedded);
-        lock (gate) opening = Task.FromResult(new Opened(client, null));
+        var run = Run;
+        Reset(run, Embedded);
+        lock (run.Gate) run.Opening = Task.FromResult(new Opened(client, null));
     }
 
     /// <summary>True once a sign-in of this run has succeeded.</summary>
@@ -43,7 +49,7 @@ public static class BackendConnection
     {
         get
         {
-            var task = opening;
+            var task = Run.Opening;
             return task is { IsCompletedSuccessfully: true } && task.Result.Client.IsSignedIn;
         }
     }
@@ -51,15 +57,16 @@ public static class BackendConnection
     /// <summary>The client, opening the connection first when needed. Call on the main thread: it reads the run's folders.</summary>
     public static Task<IBackendClient> ClientAsync()
     {
+        var run = Run;
         Task<Opened> task;
-        lock (gate)
+        lock (run.Gate)
         {
-            if (opening is null || opening.IsFaulted || opening.IsCanceled)
+            if (run.Opening is null || run.Opening.IsFaulted || run.Opening.IsCanceled)
             {
                 var options = World.Current.Options;
-                opening = OpenAsync(choice, options.DataDirectory, options.AssetRoot);
+                run.Opening = OpenAsync(run.Choice, options.DataDirectory, options.AssetRoot);
             }
-            task = opening;
+            task = run.Opening;
         }
         return task.ContinueWith(t => t.GetAwaiter().GetResult().Client, TaskScheduler.Default);
     }
@@ -97,16 +104,17 @@ public static class BackendConnection
         });
     }
 
-    private static void Reset(string backend)
+    /// <summary>Forgets the open connection and closes it; the task ends when it is closed.</summary>
+    private static Task? Reset(Connection run, string backend)
     {
         Task<Opened>? previous;
-        lock (gate)
+        lock (run.Gate)
         {
-            previous = opening;
-            opening = null;
-            choice = backend;
+            previous = run.Opening;
+            run.Opening = null;
+            run.Choice = backend;
         }
-        if (previous is not null) _ = CloseAsync(previous);
+        return previous is null ? null : CloseAsync(previous);
     }
 
     private static async Task CloseAsync(Task<Opened> previous)

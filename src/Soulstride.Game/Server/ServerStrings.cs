@@ -9,18 +9,18 @@ namespace Soulstride.Game.Server;
 /// </summary>
 internal static class ServerStrings
 {
-    private static Dictionary<int, StringTable> rows = [];
-
-    static ServerStrings()
+    private sealed class Index
     {
-        World.Rebooting += () => rows = [];
+        public Dictionary<int, StringTable> Rows = [];
     }
+
+    private static Dictionary<int, StringTable> rows => World.Current.Services.Get<Index>().Rows;
 
     public static void Reload()
     {
         var next = new Dictionary<int, StringTable>();
         foreach (var row in TitleDataStore.Ins.GetTitleJson<StringTable>()) next.TryAdd(row.ID, row);
-        rows = next;
+        World.Current.Services.Get<Index>().Rows = next;
     }
 
     /// <summary>True once title data with a string table has been stored.</summary>

@@ -49,6 +49,7 @@ public sealed class LinkWorld : IDisposable
     public void Restart()
     {
         Step();
+        world.Shutdown();
         world = World.Boot(new WorldOptions { AssetRoot = test.AssetRoot, DataDirectory = test.DataDirectory, Seed = 7 });
         GameContent.Register(world, new ContentSettings { BuildType = Game.Framework.EBuildType.Internal });
         ExternalPages.Opener = OpenedPages.Add;
@@ -131,6 +132,7 @@ public sealed class LinkWorld : IDisposable
     {
         ExternalPages.Opener = _ => { };
         BackendCall.WhenIdle().Wait();
+        world.Shutdown();
         test.Dispose();
     }
 

@@ -7,9 +7,9 @@ namespace Soulstride.Engine.Rendering.World3D;
 /// <summary>The sun of the 3D world: it shines along its object's forward axis. Without one a default light is used.</summary>
 public sealed class WorldLight : Behaviour
 {
-    private static readonly List<WorldLight> enabled = [];
+    private sealed class EnabledLights : List<WorldLight>;
 
-    static WorldLight() => World.Rebooting += enabled.Clear;
+    private static List<WorldLight> enabled => World.Current.Services.Get<EnabledLights>();
 
     public Color LightColor { get; set; } = WorldLighting.Default.LightColor;
     public Color SkyAmbient { get; set; } = WorldLighting.Default.SkyAmbient;

@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Soulstride.Desktop.Hosting;
 using Soulstride.Engine.Logging;
 using Soulstride.Engine.Rendering.Raylib;
+using Soulstride.Game.Tests.Hosting;
 
 namespace Soulstride.Game.Tests.UI.Login;
 
@@ -15,6 +16,7 @@ public sealed class WindowFactAttribute : FactAttribute
 }
 
 /// <summary>The first start and the next one, played by scripts in the real window over the embedded backend.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class LoginScriptSmokeTests
 {
     private const string FirstStart = """

@@ -4,10 +4,12 @@ using Soulstride.Game.Data;
 using Soulstride.Game.Server;
 using Soulstride.Game.Tests.Server;
 using Soulstride.Game.Tests.UI.Login;
+using Soulstride.Game.Tests.Hosting;
 
 namespace Soulstride.Game.Tests.UI.Market;
 
 /// <summary>The market in the real window: a new player browses both stores; a returning player with diamonds buys a skill.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class MarketScriptSmokeTests
 {
     private static readonly string Script = SmokeScripts.NewPlayerInBattle("별빛상인", """
