@@ -14,6 +14,8 @@ namespace Soulstride.Game.Battle;
 /// </summary>
 public class GBaseAttack : Behaviour
 {
+    private static UserManager User => UserManager.Ins;
+
     public List<FxInfo> FxInfo = [];
     public FxHitInfo FxHitEffect = new();
     public FxInfo FxDestoryEffect = new();
@@ -86,7 +88,7 @@ public class GBaseAttack : Behaviour
         if (!_monster.IsAlive() || !owner.IsAlive() || owner.GetComponentInChildren<GPlayer>(includeInactive: true) is null) return;
         var damage = GetComponentInChildren<GDamageComponent>(includeInactive: true);
         if (damage is null) return;
-        var profile = UserManager.Ins.playUserInfo;
+        var profile = User.playUserInfo;
         var (spread, criticalDraw) = DamageFormula.Draw(World.Current.Random);
         var input = new DamageInput(damage.DamageType, damage.Factor, profile.StrikingPower, _monster.DefensivePower,
             _monster.MaxMonsterHP, profile.CriticalProbability, profile.CriticalDamage, spread, criticalDraw);

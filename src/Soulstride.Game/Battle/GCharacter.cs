@@ -16,6 +16,8 @@ namespace Soulstride.Game.Battle;
 /// </summary>
 public abstract class GCharacter : Behaviour
 {
+    private static UserManager User => UserManager.Ins;
+
     /// <summary>Seconds from arming to the first idle frame.</summary>
     public const float ArmDelay = 0.3f;
 
@@ -136,7 +138,7 @@ public abstract class GCharacter : Behaviour
             return;
         }
         FaceTarget();
-        if (eCharacterType == ECharacterType.Player) anim.SetFloat(AnimatorKeys.AttackSpeed, UserManager.Ins.playUserInfo.AttackSpeed);
+        if (eCharacterType == ECharacterType.Player) anim.SetFloat(AnimatorKeys.AttackSpeed, User.playUserInfo.AttackSpeed);
         anim.SetBool(AnimatorKeys.IsAttackBool, true);
         OnChangeCharacterState(ECharacterState.Idle);
     }

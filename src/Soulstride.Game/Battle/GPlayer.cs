@@ -14,6 +14,9 @@ namespace Soulstride.Game.Battle;
 /// </summary>
 public sealed class GPlayer : GCharacter
 {
+    private static UserManager User => UserManager.Ins;
+    private static TitleDataStore Tables => TitleDataStore.Ins;
+
     public List<FxDamageInfo> FxFever = [];
     [NonCopied] public int FeverGuage;
     private readonly SerialDisposable disposTarget = new();
@@ -39,7 +42,7 @@ public sealed class GPlayer : GCharacter
         eCharacterType = ECharacterType.Player;
         GameObject.Tag = nameof(ECharacterType.Player);
         InitCharacter();
-        var skills = UserManager.Ins.userSkillInfo;
+        var skills = User.userSkillInfo;
         SetSkillInfos(skills.EquipSkillInfo);
         Own(skills.OnChangeEquipSlot.Subscribe(SetSkillInfos));
     }
@@ -79,7 +82,7 @@ public sealed class GPlayer : GCharacter
     /// <summary>(Re)starts the request timer of each given slot; other slots keep theirs.</summary>
     public void SetSkillInfos(List<SkillSlotInfo> _skillSlots)
     {
-        var rows = TitleDataStore.Ins.GetTitleJson<SkillData>();
+        var rows = Tables.GetTitleJson<SkillData>();
         foreach (var entry in _skillSlots)
         {
             var slot = entry.skillSlot;
@@ -112,9 +115,9 @@ public sealed class GPlayer : GCharacter
         };
         if (slot == ESkillSlot.None) return;
         StartCountdown(slot);
-        var equipped = UserManager.Ins.userSkillInfo.EquipSkillInfo.Find(s => s.skillSlot == slot);
+        var equipped = User.userSkillInfo.EquipSkillInfo.Find(s => s.skillSlot == slot);
         if (equipped is null) return;
-        var row = TitleDataStore.Ins.GetTitleJson<SkillData>().Find(r => r.SkillID == equipped.skillID);
+        var row = Tables.GetTitleJson<SkillData>().Find(r => r.SkillID == equipped.skillID);
         if (row is null) return;
         GAddressable.LoadAssest<GameObject>(row.SkillObj, template =>
         {
