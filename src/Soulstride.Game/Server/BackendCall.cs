@@ -1,5 +1,6 @@
 using Soulstride.Backend.Client;
 using Soulstride.Backend.Contracts;
+using Soulstride.Game.Data;
 using Soulstride.Engine.Runtime;
 using Soulstride.Game.Framework;
 
