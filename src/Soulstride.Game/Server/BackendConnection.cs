@@ -2,6 +2,7 @@ using Soulstride.Backend.Client;
 using Soulstride.Backend.Hosting;
 using Soulstride.Engine.Logging;
 using Soulstride.Engine.Runtime;
+using Soulstride.Game.Data;
 
 namespace Soulstride.Game.Server;
 
@@ -25,6 +26,9 @@ public static class BackendConnection
         public readonly Lock Gate = new();
         public string Choice = Embedded;
         public Task<Opened>? Opening;
+
+        // texts follow the sign-in from the first use of the backend on
+        public Connection() => GameText.FollowSignIn(() => IsSignedIn);
 
         public void Dispose() => Reset(this, Embedded)?.Wait(CloseWaitLimit);
     }

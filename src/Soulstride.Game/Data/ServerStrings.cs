@@ -1,7 +1,6 @@
 using Soulstride.Engine.Runtime;
-using Soulstride.Game.Data;
 
-namespace Soulstride.Game.Server;
+namespace Soulstride.Game.Data;
 
 /// <summary>
 /// The title data's string table by id (the first row of each id), rebuilt whenever title data is stored, so a
