@@ -108,7 +108,7 @@ public class GBaseAttack : Behaviour
         destoryTimer = Observable.Timer(TimeSpan.FromSeconds(DestoryDelayTime)).Subscribe(_ => Objects.Destroy(GameObject));
     }
 
-    public void PlayFx(int _index) => GUtilFunction.PlayFx(_index, FxInfo, GameObject);
+    public void PlayFx(int _index) => BattleFx.PlayFx(_index, FxInfo, GameObject);
 
     protected override void OnDestroy()
     {

@@ -63,12 +63,12 @@ public abstract class GCharacter : Behaviour
 
     public bool IsCharcterBattleState() => CharacterRules.IsBattleState(eCharacterState);
 
-    public void PlayFx(int _index) => GUtilFunction.PlayFx(_index, FxInfos, GameObject);
+    public void PlayFx(int _index) => BattleFx.PlayFx(_index, FxInfos, GameObject);
 
     public void PlayFxAttack(int _index)
     {
         if (eCharacterType == ECharacterType.Player) DefaultAttack();
-        GUtilFunction.PlayFxAttack(_index, FxAttacks, this);
+        BattleFx.PlayFxAttack(_index, FxAttacks, this);
     }
 
     /// <summary>The target while it is still in the scene.</summary>

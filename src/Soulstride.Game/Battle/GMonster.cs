@@ -115,7 +115,7 @@ public sealed class GMonster : GCharacter
         bool hasObj = FxDestory.ObjVFX.IsAlive(), hasAnchor = FxDestory.ObjPostion.IsAlive();
         if (!hasObj && !hasAnchor) Log.Error("PlayFxAttack FxInfos obj is Null!");
         if (!hasObj || !hasAnchor) return;
-        GUtilFunction.SpawnFx(FxDestory);
+        BattleFx.SpawnFx(FxDestory);
     }
 
     public override bool FindTarget()

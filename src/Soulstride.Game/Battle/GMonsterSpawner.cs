@@ -89,7 +89,7 @@ public sealed class GMonsterSpawner : Behaviour
         var monster = ObjPoolMonsters.Rent();
         if (monster is null) return;
         EnableMonsters.Add(monster);
-        var point = GUtilFunction.RandomSpherePoint(Transform.Position, SpawnRadius);
+        var point = BattleRandom.RandomSpherePoint(Transform.Position, SpawnRadius);
         // the agent keeps bodies on the ground: a point in the air or under it lands on the arena
         var agent = monster.GetComponent<NavigationAgent>();
         if (agent is not null && agent.IsActiveAndEnabled) agent.Warp(point);

@@ -17,7 +17,7 @@ namespace Soulstride.Game.UI;
 /// skill keys with their countdowns, the menu buttons that open the feature popups, and the boss button with
 /// its countdown. It redraws whenever the pending gains or the server data change.
 /// </summary>
-public class UIBattle : UIBase
+public class UIBattle : UIBase, IHeroHud
 {
     private static UserManager User => UserManager.Ins;
     private static PopupBox Popups => PopupBox.Ins;
@@ -132,6 +132,22 @@ public class UIBattle : UIBase
     }
 
     /// <summary>Counts a key's cooldown down once per second while its slot is marked running; keeps showing 1 at the end.</summary>
+    IEnumerator? IHeroHud.BeginSkillCountdown(ESkillSlot slot)
+    {
+        if (!this.IsAlive()) return null;
+        var key = controlKeys.Find(k => k.slot == slot);
+        if (key is null) return null;
+        key.Isrunning[slot] = true;
+        key.txSkillsCoolTime?.GameObject.SetActive(true);
+        return CoolTimer(slot);
+    }
+
+    void IHeroHud.SetSoulFill(float fill)
+    {
+        var image = this.IsAlive() && btSoul.IsAlive() ? btSoul.GetComponent<Image>() : null;
+        if (image is not null) image.FillAmount = fill;
+    }
+
     public IEnumerator CoolTimer(ESkillSlot slot)
     {
         var key = controlKeys.Find(k => k.slot == slot);
