@@ -10,4 +10,7 @@ public sealed record BackendOptions
     /// A key of its own keeps a copied database from revealing which ids sign in.
     /// </summary>
     public string? IdPepper { get; init; }
+
+    /// <summary>How long a player's request ids are kept; never less than <see cref="Contracts.RequestIds.MinimumRetention"/>.</summary>
+    public TimeSpan RequestIdRetention { get; init; } = Contracts.RequestIds.MinimumRetention;
 }

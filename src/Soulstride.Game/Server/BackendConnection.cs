@@ -26,25 +26,34 @@ public static class BackendConnection
         public readonly Lock Gate = new();
         public string Choice = Embedded;
         public Task<Opened>? Opening;
+        public TimeProvider? EmbeddedClock;
 
         // texts follow the sign-in from the first use of the backend on
         public Connection() => GameText.FollowSignIn(() => IsSignedIn);
 
-        public void Dispose() => Reset(this, Embedded)?.Wait(CloseWaitLimit);
+        public void Dispose() => Reset(this, Embedded).Wait(CloseWaitLimit);
     }
 
     private static readonly TimeSpan CloseWaitLimit = TimeSpan.FromSeconds(10);
 
     private static Connection Run => World.Current.Services.Get<Connection>();
 
-    /// <summary>"embedded" or the address of a standalone backend ("https://host/", or "http://localhost:port/" on this computer).</summary>
-    public static void Choose(string backend) => Reset(Run, string.IsNullOrWhiteSpace(backend) ? Embedded : backend.Trim());
+    /// <summary>
+    /// "embedded" or the address of a standalone backend ("https://host/", or "http://localhost:port/" on this computer).
+    /// <paramref name="clock"/> is the embedded backend's clock; without one it counts the world's game time.
+    /// </summary>
+    public static void Choose(string backend, TimeProvider? clock = null)
+    {
+        var run = Run;
+        _ = Reset(run, string.IsNullOrWhiteSpace(backend) ? Embedded : backend.Trim());
+        lock (run.Gate) run.EmbeddedClock = clock;
+    }
 
     /// <summary>Talks to this client for the rest of the run (a test's stand-in backend).</summary>
     internal static void Use(IBackendClient client)
     {
         var run = Run;
-        Reset(run, Embedded);
+        _ = Reset(run, Embedded);
         lock (run.Gate) run.Opening = Task.FromResult(new Opened(client, null));
     }
 
@@ -67,15 +76,16 @@ public static class BackendConnection
         {
             if (run.Opening is null || run.Opening.IsFaulted || run.Opening.IsCanceled)
             {
-                var options = World.Current.Options;
-                run.Opening = OpenAsync(run.Choice, options.DataDirectory, options.AssetRoot);
+                var world = World.Current;
+                run.Opening = OpenAsync(run.Choice, world.Options.DataDirectory, world.Options.AssetRoot,
+                    run.EmbeddedClock ?? new SimulatedTimeClock(world.Clock.GetUtcNow(), world.Clock));
             }
             task = run.Opening;
         }
         return task.ContinueWith(t => t.GetAwaiter().GetResult().Client, TaskScheduler.Default);
     }
 
-    private static Task<Opened> OpenAsync(string backend, string? dataDirectory, string assetRoot)
+    private static Task<Opened> OpenAsync(string backend, string? dataDirectory, string assetRoot, TimeProvider clock)
     {
         if (!string.Equals(backend, Embedded, StringComparison.OrdinalIgnoreCase))
         {
@@ -98,6 +108,7 @@ public static class BackendConnection
                 {
                     DataDirectory = dataDirectory,
                     TitleDataSeed = Path.Combine(assetRoot, TitleSeedFolder),
+                    Time = clock,
                 });
                 return new Opened(backend.CreateClient(), backend);
             }
@@ -108,8 +119,18 @@ public static class BackendConnection
         });
     }
 
+    /// <summary>
+    /// The quit's last step: closes the connection, which backs the embedded database up, waiting at most
+    /// <paramref name="limit"/> (real time: the game's frames are over).
+    /// </summary>
+    public static void CloseAtQuit(TimeSpan limit)
+    {
+        var run = Run;
+        if (!Reset(run, run.Choice).Wait(limit)) Log.Warning($"quit: the backend did not close within {limit.TotalSeconds} s");
+    }
+
     /// <summary>Forgets the open connection and closes it; the task ends when it is closed.</summary>
-    private static Task? Reset(Connection run, string backend)
+    private static Task Reset(Connection run, string backend)
     {
         Task<Opened>? previous;
         lock (run.Gate)
@@ -117,8 +138,9 @@ public static class BackendConnection
             previous = run.Opening;
             run.Opening = null;
             run.Choice = backend;
+            run.EmbeddedClock = null;
         }
-        return previous is null ? null : CloseAsync(previous);
+        return previous is null ? Task.CompletedTask : CloseAsync(previous);
     }
 
     private static async Task CloseAsync(Task<Opened> previous)
