@@ -3,7 +3,9 @@ using Soulstride.Engine.Core;
 using Soulstride.Engine.Input;
 using Soulstride.Engine.Runtime;
 using Soulstride.Engine.UI;
+using Soulstride.Game.Battle;
 using Soulstride.Game.Content;
+using Soulstride.Game.Framework;
 using Soulstride.Game.Player;
 using Soulstride.Game.Server;
 using Soulstride.Game.UI;
@@ -111,6 +113,14 @@ public sealed class LinkWorld : IDisposable
     }
 
     /// <summary>The frontmost active, visible object with this name (the last one in drawing order).</summary>
+    /// <summary>Loads the battle scene and steps until its controller and hero are there and the loading cover has gone.</summary>
+    public BattleScene EnterBattle()
+    {
+        World.Scenes.LoadScene(nameof(ESceneState.BattleScene));
+        Until(() => GUtilFunction.GetBattleScene() is { ObjPlayer: not null } && Find(CopyName.Of(LoadSceneManager.CoverKey)) is null, what: "the battle");
+        return GUtilFunction.GetBattleScene()!;
+    }
+
     public GameObject? Find(string name) =>
         World.AllObjects().LastOrDefault(go => go.Name == name && go.ActiveInHierarchy && !go.IsDestroyRequested);
 
