@@ -57,6 +57,7 @@ public sealed class MarketScriptSmokeTests
         LinkWorld.User.playKeepData.AddReward(0, 0, 1000);
         w.Expect(PlayFabManger.Ins.OnUpdatePlayUserData, PlayFabManger.Ins.UpdatePlayUserDataReq);
         World.Current.Prefs.SetInt(PrefKeys.Clause, 1); // consent given at the first start
+        w.World.Shutdown(); // that run is over: its backend closes before the game starts again on the same folder
         shots ??= Path.Combine(w.DataDirectory, "shots");
         try
         {
