@@ -35,8 +35,7 @@ public static class PopupDemoScene
         backdrop.RectTransform.Stretch();
 
         var heading = UiKit.Label(root.Transform, "txHeading", "Soulstride · 팝업 갤러리", TypeScale.Display, Palette.TextPrimary);
-        heading.OutlineColor = Palette.TextOutline;
-        heading.OutlineWidth = 2;
+        heading.Outlined();
         heading.At(new Vector2(0.5f, 0), new Vector2(0, 48), new Vector2(900, 60));
 
         var column = UiKit.Panel(root.Transform, "Menu", Palette.PanelFill, Palette.Border).At(new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(420, 10));
