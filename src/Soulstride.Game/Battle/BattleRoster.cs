@@ -12,25 +12,25 @@ public static class BattleRoster
         public readonly List<GPlayer> Players = [];
     }
 
-    private static Members members => Engine.Runtime.World.Current.Services.Get<Members>();
-    private static List<GMonster> monsters => members.Monsters;
-    private static List<GPlayer> players => members.Players;
+    private static Members Current => Engine.Runtime.World.Current.Services.Get<Members>();
+    private static List<GMonster> MonsterList => Current.Monsters;
+    private static List<GPlayer> PlayerList => Current.Players;
 
-    public static IReadOnlyList<GMonster> Monsters => monsters;
+    public static IReadOnlyList<GMonster> Monsters => MonsterList;
 
     /// <summary>The object tagged "Player" with a hero on it, or none.</summary>
     public static GPlayer? Player
     {
         get
         {
-            foreach (var p in players)
+            foreach (var p in PlayerList)
                 if (p.GameObject.Tag == nameof(ECharacterType.Player)) return p;
             return null;
         }
     }
 
-    internal static void Add(GMonster monster) => monsters.Add(monster);
-    internal static void Remove(GMonster monster) => monsters.Remove(monster);
-    internal static void Add(GPlayer player) => players.Add(player);
-    internal static void Remove(GPlayer player) => players.Remove(player);
+    internal static void Add(GMonster monster) => MonsterList.Add(monster);
+    internal static void Remove(GMonster monster) => MonsterList.Remove(monster);
+    internal static void Add(GPlayer player) => PlayerList.Add(player);
+    internal static void Remove(GPlayer player) => PlayerList.Remove(player);
 }

@@ -13,7 +13,7 @@ internal static class ServerStrings
         public Dictionary<int, StringTable> Rows = [];
     }
 
-    private static Dictionary<int, StringTable> rows => World.Current.Services.Get<Index>().Rows;
+    private static Dictionary<int, StringTable> Rows => World.Current.Services.Get<Index>().Rows;
 
     public static void Reload()
     {
@@ -23,7 +23,7 @@ internal static class ServerStrings
     }
 
     /// <summary>True once title data with a string table has been stored.</summary>
-    public static bool Loaded => rows.Count > 0;
+    public static bool Loaded => Rows.Count > 0;
 
-    public static StringTable? Find(int id) => rows.GetValueOrDefault(id);
+    public static StringTable? Find(int id) => Rows.GetValueOrDefault(id);
 }

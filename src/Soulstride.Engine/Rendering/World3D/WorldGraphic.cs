@@ -13,16 +13,16 @@ public abstract class WorldGraphic : Behaviour
 
     private int slot = -1;
 
-    private static List<WorldGraphic> active => World.Current.Services.Get<ActiveGraphics>();
+    private static List<WorldGraphic> ActiveNow => World.Current.Services.Get<ActiveGraphics>();
 
-    internal static IReadOnlyList<WorldGraphic> Active => active;
+    internal static IReadOnlyList<WorldGraphic> Active => ActiveNow;
 
     /// <summary>Adds this frame's draws; <paramref name="list"/>.View is the camera's view.</summary>
     internal abstract void Collect(WorldDrawList list);
 
     protected internal override void OnEnable()
     {
-        var list = active;
+        var list = ActiveNow;
         slot = list.Count;
         list.Add(this);
     }
@@ -31,7 +31,7 @@ public abstract class WorldGraphic : Behaviour
     {
         if (slot < 0) return;
         // Swap-remove keeps removal cheap with hundreds of graphics.
-        var list = active;
+        var list = ActiveNow;
         var last = list[^1];
         list[slot] = last;
         last.slot = slot;

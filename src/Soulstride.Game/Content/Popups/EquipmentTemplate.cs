@@ -16,7 +16,7 @@ public static class EquipmentTemplate
 {
     // string ids of the labels
     private const int StrTitle = 580, StrSoul = 581, StrEquipped = 582, StrGrade = 583, StrOwned = 584;
-    private const int StrNoSouls = 741, StrLoading = 660;
+    private const int StrNoSouls = 741;
 
     private static readonly Vector2 PanelSize = new(1120, 640);
 

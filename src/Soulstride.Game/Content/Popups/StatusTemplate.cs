@@ -17,7 +17,7 @@ public static class StatusTemplate
 {
     // string ids of the labels
     private const int StrTitle = 520, StrFirstStat = 521, StrFirstTimes = 526, StrUpgrade = 529, StrNow = 530, StrNext = 531;
-    private const int StrExp = 532, StrBattlePower = 533, StrLevel = 508, StrLoading = 660;
+    private const int StrExp = 532, StrBattlePower = 533, StrLevel = 508;
 
     private static readonly Vector2 PanelSize = new(1120, 640);
     private const float RowsLeft = 412, RowWidth = 680, FirstRow = 176, RowStep = 86, RowHeight = 78;

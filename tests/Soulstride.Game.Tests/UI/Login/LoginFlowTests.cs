@@ -13,7 +13,7 @@ namespace Soulstride.Game.Tests.UI.Login;
 /// <summary>The login screen in its scene, headless, over the real embedded backend.</summary>
 public sealed class LoginFlowTests
 {
-    private static List<string> RecordChain(LinkWorld w)
+    private static List<string> RecordChain()
     {
         var order = new List<string>();
         var link = PlayFabManger.Ins;
@@ -42,7 +42,7 @@ public sealed class LoginFlowTests
     {
         using var w = new LinkWorld();
         w.World.Scenes.LoadScene(GameContent.FirstScene);
-        var chain = RecordChain(w);
+        var chain = RecordChain();
         Assert.False(w.Component<Button>("btYes").Interactable);
         Consent(w);
         Assert.Equal(1, w.World.Prefs.GetInt(PrefKeys.Clause));
@@ -86,7 +86,7 @@ public sealed class LoginFlowTests
 
         w.Restart();
         w.World.Scenes.LoadScene(nameof(ESceneState.LoginScene));
-        var chain = RecordChain(w);
+        var chain = RecordChain();
         w.Wait("txTouchScreen");
         Assert.Null(w.Find(CopyName.Of(PopupBoxType.PopupBoxAgree)));
         Assert.Null(w.Find("objLoginInfos"));
@@ -105,7 +105,7 @@ public sealed class LoginFlowTests
 
         w.Restart();
         w.World.Scenes.LoadScene(nameof(ESceneState.LoginScene));
-        var chain = RecordChain(w);
+        var chain = RecordChain();
         w.Wait(CopyName.Of(PopupBoxType.PopupBoxNickName));
         Assert.Equal(["login", "title", "userdata", "LoginReq"], chain);
         w.Type("fieldNickName", "이름없던용사");
