@@ -47,4 +47,7 @@ public enum BackendErrorCode
     InternalError = 1099,
 
     RequestIdReused = 1100,
+    UnknownPlatform = 1101,
+    PlatformTokenInvalid = 1102,
+    RequestHeadersTooLarge = 1103,
 }

@@ -57,6 +57,15 @@ public static class BackendConnection
         lock (run.Gate) run.Opening = Task.FromResult(new Opened(client, null));
     }
 
+    /// <summary>The time of the backend's clock (for tokens it checks): the embedded backend's clock, the game time without one.</summary>
+    public static DateTimeOffset Now()
+    {
+        var run = Run;
+        TimeProvider? clock;
+        lock (run.Gate) clock = run.EmbeddedClock;
+        return (clock ?? World.Current.Clock).GetUtcNow();
+    }
+
     /// <summary>True once a sign-in of this run has succeeded.</summary>
     public static bool IsSignedIn
     {
@@ -100,6 +109,15 @@ public static class BackendConnection
         }
         if (dataDirectory is null)
             return Task.FromException<Opened>(new BackendUnavailableException("the embedded backend needs a data directory"));
+        byte[]? localKey;
+        try
+        {
+            localKey = ServiceSettings.Current.GamesKey is { Length: > 0 } key ? Backend.Identity.LocalAccountTokens.ParseKey(key) : null;
+        }
+        catch (ArgumentException e)
+        {
+            return Task.FromException<Opened>(new BackendUnavailableException($"the setting \"gamesKey\" is not usable: {e.Message}"));
+        }
         return Task.Run(async () =>
         {
             try
@@ -109,6 +127,8 @@ public static class BackendConnection
                     DataDirectory = dataDirectory,
                     TitleDataSeed = Path.Combine(assetRoot, TitleSeedFolder),
                     Time = clock,
+                    LocalAccountsPlatform = PlayFabManger.GamesPlatform,
+                    LocalAccountsKey = localKey,
                 });
                 return new Opened(backend.CreateClient(), backend);
             }

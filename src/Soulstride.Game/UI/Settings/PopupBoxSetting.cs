@@ -122,7 +122,7 @@ public sealed class PopupBoxSetting : PopupBoxBase
     /// <summary>
     /// Signs out: the pending battle gains go to the server first (they belong to this account and would
     /// otherwise be lost or sent with the next account's progress); once they are in, the stored sign-in is
-    /// no longer reused and the battle returns to the login scene. A failed send (already shown to the
+    /// no longer reused, the backend session ends and the battle returns to the login scene. A failed send (already shown to the
     /// player) leaves the player signed in.
     /// </summary>
     public void OnClickLogOut()
@@ -131,6 +131,7 @@ public sealed class PopupBoxSetting : PopupBoxBase
         if (GUtilFunction.GetBattleScene() is not { } battle)
         {
             ServerLink.AuthInfo = false;
+            ServerLink.SignOut();
             return;
         }
         loggingOut = true;
@@ -148,6 +149,7 @@ public sealed class PopupBoxSetting : PopupBoxBase
             ServerLink.AuthInfo = false;
             // whatever the last frames earned or is still unconfirmed waits in this account's journal, never for the next account
             ServerLink.KeepGainsForNextStart();
+            ServerLink.SignOut();
             if (battle.IsAlive()) battle.OnChangeScene(ESceneState.LoginScene);
         }).AddTo(this);
         link.UpdatePlayUserDataReq();
