@@ -86,6 +86,7 @@ public sealed class GameHost
         Game.Server.BackendConnection.CloseAtQuit(QuitWaitLimit);
         AudioOutput.Close();
         if (options.ReportFile is { } file) RunReport.Write(file, RunReport.Build(World, wall.Elapsed, errors, script?.FailureLine));
+        World.Shutdown();
         return failed ? 1 : 0;
     }
 

@@ -29,12 +29,15 @@ public static class DamageFormula
     public const float SpreadMin = 0.95f, SpreadMax = 1.05f;
     public const int CriticalDrawMin = 1, CriticalDrawMax = 99;
 
+    /// <summary>Whether this run has logged its one clamp line.</summary>
+    private sealed class ClampReport
+    {
+        public bool Reported;
+    }
+
     // above 2^64 with room for the double estimate's error; every true product this large saturates
     private const double SaturationEstimate = 2e19;
     private static readonly BigInteger DecimalLimit = new(decimal.MaxValue);
-    private static bool reported;
-
-    static DamageFormula() => World.Rebooting += () => reported = false;
 
     /// <summary>The draws of one blow from <paramref name="random"/>: the spread in [0.95, 1.05] and the critical roll 1 to 99.</summary>
     public static (float spread, int criticalDraw) Draw(Random random) =>
@@ -123,9 +126,10 @@ public static class DamageFormula
 
     private static ulong Clamped(ulong value, string why)
     {
-        if (!reported)
+        var report = World.Current.Services.Get<ClampReport>();
+        if (!report.Reported)
         {
-            reported = true;
+            report.Reported = true;
             Log.Error($"Damage out of range ({why}): clamped to {value}; later clamps are not logged");
         }
         return value;

@@ -13,6 +13,7 @@ namespace Soulstride.Engine.Tests.Rendering;
 /// Draws a UI frame in a real window and reads the screenshot back. The PNG stays next to the test binary
 /// (render-check.png) so a person can look at it.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public sealed class RaylibRendererWindowTests
 {
     private static readonly Color Background = Color.FromHex(0x203040);
