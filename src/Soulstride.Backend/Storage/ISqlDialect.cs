@@ -10,8 +10,8 @@ internal interface ISqlDialect
     /// <summary>Run once per store before migrations (outside any transaction).</summary>
     Task PrepareAsync(DbConnection connection, CancellationToken ct);
 
-    /// <summary>Waits for this process's turn to write, where the database needs writers queued; dispose to end the turn.</summary>
-    ValueTask<IDisposable?> EnterWriteAsync(bool write, CancellationToken ct);
+    /// <summary>True where the database takes one writer at a time: this process's writes then go through <see cref="GroupCommit"/>.</summary>
+    bool GroupsWrites { get; }
 
     ValueTask<DbTransaction> BeginAsync(DbConnection connection, bool write, CancellationToken ct);
 

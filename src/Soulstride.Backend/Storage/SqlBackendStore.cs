@@ -6,6 +6,7 @@ namespace Soulstride.Backend.Storage;
 internal sealed class SqlBackendStore(ISqlDialect dialect, Func<DbConnection> openConnection, IAsyncDisposable? owned = null) : IBackendStore
 {
     private const int MaxAttempts = 4;
+    private readonly GroupCommit? groupCommit = dialect.GroupsWrites ? new GroupCommit(dialect, openConnection) : null;
 
     public string Kind => dialect.Name;
 
@@ -39,7 +40,7 @@ internal sealed class SqlBackendStore(ISqlDialect dialect, Func<DbConnection> op
 
     private async Task<T> RunOnceAsync<T>(bool write, Func<IStoreSession, Task<T>> work, CancellationToken ct)
     {
-        using var turn = await dialect.EnterWriteAsync(write, ct);
+        if (write && groupCommit is not null) return await groupCommit.RunAsync(work, ct);
         await using var connection = openConnection();
         await connection.OpenAsync(ct);
         await using var transaction = await dialect.BeginAsync(connection, write, ct);
@@ -48,5 +49,9 @@ internal sealed class SqlBackendStore(ISqlDialect dialect, Func<DbConnection> op
         return result;
     }
 
-    public ValueTask DisposeAsync() => owned?.DisposeAsync() ?? ValueTask.CompletedTask;
+    public async ValueTask DisposeAsync()
+    {
+        if (groupCommit is not null) await groupCommit.DisposeAsync();
+        if (owned is not null) await owned.DisposeAsync();
+    }
 }
