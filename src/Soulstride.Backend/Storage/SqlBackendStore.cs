@@ -2,8 +2,13 @@ using System.Data.Common;
 
 namespace Soulstride.Backend.Storage;
 
-/// <summary>The store over an ADO.NET database; the dialect supplies what SQLite and PostgreSQL do differently.</summary>
-internal sealed class SqlBackendStore(ISqlDialect dialect, Func<DbConnection> openConnection, IAsyncDisposable? owned = null) : IBackendStore
+/// <summary>
+/// The store over an ADO.NET database; the dialect supplies what SQLite and PostgreSQL do differently. Given
+/// <paramref name="groupCommit"/>, writing units go through it (one writer, many units per transaction); reads and, without
+/// it, writes each take a pooled connection and a transaction of their own.
+/// </summary>
+internal sealed class SqlBackendStore(ISqlDialect dialect, Func<DbConnection> openConnection, IAsyncDisposable? owned = null,
+    SqliteGroupCommit? groupCommit = null) : IBackendStore
 {
     private const int MaxAttempts = 4;
 
@@ -39,7 +44,8 @@ internal sealed class SqlBackendStore(ISqlDialect dialect, Func<DbConnection> op
 
     private async Task<T> RunOnceAsync<T>(bool write, Func<IStoreSession, Task<T>> work, CancellationToken ct)
     {
-        using var turn = await dialect.EnterWriteAsync(write, ct);
+        if (write && groupCommit is not null)
+            return await groupCommit.RunAsync(work, ct);
         await using var connection = openConnection();
         await connection.OpenAsync(ct);
         await using var transaction = await dialect.BeginAsync(connection, write, ct);
@@ -48,5 +54,11 @@ internal sealed class SqlBackendStore(ISqlDialect dialect, Func<DbConnection> op
         return result;
     }
 
-    public ValueTask DisposeAsync() => owned?.DisposeAsync() ?? ValueTask.CompletedTask;
+    public async ValueTask DisposeAsync()
+    {
+        if (groupCommit is not null)
+            await groupCommit.DisposeAsync();
+        if (owned is not null)
+            await owned.DisposeAsync();
+    }
 }
