@@ -114,7 +114,7 @@ internal sealed class SqliteGroupCommit : IAsyncDisposable
             await sql.ExecuteAsync("RELEASE unit");
             return true;
         }
-        catch (DbException)
+        catch (Exception ex) when (ex is DbException or InvalidOperationException)
         {
             return false;
         }
