@@ -12,6 +12,8 @@ internal sealed class SqlBackendStore(ISqlDialect dialect, Func<DbConnection> op
 {
     private const int MaxAttempts = 4;
 
+    private readonly TitleCache _titles = new();
+
     public string Kind => dialect.Name;
 
     public async Task MigrateAsync(CancellationToken ct = default)
@@ -21,7 +23,13 @@ internal sealed class SqlBackendStore(ISqlDialect dialect, Func<DbConnection> op
             await connection.OpenAsync(ct);
             await dialect.PrepareAsync(connection, ct);
         }
-        await RunAsync(write: true, session => session.ApplyMigrationsAsync(Migrations.All), ct);
+        await RunAsync(write: true, async session =>
+        {
+            var applied = await session.ApplyMigrationsAsync(Migrations.All);
+            // a database from before the title cache gets its first stamp
+            await session.AddSettingIfAbsentAsync(TitleCache.StampKey, Guid.NewGuid().ToString("N"));
+            return applied;
+        }, ct);
     }
 
     public Task CheckAsync(CancellationToken ct = default) =>
@@ -45,14 +53,16 @@ internal sealed class SqlBackendStore(ISqlDialect dialect, Func<DbConnection> op
     private async Task<T> RunOnceAsync<T>(bool write, Func<IStoreSession, Task<T>> work, CancellationToken ct)
     {
         if (write && groupCommit is not null)
-            return await groupCommit.RunAsync(work, ct);
+            return await groupCommit.RunAsync(sql => work(Session(sql)), ct);
         await using var connection = openConnection();
         await connection.OpenAsync(ct);
         await using var transaction = await dialect.BeginAsync(connection, write, ct);
-        var result = await work(new SqlStoreSession(dialect, new SqlCommands(connection, transaction, ct)));
+        var result = await work(Session(new SqlCommands(connection, transaction, ct)));
         await transaction.CommitAsync(ct);
         return result;
     }
+
+    private SqlStoreSession Session(SqlCommands sql) => new(dialect, sql, _titles);
 
     public async ValueTask DisposeAsync()
     {

@@ -32,7 +32,7 @@ internal sealed class SqliteGroupCommit : IAsyncDisposable
     /// Runs <paramref name="work"/> in the next batch. Cancelled only while it waits; once it has started it runs to its
     /// end, because interrupting a statement may roll back the whole batch's transaction.
     /// </summary>
-    public Task<T> RunAsync<T>(Func<IStoreSession, Task<T>> work, CancellationToken ct)
+    public Task<T> RunAsync<T>(Func<SqlCommands, Task<T>> work, CancellationToken ct)
     {
         var unit = new Unit<T>(work, ct);
         if (!_queue.Writer.TryWrite(unit))
@@ -88,7 +88,7 @@ internal sealed class SqliteGroupCommit : IAsyncDisposable
             await sql.ExecuteAsync("SAVEPOINT unit");
             try
             {
-                await unit.RunAsync(new SqlStoreSession(_dialect, sql));
+                await unit.RunAsync(sql);
                 await sql.ExecuteAsync("RELEASE unit");
                 ran.Add(unit);
             }
@@ -137,12 +137,12 @@ internal sealed class SqliteGroupCommit : IAsyncDisposable
     private abstract class Unit
     {
         public abstract bool CancelIfAsked();
-        public abstract Task RunAsync(IStoreSession session);
+        public abstract Task RunAsync(SqlCommands sql);
         public abstract void Complete();
         public abstract void Fail(Exception exception);
     }
 
-    private sealed class Unit<T>(Func<IStoreSession, Task<T>> work, CancellationToken ct) : Unit
+    private sealed class Unit<T>(Func<SqlCommands, Task<T>> work, CancellationToken ct) : Unit
     {
         private readonly TaskCompletionSource<T> _outcome = new(TaskCreationOptions.RunContinuationsAsynchronously);
         private T? _result;
@@ -151,7 +151,7 @@ internal sealed class SqliteGroupCommit : IAsyncDisposable
 
         public override bool CancelIfAsked() => ct.IsCancellationRequested && _outcome.TrySetCanceled(ct);
 
-        public override async Task RunAsync(IStoreSession session) => _result = await work(session);
+        public override async Task RunAsync(SqlCommands sql) => _result = await work(sql);
 
         public override void Complete() => _outcome.TrySetResult(_result!);
 
