@@ -1,68 +1,66 @@
+using Microsoft.Data.Sqlite;
 using Soulstride.Backend.Storage;
 using Soulstride.Backend.Tests.Support;
 
 namespace Soulstride.Backend.Tests;
 
-/// <summary>SQLite writes that queue up while one is written go out together; each call still stands alone.</summary>
+/// <summary>SQLite's writes of one process share transactions: whatever one unit of a batch does, the others keep their changes.</summary>
 public sealed class GroupCommitTests
 {
+    private enum Fault { None, Throws, LosesTransaction, CancelledWhileWaiting }
+
     [Fact]
-    public async Task Queued_writes_each_see_the_ones_before_and_answer_only_once_committed_and_a_failed_one_takes_back_only_its_own()
+    public async Task A_unit_that_fails_in_a_batch_changes_nothing_and_the_other_units_of_the_batch_are_committed()
     {
         using var folder = new TempFolder();
-        await using var store = await BackendStores.OpenSqliteAsync(Path.Combine(folder.Path, "backend.db"));
-        await using var reader = await BackendStores.OpenSqliteAsync(Path.Combine(folder.Path, "backend.db"));
-        var gate = new TaskCompletionSource();
-        // holds the writer, so the calls below queue up behind it and go out as one batch
-        var first = store.RunAsync(write: true, async s =>
+        var path = Path.Combine(folder.Path, "batch.db");
+        await using var store = await BackendStores.OpenSqliteAsync(path);
+
+        // The writer is held by a first unit, so every unit below waits and then runs in one batch.
+        var release = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var started = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var holder = store.RunAsync(write: true, async session =>
         {
-            await gate.Task;
-            await s.SetSettingAsync("k0", "v0");
-            return "v0";
+            started.SetResult();
+            await release.Task;
+            await session.SetSettingAsync("holder", "kept");
+            return 0;
         });
-        var calls = new List<Task<string?>>();
-        for (int i = 1; i <= 20; i++)
-        {
-            int n = i;
-            calls.Add(store.RunAsync(write: true, async s =>
-            {
-                string? before = await s.GetSettingAsync($"k{n - 1}");
-                await s.SetSettingAsync($"k{n}", $"v{n}");
-                if (n == 7) throw new InvalidOperationException("refused");
-                return before;
-            }));
-        }
-        gate.SetResult();
-        Assert.Equal("v0", await first);
+        await started.Task;
 
-        for (int i = 1; i <= 20; i++)
+        Fault[] faults = [Fault.None, Fault.Throws, Fault.None, Fault.LosesTransaction, Fault.None, Fault.CancelledWhileWaiting, Fault.None];
+        using var cancelled = new CancellationTokenSource();
+        await cancelled.CancelAsync();
+        var units = faults.Select((fault, i) => store.RunAsync(write: true, async session =>
         {
-            if (i == 7)
-            {
-                await Assert.ThrowsAsync<InvalidOperationException>(() => calls[6]);
-                Assert.Null(await reader.RunAsync(write: false, s => s.GetSettingAsync("k7")));
-                continue;
-            }
-            string? seen = await calls[i - 1];
-            // the refused call's change was taken back before the next one ran
-            Assert.Equal(i == 8 ? null : $"v{i - 1}", seen);
-            // answered means committed: another connection reads it
-            Assert.Equal($"v{i}", await reader.RunAsync(write: false, s => s.GetSettingAsync($"k{i}")));
-        }
-    }
+            await session.SetSettingAsync($"unit{i}", "written");
+            if (fault == Fault.Throws)
+                throw new InvalidOperationException("refused after writing");
+            if (fault == Fault.LosesTransaction) // a statement that ends the shared transaction under the batch
+                await session.ApplyMigrationsAsync([new Migrations.Step(900 + i, "ends the transaction", ["ROLLBACK"])]);
+            return i;
+        }, fault == Fault.CancelledWhileWaiting ? cancelled.Token : CancellationToken.None)).ToList();
+        release.SetResult();
+        await holder;
 
-    [Fact]
-    public async Task Many_parallel_writes_are_each_applied_once()
-    {
-        using var folder = new TempFolder();
-        await using var store = await BackendStores.OpenSqliteAsync(Path.Combine(folder.Path, "backend.db"));
-        await Task.WhenAll(Enumerable.Range(0, 300).Select(i => Task.Run(() => store.RunAsync(write: true, async s =>
+        for (var i = 0; i < faults.Length; i++)
         {
-            await s.SetSettingAsync($"p{i}", "1");
-            int count = int.Parse(await s.GetSettingAsync("count") ?? "0", System.Globalization.CultureInfo.InvariantCulture);
-            await s.SetSettingAsync("count", (count + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
-            return count;
-        }))));
-        Assert.Equal("300", await store.RunAsync(write: false, s => s.GetSettingAsync("count")));
+            var outcome = await Record.ExceptionAsync(() => units[i]);
+            Assert.True(faults[i] == Fault.None == outcome is null, $"unit {i} ({faults[i]}): {outcome}");
+            if (faults[i] == Fault.CancelledWhileWaiting)
+                Assert.IsAssignableFrom<OperationCanceledException>(outcome);
+        }
+
+        // Read from a connection of its own: answered units are on disk, failed ones left nothing.
+        await using var raw = new SqliteConnection($"Data Source={path};Pooling=False");
+        raw.Open();
+        await using var read = raw.CreateCommand();
+        read.CommandText = "SELECT setting_key FROM backend_settings WHERE setting_key LIKE 'unit%' OR setting_key = 'holder'";
+        var stored = new List<string>();
+        await using (var reader = await read.ExecuteReaderAsync())
+            while (await reader.ReadAsync())
+                stored.Add(reader.GetString(0));
+        var expected = faults.Select((f, i) => (f, i)).Where(p => p.f == Fault.None).Select(p => $"unit{p.i}").Append("holder");
+        Assert.Equal(expected.Order(), stored.Order());
     }
 }

@@ -10,9 +10,6 @@ internal interface ISqlDialect
     /// <summary>Run once per store before migrations (outside any transaction).</summary>
     Task PrepareAsync(DbConnection connection, CancellationToken ct);
 
-    /// <summary>True where the database takes one writer at a time: this process's writes then go through <see cref="GroupCommit"/>.</summary>
-    bool GroupsWrites { get; }
-
     ValueTask<DbTransaction> BeginAsync(DbConnection connection, bool write, CancellationToken ct);
 
     /// <summary>Serialises schema changes between processes that share one database.</summary>

@@ -10,10 +10,6 @@ internal sealed class PostgresDialect : ISqlDialect
 
     public Task PrepareAsync(DbConnection connection, CancellationToken ct) => Task.CompletedTask;
 
-    // Row locks order concurrent writers; nothing to queue in the process.
-    // row locks per player let writers of different players run side by side
-    public bool GroupsWrites => false;
-
     public ValueTask<DbTransaction> BeginAsync(DbConnection connection, bool write, CancellationToken ct) =>
         connection.BeginTransactionAsync(IsolationLevel.ReadCommitted, ct);
 

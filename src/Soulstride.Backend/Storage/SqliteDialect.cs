@@ -18,10 +18,6 @@ internal sealed class SqliteDialect : ISqlDialect
         await command.ExecuteNonQueryAsync(ct);
     }
 
-    // One process owns the file: its writers queue in the process rather than meet the database's busy lock
-    // (which the driver answers with a fixed 150 ms back-off), and each queue's worth goes out in one commit.
-    public bool GroupsWrites => true;
-
     // A writing call takes the write lock at BEGIN (IMMEDIATE), so every call that changes a player runs alone.
     public ValueTask<DbTransaction> BeginAsync(DbConnection connection, bool write, CancellationToken ct) =>
         ValueTask.FromResult<DbTransaction>(((SqliteConnection)connection).BeginTransaction(deferred: !write));
