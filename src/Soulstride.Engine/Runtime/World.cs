@@ -64,6 +64,7 @@ public sealed class World
     public SceneManager Scenes { get; }
     public AssetLoader Assets { get; }
     public Preferences Prefs { get; }
+    public FrameRate FrameRate { get; }
     public InputState Input { get; } = new();
     public QuitGate Quit { get; } = new();
     public BackgroundWork Background { get; } = new();
@@ -89,6 +90,7 @@ public sealed class World
         Scenes = new SceneManager(this);
         Assets = new AssetLoader(this, options.AssetRoot);
         Prefs = new Preferences(options.DataDirectory is null ? null : Path.Combine(options.DataDirectory, "prefs.json"));
+        FrameRate = new FrameRate(Prefs);
         AddSystem(FramePhase.Animators, Animators);
         AddSystem(FramePhase.Movement, Navigation);
         AddSystem(FramePhase.Contacts, Contacts);

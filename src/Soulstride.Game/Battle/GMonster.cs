@@ -81,7 +81,7 @@ public sealed class GMonster : GCharacter
         if (bar is not null)
         {
             bar.SetActive(true);
-            uiMonsterInfo!.Hpbar!.FillAmount = (float)MonsterHP / (float)MaxMonsterHP;
+            uiMonsterInfo!.Hpbar!.FillAmount = HealthFill.Of(MonsterHP, MaxMonsterHP);
         }
         if (uiMonsterInfo.IsAlive() && uiMonsterInfo.DamageText.IsAlive()) uiMonsterInfo.CreateDamageText(_damaged, GameObject);
         if (MonsterHP > 0) return;

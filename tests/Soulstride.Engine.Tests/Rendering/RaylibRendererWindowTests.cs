@@ -29,6 +29,9 @@ public sealed class RaylibRendererWindowTests
 
         using (var renderer = new RaylibRenderer(new RaylibRendererOptions { Title = "렌더 확인" }))
         {
+            // the window opens with ASCII, jamo and symbols; the common syllables follow from a worker
+            Assert.True(renderer.FontGlyphCount >= 95);
+            renderer.CompleteFontLoad();
             Assert.True(renderer.FontGlyphCount >= 95 + FontCodepoints.KsX1001SyllableCount);
             // 똠 is not among the common syllables: it is added on first use.
             int before = renderer.FontGlyphCount;

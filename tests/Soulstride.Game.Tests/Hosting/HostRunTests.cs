@@ -105,6 +105,7 @@ public sealed class HostRunTests
     [InlineData("--screenshot a.png", "every --screenshot needs one --at")]
     [InlineData("--backend ftp://x", "--backend must be \"embedded\" or an http(s) address")]
     [InlineData("--build beta", "beta")]
+    [InlineData("--fps -5", "--fps must be 0 (uncapped) or a positive number")]
     public void BadOptionsAreRefusedWithAClearMessage(string args, string message)
     {
         bool ran = false;
