@@ -26,10 +26,8 @@ public sealed class GameTestWorld : IDisposable
             File.WriteAllText(Path.Combine(json, "StringTable.json"), StringRows);
             File.WriteAllText(Path.Combine(json, "ErrorCode.json"), """[{"Code":1001,"StringKR":"오류"}]""");
         }
-        Log.ClearSinks();
-        Log.Enabled = true;
-        Log.AddSink(LogLines);
         World = World.Boot(new WorldOptions { AssetRoot = AssetRoot, DataDirectory = DataDirectory, Seed = seed });
+        Log.AddSink(LogLines);
         GameContent.Register(World, new ContentSettings { BuildType = build });
     }
 
@@ -45,6 +43,12 @@ public sealed class GameTestWorld : IDisposable
         for (int i = 0; i < frames; i++) World.Step(dt);
     }
 
+    /// <summary>
+    /// Waits, bounded, for the world's work on other threads (music made by the synthesizer's worker, backend
+    /// calls) as the fixed-step host does before a frame, so a test sees it after the game time a real run would.
+    /// </summary>
+    public void AwaitBackground() => World.Background.WaitIdle(TimeSpan.FromSeconds(30));
+
     /// <summary>Steps until the condition holds; returns the game time then, or fails after <paramref name="limit"/> seconds.</summary>
     public double RunUntil(Func<bool> condition, double limit = 30)
     {
@@ -59,8 +63,7 @@ public sealed class GameTestWorld : IDisposable
 
     public void Dispose()
     {
-        Log.ClearSinks();
-        Log.Enabled = true;
+        World.Shutdown();
         try { Directory.Delete(DataDirectory, recursive: true); } catch (IOException) { }
     }
 }

@@ -16,8 +16,9 @@ public interface IBackendClient
     string? PlayerId { get; }
 
     Task<BackendResult<LoginResult>> LoginWithCustomIdAsync(string customId, bool createAccount, CancellationToken ct = default);
-    Task<BackendResult<LoginResult>> LoginWithPlatformAccountAsync(string platform, string accountId, CancellationToken ct = default);
-    Task<BackendResult<LinkPlatformAccountResult>> LinkPlatformAccountAsync(string platform, string accountId, string? requestId = null,
+    /// <summary>Signs in with the platform's sign-in <paramref name="token"/>, which the server verifies.</summary>
+    Task<BackendResult<LoginResult>> LoginWithPlatformAccountAsync(string platform, string token, CancellationToken ct = default);
+    Task<BackendResult<LinkPlatformAccountResult>> LinkPlatformAccountAsync(string platform, string token, string? requestId = null,
         CancellationToken ct = default);
     Task<BackendResult<UpdateDisplayNameResult>> UpdateDisplayNameAsync(string displayName, string? requestId = null, CancellationToken ct = default);
     Task<BackendResult<TitleDataResult>> GetTitleDataAsync(CancellationToken ct = default);
@@ -31,4 +32,6 @@ public interface IBackendClient
     /// <summary>Runs a server function by name; <paramref name="argument"/> is any JSON value or null for none.</summary>
     Task<BackendResult<ExecuteFunctionResult>> ExecuteFunctionAsync(string functionName, JsonElement? argument, string? requestId = null,
         CancellationToken ct = default);
+    /// <summary>Ends the session on the server and forgets the ticket here; calls still under way are then refused.</summary>
+    Task<BackendResult<SignOutResult>> SignOutAsync(CancellationToken ct = default);
 }

@@ -22,7 +22,6 @@ public enum BackendErrorCode
     PriceMismatch = 1052,
     InsufficientFunds = 1053,
     ItemAlreadyOwned = 1054,
-    UnknownCurrency = 1055,
 
     UnknownFunction = 1060,
     UnknownStat = 1062,
@@ -48,4 +47,7 @@ public enum BackendErrorCode
     InternalError = 1099,
 
     RequestIdReused = 1100,
+    UnknownPlatform = 1101,
+    PlatformTokenInvalid = 1102,
+    RequestHeadersTooLarge = 1103,
 }

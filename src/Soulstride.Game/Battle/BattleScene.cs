@@ -20,6 +20,8 @@ namespace Soulstride.Game.Battle;
 /// </summary>
 public class BattleScene : BaseScene
 {
+    private static UserManager User => UserManager.Ins;
+
     /// <summary>Seconds between a boss result and its consequences (stage, button, fresh waves).</summary>
     public const float ResultDelay = 1f;
 
@@ -41,11 +43,11 @@ public class BattleScene : BaseScene
     {
         uibattle = UIFunctionLib.GetUIBattle();
         BattleMeter.Reset();
-        SetGhost(UserManager.Ins.playUserInfo.EquipGhostID);
+        SetGhost(User.playUserInfo.EquipGhostID);
         SetStageInfo();
         Own(BattleServerLink.Current.OnChangeGhost.Subscribe(ok =>
         {
-            if (ok) SetGhost(UserManager.Ins.playUserInfo.EquipGhostID);
+            if (ok) SetGhost(User.playUserInfo.EquipGhostID);
         }));
         if (bossMonsterSpawner is not null) Own(bossMonsterSpawner.OnBossMonsterDestory.Subscribe(_ => OnBossWon()));
         Own(Observable.Interval(TimeSpan.FromSeconds(SaveInterval)).Subscribe(_ => BattleServerLink.Current.UpdatePlayUserDataReq()));
@@ -88,7 +90,7 @@ public class BattleScene : BaseScene
             Log.Error("Invalid StageInfo");
             return;
         }
-        var addend = StageHpAddend(row, UserManager.Ins.playUserInfo.GetStateID(), boss: false);
+        var addend = StageHpAddend(row, User.playUserInfo.GetStateID(), boss: false);
         Configure(monsterSpawners1, row.GetSpawner1Monsters(), addend, false);
         Configure(monsterSpawners2, row.GetSpawner2Monsters(), addend, false);
     }
@@ -100,7 +102,7 @@ public class BattleScene : BaseScene
         monsterSpawners2?.ClearForceMonster();
         var row = StageInfoData.First();
         if (row is null || bossMonsterSpawner is null) return;
-        var addend = StageHpAddend(row, UserManager.Ins.playUserInfo.GetStateID(), boss: true);
+        var addend = StageHpAddend(row, User.playUserInfo.GetStateID(), boss: true);
         Configure(bossMonsterSpawner, row.GetBossMonsters(), addend, true);
         SetExistBoss(true);
         if (uibattle.IsAlive())
@@ -124,11 +126,11 @@ public class BattleScene : BaseScene
         var boss = bossMonsterSpawner?.LastBoss;
         Own(Observable.Timer(TimeSpan.FromSeconds(ResultDelay)).Subscribe(_ =>
         {
-            int stage = UserManager.Ins.playUserInfo.GetStateID();
+            int stage = User.playUserInfo.GetStateID();
             var outcome = _bWin && boss is not null ? BossOutcome.WonAgainst(boss, stage) : BossOutcome.Lost(stage);
             if (_bWin)
             {
-                UserManager.Ins.playKeepData.Increment();
+                User.playKeepData.Increment();
                 BattleServerLink.Current.UpdatePlayUserDataReq();
             }
             if (uiBase is UIBattle screen)

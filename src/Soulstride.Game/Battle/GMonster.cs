@@ -17,6 +17,9 @@ namespace Soulstride.Game.Battle;
 /// </summary>
 public sealed class GMonster : GCharacter
 {
+    private static UserManager User => UserManager.Ins;
+    private static TitleDataStore Tables => TitleDataStore.Ins;
+
     /// <summary>Seconds the death animation plays before the monster goes back to its pool.</summary>
     public const float DeathTime = 1f;
 
@@ -61,7 +64,7 @@ public sealed class GMonster : GCharacter
     /// <summary>Sets the monster up for the current stage: hit points plus the stage's addend, fresh reward rolls, armed.</summary>
     public void OnInitMonster(int _monsterID, BigInteger _addMonsterHP)
     {
-        var row = TitleDataStore.Ins.GetTitleJson<MonsterData>().Find(r => r.MonsterID == _monsterID);
+        var row = Tables.GetTitleJson<MonsterData>().Find(r => r.MonsterID == _monsterID);
         if (row is null) return;
         MonsterID = _monsterID;
         DefensivePower = row.DefensivePower;
@@ -83,7 +86,7 @@ public sealed class GMonster : GCharacter
         if (bar is not null)
         {
             bar.SetActive(true);
-            uiMonsterInfo!.Hpbar!.FillAmount = (float)MonsterHP / (float)MaxMonsterHP;
+            uiMonsterInfo!.Hpbar!.FillAmount = HealthFill.Of(MonsterHP, MaxMonsterHP);
         }
         if (uiMonsterInfo.IsAlive() && uiMonsterInfo.DamageText.IsAlive()) uiMonsterInfo.CreateDamageText(_damaged, GameObject, _bCritical);
         if (MonsterHP > 0) return;
@@ -99,7 +102,7 @@ public sealed class GMonster : GCharacter
         if (bForce) return;
         RunStats.CountKill();
         StartCoroutine(CoDestoryAnim());
-        UserManager.Ins.playKeepData.AddReward(RewardExp, RewardGold, RewardDia);
+        User.playKeepData.AddReward(RewardExp, RewardGold, RewardDia);
         BattleMeter.CountGold(RewardGold);
         if (!uiMonsterInfo.IsAlive()) return;
         if (RewardGold > 0) uiMonsterInfo.PlayDamageParticle(FxObjectType.Gold, GameObject);
@@ -118,7 +121,7 @@ public sealed class GMonster : GCharacter
         bool hasObj = FxDestory.ObjVFX.IsAlive(), hasAnchor = FxDestory.ObjPostion.IsAlive();
         if (!hasObj && !hasAnchor) Log.Error("PlayFxAttack FxInfos obj is Null!");
         if (!hasObj || !hasAnchor) return;
-        GUtilFunction.SpawnFx(FxDestory);
+        BattleFx.SpawnFx(FxDestory);
     }
 
     public override bool FindTarget()

@@ -38,7 +38,7 @@ public class AutoBossTests
     public void Before_the_first_boss_is_won_the_switch_is_not_offered_and_nothing_is_challenged()
     {
         var (f, scene, ui) = Battle(stage: 1);
-        using var _f = f;
+        using var owned = f;
         f.Game.Run(5);
         Assert.False(ui.autoBoss!.row!.ActiveSelf);
         Assert.Null(scene.CurrentBoss);
@@ -49,7 +49,7 @@ public class AutoBossTests
     public void Once_offered_it_is_on_challenges_retries_after_farming_and_stops_when_turned_off()
     {
         var (f, scene, ui) = Battle(stage: 2);
-        using var _f = f;
+        using var owned = f;
         f.Game.Run(0.5);
         Assert.True(ui.autoBoss!.row!.ActiveSelf);
         Assert.True(ui.autoBoss.toggle!.IsOn);

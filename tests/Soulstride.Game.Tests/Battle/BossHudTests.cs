@@ -23,7 +23,7 @@ public class BossHudTests
     public void The_boss_shows_its_name_and_figures_on_the_wide_bar_instead_of_its_own()
     {
         var (f, scene, _, hud) = Fight();
-        using var _f = f;
+        using var owned = f;
         var boss = scene.CurrentBoss!;
         Assert.True(hud.BossPanel!.ActiveSelf);
         Assert.Contains(hud.txBossName!.Value, new[] { "오우거 족장", "리치", "화염 비룡" });
@@ -44,7 +44,7 @@ public class BossHudTests
     public void The_warning_shows_from_ten_seconds_left_until_the_fight_ends()
     {
         var (f, scene, ui, _) = Fight();
-        using var _f = f;
+        using var owned = f;
         f.Game.Run(19.5); // 10.2 s left: the countdown shows 11
         Assert.False(ui.txBossWarning!.GameObject.ActiveSelf);
         f.Game.Run(0.5);
@@ -59,7 +59,7 @@ public class BossHudTests
     public void A_win_shows_the_stage_and_what_the_kill_paid_for_a_while()
     {
         var (f, scene, _, hud) = Fight();
-        using var _f = f;
+        using var owned = f;
         var boss = scene.CurrentBoss!;
         boss.OnDamaged(ulong.MaxValue, false);
         f.Game.Run(BattleScene.ResultDelay + GMonster.DeathTime + 0.1);
@@ -75,7 +75,7 @@ public class BossHudTests
     public void A_loss_offers_a_retry_that_starts_the_next_fight_or_farming_that_closes_the_message()
     {
         var (f, scene, ui, hud) = Fight();
-        using var _f = f;
+        using var owned = f;
         f.Game.Run(scene.BossPlayTime + BattleScene.ResultDelay);
         Assert.True(hud.LossMessage!.ActiveSelf);
         Assert.False(hud.WinBanner!.ActiveSelf);

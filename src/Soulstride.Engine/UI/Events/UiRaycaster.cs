@@ -13,11 +13,13 @@ namespace Soulstride.Engine.UI;
 /// </summary>
 public static class UiRaycaster
 {
-    private static readonly List<Canvas> canvases = [];
+    /// <summary>The world's reused list of canvases to search.</summary>
+    private sealed class SearchOrder : List<Canvas>;
 
     /// <summary>The front-most raycast target at <paramref name="point"/> (canvas units), or none.</summary>
     public static GameObject? Raycast(World world, Vector2 point)
     {
+        var canvases = world.Services.Get<SearchOrder>();
         UiPass.CollectCanvases(world, canvases);
         try
         {
@@ -45,8 +47,10 @@ public static class UiRaycaster
             if (hit is not null) return hit;
         }
         if (!inside) return null;
-        foreach (var c in go.Components)
-            if (c is Graphic { Enabled: true, RaycastTarget: true, IsDestroyed: false }) return go;
+        // indexed: the pointer is cast every frame over every widget, and an enumerator per object adds up
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Graphic { Enabled: true, RaycastTarget: true, IsDestroyed: false }) return go;
         return null;
     }
 
@@ -56,6 +60,7 @@ public static class UiRaycaster
     /// </summary>
     public static GameObject? FindFront(World world, string name)
     {
+        var canvases = world.Services.Get<SearchOrder>();
         UiPass.CollectCanvases(world, canvases);
         try
         {

@@ -17,6 +17,10 @@ namespace Soulstride.Game.UI;
 /// </summary>
 public sealed class PopupBoxStatus : PopupBoxBase
 {
+    private static UserManager User => UserManager.Ins;
+    private static PopupBox Popups => PopupBox.Ins;
+    private static PlayFabManger ServerLink => PlayFabManger.Ins;
+
     private const int MaxLevelString = 64;
     private const int ExpSuffixString = 167;
     private const float ExpSliderMax = 100;
@@ -65,12 +69,12 @@ public sealed class PopupBoxStatus : PopupBoxBase
             var name = info.Type.ToString();
             info.btnUpgradeTimes?.OnClickAsObservable().Subscribe(_ => OnClickUpgradeTimesBtn(name)).AddTo(this);
         }
-        PlayFabManger.Ins.OnStatLevelUp.Subscribe(_ =>
+        ServerLink.OnStatLevelUp.Subscribe(_ =>
         {
             InitStatData((int)upgradeStatus);
             LoadingPanel?.SetActive(false);
         }).AddTo(this);
-        UserManager.Ins.playKeepData.OnChangeKeepData.Subscribe(_ => OnUpdateData()).AddTo(this);
+        User.playKeepData.OnChangeKeepData.Subscribe(_ => OnUpdateData()).AddTo(this);
     }
 
     public void InItData() => InItSkillInfoData();
@@ -78,7 +82,7 @@ public sealed class PopupBoxStatus : PopupBoxBase
     /// <summary>Fills the header: level, stats, experience and the ability-stone balance.</summary>
     public void InItSkillInfoData()
     {
-        var info = UserManager.Ins.playUserInfo;
+        var info = User.playUserInfo;
         SetText(BattlePowerValue, StatusText.Whole(info.StrikingPower));
         SetText(AtkSpdValue, StatusText.Float(info.AttackSpeed));
         SetText(GoldGainValue, StatusText.Float(info.AddTakeGold));
@@ -101,10 +105,10 @@ public sealed class PopupBoxStatus : PopupBoxBase
     /// <summary>Fills every stat row for buying <paramref name="times"/> levels at once.</summary>
     public void InitStatData(int times)
     {
-        var user = UserManager.Ins;
+        var user = User;
         var info = user.playUserInfo;
-        var stats = PlayFabManger.Ins.GetTitleJson<StatData>();
-        var costs = PlayFabManger.Ins.GetTitleJson<CostData>();
+        var stats = ServerLink.GetTitleJson<StatData>();
+        var costs = ServerLink.GetTitleJson<CostData>();
         foreach (var (type, level) in info.statLevelInfo)
         {
             var statInfo = stats.Find(s => s.StatType == type.ToString());
@@ -150,7 +154,7 @@ public sealed class PopupBoxStatus : PopupBoxBase
         }
         int count = rowCounts.GetValueOrDefault(row.Type, (int)upgradeStatus);
         if (count <= 0) return;
-        PlayFabManger.Ins.StatLevelUpReq(row.Type, count);
+        ServerLink.StatLevelUpReq(row.Type, count);
         LoadingPanel?.SetActive(true);
     }
 
@@ -163,11 +167,11 @@ public sealed class PopupBoxStatus : PopupBoxBase
         InitStatData((int)upgradeStatus);
     }
 
-    public void OnClickClose() => PopupBox.Ins.Close(GameObject);
+    public void OnClickClose() => Popups.Close(GameObject);
 
     private void ShowLevelAndExp()
     {
-        var user = UserManager.Ins;
+        var user = User;
         var (level, exp) = user.playUserInfo.GetLevelInfo();
         SetText(LevelValue, StatusText.Whole(level));
         SetText(txLevelRight, StatusText.Whole(level));
