@@ -37,6 +37,7 @@ public class UIBattle : UIBase, IHeroHud
     public BossHud? bossHud;
     public AutoBossToggle? autoBoss;
     public OfflineRewardPanel? awayPanel;
+    public HudMoments? moments;
     public Sprite? imgBasicSkill;
     public Button? btSoul;
     public Button? btViewAds;

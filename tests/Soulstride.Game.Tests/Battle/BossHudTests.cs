@@ -112,6 +112,10 @@ public class BossHudTests
         Assert.Equal(fill, BossHud.HpRatio(BigInteger.Parse(hp), BigInteger.Parse(max)), 3);
 
     [Fact]
-    public void The_reward_line_leaves_out_what_a_win_did_not_pay() =>
+    public void The_reward_line_leaves_out_what_a_win_did_not_pay()
+    {
+        var (f, _, _, _) = Fight();
+        using var owned = f;
         Assert.Equal("골드 +1,250", BossHud.RewardLine(new BossOutcome(true, 3, 1250, 0f, 0)));
+    }
 }

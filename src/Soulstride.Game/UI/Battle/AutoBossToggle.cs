@@ -15,6 +15,8 @@ namespace Soulstride.Game.UI.Battle;
 /// </summary>
 public sealed class AutoBossToggle : Behaviour
 {
+    private static UserManager User => UserManager.Ins;
+
     private const int StrAutoBoss = 52011;
 
     public Toggle? toggle;
@@ -26,7 +28,7 @@ public sealed class AutoBossToggle : Behaviour
 
     protected override void Start()
     {
-        toggle?.SetIsOnWithoutNotify(UserManager.Ins.battleOption.AutoBoss);
+        toggle?.SetIsOnWithoutNotify(User.battleOption.AutoBoss);
         if (toggle is not null) Own(toggle.OnValueChangedAsObservable().Skip(1).Subscribe(Store));
     }
 
@@ -37,12 +39,12 @@ public sealed class AutoBossToggle : Behaviour
         var button = screen?.btBossStart;
         // the player reads the time-away panel first
         if (!offered || button is null || screen!.awayPanel is { IsOpen: true }) return;
-        if (AutoBossRule.ShouldChallenge(UserManager.Ins.battleOption.AutoBoss, button.Interactable, lastWon, GameTime.Time - lastAt))
+        if (AutoBossRule.ShouldChallenge(User.battleOption.AutoBoss, button.Interactable, lastWon, GameTime.Time - lastAt))
             screen!.OnClickBossStart();
     }
 
     /// <summary>Once the first boss has been won by hand.</summary>
-    public static bool IsOffered => UserManager.Ins.playUserInfo.GetStateID() > 1;
+    public static bool IsOffered => User.playUserInfo.GetStateID() > 1;
 
     public void OnOutcome(BossOutcome outcome)
     {
@@ -52,7 +54,7 @@ public sealed class AutoBossToggle : Behaviour
 
     private static void Store(bool on)
     {
-        var option = UserManager.Ins.battleOption;
+        var option = User.battleOption;
         option.AutoBoss = on;
         BattleServerLink.Current.ChangeBattleOptionReq(option);
     }

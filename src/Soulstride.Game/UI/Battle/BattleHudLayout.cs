@@ -41,7 +41,7 @@ public static class BattleHudLayout
         ui.bossHud = BossHudLayout.Build(canvas);
         ui.txBossWarning = BossWarning(canvas);
         FirstSessionHints.Build(canvas);
-        HudMoments.Build(canvas);
+        ui.moments = HudMoments.Build(canvas);
         ui.awayPanel = OfflineRewardPanel.Build(canvas);
         ui.btBossStart = UiKit.Button(canvas, "btBossStart", "txBossStart", "", ButtonStyle.Danger)
             .At(new Vector2(1, 0.5f), new Vector2(-24, -40), new Vector2(190, 70));

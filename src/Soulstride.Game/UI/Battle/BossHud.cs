@@ -15,6 +15,8 @@ namespace Soulstride.Game.UI.Battle;
 /// </summary>
 public sealed class BossHud : Behaviour
 {
+    private static UserManager User => UserManager.Ins;
+
     /// <summary>Seconds a win banner stays; a loss message stays until answered or as long again twice.</summary>
     public const float WinBannerTime = 3f, LossMessageTime = 6f;
 
@@ -41,7 +43,7 @@ public sealed class BossHud : Behaviour
         if (btKeepFarming is not null) Own(btKeepFarming.OnClickAsObservable().Subscribe(_ => HideBanners()));
     }
 
-    protected override void Update() => ShowBoss((UserManager.Ins.baseScene as BattleScene)?.CurrentBoss);
+    protected override void Update() => ShowBoss((User.baseScene as BattleScene)?.CurrentBoss);
 
     /// <summary>Shows the bar of <paramref name="boss"/>, or hides it when none is out.</summary>
     public void ShowBoss(GMonster? boss)

@@ -16,6 +16,9 @@ namespace Soulstride.Game.UI.Battle;
 /// </summary>
 public sealed class FirstSessionHints : Behaviour
 {
+    private static UserManager User => UserManager.Ins;
+    private static TitleDataStore Tables => TitleDataStore.Ins;
+
     public const float ShowTime = 8f;
     /// <summary>Seconds in the battle before the first hint, so the player sees the fight first.</summary>
     public const float SettleTime = 6f;
@@ -43,8 +46,8 @@ public sealed class FirstSessionHints : Behaviour
     /// <summary>The first hint whose moment has come and that this player has not seen.</summary>
     public static Hint? Due()
     {
-        var hero = UserManager.Ins.playUserInfo;
-        if (UserManager.Ins.baseScene is not BattleScene battle) return null;
+        var hero = User.playUserInfo;
+        if (User.baseScene is not BattleScene battle) return null;
         bool fighting = battle.CurrentBoss is not null;
         if (!fighting && hero.GetStateID() == 1 && !Seen(Hint.ChallengeBoss)) return Hint.ChallengeBoss;
         if (!fighting && hero.statLevelInfo.GetValueOrDefault(EStatType.StrikingPower) == 0 && CanBuyStrikingPower() && !Seen(Hint.BuyStrikingPower))
@@ -63,12 +66,12 @@ public sealed class FirstSessionHints : Behaviour
 
     public static bool Seen(Hint hint) => World.Current.Prefs.GetInt(Key(hint)) == 1;
 
-    private static string Key(Hint hint) => $"hint.{UserManager.Ins.userUID}.{hint}";
+    private static string Key(Hint hint) => $"hint.{User.userUID}.{hint}";
 
     private static bool CanBuyStrikingPower()
     {
-        var row = TitleDataStore.Ins.GetTitleJson<StatData>().Find(s => s.StatType == nameof(EStatType.StrikingPower));
-        var cost = row is null ? null : TitleDataStore.Ins.GetTitleJson<CostData>().Find(c => c.CostID == row.CostID);
+        var row = Tables.GetTitleJson<StatData>().Find(s => s.StatType == nameof(EStatType.StrikingPower));
+        var cost = row is null ? null : Tables.GetTitleJson<CostData>().Find(c => c.CostID == row.CostID);
         return cost is not null && GUtilFunction.GetCurrency(cost.GetCostType()) >= cost.CostValue;
     }
 

@@ -3,7 +3,6 @@ using R3;
 using Soulstride.Engine.Core;
 using Soulstride.Engine.Tweens;
 using Soulstride.Engine.UI;
-using Soulstride.Game.Content.Audio;
 using Soulstride.Game.Framework;
 using Soulstride.Game.Player;
 using Soulstride.Game.Server;
@@ -17,11 +16,15 @@ namespace Soulstride.Game.UI.Battle;
 /// </summary>
 public sealed class HudMoments : Behaviour
 {
+    private static UserManager User => UserManager.Ins;
+    private static PlayFabManger ServerLink => PlayFabManger.Ins;
+
     public const float PopTime = 0.35f, HoldTime = 1.2f, FadeTime = 0.6f;
     private const int StrLevelUp = 52015, StrPurchase = 52016;
     private static readonly Color LevelUpColor = Color.FromHex(0xFFD15C), PurchaseColor = Color.FromHex(0x7FE0A8);
 
     public Text? txMoment;
+    /// <summary>Played (switched on afresh) for each confirmed purchase; the battle layout gives it its sound.</summary>
     public GameObject? PurchaseSound;
     private uint level;
     private Sequence? running;
@@ -29,7 +32,7 @@ public sealed class HudMoments : Behaviour
     protected override void Start()
     {
         level = HeroLevel();
-        Own(PlayFabManger.Ins.OnStatLevelUp.Where(ok => ok).Subscribe(_ =>
+        Own(ServerLink.OnStatLevelUp.Where(ok => ok).Subscribe(_ =>
         {
             Pop(GUtilFunction.GetString(StrPurchase), PurchaseColor);
             if (PurchaseSound is not null)
@@ -69,7 +72,7 @@ public sealed class HudMoments : Behaviour
         running.Play();
     }
 
-    private static uint HeroLevel() => UserManager.Ins.playUserInfo.GetLevelInfo().level;
+    private static uint HeroLevel() => User.playUserInfo.GetLevelInfo().level;
 
     public static HudMoments Build(Transform canvas)
     {
@@ -81,10 +84,6 @@ public sealed class HudMoments : Behaviour
         text.OutlineWidth = 3;
         text.GameObject.SetActive(false);
         moments.txMoment = text;
-        var sound = UiKit.Node(moments.Transform, "PurchaseSound");
-        SoundEffect.Add(sound.Transform, SoundKeys.Coin);
-        sound.SetActive(false);
-        moments.PurchaseSound = sound;
         return moments;
     }
 }

@@ -12,6 +12,8 @@ namespace Soulstride.Game.UI.Battle;
 /// <summary>"While you were away": the time away and what the server paid for it, shown once over the battle until closed.</summary>
 public sealed class OfflineRewardPanel : Behaviour
 {
+    private static UserManager User => UserManager.Ins;
+
     private const int StrAwayFor = 52018, StrOk = 6;
 
     public GameObject? Panel;
@@ -26,7 +28,7 @@ public sealed class OfflineRewardPanel : Behaviour
 
     protected override void Update()
     {
-        var user = UserManager.Ins;
+        var user = User;
         if (user.offlineReward is not { } reward) return;
         user.offlineReward = null;
         if (reward.Paid) Show(reward);
