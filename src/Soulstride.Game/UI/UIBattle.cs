@@ -145,6 +145,7 @@ public class UIBattle : UIBase, IHeroHud
         if (key is null) return null;
         key.Isrunning[slot] = true;
         key.txSkillsCoolTime?.GameObject.SetActive(true);
+        key.sweep?.Begin(key.coolTime);
         return CoolTimer(slot);
     }
 

@@ -99,3 +99,24 @@ public class StageMomentTests
         else Assert.True(addend > System.Numerics.BigInteger.Pow(10, 100), addend.ToString());
     }
 }
+
+public class CooldownSweepTests
+{
+    [Fact]
+    public void A_cast_darkens_its_key_and_the_sweep_runs_out_with_the_cooldown()
+    {
+        using var f = new BattleFixture(ghost: 9999);
+        var scene = f.LoadBattle();
+        var ui = (Game.UI.UIBattle)scene.uiBase!;
+        var key = ui.controlKeys[0];
+        key.coolTime = 4f;
+        var countdown = ((IHeroHud)ui).BeginSkillCountdown(key.slot)!;
+        scene.StartCoroutine(countdown);
+        f.Game.Run(1.0);
+        Assert.Equal(0.75f, key.sweep!.shade!.FillAmount, 1);
+        Assert.True(key.sweep.countPill!.Enabled);
+        f.Game.Run(3.1);
+        Assert.Equal(0f, key.sweep.Remaining);
+        Assert.False(key.sweep.shade.Enabled);
+    }
+}

@@ -139,13 +139,28 @@ public static class BattleHudLayout
         picture.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(64, 64));
         var button = picture.GameObject.AddComponent<Button>();
         button.TargetGraphic = picture;
-        var cool = UiKit.Label(frame.Transform, "txSkillsCoolTime" + index, "", TypeScale.Display, Palette.TextPrimary).At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80, 50));
+        var shade = UiKit.Node(frame.Transform, "imgSkillsCool" + index).AddComponent<Image>();
+        shade.Color = Color.Black.WithAlpha(0.6f);
+        shade.FillMethod = FillMethod.Radial360;
+        shade.FillAmount = 0;
+        shade.RaycastTarget = false;
+        shade.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(64, 64));
+        var sweep = shade.GameObject.AddComponent<CooldownSweep>();
+        sweep.shade = shade;
+        // the count sits on a pill at the key's foot, where the picture does not blur it
+        var pill = UiKit.Panel(frame.Transform, "CoolPill" + index, Palette.PanelInset.WithAlpha(0.92f), Palette.BorderSoft, 10, 1)
+            .At(new Vector2(0.5f, 1), new Vector2(0, 10), new Vector2(44, 26));
+        pill.RaycastTarget = false;
+        var cool = UiKit.Label(pill.Transform, "txSkillsCoolTime" + index, "", TypeScale.Caption + 2, Palette.TextPrimary);
+        cool.RectTransform.Stretch();
         cool.OutlineColor = Palette.TextOutline;
-        cool.OutlineWidth = 3;
+        cool.OutlineWidth = 2;
         cool.GameObject.SetActive(false);
+        sweep.countPill = pill;
+        sweep.count = cool;
         UiKit.Label(frame.Transform, "txSlot" + index, index.ToString(System.Globalization.CultureInfo.InvariantCulture), TypeScale.Caption, Palette.TextSecondary)
             .At(new Vector2(0, 0), new Vector2(4, 2), new Vector2(20, 20));
-        return new ControlKey { slot = slot, btSkills = button, txSkillsCoolTime = cool };
+        return new ControlKey { slot = slot, btSkills = button, txSkillsCoolTime = cool, sweep = sweep };
     }
 
     private static BattleInterface MenuButton(Transform canvas, InterfaceType type, int label, string icon, int index)
