@@ -1,16 +1,15 @@
 using System.Text.Json.Nodes;
 using Soulstride.Desktop.Hosting;
 using Soulstride.Engine.Logging;
-using Soulstride.Engine.Rendering.Raylib;
 
 namespace Soulstride.Game.Tests.UI.Login;
 
-/// <summary>Opens the real window: skipped where there is no display (run the tests under xvfb-run).</summary>
+/// <summary>Opens the real window: skipped, saying why, where a probe window cannot be opened (run the tests under xvfb-run).</summary>
 public sealed class WindowFactAttribute : FactAttribute
 {
     public WindowFactAttribute()
     {
-        if (!RaylibRenderer.DisplayAvailable()) Skip = "needs a display (run under xvfb-run)";
+        if (WindowProbe.WindowProbe.Problem is { } problem) Skip = "needs a window: " + problem;
     }
 }
 
