@@ -40,4 +40,12 @@ public enum BackendErrorCode
     InvalidResponse = 1091,
 
     InternalError = 1099,
+
+    AdRewardSignatureInvalid = 1120,
+    AdRewardExpired = 1121,
+    AdRewardDailyLimit = 1122,
+    AdRewardsUnavailable = 1123,
+    AdRewardWrongPlayer = 1124,
+    /// <summary>Raised by the client: the platform's game services have no account signed in on this computer.</summary>
+    GameServicesAccountMissing = 1129,
 }

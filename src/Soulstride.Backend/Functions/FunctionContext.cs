@@ -1,16 +1,20 @@
 using System.Text.Json;
 using Soulstride.Backend.Contracts;
 using Soulstride.Backend.Model;
+using Soulstride.Backend.Service;
 using Soulstride.Backend.Storage;
 using Soulstride.Backend.TitleData;
 
 namespace Soulstride.Backend.Functions;
 
 /// <summary>One server-function call: the caller, its transaction and the player state it reads and writes.</summary>
-internal sealed class FunctionContext(IStoreSession session, string playerId, long now)
+internal sealed class FunctionContext(IStoreSession session, string playerId, long now, BackendOptions? options = null)
 {
     public IStoreSession Session => session;
     public string PlayerId => playerId;
+    /// <summary>The server's time of this call, Unix milliseconds.</summary>
+    public long Now => now;
+    public BackendOptions Options { get; } = options ?? new BackendOptions();
 
     /// <summary>The stored profile; a player who lost it gets a fresh one (without a second starting grant).</summary>
     public async Task<PlayerProfile> LoadProfileAsync()

@@ -13,7 +13,7 @@ public sealed partial class BackendService
             var name = InputRules.Name(InputRules.Present(request).FunctionName, "FunctionName", MaxKeyLength);
             var function = ServerFunctions.Find(name)
                 ?? throw BackendFailure.Of(BackendErrorCode.UnknownFunction, $"There is no server function {name}.");
-            var answer = await function.RunAsync(new FunctionContext(session, playerId, now), request.FunctionParameter);
+            var answer = await function.RunAsync(new FunctionContext(session, playerId, now, _options), request.FunctionParameter);
             return new ExecuteFunctionResult { FunctionName = name, FunctionResult = JsonText.Element(answer) };
         }, ct);
 }

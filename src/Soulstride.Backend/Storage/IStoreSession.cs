@@ -51,4 +51,10 @@ internal interface IStoreSession
     Task<List<ItemInstance>> GetInventoryAsync(string playerId);
     Task<bool> OwnsItemAsync(string playerId, string itemId, string itemClass);
     Task AddItemAsync(string playerId, ItemInstance item, long now);
+
+    // Ad rewards
+    /// <summary>The player a network transaction was granted to, or null when it was never granted.</summary>
+    Task<string?> GetAdRewardOwnerAsync(string transactionId);
+    Task<int> CountAdRewardsAsync(string playerId, long day);
+    Task AddAdRewardAsync(string transactionId, string playerId, long day, long amount, long now);
 }

@@ -43,6 +43,7 @@ public sealed class GameHost
         Log.AddSink(errors);
         GameContent.Register(World, new ContentSettings { BuildType = options.BuildType });
         Game.Server.BackendConnection.Choose(options.Backend);
+        DesktopAds.Install(options.DataDirectory);
         if (options.ScriptFile is { } file)
         {
             script = ScriptRunner.Load(file);

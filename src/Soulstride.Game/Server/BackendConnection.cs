@@ -19,17 +19,31 @@ public static class BackendConnection
     private static readonly Lock gate = new();
     private static string choice = Embedded;
     private static Task<Opened>? opening;
+    private static string? adNetworkKey;
 
     private sealed record Opened(IBackendClient Client, EmbeddedBackend? Embedded);
 
     static BackendConnection()
     {
         // a new world is a new run: it starts from the default choice and reopens its own database
-        World.Rebooting += () => Reset(Embedded);
+        World.Rebooting += () =>
+        {
+            Reset(Embedded);
+            TrustAdNetwork(null);
+        };
     }
 
     /// <summary>"embedded" or the address of a standalone backend ("https://host/", or "http://localhost:port/" on this computer).</summary>
     public static void Choose(string backend) => Reset(string.IsNullOrWhiteSpace(backend) ? Embedded : backend.Trim());
+
+    /// <summary>
+    /// The public key of the ad network whose signed rewards the embedded backend grants (the desktop's house network).
+    /// A standalone server trusts only the key its operator configured.
+    /// </summary>
+    public static void TrustAdNetwork(string? publicKey)
+    {
+        lock (gate) adNetworkKey = publicKey;
+    }
 
     /// <summary>Talks to this client for the rest of the run (a test's stand-in backend).</summary>
     internal static void Use(IBackendClient client)
@@ -57,14 +71,14 @@ public static class BackendConnection
             if (opening is null || opening.IsFaulted || opening.IsCanceled)
             {
                 var options = World.Current.Options;
-                opening = OpenAsync(choice, options.DataDirectory, options.AssetRoot);
+                opening = OpenAsync(choice, options.DataDirectory, options.AssetRoot, adNetworkKey);
             }
             task = opening;
         }
         return task.ContinueWith(t => t.GetAwaiter().GetResult().Client, TaskScheduler.Default);
     }
 
-    private static Task<Opened> OpenAsync(string backend, string? dataDirectory, string assetRoot)
+    private static Task<Opened> OpenAsync(string backend, string? dataDirectory, string assetRoot, string? adKey)
     {
         if (!string.Equals(backend, Embedded, StringComparison.OrdinalIgnoreCase))
         {
@@ -83,11 +97,8 @@ public static class BackendConnection
         {
             try
             {
-                var backend = await EmbeddedBackend.OpenAsync(new EmbeddedBackendOptions
-                {
-                    DataDirectory = dataDirectory,
-                    TitleDataSeed = Path.Combine(assetRoot, TitleSeedFolder),
-                });
+                var options = new EmbeddedBackendOptions { DataDirectory = dataDirectory, TitleDataSeed = Path.Combine(assetRoot, TitleSeedFolder) };
+                var backend = await EmbeddedBackend.OpenAsync(options with { Backend = options.Backend with { AdNetworkPublicKey = adKey } });
                 return new Opened(backend.CreateClient(), backend);
             }
             catch (Exception e)

@@ -17,6 +17,10 @@ public sealed class ServerSettings
     public string? TitleDataSeed { get; set; }
     public string? IdPepper { get; set; }
     public TimeSpan SessionLifetime { get; set; } = TimeSpan.FromHours(24);
+    /// <summary>The ad network's reward-signing public key (base64 SubjectPublicKeyInfo); unset: no ad rewards.</summary>
+    public string? AdNetworkPublicKey { get; set; }
+    public int AdRewardDiamonds { get; set; } = 20;
+    public int AdRewardsPerDay { get; set; } = 5;
 
     public long MaxRequestBodyBytes { get; set; } = 64 * 1024;
     /// <summary>Burst of requests one client address may send, refilled at <see cref="RateLimitPerSecond"/>.</summary>

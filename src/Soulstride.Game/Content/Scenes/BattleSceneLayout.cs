@@ -38,6 +38,8 @@ public static class BattleSceneLayout
         scene.monsterSpawners2 = Spawner(root.Transform, "monsterSpawners2", new Vector3(6, 0, 3), 3, 4f, panel);
         scene.bossMonsterSpawner = Spawner(root.Transform, "bossMonsterSpawner", new Vector3(0, 0, 5), 1, 0.5f, panel);
         scene.uiBase = BattleHudLayout.Build(root.Transform);
+        // the ads manager is a service the first battle places; it outlives the scene
+        if (!Ads.GoogleAdsManager.instanceExists) new GameObject(nameof(Ads.GoogleAdsManager)).AddComponent<Ads.GoogleAdsManager>();
     }
 
     public static void BuildDungeon()

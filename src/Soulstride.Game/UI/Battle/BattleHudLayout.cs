@@ -1,6 +1,7 @@
 using System.Numerics;
 using Soulstride.Engine.Core;
 using Soulstride.Engine.UI;
+using Soulstride.Game.Ads;
 using Soulstride.Game.Data;
 
 namespace Soulstride.Game.UI.Battle;
@@ -15,7 +16,7 @@ public static class BattleHudLayout
     public const int SortingOrder = 10;
 
     // string ids of the labels
-    private const int StrStatus = 500, StrChallengeBoss = 506, StrStage = 507, StrLevel = 508, StrSoul = 511, StrBossAppears = 512;
+    private const int StrStatus = 500, StrChallengeBoss = 506, StrStage = 507, StrLevel = 508, StrSoul = 511, StrBossAppears = 512, StrWatchAd = 50000;
 
     private static readonly (InterfaceType Type, int Label, string Icon)[] Menu =
     [
@@ -42,8 +43,8 @@ public static class BattleHudLayout
         Localize(ui.btBossStart.Transform.Find("txBossStart")!.GameObject, StrChallengeBoss);
         ((RectTransform)ui.btBossStart.Transform.Find("txBossStart")!).Stretch(6).AnchoredPosition = new Vector2(20, 0);
         Icon(ui.btBossStart.Transform, "icon_boss", new Vector2(0, 0.5f), new Vector2(8, 0), 40);
-        // no rewarded-ad offer and no currency shop buttons: the desktop build has no ad network and sells nothing
-        // for money, and an offer that opens an empty question or does nothing is worse than none
+        // the rewarded-ad offer, only where there is an ad network; no currency shop buttons: nothing is sold for money
+        if (AdsSdk.Current is not null) ui.btViewAds = AdOfferButton(canvas, ui);
         ui.btSoul = SoulButton(canvas);
         ui.imgBasicSkill = IconSprites.Get("icon_skill");
         ui.controlKeys = [.. Enumerable.Range(1, 3).Select(i => SkillKey(canvas, (ESkillSlot)i, i, ui.imgBasicSkill))];
@@ -68,6 +69,17 @@ public static class BattleHudLayout
         Localized(p, "txStageCaption", StrStage, TypeScale.Caption, Palette.TextSecondary, TextAnchor.MiddleLeft).At(new Vector2(0, 0), new Vector2(90, 74), new Vector2(80, 28));
         var stage = UiKit.Label(p, "txStage", "1", TypeScale.Heading, Palette.Accent, TextAnchor.MiddleLeft).At(new Vector2(0, 0), new Vector2(160, 72), new Vector2(180, 32));
         return new UIUserInfo { txNickName = nick, txLevel = level, imgExp = exp, txStage = stage };
+    }
+
+    private static Button AdOfferButton(Transform canvas, UIBattle ui)
+    {
+        ui.GameObject.AddComponent<AdRewardOffer>();
+        var button = UiKit.Button(canvas, "btViewAds", "txViewAds", "", ButtonStyle.Secondary)
+            .At(new Vector2(1, 0.5f), new Vector2(-24, 50), new Vector2(190, 56));
+        Localize(button.Transform.Find("txViewAds")!.GameObject, StrWatchAd);
+        ((RectTransform)button.Transform.Find("txViewAds")!).Stretch(6).AnchoredPosition = new Vector2(20, 0);
+        Icon(button.Transform, "icon_dia", new Vector2(0, 0.5f), new Vector2(8, 0), 36);
+        return button;
     }
 
     private static UIUserCurrency CurrencyBlock(Transform canvas)
