@@ -32,7 +32,7 @@ public sealed class TestBackend : IAsyncDisposable
         var (store, cleanup) = await open();
         var time = new FakeTimeProvider(new DateTimeOffset(2026, 1, 1, 0, 0, 0, TimeSpan.Zero));
         await TitleDataImporter.ImportAsync(store, TitleSeedReader.Read(TestSeed.Directory), time);
-        var service = await BackendService.CreateAsync(store, new BackendOptions { SessionLifetime = SessionLifetime }, time);
+        var service = await BackendService.CreateAsync(store, new BackendOptions { SessionLifetime = SessionLifetime, AdNetworkPublicKey = TestAdNetwork.PublicKey }, time);
         return new TestBackend(store, service, time, async () =>
         {
             await store.DisposeAsync();
