@@ -64,7 +64,8 @@ public sealed class GameHost
     {
         var wall = Stopwatch.StartNew();
         var pacer = new FramePacer(options.FixedStep, renderer);
-        renderer.SetTargetFps(FocusedFps);
+        ApplyFrameRate();
+        World.FrameRate.Changed += ApplyFrameRate;
         // a headless run stays silent; a window gets the speakers when there are any
         if (renderer.HasWindow) AudioOutput.OpenSpeakers();
         World.Scenes.LoadScene(GameContent.FirstScene);
@@ -122,9 +123,12 @@ public sealed class GameHost
         bool background = !renderer.IsFocused || renderer.IsMinimized;
         if (background == paused) return;
         paused = background;
-        renderer.SetTargetFps(background ? BackgroundFps : FocusedFps);
+        ApplyFrameRate();
         World.BroadcastPause(background);
     }
+
+    /// <summary>The host's own rate (lower in the background) under the game's caps (low-spec mode, a player's choice).</summary>
+    private void ApplyFrameRate() => renderer.SetTargetFps(World.FrameRate.Apply(paused ? BackgroundFps : FocusedFps));
 
     /// <summary>Draws the frame and takes the screenshots that are due; false when one could not be saved.</summary>
     private bool DrawFrame()

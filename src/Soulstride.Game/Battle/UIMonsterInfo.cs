@@ -34,7 +34,8 @@ public sealed class UIMonsterInfo : Behaviour
     public void CreateDamageText(ulong damage, GameObject monster)
     {
         Monster = monster;
-        if (!DamageText.IsAlive()) return;
+        // the player's "damage display" option
+        if (!DamageText.IsAlive() || !Player.UserManager.Ins.userOption.damageText) return;
         var copy = Objects.Instantiate(DamageText, Transform);
         copy.Value = damage.ToString(CultureInfo.InvariantCulture);
         copy.GameObject.SetActive(true);

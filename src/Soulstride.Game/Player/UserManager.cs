@@ -28,7 +28,7 @@ public sealed class UserManager : Singleton<UserManager>
     /// <summary>Publishes true whenever a balance is set or reduced.</summary>
     public readonly Subject<bool> OnChangeUserData = new();
 
-    /// <summary>Resets the player state and applies the stored sound volumes.</summary>
+    /// <summary>Resets the player state and applies the stored sound volumes and options.</summary>
     public void Init()
     {
         userNickName = "";
@@ -42,6 +42,7 @@ public sealed class UserManager : Singleton<UserManager>
         var prefs = World.Current.Prefs;
         if (prefs.HasKey(PrefKeys.Bgm)) userOption.bgmVolume = prefs.GetInt(PrefKeys.Bgm);
         if (prefs.HasKey(PrefKeys.Sfx)) userOption.sfxVolume = prefs.GetInt(PrefKeys.Sfx);
+        UI.GameOptions.Load(userOption, prefs);
         AudioManager.Ins.OnVolumeSetting();
     }
 

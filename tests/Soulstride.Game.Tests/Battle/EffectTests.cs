@@ -90,6 +90,11 @@ public class EffectTests
         Assert.Equal(start.Y - unit, rect.AnchoredPosition.Y, 1);
         f.Game.Run(1.05);
         Assert.True(number.IsDestroyed);
+
+        // with the player's damage display off, hits show no numbers
+        Game.UI.GameOptions.Change(Game.UI.GameOptions.Switch.DamageText, false);
+        monster.OnDamaged(7, false);
+        Assert.DoesNotContain(panel.GetComponentsInChildren<Text>(), t => t.Value == "7");
     }
 
     [Fact]

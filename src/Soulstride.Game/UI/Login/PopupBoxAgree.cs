@@ -56,6 +56,8 @@ public sealed class PopupBoxAgree : PopupBoxBase
     public void OnClickYes()
     {
         if (!CheckYesButton()) return;
+        // the night choice is the first value of the settings' night-notification option
+        if (togleNight is not null) GameOptions.SeedNightAlarm(togleNight.IsOn);
         param?.subjectCofirm.OnNext(true);
         PopupBox.Ins.Close(GameObject);
     }
