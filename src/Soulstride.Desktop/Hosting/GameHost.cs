@@ -44,6 +44,7 @@ public sealed class GameHost
         GameContent.Register(World, new ContentSettings { BuildType = options.BuildType });
         Game.Server.BackendConnection.Choose(options.Backend);
         DesktopAds.Install(options.DataDirectory);
+        DesktopNotifications.Install();
         if (options.ScriptFile is { } file)
         {
             script = ScriptRunner.Load(file);

@@ -96,6 +96,7 @@ public class BattleScene : BaseScene
     public void OnResultStage(bool _bWin)
     {
         RunStats.CountBossFight(_bWin);
+        UI.GameNotifications.Ins.BossFight(_bWin, UserManager.Ins.playUserInfo.GetStateID());
         Own(Observable.Timer(TimeSpan.FromSeconds(ResultDelay)).Subscribe(_ =>
         {
             if (_bWin)

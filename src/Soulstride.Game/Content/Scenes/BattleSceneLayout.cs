@@ -40,6 +40,8 @@ public static class BattleSceneLayout
         scene.uiBase = BattleHudLayout.Build(root.Transform);
         // the ads manager is a service the first battle places; it outlives the scene
         if (!Ads.GoogleAdsManager.instanceExists) new GameObject(nameof(Ads.GoogleAdsManager)).AddComponent<Ads.GoogleAdsManager>();
+        // present before the first pause, which it must see to know the game is in the background
+        _ = UI.GameNotifications.Ins;
     }
 
     public static void BuildDungeon()
