@@ -11,8 +11,7 @@ public static class Program
     private static int Run(HostOptions options)
     {
         Directory.CreateDirectory(options.DataDirectory);
-        using var file = new FileLogSink(Path.Combine(options.DataDirectory, "soulstride.log"));
-        Log.AddSink(file);
+        using var file = HostLog.Open(options);
         Log.AddSink(new ConsoleLogSink());
         string? problem = null;
         IRenderer? renderer = options.Headless ? NullRenderer.Instance : WindowFactory.Open(out problem);

@@ -16,6 +16,6 @@ public sealed class WindowStartTests
         var problem = WindowProbe.WindowProbe.OpenInChild(display, authority);
         Assert.NotNull(problem);
         Assert.Contains("exit 1", problem);
-        Assert.Contains("refused the connection", problem);
+        Assert.Contains("cannot be used", problem);
     }
 }

@@ -1,3 +1,4 @@
+using Soulstride.Game.Data;
 using System.Text.Json;
 using Soulstride.Backend.Client;
 using Soulstride.Backend.Contracts;
@@ -63,6 +64,8 @@ public sealed class BrokenAnswerTests
         Assert.False(w.Publication(link.OnUpdatePlayUserData, link.UpdatePlayUserDataReq));
         Assert.Same(profile, LinkWorld.User.playUserInfo);
         Assert.Equal(20, LinkWorld.User.playKeepData.TakeGold);
-        Assert.Contains(nameof(EPackeDef.UpdatePlayUserDataReq), w.TextOf("desc")); // the front error popup
+        // the front error popup tells the player, in the player's words; the request's name is for the log
+        Assert.Equal(ErrorTexts.For((int)Backend.Contracts.BackendErrorCode.InvalidResponse) + " [Show]", w.TextOf("desc"));
+        Assert.Contains(w.LogLines.Messages(Engine.Logging.LogLevel.Warning), m => m.Contains(nameof(EPackeDef.UpdatePlayUserDataReq), StringComparison.Ordinal));
     }
 }
