@@ -18,6 +18,19 @@ public static class WindowProbe
     private static string? Run() =>
         Soulstride.Engine.Rendering.Raylib.DisplayCheck.Problem() ?? OpenInChild();
 
+    /// <summary>Opens and closes the sound output in a child process; everything the process printed.</summary>
+    public static string SpeakersOutput()
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Soulstride.WindowProbe.dll"));
+        start.ArgumentList.Add("--speakers");
+        using var child = Process.Start(start)!;
+        var output = child.StandardOutput.ReadToEndAsync();
+        var errors = child.StandardError.ReadToEndAsync();
+        if (!child.WaitForExit(Patience)) child.Kill(entireProcessTree: true);
+        return output.Result + errors.Result;
+    }
+
     /// <summary>Opens the probe window in a child process, optionally on another display; null when it drew.</summary>
     public static string? OpenInChild(string? display = null, string? authority = null)
     {
