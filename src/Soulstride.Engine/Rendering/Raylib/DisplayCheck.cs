@@ -8,7 +8,9 @@ namespace Soulstride.Engine.Rendering.Raylib;
 /// Asks the X server for a connection before the window library does: a display that is named but refuses us (no
 /// authority, server gone) makes the window library end the process instead of failing, so it must never see one.
 /// The check speaks the X11 connection setup itself (with the cookie from the authority file), so no native library
-/// is touched before the window library sets Xlib up for its threads.
+/// is touched before the window library sets Xlib up for its threads. The renderer keeps the check's connection open
+/// until its window is up: a virtual server resets when its last client leaves, and a window opened during that reset
+/// would fail the very way this check guards against.
 /// </summary>
 public static class DisplayCheck
 {
@@ -19,42 +21,58 @@ public static class DisplayCheck
     /// <summary>Null when a window can be tried; otherwise why not, saying what to run or set.</summary>
     public static string? Problem()
     {
+        var problem = Problem(out var held);
+        held?.Dispose();
+        return problem;
+    }
+
+    /// <summary>As <see cref="Problem()"/>, handing over the open connection (when there is one) to close once the window is up.</summary>
+    public static string? Problem(out IDisposable? connection)
+    {
+        connection = null;
         if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return null;
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display))
             return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
                 ? "No display to open a window on ($DISPLAY and $WAYLAND_DISPLAY are unset); run headless or under xvfb-run."
                 : null;
-        return Refusal(display, Environment.GetEnvironmentVariable("XAUTHORITY")) is { } why
+        return Refusal(display, Environment.GetEnvironmentVariable("XAUTHORITY"), out connection) is { } why
             ? $"The display {display} cannot be used ({why}); check $XAUTHORITY, run headless or under xvfb-run."
             : null;
     }
 
-    /// <summary>Null when the X server at <paramref name="display"/> accepts a connection; otherwise why it did not.</summary>
-    public static string? Refusal(string display, string? authorityFile)
+    /// <summary>Null when the X server at <paramref name="display"/> accepts a connection (handed over open); otherwise why it did not.</summary>
+    public static string? Refusal(string display, string? authorityFile, out IDisposable? connection)
     {
+        connection = null;
         var colon = display.LastIndexOf(':');
         if (colon < 0) return "not a display name";
         var host = display[..colon];
         var numberText = display[(colon + 1)..].Split('.')[0];
         if (!int.TryParse(numberText, out var number) || number < 0) return "not a display name";
+        Socket? socket = null;
         try
         {
-            using var socket = Connect(host, number);
+            socket = Connect(host, number);
             socket.Send(SetupRequest(Cookie(authorityFile, host, numberText)));
             var status = new byte[1];
             socket.ReceiveTimeout = (int)Patience.TotalMilliseconds;
-            if (socket.Receive(status) != 1) return "the server closed the connection";
-            return status[0] switch
+            var why = socket.Receive(status) != 1 ? "the server closed the connection" : status[0] switch
             {
                 1 => null,
                 2 => "the server asks for more authentication",
                 _ => "the server refused the connection: no authority",
             };
+            if (why is null) (connection, socket) = (socket, null);
+            return why;
         }
         catch (Exception e) when (e is SocketException or IOException)
         {
             return "no X server answers: " + e.Message;
+        }
+        finally
+        {
+            socket?.Dispose();
         }
     }
 

@@ -35,12 +35,13 @@ public sealed class RaylibRenderer : IRenderer, IWorldRenderer
 
     public RaylibRenderer(RaylibRendererOptions options)
     {
-        if (DisplayCheck.Problem() is { } noDisplay) throw new RendererStartException(noDisplay);
+        if (DisplayCheck.Problem(out var checkConnection) is { } noDisplay) throw new RendererStartException(noDisplay);
         var fontPath = FontLocator.Locate(options.FontPath);
 
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(Math.Max(320, options.Width), Math.Max(180, options.Height), options.Title);
+        checkConnection?.Dispose();
         if (!IsWindowReady()) throw new RendererStartException("The window could not be opened (no OpenGL 3.3 driver?); install libgl1-mesa-dri or run headless.");
         SetWindowMinSize(320, 180);
         // Escape is the game's back key, not a quit key.

@@ -102,7 +102,10 @@ public static class BattleHudLayout
     private static (Image, Text) BossCountdown(Transform canvas)
     {
         var panel = UiKit.Panel(canvas, "ImgBossTimer", Palette.PanelFill.WithAlpha(0.92f), Palette.Danger, 16, 3).At(new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(220, 96));
-        Localized(panel.Transform, "txBossCaption", StrBossAppears, TypeScale.Caption, Palette.TextSecondary).At(new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(200, 22));
+        var caption = Localized(panel.Transform, "txBossCaption", StrBossAppears, TypeScale.Caption, Palette.TextSecondary).At(new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(200, 22));
+        // "the boss appears!" shows as each fight starts, then fades away while the countdown stays
+        var fade = caption.GameObject.AddComponent<Effects.Fx_UIColorAlpha>();
+        (fade.text, fade.fadeStartDelay, fade.minusForTime, fade.fadeStepWait) = (caption, 2f, 0.1f, 0.05f);
         var text = UiKit.Label(panel.Transform, "txBossTimer", "30", TypeScale.Display + 8, Color.White).At(new Vector2(0.5f, 1), new Vector2(0, -10), new Vector2(200, 56));
         text.OutlineColor = Palette.TextOutline;
         text.OutlineWidth = 2;
