@@ -13,6 +13,8 @@ namespace Soulstride.Game.Effects;
 public sealed class Fx_BlackHole : Behaviour
 {
     public const string MonsterTag = "Monster";
+    /// <summary>Closer than this counts as at the centre (a pull lands there only up to rounding).</summary>
+    private const float AtCentre = 1e-3f;
     public GameObject? targetObj;
     public List<GameObject> catchObjs = [];
     public float moveSpeed;
@@ -41,7 +43,7 @@ public sealed class Fx_BlackHole : Behaviour
                 else catchObjs.RemoveAt(i);
                 continue;
             }
-            if (d <= 0) { catchObjs.RemoveAt(i); continue; }
+            if (d <= AtCentre) { catchObjs.RemoveAt(i); continue; }
             // never past the centre, so a chased monster does reach it and is let go
             Pull(t, centre, Math.Min(d, d >= 3 ? step : d >= 2 ? step / 2 : d >= 1 ? step / 3 : step / 5));
         }

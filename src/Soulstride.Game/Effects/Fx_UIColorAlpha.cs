@@ -15,11 +15,17 @@ public sealed class Fx_UIColorAlpha : Behaviour
     public Text? text;
     public float fadeStartDelay, minusForTime, fadeStepWait;
 
-    protected override void OnEnable() => StartCoroutine(Fade());
+    private Routine? fading;
+
+    protected override void OnEnable() => fading = StartCoroutine(Fade());
+
+    protected override void OnDisable() => StopCoroutine(fading);
 
     private IEnumerator Fade()
     {
         SetAlpha(1);
+        // a step of nothing would fade for ever: such a template simply stays shown
+        if (minusForTime <= 0) yield break;
         yield return new WaitForSeconds(fadeStartDelay);
         float a = 1;
         while (true)

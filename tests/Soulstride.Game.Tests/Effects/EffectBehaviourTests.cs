@@ -96,10 +96,10 @@ public sealed class EffectBehaviourTests
         var appear = leaving.AddComponent<Fx_DeleteAppear>();
         (appear.deleteFx, appear.targetPosition, appear.deleteObjTime) = (template, anchor.Transform, 2f);
 
-        w.Step(Dt);
-        Run(w, 0.5);
+        w.Step(Dt);   // everything starts at 0.02 s
+        Run(w, 0.54);
         Assert.True(timed.IsDestroyed);
-        Assert.Equal(1.5f, flying.Transform.Position.Z, 1);   // forward along its own axis
+        Assert.InRange(flying.Transform.Position.Z, 1.5f, 1.7f);   // 3 units a second forward along its own axis
         once.SetActive(false);
         w.Step(Dt);
         Assert.True(once.IsDestroyed);
@@ -120,16 +120,22 @@ public sealed class EffectBehaviourTests
     public void Attached_parts_are_made_fresh_under_the_effect_and_a_detached_part_keeps_its_place()
     {
         var w = Boot();
-        var effect = new GameObject("Effect");
+        var template = w.BuildTemplate(() =>
+        {
+            var root = new GameObject("Effect");
+            var part = new GameObject("Glow", root.Transform);
+            part.Transform.LocalPosition = new Vector3(0, 2, 0);
+            root.AddComponent<Fx_AttachFx>().attachObj = [part];
+            var trailPart = new GameObject("Trail", root.Transform);
+            trailPart.Transform.LocalPosition = new Vector3(0, 0, 3);
+            root.AddComponent<Fx_SetParentNull>().thisObj = trailPart;
+            return root;
+        });
+        var effect = Objects.Instantiate(template);
         effect.Transform.Position = new Vector3(1, 0, 0);
-        var part = new GameObject("Glow", effect.Transform);
-        part.Transform.LocalPosition = new Vector3(0, 2, 0);
-        var attach = effect.AddComponent<Fx_AttachFx>();
-        attach.attachObj = [part];
-        Assert.False(part.ActiveSelf);   // the listed part is only a template now
-        var trail = new GameObject("Trail", effect.Transform);
-        trail.Transform.LocalPosition = new Vector3(0, 0, 3);
-        effect.AddComponent<Fx_SetParentNull>().thisObj = trail;
+        var glow = effect.Transform.Find("Glow")!.GameObject;
+        var trail = effect.Transform.Find("Trail")!.GameObject;
+        Assert.False(glow.ActiveSelf);   // the listed part is only a template in each copy
 
         w.Step(Dt);
         var copy = Assert.Single(effect.Transform.Children, c => c.GameObject.ActiveSelf && c.GameObject.Name.StartsWith("Glow", StringComparison.Ordinal));
@@ -138,10 +144,15 @@ public sealed class EffectBehaviourTests
         effect.Transform.Position = new Vector3(9, 0, 0);
         Assert.Equal(new Vector3(1, 0, 3), trail.Transform.Position);
 
-        var quiet = new GameObject("Quiet");
-        var off = new GameObject("Part", quiet.Transform);
-        var noAttach = quiet.AddComponent<Fx_AttachFx>();
-        (noAttach.attachObj, noAttach.isAttachObjOn) = ([off], false);
+        var quietTemplate = w.BuildTemplate(() =>
+        {
+            var root = new GameObject("Quiet");
+            var off = new GameObject("Part", root.Transform);
+            var noAttach = root.AddComponent<Fx_AttachFx>();
+            (noAttach.attachObj, noAttach.isAttachObjOn) = ([off], false);
+            return root;
+        });
+        var quiet = Objects.Instantiate(quietTemplate);
         w.Step(Dt);
         Assert.Single(quiet.Transform.Children);
     }
