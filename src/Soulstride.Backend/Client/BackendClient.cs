@@ -33,15 +33,25 @@ public abstract class BackendClient : IBackendClient
     public Task<BackendResult<LoginResult>> LoginWithCustomIdAsync(string customId, bool createAccount, CancellationToken ct = default) =>
         SignInAsync(BackendOperations.LoginWithCustomId, new LoginWithCustomIdRequest { CustomId = customId, CreateAccount = createAccount }, ct);
 
-    public Task<BackendResult<LoginResult>> LoginWithPlatformAccountAsync(string platform, string accountId, CancellationToken ct = default) =>
-        SignInAsync(BackendOperations.LoginWithPlatformAccount, new LoginWithPlatformAccountRequest { Platform = platform, AccountId = accountId }, ct);
+    public Task<BackendResult<LoginResult>> LoginWithPlatformAccountAsync(string platform, string token, CancellationToken ct = default) =>
+        SignInAsync(BackendOperations.LoginWithPlatformAccount, new LoginWithPlatformAccountRequest { Platform = platform, Token = token }, ct);
 
-    public Task<BackendResult<LinkPlatformAccountResult>> LinkPlatformAccountAsync(string platform, string accountId,
+    public Task<BackendResult<LinkPlatformAccountResult>> LinkPlatformAccountAsync(string platform, string token,
+        string? requestId = null, CancellationToken ct = default) =>
+        CallAsync(BackendOperations.LinkPlatformAccount,
+            new LinkPlatformAccountRequest { Platform = platform, Token = token, RequestId = requestId }, ct);
+
+    public async Task<BackendResult<SignOutResult>> SignOutAsync(CancellationToken ct = default)
+    {
+        var session = _session;
+        // forgotten here first, so nothing started after this moment goes out with the ending ticket
+        _session = null;
+        return await SendAsync(BackendOperations.SignOut, session?.Ticket, EmptyRequest.Instance, ct).ConfigureAwait(false);
+    }
+
+    public Task<BackendResult<UpdateDisplayNameResult>> UpdateDisplayNameAsync(string displayName, string? requestId = null,
         CancellationToken ct = default) =>
-        CallAsync(BackendOperations.LinkPlatformAccount, new LinkPlatformAccountRequest { Platform = platform, AccountId = accountId }, ct);
-
-    public Task<BackendResult<UpdateDisplayNameResult>> UpdateDisplayNameAsync(string displayName, CancellationToken ct = default) =>
-        CallAsync(BackendOperations.UpdateDisplayName, new UpdateDisplayNameRequest { DisplayName = displayName }, ct);
+        CallAsync(BackendOperations.UpdateDisplayName, new UpdateDisplayNameRequest { DisplayName = displayName, RequestId = requestId }, ct);
 
     public Task<BackendResult<TitleDataResult>> GetTitleDataAsync(CancellationToken ct = default) =>
         CallAsync(BackendOperations.GetTitleData, EmptyRequest.Instance, ct);
@@ -60,11 +70,13 @@ public abstract class BackendClient : IBackendClient
         CallAsync(BackendOperations.GetStoreItems, new GetStoreItemsRequest { StoreId = storeId }, ct);
 
     public Task<BackendResult<PurchaseItemResult>> PurchaseItemAsync(string storeId, string itemId, string virtualCurrency, int price,
-        CancellationToken ct = default) =>
+        string? requestId = null, CancellationToken ct = default) =>
         CallAsync(BackendOperations.PurchaseItem,
-            new PurchaseItemRequest { StoreId = storeId, ItemId = itemId, VirtualCurrency = virtualCurrency, Price = price }, ct);
+            new PurchaseItemRequest { StoreId = storeId, ItemId = itemId, VirtualCurrency = virtualCurrency, Price = price, RequestId = requestId },
+            ct);
 
     public Task<BackendResult<ExecuteFunctionResult>> ExecuteFunctionAsync(string functionName, JsonElement? argument,
-        CancellationToken ct = default) =>
-        CallAsync(BackendOperations.ExecuteFunction, new ExecuteFunctionRequest { FunctionName = functionName, FunctionParameter = argument }, ct);
+        string? requestId = null, CancellationToken ct = default) =>
+        CallAsync(BackendOperations.ExecuteFunction,
+            new ExecuteFunctionRequest { FunctionName = functionName, FunctionParameter = argument, RequestId = requestId }, ct);
 }

@@ -11,7 +11,8 @@ public sealed record LoginWithCustomIdRequest
 public sealed record LoginWithPlatformAccountRequest
 {
     public string Platform { get; init; } = "";
-    public string AccountId { get; init; } = "";
+    /// <summary>The platform's sign-in token, which the server verifies; the account id comes only from it.</summary>
+    public string Token { get; init; } = "";
 }
 
 public sealed record LoginResult
@@ -24,10 +25,13 @@ public sealed record LoginResult
     public string? DisplayName { get; init; }
 }
 
-public sealed record LinkPlatformAccountRequest
+public sealed record LinkPlatformAccountRequest : IChangeRequest
 {
     public string Platform { get; init; } = "";
-    public string AccountId { get; init; } = "";
+    /// <summary>The platform's sign-in token, which the server verifies; the account id comes only from it.</summary>
+    public string Token { get; init; } = "";
+    /// <summary>The client's id for this change (<see cref="RequestIds"/>); a resend with the same id changes nothing.</summary>
+    public string? RequestId { get; init; }
 }
 
 public sealed record LinkPlatformAccountResult
@@ -35,9 +39,11 @@ public sealed record LinkPlatformAccountResult
     public required string Platform { get; init; }
 }
 
-public sealed record UpdateDisplayNameRequest
+public sealed record UpdateDisplayNameRequest : IChangeRequest
 {
     public string DisplayName { get; init; } = "";
+    /// <summary>The client's id for this change (<see cref="RequestIds"/>); a resend with the same id changes nothing.</summary>
+    public string? RequestId { get; init; }
 }
 
 public sealed record UpdateDisplayNameResult
@@ -50,3 +56,6 @@ public sealed record EmptyRequest
 {
     public static readonly EmptyRequest Instance = new();
 }
+
+/// <summary>The answer of a sign-out: the session is over.</summary>
+public sealed record SignOutResult;

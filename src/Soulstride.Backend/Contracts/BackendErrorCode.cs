@@ -22,7 +22,6 @@ public enum BackendErrorCode
     PriceMismatch = 1052,
     InsufficientFunds = 1053,
     ItemAlreadyOwned = 1054,
-    UnknownCurrency = 1055,
 
     UnknownFunction = 1060,
     UnknownStat = 1062,
@@ -33,6 +32,12 @@ public enum BackendErrorCode
     TitleDataMissing = 1070,
     TitleDataInvalid = 1071,
 
+    PlayerBanned = 1110,
+    /// <summary>Client side: the saved game was damaged, set aside, and the latest backup put in its place.</summary>
+    SaveRestoredFromBackup = 1111,
+    /// <summary>Client side: the saved game was damaged and set aside, and there was no backup.</summary>
+    SaveDamagedWithoutBackup = 1112,
+
     RequestTooLarge = 1080,
     RateLimited = 1081,
 
@@ -41,6 +46,10 @@ public enum BackendErrorCode
 
     InternalError = 1099,
 
+    RequestIdReused = 1100,
+    UnknownPlatform = 1101,
+    PlatformTokenInvalid = 1102,
+    RequestHeadersTooLarge = 1103,
     AdRewardSignatureInvalid = 1120,
     AdRewardExpired = 1121,
     AdRewardDailyLimit = 1122,

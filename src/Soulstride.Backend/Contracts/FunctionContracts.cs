@@ -2,11 +2,13 @@ using System.Text.Json;
 
 namespace Soulstride.Backend.Contracts;
 
-public sealed record ExecuteFunctionRequest
+public sealed record ExecuteFunctionRequest : IChangeRequest
 {
     public string FunctionName { get; init; } = "";
     /// <summary>Any JSON value, or absent.</summary>
     public JsonElement? FunctionParameter { get; init; }
+    /// <summary>The client's id for this call (<see cref="RequestIds"/>); kept beside the argument, never inside it.</summary>
+    public string? RequestId { get; init; }
 }
 
 public sealed record ExecuteFunctionResult

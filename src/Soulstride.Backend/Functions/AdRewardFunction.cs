@@ -32,7 +32,7 @@ internal sealed class AdRewardFunction : IServerFunction
         if (claim.UserId != context.PlayerId)
             throw BackendFailure.Of(BackendErrorCode.AdRewardWrongPlayer, "The reward was earned by another player.");
 
-        var day = context.Now / (long)TimeSpan.FromDays(1).TotalMilliseconds;
+        var day = Day(context);
         var owner = await context.Session.GetAdRewardOwnerAsync(claim.TransactionId);
         if (owner is not null && owner != context.PlayerId)
             throw BackendFailure.Of(BackendErrorCode.AdRewardWrongPlayer, "The reward was granted to another player.");
@@ -50,6 +50,15 @@ internal sealed class AdRewardFunction : IServerFunction
         await context.AddToBalanceAsync(CurrencyCodes.Diamond, options.AdRewardDiamonds);
         return await AnswerAsync(context, new AdRewardGrant { Granted = options.AdRewardDiamonds, RewardsToday = today + 1, DailyLimit = options.AdRewardsPerDay });
     }
+
+    /// <summary>A resent request whose grant is already made: the balances as they stand, nothing granted now.</summary>
+    public async Task<string> AnswerAsync(FunctionContext context)
+    {
+        var today = await context.Session.CountAdRewardsAsync(context.PlayerId, Day(context));
+        return await AnswerAsync(context, new AdRewardGrant { Granted = 0, AlreadyGranted = true, RewardsToday = today, DailyLimit = context.Options.AdRewardsPerDay });
+    }
+
+    private static long Day(FunctionContext context) => context.Now / (long)TimeSpan.FromDays(1).TotalMilliseconds;
 
     private static AdRewardClaim Read(JsonElement obj) => new()
     {

@@ -8,12 +8,14 @@ using Soulstride.Backend.TitleData;
 namespace Soulstride.Backend.Functions;
 
 /// <summary>One server-function call: the caller, its transaction and the player state it reads and writes.</summary>
-internal sealed class FunctionContext(IStoreSession session, string playerId, long now, BackendOptions? options = null)
+internal sealed class FunctionContext(IStoreSession session, string playerId, long now, string? requestId = null, BackendOptions? options = null)
 {
     public IStoreSession Session => session;
     public string PlayerId => playerId;
-    /// <summary>The server's time of this call, Unix milliseconds.</summary>
+    /// <summary>Server time of the call, Unix milliseconds.</summary>
     public long Now => now;
+    /// <summary>The client's id for this call, recorded with what it changes; null when the client sent none.</summary>
+    public string? RequestId => requestId;
     public BackendOptions Options { get; } = options ?? new BackendOptions();
 
     /// <summary>The stored profile; a player who lost it gets a fresh one (without a second starting grant).</summary>

@@ -8,6 +8,7 @@ internal sealed class LoginFunction : IServerFunction
 {
     public string Name => ServerFunctionNames.LoginReq;
 
-    public async Task<string> RunAsync(FunctionContext context, JsonElement? argument) =>
-        (await context.LoadProfileAsync()).ToJson();
+    public Task<string> RunAsync(FunctionContext context, JsonElement? argument) => AnswerAsync(context);
+
+    public async Task<string> AnswerAsync(FunctionContext context) => (await context.LoadProfileAsync()).ToJson();
 }

@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Logging;
 using Soulstride.Backend.Client;
+using Soulstride.Backend.Identity;
 using Soulstride.Backend.Service;
 using Soulstride.Backend.Storage;
 using Soulstride.Backend.TitleData;
@@ -14,6 +15,15 @@ public sealed record EmbeddedBackendOptions
     public required string TitleDataSeed { get; init; }
     public BackendOptions Backend { get; init; } = new() { SessionLifetime = TimeSpan.FromDays(30) };
     public TimeProvider? Time { get; init; }
+    /// <summary>
+    /// The platform that this computer's own game-services account stands in for: its tokens are verified with the key
+    /// of <see cref="LocalAccountKey"/> in the data directory (or <see cref="LocalAccountsKey"/>). Null: no platform sign-in.
+    /// </summary>
+    public string? LocalAccountsPlatform { get; init; }
+    /// <summary>The local account key, when the data directory's own is not to be used.</summary>
+    public byte[]? LocalAccountsKey { get; init; }
+    /// <summary>The ad network whose signed rewards are granted (see <see cref="BackendOptions.AdNetworkPublicKey"/>); it overrides <see cref="Backend"/>'s.</summary>
+    public string? AdNetworkPublicKey { get; init; }
     public ILogger? Logger { get; init; }
 }
 
@@ -23,23 +33,42 @@ public sealed class EmbeddedBackend : IAsyncDisposable
     public const string DatabaseFileName = "backend.db";
 
     private readonly IBackendStore _store;
+    private readonly string _dataDirectory;
+    private readonly ILogger? _logger;
 
-    private EmbeddedBackend(IBackendStore store, BackendService service)
+    private EmbeddedBackend(IBackendStore store, BackendService service, string dataDirectory, ILogger? logger)
     {
         _store = store;
         Service = service;
+        _dataDirectory = dataDirectory;
+        _logger = logger;
     }
 
     public IBackendService Service { get; }
 
-    /// <summary>Opens (or creates) the database, imports the title data on first start and starts the service.</summary>
+    /// <summary>
+    /// Opens (or creates) the database, imports the title data on first start and starts the service. A damaged
+    /// database is moved aside and the latest backup restored: that open fails with <see cref="DamagedSaveException"/>
+    /// so the player is told, and the next open uses the restored file.
+    /// </summary>
     public static async Task<EmbeddedBackend> OpenAsync(EmbeddedBackendOptions options, CancellationToken ct = default)
     {
+        if (SaveGuard.CheckAndRepair(options.DataDirectory, DatabaseFileName) is { } damage)
+            throw new DamagedSaveException(damage);
         var store = await BackendStores.OpenSqliteAsync(Path.Combine(options.DataDirectory, DatabaseFileName), ct);
         try
         {
             await TitleDataImporter.ImportIfNeverImportedAsync(store, options.TitleDataSeed, options.Time, ct);
-            return new EmbeddedBackend(store, await BackendService.CreateAsync(store, options.Backend, options.Time, options.Logger, ct));
+            var backend = options.LocalAccountsPlatform is { } platform
+                ? options.Backend with
+                {
+                    PlatformVerifiers = [.. options.Backend.PlatformVerifiers, new LocalAccountTokenVerifier(platform,
+                        options.LocalAccountsKey ?? LocalAccountKey.LoadOrCreate(options.DataDirectory))],
+                }
+                : options.Backend;
+            if (options.AdNetworkPublicKey is { } adKey) backend = backend with { AdNetworkPublicKey = adKey };
+            return new EmbeddedBackend(store, await BackendService.CreateAsync(store, backend, options.Time, options.Logger, ct),
+                options.DataDirectory, options.Logger);
         }
         catch
         {
@@ -51,5 +80,18 @@ public sealed class EmbeddedBackend : IAsyncDisposable
     /// <summary>A client whose calls run on the thread pool, never on the caller's thread.</summary>
     public IBackendClient CreateClient() => new EmbeddedBackendClient(Service);
 
-    public ValueTask DisposeAsync() => _store.DisposeAsync();
+    /// <summary>Closes the database and copies it into the rotating backups (a quit's last step).</summary>
+    public async ValueTask DisposeAsync()
+    {
+        await _store.DisposeAsync();
+        try
+        {
+            SaveGuard.BackUp(_dataDirectory, DatabaseFileName);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
+        {
+            // a backup that cannot be written leaves the database itself as it was
+            _logger?.LogWarning(e, "The quit backup of the saved game could not be written");
+        }
+    }
 }

@@ -11,6 +11,14 @@ public sealed record BackendOptions
     /// </summary>
     public string? IdPepper { get; init; }
 
+    /// <summary>How long a player's request ids are kept; never less than <see cref="Contracts.RequestIds.MinimumRetention"/>.</summary>
+    public TimeSpan RequestIdRetention { get; init; } = Contracts.RequestIds.MinimumRetention;
+
+    /// <summary>Writes of one player that may wait behind its one write in flight; more are refused as rate-limited.</summary>
+    public int WriteQueuePerPlayer { get; init; } = 4;
+
+    /// <summary>The platforms whose sign-in tokens this backend checks; a platform without a verifier is refused.</summary>
+    public IReadOnlyList<Identity.IPlatformTokenVerifier> PlatformVerifiers { get; init; } = [];
     /// <summary>
     /// The ad network's public key (base64 of its SubjectPublicKeyInfo, ECDSA P-256) that signs earned rewards. Null:
     /// no rewards are granted.

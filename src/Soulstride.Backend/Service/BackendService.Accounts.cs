@@ -9,12 +9,13 @@ public sealed partial class BackendService
 {
     private const int MaxSecretLength = 256;
     private const int MaxPlatformLength = 32;
+    private const int MaxTokenLength = 4096;
 
     public Task<BackendResult<LoginResult>> LoginWithCustomIdAsync(LoginWithCustomIdRequest request, CancellationToken ct = default) =>
         RunAsync("LoginWithCustomId", write: true, async (session, now) =>
         {
             var customId = InputRules.Text(InputRules.Present(request).CustomId, nameof(request.CustomId), MaxSecretLength);
-            var idHash = Secrets.KeyedHash(_pepper, "custom", customId);
+            var idHash = IdPepper.CustomIdHash(_pepper, customId);
             var playerId = await session.FindPlayerByCustomIdAsync(idHash);
             var created = false;
             if (playerId is null)
@@ -35,7 +36,7 @@ public sealed partial class BackendService
         CancellationToken ct = default) =>
         RunAsync("LoginWithPlatformAccount", write: true, async (session, now) =>
         {
-            var (platform, accountHash) = PlatformAccount(InputRules.Present(request).Platform, request.AccountId);
+            var (platform, accountHash) = PlatformAccount(InputRules.Present(request).Platform, request.Token, now);
             var playerId = await session.FindPlayerByPlatformAccountAsync(platform, accountHash)
                 ?? throw BackendFailure.Of(BackendErrorCode.AccountNotFound,
                     $"No account is linked to this {platform} account; sign in as a guest and link it first.");
@@ -44,20 +45,34 @@ public sealed partial class BackendService
 
     public Task<BackendResult<LinkPlatformAccountResult>> LinkPlatformAccountAsync(string? ticket, LinkPlatformAccountRequest request,
         CancellationToken ct = default) =>
-        RunSignedInAsync("LinkPlatformAccount", ticket, write: true, async (session, playerId, _) =>
+        RunOnceAsync("LinkPlatformAccount", ticket, request, r => r with { RequestId = null }, async (session, playerId, now) =>
         {
-            var (platform, accountHash) = PlatformAccount(InputRules.Present(request).Platform, request.AccountId);
+            var (platform, accountHash) = PlatformAccount(InputRules.Present(request).Platform, request.Token, now);
             var owner = await session.FindPlayerByPlatformAccountAsync(platform, accountHash);
             if (owner is not null && owner != playerId)
                 throw BackendFailure.Of(BackendErrorCode.PlatformAccountAlreadyLinked, $"This {platform} account belongs to another player.");
             if (owner is null)
                 await session.ReplacePlatformLinkAsync(platform, accountHash, playerId);
             return new LinkPlatformAccountResult { Platform = platform };
+        },
+        (_, _, _) => Task.FromResult(new LinkPlatformAccountResult { Platform = request.Platform }), ct);
+
+    /// <summary>Ends the session of this ticket; calls that still carry it are refused from now on.</summary>
+    public Task<BackendResult<SignOutResult>> SignOutAsync(string? ticket, CancellationToken ct = default) =>
+        RunAsync("SignOut", write: true, async (session, now) =>
+        {
+            await AuthenticateAsync(session, ticket, now);
+            await session.DeleteSessionAsync(Secrets.TicketHash(ticket!));
+            return new SignOutResult();
         }, ct);
+
+    /// <summary>Ends every session of a player (an operator's action); answers how many there were.</summary>
+    public async Task<int> EndAllSessionsAsync(string playerId, CancellationToken ct = default) =>
+        await _store.RunAsync(write: true, session => session.DeleteSessionsOfPlayerAsync(playerId), ct);
 
     public Task<BackendResult<UpdateDisplayNameResult>> UpdateDisplayNameAsync(string? ticket, UpdateDisplayNameRequest request,
         CancellationToken ct = default) =>
-        RunSignedInAsync("UpdateDisplayName", ticket, write: true, async (session, playerId, _) =>
+        RunOnceAsync("UpdateDisplayName", ticket, request, r => r with { RequestId = null }, async (session, playerId, _) =>
         {
             var (name, key) = DisplayNameRules.Check(InputRules.Present(request).DisplayName);
             var holder = await session.FindPlayerByDisplayNameKeyAsync(key);
@@ -66,21 +81,36 @@ public sealed partial class BackendService
                     new() { ["DisplayName"] = ["taken"] });
             await session.SetDisplayNameAsync(playerId, name, key);
             return new UpdateDisplayNameResult { DisplayName = name };
+        },
+        async (session, playerId, _) => new UpdateDisplayNameResult
+        {
+            DisplayName = (await session.GetPlayerAsync(playerId))?.DisplayName ?? request.DisplayName,
         }, ct);
 
-    private (string Platform, string AccountHash) PlatformAccount(string? platform, string? accountId)
+    /// <summary>The platform and the keyed hash of the account its verifier finds in the token; unknown platforms are refused.</summary>
+    private (string Platform, string AccountHash) PlatformAccount(string? platform, string? token, long now)
     {
         var name = InputRules.Name(platform, "Platform", MaxPlatformLength);
-        var account = InputRules.Text(accountId, "AccountId", MaxSecretLength);
-        return (name, Secrets.KeyedHash(_pepper, "platform:" + name, account));
+        var text = InputRules.Text(token, "Token", MaxTokenLength);
+        var verifier = _options.PlatformVerifiers.FirstOrDefault(v => v.Platform == name)
+            ?? throw BackendFailure.Of(BackendErrorCode.UnknownPlatform, $"This backend does not take sign-ins of {name}.",
+                new() { ["Platform"] = ["unknown"] });
+        var account = verifier.Verify(text, DateTimeOffset.FromUnixTimeMilliseconds(now))
+            ?? throw BackendFailure.Of(BackendErrorCode.PlatformTokenInvalid, $"The {name} sign-in token is not valid; sign in to {name} again.");
+        if (account.Length > MaxSecretLength)
+            throw BackendFailure.Of(BackendErrorCode.PlatformTokenInvalid, $"The {name} sign-in token names no usable account.");
+        return (name, IdPepper.PlatformAccountHash(_pepper, name, account));
     }
 
     private async Task<LoginResult> IssueSessionAsync(IStoreSession session, string playerId, long now, bool created)
     {
+        await RefuseBannedAsync(session, playerId);
         await session.DeleteExpiredSessionsAsync(now);
+        await session.DeleteRequestsBeforeAsync(playerId, now - (long)_options.RequestIdRetention.TotalMilliseconds);
         var ticket = Secrets.NewTicket();
         var expiresAt = now + (long)_options.SessionLifetime.TotalMilliseconds;
         await session.AddSessionAsync(Secrets.TicketHash(ticket), playerId, expiresAt);
+        _writeGates.Remember(Secrets.TicketHash(ticket), playerId);
         var player = await session.GetPlayerAsync(playerId);
         return new LoginResult
         {

@@ -5,10 +5,14 @@ namespace Soulstride.Game.Ads;
 /// <summary>The network this run talks to: set by the host (the house ads on the desktop) or a test; none means no ads.</summary>
 public static class AdsSdk
 {
-    static AdsSdk()
+    private sealed class Slot
     {
-        World.Rebooting += () => Current = null;
+        public IAdsSdk? Sdk;
     }
 
-    public static IAdsSdk? Current { get; set; }
+    public static IAdsSdk? Current
+    {
+        get => World.Current.Services.Get<Slot>().Sdk;
+        set => World.Current.Services.Get<Slot>().Sdk = value;
+    }
 }

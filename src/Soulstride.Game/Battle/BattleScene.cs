@@ -15,12 +15,18 @@ namespace Soulstride.Game.Battle;
 /// <summary>
 /// The battle: places the hero, keeps two spawners busy with waves of the current stage, runs a boss fight
 /// against <see cref="BossPlayTime"/> when asked, and turns a won fight into one more pending stage that is
-/// sent to the server. Pausing and quitting the application send the pending gains too.
+/// sent to the server. Pausing and quitting the application send the pending gains too, and so does every
+/// <see cref="SaveInterval"/> of battle.
 /// </summary>
 public class BattleScene : BaseScene
 {
+    private static UserManager User => UserManager.Ins;
+
     /// <summary>Seconds between a boss result and its consequences (stage, button, fresh waves).</summary>
     public const float ResultDelay = 1f;
+
+    /// <summary>Seconds of battle between regular sends of the pending gains, so a player who never wins a boss fight still saves.</summary>
+    public const float SaveInterval = 60f;
 
     public Transform? StartPostion;
     public GameObject? PssFx;
@@ -34,13 +40,14 @@ public class BattleScene : BaseScene
     protected override void Start()
     {
         uibattle = UIFunctionLib.GetUIBattle();
-        SetGhost(UserManager.Ins.playUserInfo.EquipGhostID);
+        SetGhost(User.playUserInfo.EquipGhostID);
         SetStageInfo();
         Own(BattleServerLink.Current.OnChangeGhost.Subscribe(ok =>
         {
-            if (ok) SetGhost(UserManager.Ins.playUserInfo.EquipGhostID);
+            if (ok) SetGhost(User.playUserInfo.EquipGhostID);
         }));
         if (bossMonsterSpawner is not null) Own(bossMonsterSpawner.OnBossMonsterDestory.Subscribe(_ => OnBossWon()));
+        Own(Observable.Interval(TimeSpan.FromSeconds(SaveInterval)).Subscribe(_ => BattleServerLink.Current.UpdatePlayUserDataReq()));
     }
 
     /// <summary>Replaces the hero with the one of <paramref name="_ghostID"/>; without a row the scene has no hero.</summary>
@@ -63,7 +70,7 @@ public class BattleScene : BaseScene
             Log.Error("Invalid StageInfo");
             return;
         }
-        var addend = StageHpAddend(row.ConstMonsterHP, UserManager.Ins.playUserInfo.GetStateID());
+        var addend = StageHpAddend(row.ConstMonsterHP, User.playUserInfo.GetStateID());
         Configure(monsterSpawners1, row.GetSpawner1Monsters(), addend, false);
         Configure(monsterSpawners2, row.GetSpawner2Monsters(), addend, false);
     }
@@ -75,7 +82,7 @@ public class BattleScene : BaseScene
         monsterSpawners2?.ClearForceMonster();
         var row = StageInfoData.First();
         if (row is null || bossMonsterSpawner is null) return;
-        var addend = StageHpAddend(row.ConstMonsterHP, UserManager.Ins.playUserInfo.GetStateID());
+        var addend = StageHpAddend(row.ConstMonsterHP, User.playUserInfo.GetStateID());
         Configure(bossMonsterSpawner, row.GetBossMonsters(), addend, true);
         SetExistBoss(true);
         if (uibattle.IsAlive())
@@ -101,7 +108,7 @@ public class BattleScene : BaseScene
         {
             if (_bWin)
             {
-                UserManager.Ins.playKeepData.Increment();
+                User.playKeepData.Increment();
                 BattleServerLink.Current.UpdatePlayUserDataReq();
             }
             if (uiBase is UIBattle screen) screen.SetBossBtn(true);

@@ -2,6 +2,7 @@ using Soulstride.Backend.Client;
 using Soulstride.Backend.Hosting;
 using Soulstride.Engine.Logging;
 using Soulstride.Engine.Runtime;
+using Soulstride.Game.Data;
 
 namespace Soulstride.Game.Server;
 
@@ -16,40 +17,64 @@ public static class BackendConnection
     /// <summary>The folder of the asset root that holds the title-data seed the embedded backend imports.</summary>
     public const string TitleSeedFolder = "TitleData";
 
-    private static readonly Lock gate = new();
-    private static string choice = Embedded;
-    private static Task<Opened>? opening;
-    private static string? adNetworkKey;
-
     private sealed record Opened(IBackendClient Client, EmbeddedBackend? Embedded);
 
-    static BackendConnection()
+    /// <summary>One world's connection: a new world starts from the default choice and opens its own database,
+    /// and the world's end closes it.</summary>
+    private sealed class Connection : IDisposable
     {
-        // a new world is a new run: it starts from the default choice and reopens its own database
-        World.Rebooting += () =>
-        {
-            Reset(Embedded);
-            TrustAdNetwork(null);
-        };
+        public readonly Lock Gate = new();
+        public string Choice = Embedded;
+        public Task<Opened>? Opening;
+        public TimeProvider? EmbeddedClock;
+        public string? AdNetworkKey;
+
+        // texts follow the sign-in from the first use of the backend on
+        public Connection() => GameText.FollowSignIn(() => IsSignedIn);
+
+        public void Dispose() => Reset(this, Embedded).Wait(CloseWaitLimit);
     }
 
-    /// <summary>"embedded" or the address of a standalone backend ("https://host/", or "http://localhost:port/" on this computer).</summary>
-    public static void Choose(string backend) => Reset(string.IsNullOrWhiteSpace(backend) ? Embedded : backend.Trim());
+    private static readonly TimeSpan CloseWaitLimit = TimeSpan.FromSeconds(10);
 
+    private static Connection Run => World.Current.Services.Get<Connection>();
+
+    /// <summary>
+    /// "embedded" or the address of a standalone backend ("https://host/", or "http://localhost:port/" on this computer).
+    /// <paramref name="clock"/> is the embedded backend's clock; without one it counts the world's game time.
+    /// </summary>
     /// <summary>
     /// The public key of the ad network whose signed rewards the embedded backend grants (the desktop's house network).
     /// A standalone server trusts only the key its operator configured.
     /// </summary>
     public static void TrustAdNetwork(string? publicKey)
     {
-        lock (gate) adNetworkKey = publicKey;
+        var run = Run;
+        lock (run.Gate) run.AdNetworkKey = publicKey;
+    }
+
+    public static void Choose(string backend, TimeProvider? clock = null)
+    {
+        var run = Run;
+        _ = Reset(run, string.IsNullOrWhiteSpace(backend) ? Embedded : backend.Trim());
+        lock (run.Gate) run.EmbeddedClock = clock;
     }
 
     /// <summary>Talks to this client for the rest of the run (a test's stand-in backend).</summary>
     internal static void Use(IBackendClient client)
     {
-        Reset(Embedded);
-        lock (gate) opening = Task.FromResult(new Opened(client, null));
+        var run = Run;
+        _ = Reset(run, Embedded);
+        lock (run.Gate) run.Opening = Task.FromResult(new Opened(client, null));
+    }
+
+    /// <summary>The time of the backend's clock (for tokens it checks): the embedded backend's clock, the game time without one.</summary>
+    public static DateTimeOffset Now()
+    {
+        var run = Run;
+        TimeProvider? clock;
+        lock (run.Gate) clock = run.EmbeddedClock;
+        return (clock ?? World.Current.Clock).GetUtcNow();
     }
 
     /// <summary>True once a sign-in of this run has succeeded.</summary>
@@ -57,7 +82,7 @@ public static class BackendConnection
     {
         get
         {
-            var task = opening;
+            var task = Run.Opening;
             return task is { IsCompletedSuccessfully: true } && task.Result.Client.IsSignedIn;
         }
     }
@@ -65,20 +90,22 @@ public static class BackendConnection
     /// <summary>The client, opening the connection first when needed. Call on the main thread: it reads the run's folders.</summary>
     public static Task<IBackendClient> ClientAsync()
     {
+        var run = Run;
         Task<Opened> task;
-        lock (gate)
+        lock (run.Gate)
         {
-            if (opening is null || opening.IsFaulted || opening.IsCanceled)
+            if (run.Opening is null || run.Opening.IsFaulted || run.Opening.IsCanceled)
             {
-                var options = World.Current.Options;
-                opening = OpenAsync(choice, options.DataDirectory, options.AssetRoot, adNetworkKey);
+                var world = World.Current;
+                run.Opening = OpenAsync(run.Choice, world.Options.DataDirectory, world.Options.AssetRoot,
+                    run.EmbeddedClock ?? new SimulatedTimeClock(world.Clock.GetUtcNow(), world.Clock), run.AdNetworkKey);
             }
-            task = opening;
+            task = run.Opening;
         }
         return task.ContinueWith(t => t.GetAwaiter().GetResult().Client, TaskScheduler.Default);
     }
 
-    private static Task<Opened> OpenAsync(string backend, string? dataDirectory, string assetRoot, string? adKey)
+    private static Task<Opened> OpenAsync(string backend, string? dataDirectory, string assetRoot, TimeProvider clock, string? adNetworkKey)
     {
         if (!string.Equals(backend, Embedded, StringComparison.OrdinalIgnoreCase))
         {
@@ -93,12 +120,28 @@ public static class BackendConnection
         }
         if (dataDirectory is null)
             return Task.FromException<Opened>(new BackendUnavailableException("the embedded backend needs a data directory"));
+        byte[]? localKey;
+        try
+        {
+            localKey = ServiceSettings.Current.GamesKey is { Length: > 0 } key ? Backend.Identity.LocalAccountTokens.ParseKey(key) : null;
+        }
+        catch (ArgumentException e)
+        {
+            return Task.FromException<Opened>(new BackendUnavailableException($"the setting \"gamesKey\" is not usable: {e.Message}"));
+        }
         return Task.Run(async () =>
         {
             try
             {
-                var options = new EmbeddedBackendOptions { DataDirectory = dataDirectory, TitleDataSeed = Path.Combine(assetRoot, TitleSeedFolder) };
-                var backend = await EmbeddedBackend.OpenAsync(options with { Backend = options.Backend with { AdNetworkPublicKey = adKey } });
+                var backend = await EmbeddedBackend.OpenAsync(new EmbeddedBackendOptions
+                {
+                    DataDirectory = dataDirectory,
+                    TitleDataSeed = Path.Combine(assetRoot, TitleSeedFolder),
+                    Time = clock,
+                    LocalAccountsPlatform = PlayFabManger.GamesPlatform,
+                    LocalAccountsKey = localKey,
+                    AdNetworkPublicKey = adNetworkKey,
+                });
                 return new Opened(backend.CreateClient(), backend);
             }
             catch (Exception e)
@@ -108,16 +151,28 @@ public static class BackendConnection
         });
     }
 
-    private static void Reset(string backend)
+    /// <summary>
+    /// The quit's last step: closes the connection, which backs the embedded database up, waiting at most
+    /// <paramref name="limit"/> (real time: the game's frames are over).
+    /// </summary>
+    public static void CloseAtQuit(TimeSpan limit)
+    {
+        var run = Run;
+        if (!Reset(run, run.Choice).Wait(limit)) Log.Warning($"quit: the backend did not close within {limit.TotalSeconds} s");
+    }
+
+    /// <summary>Forgets the open connection and closes it; the task ends when it is closed.</summary>
+    private static Task Reset(Connection run, string backend)
     {
         Task<Opened>? previous;
-        lock (gate)
+        lock (run.Gate)
         {
-            previous = opening;
-            opening = null;
-            choice = backend;
+            previous = run.Opening;
+            run.Opening = null;
+            run.Choice = backend;
+            run.EmbeddedClock = null;
         }
-        if (previous is not null) _ = CloseAsync(previous);
+        return previous is null ? Task.CompletedTask : CloseAsync(previous);
     }
 
     private static async Task CloseAsync(Task<Opened> previous)

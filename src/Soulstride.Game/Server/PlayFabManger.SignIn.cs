@@ -45,6 +45,7 @@ public sealed partial class PlayFabManger
         var user = UserManager.Ins;
         if (!string.IsNullOrEmpty(answer.DisplayName)) user.userNickName = answer.DisplayName;
         user.userUID = answer.PlayerId;
+        BindGainsTo(answer.PlayerId);
         OnLoginResult.OnNext(true);
     }
 
@@ -54,9 +55,14 @@ public sealed partial class PlayFabManger
         OnLoginResult.OnNext(false);
     }
 
+    /// <summary>Ends the backend session, so a hosted server no longer takes its ticket; calls still under way then fail silently.</summary>
+    public void SignOut() =>
+        BackendCall.Run("SignOut", c => c.SignOutAsync(), _ => Log.Info("signed out of the backend"),
+            error => Log.Info($"sign-out: the backend answered {error.GenerateErrorReport()}"));
+
     /// <summary>Asks the backend to set the player's display name; a refusal publishes string 18 on <see cref="OnNickNameFalse"/>.</summary>
     public void UpdateDisplayName(string _strName) =>
-        BackendCall.Run("UpdateUserTitleDisplayName", c => c.UpdateDisplayNameAsync(_strName),
+        BackendCall.Run("UpdateUserTitleDisplayName", c => c.UpdateDisplayNameAsync(_strName, RequestIds.New()),
             answer =>
             {
                 UserManager.Ins.userNickName = answer.DisplayName;
@@ -65,6 +71,6 @@ public sealed partial class PlayFabManger
             error =>
             {
                 Log.Info($"display name refused: {error.GenerateErrorReport()}");
-                OnNickNameFalse.OnNext(GUtilFunction.GetString(NickNameRefusedString));
+                OnNickNameFalse.OnNext(GameText.Get(NickNameRefusedString));
             });
 }

@@ -16,6 +16,11 @@ public sealed record ServiceSettings
 
     /// <summary>The account signed in to the game services on this computer; none means authentication fails.</summary>
     public string? GamesAccount { get; init; }
+    /// <summary>
+    /// The key (base64, at least 32 bytes) with which the account's sign-in tokens are signed, as the backend is configured
+    /// to trust it; none: the key made once for this data directory, which the embedded backend trusts.
+    /// </summary>
+    public string? GamesKey { get; init; }
     /// <summary>The game's one leaderboard (level reached).</summary>
     [JsonPropertyName("leaderboard_level")]
     public string LeaderboardLevel { get; init; } = "leaderboard_level";
@@ -27,15 +32,20 @@ public sealed record ServiceSettings
 
     private static readonly JsonSerializerOptions FileRules = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
 
-    private static ServiceSettings? current;
-
-    static ServiceSettings()
+    private sealed class Slot
     {
-        World.Rebooting += () => current = null;
+        public ServiceSettings? Settings;
     }
 
-    /// <summary>This run's settings; a file that cannot be read is logged and the defaults apply.</summary>
-    public static ServiceSettings Current => current ??= Read(World.Current.Options.DataDirectory);
+    /// <summary>This run's settings, read once; a file that cannot be read is logged and the defaults apply.</summary>
+    public static ServiceSettings Current
+    {
+        get
+        {
+            var slot = World.Current.Services.Get<Slot>();
+            return slot.Settings ??= Read(World.Current.Options.DataDirectory);
+        }
+    }
 
     private static ServiceSettings Read(string? dataDirectory)
     {

@@ -2,6 +2,7 @@ using System.Text.Json;
 using Microsoft.Extensions.Time.Testing;
 using Soulstride.Backend.Client;
 using Soulstride.Backend.Contracts;
+using Soulstride.Backend.Identity;
 using Soulstride.Backend.Service;
 using Soulstride.Backend.Storage;
 using Soulstride.Backend.TitleData;
@@ -12,6 +13,11 @@ namespace Soulstride.Backend.Tests.Support;
 public sealed class TestBackend : IAsyncDisposable
 {
     public static readonly TimeSpan SessionLifetime = TimeSpan.FromHours(2);
+    /// <summary>The platform whose tokens the test backend verifies, and the key they are signed with.</summary>
+    public const string Platform = "GooglePlayGames";
+    public static readonly byte[] GamesKey = Convert.FromBase64String(LocalAccountTokens.NewKey());
+    /// <summary>Play time after which the test seed's gains of a few thousand gold, a few levels and stages are honest.</summary>
+    public static readonly TimeSpan PlayTime = TimeSpan.FromMinutes(10);
 
     private readonly Func<Task> _cleanup;
 
@@ -32,7 +38,12 @@ public sealed class TestBackend : IAsyncDisposable
         var (store, cleanup) = await open();
         var time = new FakeTimeProvider(new DateTimeOffset(2026, 1, 1, 0, 0, 0, TimeSpan.Zero));
         await TitleDataImporter.ImportAsync(store, TitleSeedReader.Read(TestSeed.Directory), time);
-        var service = await BackendService.CreateAsync(store, new BackendOptions { SessionLifetime = SessionLifetime, AdNetworkPublicKey = TestAdNetwork.PublicKey }, time);
+        var service = await BackendService.CreateAsync(store, new BackendOptions
+        {
+            SessionLifetime = SessionLifetime,
+            PlatformVerifiers = [new LocalAccountTokenVerifier(Platform, GamesKey)],
+            AdNetworkPublicKey = TestAdNetwork.PublicKey,
+        }, time);
         return new TestBackend(store, service, time, async () =>
         {
             await store.DisposeAsync();
@@ -62,6 +73,12 @@ public sealed class TestBackend : IAsyncDisposable
         return new Player(client, customId, login);
     }
 
+    /// <summary>A token of the local game-services account <paramref name="account"/>, signed now with the trusted key.</summary>
+    public string Token(string account) => LocalAccountTokens.Sign(GamesKey, account, Time.GetUtcNow());
+
+    /// <summary>Lets <see cref="PlayTime"/> of server time pass, as a player in battle would before sending gains.</summary>
+    public void Play() => Time.Advance(PlayTime);
+
     public ValueTask DisposeAsync() => new(_cleanup());
 }
 
@@ -75,6 +92,13 @@ public sealed record Player(IBackendClient Client, string CustomId, LoginResult 
         var result = await CallForResultAsync(function, argumentJson);
         Assert.True(result.IsSuccess, $"{function} failed: {result.Error}");
         return result.Value.FunctionResult;
+    }
+
+    /// <summary>The same player on a new client, signed in afresh (after its session ran out).</summary>
+    public async Task<Player> SignInAgainAsync(TestBackend backend)
+    {
+        var client = new EmbeddedBackendClient(backend.Service);
+        return this with { Client = client, Login = (await client.LoginWithCustomIdAsync(CustomId, createAccount: false)).Value };
     }
 
     public Task<BackendResult<ExecuteFunctionResult>> CallForResultAsync(string function, string? argumentJson) =>

@@ -3,7 +3,9 @@ using Soulstride.Engine.Core;
 using Soulstride.Engine.Input;
 using Soulstride.Engine.Runtime;
 using Soulstride.Engine.UI;
+using Soulstride.Game.Battle;
 using Soulstride.Game.Content;
+using Soulstride.Game.Framework;
 using Soulstride.Game.Player;
 using Soulstride.Game.Server;
 using Soulstride.Game.UI;
@@ -19,6 +21,7 @@ public sealed class LinkWorld : IDisposable
 {
     private readonly GameTestWorld test;
     private World world;
+    private readonly BackendClock backendTime;
 
     public LinkWorld(string? gamesAccount = null)
     {
@@ -28,8 +31,40 @@ public sealed class LinkWorld : IDisposable
             File.WriteAllText(Path.Combine(test.DataDirectory, ServiceSettings.FileName), $$"""{"gamesAccount":"{{gamesAccount}}"}""");
         ExternalPages.Opener = OpenedPages.Add;
         world = test.World;
+        backendTime = new BackendClock(world);
+        BackendConnection.Choose(BackendConnection.Embedded, backendTime);
         LoadLocalTables();
     }
+
+    /// <summary>
+    /// The embedded backend's clock: the game time of every world of this test in turn, so a restart never moves it back,
+    /// plus the time the test says was played off screen.
+    /// </summary>
+    private sealed class BackendClock(World first) : TimeProvider
+    {
+        private static readonly DateTimeOffset Start = new(2026, 1, 1, 0, 0, 0, TimeSpan.Zero);
+        private long carriedTicks;
+        private volatile World current = first;
+
+        public override DateTimeOffset GetUtcNow() => Start + TimeSpan.FromTicks(Interlocked.Read(ref carriedTicks)) + current.Clock.Elapsed;
+
+        public void Pass(TimeSpan time) => Interlocked.Add(ref carriedTicks, time.Ticks);
+
+        public void MoveTo(World next)
+        {
+            Pass(current.Clock.Elapsed);
+            current = next;
+        }
+    }
+
+    /// <summary>
+    /// Lets server time pass without frames, as if the player had fought that long: gains a test puts into the pending
+    /// record by hand are then within what the server allows.
+    /// </summary>
+    public void PlayOffScreen(TimeSpan time) => backendTime.Pass(time);
+
+    /// <summary>The clock of this test's backend, for a test that opens the database behind a stand-in client of its own.</summary>
+    public TimeProvider BackendTime => backendTime;
 
     /// <summary>The local string and error tables, as the first scene controller would start loading them.</summary>
     private void LoadLocalTables()
@@ -49,7 +84,11 @@ public sealed class LinkWorld : IDisposable
     public void Restart()
     {
         Step();
-        world = World.Boot(new WorldOptions { AssetRoot = test.AssetRoot, DataDirectory = test.DataDirectory, Seed = 7 });
+        world.Shutdown();
+        var next = World.Boot(new WorldOptions { AssetRoot = test.AssetRoot, DataDirectory = test.DataDirectory, Seed = 7 });
+        backendTime.MoveTo(next);
+        world = next;
+        BackendConnection.Choose(BackendConnection.Embedded, backendTime);
         GameContent.Register(world, new ContentSettings { BuildType = Game.Framework.EBuildType.Internal });
         ExternalPages.Opener = OpenedPages.Add;
         LoadLocalTables();
@@ -74,6 +113,14 @@ public sealed class LinkWorld : IDisposable
     }
 
     /// <summary>The frontmost active, visible object with this name (the last one in drawing order).</summary>
+    /// <summary>Loads the battle scene and steps until its controller and hero are there and the loading cover has gone.</summary>
+    public BattleScene EnterBattle()
+    {
+        World.Scenes.LoadScene(nameof(ESceneState.BattleScene));
+        Until(() => GUtilFunction.GetBattleScene() is { ObjPlayer: not null } && Find(CopyName.Of(LoadSceneManager.CoverKey)) is null, what: "the battle");
+        return GUtilFunction.GetBattleScene()!;
+    }
+
     public GameObject? Find(string name) =>
         World.AllObjects().LastOrDefault(go => go.Name == name && go.ActiveInHierarchy && !go.IsDestroyRequested);
 
@@ -141,6 +188,7 @@ public sealed class LinkWorld : IDisposable
     {
         ExternalPages.Opener = _ => { };
         BackendCall.WhenIdle().Wait();
+        world.Shutdown();
         test.Dispose();
     }
 

@@ -3,16 +3,19 @@ using Soulstride.Game.Data;
 using Soulstride.Game.Framework;
 using Soulstride.Game.Player;
 using Soulstride.Game.Server;
+using Soulstride.Game.UI;
 
 namespace Soulstride.Game.Tests.Server;
 
 /// <summary>The server link against the real embedded backend in a temporary data directory.</summary>
 public sealed class ServerLinkTests
 {
+    /// <summary>A new guest who has fought for a while: the gains these tests hand it are within what the server allows.</summary>
     private static LinkWorld SignedIn(string? nickname = null)
     {
         var w = new LinkWorld();
         w.SignInNewGuest(nickname);
+        w.PlayOffScreen(TimeSpan.FromMinutes(10));
         return w;
     }
 
@@ -124,7 +127,7 @@ public sealed class ServerLinkTests
         Assert.False(w.Publication(link.OnStatLevelUp, () => link.StatLevelUpReq(EStatType.StrikingPower, 100000)));
         Assert.Same(profile, user.playUserInfo);
         Assert.Equal(7, user.playKeepData.TakeGold);
-        w.Wait("PopupBoxYes(Clone)"); // the refusal was shown
+        w.Wait(CopyName.Of(PopupBoxType.PopupBoxYes)); // the refusal was shown
     }
 
     [Fact]

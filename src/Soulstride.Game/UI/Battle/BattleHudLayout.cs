@@ -107,8 +107,7 @@ public static class BattleHudLayout
         var fade = caption.GameObject.AddComponent<Effects.Fx_UIColorAlpha>();
         (fade.text, fade.fadeStartDelay, fade.minusForTime, fade.fadeStepWait) = (caption, 2f, 0.1f, 0.05f);
         var text = UiKit.Label(panel.Transform, "txBossTimer", "30", TypeScale.Display + 8, Color.White).At(new Vector2(0.5f, 1), new Vector2(0, -10), new Vector2(200, 56));
-        text.OutlineColor = Palette.TextOutline;
-        text.OutlineWidth = 2;
+        text.Outlined();
         panel.GameObject.SetActive(false);
         return (panel, text);
     }

@@ -19,13 +19,25 @@ public sealed class GameNotifications : Singleton<GameNotifications>
     private const int StrBossWonTitle = 50100, StrBossWonBody = 50101, StrBossLostTitle = 50102, StrBossLostBody = 50103;
     private const int StrRewardTitle = 50104, StrRewardBody = 50105;
 
-    public static INotifier? Notifier { get; set; }
-    /// <summary>The computer's calendar clock, for the night rule only.</summary>
-    public static TimeProvider? LocalClock { get; set; }
-
-    static GameNotifications()
+    private sealed class Slot
     {
-        World.Rebooting += () => (Notifier, LocalClock) = (null, null);
+        public INotifier? Notifier;
+        public TimeProvider? LocalClock;
+    }
+
+    private static Slot Run => World.Current.Services.Get<Slot>();
+
+    public static INotifier? Notifier
+    {
+        get => Run.Notifier;
+        set => Run.Notifier = value;
+    }
+
+    /// <summary>The computer's calendar clock, for the night rule only.</summary>
+    public static TimeProvider? LocalClock
+    {
+        get => Run.LocalClock;
+        set => Run.LocalClock = value;
     }
 
     /// <summary>Real seconds in the background after which a waiting ad reward is mentioned, once per absence.</summary>

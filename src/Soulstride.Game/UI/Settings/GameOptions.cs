@@ -16,7 +16,6 @@ public static class GameOptions
     /// <summary>The frame-rate cap of low-spec mode; a player's lower choice still wins.</summary>
     public const int LowModeFps = 30;
     public const float LowModeEffectDensity = 0.5f;
-    private const string FrameRateSource = "low-spec mode";
 
     public static void Load(UserOption option, Preferences prefs)
     {
@@ -51,7 +50,7 @@ public static class GameOptions
     public static void Apply(UserOption option)
     {
         var world = World.Current;
-        world.FrameRate.Cap(FrameRateSource, option.lowMode ? LowModeFps : null);
+        world.FrameRate.Cap = option.lowMode ? LowModeFps : null;
         world.EffectDensity = option.lowMode ? LowModeEffectDensity : 1f;
     }
 

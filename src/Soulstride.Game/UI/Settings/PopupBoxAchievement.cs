@@ -10,6 +10,8 @@ namespace Soulstride.Game.UI;
 /// </summary>
 public sealed class PopupBoxAchievement : PopupBoxBase
 {
+    private static PopupBox Popups => PopupBox.Ins;
+
     public UIAchievement? m_element;
     public Button? btAcceptAll;
     public Button? btClose;
@@ -47,5 +49,5 @@ public sealed class PopupBoxAchievement : PopupBoxBase
         highlight?.SetActive(true);
     }
 
-    public void OnClickClose() => PopupBox.Ins.Close(GameObject);
+    public void OnClickClose() => Popups.Close(GameObject);
 }

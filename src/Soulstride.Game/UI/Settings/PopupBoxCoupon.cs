@@ -8,6 +8,8 @@ namespace Soulstride.Game.UI;
 /// <summary>Coupon entry. Coupons are not served yet: redeeming says so in the popup.</summary>
 public sealed class PopupBoxCoupon : PopupBoxBase
 {
+    private static PopupBox Popups => PopupBox.Ins;
+
     private const int ComingSoon = 654;
 
     public Button? btCouponCheck;
@@ -19,7 +21,7 @@ public sealed class PopupBoxCoupon : PopupBoxBase
     protected override void Start()
     {
         btCouponCheck?.OnClickAsObservable().Subscribe(_ => OnClickCheck()).AddTo(this);
-        btClose?.OnClickAsObservable().Subscribe(_ => PopupBox.Ins.Close(GameObject)).AddTo(this);
+        btClose?.OnClickAsObservable().Subscribe(_ => Popups.Close(GameObject)).AddTo(this);
     }
 
     public void OnClickCheck()

@@ -7,6 +7,8 @@ namespace Soulstride.Game.UI;
 /// <summary>The menu: opens the settings or the achievements on the middle layer. Gifts and mail are not served yet.</summary>
 public sealed class PopupBoxMenu : PopupBoxBase
 {
+    private static PopupBox Popups => PopupBox.Ins;
+
     public PopupBoxMenuParam? param;
     public Button? btSetting;
     public Button? btAchievement;
@@ -21,7 +23,7 @@ public sealed class PopupBoxMenu : PopupBoxBase
     {
         btSetting?.OnClickAsObservable().Subscribe(_ => OnClickMenu(PopupBoxMenuType.setting)).AddTo(this);
         btAchievement?.OnClickAsObservable().Subscribe(_ => OnClickMenu(PopupBoxMenuType.achievement)).AddTo(this);
-        btClose?.OnClickAsObservable().Subscribe(_ => PopupBox.Ins.Close(GameObject)).AddTo(this);
+        btClose?.OnClickAsObservable().Subscribe(_ => Popups.Close(GameObject)).AddTo(this);
     }
 
     public void OnClickMenu(PopupBoxMenuType type)
@@ -29,10 +31,10 @@ public sealed class PopupBoxMenu : PopupBoxBase
         switch (type)
         {
             case PopupBoxMenuType.setting:
-                PopupBox.Ins.Show(PopupBoxType.PopupBoxSetting, new PopupBoxSettingParam { canvasType = PopupCanvasType.Popup_Middle });
+                Popups.Show(PopupBoxType.PopupBoxSetting, new PopupBoxSettingParam { canvasType = PopupCanvasType.Popup_Middle });
                 break;
             case PopupBoxMenuType.achievement:
-                PopupBox.Ins.Show(PopupBoxType.PopupBoxAchievement, new PopupBoxBaseParam { canvasType = PopupCanvasType.Popup_Middle });
+                Popups.Show(PopupBoxType.PopupBoxAchievement, new PopupBoxBaseParam { canvasType = PopupCanvasType.Popup_Middle });
                 break;
         }
     }

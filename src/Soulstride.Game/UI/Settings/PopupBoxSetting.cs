@@ -18,6 +18,11 @@ namespace Soulstride.Game.UI;
 /// </summary>
 public sealed class PopupBoxSetting : PopupBoxBase
 {
+    private static UserManager User => UserManager.Ins;
+    private static PopupBox Popups => PopupBox.Ins;
+    private static PlayFabManger ServerLink => PlayFabManger.Ins;
+    private static AudioManager Sound => AudioManager.Ins;
+
     private const int LogOutQuestion = 655, LogOutTitle = 631, Yes = 646, No = 647;
 
     public PopupBoxSettingParam? param;
@@ -68,7 +73,7 @@ public sealed class PopupBoxSetting : PopupBoxBase
 
     protected override void Start()
     {
-        var option = UserManager.Ins.userOption;
+        var option = User.userOption;
         if (sliderBgm is not null && txBackgroundsound is not null)
         {
             sliderBgm.SetValueWithoutNotify(option.bgmVolume * 0.01f);
@@ -123,7 +128,7 @@ public sealed class PopupBoxSetting : PopupBoxBase
     /// <summary>
     /// Signs out: the pending battle gains go to the server first (they belong to this account and would
     /// otherwise be lost or sent with the next account's progress); once they are in, the stored sign-in is
-    /// no longer reused and the battle returns to the login scene. A failed send (already shown to the
+    /// no longer reused, the backend session ends and the battle returns to the login scene. A failed send (already shown to the
     /// player) leaves the player signed in.
     /// </summary>
     public void OnClickLogOut()
@@ -131,7 +136,8 @@ public sealed class PopupBoxSetting : PopupBoxBase
         if (loggingOut) return;
         if (GUtilFunction.GetBattleScene() is not { } battle)
         {
-            PlayFabManger.Ins.AuthInfo = false;
+            ServerLink.AuthInfo = false;
+            ServerLink.SignOut();
             return;
         }
         loggingOut = true;
@@ -146,9 +152,10 @@ public sealed class PopupBoxSetting : PopupBoxBase
                 Log.Error("PopupBoxSetting.OnClickLogOut : pending gains not sent; still signed in");
                 return;
             }
-            PlayFabManger.Ins.AuthInfo = false;
-            // whatever the last frames earned cannot be sent any more; it must not reach the next account
-            UserManager.Ins.playKeepData.Reset();
+            ServerLink.AuthInfo = false;
+            // whatever the last frames earned or is still unconfirmed waits in this account's journal, never for the next account
+            ServerLink.KeepGainsForNextStart();
+            ServerLink.SignOut();
             if (battle.IsAlive()) battle.OnChangeScene(ESceneState.LoginScene);
         }).AddTo(this);
         link.UpdatePlayUserDataReq();
@@ -159,7 +166,7 @@ public sealed class PopupBoxSetting : PopupBoxBase
     {
         if (coupon) return;
         coupon = true;
-        PopupBox.Ins.Show(PopupBoxType.PopupBoxCoupon, new PopupBoxBaseParam { canvasType = PopupCanvasType.Popup_Top });
+        Popups.Show(PopupBoxType.PopupBoxCoupon, new PopupBoxBaseParam { canvasType = PopupCanvasType.Popup_Top });
     }
 
     public void OnClickService() => ExternalPages.Open(ServiceSettings.Current.TermsUrl);
@@ -169,7 +176,7 @@ public sealed class PopupBoxSetting : PopupBoxBase
     /// <summary>Opens the player's mail program with the support form and the player's data filled in.</summary>
     public void SendMailOpen()
     {
-        var body = SupportMail.Body(UserManager.Ins.userNickName, PatchInfo.AppVersion, MachineInfo.ModelName, MachineInfo.OsName);
+        var body = SupportMail.Body(User.userNickName, PatchInfo.AppVersion, MachineInfo.ModelName, MachineInfo.OsName);
         var email = ServiceSettings.Current.SupportEmail;
         var address = SupportMail.Address(email, SupportMail.Subject, body);
         if (address is null)
@@ -185,9 +192,9 @@ public sealed class PopupBoxSetting : PopupBoxBase
     /// <summary>Applies and stores the volumes, then closes.</summary>
     public void OnClickClose()
     {
-        AudioManager.Ins.OnVolumeSetting();
+        Sound.OnVolumeSetting();
         volumesApplied = true;
-        PopupBox.Ins.Close(GameObject);
+        Popups.Close(GameObject);
     }
 
     /// <summary>Every other way out (the back key, a tap outside, a scene change) keeps the volumes too.</summary>
@@ -209,7 +216,7 @@ public sealed class PopupBoxSetting : PopupBoxBase
             btNoName = GUtilFunction.GetString(No),
         };
         question.subjectYes.Subscribe(_ => OnClickLogOut()).AddTo(this);
-        PopupBox.Ins.Show(PopupBoxType.PopupBoxYesNo, question);
+        Popups.Show(PopupBoxType.PopupBoxYesNo, question);
     }
 
     private static int ShowVolume(Text text, float value)

@@ -4,10 +4,12 @@ using Soulstride.Game.Data;
 using Soulstride.Game.Server;
 using Soulstride.Game.Tests.Server;
 using Soulstride.Game.Tests.UI.Login;
+using Soulstride.Game.Tests.Hosting;
 
 namespace Soulstride.Game.Tests.UI.Market;
 
 /// <summary>The market in the real window: a new player browses both stores; a returning player with diamonds buys a skill.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class MarketScriptSmokeTests
 {
     private static readonly string Script = SmokeScripts.NewPlayerInBattle("별빛상인", """
@@ -52,9 +54,11 @@ public sealed class MarketScriptSmokeTests
         var shots = Environment.GetEnvironmentVariable("SOULSTRIDE_SHOTS");
         using var w = new LinkWorld();
         w.SignInNewGuest("보석상인");
+        w.PlayOffScreen(TimeSpan.FromDays(2)); // a thousand diamonds are what two days of battle could find
         LinkWorld.User.playKeepData.AddReward(0, 0, 1000);
         w.Expect(PlayFabManger.Ins.OnUpdatePlayUserData, PlayFabManger.Ins.UpdatePlayUserDataReq);
         World.Current.Prefs.SetInt(PrefKeys.Clause, 1); // consent given at the first start
+        w.World.Shutdown(); // that run is over: its backend closes before the game starts again on the same folder
         shots ??= Path.Combine(w.DataDirectory, "shots");
         try
         {

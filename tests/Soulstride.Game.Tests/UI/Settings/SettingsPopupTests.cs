@@ -87,8 +87,10 @@ public sealed class SettingsPopupTests
         var popup = s.OpenFromHud();
         s.W.Click("btLowModeOn");
         s.W.Click("btDamageTextOff");
-        Assert.Equal((30, 0.5f), (World.Current.FrameRate.Apply(60), World.Current.EffectDensity));
-        Assert.Equal(20, World.Current.FrameRate.Apply(20));   // a lower choice of the player's still wins
+        Assert.Equal((30, 0.5f), (World.Current.FrameRate.Current.Fps, World.Current.EffectDensity));
+        World.Current.FrameRate.Override = 20;
+        Assert.Equal(20, World.Current.FrameRate.Current.Fps);   // a lower choice of the player's still wins
+        World.Current.FrameRate.Override = null;
         Assert.False(User.userOption.damageText);
         s.W.Click("btClose");
         s.W.Until(() => s.W.Find(PopupName) is null, what: "the popup closed");
@@ -98,7 +100,7 @@ public sealed class SettingsPopupTests
         Assert.NotNull(s.W.Find("btLowModeOff"));
         Assert.NotNull(s.W.Find("btDamageTextOn"));
         s.W.Click("btLowModeOff");
-        Assert.Equal((60, 1f), (World.Current.FrameRate.Apply(60), World.Current.EffectDensity));
+        Assert.Equal((60, 1f), (World.Current.FrameRate.Current.Fps, World.Current.EffectDensity));
     }
 
     [Fact]
@@ -133,7 +135,7 @@ public sealed class SettingsPopupTests
         var popup = s.OpenFromHud();
         s.W.Click("btUserSetting");
         s.W.Click("btCoupon");
-        var coupon = s.Settled(nameof(PopupBoxType.PopupBoxCoupon) + "(Clone)");
+        var coupon = s.Settled(CopyName.Of(PopupBoxType.PopupBoxCoupon));
         Assert.True(popup.coupon);
         Assert.Equal(nameof(PopupCanvasType.Popup_Top), coupon.Transform.Parent!.GameObject.Tag);
         popup.OnClickCoupon();
@@ -163,7 +165,7 @@ public sealed class SettingsPopupTests
         s.OpenFromHud();
         s.W.Click("btUserSetting");
         s.W.Click("btLogOut");
-        s.Settled(nameof(PopupBoxType.PopupBoxYesNo) + "(Clone)");
+        s.Settled(CopyName.Of(PopupBoxType.PopupBoxYesNo));
         Assert.Equal(GUtilFunction.GetString(655), s.W.TextOf("desc"));
         Assert.True(link.AuthInfo); // nothing happens before the player says yes
         s.W.Click("btYes");
@@ -173,6 +175,9 @@ public sealed class SettingsPopupTests
         Assert.True(User.GetUserVirualCurrencyByType(ECurrency.GD) >= serverGold + 700);
         Assert.False(User.playKeepData.IsUpdate());
         Assert.Null(GUtilFunction.GetBattleScene());
+        // the backend session is over too
+        s.W.Until(() => !BackendConnection.IsSignedIn, what: "the sign-out");
+        Assert.False(link.IsClientLoggedIn());
 
         s.W.Restart();
         Assert.False(PlayFabManger.Ins.AuthInfo);
