@@ -14,15 +14,19 @@ namespace Soulstride.Game.Ads;
 /// </summary>
 public sealed class AdRewardOffer : Behaviour
 {
+    private static PlayFabManger Link => PlayFabManger.Ins;
+    private static PopupBox Popups => PopupBox.Ins;
+    private static GoogleAdsManager Ads => GoogleAdsManager.Ins;
+
     private const int StrTitle = 50001, StrDesc = 50002, StrWatch = 50003, StrNotNow = 50004, StrReceived = 50005, StrLoadingAd = 50011;
 
     protected override void Start()
     {
-        Own(PlayFabManger.Ins.OnAdRewardReq.Subscribe(grant =>
+        Own(Link.OnAdRewardReq.Subscribe(grant =>
         {
             if (grant is { Granted: > 0 }) Notice(string.Format(CultureInfo.InvariantCulture, GUtilFunction.GetString(StrReceived), grant.Granted), 2);
         }));
-        PlayFabManger.Ins.ResendPendingAdReward();
+        Link.ResendPendingAdReward();
     }
 
     /// <summary>Asks whether the player wants to watch; yes shows the rewarded ad.</summary>
@@ -37,25 +41,25 @@ public sealed class AdRewardOffer : Behaviour
             isCloseToPopup = true,
         };
         Own(question.subjectYes.Subscribe(_ => Watch()));
-        PopupBox.Ins.Show(PopupBoxType.PopupBoxYesNo, question);
+        Popups.Show(PopupBoxType.PopupBoxYesNo, question);
     }
 
     private void Watch()
     {
-        var ads = GoogleAdsManager.Ins;
+        var ads = Ads;
         if (ads.bAdsWatchCheck) return;
         // the loading notice closes itself after the rewarded routine's longest wait, or earlier when the routine closes it
         Notice(GUtilFunction.GetString(StrLoadingAd), GoogleAdsManager.MaxPolls * GoogleAdsManager.RewardedPollSeconds + 1, loading =>
         {
-            if (!ads.ShowRewardedAd(() => Claim(ads), loading)) PopupBox.Ins.Close(loading);
+            if (!ads.ShowRewardedAd(() => Claim(ads), loading)) Popups.Close(loading);
         });
     }
 
     private static void Claim(GoogleAdsManager ads)
     {
-        if (ads.lastReward is { } reward) PlayFabManger.Ins.AdRewardReq(reward.Claim);
+        if (ads.lastReward is { } reward) Link.AdRewardReq(reward.Claim);
     }
 
     private static void Notice(string text, float seconds, Action<GameObject>? opened = null) =>
-        PopupBox.Ins.Show(PopupBoxType.PopupBoxNotice, new PopupBoxNoticeParam { strText = text, waitTime = seconds, canvasType = PopupCanvasType.Popup_Top }, opened);
+        Popups.Show(PopupBoxType.PopupBoxNotice, new PopupBoxNoticeParam { strText = text, waitTime = seconds, canvasType = PopupCanvasType.Popup_Top }, opened);
 }

@@ -50,6 +50,10 @@ public sealed class GoogleAdsManager : Singleton<GoogleAdsManager>
 
     private IAdsSdk? sdk;
 
+    private static Player.UserManager User => Player.UserManager.Ins;
+    private static MError Errors => MError.Ins;
+    private static PopupBox Popups => PopupBox.Ins;
+
     public void Init() { }
 
     public AdRequest AdRequestBuild() => new();
@@ -196,7 +200,7 @@ public sealed class GoogleAdsManager : Singleton<GoogleAdsManager>
             if (++attempts >= MaxPolls)
             {
                 Log.Error(GiveUpLog);
-                MError.Ins.Show(NotLoadedStringId, NotLoadedCode);
+                Errors.Show(NotLoadedStringId, NotLoadedCode);
                 EndShow(OnRewardAdsShow);
                 yield break;
             }
@@ -208,7 +212,7 @@ public sealed class GoogleAdsManager : Singleton<GoogleAdsManager>
             rewardedAd.Show();
             yield break;
         }
-        MError.Ins.Show(NoneTypeStringId, NoneTypeCode);
+        Errors.Show(NoneTypeStringId, NoneTypeCode);
         EndShow(OnRewardAdsShow);
     }
 
@@ -304,14 +308,14 @@ public sealed class GoogleAdsManager : Singleton<GoogleAdsManager>
 
     private void CloseLoading()
     {
-        if (popupBoxLoading.IsAlive()) PopupBox.Ins.Close(popupBoxLoading);
+        if (popupBoxLoading.IsAlive()) Popups.Close(popupBoxLoading);
         popupBoxLoading = null;
     }
 
     private IRewardedAd NewRewardedAd()
     {
         var ad = sdk!.CreateRewardedAd(adUnitRewardId);
-        ad.UserId = Player.UserManager.Ins.userUID ?? "";
+        ad.UserId = User.userUID;
         return ad;
     }
 

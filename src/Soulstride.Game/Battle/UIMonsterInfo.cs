@@ -15,6 +15,8 @@ public sealed class UIMonsterInfo : Behaviour
 {
     public const string UICameraTag = "UICamera";
 
+    private static Player.UserManager User => Player.UserManager.Ins;
+
     /// <summary>Height above a monster of normal size at which a damage number appears: a unit over its bar.</summary>
     public const float DamageTextHeight = 3.5f;
 
@@ -35,7 +37,7 @@ public sealed class UIMonsterInfo : Behaviour
     {
         Monster = monster;
         // the player's "damage display" option
-        if (!DamageText.IsAlive() || !Player.UserManager.Ins.userOption.damageText) return;
+        if (!DamageText.IsAlive() || !User.userOption.damageText) return;
         var copy = Objects.Instantiate(DamageText, Transform);
         copy.Value = damage.ToString(CultureInfo.InvariantCulture);
         copy.GameObject.SetActive(true);

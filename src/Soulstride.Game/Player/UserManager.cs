@@ -49,7 +49,7 @@ public sealed class UserManager : Singleton<UserManager>
         var prefs = World.Current.Prefs;
         if (prefs.HasKey(PrefKeys.Bgm)) userOption.bgmVolume = prefs.GetInt(PrefKeys.Bgm);
         if (prefs.HasKey(PrefKeys.Sfx)) userOption.sfxVolume = prefs.GetInt(PrefKeys.Sfx);
-        UI.GameOptions.Load(userOption, prefs);
+        GameOptions.Load(userOption, prefs);
         AudioManager.Ins.OnVolumeSetting();
     }
 

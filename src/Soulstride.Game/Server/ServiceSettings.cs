@@ -2,7 +2,6 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using Soulstride.Engine.Logging;
 using Soulstride.Engine.Runtime;
-using Soulstride.Game.Ads;
 
 namespace Soulstride.Game.Server;
 

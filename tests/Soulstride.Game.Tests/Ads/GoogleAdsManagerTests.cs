@@ -64,7 +64,7 @@ public sealed class GoogleAdsManagerTests
             rewarded[ads.adUnitRewardId] = rewarded.GetValueOrDefault(ads.adUnitRewardId) + 1;
             interstitial[ads.adUnitInterstitialId] = interstitial.GetValueOrDefault(ads.adUnitInterstitialId) + 1;
         }
-        var units = new AdSettings();
+        var units = new Game.Server.AdSettings();
         Assert.Equal([units.RewardedUnitId1, units.RewardedUnitId2, units.RewardedUnitId3], rewarded.Keys.Order());
         Assert.Equal([units.InterstitialUnitId1, units.InterstitialUnitId2], interstitial.Keys.Order());
         Assert.All(rewarded.Values, n => Assert.InRange(n, 70, 130));

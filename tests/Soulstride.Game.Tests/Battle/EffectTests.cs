@@ -92,7 +92,7 @@ public class EffectTests
         Assert.True(number.IsDestroyed);
 
         // with the player's damage display off, hits show no numbers
-        Game.UI.GameOptions.Change(Game.UI.GameOptions.Switch.DamageText, false);
+        Game.Player.GameOptions.Change(Game.Player.GameOptions.Switch.DamageText, false);
         monster.OnDamaged(7, false);
         Assert.DoesNotContain(panel.GetComponentsInChildren<Text>(), t => t.Value == "7");
     }

@@ -1,6 +1,7 @@
 using R3;
 using Soulstride.Engine.Core;
 using Soulstride.Engine.UI;
+using Soulstride.Game.Player;
 using Soulstride.Game.Server;
 
 namespace Soulstride.Game.UI;

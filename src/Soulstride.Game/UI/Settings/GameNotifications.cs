@@ -26,6 +26,7 @@ public sealed class GameNotifications : Singleton<GameNotifications>
     }
 
     private static Slot Run => World.Current.Services.Get<Slot>();
+    private static UserManager User => UserManager.Ins;
 
     public static INotifier? Notifier
     {
@@ -68,7 +69,7 @@ public sealed class GameNotifications : Singleton<GameNotifications>
     /// <summary>Whether a notification may go out now.</summary>
     public bool Allowed()
     {
-        var option = UserManager.Ins.userOption;
+        var option = User.userOption;
         if (Notifier is null || LocalClock is null || !InBackground || !option.alarm) return false;
         var hour = LocalClock.GetLocalNow().Hour;
         bool night = hour >= NightStartsHour || hour < NightEndsHour;

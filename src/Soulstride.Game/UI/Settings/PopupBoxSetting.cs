@@ -200,7 +200,7 @@ public sealed class PopupBoxSetting : PopupBoxBase
     /// <summary>Every other way out (the back key, a tap outside, a scene change) keeps the volumes too.</summary>
     public override void Close()
     {
-        if (!volumesApplied) AudioManager.Ins.OnVolumeSetting();
+        if (!volumesApplied) Sound.OnVolumeSetting();
         volumesApplied = true;
     }
 

@@ -1,9 +1,8 @@
 using Soulstride.Engine.Prefs;
 using Soulstride.Engine.Runtime;
 using Soulstride.Game.Data;
-using Soulstride.Game.Player;
 
-namespace Soulstride.Game.UI;
+namespace Soulstride.Game.Player;
 
 /// <summary>
 /// The four on/off options: read from the preferences at start, stored the moment they change, and applied at once

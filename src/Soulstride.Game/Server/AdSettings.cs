@@ -1,4 +1,4 @@
-namespace Soulstride.Game.Ads;
+namespace Soulstride.Game.Server;
 
 /// <summary>
 /// The "ads" block of settings.json: the application id and the unit ids in the network's form, and how the desktop's
