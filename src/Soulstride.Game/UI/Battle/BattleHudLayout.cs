@@ -13,6 +13,7 @@ namespace Soulstride.Game.UI.Battle;
 /// </summary>
 public static class BattleHudLayout
 {
+    /// <summary>Above the monsters' panels, whose rising damage numbers pass under the HUD's solid top blocks, never over them.</summary>
     public const int SortingOrder = 10;
 
     // string ids of the labels
@@ -54,7 +55,7 @@ public static class BattleHudLayout
 
     private static UIUserInfo PlayerBlock(Transform canvas)
     {
-        var panel = UiKit.Panel(canvas, "UserInfo", Palette.PanelFill.WithAlpha(0.88f), Palette.Border).At(Vector2.Zero, new Vector2(16, 16), new Vector2(360, 112));
+        var panel = UiKit.Panel(canvas, "UserInfo", Palette.PanelFill, Palette.Border).At(Vector2.Zero, new Vector2(16, 16), new Vector2(360, 112));
         var p = panel.Transform;
         var level = UiKit.Label(p, "txLevel", "1", TypeScale.Title, Palette.AccentBorder).At(new Vector2(0, 0), new Vector2(14, 12), new Vector2(64, 56));
         Localized(p, "txLevelCaption", StrLevel, TypeScale.Caption, Palette.TextSecondary).At(new Vector2(0, 0), new Vector2(14, 62), new Vector2(64, 20));
@@ -93,7 +94,7 @@ public static class BattleHudLayout
 
     private static Text Currency(Transform canvas, string name, string icon, Vector2 at)
     {
-        var panel = UiKit.Panel(canvas, "Currency" + name, Palette.PanelFill.WithAlpha(0.88f), Palette.Border, 24).At(new Vector2(1, 0), at, new Vector2(214, 52));
+        var panel = UiKit.Panel(canvas, "Currency" + name, Palette.PanelFill, Palette.Border, 24).At(new Vector2(1, 0), at, new Vector2(214, 52));
         Icon(panel.Transform, icon, new Vector2(0, 0.5f), new Vector2(8, 0), 38);
         return UiKit.Label(panel.Transform, "tx" + name, "0", TypeScale.Heading, Palette.TextPrimary, TextAnchor.MiddleRight)
             .At(new Vector2(1, 0.5f), new Vector2(-18, 0), new Vector2(150, 40));
@@ -101,7 +102,7 @@ public static class BattleHudLayout
 
     private static (Image, Text) BossCountdown(Transform canvas)
     {
-        var panel = UiKit.Panel(canvas, "ImgBossTimer", Palette.PanelFill.WithAlpha(0.92f), Palette.Danger, 16, 3).At(new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(220, 96));
+        var panel = UiKit.Panel(canvas, "ImgBossTimer", Palette.PanelFill, Palette.Danger, 16, 3).At(new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(220, 96));
         var caption = Localized(panel.Transform, "txBossCaption", StrBossAppears, TypeScale.Caption, Palette.TextSecondary).At(new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(200, 22));
         // "the boss appears!" shows as each fight starts, then fades away while the countdown stays
         var fade = caption.GameObject.AddComponent<Effects.Fx_UIColorAlpha>();
