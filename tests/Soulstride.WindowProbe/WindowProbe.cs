@@ -18,8 +18,8 @@ public static class WindowProbe
     private static string? Run() =>
         Soulstride.Engine.Rendering.Raylib.DisplayCheck.Problem() ?? OpenInChild();
 
-    /// <summary>Opens and closes the sound output in a child process; everything the process printed.</summary>
-    public static string SpeakersOutput()
+    /// <summary>Checks the sound output in a child process: its exit code and everything it printed.</summary>
+    public static (int Exit, string Printed) SpeakersOutput()
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Soulstride.WindowProbe.dll"));
@@ -28,7 +28,7 @@ public static class WindowProbe
         var output = child.StandardOutput.ReadToEndAsync();
         var errors = child.StandardError.ReadToEndAsync();
         if (!child.WaitForExit(Patience)) child.Kill(entireProcessTree: true);
-        return output.Result + errors.Result;
+        return (child.ExitCode, output.Result + errors.Result);
     }
 
     /// <summary>Opens the probe window in a child process, optionally on another display; null when it drew.</summary>

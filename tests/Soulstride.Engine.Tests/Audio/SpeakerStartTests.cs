@@ -1,15 +1,18 @@
 namespace Soulstride.Engine.Tests.Audio;
 
+/// <summary>
+/// The sound card is opened in a child process, whose console the test reads: a sound library that ends its process
+/// natively then fails this test alone instead of the whole test host.
+/// </summary>
 public sealed class SpeakerStartTests
 {
-    /// <summary>
-    /// Without a sound card the native sound libraries used to print a screenful before the game's own one-line
-    /// warning; opening the speakers (in a child process, whose console the test reads) prints nothing of theirs.
-    /// </summary>
     [Fact]
-    public void Opening_the_speakers_prints_nothing_of_the_native_libraries()
+    public void Opening_the_speakers_always_leaves_a_usable_device_and_prints_nothing_of_the_native_libraries()
     {
-        var printed = WindowProbe.WindowProbe.SpeakersOutput();
+        var (exit, printed) = WindowProbe.WindowProbe.SpeakersOutput();
+        Assert.True(exit == 0, $"the speaker check exited {exit}: {printed}");
+        // with no sound card (as on build machines) the game runs silently and says why, in its own single line
+        Assert.Contains("speakers ", printed);
         Assert.DoesNotContain("ALSA lib", printed);
         Assert.DoesNotContain("AUDIO:", printed);
     }
