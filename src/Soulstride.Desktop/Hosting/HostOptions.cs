@@ -12,6 +12,8 @@ public sealed record HostOptions
     public string Backend { get; init; } = "embedded";
     public required string DataDirectory { get; init; }
     public bool Headless { get; init; }
+    /// <summary>The window runs without opening the speakers.</summary>
+    public bool Mute { get; init; }
     public float? FixedStep { get; init; }
     public double? RunFor { get; init; }
     public int? Seed { get; init; }

@@ -60,6 +60,8 @@ public sealed class LoginScriptSmokeTests
                 FixedStep = 1 / 60f,
                 RunFor = 90,
                 BuildType = Game.Framework.EBuildType.Internal,
+                // the speakers are checked in a child process of their own; a sound library's fault must not end this host
+                Mute = true,
             }, renderer, script.Replace("SHOTS", shots));
             Assert.True(exit == 0, $"exit {exit}: {report["scriptFailed"]}");
             return report;
