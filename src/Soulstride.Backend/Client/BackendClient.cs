@@ -65,6 +65,7 @@ public abstract class BackendClient : IBackendClient
             new PurchaseItemRequest { StoreId = storeId, ItemId = itemId, VirtualCurrency = virtualCurrency, Price = price }, ct);
 
     public Task<BackendResult<ExecuteFunctionResult>> ExecuteFunctionAsync(string functionName, JsonElement? argument,
-        CancellationToken ct = default) =>
-        CallAsync(BackendOperations.ExecuteFunction, new ExecuteFunctionRequest { FunctionName = functionName, FunctionParameter = argument }, ct);
+        string? requestId = null, PlayTally? tally = null, CancellationToken ct = default) =>
+        CallAsync(BackendOperations.ExecuteFunction,
+            new ExecuteFunctionRequest { FunctionName = functionName, FunctionParameter = argument, RequestId = requestId, Tally = tally }, ct);
 }

@@ -26,5 +26,7 @@ public interface IBackendClient
     Task<BackendResult<StoreResult>> GetStoreItemsAsync(string storeId, CancellationToken ct = default);
     Task<BackendResult<PurchaseItemResult>> PurchaseItemAsync(string storeId, string itemId, string virtualCurrency, int price, CancellationToken ct = default);
     /// <summary>Runs a server function by name; <paramref name="argument"/> is any JSON value or null for none.</summary>
-    Task<BackendResult<ExecuteFunctionResult>> ExecuteFunctionAsync(string functionName, JsonElement? argument, CancellationToken ct = default);
+    /// <summary><paramref name="requestId"/> makes a retry safe; <paramref name="tally"/> travels beside a progress call's argument.</summary>
+    Task<BackendResult<ExecuteFunctionResult>> ExecuteFunctionAsync(string functionName, JsonElement? argument, string? requestId = null,
+        PlayTally? tally = null, CancellationToken ct = default);
 }

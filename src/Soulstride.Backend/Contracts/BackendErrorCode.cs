@@ -40,4 +40,14 @@ public enum BackendErrorCode
     InvalidResponse = 1091,
 
     InternalError = 1099,
+
+    GoalUnknown = 1130,
+    GoalNotReached = 1131,
+    GoalAlreadyClaimed = 1132,
+    CouponUnknown = 1133,
+    CouponExpired = 1134,
+    CouponUsedUp = 1135,
+    CouponAlreadyUsed = 1136,
+    MailUnknown = 1137,
+    MailAlreadyClaimed = 1138,
 }

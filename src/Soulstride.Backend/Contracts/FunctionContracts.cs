@@ -7,6 +7,10 @@ public sealed record ExecuteFunctionRequest
     public string FunctionName { get; init; } = "";
     /// <summary>Any JSON value, or absent.</summary>
     public JsonElement? FunctionParameter { get; init; }
+    /// <summary>The caller's id for this call; a retry with the same id is answered without applying it again.</summary>
+    public string? RequestId { get; init; }
+    /// <summary>Kills and play time beside the pending gains of a progress call; the server cuts them to its own clock.</summary>
+    public PlayTally? Tally { get; init; }
 }
 
 public sealed record ExecuteFunctionResult

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Soulstride.Backend.Contracts;
+using Soulstride.Backend.Goals;
 using Soulstride.Backend.Model;
 using Soulstride.Backend.Storage;
 using Soulstride.Backend.TitleData;
@@ -7,10 +8,18 @@ using Soulstride.Backend.TitleData;
 namespace Soulstride.Backend.Functions;
 
 /// <summary>One server-function call: the caller, its transaction and the player state it reads and writes.</summary>
-internal sealed class FunctionContext(IStoreSession session, string playerId, long now)
+internal sealed class FunctionContext(IStoreSession session, string playerId, long now, GoalOptions? goals = null,
+    string? requestId = null, PlayTally? tally = null)
 {
     public IStoreSession Session => session;
     public string PlayerId => playerId;
+    public long Now => now;
+    /// <summary>The caller's id for this call, if it sent one.</summary>
+    public string? RequestId => requestId;
+    /// <summary>Kills and play time sent beside a progress call's argument.</summary>
+    public PlayTally? Tally => tally;
+    /// <summary>Where accepted progress is counted towards quests and achievements.</summary>
+    public GoalProgress Goals { get; } = new(session, playerId, now, goals ?? new GoalOptions());
 
     /// <summary>The stored profile; a player who lost it gets a fresh one (without a second starting grant).</summary>
     public async Task<PlayerProfile> LoadProfileAsync()
@@ -47,18 +56,24 @@ internal sealed class FunctionContext(IStoreSession session, string playerId, lo
     /// <summary>The answer of the progress functions: {"playUserinfo": profile, "currencyInfos": every title currency's balance}.</summary>
     public async Task<string> PlayInfoDataAsync(PlayerProfile profile)
     {
-        var currencies = await session.GetCurrenciesAsync();
-        var balances = await session.GetBalancesAsync(playerId);
+        var balances = await CurrencyInfosAsync();
         return JsonText.Write(writer =>
         {
             writer.WriteStartObject();
             writer.WritePropertyName("playUserinfo");
             profile.Write(writer);
             writer.WriteStartObject("currencyInfos");
-            foreach (var currency in currencies)
-                writer.WriteNumber(currency.Code, balances.GetValueOrDefault(currency.Code));
+            foreach (var (code, amount) in balances)
+                writer.WriteNumber(code, amount);
             writer.WriteEndObject();
             writer.WriteEndObject();
         });
+    }
+
+    /// <summary>Every title currency's balance, in the title's order.</summary>
+    public async Task<Dictionary<string, long>> CurrencyInfosAsync()
+    {
+        var balances = await session.GetBalancesAsync(playerId);
+        return (await session.GetCurrenciesAsync()).ToDictionary(c => c.Code, c => balances.GetValueOrDefault(c.Code));
     }
 }

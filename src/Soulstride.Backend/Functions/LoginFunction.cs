@@ -8,6 +8,9 @@ internal sealed class LoginFunction : IServerFunction
 {
     public string Name => ServerFunctionNames.LoginReq;
 
-    public async Task<string> RunAsync(FunctionContext context, JsonElement? argument) =>
-        (await context.LoadProfileAsync()).ToJson();
+    public async Task<string> RunAsync(FunctionContext context, JsonElement? argument)
+    {
+        await context.Goals.SignedInAsync();
+        return (await context.LoadProfileAsync()).ToJson();
+    }
 }

@@ -10,4 +10,7 @@ public sealed record BackendOptions
     /// A key of its own keeps a copied database from revealing which ids sign in.
     /// </summary>
     public string? IdPepper { get; init; }
+
+    /// <summary>When daily quests reset and how kills and play time are bounded.</summary>
+    public Goals.GoalOptions Goals { get; init; } = new();
 }

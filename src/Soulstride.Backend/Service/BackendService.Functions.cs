@@ -13,7 +13,9 @@ public sealed partial class BackendService
             var name = InputRules.Name(InputRules.Present(request).FunctionName, "FunctionName", MaxKeyLength);
             var function = ServerFunctions.Find(name)
                 ?? throw BackendFailure.Of(BackendErrorCode.UnknownFunction, $"There is no server function {name}.");
-            var answer = await function.RunAsync(new FunctionContext(session, playerId, now), request.FunctionParameter);
+            var requestId = request.RequestId is null ? null : InputRules.Text(request.RequestId, "RequestId", MaxKeyLength);
+            var context = new FunctionContext(session, playerId, now, _options.Goals, requestId, request.Tally);
+            var answer = await function.RunAsync(context, request.FunctionParameter);
             return new ExecuteFunctionResult { FunctionName = name, FunctionResult = JsonText.Element(answer) };
         }, ct);
 }

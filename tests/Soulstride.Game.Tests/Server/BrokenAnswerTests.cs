@@ -26,7 +26,8 @@ public sealed class BrokenAnswerTests
         public Task<BackendResult<StoreResult>> GetStoreItemsAsync(string storeId, CancellationToken ct = default) => inner.GetStoreItemsAsync(storeId, ct);
         public Task<BackendResult<PurchaseItemResult>> PurchaseItemAsync(string storeId, string itemId, string virtualCurrency, int price, CancellationToken ct = default) => inner.PurchaseItemAsync(storeId, itemId, virtualCurrency, price, ct);
 
-        public Task<BackendResult<ExecuteFunctionResult>> ExecuteFunctionAsync(string functionName, JsonElement? argument, CancellationToken ct = default) =>
+        public Task<BackendResult<ExecuteFunctionResult>> ExecuteFunctionAsync(string functionName, JsonElement? argument, string? requestId = null,
+            PlayTally? tally = null, CancellationToken ct = default) =>
             Task.FromResult(BackendResult<ExecuteFunctionResult>.Success(new ExecuteFunctionResult { FunctionName = functionName, FunctionResult = answer }));
     }
 
