@@ -41,7 +41,7 @@ internal sealed partial class SqlStoreSession
 
     public async Task<long> CountClaimsAsync(string playerId, string keyPrefix) =>
         Convert.ToInt64(await sql.ScalarAsync("SELECT COUNT(*) FROM goal_claims WHERE player_id = @p AND substr(claim_key, 1, @n) = @k",
-            ("@p", playerId), ("@n", (long)keyPrefix.Length), ("@k", keyPrefix)));
+            ("@p", playerId), ("@n", keyPrefix.Length), ("@k", keyPrefix)));
 
     private static CouponRow ReadCoupon(DbDataReader r) => new(r.Text(0), r.Text(1), r.Int64(2), r.Int64(3), r.Int64(4), r.Int64(5));
 
