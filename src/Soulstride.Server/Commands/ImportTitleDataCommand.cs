@@ -19,17 +19,11 @@ internal static class ImportTitleDataCommand
         command.TreatUnmatchedTokensAsErrors = false;
         command.SetAction(async (parse, ct) =>
         {
-            var configuration = new ConfigurationBuilder()
-                .SetBasePath(AppContext.BaseDirectory)
-                .AddJsonFile("appsettings.json", optional: true)
-                .AddEnvironmentVariables()
-                .AddCommandLine(parse.UnmatchedTokens.ToArray())
-                .Build();
             var directory = parse.GetValue(seed)!.FullName;
             try
             {
                 var title = TitleSeedReader.Read(directory);
-                await using var store = await ServerStorage.OpenAsync(ServerSettings.From(configuration), ct);
+                await using var store = await ServerStorage.OpenAsync(CommandConfiguration.Settings(parse), ct);
                 await TitleDataImporter.ImportAsync(store, title, ct: ct);
                 Console.WriteLine($"Imported {title.TitleData.Count} tables, {title.Currencies.Count} currencies, " +
                     $"{title.Catalog.Count} catalog items and {title.Stores.Count} stores from {directory} into {store.Kind}.");
