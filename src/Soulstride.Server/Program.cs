@@ -1,10 +1,8 @@
 using Soulstride.Server.Commands;
 using Soulstride.Server.Hosting;
 
-if (args.Length > 0 && args[0] == ImportTitleDataCommand.Name)
-    return await ImportTitleDataCommand.RunAsync(args);
-if (args.Length > 0 && GoalCommands.Handles(args[0]))
-    return await GoalCommands.RunAsync(args);
+if (ServerCommands.Handles(args))
+    return await ServerCommands.RunAsync(args);
 
 var app = ServerApp.Build(args);
 // Open the database before listening, so a wrong setting stops the start instead of failing every request.

@@ -37,11 +37,13 @@ public abstract class BackendClient : IBackendClient
         SignInAsync(BackendOperations.LoginWithPlatformAccount, new LoginWithPlatformAccountRequest { Platform = platform, AccountId = accountId }, ct);
 
     public Task<BackendResult<LinkPlatformAccountResult>> LinkPlatformAccountAsync(string platform, string accountId,
-        CancellationToken ct = default) =>
-        CallAsync(BackendOperations.LinkPlatformAccount, new LinkPlatformAccountRequest { Platform = platform, AccountId = accountId }, ct);
+        string? requestId = null, CancellationToken ct = default) =>
+        CallAsync(BackendOperations.LinkPlatformAccount,
+            new LinkPlatformAccountRequest { Platform = platform, AccountId = accountId, RequestId = requestId }, ct);
 
-    public Task<BackendResult<UpdateDisplayNameResult>> UpdateDisplayNameAsync(string displayName, CancellationToken ct = default) =>
-        CallAsync(BackendOperations.UpdateDisplayName, new UpdateDisplayNameRequest { DisplayName = displayName }, ct);
+    public Task<BackendResult<UpdateDisplayNameResult>> UpdateDisplayNameAsync(string displayName, string? requestId = null,
+        CancellationToken ct = default) =>
+        CallAsync(BackendOperations.UpdateDisplayName, new UpdateDisplayNameRequest { DisplayName = displayName, RequestId = requestId }, ct);
 
     public Task<BackendResult<TitleDataResult>> GetTitleDataAsync(CancellationToken ct = default) =>
         CallAsync(BackendOperations.GetTitleData, EmptyRequest.Instance, ct);
@@ -60,9 +62,10 @@ public abstract class BackendClient : IBackendClient
         CallAsync(BackendOperations.GetStoreItems, new GetStoreItemsRequest { StoreId = storeId }, ct);
 
     public Task<BackendResult<PurchaseItemResult>> PurchaseItemAsync(string storeId, string itemId, string virtualCurrency, int price,
-        CancellationToken ct = default) =>
+        string? requestId = null, CancellationToken ct = default) =>
         CallAsync(BackendOperations.PurchaseItem,
-            new PurchaseItemRequest { StoreId = storeId, ItemId = itemId, VirtualCurrency = virtualCurrency, Price = price }, ct);
+            new PurchaseItemRequest { StoreId = storeId, ItemId = itemId, VirtualCurrency = virtualCurrency, Price = price, RequestId = requestId },
+            ct);
 
     public Task<BackendResult<ExecuteFunctionResult>> ExecuteFunctionAsync(string functionName, JsonElement? argument,
         string? requestId = null, PlayTally? tally = null, CancellationToken ct = default) =>

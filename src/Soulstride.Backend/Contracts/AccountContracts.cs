@@ -24,10 +24,12 @@ public sealed record LoginResult
     public string? DisplayName { get; init; }
 }
 
-public sealed record LinkPlatformAccountRequest
+public sealed record LinkPlatformAccountRequest : IChangeRequest
 {
     public string Platform { get; init; } = "";
     public string AccountId { get; init; } = "";
+    /// <summary>The client's id for this change (<see cref="RequestIds"/>); a resend with the same id changes nothing.</summary>
+    public string? RequestId { get; init; }
 }
 
 public sealed record LinkPlatformAccountResult
@@ -35,9 +37,11 @@ public sealed record LinkPlatformAccountResult
     public required string Platform { get; init; }
 }
 
-public sealed record UpdateDisplayNameRequest
+public sealed record UpdateDisplayNameRequest : IChangeRequest
 {
     public string DisplayName { get; init; } = "";
+    /// <summary>The client's id for this change (<see cref="RequestIds"/>); a resend with the same id changes nothing.</summary>
+    public string? RequestId { get; init; }
 }
 
 public sealed record UpdateDisplayNameResult

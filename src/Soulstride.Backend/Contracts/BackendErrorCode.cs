@@ -33,6 +33,8 @@ public enum BackendErrorCode
     TitleDataMissing = 1070,
     TitleDataInvalid = 1071,
 
+    PlayerBanned = 1110,
+
     RequestTooLarge = 1080,
     RateLimited = 1081,
 
@@ -40,6 +42,8 @@ public enum BackendErrorCode
     InvalidResponse = 1091,
 
     InternalError = 1099,
+
+    RequestIdReused = 1100,
 
     GoalUnknown = 1130,
     GoalNotReached = 1131,

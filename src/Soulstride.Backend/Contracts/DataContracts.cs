@@ -71,13 +71,15 @@ public sealed record StoreResult
     public required List<StoreItem> Store { get; init; }
 }
 
-public sealed record PurchaseItemRequest
+public sealed record PurchaseItemRequest : IChangeRequest
 {
     public string StoreId { get; init; } = "";
     public string ItemId { get; init; } = "";
     public string VirtualCurrency { get; init; } = "";
     /// <summary>The price the client expects to pay; checked against the store, never trusted.</summary>
     public int Price { get; init; }
+    /// <summary>The client's id for this purchase (<see cref="RequestIds"/>); a resend with the same id buys nothing more.</summary>
+    public string? RequestId { get; init; }
 }
 
 public sealed record PurchaseItemResult

@@ -20,4 +20,6 @@ internal sealed class ChangeGostFunction : IServerFunction
         await context.SaveProfileAsync(profile);
         return profile.ToJson();
     }
+
+    public async Task<string> AnswerAsync(FunctionContext context) => (await context.LoadProfileAsync()).ToJson();
 }

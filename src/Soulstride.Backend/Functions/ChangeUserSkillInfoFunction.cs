@@ -46,4 +46,6 @@ internal sealed class ChangeUserSkillInfoFunction : IServerFunction
             ? slot.Value
             : throw BackendFailure.Argument($"skillSlot must be {SkillSlots.FirstSlot} to {SkillSlots.LastSlot}.", "skillSlot");
     }
+
+    public async Task<string> AnswerAsync(FunctionContext context) => (await context.LoadSkillSlotsAsync()).ToJson();
 }

@@ -8,13 +8,14 @@ using Soulstride.Backend.TitleData;
 namespace Soulstride.Backend.Functions;
 
 /// <summary>One server-function call: the caller, its transaction and the player state it reads and writes.</summary>
-internal sealed class FunctionContext(IStoreSession session, string playerId, long now, GoalOptions? goals = null,
-    string? requestId = null, PlayTally? tally = null)
+internal sealed class FunctionContext(IStoreSession session, string playerId, long now, string? requestId = null,
+    GoalOptions? goals = null, PlayTally? tally = null)
 {
     public IStoreSession Session => session;
     public string PlayerId => playerId;
+    /// <summary>Server time of the call, Unix milliseconds.</summary>
     public long Now => now;
-    /// <summary>The caller's id for this call, if it sent one.</summary>
+    /// <summary>The client's id for this call, recorded with what it changes; null when the client sent none.</summary>
     public string? RequestId => requestId;
     /// <summary>Kills and play time sent beside a progress call's argument.</summary>
     public PlayTally? Tally => tally;

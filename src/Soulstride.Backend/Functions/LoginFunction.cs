@@ -11,6 +11,8 @@ internal sealed class LoginFunction : IServerFunction
     public async Task<string> RunAsync(FunctionContext context, JsonElement? argument)
     {
         await context.Goals.SignedInAsync();
-        return (await context.LoadProfileAsync()).ToJson();
+        return await AnswerAsync(context);
     }
+
+    public async Task<string> AnswerAsync(FunctionContext context) => (await context.LoadProfileAsync()).ToJson();
 }

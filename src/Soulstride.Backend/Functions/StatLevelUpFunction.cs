@@ -61,4 +61,6 @@ internal sealed class StatLevelUpFunction : IServerFunction
         }
         return found ?? throw BackendFailure.Argument("The argument names no stat to raise.");
     }
+
+    public async Task<string> AnswerAsync(FunctionContext context) => await context.PlayInfoDataAsync(await context.LoadProfileAsync());
 }

@@ -16,4 +16,6 @@ internal sealed class UpdatePlayUserDataFunction : IServerFunction
         await context.SaveProfileAsync(profile);
         return await context.PlayInfoDataAsync(profile);
     }
+
+    public async Task<string> AnswerAsync(FunctionContext context) => await context.PlayInfoDataAsync(await context.LoadProfileAsync());
 }

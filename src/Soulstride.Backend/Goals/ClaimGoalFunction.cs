@@ -7,8 +7,8 @@ namespace Soulstride.Backend.Goals;
 
 /// <summary>
 /// "ClaimGoalReq": {"Kind": "Quest"|"Achievement"|"Login", "ID": n} claims one reward; {"All": true} (optionally with a
-/// "Kind") claims every claimable one. Each reward is paid once: its claim record is unique per player, and a retry
-/// carrying the request id of a call that already claimed is answered with the state as it is, paying nothing.
+/// "Kind") claims every claimable one. Each reward is paid once: its claim record is unique per player, so a claim that
+/// lost a race or repeats an earlier one pays nothing.
 /// </summary>
 internal sealed class ClaimGoalFunction : IServerFunction
 {
@@ -25,27 +25,28 @@ internal sealed class ClaimGoalFunction : IServerFunction
         if (!all && kind is null)
             throw BackendFailure.Argument("Name the Kind of the goal to claim, or claim All.", "Kind");
 
+        var (_, slots) = await GoalBook.ReadAsync(context.Session, context.PlayerId, context.Goals, context.Now);
+        var chosen = all
+            ? slots.Where(s => s.Entry.State == GoalBook.Claimable && (kind is null || s.Entry.Kind == kind)).ToList()
+            : [Single(slots, kind!, id)];
         var paid = new Dictionary<string, long>();
         var count = 0;
-        if (!await Replayed.Async(context))
+        foreach (var slot in chosen)
         {
-            var (_, slots) = await GoalBook.ReadAsync(context.Session, context.PlayerId, context.Goals, context.Now);
-            var chosen = all
-                ? slots.Where(s => s.Entry.State == GoalBook.Claimable && (kind is null || s.Entry.Kind == kind)).ToList()
-                : [Single(slots, kind!, id)];
-            foreach (var slot in chosen)
-            {
-                if (!await context.Session.TryAddClaimAsync(context.PlayerId, slot.ClaimKey, slot.Period, context.RequestId, context.Now))
-                    continue;
-                await Rewards.PayAsync(context, [new(slot.Reward.Currency, slot.Reward.Amount)], paid);
-                count++;
-            }
+            if (!await context.Session.TryAddClaimAsync(context.PlayerId, slot.ClaimKey, slot.Period, context.RequestId, context.Now))
+                continue;
+            await Rewards.PayAsync(context, [new(slot.Reward.Currency, slot.Reward.Amount)], paid);
+            count++;
         }
+        return await AnswerAsync(context, paid, count);
+    }
+
+    public Task<string> AnswerAsync(FunctionContext context) => AnswerAsync(context, [], 0);
+
+    private static async Task<string> AnswerAsync(FunctionContext context, Dictionary<string, long> paid, int count)
+    {
         var (board, _) = await GoalBook.ReadAsync(context.Session, context.PlayerId, context.Goals, context.Now);
-        return JsonSerializer.Serialize(new ClaimAnswer
-        {
-            Rewards = paid, ClaimedCount = count, currencyInfos = await context.CurrencyInfosAsync(), Board = board,
-        }, WireJson.Options);
+        return await ClaimAnswers.WriteAsync(context, paid, count, board: board);
     }
 
     private static string Kind(JsonElement value) =>
@@ -67,11 +68,4 @@ internal sealed class ClaimGoalFunction : IServerFunction
                 new() { ["Progress"] = [slot.Entry.Progress.ToString(System.Globalization.CultureInfo.InvariantCulture)] }),
         };
     }
-}
-
-/// <summary>A retry of a claim: the request id already has claim records, so the call pays nothing again.</summary>
-internal static class Replayed
-{
-    public static async Task<bool> Async(FunctionContext context) =>
-        context.RequestId is { } id && (await context.Session.GetClaimKeysByRequestAsync(context.PlayerId, id)).Count > 0;
 }

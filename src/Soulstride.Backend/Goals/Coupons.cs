@@ -24,8 +24,7 @@ internal static partial class CouponCodes
 
 /// <summary>
 /// "RedeemCouponReq": the code as a JSON string. Refused when unknown, expired, redeemed by this player as often as it
-/// allows, or used up by everyone together; otherwise pays its rewards once. A retry with the request id of a call
-/// that redeemed it is answered with the balances and pays nothing.
+/// allows, or used up by everyone together; otherwise pays its rewards once.
 /// </summary>
 internal sealed class RedeemCouponFunction : IServerFunction
 {
@@ -40,23 +39,19 @@ internal sealed class RedeemCouponFunction : IServerFunction
         var coupon = code is null ? null : await context.Session.GetCouponAsync(code);
         if (coupon is null)
             throw BackendFailure.Of(BackendErrorCode.CouponUnknown, "There is no such coupon code.");
+        if (coupon.ExpiresAt <= context.Now)
+            throw BackendFailure.Of(BackendErrorCode.CouponExpired, $"The coupon {coupon.Code} has expired.");
+        var used = await context.Session.CountClaimsAsync(context.PlayerId, CouponCodes.ClaimPrefix(coupon.Code));
+        if (used >= coupon.UsesPerPlayer)
+            throw BackendFailure.Of(BackendErrorCode.CouponAlreadyUsed, $"The coupon {coupon.Code} has been redeemed already.");
+        if (!await context.Session.TryUseCouponAsync(coupon.Code))
+            throw BackendFailure.Of(BackendErrorCode.CouponUsedUp, $"The coupon {coupon.Code} has been used up.");
+        await context.Session.TryAddClaimAsync(context.PlayerId, CouponCodes.ClaimPrefix(coupon.Code) + (used + 1), IGoalQueries.Lifetime,
+            context.RequestId, context.Now);
         var paid = new Dictionary<string, long>();
-        if (!await Replayed.Async(context))
-        {
-            if (coupon.ExpiresAt <= context.Now)
-                throw BackendFailure.Of(BackendErrorCode.CouponExpired, $"The coupon {coupon.Code} has expired.");
-            var used = await context.Session.CountClaimsAsync(context.PlayerId, CouponCodes.ClaimPrefix(coupon.Code));
-            if (used >= coupon.UsesPerPlayer)
-                throw BackendFailure.Of(BackendErrorCode.CouponAlreadyUsed, $"The coupon {coupon.Code} has been redeemed already.");
-            if (!await context.Session.TryUseCouponAsync(coupon.Code))
-                throw BackendFailure.Of(BackendErrorCode.CouponUsedUp, $"The coupon {coupon.Code} has been used up.");
-            await context.Session.TryAddClaimAsync(context.PlayerId, CouponCodes.ClaimPrefix(coupon.Code) + (used + 1), IGoalQueries.Lifetime,
-                context.RequestId, context.Now);
-            await Rewards.PayAsync(context, Rewards.FromJson(coupon.Rewards), paid);
-        }
-        return JsonSerializer.Serialize(new ClaimAnswer
-        {
-            Rewards = paid, ClaimedCount = paid.Count > 0 ? 1 : 0, currencyInfos = await context.CurrencyInfosAsync(),
-        }, WireJson.Options);
+        await Rewards.PayAsync(context, Rewards.FromJson(coupon.Rewards), paid);
+        return await ClaimAnswers.WriteAsync(context, paid, 1);
     }
+
+    public Task<string> AnswerAsync(FunctionContext context) => ClaimAnswers.WriteAsync(context, [], 0);
 }

@@ -9,7 +9,9 @@ internal sealed class GetGoalsFunction : IServerFunction
 {
     public string Name => ServerFunctionNames.GetGoalsReq;
 
-    public async Task<string> RunAsync(FunctionContext context, JsonElement? argument)
+    public Task<string> RunAsync(FunctionContext context, JsonElement? argument) => AnswerAsync(context);
+
+    public async Task<string> AnswerAsync(FunctionContext context)
     {
         var (board, _) = await GoalBook.ReadAsync(context.Session, context.PlayerId, context.Goals, context.Now);
         return JsonSerializer.Serialize(board, WireJson.Options);

@@ -27,7 +27,9 @@ internal sealed class GetMailFunction : IServerFunction
 {
     public string Name => ServerFunctionNames.GetMailReq;
 
-    public async Task<string> RunAsync(FunctionContext context, JsonElement? argument) =>
+    public Task<string> RunAsync(FunctionContext context, JsonElement? argument) => AnswerAsync(context);
+
+    public async Task<string> AnswerAsync(FunctionContext context) =>
         JsonSerializer.Serialize(new MailBox { Mail = await Mailbox.ReadAsync(context) }, WireJson.Options);
 }
 
@@ -44,34 +46,33 @@ internal sealed class ClaimMailFunction : IServerFunction
             : obj.TryGetProperty("MailID", out var idValue) && idValue.ValueKind == JsonValueKind.String ? idValue.GetString()
             : throw BackendFailure.Argument("Name the MailID to claim, or claim All.", "MailID");
 
+        var mail = await Mailbox.ReadAsync(context);
+        List<MailEntry> chosen;
+        if (all)
+            chosen = mail.Where(m => !m.Claimed).ToList();
+        else
+        {
+            var letter = mail.FirstOrDefault(m => m.MailID == id)
+                ?? throw BackendFailure.Of(BackendErrorCode.MailUnknown, "There is no such mail, or it has expired.");
+            chosen = letter.Claimed
+                ? throw BackendFailure.Of(BackendErrorCode.MailAlreadyClaimed, "This mail's rewards have been claimed already.")
+                : [letter];
+        }
         var paid = new Dictionary<string, long>();
         var count = 0;
-        if (!await Replayed.Async(context))
+        foreach (var letter in chosen)
         {
-            var mail = await Mailbox.ReadAsync(context);
-            List<MailEntry> chosen;
-            if (all)
-                chosen = mail.Where(m => !m.Claimed).ToList();
-            else
-            {
-                var letter = mail.FirstOrDefault(m => m.MailID == id)
-                    ?? throw BackendFailure.Of(BackendErrorCode.MailUnknown, "There is no such mail, or it has expired.");
-                chosen = letter.Claimed
-                    ? throw BackendFailure.Of(BackendErrorCode.MailAlreadyClaimed, "This mail's rewards have been claimed already.")
-                    : [letter];
-            }
-            foreach (var letter in chosen)
-            {
-                if (!await context.Session.TryAddClaimAsync(context.PlayerId, Mailbox.ClaimKey(letter.MailID), IGoalQueries.Lifetime,
-                        context.RequestId, context.Now))
-                    continue;
-                await Rewards.PayAsync(context, letter.Rewards, paid);
-                count++;
-            }
+            if (!await context.Session.TryAddClaimAsync(context.PlayerId, Mailbox.ClaimKey(letter.MailID), IGoalQueries.Lifetime,
+                    context.RequestId, context.Now))
+                continue;
+            await Rewards.PayAsync(context, letter.Rewards, paid);
+            count++;
         }
-        return JsonSerializer.Serialize(new ClaimAnswer
-        {
-            Rewards = paid, ClaimedCount = count, currencyInfos = await context.CurrencyInfosAsync(), Mail = await Mailbox.ReadAsync(context),
-        }, WireJson.Options);
+        return await AnswerAsync(context, paid, count);
     }
+
+    public Task<string> AnswerAsync(FunctionContext context) => AnswerAsync(context, [], 0);
+
+    private static async Task<string> AnswerAsync(FunctionContext context, Dictionary<string, long> paid, int count) =>
+        await ClaimAnswers.WriteAsync(context, paid, count, mail: await Mailbox.ReadAsync(context));
 }

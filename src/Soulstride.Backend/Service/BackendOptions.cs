@@ -11,6 +11,9 @@ public sealed record BackendOptions
     /// </summary>
     public string? IdPepper { get; init; }
 
+    /// <summary>How long a player's request ids are kept; never less than <see cref="Contracts.RequestIds.MinimumRetention"/>.</summary>
+    public TimeSpan RequestIdRetention { get; init; } = Contracts.RequestIds.MinimumRetention;
+
     /// <summary>When daily quests reset and how kills and play time are bounded.</summary>
     public Goals.GoalOptions Goals { get; init; } = new();
 }

@@ -14,7 +14,7 @@ public sealed partial class BackendService
         RunAsync("LoginWithCustomId", write: true, async (session, now) =>
         {
             var customId = InputRules.Text(InputRules.Present(request).CustomId, nameof(request.CustomId), MaxSecretLength);
-            var idHash = Secrets.KeyedHash(_pepper, "custom", customId);
+            var idHash = IdPepper.CustomIdHash(_pepper, customId);
             var playerId = await session.FindPlayerByCustomIdAsync(idHash);
             var created = false;
             if (playerId is null)
@@ -44,7 +44,7 @@ public sealed partial class BackendService
 
     public Task<BackendResult<LinkPlatformAccountResult>> LinkPlatformAccountAsync(string? ticket, LinkPlatformAccountRequest request,
         CancellationToken ct = default) =>
-        RunSignedInAsync("LinkPlatformAccount", ticket, write: true, async (session, playerId, _) =>
+        RunOnceAsync("LinkPlatformAccount", ticket, request, r => r with { RequestId = null }, async (session, playerId, _) =>
         {
             var (platform, accountHash) = PlatformAccount(InputRules.Present(request).Platform, request.AccountId);
             var owner = await session.FindPlayerByPlatformAccountAsync(platform, accountHash);
@@ -53,11 +53,12 @@ public sealed partial class BackendService
             if (owner is null)
                 await session.ReplacePlatformLinkAsync(platform, accountHash, playerId);
             return new LinkPlatformAccountResult { Platform = platform };
-        }, ct);
+        },
+        (_, _, _) => Task.FromResult(new LinkPlatformAccountResult { Platform = request.Platform }), ct);
 
     public Task<BackendResult<UpdateDisplayNameResult>> UpdateDisplayNameAsync(string? ticket, UpdateDisplayNameRequest request,
         CancellationToken ct = default) =>
-        RunSignedInAsync("UpdateDisplayName", ticket, write: true, async (session, playerId, _) =>
+        RunOnceAsync("UpdateDisplayName", ticket, request, r => r with { RequestId = null }, async (session, playerId, _) =>
         {
             var (name, key) = DisplayNameRules.Check(InputRules.Present(request).DisplayName);
             var holder = await session.FindPlayerByDisplayNameKeyAsync(key);
@@ -66,18 +67,24 @@ public sealed partial class BackendService
                     new() { ["DisplayName"] = ["taken"] });
             await session.SetDisplayNameAsync(playerId, name, key);
             return new UpdateDisplayNameResult { DisplayName = name };
+        },
+        async (session, playerId, _) => new UpdateDisplayNameResult
+        {
+            DisplayName = (await session.GetPlayerAsync(playerId))?.DisplayName ?? request.DisplayName,
         }, ct);
 
     private (string Platform, string AccountHash) PlatformAccount(string? platform, string? accountId)
     {
         var name = InputRules.Name(platform, "Platform", MaxPlatformLength);
         var account = InputRules.Text(accountId, "AccountId", MaxSecretLength);
-        return (name, Secrets.KeyedHash(_pepper, "platform:" + name, account));
+        return (name, IdPepper.PlatformAccountHash(_pepper, name, account));
     }
 
     private async Task<LoginResult> IssueSessionAsync(IStoreSession session, string playerId, long now, bool created)
     {
+        await RefuseBannedAsync(session, playerId);
         await session.DeleteExpiredSessionsAsync(now);
+        await session.DeleteRequestsBeforeAsync(playerId, now - (long)_options.RequestIdRetention.TotalMilliseconds);
         var ticket = Secrets.NewTicket();
         var expiresAt = now + (long)_options.SessionLifetime.TotalMilliseconds;
         await session.AddSessionAsync(Secrets.TicketHash(ticket), playerId, expiresAt);

@@ -1,6 +1,7 @@
 using Soulstride.Backend.Contracts;
 using Soulstride.Backend.Functions;
 using Soulstride.Backend.Model;
+using Soulstride.Backend.Storage;
 
 namespace Soulstride.Backend.Service;
 
@@ -8,14 +9,20 @@ public sealed partial class BackendService
 {
     public Task<BackendResult<ExecuteFunctionResult>> ExecuteFunctionAsync(string? ticket, ExecuteFunctionRequest request,
         CancellationToken ct = default) =>
-        RunSignedInAsync("ExecuteFunction", ticket, write: true, async (session, playerId, now) =>
-        {
-            var name = InputRules.Name(InputRules.Present(request).FunctionName, "FunctionName", MaxKeyLength);
-            var function = ServerFunctions.Find(name)
-                ?? throw BackendFailure.Of(BackendErrorCode.UnknownFunction, $"There is no server function {name}.");
-            var requestId = request.RequestId is null ? null : InputRules.Text(request.RequestId, "RequestId", MaxKeyLength);
-            var context = new FunctionContext(session, playerId, now, _options.Goals, requestId, request.Tally);
-            var answer = await function.RunAsync(context, request.FunctionParameter);
-            return new ExecuteFunctionResult { FunctionName = name, FunctionResult = JsonText.Element(answer) };
-        }, ct);
+        RunOnceAsync("ExecuteFunction", ticket, request, r => r with { RequestId = null },
+            (session, playerId, now) => RunFunctionAsync(request, new FunctionContext(session, playerId, now, request.RequestId, _options.Goals, request.Tally),
+                (function, context) => function.RunAsync(context, request.FunctionParameter)),
+            (session, playerId, now) => RunFunctionAsync(request, new FunctionContext(session, playerId, now, request.RequestId, _options.Goals, request.Tally),
+                (function, context) => function.AnswerAsync(context)),
+            ct);
+
+    private static async Task<ExecuteFunctionResult> RunFunctionAsync(ExecuteFunctionRequest request, FunctionContext context,
+        Func<IServerFunction, FunctionContext, Task<string>> run)
+    {
+        var name = InputRules.Name(InputRules.Present(request).FunctionName, "FunctionName", MaxKeyLength);
+        var function = ServerFunctions.Find(name)
+            ?? throw BackendFailure.Of(BackendErrorCode.UnknownFunction, $"There is no server function {name}.");
+        context.Session.Cause = context.Session.Cause! with { Reason = name };
+        return new ExecuteFunctionResult { FunctionName = name, FunctionResult = JsonText.Element(await run(function, context)) };
+    }
 }

@@ -23,7 +23,7 @@ public sealed partial class BackendService
     /// </summary>
     public Task<BackendResult<PurchaseItemResult>> PurchaseItemAsync(string? ticket, PurchaseItemRequest request,
         CancellationToken ct = default) =>
-        RunSignedInAsync("PurchaseItem", ticket, write: true, async (session, playerId, now) =>
+        RunOnceAsync("PurchaseItem", ticket, request, r => r with { RequestId = null }, async (session, playerId, now) =>
         {
             var storeId = InputRules.Name(InputRules.Present(request).StoreId, "StoreId", MaxKeyLength);
             var itemId = InputRules.Text(request.ItemId, "ItemId", MaxKeyLength);
@@ -50,5 +50,10 @@ public sealed partial class BackendService
             await session.AddItemAsync(playerId, item, now);
             await new GoalProgress(session, playerId, now, _options.Goals).CountAsync(GoalType.ItemsBought, 1);
             return new PurchaseItemResult { Items = [item] };
+        },
+        // a resend of a purchase that went through answers with what the player now holds of that item
+        async (session, playerId, _) => new PurchaseItemResult
+        {
+            Items = (await session.GetInventoryAsync(playerId)).Where(i => i.ItemId == request.ItemId).ToList(),
         }, ct);
 }

@@ -1,4 +1,3 @@
-using System.Text;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
 using Soulstride.Backend.Contracts;
@@ -9,7 +8,6 @@ namespace Soulstride.Backend.Service;
 /// <summary>The backend over one store. Holds no player state of its own, so several processes may share a database.</summary>
 public sealed partial class BackendService : IBackendService
 {
-    private const string PepperSetting = "id_pepper";
     private const int MaxTicketLength = 128;
 
     private readonly IBackendStore _store;
@@ -34,14 +32,9 @@ public sealed partial class BackendService : IBackendService
         options ??= new BackendOptions();
         if (options.SessionLifetime <= TimeSpan.Zero)
             throw new ArgumentException("The session lifetime must be positive.", nameof(options));
-        var pepper = options.IdPepper is { Length: > 0 } configured
-            ? configured
-            : await store.RunAsync(write: true, async session =>
-            {
-                await session.AddSettingIfAbsentAsync(PepperSetting, Secrets.NewPepper());
-                return (await session.GetSettingAsync(PepperSetting))!;
-            }, ct);
-        return new BackendService(store, options, Encoding.UTF8.GetBytes(pepper), time ?? TimeProvider.System,
+        if (options.RequestIdRetention < RequestIds.MinimumRetention)
+            throw new ArgumentException($"Request ids must be kept at least {RequestIds.MinimumRetention.TotalDays} days.", nameof(options));
+        return new BackendService(store, options, await IdPepper.LoadAsync(store, options.IdPepper, ct), time ?? TimeProvider.System,
             logger ?? NullLogger.Instance);
     }
 
@@ -51,7 +44,11 @@ public sealed partial class BackendService : IBackendService
         var now = _time.GetUtcNow().ToUnixTimeMilliseconds();
         try
         {
-            return BackendResult<T>.Success(await _store.RunAsync(write, session => work(session, now), ct));
+            return BackendResult<T>.Success(await _store.RunAsync(write, session =>
+            {
+                session.Cause = new ChangeCause(operation, null, now);
+                return work(session, now);
+            }, ct));
         }
         catch (BackendFailure failure)
         {
@@ -79,6 +76,37 @@ public sealed partial class BackendService : IBackendService
             return await work(session, playerId, now);
         }, ct);
 
+    /// <summary>
+    /// A state-changing call that the client may resend under its request id: a new id runs <paramref name="work"/> and is
+    /// stored in the same transaction; a known id with the same body runs <paramref name="answerCurrent"/> instead, which
+    /// only reads; a known id with another body is refused. A call without an id always runs.
+    /// </summary>
+    private Task<BackendResult<T>> RunOnceAsync<TRequest, T>(string operation, string? ticket, TRequest request,
+        Func<TRequest, TRequest> withoutId, Func<IStoreSession, string, long, Task<T>> work,
+        Func<IStoreSession, string, long, Task<T>> answerCurrent, CancellationToken ct) where TRequest : class, IChangeRequest
+    {
+        if (request?.RequestId is not { } requestId)
+            return RunSignedInAsync(operation, ticket, write: true, work, ct);
+        if (!RequestIds.IsWellFormed(requestId))
+            return Task.FromResult<BackendResult<T>>(BackendError.Of(BackendErrorCode.InvalidArgument,
+                $"RequestId must be 1 to {RequestIds.MaxLength} letters, digits, '-', '_', '.' or ':'.",
+                new() { ["RequestId"] = ["malformed"] }));
+        var fingerprint = RequestFingerprint.Of(operation, withoutId(request));
+        return RunSignedInAsync(operation, ticket, write: true, async (session, playerId, now) =>
+        {
+            session.Cause = session.Cause! with { RequestId = requestId };
+            var seen = await session.GetRequestFingerprintAsync(playerId, requestId);
+            if (seen == fingerprint)
+                return await answerCurrent(session, playerId, now);
+            if (seen is not null)
+                throw BackendFailure.Of(BackendErrorCode.RequestIdReused,
+                    $"The request id {requestId} was already used for another request.", new() { ["RequestId"] = ["reused"] });
+            var result = await work(session, playerId, now);
+            await session.AddRequestAsync(playerId, requestId, fingerprint, now);
+            return result;
+        }, ct);
+    }
+
     private static async Task<string> AuthenticateAsync(IStoreSession session, string? ticket, long now)
     {
         if (string.IsNullOrEmpty(ticket) || ticket.Length > MaxTicketLength)
@@ -87,6 +115,13 @@ public sealed partial class BackendService : IBackendService
             ?? throw BackendFailure.Of(BackendErrorCode.NotAuthenticated, "The session ticket is not valid; sign in again.");
         if (row.ExpiresAt <= now)
             throw BackendFailure.Of(BackendErrorCode.SessionExpired, "The session has expired; sign in again.");
+        await RefuseBannedAsync(session, row.PlayerId);
         return row.PlayerId;
+    }
+
+    private static async Task RefuseBannedAsync(IStoreSession session, string playerId)
+    {
+        if (await session.GetBanAsync(playerId) is not null)
+            throw BackendFailure.Of(BackendErrorCode.PlayerBanned, "This account is suspended; contact support.");
     }
 }

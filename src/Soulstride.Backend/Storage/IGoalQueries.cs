@@ -21,7 +21,6 @@ internal interface IGoalQueries
     Task<bool> TryAddClaimAsync(string playerId, string claimKey, long period, string? requestId, long now);
     /// <summary>Claim keys of the lifetime period and of <paramref name="day"/>.</summary>
     Task<HashSet<string>> GetClaimKeysAsync(string playerId, long day);
-    Task<List<string>> GetClaimKeysByRequestAsync(string playerId, string requestId);
     Task<long> CountClaimsAsync(string playerId, string keyPrefix);
 
     Task<CouponRow?> GetCouponAsync(string code);

@@ -8,6 +8,9 @@ internal interface IStoreSession : IGoalQueries
 {
     Task<int> ApplyMigrationsAsync(IReadOnlyList<Migrations.Step> steps);
 
+    /// <summary>Carried into every ledger row; a balance or item change without one is refused.</summary>
+    ChangeCause? Cause { get; set; }
+
     // Backend settings
     Task<string?> GetSettingAsync(string key);
     Task AddSettingIfAbsentAsync(string key, string value);
@@ -51,4 +54,37 @@ internal interface IStoreSession : IGoalQueries
     Task<List<ItemInstance>> GetInventoryAsync(string playerId);
     Task<bool> OwnsItemAsync(string playerId, string itemId, string itemClass);
     Task AddItemAsync(string playerId, ItemInstance item, long now);
+    /// <summary>False when the player has no such item instance.</summary>
+    Task<bool> RemoveItemAsync(string playerId, string instanceId);
+
+    // Ledger
+    Task<List<LedgerRow>> GetLedgerAsync(string playerId, int limit);
+    Task<List<LedgerMismatch>> FindLedgerMismatchesAsync();
+    Task<long> CountLedgerRowsAsync();
+
+    // Operations
+    /// <summary>Players whose id is <paramref name="text"/>, whose name contains it, or whose guest or linked id hashes are given.</summary>
+    Task<List<PlayerSummary>> SearchPlayersAsync(string text, IReadOnlyList<string> idHashes, int limit);
+    Task<List<PlayerSummary>> RecentPlayersAsync(int limit);
+    Task<List<string>> GetPlatformsAsync(string playerId);
+    Task<List<SessionInfo>> GetSessionsAsync(string playerId);
+    Task<int> DeleteSessionsAsync(string playerId);
+    Task<long> CountSignedInPlayersAsync(long now);
+    Task<BanRow?> GetBanAsync(string playerId);
+    Task SetBanAsync(string playerId, BanRow ban);
+    Task<bool> DeleteBanAsync(string playerId);
+    Task DeletePlayerAsync(string playerId);
+    Task AddAuditAsync(AuditRow row);
+    Task<List<AuditRow>> GetAuditAsync(string? target, int limit);
+    Task<OperatorRow?> GetOperatorAsync(string name);
+    Task<List<OperatorRow>> GetOperatorsAsync();
+    Task SetOperatorAsync(OperatorRow row);
+    Task AddTitleVersionAsync(TitleVersionRow row);
+    Task<List<TitleVersionRow>> GetTitleVersionsAsync(int limit);
+
+    // Request ids
+    /// <summary>The fingerprint of the body first seen under the player's request id, or null for a new id.</summary>
+    Task<string?> GetRequestFingerprintAsync(string playerId, string requestId);
+    Task AddRequestAsync(string playerId, string requestId, string fingerprint, long now);
+    Task DeleteRequestsBeforeAsync(string playerId, long before);
 }

@@ -101,6 +101,94 @@ internal static class Migrations
             """,
             "CREATE INDEX item_instances_owner ON item_instances (player_id, seq)",
         ]),
+        new(2, "request ids, gain allowances, gain anomalies, sessions by player",
+        [
+            """
+            CREATE TABLE request_ids (
+                player_id TEXT NOT NULL REFERENCES players (player_id),
+                request_id TEXT NOT NULL,
+                fingerprint TEXT NOT NULL,
+                created_at BIGINT NOT NULL,
+                PRIMARY KEY (player_id, request_id))
+            """,
+            "CREATE INDEX request_ids_age ON request_ids (player_id, created_at)",
+            """
+            CREATE TABLE gain_allowances (
+                player_id TEXT PRIMARY KEY REFERENCES players (player_id),
+                banked_ms BIGINT NOT NULL,
+                updated_at BIGINT NOT NULL)
+            """,
+            """
+            CREATE TABLE gain_anomalies (
+                anomaly_id TEXT PRIMARY KEY,
+                player_id TEXT NOT NULL REFERENCES players (player_id),
+                request_id TEXT NULL,
+                claimed TEXT NOT NULL,
+                granted TEXT NOT NULL,
+                created_at BIGINT NOT NULL)
+            """,
+            "CREATE INDEX gain_anomalies_player ON gain_anomalies (player_id, created_at)",
+            "CREATE INDEX sessions_player ON sessions (player_id)",
+        ]),
+        new(3, "ledger, operator audit, bans, operator accounts, title data versions",
+        [
+            // Append only: one row per balance or item change, numbered per player, written with the change itself.
+            """
+            CREATE TABLE ledger (
+                player_id TEXT NOT NULL,
+                seq BIGINT NOT NULL,
+                kind TEXT NOT NULL,
+                code TEXT NOT NULL,
+                delta BIGINT NOT NULL,
+                balance_after BIGINT NOT NULL,
+                reason TEXT NOT NULL,
+                request_id TEXT NULL,
+                created_at BIGINT NOT NULL,
+                PRIMARY KEY (player_id, seq))
+            """,
+            "CREATE INDEX ledger_time ON ledger (created_at)",
+            // Balances and items that existed before the ledger open it, so every balance equals the sum of its rows.
+            """
+            INSERT INTO ledger (player_id, seq, kind, code, delta, balance_after, reason, request_id, created_at)
+            SELECT player_id, ROW_NUMBER() OVER (PARTITION BY player_id ORDER BY kind, code), kind, code, amount, amount,
+                   'opening balance', NULL, 0
+            FROM (SELECT player_id, 'currency' AS kind, currency AS code, amount FROM balances
+                  UNION ALL
+                  SELECT player_id, 'item', item_id, COUNT(*) FROM item_instances GROUP BY player_id, item_id) AS opening
+            """,
+            """
+            CREATE TABLE operator_audit (
+                seq BIGINT PRIMARY KEY,
+                operator_name TEXT NOT NULL,
+                action TEXT NOT NULL,
+                target TEXT NULL,
+                reason TEXT NOT NULL,
+                created_at BIGINT NOT NULL)
+            """,
+            """
+            CREATE TABLE player_bans (
+                player_id TEXT PRIMARY KEY REFERENCES players (player_id),
+                reason TEXT NOT NULL,
+                banned_by TEXT NOT NULL,
+                banned_at BIGINT NOT NULL)
+            """,
+            """
+            CREATE TABLE operators (
+                operator_name TEXT PRIMARY KEY,
+                password_hash TEXT NOT NULL,
+                operator_role TEXT NOT NULL,
+                created_at BIGINT NOT NULL)
+            """,
+            """
+            CREATE TABLE title_data_versions (
+                version BIGINT PRIMARY KEY,
+                imported_at BIGINT NOT NULL,
+                imported_by TEXT NOT NULL,
+                source TEXT NOT NULL,
+                table_count BIGINT NOT NULL,
+                digest TEXT NOT NULL)
+            """,
+        ]),
         new(5, "goals: counters, claims, coupons, mail",
         [
             """
@@ -127,7 +215,6 @@ internal static class Migrations
                 PRIMARY KEY (player_id, claim_key))
             """,
             "CREATE INDEX goal_claims_period ON goal_claims (player_id, period)",
-            "CREATE INDEX goal_claims_request ON goal_claims (player_id, request_id)",
             """
             CREATE TABLE coupons (
                 code TEXT PRIMARY KEY,

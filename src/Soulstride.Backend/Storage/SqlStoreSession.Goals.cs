@@ -35,10 +35,6 @@ internal sealed partial class SqlStoreSession
         (await sql.QueryAsync("SELECT claim_key FROM goal_claims WHERE player_id = @p AND period IN (@l, @d)", r => r.Text(0),
             ("@p", playerId), ("@l", IGoalQueries.Lifetime), ("@d", day))).ToHashSet(StringComparer.Ordinal);
 
-    public Task<List<string>> GetClaimKeysByRequestAsync(string playerId, string requestId) =>
-        sql.QueryAsync("SELECT claim_key FROM goal_claims WHERE player_id = @p AND request_id = @r ORDER BY claim_key", r => r.Text(0),
-            ("@p", playerId), ("@r", requestId));
-
     public async Task<long> CountClaimsAsync(string playerId, string keyPrefix) =>
         Convert.ToInt64(await sql.ScalarAsync("SELECT COUNT(*) FROM goal_claims WHERE player_id = @p AND substr(claim_key, 1, @n) = @k",
             ("@p", playerId), ("@n", keyPrefix.Length), ("@k", keyPrefix)));

@@ -26,15 +26,33 @@ internal sealed partial class SqlStoreSession
         (await sql.QueryAsync("SELECT currency, amount FROM balances WHERE player_id = @p", r => (r.Text(0), r.Int64(1)), ("@p", playerId)))
         .ToDictionary(p => p.Item1, p => p.Item2);
 
-    public Task SetBalanceAsync(string playerId, string currency, long amount) =>
-        sql.ExecuteAsync("""
+    public async Task SetBalanceAsync(string playerId, string currency, long amount)
+    {
+        var before = await BalanceAsync(playerId, currency);
+        if (before == amount)
+            return;
+        await sql.ExecuteAsync("""
             INSERT INTO balances (player_id, currency, amount) VALUES (@p, @c, @a)
             ON CONFLICT (player_id, currency) DO UPDATE SET amount = excluded.amount
             """, ("@p", playerId), ("@c", currency), ("@a", amount));
+        await WriteLedgerAsync(playerId, LedgerKinds.Currency, currency, amount - (before ?? 0), amount);
+    }
 
-    public async Task<bool> TryDebitAsync(string playerId, string currency, long amount) =>
-        await sql.ExecuteAsync("UPDATE balances SET amount = amount - @a WHERE player_id = @p AND currency = @c AND amount >= @a",
-            ("@a", amount), ("@p", playerId), ("@c", currency)) == 1;
+    public async Task<bool> TryDebitAsync(string playerId, string currency, long amount)
+    {
+        var after = await sql.ScalarAsync(
+            "UPDATE balances SET amount = amount - @a WHERE player_id = @p AND currency = @c AND amount >= @a RETURNING amount",
+            ("@a", amount), ("@p", playerId), ("@c", currency));
+        if (after is null)
+            return false;
+        if (amount != 0)
+            await WriteLedgerAsync(playerId, LedgerKinds.Currency, currency, -amount, Convert.ToInt64(after));
+        return true;
+    }
+
+    private async Task<long?> BalanceAsync(string playerId, string currency) =>
+        await sql.ScalarAsync("SELECT amount FROM balances WHERE player_id = @p AND currency = @c", ("@p", playerId), ("@c", currency))
+            is { } value ? Convert.ToInt64(value) : null;
 
     public Task<List<ItemInstance>> GetInventoryAsync(string playerId) =>
         sql.QueryAsync("SELECT item_id, instance_id, item_class, display_name FROM item_instances WHERE player_id = @p ORDER BY seq",
@@ -45,10 +63,27 @@ internal sealed partial class SqlStoreSession
         await sql.ScalarAsync("SELECT 1 FROM item_instances WHERE player_id = @p AND item_id = @i AND item_class = @c LIMIT 1",
             ("@p", playerId), ("@i", itemId), ("@c", itemClass)) is not null;
 
-    public Task AddItemAsync(string playerId, ItemInstance item, long now) =>
-        sql.ExecuteAsync("""
+    public async Task AddItemAsync(string playerId, ItemInstance item, long now)
+    {
+        await sql.ExecuteAsync("""
             INSERT INTO item_instances (instance_id, player_id, item_id, item_class, display_name, seq, acquired_at)
             VALUES (@id, @p, @i, @c, @n, (SELECT COALESCE(MAX(seq), 0) + 1 FROM item_instances WHERE player_id = @p), @t)
             """, ("@id", item.ItemInstanceId), ("@p", playerId), ("@i", item.ItemId), ("@c", item.ItemClass),
             ("@n", item.DisplayName), ("@t", now));
+        await WriteLedgerAsync(playerId, LedgerKinds.Item, item.ItemId, 1, await ItemCountAsync(playerId, item.ItemId));
+    }
+
+    public async Task<bool> RemoveItemAsync(string playerId, string instanceId)
+    {
+        var itemId = (string?)await sql.ScalarAsync(
+            "DELETE FROM item_instances WHERE player_id = @p AND instance_id = @id RETURNING item_id", ("@p", playerId), ("@id", instanceId));
+        if (itemId is null)
+            return false;
+        await WriteLedgerAsync(playerId, LedgerKinds.Item, itemId, -1, await ItemCountAsync(playerId, itemId));
+        return true;
+    }
+
+    private async Task<long> ItemCountAsync(string playerId, string itemId) =>
+        Convert.ToInt64(await sql.ScalarAsync("SELECT COUNT(*) FROM item_instances WHERE player_id = @p AND item_id = @i",
+            ("@p", playerId), ("@i", itemId)));
 }

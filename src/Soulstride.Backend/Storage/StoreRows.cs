@@ -5,3 +5,28 @@ internal sealed record PlayerRow(string PlayerId, string? DisplayName, long Crea
 internal sealed record SessionRow(string PlayerId, long ExpiresAt);
 
 internal sealed record CurrencyRow(string Code, string DisplayName, long InitialDeposit);
+
+internal static class LedgerKinds
+{
+    public const string Currency = "currency";
+    public const string Item = "item";
+}
+
+public sealed record LedgerRow(string PlayerId, long Seq, string Kind, string Code, long Delta, long BalanceAfter, string Reason,
+    string? RequestId, long CreatedAt);
+
+/// <summary>A balance or item count (<paramref name="Held"/>) that its ledger rows do not sum to (<paramref name="Summed"/>).</summary>
+public sealed record LedgerMismatch(string PlayerId, string Kind, string Code, long Held, long Summed);
+
+public sealed record PlayerSummary(string PlayerId, string? DisplayName, long CreatedAt, string? BanReason);
+
+/// <summary>A session as operators see it: the first digits of the ticket's digest (never the ticket) and its expiry.</summary>
+public sealed record SessionInfo(string DigestPrefix, long ExpiresAt);
+
+public sealed record BanRow(string Reason, string BannedBy, long BannedAt);
+
+public sealed record AuditRow(string Operator, string Action, string? Target, string Reason, long At);
+
+internal sealed record OperatorRow(string Name, string PasswordHash, string Role, long CreatedAt);
+
+public sealed record TitleVersionRow(long Version, long ImportedAt, string ImportedBy, string Source, long TableCount, string Digest);

@@ -8,12 +8,13 @@ internal static class ErrorStatus
     public static int Of(BackendErrorCode code) => code switch
     {
         BackendErrorCode.NotAuthenticated or BackendErrorCode.SessionExpired => StatusCodes.Status401Unauthorized,
-        BackendErrorCode.AccessDenied => StatusCodes.Status403Forbidden,
+        BackendErrorCode.AccessDenied or BackendErrorCode.PlayerBanned => StatusCodes.Status403Forbidden,
         BackendErrorCode.AccountNotFound or BackendErrorCode.UnknownStore or BackendErrorCode.UnknownItem
             or BackendErrorCode.UnknownFunction => StatusCodes.Status404NotFound,
         BackendErrorCode.DisplayNameTaken or BackendErrorCode.PlatformAccountAlreadyLinked or BackendErrorCode.ItemAlreadyOwned
             or BackendErrorCode.InsufficientFunds or BackendErrorCode.PriceMismatch or BackendErrorCode.MaxLevelExceeded
-            or BackendErrorCode.SkillAlreadyEquipped or BackendErrorCode.ItemNotOwned => StatusCodes.Status409Conflict,
+            or BackendErrorCode.SkillAlreadyEquipped or BackendErrorCode.ItemNotOwned
+            or BackendErrorCode.RequestIdReused => StatusCodes.Status409Conflict,
         BackendErrorCode.RequestTooLarge => StatusCodes.Status413PayloadTooLarge,
         BackendErrorCode.RateLimited => StatusCodes.Status429TooManyRequests,
         BackendErrorCode.InternalError or BackendErrorCode.TitleDataMissing or BackendErrorCode.TitleDataInvalid

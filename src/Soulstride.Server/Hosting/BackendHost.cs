@@ -19,7 +19,10 @@ public sealed class BackendHost(ServerSettings settings, TimeProvider time, ILog
         if (settings.TitleDataSeed is { Length: > 0 } seed && await TitleDataImporter.ImportIfNeverImportedAsync(store, seed, time))
             logger.LogInformation("Title data imported from {Seed}", seed);
         var service = await BackendService.CreateAsync(store,
-            new BackendOptions { IdPepper = settings.IdPepper, SessionLifetime = settings.SessionLifetime }, time, logger);
+            new BackendOptions
+        {
+            IdPepper = settings.IdPepper, SessionLifetime = settings.SessionLifetime, RequestIdRetention = settings.RequestIdRetention,
+        }, time, logger);
         logger.LogInformation("Backend started on {Storage}", store.Kind);
         return (store, service);
     }

@@ -17,6 +17,8 @@ public sealed class ServerSettings
     public string? TitleDataSeed { get; set; }
     public string? IdPepper { get; set; }
     public TimeSpan SessionLifetime { get; set; } = TimeSpan.FromHours(24);
+    /// <summary>How long each player's request ids are kept; at least seven days, as clients resend that long.</summary>
+    public TimeSpan RequestIdRetention { get; set; } = Backend.Contracts.RequestIds.MinimumRetention;
 
     public long MaxRequestBodyBytes { get; set; } = 64 * 1024;
     /// <summary>Burst of requests one client address may send, refilled at <see cref="RateLimitPerSecond"/>.</summary>

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Soulstride.Backend.Contracts;
 using Soulstride.Backend.Goals;
+using Soulstride.Backend.Operations;
 using Soulstride.Backend.Tests.Support;
 
 namespace Soulstride.Backend.Tests.Goals;
@@ -17,9 +18,9 @@ public abstract class CouponAndMailSuite
     }
 
     private static Task<string> CouponAsync(GoalWorld world, string code, int perPlayer = 1, int total = 100, double days = 7) =>
-        GoalOperator.CreateCouponAsync(world.Store,
+        world.Operators.CreateCouponAsync(GoalWorld.Admin,
             new CouponDefinition(code, new Dictionary<string, int> { ["DA"] = 50, ["GD"] = 7 }, perPlayer, total, world.Clock.Now.AddDays(days)),
-            world.Clock);
+            "launch");
 
     private static string Code(string code) => JsonSerializer.Serialize(code);
 
@@ -83,22 +84,24 @@ public abstract class CouponAndMailSuite
         await CouponAsync(world, "TAKEN");
         Func<Task>[] refused =
         [
-            () => GoalOperator.CreateCouponAsync(world.Store, new CouponDefinition("AB", rewards, 1, 1, later), world.Clock),
-            () => GoalOperator.CreateCouponAsync(world.Store, new CouponDefinition("NO SPACES", rewards, 1, 1, later), world.Clock),
-            () => GoalOperator.CreateCouponAsync(world.Store, new CouponDefinition("TAKEN", rewards, 1, 1, later), world.Clock),
-            () => GoalOperator.CreateCouponAsync(world.Store, new CouponDefinition("ZEROUSES", rewards, 0, 1, later), world.Clock),
-            () => GoalOperator.CreateCouponAsync(world.Store, new CouponDefinition("PAST", rewards, 1, 1, world.Clock.Now), world.Clock),
-            () => GoalOperator.CreateCouponAsync(world.Store, new CouponDefinition("NOREWARD", new Dictionary<string, int>(), 1, 1, later), world.Clock),
-            () => GoalOperator.CreateCouponAsync(world.Store, new CouponDefinition("BADCODE", new Dictionary<string, int> { ["XX"] = 1 }, 1, 1, later), world.Clock),
-            () => GoalOperator.SendMailAsync(world.Store, new MailDefinition("nobody", "Hi", "", rewards, later), world.Clock),
-            () => GoalOperator.SendMailAsync(world.Store, new MailDefinition(null, " ", "", rewards, later), world.Clock),
-            () => GoalOperator.SendMailAsync(world.Store, new MailDefinition(null, "Hi", "\u0007", rewards, later), world.Clock),
+            () => world.Operators.CreateCouponAsync(GoalWorld.Admin, new CouponDefinition("AB", rewards, 1, 1, later), "test"),
+            () => world.Operators.CreateCouponAsync(GoalWorld.Admin, new CouponDefinition("NO SPACES", rewards, 1, 1, later), "test"),
+            () => world.Operators.CreateCouponAsync(GoalWorld.Admin, new CouponDefinition("TAKEN", rewards, 1, 1, later), "test"),
+            () => world.Operators.CreateCouponAsync(GoalWorld.Admin, new CouponDefinition("ZEROUSES", rewards, 0, 1, later), "test"),
+            () => world.Operators.CreateCouponAsync(GoalWorld.Admin, new CouponDefinition("PAST", rewards, 1, 1, world.Clock.Now), "test"),
+            () => world.Operators.CreateCouponAsync(GoalWorld.Admin, new CouponDefinition("NOREWARD", new Dictionary<string, int>(), 1, 1, later), "test"),
+            () => world.Operators.CreateCouponAsync(GoalWorld.Admin, new CouponDefinition("BADCODE", new Dictionary<string, int> { ["XX"] = 1 }, 1, 1, later), "test"),
+            () => world.Operators.SendMailAsync(GoalWorld.Admin, new MailDefinition("nobody", "Hi", "", rewards, later), "test"),
+            () => world.Operators.SendMailAsync(GoalWorld.Admin, new MailDefinition(null, " ", "", rewards, later), "test"),
+            () => world.Operators.SendMailAsync(GoalWorld.Admin, new MailDefinition(null, "Hi", "\u0007", rewards, later), "test"),
             () => Task.FromResult(GoalOperator.ParseRewards("GD:0")),
             () => Task.FromResult(GoalOperator.ParseRewards("GD:5,GD:6")),
             () => Task.FromResult(GoalOperator.ParseRewards("GD")),
+            () => world.Operators.CreateCouponAsync(new OperatorIdentity("helpdesk", OperatorRole.Support), new CouponDefinition("SUPPORT", rewards, 1, 1, later), "test"),
+            () => world.Operators.CreateCouponAsync(GoalWorld.Admin, new CouponDefinition("NOREASON", rewards, 1, 1, later), " "),
         ];
         foreach (var attempt in refused)
-            await Assert.ThrowsAsync<GoalOperatorException>(attempt);
+            await Assert.ThrowsAsync<OperatorFailure>(attempt);
         Assert.Equal(new Dictionary<string, int> { ["GD"] = 500, ["DA"] = 20 }, GoalOperator.ParseRewards("GD:500, DA:20"));
     }
 
@@ -108,11 +111,11 @@ public abstract class CouponAndMailSuite
         await using var world = await GoalWorld.OpenAsync(OpenBackendAsync);
         var player = await world.NewPlayerAsync();
         var other = await world.NewPlayerAsync();
-        var personal = await GoalOperator.SendMailAsync(world.Store, new MailDefinition(player.PlayerId, "Sorry for the downtime",
-            "Here is a gift.", new Dictionary<string, int> { ["DA"] = 30 }, world.Clock.Now.AddDays(7)), world.Clock);
+        var personal = await world.Operators.SendMailAsync(GoalWorld.Admin, new MailDefinition(player.PlayerId, "Sorry for the downtime",
+            "Here is a gift.", new Dictionary<string, int> { ["DA"] = 30 }, world.Clock.Now.AddDays(7)), "test");
         world.Clock.Advance(TimeSpan.FromMinutes(1));
-        await GoalOperator.SendMailAsync(world.Store, new MailDefinition(null, "Happy new year", "", new Dictionary<string, int> { ["GD"] = 1000 },
-            world.Clock.Now.AddDays(1)), world.Clock);
+        await world.Operators.SendMailAsync(GoalWorld.Admin, new MailDefinition(null, "Happy new year", "", new Dictionary<string, int> { ["GD"] = 1000 },
+            world.Clock.Now.AddDays(1)), "test");
 
         var box = await player.CallAsync<MailBox>(ServerFunctionNames.GetMailReq);
         Assert.Equal(["Happy new year", "Sorry for the downtime"], box.Mail.Select(m => m.Title));

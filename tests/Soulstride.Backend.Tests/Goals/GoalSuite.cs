@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Soulstride.Backend.Contracts;
+using Soulstride.Backend.Goals;
 using Soulstride.Backend.Tests.Support;
 
 namespace Soulstride.Backend.Tests.Goals;
@@ -94,6 +95,12 @@ public abstract class GoalSuite
         Assert.Equal(1, paid.Count(a => a.ClaimedCount > 0));
         Assert.Equal(gold + 10 + 100 + 20 + 100, await player.BalanceAsync("GD"));
         Assert.DoesNotContain((await player.BoardAsync()).Entries, e => e.State == "Claimable");
+        Assert.Empty((await world.Operators.VerifyLedgerAsync(GoalWorld.Admin)).Mismatches);
+
+        // a player with goal records and mail can still be deleted whole
+        await world.Operators.SendMailAsync(GoalWorld.Admin, new MailDefinition(player.PlayerId, "Bye", "", new Dictionary<string, int> { ["GD"] = 1 },
+            world.Clock.Now.AddDays(1)), "test");
+        Assert.True(await world.Operators.DeletePlayerAsync(GoalWorld.Admin, player.PlayerId, "asked to be forgotten"));
     }
 
     [StoreFact]

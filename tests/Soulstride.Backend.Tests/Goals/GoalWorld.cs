@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Soulstride.Backend.Client;
 using Soulstride.Backend.Contracts;
+using Soulstride.Backend.Operations;
 using Soulstride.Backend.Service;
 using Soulstride.Backend.Tests.Support;
 using Soulstride.Backend.TitleData;
@@ -45,15 +46,19 @@ public sealed class GoalWorld : IAsyncDisposable
 
     private readonly TestBackend _backend;
 
-    private GoalWorld(TestBackend backend, MovableClock clock, BackendService service)
+    private GoalWorld(TestBackend backend, MovableClock clock, BackendService service, OperatorService operators)
     {
         _backend = backend;
         Clock = clock;
         Service = service;
+        Operators = operators;
     }
+
+    public static readonly OperatorIdentity Admin = new("tester", OperatorRole.Admin);
 
     public MovableClock Clock { get; }
     public BackendService Service { get; }
+    public OperatorService Operators { get; }
     public Storage.IBackendStore Store => _backend.Store;
 
     public static async Task<GoalWorld> OpenAsync(Func<Task<TestBackend>> open)
@@ -64,7 +69,7 @@ public sealed class GoalWorld : IAsyncDisposable
         await TitleDataImporter.ImportAsync(backend.Store, seed with { TitleData = data }, backend.Time);
         var clock = new MovableClock(Start);
         var service = await BackendService.CreateAsync(backend.Store, new BackendOptions { SessionLifetime = TimeSpan.FromDays(400) }, clock);
-        return new GoalWorld(backend, clock, service);
+        return new GoalWorld(backend, clock, service, await OperatorService.CreateAsync(backend.Store, time: clock));
     }
 
     public async Task<GoalPlayer> NewPlayerAsync()

@@ -17,14 +17,14 @@ public sealed class BrokenAnswerTests
         public string? PlayerId => inner.PlayerId;
         public Task<BackendResult<LoginResult>> LoginWithCustomIdAsync(string customId, bool createAccount, CancellationToken ct = default) => inner.LoginWithCustomIdAsync(customId, createAccount, ct);
         public Task<BackendResult<LoginResult>> LoginWithPlatformAccountAsync(string platform, string accountId, CancellationToken ct = default) => inner.LoginWithPlatformAccountAsync(platform, accountId, ct);
-        public Task<BackendResult<LinkPlatformAccountResult>> LinkPlatformAccountAsync(string platform, string accountId, CancellationToken ct = default) => inner.LinkPlatformAccountAsync(platform, accountId, ct);
-        public Task<BackendResult<UpdateDisplayNameResult>> UpdateDisplayNameAsync(string displayName, CancellationToken ct = default) => inner.UpdateDisplayNameAsync(displayName, ct);
+        public Task<BackendResult<LinkPlatformAccountResult>> LinkPlatformAccountAsync(string platform, string accountId, string? requestId = null, CancellationToken ct = default) => inner.LinkPlatformAccountAsync(platform, accountId, requestId, ct);
+        public Task<BackendResult<UpdateDisplayNameResult>> UpdateDisplayNameAsync(string displayName, string? requestId = null, CancellationToken ct = default) => inner.UpdateDisplayNameAsync(displayName, requestId, ct);
         public Task<BackendResult<TitleDataResult>> GetTitleDataAsync(CancellationToken ct = default) => inner.GetTitleDataAsync(ct);
         public Task<BackendResult<CatalogResult>> GetCatalogAsync(CancellationToken ct = default) => inner.GetCatalogAsync(ct);
         public Task<BackendResult<UserDataResult>> GetUserDataAsync(string? playerId = null, IReadOnlyList<string>? keys = null, CancellationToken ct = default) => inner.GetUserDataAsync(playerId, keys, ct);
         public Task<BackendResult<InventoryResult>> GetInventoryAsync(CancellationToken ct = default) => inner.GetInventoryAsync(ct);
         public Task<BackendResult<StoreResult>> GetStoreItemsAsync(string storeId, CancellationToken ct = default) => inner.GetStoreItemsAsync(storeId, ct);
-        public Task<BackendResult<PurchaseItemResult>> PurchaseItemAsync(string storeId, string itemId, string virtualCurrency, int price, CancellationToken ct = default) => inner.PurchaseItemAsync(storeId, itemId, virtualCurrency, price, ct);
+        public Task<BackendResult<PurchaseItemResult>> PurchaseItemAsync(string storeId, string itemId, string virtualCurrency, int price, string? requestId = null, CancellationToken ct = default) => inner.PurchaseItemAsync(storeId, itemId, virtualCurrency, price, requestId, ct);
 
         public Task<BackendResult<ExecuteFunctionResult>> ExecuteFunctionAsync(string functionName, JsonElement? argument, string? requestId = null,
             PlayTally? tally = null, CancellationToken ct = default) =>

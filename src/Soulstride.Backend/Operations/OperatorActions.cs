@@ -1,0 +1,48 @@
+namespace Soulstride.Backend.Operations;
+
+/// <summary>The audited operator actions, as written into the audit log, with the least role each needs.</summary>
+public static class OperatorActions
+{
+    public const string Grant = "grant";
+    public const string Revoke = "revoke";
+    public const string GrantItem = "grant-item";
+    public const string RevokeItem = "revoke-item";
+    public const string Ban = "ban";
+    public const string Unban = "unban";
+    public const string EndSessions = "end-sessions";
+    public const string Export = "export";
+    public const string Delete = "delete-player";
+    public const string VerifyLedger = "verify-ledger";
+    public const string ImportTitleData = "import-title-data";
+    public const string SetOperator = "set-operator";
+    public const string Backup = "backup";
+    public const string Restore = "restore";
+    public const string CreateCoupon = "create-coupon";
+    public const string SendMail = "send-mail";
+
+    private static readonly Dictionary<string, OperatorRole> Required = new(StringComparer.Ordinal)
+    {
+        [VerifyLedger] = OperatorRole.Viewer,
+        [Grant] = OperatorRole.Support,
+        [Revoke] = OperatorRole.Support,
+        [GrantItem] = OperatorRole.Support,
+        [RevokeItem] = OperatorRole.Support,
+        [Ban] = OperatorRole.Support,
+        [Unban] = OperatorRole.Support,
+        [EndSessions] = OperatorRole.Support,
+        [Export] = OperatorRole.Support,
+        [Delete] = OperatorRole.Admin,
+        [ImportTitleData] = OperatorRole.Admin,
+        [SetOperator] = OperatorRole.Admin,
+        [Backup] = OperatorRole.Admin,
+        [Restore] = OperatorRole.Admin,
+        // both hand out currency to many players at once
+        [CreateCoupon] = OperatorRole.Admin,
+        [SendMail] = OperatorRole.Admin,
+    };
+
+    /// <summary>The least role for <paramref name="action"/>; an action missing from the table needs an admin.</summary>
+    public static OperatorRole RoleFor(string action) => Required.GetValueOrDefault(action, OperatorRole.Admin);
+
+    public static bool Allows(this OperatorIdentity actor, string action) => actor.Role >= RoleFor(action);
+}

@@ -1,0 +1,108 @@
+using System.Text.Json;
+using Soulstride.Backend.Contracts;
+using Soulstride.Backend.Functions;
+using Soulstride.Backend.Model;
+using Soulstride.Backend.Storage;
+
+namespace Soulstride.Backend.Operations;
+
+public sealed partial class OperatorService
+{
+    /// <summary>Adds <paramref name="amount"/> (positive) to a title currency, capped at the balance's top; returns the balance.</summary>
+    public Task<long> GrantAsync(OperatorIdentity actor, string playerId, string currency, long amount, string? reason,
+        CancellationToken ct = default) =>
+        ActAsync(actor, OperatorActions.Grant, playerId, reason, async (session, _) =>
+        {
+            await CheckCurrencyAsync(session, currency, amount);
+            var balance = (await session.GetBalancesAsync(playerId)).GetValueOrDefault(currency);
+            var after = BalanceMath.AddCapped(balance, amount);
+            await session.SetBalanceAsync(playerId, currency, after);
+            return after;
+        }, ct);
+
+    /// <summary>Takes <paramref name="amount"/> (positive) off a balance that covers it; returns the balance.</summary>
+    public Task<long> RevokeAsync(OperatorIdentity actor, string playerId, string currency, long amount, string? reason,
+        CancellationToken ct = default) =>
+        ActAsync(actor, OperatorActions.Revoke, playerId, reason, async (session, _) =>
+        {
+            await CheckCurrencyAsync(session, currency, amount);
+            if (!await session.TryDebitAsync(playerId, currency, amount))
+                throw new OperatorFailure($"The {currency} balance of {playerId} is below {amount}; nothing was taken.");
+            return (await session.GetBalancesAsync(playerId))[currency];
+        }, ct);
+
+    private static async Task CheckCurrencyAsync(IStoreSession session, string currency, long amount)
+    {
+        if (amount <= 0)
+            throw new OperatorFailure("The amount must be a positive whole number.");
+        if ((await session.GetCurrenciesAsync()).All(c => c.Code != currency))
+            throw new OperatorFailure($"There is no title currency {currency}.");
+    }
+
+    /// <summary>Gives one catalog item; returns the new instance.</summary>
+    public Task<ItemInstance> GrantItemAsync(OperatorIdentity actor, string playerId, string itemId, string? reason,
+        CancellationToken ct = default) =>
+        ActAsync(actor, OperatorActions.GrantItem, playerId, reason, async (session, now) =>
+        {
+            var item = await session.GetCatalogItemAsync(itemId) ?? throw new OperatorFailure($"The catalog has no item {itemId}.");
+            if (await session.OwnsItemAsync(playerId, itemId, item.ItemClass))
+                throw new OperatorFailure($"{playerId} owns {itemId} already.");
+            var instance = NewPlayerSetup.Grant(item);
+            await session.AddItemAsync(playerId, instance, now);
+            return instance;
+        }, ct);
+
+    /// <summary>Takes back one item, named by its instance id or its item id.</summary>
+    public Task<bool> RevokeItemAsync(OperatorIdentity actor, string playerId, string item, string? reason, CancellationToken ct = default) =>
+        ActAsync(actor, OperatorActions.RevokeItem, playerId, reason, async (session, _) =>
+        {
+            var instance = (await session.GetInventoryAsync(playerId)).FirstOrDefault(i => i.ItemInstanceId == item || i.ItemId == item)
+                ?? throw new OperatorFailure($"{playerId} has no item {item}.");
+            return await session.RemoveItemAsync(playerId, instance.ItemInstanceId);
+        }, ct);
+
+    /// <summary>Suspends the player: their sessions end and every later sign-in or call is refused.</summary>
+    public Task<int> BanAsync(OperatorIdentity actor, string playerId, string? reason, CancellationToken ct = default) =>
+        ActAsync(actor, OperatorActions.Ban, playerId, reason, async (session, now) =>
+        {
+            await session.SetBanAsync(playerId, new BanRow(reason!.Trim(), actor.Name, now));
+            return await session.DeleteSessionsAsync(playerId);
+        }, ct);
+
+    public Task<bool> UnbanAsync(OperatorIdentity actor, string playerId, string? reason, CancellationToken ct = default) =>
+        ActAsync(actor, OperatorActions.Unban, playerId, reason, (session, _) => session.DeleteBanAsync(playerId), ct);
+
+    /// <summary>Ends every session of the player; returns how many there were.</summary>
+    public Task<int> EndSessionsAsync(OperatorIdentity actor, string playerId, string? reason, CancellationToken ct = default) =>
+        ActAsync(actor, OperatorActions.EndSessions, playerId, reason, (session, _) => session.DeleteSessionsAsync(playerId), ct);
+
+    /// <summary>The player's data as one JSON document: account, linked platforms, stored data, balances, items and ledger.</summary>
+    public Task<string> ExportPlayerAsync(OperatorIdentity actor, string playerId, string? reason, CancellationToken ct = default) =>
+        ActAsync(actor, OperatorActions.Export, playerId, reason, async (session, _) =>
+        {
+            var player = (await session.GetPlayerAsync(playerId))!;
+            var export = new
+            {
+                player.PlayerId,
+                player.DisplayName,
+                CreatedAt = DateTimeOffset.FromUnixTimeMilliseconds(player.CreatedAt),
+                LinkedPlatforms = await session.GetPlatformsAsync(playerId),
+                Ban = await session.GetBanAsync(playerId),
+                Data = (await session.GetUserDataAsync(playerId)).ToDictionary(d => d.Key, d => d.Value.Value),
+                Balances = await session.GetBalancesAsync(playerId),
+                Items = await session.GetInventoryAsync(playerId),
+                Ledger = (await session.GetLedgerAsync(playerId, int.MaxValue)).OrderBy(r => r.Seq),
+            };
+            return JsonSerializer.Serialize(export, ExportJson);
+        }, ct);
+
+    private static readonly JsonSerializerOptions ExportJson = new(WireJson.Options) { WriteIndented = true };
+
+    /// <summary>Removes the player and all their rows; the audit log keeps the id, the operator and the reason.</summary>
+    public Task<bool> DeletePlayerAsync(OperatorIdentity actor, string playerId, string? reason, CancellationToken ct = default) =>
+        ActAsync(actor, OperatorActions.Delete, playerId, reason, async (session, _) =>
+        {
+            await session.DeletePlayerAsync(playerId);
+            return true;
+        }, ct);
+}

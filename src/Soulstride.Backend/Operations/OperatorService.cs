@@ -1,0 +1,126 @@
+using System.Text.Json;
+using Soulstride.Backend.Contracts;
+using Soulstride.Backend.Model;
+using Soulstride.Backend.Service;
+using Soulstride.Backend.Storage;
+
+namespace Soulstride.Backend.Operations;
+
+/// <summary>
+/// What operators do to the store, shared by the server's commands and its web console. Each change runs in one
+/// transaction with its audit row and, for balances and items, its ledger rows; a refused action changes nothing.
+/// </summary>
+public sealed partial class OperatorService
+{
+    private const int MaxReasonLength = 500;
+    private const int SearchLimit = 50;
+    public const int LedgerPageSize = 200;
+
+    private readonly IBackendStore _store;
+    private readonly byte[] _pepper;
+    private readonly TimeProvider _time;
+
+    private OperatorService(IBackendStore store, byte[] pepper, TimeProvider time)
+    {
+        _store = store;
+        _pepper = pepper;
+        _time = time;
+    }
+
+    public static async Task<OperatorService> CreateAsync(IBackendStore store, string? idPepper = null, TimeProvider? time = null,
+        CancellationToken ct = default) =>
+        new(store, await IdPepper.LoadAsync(store, idPepper, ct), time ?? TimeProvider.System);
+
+    public IBackendStore Store => _store;
+
+    private long Now => _time.GetUtcNow().ToUnixTimeMilliseconds();
+
+    /// <summary>Players by exact id, part of the display name, guest key, or linked account written "platform:account".</summary>
+    public Task<List<PlayerSummary>> FindPlayersAsync(string? query, CancellationToken ct = default) =>
+        _store.RunAsync(write: false, session =>
+        {
+            var text = query?.Trim() ?? "";
+            if (text.Length == 0)
+                return session.RecentPlayersAsync(SearchLimit);
+            var hashes = new List<string> { IdPepper.CustomIdHash(_pepper, text) };
+            if (text.IndexOf(':') is > 0 and var colon && colon < text.Length - 1)
+                hashes.Add(IdPepper.PlatformAccountHash(_pepper, text[..colon], text[(colon + 1)..]));
+            return session.SearchPlayersAsync(text, hashes, SearchLimit);
+        }, ct);
+
+    public Task<PlayerDetail?> GetPlayerAsync(string playerId, CancellationToken ct = default) =>
+        _store.RunAsync(write: false, async session =>
+        {
+            var summary = (await session.SearchPlayersAsync(playerId, [], 1)).FirstOrDefault(p => p.PlayerId == playerId);
+            if (summary is null)
+                return null;
+            var profileText = await session.GetUserDataValueAsync(playerId, UserDataKeys.PlayUserInfo);
+            var profile = TryParseProfile(profileText);
+            return new PlayerDetail(summary, await session.GetPlatformsAsync(playerId), (int?)profile?.Level, profile?.CurrentStageID,
+                await session.GetBalancesAsync(playerId), await session.GetInventoryAsync(playerId), await session.GetSessionsAsync(playerId),
+                await session.GetLedgerAsync(playerId, LedgerPageSize), await session.GetBanAsync(playerId),
+                await session.GetAuditAsync(playerId, LedgerPageSize));
+        }, ct);
+
+    private static PlayerProfile? TryParseProfile(string? text)
+    {
+        try
+        {
+            return text is null ? null : PlayerProfile.Parse(text);
+        }
+        catch (Exception ex) when (ex is JsonException or FormatException or InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
+    public Task<List<AuditRow>> GetAuditAsync(int limit = LedgerPageSize, CancellationToken ct = default) =>
+        _store.RunAsync(write: false, session => session.GetAuditAsync(null, limit), ct);
+
+    public Task<long> CountSignedInPlayersAsync(CancellationToken ct = default) =>
+        _store.RunAsync(write: false, session => session.CountSignedInPlayersAsync(Now), ct);
+
+    public Task<LedgerCheck> VerifyLedgerAsync(OperatorIdentity actor, CancellationToken ct = default) =>
+        ActAsync(actor, OperatorActions.VerifyLedger, null, "ledger check", async (session, _) =>
+            new LedgerCheck(await session.CountLedgerRowsAsync(), await session.FindLedgerMismatchesAsync()), ct);
+
+    /// <summary>Records an action done outside the store (a backup, a restore) in the audit log.</summary>
+    public Task RecordAsync(OperatorIdentity actor, string action, string target, string? reason, CancellationToken ct = default) =>
+        ActAsync(actor, action, null, reason, (_, _) => Task.FromResult(true), ct, target);
+
+    /// <summary>
+    /// Runs one audited action: checks the role and the reason, holds the player's row when there is one, states the
+    /// cause for the ledger, and writes the audit row in the same transaction as the change.
+    /// </summary>
+    private Task<T> ActAsync<T>(OperatorIdentity actor, string action, string? playerId, string? reason,
+        Func<IStoreSession, long, Task<T>> work, CancellationToken ct, string? target = null)
+    {
+        if (!actor.Allows(action))
+            throw new OperatorFailure($"{actor.Name} ({actor.Role}) may not {action}; it needs the {OperatorActions.RoleFor(action)} role.");
+        var because = CheckReason(reason);
+        return _store.RunAsync(write: true, async session =>
+        {
+            var now = Now;
+            if (playerId is not null)
+            {
+                await session.LockPlayerAsync(playerId);
+                if (await session.GetPlayerAsync(playerId) is null)
+                    throw new OperatorFailure($"There is no player {playerId}.");
+            }
+            session.Cause = new ChangeCause($"{action} by {actor.Name}: {because}", null, now);
+            var result = await work(session, now);
+            await session.AddAuditAsync(new AuditRow(actor.Name, action, playerId ?? target, because, now));
+            return result;
+        }, ct);
+    }
+
+    private static string CheckReason(string? reason)
+    {
+        var text = reason?.Trim() ?? "";
+        if (text.Length == 0)
+            throw new OperatorFailure("Give a reason: it goes into the audit log.");
+        if (text.Length > MaxReasonLength || text.Any(char.IsControl))
+            throw new OperatorFailure($"The reason must be one line of at most {MaxReasonLength} characters.");
+        return text;
+    }
+}

@@ -1,0 +1,23 @@
+using Soulstride.Backend.Contracts;
+using Soulstride.Backend.Storage;
+
+namespace Soulstride.Backend.Operations;
+
+/// <summary>Everything an operator sees about one player.</summary>
+public sealed record PlayerDetail(
+    PlayerSummary Player,
+    IReadOnlyList<string> LinkedPlatforms,
+    int? Level,
+    int? Stage,
+    IReadOnlyDictionary<string, long> Balances,
+    IReadOnlyList<ItemInstance> Items,
+    IReadOnlyList<SessionInfo> Sessions,
+    IReadOnlyList<LedgerRow> Ledger,
+    BanRow? Ban,
+    IReadOnlyList<AuditRow> Audit);
+
+/// <summary>The ledger check: how many rows were read and every balance or item count they do not add up to.</summary>
+public sealed record LedgerCheck(long Rows, IReadOnlyList<LedgerMismatch> Mismatches)
+{
+    public bool Holds => Mismatches.Count == 0;
+}

@@ -1,0 +1,205 @@
+using System.Text.Json;
+using Soulstride.Backend.Contracts;
+using Soulstride.Backend.Operations;
+using Soulstride.Backend.Storage;
+using Soulstride.Backend.Tests.Support;
+
+namespace Soulstride.Backend.Tests;
+
+/// <summary>The ledger and the operators' actions, run once per database.</summary>
+public abstract class OperationsSuite
+{
+    protected abstract Task<TestBackend> OpenAsync();
+
+    private static readonly OperatorIdentity Support = new("sup-kim", OperatorRole.Support);
+
+    private static async Task<OperatorService> OperatorsAsync(TestBackend backend) =>
+        await OperatorService.CreateAsync(backend.Store, time: backend.Time);
+
+    private static async Task<List<LedgerRow>> LedgerAsync(OperatorService operators, string playerId) =>
+        (await operators.GetPlayerAsync(playerId))!.Ledger.OrderBy(r => r.Seq).ToList();
+
+    [StoreFact]
+    public async Task Every_change_of_play_writes_a_ledger_row_with_its_cause_and_the_balances_equal_their_sums()
+    {
+        await using var backend = await OpenAsync();
+        var operators = await OperatorsAsync(backend);
+        var player = await backend.NewPlayerAsync();
+        var id = player.Login.PlayerId;
+
+        var opening = await LedgerAsync(operators, id);
+        Assert.Equal([("currency", "GD", 1000L), ("currency", "DA", 10L), ("currency", "TB", 5L), ("item", "1", 1L), ("item", "101", 1L), ("item", "102", 1L)],
+            opening.Select(r => (r.Kind, r.Code, r.Delta)).OrderBy(r => r.Kind).ThenBy(r => r.Code == "GD" ? 0 : r.Code == "DA" ? 1 : 2)
+                .ThenBy(r => r.Code, StringComparer.Ordinal));
+        Assert.All(opening, r => Assert.Equal("LoginWithCustomId", r.Reason));
+
+        var gains = await player.Client.ExecuteFunctionAsync(ServerFunctionNames.UpdatePlayUserDataReq,
+            JsonDocument.Parse(Player.Gains(gold: 420, dia: 1)).RootElement, requestId: "save-1");
+        Assert.True(gains.IsSuccess);
+        Assert.True((await player.Client.PurchaseItemAsync(StoreIds.StoreSkill, "103", "GD", 500, requestId: "buy-1")).IsSuccess);
+        await player.CallAsync(ServerFunctionNames.StatLevelUpReq, """{"StrikingPower":"1"}""");
+
+        var rows = (await LedgerAsync(operators, id)).Skip(opening.Count).ToList();
+        var gold = await player.BalanceAsync("GD");
+        Assert.Contains(rows, r => r is { Code: "GD", Delta: 420, BalanceAfter: 1420, Reason: "UpdatePlayUserDataReq", RequestId: "save-1" });
+        Assert.Contains(rows, r => r is { Code: "DA", Delta: 1, Reason: "UpdatePlayUserDataReq", RequestId: "save-1" });
+        Assert.Contains(rows, r => r is { Code: "GD", Delta: -500, BalanceAfter: 920, Reason: "PurchaseItem", RequestId: "buy-1" });
+        Assert.Contains(rows, r => r is { Kind: "item", Code: "103", Delta: 1, BalanceAfter: 1, Reason: "PurchaseItem" });
+        Assert.Contains(rows, r => r is { Reason: "StatLevelUpReq", Delta: < 0 } && r.BalanceAfter == (r.Code == "GD" ? gold : r.BalanceAfter));
+        Assert.Equal(rows.Select(r => r.Seq), rows.Select(r => r.Seq).Order());
+
+        var check = await operators.VerifyLedgerAsync(Support);
+        Assert.True(check.Holds, string.Join("; ", check.Mismatches));
+        Assert.Equal(opening.Count + rows.Count, check.Rows);
+
+        // A resend of a call whose answer was lost changes nothing, so it writes no row either.
+        var before = check.Rows;
+        await player.Client.ExecuteFunctionAsync(ServerFunctionNames.UpdatePlayUserDataReq,
+            JsonDocument.Parse(Player.Gains(gold: 420, dia: 1)).RootElement, requestId: "save-1");
+        Assert.Equal(before, (await operators.VerifyLedgerAsync(Support)).Rows);
+    }
+
+    [StoreFact]
+    public async Task Racing_saves_and_purchases_keep_the_ledger_whole()
+    {
+        await using var backend = await OpenAsync();
+        var operators = await OperatorsAsync(backend);
+        var player = await backend.NewPlayerAsync();
+        await Task.WhenAll(Enumerable.Range(0, 20).Select(i => i % 4 == 0
+            ? (Task)player.Client.PurchaseItemAsync(StoreIds.StoreGhost, i % 8 == 0 ? "2" : "3", "GD", 1000)
+            : player.Client.ExecuteFunctionAsync(ServerFunctionNames.UpdatePlayUserDataReq, JsonDocument.Parse(Player.Gains(gold: 7)).RootElement)));
+        var check = await operators.VerifyLedgerAsync(Support);
+        Assert.True(check.Holds, string.Join("; ", check.Mismatches));
+        var ledger = await LedgerAsync(operators, player.Login.PlayerId);
+        Assert.Equal(await player.BalanceAsync("GD"), ledger.Last(r => r.Code == "GD").BalanceAfter);
+    }
+
+    [StoreFact]
+    public async Task Operator_grants_and_revokes_go_into_the_ledger_and_the_audit_log_and_refusals_change_nothing()
+    {
+        await using var backend = await OpenAsync();
+        var operators = await OperatorsAsync(backend);
+        var player = await backend.NewPlayerAsync();
+        var id = player.Login.PlayerId;
+
+        Assert.Equal(1500, await operators.GrantAsync(Support, id, "GD", 500, "refund for ticket 42"));
+        Assert.Equal(1300, await operators.RevokeAsync(Support, id, "GD", 200, "double refund"));
+        var item = await operators.GrantItemAsync(Support, id, "104", "event prize");
+        Assert.True(await operators.RevokeItemAsync(Support, id, item.ItemInstanceId, "prize sent twice"));
+
+        var before = await player.StateAsync();
+        var viewer = new OperatorIdentity("view-lee", OperatorRole.Viewer);
+        var refusals = new (string Why, Func<Task> Act)[]
+        {
+            ("more than the balance", () => operators.RevokeAsync(Support, id, "GD", 5000, "too much")),
+            ("no reason", () => operators.GrantAsync(Support, id, "GD", 5, "  ")),
+            ("a negative amount", () => operators.GrantAsync(Support, id, "GD", -5, "negative")),
+            ("an unknown currency", () => operators.GrantAsync(Support, id, "XX", 5, "no such currency")),
+            ("an unknown player", () => operators.GrantAsync(Support, "NOBODY", "GD", 5, "nobody")),
+            ("an item owned already", () => operators.GrantItemAsync(Support, id, "101", "owned")),
+            ("an item not owned", () => operators.RevokeItemAsync(Support, id, "104", "gone")),
+            ("a viewer", () => operators.GrantAsync(viewer, id, "GD", 5, "viewer tries")),
+            ("support deleting", () => operators.DeletePlayerAsync(Support, id, "support tries")),
+        };
+        foreach (var (why, act) in refusals)
+            await Assert.ThrowsAsync<OperatorFailure>(act);
+        Assert.Equal(before, await player.StateAsync());
+
+        var detail = (await operators.GetPlayerAsync(id))!;
+        Assert.Equal(1300, detail.Balances["GD"]);
+        Assert.Contains(detail.Ledger, r => r is { Code: "GD", Delta: 500, BalanceAfter: 1500, Reason: "grant by sup-kim: refund for ticket 42" });
+        Assert.Contains(detail.Ledger, r => r is { Kind: "item", Code: "104", Delta: -1, BalanceAfter: 0 });
+        Assert.Equal(["revoke-item", "grant-item", "revoke", "grant"], detail.Audit.Select(a => a.Action));
+        Assert.All(detail.Audit, a => Assert.Equal("sup-kim", a.Operator));
+        Assert.True((await operators.VerifyLedgerAsync(Support)).Holds);
+    }
+
+    [StoreFact]
+    public async Task A_banned_player_is_refused_until_unbanned_and_ended_sessions_must_sign_in_again()
+    {
+        await using var backend = await OpenAsync();
+        var operators = await OperatorsAsync(backend);
+        var player = await backend.NewPlayerAsync();
+        var id = player.Login.PlayerId;
+
+        Assert.Equal(1, await operators.BanAsync(Support, id, "bot farming"));
+        Assert.Equal(BackendErrorCode.NotAuthenticated, (await player.Client.GetInventoryAsync()).Error!.KnownCode);
+        var again = await player.Client.LoginWithCustomIdAsync(player.CustomId, createAccount: true);
+        Assert.Equal(BackendErrorCode.PlayerBanned, again.Error!.KnownCode);
+        Assert.Equal("bot farming", (await operators.FindPlayersAsync(id)).Single().BanReason);
+
+        Assert.True(await operators.UnbanAsync(Support, id, "appeal accepted"));
+        Assert.True((await player.Client.LoginWithCustomIdAsync(player.CustomId, createAccount: false)).IsSuccess);
+        Assert.True((await player.Client.GetInventoryAsync()).IsSuccess);
+
+        Assert.Equal(1, await operators.EndSessionsAsync(Support, id, "lost phone"));
+        Assert.Equal(BackendErrorCode.NotAuthenticated, (await player.Client.GetInventoryAsync()).Error!.KnownCode);
+    }
+
+    [StoreFact]
+    public async Task Players_are_found_by_id_name_guest_key_and_linked_account_and_exported_and_deleted_whole()
+    {
+        await using var backend = await OpenAsync();
+        var operators = await OperatorsAsync(backend);
+        var player = await backend.NewPlayerAsync();
+        var other = await backend.NewPlayerAsync();
+        var id = player.Login.PlayerId;
+        Assert.True((await player.Client.UpdateDisplayNameAsync("Moonblade_7")).IsSuccess);
+        Assert.True((await player.Client.LinkPlatformAccountAsync("GooglePlayGames", "g-123")).IsSuccess);
+
+        foreach (var query in new[] { id, "moonBLADE", player.CustomId, "GooglePlayGames:g-123" })
+            Assert.Equal([id], (await operators.FindPlayersAsync(query)).Select(p => p.PlayerId));
+        Assert.Empty(await operators.FindPlayersAsync("%"));
+        Assert.Empty(await operators.FindPlayersAsync("Moon_lade"));
+        Assert.Equal(2, (await operators.FindPlayersAsync("")).Count);
+
+        var export = JsonDocument.Parse(await operators.ExportPlayerAsync(Support, id, "data request")).RootElement;
+        Assert.Equal("Moonblade_7", export.GetProperty("DisplayName").GetString());
+        Assert.Equal(["GooglePlayGames"], export.GetProperty("LinkedPlatforms").EnumerateArray().Select(p => p.GetString()));
+        Assert.Equal(1000, export.GetProperty("Balances").GetProperty("GD").GetInt64());
+        Assert.Contains(UserDataKeys.PlayUserInfo, export.GetProperty("Data").EnumerateObject().Select(p => p.Name));
+        Assert.True(export.GetProperty("Ledger").GetArrayLength() >= 6);
+        Assert.DoesNotContain(player.CustomId, export.GetRawText());
+
+        var admin = new OperatorIdentity("adm-park", OperatorRole.Admin);
+        await player.CallAsync(ServerFunctionNames.UpdatePlayUserDataReq, Player.Gains(gold: 5));
+        Assert.True(await operators.DeletePlayerAsync(admin, id, "erasure request"));
+        Assert.Null(await operators.GetPlayerAsync(id));
+        Assert.Empty(await operators.FindPlayersAsync("GooglePlayGames:g-123"));
+        Assert.NotNull(await operators.GetPlayerAsync(other.Login.PlayerId));
+        Assert.True((await operators.VerifyLedgerAsync(admin)).Holds);
+        Assert.Contains(await operators.GetAuditAsync(), a => a is { Action: "delete-player", Reason: "erasure request" } && a.Target == id);
+        // the guest key no longer signs in to anything
+        Assert.Equal(BackendErrorCode.AccountNotFound,
+            (await player.Client.LoginWithCustomIdAsync(player.CustomId, createAccount: false)).Error!.KnownCode);
+    }
+
+    [StoreFact]
+    public async Task Operator_accounts_sign_in_only_with_their_own_password_and_keep_their_role()
+    {
+        await using var backend = await OpenAsync();
+        var operators = await OperatorsAsync(backend);
+        var admin = new OperatorIdentity("cli:root", OperatorRole.Admin);
+        await operators.SetOperatorAsync(admin, "sup-kim", "correct horse battery", OperatorRole.Support, "new hire");
+
+        Assert.Equal(new OperatorIdentity("sup-kim", OperatorRole.Support), await operators.SignInAsync("sup-kim", "correct horse battery"));
+        Assert.Null(await operators.SignInAsync("sup-kim", "correct horse batterY"));
+        Assert.Null(await operators.SignInAsync("nobody", "correct horse battery"));
+        Assert.Null(await operators.SignInAsync("sup-kim", ""));
+        await Assert.ThrowsAsync<OperatorFailure>(() => operators.SetOperatorAsync(admin, "x y", "correct horse battery", OperatorRole.Viewer, "bad name"));
+        await Assert.ThrowsAsync<OperatorFailure>(() => operators.SetOperatorAsync(admin, "short", "tiny", OperatorRole.Viewer, "short password"));
+        await Assert.ThrowsAsync<OperatorFailure>(() => operators.SetOperatorAsync(Support, "sneaky", "correct horse battery", OperatorRole.Admin, "self-made"));
+        Assert.Equal(["sup-kim"], (await operators.GetOperatorsAsync()).Select(o => o.Name));
+    }
+}
+
+public sealed class SqliteOperationsTests : OperationsSuite
+{
+    protected override Task<TestBackend> OpenAsync() => TestBackend.SqliteAsync();
+}
+
+[PostgresSuite]
+public sealed class PostgresOperationsTests : OperationsSuite
+{
+    protected override Task<TestBackend> OpenAsync() => TestBackend.PostgresAsync();
+}

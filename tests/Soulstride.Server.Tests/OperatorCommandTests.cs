@@ -1,0 +1,196 @@
+using Microsoft.Data.Sqlite;
+using Soulstride.Backend.Client;
+using Soulstride.Backend.Contracts;
+using Soulstride.Backend.Service;
+using Soulstride.Backend.Storage;
+using Soulstride.Backend.Tests.Support;
+using Soulstride.Server.Commands;
+
+namespace Soulstride.Server.Tests;
+
+/// <summary>The operator commands, run as an operator would, against a SQLite file of their own.</summary>
+public sealed class OperatorCommandTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+    private string Database => Path.Combine(_folder.Path, "op.db");
+
+    private sealed record Run(int Exit, string Out, string Error);
+
+    private async Task<Run> RunWithInputAsync(string stdin, params string[] args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        var exit = await ServerCommands.RunAsync([.. args, "--operator", "ops-alice", "--Backend:SqlitePath=" + Database], output, error,
+            new StringReader(stdin));
+        return new Run(exit, output.ToString(), error.ToString());
+    }
+
+    private Task<Run> RunAsync(params string[] args) => RunWithInputAsync("", args);
+
+    /// <summary>A guest with a signed-in client on the same database, the way the server's players reach it.</summary>
+    private async Task<(IBackendClient Client, string PlayerId, string CustomId)> NewPlayerAsync()
+    {
+        await using var store = await BackendStores.OpenSqliteAsync(Database);
+        var client = new EmbeddedBackendClient(await BackendService.CreateAsync(store));
+        var customId = Guid.NewGuid().ToString();
+        var login = await client.LoginWithCustomIdAsync(customId, createAccount: true);
+        Assert.True((await client.UpdateDisplayNameAsync("Stormcaller")).IsSuccess);
+        return (client, login.Value.PlayerId, customId);
+    }
+
+    private async Task<T> WithServiceAsync<T>(Func<BackendService, Task<T>> work)
+    {
+        await using var store = await BackendStores.OpenSqliteAsync(Database);
+        return await work(await BackendService.CreateAsync(store));
+    }
+
+    private Task<int> GoldAsync(string customId) => WithServiceAsync(async service =>
+    {
+        var login = await service.LoginWithCustomIdAsync(new() { CustomId = customId });
+        return (await service.GetInventoryAsync(login.Value.SessionTicket, new())).Value.VirtualCurrency["GD"];
+    });
+
+    [Fact]
+    public async Task The_operator_command_imports_into_the_configured_database_and_refuses_a_broken_seed()
+    {
+        Assert.Equal(0, (await RunAsync("import-title-data", "--seed", TestSeed.Directory)).Exit);
+        var broken = TestSeed.CopyWith(Path.Combine(_folder.Path, "broken"), "Currencies.json", "{}");
+        var refused = await RunAsync("import-title-data", "--seed", broken);
+        Assert.Equal(1, refused.Exit);
+        Assert.Contains("Title data not imported", refused.Error);
+
+        var tables = await WithServiceAsync(async service =>
+        {
+            var login = await service.LoginWithCustomIdAsync(new() { CustomId = "op", CreateAccount = true });
+            return (await service.GetTitleDataAsync(login.Value.SessionTicket)).Value.Data.Count;
+        });
+        Assert.Equal(3, tables);
+        var audit = await RunAsync("audit-log");
+        Assert.Contains("ops-alice", audit.Out);
+        Assert.Contains("import-title-data", audit.Out);
+    }
+
+    [Fact]
+    public async Task A_support_case_from_search_to_grant_ban_export_and_delete_leaves_a_ledger_and_an_audit_trail()
+    {
+        await RunAsync("import-title-data", "--seed", TestSeed.Directory);
+        var (client, playerId, customId) = await NewPlayerAsync();
+
+        foreach (var query in new[] { playerId, "stormcall", customId })
+            Assert.Contains(playerId, (await RunAsync("find-player", query)).Out);
+        Assert.Contains("(none)", (await RunAsync("find-player", "nobody-like-this")).Out);
+
+        var grant = await RunAsync("grant", "--player", playerId, "--currency", "GD", "--amount", "500", "--reason", "outage refund");
+        Assert.Equal((0, $"Granted 500 GD to {playerId}; balance now 1500."), (grant.Exit, grant.Out.Trim()));
+        Assert.Equal(0, (await RunAsync("grant", "--player", playerId, "--item", "104", "--reason", "event prize")).Exit);
+
+        var refusals = new[]
+        {
+            new[] { "revoke", "--player", playerId, "--currency", "GD", "--amount", "99999", "--reason", "too much" },
+            ["grant", "--player", playerId, "--currency", "GD", "--amount", "-5", "--reason", "negative"],
+            ["grant", "--player", playerId, "--currency", "GD", "--amount", "5", "--item", "104", "--reason", "both"],
+            ["grant", "--player", "NOBODY", "--currency", "GD", "--amount", "5", "--reason", "nobody"],
+            ["delete-player", "--player", playerId, "--reason", "unconfirmed"],
+        };
+        foreach (var args in refusals)
+        {
+            var refused = await RunAsync(args);
+            Assert.True(refused.Exit == 1, $"{string.Join(' ', args)} was not refused: {refused.Out}");
+            Assert.NotEmpty(refused.Error);
+        }
+        Assert.Equal(1, (await RunAsync("grant", "--player", playerId, "--currency", "GD", "--amount", "5")).Exit);
+        Assert.Equal(1500, await GoldAsync(customId));
+
+        var shown = await RunAsync("show-player", "--player", playerId);
+        Assert.Contains("name: Stormcaller", shown.Out);
+        Assert.Contains("grant by ops-alice: outage refund", shown.Out);
+        Assert.Contains("grant-item by ops-alice: event prize", shown.Out);
+        Assert.Contains("LoginWithCustomId", shown.Out);
+
+        var ban = await RunAsync("ban", "--player", playerId, "--reason", "chargeback fraud");
+        Assert.Equal($"Banned {playerId}; 2 session(s) ended.", ban.Out.Trim()); // the client's and the balance check's
+        Assert.Contains("BANNED", (await RunAsync("show-player", "--player", playerId)).Out);
+        Assert.Equal(BackendErrorCode.NotAuthenticated, (await client.GetInventoryAsync()).Error!.KnownCode);
+        var bannedLogin = await WithServiceAsync(service => service.LoginWithCustomIdAsync(new() { CustomId = customId }));
+        Assert.Equal(BackendErrorCode.PlayerBanned, bannedLogin.Error!.KnownCode);
+        Assert.Equal(0, (await RunAsync("unban", "--player", playerId, "--reason", "appeal")).Exit);
+        Assert.Equal(1500, await GoldAsync(customId));
+        Assert.Contains("Ended 1 session(s)", (await RunAsync("end-sessions", "--player", playerId, "--reason", "lost phone")).Out);
+
+        var exportFile = Path.Combine(_folder.Path, "export.json");
+        Assert.Equal(0, (await RunAsync("export-player", "--player", playerId, "--reason", "data request", "--out", exportFile)).Exit);
+        Assert.Contains("\"DisplayName\": \"Stormcaller\"", File.ReadAllText(exportFile));
+        Assert.Contains("Ledger holds", (await RunAsync("verify-ledger")).Out);
+
+        Assert.Equal(0, (await RunAsync("delete-player", "--player", playerId, "--reason", "erasure request", "--yes")).Exit);
+        Assert.Equal(1, (await RunAsync("show-player", "--player", playerId)).Exit);
+        Assert.Equal(0, (await RunAsync("verify-ledger")).Exit);
+
+        var audit = (await RunAsync("audit-log")).Out;
+        foreach (var entry in new[] { "outage refund", "event prize", "chargeback fraud", "appeal", "lost phone", "data request", "erasure request" })
+            Assert.Contains(entry, audit);
+        Assert.DoesNotContain("too much", audit);
+    }
+
+    [Fact]
+    public async Task Verify_ledger_names_a_balance_changed_behind_the_ledgers_back()
+    {
+        await RunAsync("import-title-data", "--seed", TestSeed.Directory);
+        var (_, playerId, _) = await NewPlayerAsync();
+        await using (var connection = new SqliteConnection($"Data Source={Database};Pooling=False"))
+        {
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = "UPDATE balances SET amount = amount + 77 WHERE currency = 'DA'";
+            command.ExecuteNonQuery();
+        }
+        var check = await RunAsync("verify-ledger");
+        Assert.Equal(VerifyLedgerCommand.Mismatch, check.Exit);
+        Assert.Contains("1 mismatch", check.Out);
+        Assert.Matches($@"{playerId}\s+currency\s+DA\s+87\s+10", check.Out);
+    }
+
+    [Fact]
+    public async Task A_backup_restores_the_state_it_was_taken_at_and_a_damaged_backup_is_refused_untouched()
+    {
+        await RunAsync("import-title-data", "--seed", TestSeed.Directory);
+        var (_, playerId, customId) = await NewPlayerAsync();
+        var backup = Path.Combine(_folder.Path, "backups", "before.db");
+        Assert.Equal(0, (await RunAsync("backup", "--out", backup)).Exit);
+        await RunAsync("grant", "--player", playerId, "--currency", "GD", "--amount", "250", "--reason", "after the backup");
+        Assert.Equal(1250, await GoldAsync(customId));
+
+        var damaged = Path.Combine(_folder.Path, "damaged.db");
+        File.WriteAllBytes(damaged, File.ReadAllBytes(backup)[..100]);
+        foreach (var bad in new[] { damaged, Path.Combine(_folder.Path, "missing.db") })
+            Assert.Equal(1, (await RunAsync("restore", "--from", bad, "--reason", "try")).Exit);
+        Assert.Equal(1250, await GoldAsync(customId));
+
+        var restored = await RunAsync("restore", "--from", backup, "--reason", "bad grant wave");
+        Assert.Equal(0, restored.Exit);
+        Assert.Contains(".before-restore", restored.Out);
+        Assert.Equal(1000, await GoldAsync(customId));
+        Assert.Equal(0, (await RunAsync("verify-ledger")).Exit);
+        var audit = (await RunAsync("audit-log")).Out;
+        Assert.Contains("bad grant wave", audit);
+        Assert.DoesNotContain("after the backup", audit);
+    }
+
+    [Fact]
+    public async Task Set_operator_reads_the_password_from_the_input_and_refuses_a_short_one()
+    {
+        await RunAsync("import-title-data", "--seed", TestSeed.Directory);
+        var set = await RunWithInputAsync("a long enough secret\n", "set-operator", "--name", "sup-kim", "--role", "Support");
+        Assert.Equal((0, "Operator sup-kim is now Support."), (set.Exit, set.Out.Trim()));
+        Assert.Equal(1, (await RunWithInputAsync("short\n", "set-operator", "--name", "sup-lee", "--role", "Viewer")).Exit);
+        var audit = (await RunAsync("audit-log")).Out;
+        Assert.Contains("operator:sup-kim (Support)", audit);
+        Assert.DoesNotContain("a long enough secret", audit);
+    }
+
+    public void Dispose()
+    {
+        SqliteConnection.ClearAllPools();
+        _folder.Dispose();
+    }
+}
