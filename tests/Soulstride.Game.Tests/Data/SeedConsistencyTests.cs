@@ -14,12 +14,10 @@ public sealed class SeedConsistencyTests
     {
         using var t = new GameTestWorld();
         var titleData = Seed.TitleData();
-        // the goal tables are read by the backend alone: it serves the progress and rewards built from them
-        string[] backendOnly = ["QuestData", "AchievementData", "LoginRewardData"];
-        Assert.Equal(TitleDataStore.RowTypeKeys.Concat(backendOnly).Order(), titleData.Keys.Order());
+        Assert.Equal(TitleDataStore.RowTypeKeys.Order(), titleData.Keys.Order());
         Seed.LoadTitleData();
         Assert.Empty(t.LogLines.Messages(LogLevel.Error));
-        foreach (var (key, json) in titleData.Where(p => !backendOnly.Contains(p.Key)))
+        foreach (var (key, json) in titleData)
             Assert.Equal(JsonNode.Parse(json)!.AsArray().Count, Seed.RowCount(key));
     }
 
