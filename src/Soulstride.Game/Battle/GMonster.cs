@@ -95,6 +95,7 @@ public sealed class GMonster : GCharacter
         RunStats.CountKill();
         StartCoroutine(CoDestoryAnim());
         UserManager.Ins.playKeepData.AddReward(RewardExp, RewardGold, RewardDia);
+        UserManager.Ins.playTally.AddKill();
         if (!uiMonsterInfo.IsAlive()) return;
         if (RewardGold > 0) uiMonsterInfo.PlayDamageParticle(FxObjectType.Gold, GameObject);
         if (RewardDia > 0) uiMonsterInfo.PlayDamageParticle(FxObjectType.Dia, GameObject);

@@ -24,11 +24,12 @@ public sealed partial class PlayFabManger
             Publish(OnUpdatePlayUserData, true, done);
             return;
         }
+        var tally = TallySnapshot();
         Execute(EPackeDef.UpdatePlayUserDataReq, FunctionAnswer.StringArgument(snapshot.ToJson()), ApplyPlayInfo, ok =>
         {
-            if (ok) pending.Subtract(snapshot, true);
+            if (ok) Confirmed(snapshot, tally, true);
             Publish(OnUpdatePlayUserData, ok, done);
-        });
+        }, tally);
     });
 
     /// <summary>Buys <paramref name="_count"/> levels of a stat, sending the pending gains with it; published on <see cref="OnStatLevelUp"/>.</summary>
@@ -41,11 +42,12 @@ public sealed partial class PlayFabManger
             [nameof(EPacketParam.PlayUserInfo)] = snapshot.ToJson(),
             [_statType.ToString()] = _count.ToString(CultureInfo.InvariantCulture),
         };
+        var tally = TallySnapshot();
         Execute(EPackeDef.StatLevelUpReq, JsonSerializer.SerializeToElement(argument), ApplyPlayInfo, ok =>
         {
-            if (ok) pending.Subtract(snapshot, true);
+            if (ok) Confirmed(snapshot, tally, true);
             Publish(OnStatLevelUp, ok, done);
-        });
+        }, tally);
     });
 
     /// <summary>Puts a skill into a slot (−1 empties it); published on <see cref="OnChangeUserSkillInfo"/>.</summary>
@@ -70,8 +72,8 @@ public sealed partial class PlayFabManger
     public void BuyStoreItemReq(EStoreType _storeType, GItemInfo _gItem) => gainRequests.Enqueue(done =>
     {
         void Finish(bool ok) => Publish(OnStoreBuyItem, ok, done);
-        var pending = UserManager.Ins.playKeepData;
-        var snapshot = new KeepUserData(pending);
+        var snapshot = new KeepUserData(UserManager.Ins.playKeepData);
+        var tally = TallySnapshot();
         Execute(EPackeDef.UpdatePlayUserDataReq, FunctionAnswer.StringArgument(snapshot.ToJson()), ApplyPlayInfo, ok =>
         {
             if (!ok)
@@ -79,9 +81,9 @@ public sealed partial class PlayFabManger
                 Finish(false);
                 return;
             }
-            pending.Subtract(snapshot, false);
+            Confirmed(snapshot, tally, false);
             Purchase(_storeType, _gItem, Finish);
-        });
+        }, tally);
     });
 
     private static void Purchase(EStoreType storeType, GItemInfo item, Action<bool> finish)
@@ -112,11 +114,23 @@ public sealed partial class PlayFabManger
             });
     }
 
+    /// <summary>The kills and play time a progress request carries beside its pending gains.</summary>
+    private static BattleTally TallySnapshot() => new(UserManager.Ins.playTally);
+
+    /// <summary>A confirmed progress request: exactly what it carried is taken off the pending gains and the tally.</summary>
+    private static void Confirmed(KeepUserData gains, BattleTally tally, bool publish)
+    {
+        UserManager.Ins.playKeepData.Subtract(gains, publish);
+        UserManager.Ins.playTally.Subtract(tally);
+    }
+
     /// <summary>Calls a server function; an object answer goes to <paramref name="apply"/>, every failure to <see cref="MError"/>.</summary>
-    private static void Execute(EPackeDef function, JsonElement? argument, Func<string, bool> apply, Action<bool> finished)
+    private static void Execute(EPackeDef function, JsonElement? argument, Func<string, bool> apply, Action<bool> finished,
+        BattleTally? tally = null, string? requestId = null)
     {
         var name = function.ToString();
-        BackendCall.Run(name, c => c.ExecuteFunctionAsync(name, argument),
+        var wireTally = tally?.ToWire();
+        BackendCall.Run(name, c => c.ExecuteFunctionAsync(name, argument, requestId, wireTally),
             answer =>
             {
                 if (!FunctionAnswer.TryReadObject(answer, out var text, out var problem) || !apply(text))

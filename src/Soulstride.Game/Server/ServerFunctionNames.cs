@@ -10,6 +10,11 @@ public enum EPackeDef
     ChangeGostReq = 4,
     /// <summary>Nothing sends it: a store purchase sends <see cref="UpdatePlayUserDataReq"/>, then the backend's purchase.</summary>
     BuyStoreItemReq = 5,
+    GetGoalsReq = 6,
+    ClaimGoalReq = 7,
+    RedeemCouponReq = 8,
+    GetMailReq = 9,
+    ClaimMailReq = 10,
 }
 
 /// <summary>Argument member names; <see cref="PlayUserInfo"/> carries the pending gains of a stat purchase.</summary>

@@ -1,0 +1,11 @@
+using Soulstride.Engine.Core;
+using Soulstride.Engine.Time;
+using Soulstride.Game.Player;
+
+namespace Soulstride.Game.Battle;
+
+/// <summary>Counts the battle's game time into the tally of play time, on the engine clock.</summary>
+public sealed class BattleTallyClock : Behaviour
+{
+    protected override void Update() => UserManager.Ins.playTally.AddSeconds(GameTime.DeltaTime);
+}
