@@ -57,6 +57,8 @@ public sealed record MailEntry
     public required Dictionary<string, int> Rewards { get; init; }
     public required long SentAt { get; init; }
     public required long ExpiresAt { get; init; }
+    /// <summary>Seconds until it expires, by the server's clock when it answered.</summary>
+    public required long ExpiresInSeconds { get; init; }
     public required bool Claimed { get; init; }
 }
 

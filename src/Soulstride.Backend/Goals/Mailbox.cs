@@ -17,7 +17,7 @@ internal static class Mailbox
         return (await context.Session.GetMailForAsync(context.PlayerId, context.Now)).Select(m => new MailEntry
         {
             MailID = m.MailId, Title = m.Title, Body = m.Body, Rewards = Rewards.FromJson(m.Rewards), SentAt = m.SentAt,
-            ExpiresAt = m.ExpiresAt, Claimed = claims.Contains(ClaimKey(m.MailId)),
+            ExpiresAt = m.ExpiresAt, ExpiresInSeconds = Math.Max(0, (m.ExpiresAt - context.Now) / 1000), Claimed = claims.Contains(ClaimKey(m.MailId)),
         }).ToList();
     }
 }

@@ -47,6 +47,10 @@ public sealed class UserGoals
     public List<GoalEntry> Entries(string kind, string? group = null) =>
         Board?.Entries.Where(e => e.Kind == kind && (group is null || e.Group == group)).ToList() ?? [];
 
+    /// <summary>The entries as a list shows them: what can be claimed first, what is done last, otherwise in the server's order.</summary>
+    public List<GoalEntry> Listed(string kind, string group) =>
+        [.. Entries(kind, group).OrderBy(e => e.State == Claimable ? 0 : e.State == Claimed ? 2 : 1)];
+
     public bool CanClaim(string kind, string? group = null) => Entries(kind, group).Any(e => e.State == Claimable);
 
     /// <summary>Something waits in the menu: an achievement, today's sign-in reward or unclaimed mail.</summary>

@@ -53,6 +53,7 @@ public class UIBattle : UIBase
                 InterfaceType.Type_Equipment => OnClickInventory,
                 InterfaceType.Type_Quest => OnClickQuest,
                 InterfaceType.Type_Market => OnClickMarket,
+                InterfaceType.Type_Menu => OnClickMainMenu,
                 InterfaceType.Type_Setting => e =>
                 {
                     Log.Info("menu");
@@ -76,7 +77,6 @@ public class UIBattle : UIBase
         if (userInfo?.txStage is { } ts) ts.Value = Number(user.playUserInfo.GetStateID());
         if (userCurrency?.txGold is { } tg) tg.Value = Number(GUtilFunction.GetCurrency(ECurrency.GD));
         if (userCurrency?.txDia is { } td) td.Value = Number(GUtilFunction.GetCurrency(ECurrency.DA));
-        if (battleinterface.Count > 3 && battleinterface[3].btActive is { } fourth) fourth.Interactable = false;
         InitControlKey(ESkillSlot.SkillSlot1);
         InitControlKey(ESkillSlot.SkillSlot2);
         InitControlKey(ESkillSlot.SkillSlot3);
@@ -177,7 +177,8 @@ public class UIBattle : UIBase
     public void OnClickStatus(BattleInterface _interface) => PopupBox.Ins.Show(PopupBoxType.PopupBoxStatus, new PopupBoxStatusParam { canvasType = PopupCanvasType.Popup_Bottom, isCloseToPopup = true });
     public void OnClickSkill(BattleInterface _interface) => PopupBox.Ins.Show(PopupBoxType.PopupBoxSkill, new PopupBoxSkillParam { canvasType = PopupCanvasType.Popup_Bottom, isCloseToPopup = true });
     public void OnClickInventory(BattleInterface _interface) => PopupBox.Ins.Show(PopupBoxType.PopupBoxEquipment, new PopupBoxEquipmentParam { canvasType = PopupCanvasType.Popup_Bottom, isCloseToPopup = true });
-    public void OnClickQuest(BattleInterface _interface) { }
+    public void OnClickQuest(BattleInterface _interface) => PopupBox.Ins.Show(PopupBoxType.PopupBoxQuest, new PopupBoxQuestParam { canvasType = PopupCanvasType.Popup_Bottom, isCloseToPopup = true });
+    public void OnClickMainMenu(BattleInterface _interface) => PopupBox.Ins.Show(PopupBoxType.PopupBoxMenu, new PopupBoxMenuParam { canvasType = PopupCanvasType.Popup_Bottom, isCloseToPopup = true });
     public void OnClickMarket(BattleInterface _interface) => PopupBox.Ins.Show(PopupBoxType.PopupBoxMarket, new PopupBoxMarketParam { canvasType = PopupCanvasType.Popup_Bottom, isCloseToPopup = true });
     public void OnClicMenu(BattleInterface _interface) => PopupBox.Ins.Show(PopupBoxType.PopupBoxSetting, new PopupBoxSettingParam { canvasType = PopupCanvasType.Popup_Bottom, isCloseToPopup = true });
     public void OnClickBuyGold() { }
