@@ -28,6 +28,16 @@ public sealed partial class PlayFabManger
         return true;
     }, OnGetGoals);
 
+    /// <summary>
+    /// Sends what the battle has gathered (gains, kills, play time), then reads the board, so a goal screen shows every kill
+    /// and minute the server has accepted up to now.
+    /// </summary>
+    public void SyncGoalsReq()
+    {
+        OnUpdatePlayUserData.Take(1).Subscribe(_ => GetGoalsReq());
+        UpdatePlayUserDataReq();
+    }
+
     public void GetMailReq() => Read(EPackeDef.GetMailReq, text =>
     {
         if (Decode<MailBox>(text) is not { } box) return false;

@@ -17,6 +17,7 @@ public static class GoalTemplates
 
     private static readonly Vector2 WindowSize = new(900, 600);
     private static readonly Vector2 RowSize = new(800, 92);
+    private static readonly Vector2 LetterSize = new(800, 132);
 
     public static void Register(AssetLoader loader)
     {
@@ -69,7 +70,7 @@ public static class GoalTemplates
         var popup = root.AddComponent<PopupBoxMail>();
         popup.btClose = close;
         var area = ListArea(panel, 430, top: 96);
-        var (list, content) = List<MailScrollView>(area, "mailScrollView", new Vector2(800, 120));
+        var (list, content) = List<MailScrollView>(area, "mailScrollView", LetterSize);
         list.m_element = Letter(content).GameObject;
         popup.mailScrollView = list;
         popup.objEmpty = Empty(area, StrNoMail);
@@ -112,13 +113,13 @@ public static class GoalTemplates
     /// <summary>A letter: title and expiry on top, the text below, the rewards and the claim button on the right.</summary>
     private static UIMail Letter(Transform content)
     {
-        var (cell, frame) = Cell<UIMail>(content, nameof(UIMail), new Vector2(800, 120));
+        var (cell, frame) = Cell<UIMail>(content, nameof(UIMail), LetterSize);
         var row = frame.Transform;
         Icon(row, "imgLetter", "icon_mail", Left, new Vector2(14, 0), 56);
-        cell.txTitle = Label(row, "txTitle", "", TypeScale.Heading, Palette.TextPrimary, TextAnchor.MiddleLeft).At(TopLeft, new Vector2(84, 10), new Vector2(380, 34));
-        cell.txExpire = Label(row, "txExpire", "", TypeScale.Caption, Palette.TextSecondary, TextAnchor.MiddleLeft).At(TopLeft, new Vector2(470, 14), new Vector2(150, 26));
-        cell.txBody = Label(row, "txBody", "", TypeScale.Caption, Palette.TextSecondary, TextAnchor.UpperLeft, wrap: true).At(TopLeft, new Vector2(84, 48), new Vector2(420, 64));
-        (cell.imgReward, cell.txReward) = Reward(row, TopLeft, new Vector2(510, 56), 130);
+        cell.txTitle = Label(row, "txTitle", "", TypeScale.Heading, Palette.TextPrimary, TextAnchor.MiddleLeft).At(TopLeft, new Vector2(84, 8), new Vector2(440, 34));
+        cell.txExpire = Label(row, "txExpire", "", TypeScale.Caption, Palette.TextSecondary, TextAnchor.MiddleRight).At(TopRight, new Vector2(-170, 12), new Vector2(170, 26));
+        cell.txBody = Label(row, "txBody", "", TypeScale.Caption, Palette.TextSecondary, TextAnchor.UpperLeft, wrap: true).At(TopLeft, new Vector2(84, 44), new Vector2(530, 46));
+        (cell.imgReward, cell.txReward) = Reward(row, TopLeft, new Vector2(84, 88), 530);
         cell.btClaim = Button(row, "btClaim", StrClaim, ButtonStyle.Primary, Right, new Vector2(-16, 0), new Vector2(130, 60));
         cell.objClaimed = Icon(row, "objClaimed", "icon_check", Right, new Vector2(-50, 0), 56).GameObject;
         cell.objClaimed.SetActive(false);

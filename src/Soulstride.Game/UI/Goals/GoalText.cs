@@ -11,7 +11,7 @@ public static class GoalText
 {
     public const int StrGoalFirst = 53000, StrClaim = 53023, StrDone = 53024, StrInProgress = 53025, StrResetsIn = 53026;
     public const int StrDay = 53028, StrExpiresIn = 53033;
-    private const int StrDaysHours = 53042, StrHoursMinutes = 53043, StrMinutes = 53044, StrMinutesSeconds = 53045;
+    private const int StrAbilityStones = 53047, StrDaysHours = 53042, StrHoursMinutes = 53043, StrMinutes = 53044, StrMinutesSeconds = 53045;
 
     private static readonly string[] Goals = ["Kills", "StagesCleared", "BossWins", "StatLevels", "ItemsBought", "MinutesPlayed", "SignInDays"];
 
@@ -60,6 +60,7 @@ public static class GoalText
     {
         "GD" => GUtilFunction.GetString(509),
         "DA" => GUtilFunction.GetString(510),
+        "AS" => GUtilFunction.GetString(StrAbilityStones),
         _ => code,
     };
 }

@@ -47,7 +47,7 @@ public sealed class PopupBoxQuest : PopupBoxBase
         PlayFabManger.Ins.OnClaimGoal.Subscribe(_ => popupBoxLoading?.SetActive(false)).AddTo(this);
         Observable.Interval(TimeSpan.FromSeconds(1)).Subscribe(_ => ShowResetTime()).AddTo(this);
         OnClickTab(PopupBoxQuestType.Daily);
-        PlayFabManger.Ins.GetGoalsReq();
+        PlayFabManger.Ins.SyncGoalsReq();
     }
 
     public void OnClickTab(PopupBoxQuestType type)

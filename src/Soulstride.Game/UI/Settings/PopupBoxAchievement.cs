@@ -38,7 +38,7 @@ public sealed class PopupBoxAchievement : PopupBoxBase
         UserGoals.Ins.OnChangeGoals.Subscribe(_ => Redraw()).AddTo(this);
         PlayFabManger.Ins.OnClaimGoal.Subscribe(_ => popupBoxLoading?.SetActive(false)).AddTo(this);
         OnClickAchievementType(PopupBoxAchievementType.Normal);
-        PlayFabManger.Ins.GetGoalsReq();
+        PlayFabManger.Ins.SyncGoalsReq();
     }
 
     public void OnClickAchievementType(PopupBoxAchievementType type)
