@@ -107,7 +107,7 @@ public abstract class BackendSuite
         await using var backend = await OpenAsync();
         var player = await backend.NewPlayerAsync();
         var title = (await player.Client.GetTitleDataAsync()).Value.Data;
-        Assert.Equal(["CostData", "MonsterData", "StatData"], title.Keys.Order());
+        Assert.Equal(["CostData", "DefaultStatData", "MonsterData", "StageInfoData", "StatData"], title.Keys.Order());
         Assert.Equal(4, JsonDocument.Parse(title["StatData"]).RootElement.GetArrayLength());
 
         var catalog = (await player.Client.GetCatalogAsync()).Value.Catalog;
@@ -176,6 +176,7 @@ public abstract class BackendSuite
     {
         await using var backend = await OpenAsync();
         var players = await Task.WhenAll(Enumerable.Range(0, 8).Select(_ => backend.NewPlayerAsync()));
+        backend.Play();
         var start = await players[0].BalanceAsync("GD");
         await Task.WhenAll(players.SelectMany(p => Enumerable.Range(0, 5).Select(_ =>
             p.CallAsync(ServerFunctionNames.UpdatePlayUserDataReq, Player.Gains(gold: 10)))));
@@ -204,6 +205,7 @@ public abstract class BackendSuite
     {
         await using var backend = await OpenAsync();
         var player = await backend.NewPlayerAsync();
+        backend.Play();
         var answer = await player.CallAsync(ServerFunctionNames.UpdatePlayUserDataReq, Player.Gains(exp: 250.5, gold: 420, dia: 1, stage: 2));
 
         var profile = answer.GetProperty("playUserinfo");
@@ -224,15 +226,25 @@ public abstract class BackendSuite
     {
         await using var backend = await OpenAsync();
         var player = await backend.NewPlayerAsync();
-        var answer = await player.CallAsync(ServerFunctionNames.UpdatePlayUserDataReq,
-            Player.Gains(gold: int.MaxValue, dia: int.MaxValue - 5, stage: int.MaxValue));
+        // a player already at the top of every range, as years of play could leave one
+        await backend.Store.RunAsync(write: true, async session =>
+        {
+            await session.SetBalanceAsync(player.Login.PlayerId, "GD", int.MaxValue - 3);
+            await session.SetBalanceAsync(player.Login.PlayerId, "DA", int.MaxValue - 1);
+            var profile = Model.PlayerProfile.Parse((await session.GetUserDataValueAsync(player.Login.PlayerId, UserDataKeys.PlayUserInfo))!);
+            profile.CurrentStageID = int.MaxValue - 1;
+            profile.Level = uint.MaxValue;
+            await session.SetUserDataAsync(player.Login.PlayerId, UserDataKeys.PlayUserInfo, profile.ToJson(), 0);
+            return 0;
+        });
+        backend.Play();
+        var answer = await player.CallAsync(ServerFunctionNames.UpdatePlayUserDataReq, Player.Gains(exp: 250, gold: 20, dia: 5, stage: 2));
         Assert.Equal(int.MaxValue, answer.GetProperty("currencyInfos").GetProperty("GD").GetInt32());
         Assert.Equal(int.MaxValue, answer.GetProperty("currencyInfos").GetProperty("DA").GetInt32());
         Assert.Equal(int.MaxValue, answer.GetProperty("playUserinfo").GetProperty("CurrentStageID").GetInt32());
+        Assert.Equal(uint.MaxValue, answer.GetProperty("playUserinfo").GetProperty("Level").GetUInt32());
+        Assert.InRange(answer.GetProperty("playUserinfo").GetProperty("Exp").GetSingle(), 0f, 100f);
 
-        var again = await player.CallAsync(ServerFunctionNames.UpdatePlayUserDataReq, Player.Gains(gold: 1, exp: 3e38));
-        Assert.Equal(int.MaxValue, again.GetProperty("currencyInfos").GetProperty("GD").GetInt32());
-        Assert.InRange(again.GetProperty("playUserinfo").GetProperty("Exp").GetSingle(), 0f, 100f);
         Assert.True((await player.Client.PurchaseItemAsync(StoreIds.StoreSkill, "103", "GD", 500)).IsSuccess);
         Assert.Equal(int.MaxValue - 500, await player.BalanceAsync("GD"));
     }
@@ -242,6 +254,7 @@ public abstract class BackendSuite
     {
         await using var backend = await OpenAsync();
         var player = await backend.NewPlayerAsync();
+        backend.Play();
 
         // 3 levels of AttackSpeed cost 15 DA; the player holds 10 and earns 5 in the same request.
         var answer = await player.CallAsync(ServerFunctionNames.StatLevelUpReq,

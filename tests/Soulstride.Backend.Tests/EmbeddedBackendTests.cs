@@ -1,4 +1,5 @@
 using System.Reflection;
+using Microsoft.Extensions.Time.Testing;
 using Soulstride.Backend.Client;
 using Soulstride.Backend.Contracts;
 using Soulstride.Backend.Hosting;
@@ -9,25 +10,27 @@ namespace Soulstride.Backend.Tests;
 
 public sealed class EmbeddedBackendTests
 {
-    private static EmbeddedBackendOptions Options(string folder, string? seed = null) =>
-        new() { DataDirectory = folder, TitleDataSeed = seed ?? TestSeed.Directory };
+    private static EmbeddedBackendOptions Options(string folder, string? seed = null, TimeProvider? time = null) =>
+        new() { DataDirectory = folder, TitleDataSeed = seed ?? TestSeed.Directory, Time = time };
 
     [Fact]
     public async Task Progress_survives_closing_and_reopening_the_data_directory()
     {
         using var folder = new TempFolder();
         var customId = Guid.NewGuid().ToString();
-        await using (var backend = await EmbeddedBackend.OpenAsync(Options(folder.Path)))
+        var time = new FakeTimeProvider(new DateTimeOffset(2026, 1, 1, 0, 0, 0, TimeSpan.Zero));
+        await using (var backend = await EmbeddedBackend.OpenAsync(Options(folder.Path, time: time)))
         {
             var client = backend.CreateClient();
             await client.LoginWithCustomIdAsync(customId, createAccount: true);
             await client.UpdateDisplayNameAsync("Returning");
+            time.Advance(TestBackend.PlayTime);
             await client.ExecuteFunctionAsync(ServerFunctionNames.UpdatePlayUserDataReq,
                 System.Text.Json.JsonDocument.Parse(Player.Gains(exp: 150, gold: 5, stage: 1)).RootElement);
         }
 
         // A seed that would fail to import proves the second start does not import again.
-        await using (var reopened = await EmbeddedBackend.OpenAsync(Options(folder.Path, seed: Path.Combine(folder.Path, "absent"))))
+        await using (var reopened = await EmbeddedBackend.OpenAsync(Options(folder.Path, seed: Path.Combine(folder.Path, "absent"), time: time)))
         {
             var client = reopened.CreateClient();
             var login = (await client.LoginWithCustomIdAsync(customId, createAccount: false)).Value;

@@ -20,6 +20,7 @@ public abstract class RequestIdSuite
     {
         await using var backend = await OpenAsync();
         var player = await backend.NewPlayerAsync();
+        backend.Play();
         var startGold = await player.BalanceAsync("GD");
 
         var first = await SaveAsync(player, 40, "save-1");
@@ -47,6 +48,7 @@ public abstract class RequestIdSuite
     {
         await using var backend = await OpenAsync();
         var player = await backend.NewPlayerAsync();
+        backend.Play();
         Assert.True((await SaveAsync(player, 40, "save-1")).IsSuccess);
         var before = await player.StateAsync();
 
@@ -68,6 +70,7 @@ public abstract class RequestIdSuite
         await using var backend = await OpenAsync();
         var player = await backend.NewPlayerAsync();
         var other = await backend.NewPlayerAsync();
+        backend.Play();
 
         // too poor: refused, so the same id may try again once the gold is there
         Assert.True((await player.Client.PurchaseItemAsync(StoreIds.StoreGhost, "2", "GD", 1000, "buy-2")).IsSuccess);
@@ -86,6 +89,7 @@ public abstract class RequestIdSuite
     {
         await using var backend = await OpenAsync();
         var player = await backend.NewPlayerAsync();
+        backend.Play();
         var gold = await player.BalanceAsync("GD");
         Assert.True((await SaveAsync(player, 40, "save-1")).IsSuccess);
 

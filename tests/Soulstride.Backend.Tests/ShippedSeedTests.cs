@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Time.Testing;
 using Soulstride.Backend.Contracts;
 using Soulstride.Backend.Hosting;
 using Soulstride.Backend.Tests.Support;
@@ -19,10 +20,13 @@ public sealed class ShippedSeedTests
     public async Task Every_stat_can_be_raised_and_a_store_item_bought_from_the_starting_state()
     {
         using var folder = new TempFolder();
+        var time = new FakeTimeProvider(new DateTimeOffset(2026, 1, 1, 0, 0, 0, TimeSpan.Zero));
         await using var backend = await EmbeddedBackend.OpenAsync(new EmbeddedBackendOptions
-            { DataDirectory = folder.Path, TitleDataSeed = SeedDirectory() });
+            { DataDirectory = folder.Path, TitleDataSeed = SeedDirectory(), Time = time });
         var client = backend.CreateClient();
         await client.LoginWithCustomIdAsync(Guid.NewGuid().ToString(), createAccount: true);
+        // the gains below are what a few minutes of fast play earn with the shipped tuning
+        time.Advance(TimeSpan.FromMinutes(10));
         var player = new Player(client, "", null!);
 
         var profile = await player.CallAsync(ServerFunctionNames.LoginReq, null);

@@ -22,12 +22,13 @@ public sealed class ServerTests
         Assert.True(login.Value.NewlyCreated);
         Assert.True(client.IsSignedIn);
 
-        Assert.Equal(3, (await client.GetTitleDataAsync()).Value.Data.Count);
+        Assert.Equal(5, (await client.GetTitleDataAsync()).Value.Data.Count);
         Assert.Equal(2, (await client.GetUserDataAsync(client.PlayerId)).Value.Data.Count);
         var profile = (await client.ExecuteFunctionAsync(ServerFunctionNames.LoginReq, null)).Value.FunctionResult;
         Assert.Equal(1, profile.GetProperty("CurrentStageID").GetInt32());
         Assert.Equal("Wanderer", (await client.UpdateDisplayNameAsync("Wanderer")).Value.DisplayName);
 
+        server.Time.Advance(TimeSpan.FromMinutes(10)); // a battle that earned the gains below
         var gains = JsonDocument.Parse(Player.Gains(exp: 120, gold: 600, stage: 1)).RootElement;
         var progress = (await client.ExecuteFunctionAsync(ServerFunctionNames.UpdatePlayUserDataReq, gains)).Value.FunctionResult;
         Assert.Equal(1600, progress.GetProperty("currencyInfos").GetProperty("GD").GetInt32());

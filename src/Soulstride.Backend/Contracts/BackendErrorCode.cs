@@ -34,6 +34,10 @@ public enum BackendErrorCode
     TitleDataInvalid = 1071,
 
     PlayerBanned = 1110,
+    /// <summary>Client side: the saved game was damaged, set aside, and the latest backup put in its place.</summary>
+    SaveRestoredFromBackup = 1111,
+    /// <summary>Client side: the saved game was damaged and set aside, and there was no backup.</summary>
+    SaveDamagedWithoutBackup = 1112,
 
     RequestTooLarge = 1080,
     RateLimited = 1081,

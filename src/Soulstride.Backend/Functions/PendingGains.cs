@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Soulstride.Backend.Model;
+using Soulstride.Backend.Progress;
 
 namespace Soulstride.Backend.Functions;
 
@@ -21,8 +22,18 @@ internal readonly record struct PendingGains(float Exp, int Gold, int Diamonds, 
             FunctionArgument.OptionalInt32(obj, "StageID", min: 0));
     }
 
-    /// <summary>Adds the gains to the profile and the balances; every 100 experience is one level. Totals are capped, never wrapped.</summary>
+    /// <summary>
+    /// Adds the gains, cut to what the server's bound allows, to the profile and the balances; every 100 experience is one
+    /// level. Totals are capped, never wrapped.
+    /// </summary>
     public async Task ApplyAsync(FunctionContext context, PlayerProfile profile)
+    {
+        var granted = await GainLimiter.GrantAsync(context, profile, new Gain(Exp, Gold, Diamonds, StageSteps));
+        await new PendingGains((float)granted.Exp, (int)granted.Gold, (int)granted.Diamonds, (int)granted.StageSteps)
+            .AddAsync(context, profile);
+    }
+
+    private async Task AddAsync(FunctionContext context, PlayerProfile profile)
     {
         var total = (double)profile.Exp + Exp;
         var levels = Math.Floor(total / ExpPerLevel);

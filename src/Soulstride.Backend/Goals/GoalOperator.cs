@@ -37,6 +37,10 @@ public static class GoalOperator
         return rewards;
     }
 
+    /// <summary>Stored rewards as operators read them: "DA 50, GD 1,000".</summary>
+    public static string Describe(string rewardsJson) =>
+        string.Join(", ", Goals.Rewards.FromJson(rewardsJson).Select(r => $"{r.Key} {r.Value.ToString("N0", CultureInfo.InvariantCulture)}"));
+
     internal static async Task<string> CreateCouponAsync(IStoreSession session, CouponDefinition coupon, long now)
     {
         var code = CouponCode(coupon.Code);

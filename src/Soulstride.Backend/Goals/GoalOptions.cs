@@ -9,9 +9,6 @@ public sealed record GoalOptions
     /// <summary>The local time of day at which the day turns.</summary>
     public TimeSpan ResetTimeOfDay { get; init; } = TimeSpan.FromHours(5);
 
-    /// <summary>Kills accepted per second of accepted play time; more are cut.</summary>
-    public int MaxKillsPerSecond { get; init; } = 3;
-
     /// <summary>The goal day of a moment (Unix milliseconds): whole days since the epoch, turning at the reset time.</summary>
     public long DayOf(long unixMillis) =>
         (long)Math.Floor((unixMillis + (ResetUtcOffset - ResetTimeOfDay).TotalMilliseconds) / TimeSpan.FromDays(1).TotalMilliseconds);

@@ -1,4 +1,5 @@
 using Soulstride.Backend.Contracts;
+using Soulstride.Backend.Progress;
 using Soulstride.Backend.Storage;
 
 namespace Soulstride.Backend.Goals;
@@ -28,7 +29,8 @@ internal sealed class GoalProgress(IStoreSession session, string playerId, long 
 
     /// <summary>
     /// Counts the kills and play time of a progress call, cut so that no more seconds count than the server's clock
-    /// saw pass since the last accepted tally, and no more kills than <see cref="GoalOptions.MaxKillsPerSecond"/> of them.
+    /// saw pass since the last accepted tally, and no more kills than the battle's fastest pace allows in them (the pace the
+    /// gains are bounded by: a full field every fastest wave).
     /// </summary>
     public async Task TallyAsync(PlayTally? tally)
     {
@@ -37,7 +39,7 @@ internal sealed class GoalProgress(IStoreSession session, string playerId, long 
         var state = await StateAsync();
         var elapsed = Math.Max(0, now - state.TallyAt) / 1000.0;
         var seconds = (long)Math.Floor(Math.Min(double.IsFinite(tally.Seconds) ? Math.Max(0, tally.Seconds) : 0, elapsed));
-        var kills = Math.Min(Math.Max(0, tally.Kills), seconds * options.MaxKillsPerSecond);
+        var kills = Math.Min(Math.Max(0, tally.Kills), (long)(seconds * BattlePace.Field / BattlePace.FastestWave));
         _state = state with { TallyAt = Math.Max(state.TallyAt, now) };
         await session.SetGoalStateAsync(playerId, _state);
         await CountAsync(GoalType.Kills, kills);

@@ -23,23 +23,33 @@ public sealed class EmbeddedBackend : IAsyncDisposable
     public const string DatabaseFileName = "backend.db";
 
     private readonly IBackendStore _store;
+    private readonly string _dataDirectory;
+    private ILogger? _logger;
 
-    private EmbeddedBackend(IBackendStore store, BackendService service)
+    private EmbeddedBackend(IBackendStore store, BackendService service, string dataDirectory)
     {
         _store = store;
         Service = service;
+        _dataDirectory = dataDirectory;
     }
 
     public IBackendService Service { get; }
 
-    /// <summary>Opens (or creates) the database, imports the title data on first start and starts the service.</summary>
+    /// <summary>
+    /// Opens (or creates) the database, imports the title data on first start and starts the service. A damaged
+    /// database is moved aside and the latest backup restored: that open fails with <see cref="DamagedSaveException"/>
+    /// so the player is told, and the next open uses the restored file.
+    /// </summary>
     public static async Task<EmbeddedBackend> OpenAsync(EmbeddedBackendOptions options, CancellationToken ct = default)
     {
+        if (SaveGuard.CheckAndRepair(options.DataDirectory, DatabaseFileName) is { } damage)
+            throw new DamagedSaveException(damage);
         var store = await BackendStores.OpenSqliteAsync(Path.Combine(options.DataDirectory, DatabaseFileName), ct);
         try
         {
             await TitleDataImporter.ImportIfNeverImportedAsync(store, options.TitleDataSeed, options.Time, ct);
-            return new EmbeddedBackend(store, await BackendService.CreateAsync(store, options.Backend, options.Time, options.Logger, ct));
+            return new EmbeddedBackend(store, await BackendService.CreateAsync(store, options.Backend, options.Time, options.Logger, ct),
+                options.DataDirectory) { _logger = options.Logger };
         }
         catch
         {
@@ -51,5 +61,18 @@ public sealed class EmbeddedBackend : IAsyncDisposable
     /// <summary>A client whose calls run on the thread pool, never on the caller's thread.</summary>
     public IBackendClient CreateClient() => new EmbeddedBackendClient(Service);
 
-    public ValueTask DisposeAsync() => _store.DisposeAsync();
+    /// <summary>Closes the database and copies it into the rotating backups (a quit's last step).</summary>
+    public async ValueTask DisposeAsync()
+    {
+        await _store.DisposeAsync();
+        try
+        {
+            SaveGuard.BackUp(_dataDirectory, DatabaseFileName);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
+        {
+            // a backup that cannot be written leaves the database itself as it was
+            _logger?.LogWarning(e, "The quit backup of the saved game could not be written");
+        }
+    }
 }

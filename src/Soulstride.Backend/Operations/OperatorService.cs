@@ -59,7 +59,7 @@ public sealed partial class OperatorService
             return new PlayerDetail(summary, await session.GetPlatformsAsync(playerId), (int?)profile?.Level, profile?.CurrentStageID,
                 await session.GetBalancesAsync(playerId), await session.GetInventoryAsync(playerId), await session.GetSessionsAsync(playerId),
                 await session.GetLedgerAsync(playerId, LedgerPageSize), await session.GetBanAsync(playerId),
-                await session.GetAuditAsync(playerId, LedgerPageSize));
+                await session.GetAnomaliesAsync(playerId, LedgerPageSize), await session.GetAuditAsync(playerId, LedgerPageSize));
         }, ct);
 
     private static PlayerProfile? TryParseProfile(string? text)
@@ -76,6 +76,9 @@ public sealed partial class OperatorService
 
     public Task<List<AuditRow>> GetAuditAsync(int limit = LedgerPageSize, CancellationToken ct = default) =>
         _store.RunAsync(write: false, session => session.GetAuditAsync(null, limit), ct);
+
+    public Task<List<ActiveSession>> GetActiveSessionsAsync(int limit = LedgerPageSize, CancellationToken ct = default) =>
+        _store.RunAsync(write: false, session => session.GetActiveSessionsAsync(Now, limit), ct);
 
     public Task<long> CountSignedInPlayersAsync(CancellationToken ct = default) =>
         _store.RunAsync(write: false, session => session.CountSignedInPlayersAsync(Now), ct);

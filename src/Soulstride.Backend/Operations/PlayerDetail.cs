@@ -14,6 +14,7 @@ public sealed record PlayerDetail(
     IReadOnlyList<SessionInfo> Sessions,
     IReadOnlyList<LedgerRow> Ledger,
     BanRow? Ban,
+    IReadOnlyList<AnomalyRow> Anomalies,
     IReadOnlyList<AuditRow> Audit);
 
 /// <summary>The ledger check: how many rows were read and every balance or item count they do not add up to.</summary>

@@ -2,9 +2,9 @@ namespace Soulstride.Backend.Storage;
 
 internal sealed record GoalStateRow(long Day, long TallyAt);
 
-internal sealed record CouponRow(string Code, string Rewards, long UsesPerPlayer, long TotalUses, long Used, long ExpiresAt);
+public sealed record CouponRow(string Code, string Rewards, long UsesPerPlayer, long TotalUses, long Used, long ExpiresAt);
 
-internal sealed record MailRow(string MailId, string? PlayerId, string Title, string Body, string Rewards, long SentAt, long ExpiresAt);
+public sealed record MailRow(string MailId, string? PlayerId, string Title, string Body, string Rewards, long SentAt, long ExpiresAt);
 
 /// <summary>The goal queries of one transaction: counters, claim records, coupons and mail.</summary>
 internal interface IGoalQueries
@@ -27,6 +27,10 @@ internal interface IGoalQueries
     Task AddCouponAsync(CouponRow coupon, long now);
     /// <summary>Counts one use against the coupon's total; false when it is used up.</summary>
     Task<bool> TryUseCouponAsync(string code);
+
+    /// <summary>The newest coupons and letters, for operators.</summary>
+    Task<List<CouponRow>> ListCouponsAsync(int limit);
+    Task<List<MailRow>> ListMailAsync(int limit);
 
     Task AddMailAsync(MailRow mail);
     /// <summary>Mail addressed to the player or to everyone, not expired at <paramref name="now"/>, newest first.</summary>

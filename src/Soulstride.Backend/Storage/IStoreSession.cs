@@ -70,6 +70,8 @@ internal interface IStoreSession : IGoalQueries
     Task<List<SessionInfo>> GetSessionsAsync(string playerId);
     Task<int> DeleteSessionsAsync(string playerId);
     Task<long> CountSignedInPlayersAsync(long now);
+    Task<List<ActiveSession>> GetActiveSessionsAsync(long now, int limit);
+    Task<List<AnomalyRow>> GetAnomaliesAsync(string playerId, int limit);
     Task<BanRow?> GetBanAsync(string playerId);
     Task SetBanAsync(string playerId, BanRow ban);
     Task<bool> DeleteBanAsync(string playerId);
@@ -87,4 +89,10 @@ internal interface IStoreSession : IGoalQueries
     Task<string?> GetRequestFingerprintAsync(string playerId, string requestId);
     Task AddRequestAsync(string playerId, string requestId, string fingerprint, long now);
     Task DeleteRequestsBeforeAsync(string playerId, long before);
+
+    // Gain bound
+    Task<GainAllowanceRow?> GetGainAllowanceAsync(string playerId);
+    Task SetGainAllowanceAsync(string playerId, GainAllowanceRow allowance);
+    Task AddGainAnomalyAsync(GainAnomalyRow anomaly);
+    Task<List<GainAnomalyRow>> GetGainAnomaliesAsync(string playerId);
 }

@@ -116,7 +116,8 @@ internal static class Migrations
             CREATE TABLE gain_allowances (
                 player_id TEXT PRIMARY KEY REFERENCES players (player_id),
                 banked_ms BIGINT NOT NULL,
-                updated_at BIGINT NOT NULL)
+                updated_at BIGINT NOT NULL,
+                previous_level BIGINT NOT NULL)
             """,
             """
             CREATE TABLE gain_anomalies (

@@ -55,6 +55,16 @@ internal sealed partial class SqlStoreSession
     public async Task<bool> TryUseCouponAsync(string code) =>
         await sql.ExecuteAsync("UPDATE coupons SET used = used + 1 WHERE code = @c AND used < total_uses", ("@c", code)) == 1;
 
+    public Task<List<CouponRow>> ListCouponsAsync(int limit) =>
+        sql.QueryAsync("SELECT code, rewards, uses_per_player, total_uses, used, expires_at FROM coupons ORDER BY created_at DESC, code LIMIT @l",
+            ReadCoupon, ("@l", (long)limit));
+
+    public Task<List<MailRow>> ListMailAsync(int limit) =>
+        sql.QueryAsync("SELECT mail_id, player_id, title, body, rewards, sent_at, expires_at FROM mail ORDER BY sent_at DESC, mail_id LIMIT @l",
+            ReadMail, ("@l", (long)limit));
+
+    private static MailRow ReadMail(DbDataReader r) => new(r.Text(0), r.TextOrNull(1), r.Text(2), r.Text(3), r.Text(4), r.Int64(5), r.Int64(6));
+
     public Task AddMailAsync(MailRow mail) =>
         sql.ExecuteAsync("""
             INSERT INTO mail (mail_id, player_id, title, body, rewards, sent_at, expires_at) VALUES (@id, @p, @ti, @b, @r, @s, @e)
@@ -65,6 +75,5 @@ internal sealed partial class SqlStoreSession
         sql.QueryAsync("""
             SELECT mail_id, player_id, title, body, rewards, sent_at, expires_at FROM mail
             WHERE (player_id = @p OR player_id IS NULL) AND expires_at > @n ORDER BY sent_at DESC, mail_id
-            """, r => new MailRow(r.Text(0), r.TextOrNull(1), r.Text(2), r.Text(3), r.Text(4), r.Int64(5), r.Int64(6)),
-            ("@p", playerId), ("@n", now));
+            """, ReadMail, ("@p", playerId), ("@n", now));
 }

@@ -6,6 +6,12 @@ internal sealed record SessionRow(string PlayerId, long ExpiresAt);
 
 internal sealed record CurrencyRow(string Code, string DisplayName, long InitialDeposit);
 
+/// <summary>A player's unused play time for the gain bound, as of <see cref="UpdatedAt"/>, and the level before the last gain.</summary>
+internal sealed record GainAllowanceRow(long BankedMs, long UpdatedAt, long PreviousLevel);
+
+/// <summary>A gain cut to the bound: what the client claimed and what was granted, as JSON objects of the four gains.</summary>
+internal sealed record GainAnomalyRow(string AnomalyId, string PlayerId, string? RequestId, string Claimed, string Granted, long CreatedAt);
+
 internal static class LedgerKinds
 {
     public const string Currency = "currency";
@@ -30,3 +36,7 @@ public sealed record AuditRow(string Operator, string Action, string? Target, st
 internal sealed record OperatorRow(string Name, string PasswordHash, string Role, long CreatedAt);
 
 public sealed record TitleVersionRow(long Version, long ImportedAt, string ImportedBy, string Source, long TableCount, string Digest);
+
+public sealed record ActiveSession(string PlayerId, string? DisplayName, SessionInfo Session);
+
+public sealed record AnomalyRow(string? RequestId, string Claimed, string Granted, long At);

@@ -39,10 +39,15 @@ public sealed class GameHost
             AssetRoot = options.AssetRoot,
             DataDirectory = options.DataDirectory,
             Seed = options.Seed ?? Environment.TickCount,
+            // game time counts on from the moment the program started, so times kept between runs stay comparable
+            ClockOrigin = DateTimeOffset.UtcNow,
         });
         Log.AddSink(errors);
         GameContent.Register(World, new ContentSettings { BuildType = options.BuildType });
-        Game.Server.BackendConnection.Choose(options.Backend);
+        // the server decides by its own clock; a simulated run's embedded backend counts the game time simulated since start
+        Game.Server.BackendConnection.Choose(options.Backend, options.FixedStep is null
+            ? TimeProvider.System
+            : new Game.Server.SimulatedTimeClock(DateTimeOffset.UtcNow, World.Clock));
         if (options.ScriptFile is { } file)
         {
             script = ScriptRunner.Load(file);
@@ -66,6 +71,7 @@ public sealed class GameHost
         renderer.SetTargetFps(FocusedFps);
         // a headless run stays silent; a window gets the speakers when there are any
         if (renderer.HasWindow) AudioOutput.OpenSpeakers();
+        using var signals = new QuitSignals(World);
         World.Scenes.LoadScene(GameContent.FirstScene);
         bool failed = false;
         while (KeepRunning())
@@ -80,6 +86,7 @@ public sealed class GameHost
         failed |= script is { Failed: true };
         World.BroadcastQuit();
         FinishQuit(pacer);
+        Game.Server.BackendConnection.CloseAtQuit(QuitWaitLimit);
         AudioOutput.Close();
         if (options.ReportFile is { } file) RunReport.Write(file, RunReport.Build(World, wall.Elapsed, errors, script?.FailureLine));
         return failed ? 1 : 0;

@@ -22,6 +22,9 @@ public sealed record WorldOptions
     public string? DataDirectory { get; init; }
 
     public int Seed { get; init; } = Environment.TickCount;
+
+    /// <summary>The calendar time at which the clock starts; the host passes the moment the program started, tests keep a fixed date.</summary>
+    public DateTimeOffset? ClockOrigin { get; init; }
 }
 
 /// <summary>
@@ -42,7 +45,7 @@ public sealed class World
 
     public static bool IsRunning => current is not null;
 
-    public EngineClock Clock { get; } = new();
+    public EngineClock Clock { get; }
     public EngineFrameProvider Frames { get; } = new();
     public MainThreadQueue MainThread { get; } = new();
     public RoutineRunner Routines { get; } = new();
@@ -73,6 +76,7 @@ public sealed class World
     private World(WorldOptions options)
     {
         Options = options;
+        Clock = new EngineClock(options.ClockOrigin);
         Random = new Random(options.Seed);
         Scenes = new SceneManager(this);
         Assets = new AssetLoader(this, options.AssetRoot);

@@ -15,12 +15,16 @@ namespace Soulstride.Game.Battle;
 /// <summary>
 /// The battle: places the hero, keeps two spawners busy with waves of the current stage, runs a boss fight
 /// against <see cref="BossPlayTime"/> when asked, and turns a won fight into one more pending stage that is
-/// sent to the server. Pausing and quitting the application send the pending gains too.
+/// sent to the server. Pausing and quitting the application send the pending gains too, and so does every
+/// <see cref="SaveInterval"/> of battle.
 /// </summary>
 public class BattleScene : BaseScene
 {
     /// <summary>Seconds between a boss result and its consequences (stage, button, fresh waves).</summary>
     public const float ResultDelay = 1f;
+
+    /// <summary>Seconds of battle between regular sends of the pending gains, so a player who never wins a boss fight still saves.</summary>
+    public const float SaveInterval = 60f;
 
     public Transform? StartPostion;
     public GameObject? PssFx;
@@ -41,6 +45,7 @@ public class BattleScene : BaseScene
             if (ok) SetGhost(UserManager.Ins.playUserInfo.EquipGhostID);
         }));
         if (bossMonsterSpawner is not null) Own(bossMonsterSpawner.OnBossMonsterDestory.Subscribe(_ => OnBossWon()));
+        Own(Observable.Interval(TimeSpan.FromSeconds(SaveInterval)).Subscribe(_ => BattleServerLink.Current.UpdatePlayUserDataReq()));
     }
 
     /// <summary>Replaces the hero with the one of <paramref name="_ghostID"/>; without a row the scene has no hero.</summary>

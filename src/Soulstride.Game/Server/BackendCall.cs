@@ -36,8 +36,7 @@ internal static class BackendCall
             }
             catch (Exception e)
             {
-                result = BackendError.Of(e is BackendUnavailableException ? BackendErrorCode.TransportFailure : BackendErrorCode.InternalError,
-                    $"{name}: {e.Message}");
+                result = BackendError.Of(FailureCode(e), $"{name}: {e.Message}");
             }
             world.MainThread.Post(() =>
             {
@@ -58,4 +57,13 @@ internal static class BackendCall
             }, TaskScheduler.Default);
         }
     }
+
+    /// <summary>A damaged save has its own codes, so the player reads what happened to it rather than "no connection".</summary>
+    private static BackendErrorCode FailureCode(Exception e) => e switch
+    {
+        BackendUnavailableException { InnerException: Backend.Hosting.DamagedSaveException damaged } =>
+            damaged.Damage.Restored ? BackendErrorCode.SaveRestoredFromBackup : BackendErrorCode.SaveDamagedWithoutBackup,
+        BackendUnavailableException => BackendErrorCode.TransportFailure,
+        _ => BackendErrorCode.InternalError,
+    };
 }

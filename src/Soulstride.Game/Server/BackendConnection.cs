@@ -18,6 +18,7 @@ public static class BackendConnection
 
     private static readonly Lock gate = new();
     private static string choice = Embedded;
+    private static TimeProvider? embeddedClock;
     private static Task<Opened>? opening;
 
     private sealed record Opened(IBackendClient Client, EmbeddedBackend? Embedded);
@@ -25,16 +26,23 @@ public static class BackendConnection
     static BackendConnection()
     {
         // a new world is a new run: it starts from the default choice and reopens its own database
-        World.Rebooting += () => Reset(Embedded);
+        World.Rebooting += () => _ = Reset(Embedded);
     }
 
-    /// <summary>"embedded" or the address of a standalone backend ("https://host/", or "http://localhost:port/" on this computer).</summary>
-    public static void Choose(string backend) => Reset(string.IsNullOrWhiteSpace(backend) ? Embedded : backend.Trim());
+    /// <summary>
+    /// "embedded" or the address of a standalone backend ("https://host/", or "http://localhost:port/" on this computer).
+    /// <paramref name="clock"/> is the embedded backend's clock; without one it counts the world's game time.
+    /// </summary>
+    public static void Choose(string backend, TimeProvider? clock = null)
+    {
+        _ = Reset(string.IsNullOrWhiteSpace(backend) ? Embedded : backend.Trim());
+        lock (gate) embeddedClock = clock;
+    }
 
     /// <summary>Talks to this client for the rest of the run (a test's stand-in backend).</summary>
     internal static void Use(IBackendClient client)
     {
-        Reset(Embedded);
+        _ = Reset(Embedded);
         lock (gate) opening = Task.FromResult(new Opened(client, null));
     }
 
@@ -56,15 +64,16 @@ public static class BackendConnection
         {
             if (opening is null || opening.IsFaulted || opening.IsCanceled)
             {
-                var options = World.Current.Options;
-                opening = OpenAsync(choice, options.DataDirectory, options.AssetRoot);
+                var world = World.Current;
+                opening = OpenAsync(choice, world.Options.DataDirectory, world.Options.AssetRoot,
+                    embeddedClock ?? new SimulatedTimeClock(world.Clock.GetUtcNow(), world.Clock));
             }
             task = opening;
         }
         return task.ContinueWith(t => t.GetAwaiter().GetResult().Client, TaskScheduler.Default);
     }
 
-    private static Task<Opened> OpenAsync(string backend, string? dataDirectory, string assetRoot)
+    private static Task<Opened> OpenAsync(string backend, string? dataDirectory, string assetRoot, TimeProvider clock)
     {
         if (!string.Equals(backend, Embedded, StringComparison.OrdinalIgnoreCase))
         {
@@ -87,6 +96,7 @@ public static class BackendConnection
                 {
                     DataDirectory = dataDirectory,
                     TitleDataSeed = Path.Combine(assetRoot, TitleSeedFolder),
+                    Time = clock,
                 });
                 return new Opened(backend.CreateClient(), backend);
             }
@@ -97,7 +107,16 @@ public static class BackendConnection
         });
     }
 
-    private static void Reset(string backend)
+    /// <summary>
+    /// The quit's last step: closes the connection, which backs the embedded database up, waiting at most
+    /// <paramref name="limit"/> (real time: the game's frames are over).
+    /// </summary>
+    public static void CloseAtQuit(TimeSpan limit)
+    {
+        if (!Reset(choice).Wait(limit)) Log.Warning($"quit: the backend did not close within {limit.TotalSeconds} s");
+    }
+
+    private static Task Reset(string backend)
     {
         Task<Opened>? previous;
         lock (gate)
@@ -105,8 +124,9 @@ public static class BackendConnection
             previous = opening;
             opening = null;
             choice = backend;
+            embeddedClock = null;
         }
-        if (previous is not null) _ = CloseAsync(previous);
+        return previous is null ? Task.CompletedTask : CloseAsync(previous);
     }
 
     private static async Task CloseAsync(Task<Opened> previous)

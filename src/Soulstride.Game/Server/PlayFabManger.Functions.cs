@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using R3;
+using Soulstride.Backend.Contracts;
 using Soulstride.Engine.Logging;
 using Soulstride.Game.Data;
 using Soulstride.Game.Player;
@@ -16,38 +17,28 @@ public sealed partial class PlayFabManger
     /// <summary>Sends the pending gains; published on <see cref="OnUpdatePlayUserData"/>. With nothing pending nothing is sent.</summary>
     public void UpdatePlayUserDataReq() => gainRequests.Enqueue(done =>
     {
-        var pending = UserManager.Ins.playKeepData;
-        var snapshot = new KeepUserData(pending);
+        var snapshot = Unconfirmed.Sendable(Pending);
         if (!snapshot.IsUpdate())
         {
             Log.Info("playKeepData In Update Non Exist");
             Publish(OnUpdatePlayUserData, true, done);
             return;
         }
-        var tally = TallySnapshot();
-        Execute(EPackeDef.UpdatePlayUserDataReq, FunctionAnswer.StringArgument(snapshot.ToJson()), ApplyPlayInfo, ok =>
-        {
-            if (ok) Confirmed(snapshot, tally, true);
-            Publish(OnUpdatePlayUserData, ok, done);
-        }, tally);
+        var send = OpenSend(EPackeDef.UpdatePlayUserDataReq, FunctionAnswer.StringArgument(snapshot.ToJson()), snapshot);
+        Transmit(send, true, (ok, next) => Publish(OnUpdatePlayUserData, ok, next), done);
     });
 
     /// <summary>Buys <paramref name="_count"/> levels of a stat, sending the pending gains with it; published on <see cref="OnStatLevelUp"/>.</summary>
     public void StatLevelUpReq(EStatType _statType, int _count) => gainRequests.Enqueue(done =>
     {
-        var pending = UserManager.Ins.playKeepData;
-        var snapshot = new KeepUserData(pending);
+        var snapshot = Unconfirmed.Sendable(Pending);
         var argument = new JsonObject
         {
             [nameof(EPacketParam.PlayUserInfo)] = snapshot.ToJson(),
             [_statType.ToString()] = _count.ToString(CultureInfo.InvariantCulture),
         };
-        var tally = TallySnapshot();
-        Execute(EPackeDef.StatLevelUpReq, JsonSerializer.SerializeToElement(argument), ApplyPlayInfo, ok =>
-        {
-            if (ok) Confirmed(snapshot, tally, true);
-            Publish(OnStatLevelUp, ok, done);
-        }, tally);
+        var send = OpenSend(EPackeDef.StatLevelUpReq, JsonSerializer.SerializeToElement(argument), snapshot);
+        Transmit(send, true, (ok, next) => Publish(OnStatLevelUp, ok, next), done);
     });
 
     /// <summary>Puts a skill into a slot (−1 empties it); published on <see cref="OnChangeUserSkillInfo"/>.</summary>
@@ -71,19 +62,13 @@ public sealed partial class PlayFabManger
     /// </summary>
     public void BuyStoreItemReq(EStoreType _storeType, GItemInfo _gItem) => gainRequests.Enqueue(done =>
     {
-        void Finish(bool ok) => Publish(OnStoreBuyItem, ok, done);
-        var snapshot = new KeepUserData(UserManager.Ins.playKeepData);
-        var tally = TallySnapshot();
-        Execute(EPackeDef.UpdatePlayUserDataReq, FunctionAnswer.StringArgument(snapshot.ToJson()), ApplyPlayInfo, ok =>
+        var snapshot = Unconfirmed.Sendable(Pending);
+        var send = OpenSend(EPackeDef.UpdatePlayUserDataReq, FunctionAnswer.StringArgument(snapshot.ToJson()), snapshot);
+        Transmit(send, false, (ok, next) =>
         {
-            if (!ok)
-            {
-                Finish(false);
-                return;
-            }
-            Confirmed(snapshot, tally, false);
-            Purchase(_storeType, _gItem, Finish);
-        }, tally);
+            if (ok) Purchase(_storeType, _gItem, bought => Publish(OnStoreBuyItem, bought, next));
+            else Publish(OnStoreBuyItem, false, next);
+        }, done);
     });
 
     private static void Purchase(EStoreType storeType, GItemInfo item, Action<bool> finish)
@@ -97,7 +82,7 @@ public sealed partial class PlayFabManger
         }
         var (currency, price) = item.virtualCurrency.First();
         BackendCall.Run(name,
-            c => c.PurchaseItemAsync(storeType.ToString(), item.ItemID.ToString(CultureInfo.InvariantCulture), currency.ToString(), (int)price),
+            c => c.PurchaseItemAsync(storeType.ToString(), item.ItemID.ToString(CultureInfo.InvariantCulture), currency.ToString(), (int)price, RequestIds.New()),
             answer =>
             {
                 var user = UserManager.Ins;
@@ -114,23 +99,11 @@ public sealed partial class PlayFabManger
             });
     }
 
-    /// <summary>The kills and play time a progress request carries beside its pending gains.</summary>
-    private static BattleTally TallySnapshot() => new(UserManager.Ins.playTally);
-
-    /// <summary>A confirmed progress request: exactly what it carried is taken off the pending gains and the tally.</summary>
-    private static void Confirmed(KeepUserData gains, BattleTally tally, bool publish)
-    {
-        UserManager.Ins.playKeepData.Subtract(gains, publish);
-        UserManager.Ins.playTally.Subtract(tally);
-    }
-
     /// <summary>Calls a server function; an object answer goes to <paramref name="apply"/>, every failure to <see cref="MError"/>.</summary>
-    private static void Execute(EPackeDef function, JsonElement? argument, Func<string, bool> apply, Action<bool> finished,
-        BattleTally? tally = null, string? requestId = null)
+    private static void Execute(EPackeDef function, JsonElement? argument, Func<string, bool> apply, Action<bool> finished)
     {
         var name = function.ToString();
-        var wireTally = tally?.ToWire();
-        BackendCall.Run(name, c => c.ExecuteFunctionAsync(name, argument, requestId, wireTally),
+        BackendCall.Run(name, c => c.ExecuteFunctionAsync(name, argument, RequestIds.New()),
             answer =>
             {
                 if (!FunctionAnswer.TryReadObject(answer, out var text, out var problem) || !apply(text))

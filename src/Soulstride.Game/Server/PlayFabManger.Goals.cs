@@ -62,7 +62,7 @@ public sealed partial class PlayFabManger
     public void RedeemCouponReq(string code)
     {
         var name = nameof(EPackeDef.RedeemCouponReq);
-        BackendCall.Run(name, c => c.ExecuteFunctionAsync(name, JsonSerializer.SerializeToElement(code), NewRequestId()),
+        BackendCall.Run(name, c => c.ExecuteFunctionAsync(name, JsonSerializer.SerializeToElement(code), RequestIds.New()),
             answer =>
             {
                 if (ApplyClaim(answer) is { } claim) OnRedeemCoupon.OnNext(new CouponOutcome(true, claim.Rewards, null));
@@ -92,7 +92,7 @@ public sealed partial class PlayFabManger
     private static void Claim(EPackeDef function, JsonElement argument, Subject<bool> published)
     {
         var name = function.ToString();
-        BackendCall.Run(name, c => c.ExecuteFunctionAsync(name, argument, NewRequestId()),
+        BackendCall.Run(name, c => c.ExecuteFunctionAsync(name, argument, RequestIds.New()),
             answer =>
             {
                 var ok = ApplyClaim(answer) is not null;
@@ -131,6 +131,4 @@ public sealed partial class PlayFabManger
             return null;
         }
     }
-
-    private static string NewRequestId() => Guid.NewGuid().ToString("N");
 }

@@ -56,6 +56,8 @@ public sealed partial class PlayFabManger
                     if (EnumText.TryParse(code, out ECurrency currency)) user.userVirtualCurrency[currency] = balance;
                     else DataError.Row("VirtualCurrency", code, "(code)", $"\"{code}\" names no {nameof(ECurrency)} value");
                 }
+                // the balances are in: the journal's unconfirmed gains of this player go out before any other gains
+                ReplayJournal();
                 OnGetInventoryInfo.OnNext(true);
             },
             error => Fail(error, OnGetInventoryInfo));

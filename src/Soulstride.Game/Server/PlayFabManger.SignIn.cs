@@ -44,6 +44,7 @@ public sealed partial class PlayFabManger
         var user = UserManager.Ins;
         if (!string.IsNullOrEmpty(answer.DisplayName)) user.userNickName = answer.DisplayName;
         user.userUID = answer.PlayerId;
+        BindGainsTo(answer.PlayerId);
         OnLoginResult.OnNext(true);
     }
 
@@ -55,7 +56,7 @@ public sealed partial class PlayFabManger
 
     /// <summary>Asks the backend to set the player's display name; a refusal publishes string 18 on <see cref="OnNickNameFalse"/>.</summary>
     public void UpdateDisplayName(string _strName) =>
-        BackendCall.Run("UpdateUserTitleDisplayName", c => c.UpdateDisplayNameAsync(_strName),
+        BackendCall.Run("UpdateUserTitleDisplayName", c => c.UpdateDisplayNameAsync(_strName, RequestIds.New()),
             answer =>
             {
                 UserManager.Ins.userNickName = answer.DisplayName;

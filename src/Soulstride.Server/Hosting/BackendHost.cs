@@ -1,3 +1,4 @@
+using Soulstride.Backend.Operations;
 using Soulstride.Backend.Service;
 using Soulstride.Backend.Storage;
 using Soulstride.Backend.TitleData;
@@ -7,13 +8,18 @@ namespace Soulstride.Server.Hosting;
 /// <summary>Opens the configured store once and keeps the service over it for the life of the process.</summary>
 public sealed class BackendHost(ServerSettings settings, TimeProvider time, ILogger<BackendService> logger) : IAsyncDisposable
 {
-    private readonly Lazy<Task<(IBackendStore Store, BackendService Service)>> _started = new(() => StartAsync(settings, time, logger));
+    private readonly Lazy<Task<(IBackendStore Store, BackendService Service, OperatorService Operators)>> _started =
+        new(() => StartAsync(settings, time, logger));
 
     public async Task<IBackendService> ServiceAsync() => (await _started.Value).Service;
 
     public async Task<IBackendStore> StoreAsync() => (await _started.Value).Store;
 
-    private static async Task<(IBackendStore, BackendService)> StartAsync(ServerSettings settings, TimeProvider time, ILogger logger)
+    /// <summary>The operators' actions over the same store, for the web console.</summary>
+    public async Task<OperatorService> OperatorsAsync() => (await _started.Value).Operators;
+
+    private static async Task<(IBackendStore, BackendService, OperatorService)> StartAsync(ServerSettings settings, TimeProvider time,
+        ILogger logger)
     {
         var store = await ServerStorage.OpenAsync(settings, CancellationToken.None);
         if (settings.TitleDataSeed is { Length: > 0 } seed && await TitleDataImporter.ImportIfNeverImportedAsync(store, seed, time))
@@ -23,8 +29,9 @@ public sealed class BackendHost(ServerSettings settings, TimeProvider time, ILog
         {
             IdPepper = settings.IdPepper, SessionLifetime = settings.SessionLifetime, RequestIdRetention = settings.RequestIdRetention,
         }, time, logger);
+        var operators = await OperatorService.CreateAsync(store, settings.IdPepper, time);
         logger.LogInformation("Backend started on {Storage}", store.Kind);
-        return (store, service);
+        return (store, service, operators);
     }
 
     public async ValueTask DisposeAsync()

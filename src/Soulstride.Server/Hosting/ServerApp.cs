@@ -1,6 +1,7 @@
 using System.Threading.RateLimiting;
 using Soulstride.Backend.Contracts;
 using Soulstride.Server.Endpoints;
+using Soulstride.Server.WebConsole;
 
 namespace Soulstride.Server.Hosting;
 
@@ -9,7 +10,8 @@ internal static class ServerApp
 {
     public static WebApplication Build(string[] args)
     {
-        var builder = WebApplication.CreateBuilder(args);
+        // named, so the console's pages are found whichever program hosts the server (the tests do)
+        var builder = WebApplication.CreateBuilder(new WebApplicationOptions { Args = args, ApplicationName = typeof(ServerApp).Assembly.GetName().Name });
         builder.Services.AddSingleton(sp => ServerSettings.From(sp.GetRequiredService<IConfiguration>()));
         builder.Services.AddSingleton(TimeProvider.System);
         builder.Services.AddSingleton<BackendHost>();
@@ -38,7 +40,10 @@ internal static class ServerApp
         builder.WebHost.ConfigureKestrel((context, kestrel) =>
             kestrel.Limits.MaxRequestBodySize = ServerSettings.From(context.Configuration).MaxRequestBodyBytes);
 
+        builder.AddConsole();
+
         var app = builder.Build();
+        app.UseConsole();
         app.UseRateLimiter();
         app.MapHealthChecks("/health");
         app.MapBackend();

@@ -25,14 +25,26 @@ public sealed class ServerSettings
     public int RateLimitBurst { get; set; } = 60;
     public int RateLimitPerSecond { get; set; } = 20;
 
+    /// <summary>Console sign-in attempts one address may make per minute ("Console:SignInAttemptsPerMinute").</summary>
+    public int ConsoleSignInAttemptsPerMinute { get; set; } = 10;
+    /// <summary>
+    /// Behind a reverse proxy that terminates TLS: take the client address and scheme from X-Forwarded-For/-Proto, but only
+    /// from the proxies listed in <see cref="KnownProxies"/> ("Server:KnownProxies", addresses; loopback is always trusted).
+    /// </summary>
+    public bool ForwardedHeaders { get; set; }
+    public List<string> KnownProxies { get; set; } = [];
+
     public static ServerSettings From(IConfiguration configuration)
     {
         var settings = new ServerSettings();
         configuration.GetSection("Backend").Bind(settings);
         configuration.GetSection("Server").Bind(settings);
         settings.PostgresConnectionString ??= configuration.GetConnectionString("Postgres");
-        if (settings.MaxRequestBodyBytes <= 0 || settings.RateLimitBurst <= 0 || settings.RateLimitPerSecond <= 0)
-            throw new InvalidOperationException("Server:MaxRequestBodyBytes, Server:RateLimitBurst and Server:RateLimitPerSecond must be positive.");
+        if (configuration.GetValue<int?>("Console:SignInAttemptsPerMinute") is { } attempts)
+            settings.ConsoleSignInAttemptsPerMinute = attempts;
+        if (settings.MaxRequestBodyBytes <= 0 || settings.RateLimitBurst <= 0 || settings.RateLimitPerSecond <= 0
+            || settings.ConsoleSignInAttemptsPerMinute <= 0)
+            throw new InvalidOperationException("Server:MaxRequestBodyBytes, Server:RateLimitBurst, Server:RateLimitPerSecond and Console:SignInAttemptsPerMinute must be positive.");
         return settings;
     }
 }

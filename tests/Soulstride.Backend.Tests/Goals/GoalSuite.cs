@@ -28,8 +28,8 @@ public abstract class GoalSuite
             w.Clock.Advance(TimeSpan.FromSeconds(10));
             await p.SaveAsync(tally: new PlayTally { Kills = 10, Seconds = 10 });
         }),
-        ("StagesCleared", 13, "DA", 1, (_, p) => p.SaveAsync(stages: 2)),
-        ("BossWins", 14, "DA", 2, (_, p) => p.SaveAsync(stages: 2)),
+        ("StagesCleared", 13, "DA", 1, (w, p) => p.SaveAfterAMinuteAsync(w, stages: 2)),
+        ("BossWins", 14, "DA", 2, (w, p) => p.SaveAfterAMinuteAsync(w, stages: 2)),
         ("StatLevels", 15, "GD", 30, (_, p) =>
             p.CallAsync(ServerFunctionNames.StatLevelUpReq, JsonSerializer.Serialize(new { PlayUserInfo = StatGains, StrikingPower = "3" }))),
         ("ItemsBought", 16, "DA", 3, async (_, p) =>
@@ -174,7 +174,7 @@ public abstract class GoalSuite
     {
         await using var world = await OpenAsync();
         var player = await world.NewPlayerAsync();
-        await player.SaveAsync(stages: 5);
+        await player.SaveAfterAMinuteAsync(world, stages: 5);
         var claim = GoalPlayer.Claim("Quest", 3);
         await player.CallAsync(ServerFunctionNames.ClaimGoalReq, claim);
         Assert.Equal(("Claimable", 2L), ((await player.EntryAsync("Quest", 3)).State, (await player.EntryAsync("Quest", 3)).Progress));

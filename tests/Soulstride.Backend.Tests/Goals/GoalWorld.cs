@@ -107,6 +107,13 @@ public sealed record GoalPlayer(IBackendClient Client, string PlayerId)
             JsonSerializer.Serialize(JsonSerializer.Serialize(new { Exp = 0, TakeGold = 0, TakeDia = 0, StageID = stages, ChangeGostID = -1 })),
             tally: tally);
 
+    /// <summary>Stage steps after a minute of play, so the server's bound on gains lets them through.</summary>
+    public Task<JsonElement> SaveAfterAMinuteAsync(GoalWorld world, int stages)
+    {
+        world.Clock.Advance(TimeSpan.FromMinutes(1));
+        return SaveAsync(stages);
+    }
+
     public Task<GoalBoard> BoardAsync() => CallAsync<GoalBoard>(ServerFunctionNames.GetGoalsReq);
 
     public async Task<GoalEntry> EntryAsync(string kind, int id) => (await BoardAsync()).Entries.Single(e => e.Kind == kind && e.ID == id);

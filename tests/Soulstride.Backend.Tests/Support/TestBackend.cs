@@ -12,6 +12,8 @@ namespace Soulstride.Backend.Tests.Support;
 public sealed class TestBackend : IAsyncDisposable
 {
     public static readonly TimeSpan SessionLifetime = TimeSpan.FromHours(2);
+    /// <summary>Play time after which the test seed's gains of a few thousand gold, a few levels and stages are honest.</summary>
+    public static readonly TimeSpan PlayTime = TimeSpan.FromMinutes(10);
 
     private readonly Func<Task> _cleanup;
 
@@ -62,6 +64,9 @@ public sealed class TestBackend : IAsyncDisposable
         return new Player(client, customId, login);
     }
 
+    /// <summary>Lets <see cref="PlayTime"/> of server time pass, as a player in battle would before sending gains.</summary>
+    public void Play() => Time.Advance(PlayTime);
+
     public ValueTask DisposeAsync() => new(_cleanup());
 }
 
@@ -75,6 +80,13 @@ public sealed record Player(IBackendClient Client, string CustomId, LoginResult 
         var result = await CallForResultAsync(function, argumentJson);
         Assert.True(result.IsSuccess, $"{function} failed: {result.Error}");
         return result.Value.FunctionResult;
+    }
+
+    /// <summary>The same player on a new client, signed in afresh (after its session ran out).</summary>
+    public async Task<Player> SignInAgainAsync(TestBackend backend)
+    {
+        var client = new EmbeddedBackendClient(backend.Service);
+        return this with { Client = client, Login = (await client.LoginWithCustomIdAsync(CustomId, createAccount: false)).Value };
     }
 
     public Task<BackendResult<ExecuteFunctionResult>> CallForResultAsync(string function, string? argumentJson) =>

@@ -50,4 +50,35 @@ public sealed class PreferencesTests
         Assert.Equal(40, prefs.GetInt("SFX"));
         Assert.Single(t.LogLines.Messages(Logging.LogLevel.Warning));
     }
+
+    public static TheoryData<string, Action<string>> Damages() => new()
+    {
+        { "random bytes", f => File.WriteAllBytes(f, new Random(7).GetItems<byte>(Enumerable.Range(0, 256).Select(b => (byte)b).ToArray(), 300)) },
+        { "truncated", f => File.WriteAllText(f, File.ReadAllText(f)[..20]) },
+        { "empty", f => File.WriteAllBytes(f, []) },
+        { "wrong types", f => File.WriteAllText(f, "{\"ints\": {\"BGM\": \"loud\"}, \"texts\": {\"loingKey\": 12345}}") },
+        { "sections of the wrong kind", f => File.WriteAllText(f, "{\"ints\": [], \"texts\": \"x\"}") },
+        { "deleted", File.Delete },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void ADamagedFileGivesBackTheGuestKeyFromTheLastGoodCopy(string damage, Action<string> spoil)
+    {
+        using var t = new TestWorld();
+        var path = Path.Combine(t.DataDirectory, "prefs.json");
+        var prefs = new Preferences(path);
+        prefs.SetString("loingKey", "guest-7f3a");
+        prefs.SetInt("BGM", 60);
+        spoil(path);
+
+        var reopened = new Preferences(path);
+        Assert.True(reopened.GetString("loingKey") == "guest-7f3a", $"{damage}: the guest key was lost");
+        // the recovered values are written back, and a later change still keeps a good copy behind it
+        reopened.SetInt("SFX", 20);
+        var again = new Preferences(path);
+        Assert.Equal(("guest-7f3a", 20), (again.GetString("loingKey"), again.GetInt("SFX")));
+        File.WriteAllText(path, "{broken");
+        Assert.Equal("guest-7f3a", new Preferences(path).GetString("loingKey"));
+    }
 }

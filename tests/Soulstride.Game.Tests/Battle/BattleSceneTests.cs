@@ -67,4 +67,17 @@ public class BattleSceneTests
         World.Current.BroadcastPause(true);
         Assert.Equal(2, f.Link.Sends);
     }
+
+    [Fact]
+    public void Every_minute_of_battle_sends_the_pending_gains_without_a_boss_fight()
+    {
+        using var f = new BattleFixture();
+        f.LoadBattle();
+        f.Game.RunUntil(() => f.Link.Sends == 1, limit: BattleScene.SaveInterval + 1);
+        double first = f.Time;
+        Assert.True(f.Link.Sent[0].TakeGold > 0);
+        f.Game.RunUntil(() => f.Link.Sends == 2, limit: BattleScene.SaveInterval + 1);
+        Assert.InRange(f.Time - first, BattleScene.SaveInterval - 0.1, BattleScene.SaveInterval + 0.1);
+        Assert.True(f.Link.Sent[1].TakeGold > 0);
+    }
 }

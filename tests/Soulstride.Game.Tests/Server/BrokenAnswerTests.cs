@@ -7,27 +7,17 @@ using Soulstride.Game.Server;
 
 namespace Soulstride.Game.Tests.Server;
 
-/// <summary>A server function answer that is missing or no JSON object fails like a refusal: shown, false, nothing local changes.</summary>
+/// <summary>
+/// A server function answer that is missing or no JSON object changes nothing local. A profile answer fails like a
+/// refusal; a progress answer may come from a call the server counted, so it is resent under its id until the
+/// client gives up, and only then shown.
+/// </summary>
 public sealed class BrokenAnswerTests
 {
     /// <summary>The real embedded backend, except that server functions answer with <paramref name="answer"/>.</summary>
-    private sealed class BrokenFunctions(IBackendClient inner, JsonElement answer) : IBackendClient
+    private sealed class BrokenFunctions(IBackendClient inner, JsonElement answer) : RecordingClient(inner)
     {
-        public bool IsSignedIn => inner.IsSignedIn;
-        public string? PlayerId => inner.PlayerId;
-        public Task<BackendResult<LoginResult>> LoginWithCustomIdAsync(string customId, bool createAccount, CancellationToken ct = default) => inner.LoginWithCustomIdAsync(customId, createAccount, ct);
-        public Task<BackendResult<LoginResult>> LoginWithPlatformAccountAsync(string platform, string accountId, CancellationToken ct = default) => inner.LoginWithPlatformAccountAsync(platform, accountId, ct);
-        public Task<BackendResult<LinkPlatformAccountResult>> LinkPlatformAccountAsync(string platform, string accountId, string? requestId = null, CancellationToken ct = default) => inner.LinkPlatformAccountAsync(platform, accountId, requestId, ct);
-        public Task<BackendResult<UpdateDisplayNameResult>> UpdateDisplayNameAsync(string displayName, string? requestId = null, CancellationToken ct = default) => inner.UpdateDisplayNameAsync(displayName, requestId, ct);
-        public Task<BackendResult<TitleDataResult>> GetTitleDataAsync(CancellationToken ct = default) => inner.GetTitleDataAsync(ct);
-        public Task<BackendResult<CatalogResult>> GetCatalogAsync(CancellationToken ct = default) => inner.GetCatalogAsync(ct);
-        public Task<BackendResult<UserDataResult>> GetUserDataAsync(string? playerId = null, IReadOnlyList<string>? keys = null, CancellationToken ct = default) => inner.GetUserDataAsync(playerId, keys, ct);
-        public Task<BackendResult<InventoryResult>> GetInventoryAsync(CancellationToken ct = default) => inner.GetInventoryAsync(ct);
-        public Task<BackendResult<StoreResult>> GetStoreItemsAsync(string storeId, CancellationToken ct = default) => inner.GetStoreItemsAsync(storeId, ct);
-        public Task<BackendResult<PurchaseItemResult>> PurchaseItemAsync(string storeId, string itemId, string virtualCurrency, int price, string? requestId = null, CancellationToken ct = default) => inner.PurchaseItemAsync(storeId, itemId, virtualCurrency, price, requestId, ct);
-
-        public Task<BackendResult<ExecuteFunctionResult>> ExecuteFunctionAsync(string functionName, JsonElement? argument, string? requestId = null,
-            PlayTally? tally = null, CancellationToken ct = default) =>
+        protected override Task<BackendResult<ExecuteFunctionResult>> Execute(string functionName, JsonElement? argument, string? requestId, PlayTally? tally, CancellationToken ct) =>
             Task.FromResult(BackendResult<ExecuteFunctionResult>.Success(new ExecuteFunctionResult { FunctionName = functionName, FunctionResult = answer }));
     }
 
@@ -51,7 +41,8 @@ public sealed class BrokenAnswerTests
             DataDirectory = w.DataDirectory,
             TitleDataSeed = Path.Combine(w.World.Options.AssetRoot, BackendConnection.TitleSeedFolder),
         });
-        BackendConnection.Use(new BrokenFunctions(backend.CreateClient(), JsonDocument.Parse(answerJson).RootElement.Clone()));
+        var client = new BrokenFunctions(backend.CreateClient(), JsonDocument.Parse(answerJson).RootElement.Clone());
+        BackendConnection.Use(client);
         var link = LinkWorld.Link;
         UserManager.Ins.Init();
         link.AuthType = EAuthType.Guest;
@@ -64,6 +55,9 @@ public sealed class BrokenAnswerTests
         Assert.False(w.Publication(link.OnUpdatePlayUserData, link.UpdatePlayUserDataReq));
         Assert.Same(profile, LinkWorld.User.playUserInfo);
         Assert.Equal(20, LinkWorld.User.playKeepData.TakeGold);
-        Assert.Contains(nameof(EPackeDef.UpdatePlayUserDataReq), w.TextOf("desc")); // the front error popup
+        var ids = client.IdsOf(nameof(EPackeDef.UpdatePlayUserDataReq));
+        Assert.Equal(PlayFabManger.ResendDelays.Length + 1, ids.Count);
+        Assert.Single(ids.Distinct());
+        w.Until(() => w.TextOf("desc").Contains(nameof(EPackeDef.UpdatePlayUserDataReq)), 50, "the front error popup");
     }
 }

@@ -19,6 +19,7 @@ public sealed class LinkWorld : IDisposable
 {
     private readonly GameTestWorld test;
     private World world;
+    private readonly BackendClock backendTime;
 
     public LinkWorld(string? gamesAccount = null)
     {
@@ -28,8 +29,40 @@ public sealed class LinkWorld : IDisposable
             File.WriteAllText(Path.Combine(test.DataDirectory, ServiceSettings.FileName), $$"""{"gamesAccount":"{{gamesAccount}}"}""");
         ExternalPages.Opener = OpenedPages.Add;
         world = test.World;
+        backendTime = new BackendClock(world);
+        BackendConnection.Choose(BackendConnection.Embedded, backendTime);
         LoadLocalTables();
     }
+
+    /// <summary>
+    /// The embedded backend's clock: the game time of every world of this test in turn, so a restart never moves it back,
+    /// plus the time the test says was played off screen.
+    /// </summary>
+    private sealed class BackendClock(World first) : TimeProvider
+    {
+        private static readonly DateTimeOffset Start = new(2026, 1, 1, 0, 0, 0, TimeSpan.Zero);
+        private long carriedTicks;
+        private volatile World current = first;
+
+        public override DateTimeOffset GetUtcNow() => Start + TimeSpan.FromTicks(Interlocked.Read(ref carriedTicks)) + current.Clock.Elapsed;
+
+        public void Pass(TimeSpan time) => Interlocked.Add(ref carriedTicks, time.Ticks);
+
+        public void MoveTo(World next)
+        {
+            Pass(current.Clock.Elapsed);
+            current = next;
+        }
+    }
+
+    /// <summary>
+    /// Lets server time pass without frames, as if the player had fought that long: gains a test puts into the pending
+    /// record by hand are then within what the server allows.
+    /// </summary>
+    public void PlayOffScreen(TimeSpan time) => backendTime.Pass(time);
+
+    /// <summary>The clock of this test's backend, for a test that opens the database behind a stand-in client of its own.</summary>
+    public TimeProvider BackendTime => backendTime;
 
     /// <summary>The local string and error tables, as the first scene controller would start loading them.</summary>
     private void LoadLocalTables()
@@ -49,7 +82,10 @@ public sealed class LinkWorld : IDisposable
     public void Restart()
     {
         Step();
-        world = World.Boot(new WorldOptions { AssetRoot = test.AssetRoot, DataDirectory = test.DataDirectory, Seed = 7 });
+        var next = World.Boot(new WorldOptions { AssetRoot = test.AssetRoot, DataDirectory = test.DataDirectory, Seed = 7 });
+        backendTime.MoveTo(next);
+        world = next;
+        BackendConnection.Choose(BackendConnection.Embedded, backendTime);
         GameContent.Register(world, new ContentSettings { BuildType = Game.Framework.EBuildType.Internal });
         ExternalPages.Opener = OpenedPages.Add;
         LoadLocalTables();

@@ -9,10 +9,12 @@ namespace Soulstride.Game.Tests.Server;
 /// <summary>The server link against the real embedded backend in a temporary data directory.</summary>
 public sealed class ServerLinkTests
 {
+    /// <summary>A new guest who has fought for a while: the gains these tests hand it are within what the server allows.</summary>
     private static LinkWorld SignedIn(string? nickname = null)
     {
         var w = new LinkWorld();
         w.SignInNewGuest(nickname);
+        w.PlayOffScreen(TimeSpan.FromMinutes(10));
         return w;
     }
 

@@ -141,8 +141,8 @@ public sealed class PopupBoxSetting : PopupBoxBase
                 return;
             }
             PlayFabManger.Ins.AuthInfo = false;
-            // whatever the last frames earned cannot be sent any more; it must not reach the next account
-            UserManager.Ins.playKeepData.Reset();
+            // whatever the last frames earned or is still unconfirmed waits in this account's journal, never for the next account
+            PlayFabManger.Ins.KeepGainsForNextStart();
             if (battle.IsAlive()) battle.OnChangeScene(ESceneState.LoginScene);
         }).AddTo(this);
         link.UpdatePlayUserDataReq();

@@ -98,10 +98,12 @@ public sealed class GoalPopupTests
         g.W.Until(() => tally.Seconds > 1, what: "battle time");
         UserManager.Ins.playKeepData.AddReward(5, 10, 0);
         for (var i = 0; i < 4; i++) tally.AddKill();
-        var sent = new BattleTally(tally);
+        var sent = tally.Sendable([]);
         PlayFabManger.Ins.UpdatePlayUserDataReq();
         tally.AddKill(); // a kill while the request is under way stays for the next one
-        g.W.Until(() => tally.Kills == 1, what: "the answer");
+        g.W.Until(() => tally.Kills < sent.Kills, what: "the answer");
+        Assert.True(sent.Kills >= 4);
+        Assert.True(tally.Kills >= 1);
         Assert.True(tally.Seconds < sent.Seconds);
     }
 
@@ -130,13 +132,6 @@ public sealed class GoalPopupTests
     {
         using var g = new GoalPopupWorld();
         g.CreateCoupon("HELLO-2027");
-        g.CreateCoupon("GONE", totalUses: 1);
-        g.Operate(async ops =>
-        {
-            var other = new Backend.Client.EmbeddedBackendClient(await Backend.Service.BackendService.CreateAsync(ops.Store));
-            await other.LoginWithCustomIdAsync(Guid.NewGuid().ToString(), createAccount: true);
-            await other.ExecuteFunctionAsync(ServerFunctionNames.RedeemCouponReq, System.Text.Json.JsonSerializer.SerializeToElement("GONE"));
-        });
         PopupBox.Ins.Show(PopupBoxType.PopupBoxCoupon, new PopupBoxBaseParam { canvasType = PopupCanvasType.Popup_Top });
         var popup = g.W.Settled<PopupBoxCoupon>(GoalPopupWorld.CouponName);
 
@@ -151,15 +146,21 @@ public sealed class GoalPopupTests
         var diamonds = GoalPopupWorld.Balance(ECurrency.DA);
         Assert.Equal("쿠폰 보상을 받았습니다: 다이아 300, 골드 1,000", Redeem("hello-2027"));
         Assert.Equal(diamonds + 300, GoalPopupWorld.Balance(ECurrency.DA));
-        foreach (var (code, answer) in new[]
-        {
-            ("HELLO-2027", "이미 사용한 쿠폰입니다."),
-            ("GONE", "모든 수량이 소진된 쿠폰입니다."),
-            ("NOPE-NOPE", "존재하지 않는 쿠폰입니다."),
-        })
-            Assert.Equal(answer, Redeem(code));
+        Assert.Equal("이미 사용한 쿠폰입니다.", Redeem("HELLO-2027"));
+        Assert.Equal("존재하지 않는 쿠폰입니다.", Redeem("NOPE-NOPE"));
         Assert.Equal(diamonds + 300, GoalPopupWorld.Balance(ECurrency.DA));
         Assert.Equal("쿠폰 번호를 입력해 주세요.", Redeem(""));
+
+        // every refusal the server can give has its own words; anything else asks to try again
+        foreach (var (refusal, answer) in new (BackendErrorCode, string)[]
+        {
+            (BackendErrorCode.CouponUnknown, "존재하지 않는 쿠폰입니다."),
+            (BackendErrorCode.CouponExpired, "기간이 만료된 쿠폰입니다."),
+            (BackendErrorCode.CouponUsedUp, "모든 수량이 소진된 쿠폰입니다."),
+            (BackendErrorCode.CouponAlreadyUsed, "이미 사용한 쿠폰입니다."),
+            (BackendErrorCode.TransportFailure, "쿠폰을 사용하지 못했습니다. 잠시 후 다시 시도해 주세요."),
+        })
+            Assert.Equal(answer, PopupBoxCoupon.Answer(new CouponOutcome(false, new Dictionary<string, long>(), refusal)));
     }
 
     [Fact]

@@ -9,7 +9,7 @@ public sealed class GoalScriptSmokeTests
     private static readonly string Script = SmokeScripts.NewPlayerInBattle("퀘스트왕", """
           {"click": "btType_Quest"},
           {"waitFor": "PopupBoxQuest(Clone)"}, {"wait": 1},
-          {"expectText": "txTask", "contains": "1일 출석"},
+          {"expectText": "txResetTime", "contains": "초기화까지"},
           {"click": "btClaimAll"}, {"wait": 1},
           {"screenshot": "SHOTS/01-quests.png"},
           {"click": "btClose"}, {"wait": 0.5},

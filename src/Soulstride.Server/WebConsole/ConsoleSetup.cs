@@ -1,0 +1,85 @@
+using System.Net;
+using Microsoft.AspNetCore.Authentication.Cookies;
+using Microsoft.AspNetCore.HttpOverrides;
+using Soulstride.Backend.Operations;
+using Soulstride.Server.Hosting;
+
+namespace Soulstride.Server.WebConsole;
+
+/// <summary>
+/// The operators' web console under /console: server-rendered pages, operator accounts on a cookie (HttpOnly, SameSite
+/// strict, Secure whenever the request came over TLS), antiforgery tokens on every form, and per-role policies.
+/// A new page is one Razor page under WebConsole/Pages with an [Authorize] naming its least role.
+/// </summary>
+internal static class ConsoleSetup
+{
+    public const string PathBase = "/console";
+
+    public static void AddConsole(this WebApplicationBuilder builder)
+    {
+        builder.Services.AddSingleton<CallFigures>();
+        builder.Services.AddSingleton<SignInThrottle>();
+        builder.Services.AddRazorPages(options =>
+        {
+            options.RootDirectory = "/WebConsole/Pages";
+            options.Conventions.AuthorizeFolder("/", nameof(OperatorRole.Viewer));
+            options.Conventions.AllowAnonymousToPage("/Login");
+        });
+        builder.Services.AddAuthentication(OperatorPrincipal.Scheme).AddCookie(OperatorPrincipal.Scheme, options =>
+        {
+            options.Cookie.Name = "soulstride-console";
+            options.Cookie.Path = PathBase;
+            options.Cookie.HttpOnly = true;
+            options.Cookie.SameSite = SameSiteMode.Strict;
+            options.Cookie.SecurePolicy = CookieSecurePolicy.SameAsRequest;
+            options.LoginPath = PathBase + "/login";
+            options.LogoutPath = PathBase + "/logout";
+            options.AccessDeniedPath = PathBase + "/denied";
+            options.ExpireTimeSpan = TimeSpan.FromHours(8);
+            options.SlidingExpiration = true;
+            options.Events.OnValidatePrincipal = OperatorPrincipal.ValidateAsync;
+        });
+        builder.Services.AddAuthorization(options =>
+        {
+            foreach (var role in Enum.GetValues<OperatorRole>())
+                options.AddPolicy(role.ToString(), policy => policy.RequireRole(role.ToString()));
+        });
+        builder.Services.AddAntiforgery(options =>
+        {
+            options.Cookie.Name = "soulstride-console-af";
+            options.Cookie.Path = PathBase;
+            options.Cookie.SameSite = SameSiteMode.Strict;
+            options.Cookie.SecurePolicy = CookieSecurePolicy.SameAsRequest;
+        });
+        var settings = ServerSettings.From(builder.Configuration);
+        if (settings.ForwardedHeaders)
+            builder.Services.Configure<ForwardedHeadersOptions>(options =>
+            {
+                options.ForwardedHeaders = Microsoft.AspNetCore.HttpOverrides.ForwardedHeaders.XForwardedFor | Microsoft.AspNetCore.HttpOverrides.ForwardedHeaders.XForwardedProto;
+                foreach (var proxy in settings.KnownProxies)
+                    options.KnownProxies.Add(IPAddress.Parse(proxy));
+            });
+    }
+
+    /// <summary>Forwarded headers first (so the scheme and address are the client's), then the call figures, then the console.</summary>
+    public static void UseConsole(this WebApplication app)
+    {
+        if (app.Services.GetRequiredService<ServerSettings>().ForwardedHeaders)
+            app.UseForwardedHeaders();
+        app.Use(async (context, next) =>
+        {
+            if (!context.Request.Path.StartsWithSegments("/v1"))
+            {
+                await next(context);
+                return;
+            }
+            var started = TimeProvider.System.GetTimestamp();
+            await next(context);
+            context.RequestServices.GetRequiredService<CallFigures>()
+                .Record(TimeProvider.System.GetElapsedTime(started).TotalMilliseconds, context.Response.StatusCode);
+        });
+        app.UseAuthentication();
+        app.UseAuthorization();
+        app.MapRazorPages();
+    }
+}

@@ -1,0 +1,24 @@
+using System.Threading.RateLimiting;
+using Soulstride.Server.Hosting;
+
+namespace Soulstride.Server.WebConsole;
+
+/// <summary>Console sign-in attempts per client address and minute; only attempts count, not page views.</summary>
+public sealed class SignInThrottle(ServerSettings settings) : IDisposable
+{
+    private readonly PartitionedRateLimiter<string> _limiter = PartitionedRateLimiter.Create<string, string>(address =>
+        RateLimitPartition.GetFixedWindowLimiter(address, _ => new FixedWindowRateLimiterOptions
+        {
+            PermitLimit = settings.ConsoleSignInAttemptsPerMinute,
+            Window = TimeSpan.FromMinutes(1),
+            QueueLimit = 0,
+        }));
+
+    public bool TryAttempt(string address)
+    {
+        using var lease = _limiter.AttemptAcquire(address);
+        return lease.IsAcquired;
+    }
+
+    public void Dispose() => _limiter.Dispose();
+}

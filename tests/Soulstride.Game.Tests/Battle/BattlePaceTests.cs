@@ -1,0 +1,31 @@
+using Soulstride.Backend.Progress;
+using Soulstride.Game.Battle;
+using Soulstride.Game.Content.Battle;
+using Soulstride.Game.Data;
+
+namespace Soulstride.Game.Tests.Battle;
+
+/// <summary>The server bounds gains by its own copy of the battle's pace; the copy must match the scene the game plays.</summary>
+public sealed class BattlePaceTests
+{
+    [Fact]
+    public void TheServersCopyOfTheBattlePaceMatchesTheBattleSceneAndTemplates()
+    {
+        using var f = new BattleFixture();
+        var scene = f.LoadBattle();
+        var waveSpawners = new[] { scene.monsterSpawners1, scene.monsterSpawners2 }.Where(s => s is not null).ToList();
+
+        Assert.Equal(BattlePace.WaveSpawners, waveSpawners.Count);
+        Assert.All(waveSpawners, s =>
+        {
+            Assert.Equal(BattlePace.WaveSize, s!.SpawnMaxCount);
+            Assert.Equal(BattlePace.RespawnDelay, s.ReSpawnDelay);
+        });
+        Assert.Equal(BattlePace.DeathDelay, GMonster.DeathTime);
+        Assert.Equal(BattlePace.ResultDelay, BattleScene.ResultDelay);
+        Assert.Equal(BattlePace.BossPlayTime, scene.BossPlayTime);
+        Assert.Equal(BattlePace.AttackClipLength, CharacterAnimators.AttackLength);
+        Assert.Equal(BattlePace.BlowsPerFever, FeverGauge.Full / FeverGauge.Step);
+        Assert.Equal(BattlePace.SkillSlots, Enum.GetValues<ESkillSlot>().Count(s => s != ESkillSlot.None));
+    }
+}
