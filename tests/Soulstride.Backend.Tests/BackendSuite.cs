@@ -53,16 +53,16 @@ public abstract class BackendSuite
         await using var backend = await OpenAsync();
         var client = new EmbeddedBackendClient(backend.Service);
         AssertError(await client.LoginWithCustomIdAsync("never-seen", createAccount: false), BackendErrorCode.AccountNotFound);
-        AssertError(await client.LoginWithPlatformAccountAsync("GooglePlayGames", "local-player"), BackendErrorCode.AccountNotFound);
+        AssertError(await client.LoginWithPlatformAccountAsync(TestBackend.Platform, backend.Token("local-player")), BackendErrorCode.AccountNotFound);
         Assert.False(client.IsSignedIn);
 
         var owner = await backend.NewPlayerAsync();
-        Assert.True((await owner.Client.LinkPlatformAccountAsync("GooglePlayGames", "local-player")).IsSuccess);
-        var viaPlatform = await client.LoginWithPlatformAccountAsync("GooglePlayGames", "local-player");
+        Assert.True((await owner.Client.LinkPlatformAccountAsync(TestBackend.Platform, backend.Token("local-player"))).IsSuccess);
+        var viaPlatform = await client.LoginWithPlatformAccountAsync(TestBackend.Platform, backend.Token("local-player"));
         Assert.Equal(owner.Login.PlayerId, viaPlatform.Value.PlayerId);
 
         var other = await backend.NewPlayerAsync();
-        AssertError(await other.Client.LinkPlatformAccountAsync("GooglePlayGames", "local-player"), BackendErrorCode.PlatformAccountAlreadyLinked);
+        AssertError(await other.Client.LinkPlatformAccountAsync(TestBackend.Platform, backend.Token("local-player")), BackendErrorCode.PlatformAccountAlreadyLinked);
     }
 
     [StoreFact]
@@ -229,6 +229,7 @@ public abstract class BackendSuite
         // a player already at the top of every range, as years of play could leave one
         await backend.Store.RunAsync(write: true, async session =>
         {
+            session.Cause = new Storage.ChangeCause("test set-up", null, 0);
             await session.SetBalanceAsync(player.Login.PlayerId, "GD", int.MaxValue - 3);
             await session.SetBalanceAsync(player.Login.PlayerId, "DA", int.MaxValue - 1);
             var profile = Model.PlayerProfile.Parse((await session.GetUserDataValueAsync(player.Login.PlayerId, UserDataKeys.PlayUserInfo))!);

@@ -18,7 +18,20 @@ public sealed class DisplayNameTests
     [InlineData("#hero")]
     [InlineData("he\u0000ro")]
     [InlineData("he\u200Bro")]
+    [InlineData("\u3164\u3164\u3164")]       // Hangul fillers: renders blank
+    [InlineData("ab\u3164")]
+    [InlineData("\uFFA0ab")]                  // the half-width filler
+    [InlineData("\u115F\u1160ab")]            // the conjoining fillers
+    [InlineData("ab\u2800")]                  // the blank braille pattern
+    [InlineData("abc\uFE0F")]                 // a variation selector on a letter that has none
+    [InlineData("a\u0301\u0302\u0303\u0304bc")] // four marks stacked on one letter
     public async Task A_name_breaking_the_rules_is_refused_and_not_stored(string name)
+        => await AssertRefusedAsync(name);
+
+    [Fact]
+    public async Task A_flood_of_combining_marks_is_refused() => await AssertRefusedAsync("abc" + new string('\u0301', 5000));
+
+    private static async Task AssertRefusedAsync(string name)
     {
         await using var backend = await TestBackend.SqliteAsync();
         var player = await backend.NewPlayerAsync();
@@ -32,11 +45,13 @@ public sealed class DisplayNameTests
     [InlineData("용사김철수")]
     [InlineData("abcdefghijklmnopqrst")]
     [InlineData("Hero_2-x!")]
+    [InlineData("Zoë\u0301x")]                 // a letter with one mark of its own and one more
+    [InlineData("\u1112\u1161\u11ABxy")]        // conjoining jamo, which compose into one syllable
     public async Task A_name_within_the_rules_is_stored(string name)
     {
         await using var backend = await TestBackend.SqliteAsync();
         var player = await backend.NewPlayerAsync();
-        Assert.Equal(name, (await player.Client.UpdateDisplayNameAsync(name)).Value.DisplayName);
+        Assert.Equal(name.Normalize(System.Text.NormalizationForm.FormC), (await player.Client.UpdateDisplayNameAsync(name)).Value.DisplayName);
     }
 
     [Fact]

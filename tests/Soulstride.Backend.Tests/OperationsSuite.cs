@@ -25,6 +25,7 @@ public abstract class OperationsSuite
         await using var backend = await OpenAsync();
         var operators = await OperatorsAsync(backend);
         var player = await backend.NewPlayerAsync();
+        backend.Play();
         var id = player.Login.PlayerId;
 
         var opening = await LedgerAsync(operators, id);
@@ -33,6 +34,7 @@ public abstract class OperationsSuite
                 .ThenBy(r => r.Code, StringComparer.Ordinal));
         Assert.All(opening, r => Assert.Equal("LoginWithCustomId", r.Reason));
 
+        backend.Play();
         var gains = await player.Client.ExecuteFunctionAsync(ServerFunctionNames.UpdatePlayUserDataReq,
             JsonDocument.Parse(Player.Gains(gold: 420, dia: 1)).RootElement, requestId: "save-1");
         Assert.True(gains.IsSuccess);
@@ -65,6 +67,7 @@ public abstract class OperationsSuite
         await using var backend = await OpenAsync();
         var operators = await OperatorsAsync(backend);
         var player = await backend.NewPlayerAsync();
+        backend.Play();
         await Task.WhenAll(Enumerable.Range(0, 20).Select(i => i % 4 == 0
             ? (Task)player.Client.PurchaseItemAsync(StoreIds.StoreGhost, i % 8 == 0 ? "2" : "3", "GD", 1000)
             : player.Client.ExecuteFunctionAsync(ServerFunctionNames.UpdatePlayUserDataReq, JsonDocument.Parse(Player.Gains(gold: 7)).RootElement)));
@@ -145,7 +148,7 @@ public abstract class OperationsSuite
         var other = await backend.NewPlayerAsync();
         var id = player.Login.PlayerId;
         Assert.True((await player.Client.UpdateDisplayNameAsync("Moonblade_7")).IsSuccess);
-        Assert.True((await player.Client.LinkPlatformAccountAsync("GooglePlayGames", "g-123")).IsSuccess);
+        Assert.True((await player.Client.LinkPlatformAccountAsync(TestBackend.Platform, backend.Token("g-123"))).IsSuccess);
 
         foreach (var query in new[] { id, "moonBLADE", player.CustomId, "GooglePlayGames:g-123" })
             Assert.Equal([id], (await operators.FindPlayersAsync(query)).Select(p => p.PlayerId));

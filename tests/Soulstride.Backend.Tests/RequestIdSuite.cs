@@ -44,6 +44,35 @@ public abstract class RequestIdSuite
     }
 
     [StoreFact]
+    public async Task A_change_whose_answer_was_lost_after_the_commit_counts_once_when_resent()
+    {
+        await using var backend = await OpenAsync();
+        var store = new AnswerLosingStore(backend.Store);
+        var service = await Service.BackendService.CreateAsync(store, new Service.BackendOptions(), backend.Time);
+        var client = new EmbeddedBackendClient(service);
+        await client.LoginWithCustomIdAsync(Guid.NewGuid().ToString(), createAccount: true);
+        var player = new Player(client, "", null!);
+        backend.Play();
+        var gold = await player.BalanceAsync("GD");
+
+        store.LoseNextAnswer = true;
+        var lost = await SaveAsync(player, 420, "save-420");
+        Assert.Equal(BackendErrorCode.InternalError, lost.Error?.KnownCode);
+        Assert.Equal(gold + 420, await player.BalanceAsync("GD")); // stored, though never answered
+
+        var resent = await SaveAsync(player, 420, "save-420");
+        Assert.True(resent.IsSuccess, resent.Error?.ToString());
+        Assert.Equal(gold + 420, resent.Value.FunctionResult.GetProperty("currencyInfos").GetProperty("GD").GetInt32());
+        Assert.Equal(gold + 420, await player.BalanceAsync("GD"));
+
+        store.LoseNextAnswer = true;
+        Assert.False((await player.Client.PurchaseItemAsync(StoreIds.StoreSkill, "103", "GD", 500, "buy-103")).IsSuccess);
+        Assert.True((await player.Client.PurchaseItemAsync(StoreIds.StoreSkill, "103", "GD", 500, "buy-103")).IsSuccess);
+        Assert.Equal(gold + 420 - 500, await player.BalanceAsync("GD"));
+        Assert.Single((await player.InventoryAsync()).Inventory, i => i.ItemId == "103");
+    }
+
+    [StoreFact]
     public async Task An_id_reused_for_another_body_or_another_call_is_refused_and_changes_nothing()
     {
         await using var backend = await OpenAsync();
@@ -103,6 +132,28 @@ public abstract class RequestIdSuite
         foreach (var malformed in new[] { "", new string('a', RequestIds.MaxLength + 1), "white space", "semi;colon", "ü" })
             Assert.Equal(BackendErrorCode.InvalidArgument, (await SaveAsync(again, 1, malformed)).Error?.KnownCode);
         Assert.Equal(gold + 40, await again.BalanceAsync("GD"));
+    }
+}
+
+/// <summary>The real store, except that the next writing transaction commits and then its answer is lost.</summary>
+internal sealed class AnswerLosingStore(Storage.IBackendStore inner) : Storage.IBackendStore
+{
+    public bool LoseNextAnswer;
+
+    public string Kind => inner.Kind;
+    public Task MigrateAsync(CancellationToken ct = default) => inner.MigrateAsync(ct);
+    public Task CheckAsync(CancellationToken ct = default) => inner.CheckAsync(ct);
+    public ValueTask DisposeAsync() => ValueTask.CompletedTask;
+
+    async Task<T> Storage.IBackendStore.RunAsync<T>(bool write, Func<Storage.IStoreSession, Task<T>> work, CancellationToken ct)
+    {
+        var result = await inner.RunAsync(write, work, ct);
+        if (write && LoseNextAnswer)
+        {
+            LoseNextAnswer = false;
+            throw new IOException("the connection broke after the commit");
+        }
+        return result;
     }
 }
 

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Microsoft.Data.Sqlite;
+using Microsoft.Extensions.Time.Testing;
 using Soulstride.Backend.Contracts;
 using Soulstride.Backend.Hosting;
 using Soulstride.Backend.Tests.Support;
@@ -13,7 +14,9 @@ public sealed class SaveDamageTests : IDisposable
     private readonly string _customId = Guid.NewGuid().ToString();
     private string Database => Path.Combine(_folder.Path, EmbeddedBackend.DatabaseFileName);
 
-    private EmbeddedBackendOptions Options => new() { DataDirectory = _folder.Path, TitleDataSeed = TestSeed.Directory };
+    private readonly FakeTimeProvider _time = new(new DateTimeOffset(2026, 1, 1, 0, 0, 0, TimeSpan.Zero));
+
+    private EmbeddedBackendOptions Options => new() { DataDirectory = _folder.Path, TitleDataSeed = TestSeed.Directory, Time = _time };
 
     public static TheoryData<string, Action<string>> Damages() => new()
     {
@@ -36,6 +39,7 @@ public sealed class SaveDamageTests : IDisposable
         await using var backend = await EmbeddedBackend.OpenAsync(Options);
         var client = backend.CreateClient();
         await client.LoginWithCustomIdAsync(_customId, createAccount: true);
+        _time.Advance(TestBackend.PlayTime); // a battle's worth of server time pays for the gains
         await client.ExecuteFunctionAsync(ServerFunctionNames.UpdatePlayUserDataReq, JsonDocument.Parse(Player.Gains(gold: 420, stage: 2)).RootElement);
     }
 

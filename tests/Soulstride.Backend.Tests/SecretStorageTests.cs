@@ -1,6 +1,7 @@
 using System.Text;
 using Soulstride.Backend.Client;
 using Soulstride.Backend.Hosting;
+using Soulstride.Backend.Identity;
 using Soulstride.Backend.Tests.Support;
 
 namespace Soulstride.Backend.Tests;
@@ -13,12 +14,14 @@ public sealed class SecretStorageTests
         using var folder = new TempFolder();
         string[] secrets;
         await using (var backend = await EmbeddedBackend.OpenAsync(new EmbeddedBackendOptions
-                     { DataDirectory = folder.Path, TitleDataSeed = TestSeed.Directory }))
+                     { DataDirectory = folder.Path, TitleDataSeed = TestSeed.Directory, LocalAccountsPlatform = "GooglePlayGames" }))
         {
             var client = backend.CreateClient();
             var customId = "guest-" + Guid.NewGuid();
             var login = (await client.LoginWithCustomIdAsync(customId, createAccount: true)).Value;
-            await client.LinkPlatformAccountAsync("GooglePlayGames", "platform-" + Guid.NewGuid().ToString("N"));
+            var token = LocalAccountTokens.Sign(LocalAccountKey.LoadOrCreate(folder.Path), "platform-" + Guid.NewGuid().ToString("N"),
+                DateTimeOffset.UtcNow);
+            Assert.True((await client.LinkPlatformAccountAsync("GooglePlayGames", token)).IsSuccess);
             secrets = [customId, login.SessionTicket];
         }
 

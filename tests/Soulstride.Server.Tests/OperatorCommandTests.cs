@@ -64,7 +64,7 @@ public sealed class OperatorCommandTests : IDisposable
             var login = await service.LoginWithCustomIdAsync(new() { CustomId = "op", CreateAccount = true });
             return (await service.GetTitleDataAsync(login.Value.SessionTicket)).Value.Data.Count;
         });
-        Assert.Equal(3, tables);
+        Assert.Equal(Backend.TitleData.TitleSeedReader.Read(TestSeed.Directory).TitleData.Count, tables);
         var audit = await RunAsync("audit-log");
         Assert.Contains("ops-alice", audit.Out);
         Assert.Contains("import-title-data", audit.Out);

@@ -36,7 +36,8 @@ public sealed class ServerFactory : WebApplicationFactory<Program>
         builder.ConfigureTestServices(services => services.AddSingleton<TimeProvider>(Time));
     }
 
-    public HttpBackendClient NewClient() => new(CreateClient());
+    /// <summary>A client of this server; by default it takes a refusal for being too busy as it comes, without waiting to resend.</summary>
+    public HttpBackendClient NewClient(IReadOnlyList<TimeSpan>? busyRetryWaits = null) => new(CreateClient(), busyRetryWaits ?? []);
 
     protected override void Dispose(bool disposing)
     {

@@ -99,7 +99,9 @@ public sealed class ServerTests
         streamed.Headers.ContentType = new MediaTypeHeaderValue("application/json");
         using var chunked = new HttpRequestMessage(HttpMethod.Post, "/v1/LoginWithCustomId") { Content = streamed };
         chunked.Headers.TransferEncodingChunked = true;
-        Assert.Equal(HttpStatusCode.RequestEntityTooLarge, (await http.SendAsync(chunked)).StatusCode);
+        var counted = await http.SendAsync(chunked);
+        Assert.Equal(HttpStatusCode.RequestEntityTooLarge, counted.StatusCode);
+        Assert.Equal(BackendErrorCode.RequestTooLarge, (await ErrorOf(counted)).KnownCode);
     }
 
     [Theory]

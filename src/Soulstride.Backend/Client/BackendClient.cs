@@ -33,13 +33,21 @@ public abstract class BackendClient : IBackendClient
     public Task<BackendResult<LoginResult>> LoginWithCustomIdAsync(string customId, bool createAccount, CancellationToken ct = default) =>
         SignInAsync(BackendOperations.LoginWithCustomId, new LoginWithCustomIdRequest { CustomId = customId, CreateAccount = createAccount }, ct);
 
-    public Task<BackendResult<LoginResult>> LoginWithPlatformAccountAsync(string platform, string accountId, CancellationToken ct = default) =>
-        SignInAsync(BackendOperations.LoginWithPlatformAccount, new LoginWithPlatformAccountRequest { Platform = platform, AccountId = accountId }, ct);
+    public Task<BackendResult<LoginResult>> LoginWithPlatformAccountAsync(string platform, string token, CancellationToken ct = default) =>
+        SignInAsync(BackendOperations.LoginWithPlatformAccount, new LoginWithPlatformAccountRequest { Platform = platform, Token = token }, ct);
 
-    public Task<BackendResult<LinkPlatformAccountResult>> LinkPlatformAccountAsync(string platform, string accountId,
+    public Task<BackendResult<LinkPlatformAccountResult>> LinkPlatformAccountAsync(string platform, string token,
         string? requestId = null, CancellationToken ct = default) =>
         CallAsync(BackendOperations.LinkPlatformAccount,
-            new LinkPlatformAccountRequest { Platform = platform, AccountId = accountId, RequestId = requestId }, ct);
+            new LinkPlatformAccountRequest { Platform = platform, Token = token, RequestId = requestId }, ct);
+
+    public async Task<BackendResult<SignOutResult>> SignOutAsync(CancellationToken ct = default)
+    {
+        var session = _session;
+        // forgotten here first, so nothing started after this moment goes out with the ending ticket
+        _session = null;
+        return await SendAsync(BackendOperations.SignOut, session?.Ticket, EmptyRequest.Instance, ct).ConfigureAwait(false);
+    }
 
     public Task<BackendResult<UpdateDisplayNameResult>> UpdateDisplayNameAsync(string displayName, string? requestId = null,
         CancellationToken ct = default) =>

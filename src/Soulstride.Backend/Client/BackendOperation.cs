@@ -52,6 +52,9 @@ public static class BackendOperations
     public static readonly BackendOperation<PurchaseItemRequest, PurchaseItemResult> PurchaseItem =
         new("PurchaseItem", false, (s, t, r, ct) => s.PurchaseItemAsync(t, r, ct));
 
+    public static readonly BackendOperation<EmptyRequest, SignOutResult> SignOut =
+        new("SignOut", false, (s, t, _, ct) => s.SignOutAsync(t, ct));
+
     public static readonly BackendOperation<ExecuteFunctionRequest, ExecuteFunctionResult> ExecuteFunction =
         new("ExecuteFunction", false, (s, t, r, ct) => s.ExecuteFunctionAsync(t, r, ct));
 }

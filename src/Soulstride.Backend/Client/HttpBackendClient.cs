@@ -1,3 +1,4 @@
+using System.Net;
 using System.Net.Http.Headers;
 using System.Net.Http.Json;
 using System.Text.Json;
@@ -5,9 +6,20 @@ using Soulstride.Backend.Contracts;
 
 namespace Soulstride.Backend.Client;
 
-/// <summary>Calls a standalone backend server. <paramref name="http"/> carries the server's base address.</summary>
-public sealed class HttpBackendClient(HttpClient http) : BackendClient
+/// <summary>
+/// Calls a standalone backend server. <paramref name="http"/> carries the server's base address. A call the server finds
+/// too busy (429) goes out again unchanged, request id and all, after each of <paramref name="busyRetryWaits"/>; only
+/// after the last one does its refusal reach the caller.
+/// </summary>
+public sealed class HttpBackendClient(HttpClient http, IReadOnlyList<TimeSpan>? busyRetryWaits = null) : BackendClient
 {
+    /// <summary>The waits before resending a call the server was too busy for; a Retry-After of up to 5 s is taken instead.</summary>
+    public static readonly IReadOnlyList<TimeSpan> BusyRetryWaits =
+        [TimeSpan.FromMilliseconds(250), TimeSpan.FromMilliseconds(500), TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(2)];
+
+    private static readonly TimeSpan LongestRetryAfter = TimeSpan.FromSeconds(5);
+    private readonly IReadOnlyList<TimeSpan> _busyRetryWaits = busyRetryWaits ?? BusyRetryWaits;
+
     public HttpBackendClient(Uri serverAddress) : this(new HttpClient { BaseAddress = serverAddress, Timeout = TimeSpan.FromSeconds(30) })
     {
     }
@@ -17,20 +29,17 @@ public sealed class HttpBackendClient(HttpClient http) : BackendClient
     {
         try
         {
-            using var message = new HttpRequestMessage(HttpMethod.Post, operation.Route.TrimStart('/'))
+            for (var attempt = 0; ; attempt++)
             {
-                Content = JsonContent.Create(request, options: WireJson.Options),
-            };
-            if (ticket is not null)
-                message.Headers.Authorization = new AuthenticationHeaderValue("Bearer", ticket);
-            using var response = await http.SendAsync(message, ct).ConfigureAwait(false);
-            var body = await response.Content.ReadAsByteArrayAsync(ct).ConfigureAwait(false);
-            if (response.IsSuccessStatusCode)
-                return JsonSerializer.Deserialize<TResult>(body, WireJson.Options) is { } value
-                    ? BackendResult<TResult>.Success(value)
-                    : Invalid(operation.Name, "an empty answer");
-            return TryReadError(body) ?? BackendError.Of(BackendErrorCode.TransportFailure,
-                $"{operation.Name}: the server answered {(int)response.StatusCode} {response.ReasonPhrase}.");
+                using var response = await PostAsync(operation, ticket, request, ct).ConfigureAwait(false);
+                if (response.StatusCode == HttpStatusCode.TooManyRequests && attempt < _busyRetryWaits.Count)
+                {
+                    var wait = response.Headers.RetryAfter?.Delta is { } asked && asked <= LongestRetryAfter ? asked : _busyRetryWaits[attempt];
+                    await Task.Delay(wait, ct).ConfigureAwait(false);
+                    continue;
+                }
+                return await ReadAsync(operation, response, ct).ConfigureAwait(false);
+            }
         }
         catch (JsonException)
         {
@@ -40,6 +49,30 @@ public sealed class HttpBackendClient(HttpClient http) : BackendClient
         {
             return BackendError.Of(BackendErrorCode.TransportFailure, $"{operation.Name}: the server could not be reached ({ex.Message}).");
         }
+    }
+
+    private Task<HttpResponseMessage> PostAsync<TRequest, TResult>(BackendOperation<TRequest, TResult> operation, string? ticket,
+        TRequest request, CancellationToken ct) where TRequest : class
+    {
+        var message = new HttpRequestMessage(HttpMethod.Post, operation.Route.TrimStart('/'))
+        {
+            Content = JsonContent.Create(request, options: WireJson.Options),
+        };
+        if (ticket is not null)
+            message.Headers.Authorization = new AuthenticationHeaderValue("Bearer", ticket);
+        return http.SendAsync(message, ct);
+    }
+
+    private static async Task<BackendResult<TResult>> ReadAsync<TRequest, TResult>(BackendOperation<TRequest, TResult> operation,
+        HttpResponseMessage response, CancellationToken ct) where TRequest : class
+    {
+        var body = await response.Content.ReadAsByteArrayAsync(ct).ConfigureAwait(false);
+        if (response.IsSuccessStatusCode)
+            return JsonSerializer.Deserialize<TResult>(body, WireJson.Options) is { } value
+                ? BackendResult<TResult>.Success(value)
+                : Invalid(operation.Name, "an empty answer");
+        return TryReadError(body) ?? BackendError.Of(BackendErrorCode.TransportFailure,
+            $"{operation.Name}: the server answered {(int)response.StatusCode} {response.ReasonPhrase}.");
     }
 
     private static BackendError? TryReadError(byte[] body)

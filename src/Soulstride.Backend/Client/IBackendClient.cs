@@ -16,8 +16,9 @@ public interface IBackendClient
     string? PlayerId { get; }
 
     Task<BackendResult<LoginResult>> LoginWithCustomIdAsync(string customId, bool createAccount, CancellationToken ct = default);
-    Task<BackendResult<LoginResult>> LoginWithPlatformAccountAsync(string platform, string accountId, CancellationToken ct = default);
-    Task<BackendResult<LinkPlatformAccountResult>> LinkPlatformAccountAsync(string platform, string accountId, string? requestId = null,
+    /// <summary>Signs in with the platform's sign-in <paramref name="token"/>, which the server verifies.</summary>
+    Task<BackendResult<LoginResult>> LoginWithPlatformAccountAsync(string platform, string token, CancellationToken ct = default);
+    Task<BackendResult<LinkPlatformAccountResult>> LinkPlatformAccountAsync(string platform, string token, string? requestId = null,
         CancellationToken ct = default);
     Task<BackendResult<UpdateDisplayNameResult>> UpdateDisplayNameAsync(string displayName, string? requestId = null, CancellationToken ct = default);
     Task<BackendResult<TitleDataResult>> GetTitleDataAsync(CancellationToken ct = default);
@@ -28,8 +29,12 @@ public interface IBackendClient
     Task<BackendResult<StoreResult>> GetStoreItemsAsync(string storeId, CancellationToken ct = default);
     Task<BackendResult<PurchaseItemResult>> PurchaseItemAsync(string storeId, string itemId, string virtualCurrency, int price,
         string? requestId = null, CancellationToken ct = default);
-    /// <summary>Runs a server function by name; <paramref name="argument"/> is any JSON value or null for none.</summary>
-    /// <summary>Runs a server function; <paramref name="tally"/> (kills and play time) travels beside a progress call's argument.</summary>
+    /// <summary>
+    /// Runs a server function by name; <paramref name="argument"/> is any JSON value or null for none, and
+    /// <paramref name="tally"/> (kills and play time) travels beside a progress call's argument.
+    /// </summary>
     Task<BackendResult<ExecuteFunctionResult>> ExecuteFunctionAsync(string functionName, JsonElement? argument, string? requestId = null,
         PlayTally? tally = null, CancellationToken ct = default);
+    /// <summary>Ends the session on the server and forgets the ticket here; calls still under way are then refused.</summary>
+    Task<BackendResult<SignOutResult>> SignOutAsync(CancellationToken ct = default);
 }

@@ -11,7 +11,8 @@ public sealed record LoginWithCustomIdRequest
 public sealed record LoginWithPlatformAccountRequest
 {
     public string Platform { get; init; } = "";
-    public string AccountId { get; init; } = "";
+    /// <summary>The platform's sign-in token, which the server verifies; the account id comes only from it.</summary>
+    public string Token { get; init; } = "";
 }
 
 public sealed record LoginResult
@@ -27,7 +28,8 @@ public sealed record LoginResult
 public sealed record LinkPlatformAccountRequest : IChangeRequest
 {
     public string Platform { get; init; } = "";
-    public string AccountId { get; init; } = "";
+    /// <summary>The platform's sign-in token, which the server verifies; the account id comes only from it.</summary>
+    public string Token { get; init; } = "";
     /// <summary>The client's id for this change (<see cref="RequestIds"/>); a resend with the same id changes nothing.</summary>
     public string? RequestId { get; init; }
 }
@@ -54,3 +56,6 @@ public sealed record EmptyRequest
 {
     public static readonly EmptyRequest Instance = new();
 }
+
+/// <summary>The answer of a sign-out: the session is over.</summary>
+public sealed record SignOutResult;

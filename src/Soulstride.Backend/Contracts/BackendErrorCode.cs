@@ -48,6 +48,9 @@ public enum BackendErrorCode
     InternalError = 1099,
 
     RequestIdReused = 1100,
+    UnknownPlatform = 1101,
+    PlatformTokenInvalid = 1102,
+    RequestHeadersTooLarge = 1103,
 
     GoalUnknown = 1130,
     GoalNotReached = 1131,

@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Logging;
 using Soulstride.Backend.Client;
+using Soulstride.Backend.Identity;
 using Soulstride.Backend.Service;
 using Soulstride.Backend.Storage;
 using Soulstride.Backend.TitleData;
@@ -14,6 +15,13 @@ public sealed record EmbeddedBackendOptions
     public required string TitleDataSeed { get; init; }
     public BackendOptions Backend { get; init; } = new() { SessionLifetime = TimeSpan.FromDays(30) };
     public TimeProvider? Time { get; init; }
+    /// <summary>
+    /// The platform that this computer's own game-services account stands in for: its tokens are verified with the key
+    /// of <see cref="LocalAccountKey"/> in the data directory (or <see cref="LocalAccountsKey"/>). Null: no platform sign-in.
+    /// </summary>
+    public string? LocalAccountsPlatform { get; init; }
+    /// <summary>The local account key, when the data directory's own is not to be used.</summary>
+    public byte[]? LocalAccountsKey { get; init; }
     public ILogger? Logger { get; init; }
 }
 
@@ -24,13 +32,14 @@ public sealed class EmbeddedBackend : IAsyncDisposable
 
     private readonly IBackendStore _store;
     private readonly string _dataDirectory;
-    private ILogger? _logger;
+    private readonly ILogger? _logger;
 
-    private EmbeddedBackend(IBackendStore store, BackendService service, string dataDirectory)
+    private EmbeddedBackend(IBackendStore store, BackendService service, string dataDirectory, ILogger? logger)
     {
         _store = store;
         Service = service;
         _dataDirectory = dataDirectory;
+        _logger = logger;
     }
 
     public IBackendService Service { get; }
@@ -48,8 +57,15 @@ public sealed class EmbeddedBackend : IAsyncDisposable
         try
         {
             await TitleDataImporter.ImportIfNeverImportedAsync(store, options.TitleDataSeed, options.Time, ct);
-            return new EmbeddedBackend(store, await BackendService.CreateAsync(store, options.Backend, options.Time, options.Logger, ct),
-                options.DataDirectory) { _logger = options.Logger };
+            var backend = options.LocalAccountsPlatform is { } platform
+                ? options.Backend with
+                {
+                    PlatformVerifiers = [.. options.Backend.PlatformVerifiers, new LocalAccountTokenVerifier(platform,
+                        options.LocalAccountsKey ?? LocalAccountKey.LoadOrCreate(options.DataDirectory))],
+                }
+                : options.Backend;
+            return new EmbeddedBackend(store, await BackendService.CreateAsync(store, backend, options.Time, options.Logger, ct),
+                options.DataDirectory, options.Logger);
         }
         catch
         {

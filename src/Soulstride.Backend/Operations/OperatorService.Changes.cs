@@ -66,7 +66,7 @@ public sealed partial class OperatorService
         ActAsync(actor, OperatorActions.Ban, playerId, reason, async (session, now) =>
         {
             await session.SetBanAsync(playerId, new BanRow(reason!.Trim(), actor.Name, now));
-            return await session.DeleteSessionsAsync(playerId);
+            return await session.DeleteSessionsOfPlayerAsync(playerId);
         }, ct);
 
     public Task<bool> UnbanAsync(OperatorIdentity actor, string playerId, string? reason, CancellationToken ct = default) =>
@@ -74,7 +74,7 @@ public sealed partial class OperatorService
 
     /// <summary>Ends every session of the player; returns how many there were.</summary>
     public Task<int> EndSessionsAsync(OperatorIdentity actor, string playerId, string? reason, CancellationToken ct = default) =>
-        ActAsync(actor, OperatorActions.EndSessions, playerId, reason, (session, _) => session.DeleteSessionsAsync(playerId), ct);
+        ActAsync(actor, OperatorActions.EndSessions, playerId, reason, (session, _) => session.DeleteSessionsOfPlayerAsync(playerId), ct);
 
     /// <summary>The player's data as one JSON document: account, linked platforms, stored data, balances, items and ledger.</summary>
     public Task<string> ExportPlayerAsync(OperatorIdentity actor, string playerId, string? reason, CancellationToken ct = default) =>

@@ -59,8 +59,12 @@ public sealed partial class OperatorService
             return new PlayerDetail(summary, await session.GetPlatformsAsync(playerId), (int?)profile?.Level, profile?.CurrentStageID,
                 await session.GetBalancesAsync(playerId), await session.GetInventoryAsync(playerId), await session.GetSessionsAsync(playerId),
                 await session.GetLedgerAsync(playerId, LedgerPageSize), await session.GetBanAsync(playerId),
-                await session.GetAnomaliesAsync(playerId, LedgerPageSize), await session.GetAuditAsync(playerId, LedgerPageSize));
+                await AnomaliesAsync(session, playerId), await session.GetAuditAsync(playerId, LedgerPageSize));
         }, ct);
+
+    private static async Task<List<AnomalyRow>> AnomaliesAsync(IStoreSession session, string playerId) =>
+        (await session.GetGainAnomaliesAsync(playerId)).AsEnumerable().Reverse().Take(LedgerPageSize)
+        .Select(a => new AnomalyRow(a.RequestId, a.Claimed, a.Granted, a.CreatedAt)).ToList();
 
     private static PlayerProfile? TryParseProfile(string? text)
     {

@@ -14,6 +14,12 @@ public sealed record BackendOptions
     /// <summary>How long a player's request ids are kept; never less than <see cref="Contracts.RequestIds.MinimumRetention"/>.</summary>
     public TimeSpan RequestIdRetention { get; init; } = Contracts.RequestIds.MinimumRetention;
 
+    /// <summary>Writes of one player that may wait behind its one write in flight; more are refused as rate-limited.</summary>
+    public int WriteQueuePerPlayer { get; init; } = 4;
+
+    /// <summary>The platforms whose sign-in tokens this backend checks; a platform without a verifier is refused.</summary>
+    public IReadOnlyList<Identity.IPlatformTokenVerifier> PlatformVerifiers { get; init; } = [];
+
     /// <summary>When daily quests reset and how kills and play time are bounded.</summary>
     public Goals.GoalOptions Goals { get; init; } = new();
 }

@@ -9,6 +9,7 @@ public sealed partial class BackendService
 {
     private const int MaxSecretLength = 256;
     private const int MaxPlatformLength = 32;
+    private const int MaxTokenLength = 4096;
 
     public Task<BackendResult<LoginResult>> LoginWithCustomIdAsync(LoginWithCustomIdRequest request, CancellationToken ct = default) =>
         RunAsync("LoginWithCustomId", write: true, async (session, now) =>
@@ -35,7 +36,7 @@ public sealed partial class BackendService
         CancellationToken ct = default) =>
         RunAsync("LoginWithPlatformAccount", write: true, async (session, now) =>
         {
-            var (platform, accountHash) = PlatformAccount(InputRules.Present(request).Platform, request.AccountId);
+            var (platform, accountHash) = PlatformAccount(InputRules.Present(request).Platform, request.Token, now);
             var playerId = await session.FindPlayerByPlatformAccountAsync(platform, accountHash)
                 ?? throw BackendFailure.Of(BackendErrorCode.AccountNotFound,
                     $"No account is linked to this {platform} account; sign in as a guest and link it first.");
@@ -44,9 +45,9 @@ public sealed partial class BackendService
 
     public Task<BackendResult<LinkPlatformAccountResult>> LinkPlatformAccountAsync(string? ticket, LinkPlatformAccountRequest request,
         CancellationToken ct = default) =>
-        RunOnceAsync("LinkPlatformAccount", ticket, request, r => r with { RequestId = null }, async (session, playerId, _) =>
+        RunOnceAsync("LinkPlatformAccount", ticket, request, r => r with { RequestId = null }, async (session, playerId, now) =>
         {
-            var (platform, accountHash) = PlatformAccount(InputRules.Present(request).Platform, request.AccountId);
+            var (platform, accountHash) = PlatformAccount(InputRules.Present(request).Platform, request.Token, now);
             var owner = await session.FindPlayerByPlatformAccountAsync(platform, accountHash);
             if (owner is not null && owner != playerId)
                 throw BackendFailure.Of(BackendErrorCode.PlatformAccountAlreadyLinked, $"This {platform} account belongs to another player.");
@@ -55,6 +56,19 @@ public sealed partial class BackendService
             return new LinkPlatformAccountResult { Platform = platform };
         },
         (_, _, _) => Task.FromResult(new LinkPlatformAccountResult { Platform = request.Platform }), ct);
+
+    /// <summary>Ends the session of this ticket; calls that still carry it are refused from now on.</summary>
+    public Task<BackendResult<SignOutResult>> SignOutAsync(string? ticket, CancellationToken ct = default) =>
+        RunAsync("SignOut", write: true, async (session, now) =>
+        {
+            await AuthenticateAsync(session, ticket, now);
+            await session.DeleteSessionAsync(Secrets.TicketHash(ticket!));
+            return new SignOutResult();
+        }, ct);
+
+    /// <summary>Ends every session of a player (an operator's action); answers how many there were.</summary>
+    public async Task<int> EndAllSessionsAsync(string playerId, CancellationToken ct = default) =>
+        await _store.RunAsync(write: true, session => session.DeleteSessionsOfPlayerAsync(playerId), ct);
 
     public Task<BackendResult<UpdateDisplayNameResult>> UpdateDisplayNameAsync(string? ticket, UpdateDisplayNameRequest request,
         CancellationToken ct = default) =>
@@ -73,10 +87,18 @@ public sealed partial class BackendService
             DisplayName = (await session.GetPlayerAsync(playerId))?.DisplayName ?? request.DisplayName,
         }, ct);
 
-    private (string Platform, string AccountHash) PlatformAccount(string? platform, string? accountId)
+    /// <summary>The platform and the keyed hash of the account its verifier finds in the token; unknown platforms are refused.</summary>
+    private (string Platform, string AccountHash) PlatformAccount(string? platform, string? token, long now)
     {
         var name = InputRules.Name(platform, "Platform", MaxPlatformLength);
-        var account = InputRules.Text(accountId, "AccountId", MaxSecretLength);
+        var text = InputRules.Text(token, "Token", MaxTokenLength);
+        var verifier = _options.PlatformVerifiers.FirstOrDefault(v => v.Platform == name)
+            ?? throw BackendFailure.Of(BackendErrorCode.UnknownPlatform, $"This backend does not take sign-ins of {name}.",
+                new() { ["Platform"] = ["unknown"] });
+        var account = verifier.Verify(text, DateTimeOffset.FromUnixTimeMilliseconds(now))
+            ?? throw BackendFailure.Of(BackendErrorCode.PlatformTokenInvalid, $"The {name} sign-in token is not valid; sign in to {name} again.");
+        if (account.Length > MaxSecretLength)
+            throw BackendFailure.Of(BackendErrorCode.PlatformTokenInvalid, $"The {name} sign-in token names no usable account.");
         return (name, IdPepper.PlatformAccountHash(_pepper, name, account));
     }
 
@@ -88,6 +110,7 @@ public sealed partial class BackendService
         var ticket = Secrets.NewTicket();
         var expiresAt = now + (long)_options.SessionLifetime.TotalMilliseconds;
         await session.AddSessionAsync(Secrets.TicketHash(ticket), playerId, expiresAt);
+        _writeGates.Remember(Secrets.TicketHash(ticket), playerId);
         var player = await session.GetPlayerAsync(playerId);
         return new LoginResult
         {

@@ -15,6 +15,7 @@ public sealed partial class BackendService : IBackendService
     private readonly byte[] _pepper;
     private readonly TimeProvider _time;
     private readonly ILogger _logger;
+    private readonly PlayerWriteGates _writeGates;
 
     private BackendService(IBackendStore store, BackendOptions options, byte[] pepper, TimeProvider time, ILogger logger)
     {
@@ -23,6 +24,7 @@ public sealed partial class BackendService : IBackendService
         _pepper = pepper;
         _time = time;
         _logger = logger;
+        _writeGates = new PlayerWriteGates(options.WriteQueuePerPlayer);
     }
 
     /// <summary>A service over a migrated store. Without a configured pepper, the database's own (created on first use) is taken.</summary>
@@ -32,6 +34,8 @@ public sealed partial class BackendService : IBackendService
         options ??= new BackendOptions();
         if (options.SessionLifetime <= TimeSpan.Zero)
             throw new ArgumentException("The session lifetime must be positive.", nameof(options));
+        if (options.WriteQueuePerPlayer < 0)
+            throw new ArgumentException("The write queue per player must not be negative.", nameof(options));
         if (options.RequestIdRetention < RequestIds.MinimumRetention)
             throw new ArgumentException($"Request ids must be kept at least {RequestIds.MinimumRetention.TotalDays} days.", nameof(options));
         return new BackendService(store, options, await IdPepper.LoadAsync(store, options.IdPepper, ct), time ?? TimeProvider.System,
@@ -65,16 +69,27 @@ public sealed partial class BackendService : IBackendService
         }
     }
 
-    /// <summary>Runs <paramref name="work"/> for the ticket's player; a writing call holds that player's row until it ends.</summary>
-    private Task<BackendResult<T>> RunSignedInAsync<T>(string operation, string? ticket, bool write,
-        Func<IStoreSession, string, long, Task<T>> work, CancellationToken ct) =>
-        RunAsync(operation, write, async (session, now) =>
+    /// <summary>
+    /// Runs <paramref name="work"/> for the ticket's player. A writing call first waits for the player's turn in this
+    /// process (<see cref="PlayerWriteGates"/>), then holds that player's row until it ends.
+    /// </summary>
+    private async Task<BackendResult<T>> RunSignedInAsync<T>(string operation, string? ticket, bool write,
+        Func<IStoreSession, string, long, Task<T>> work, CancellationToken ct)
+    {
+        if (!write)
+            return await RunAsync(operation, write, async (session, now) => await work(session, await AuthenticateAsync(session, ticket, now), now), ct);
+        var ticketHash = string.IsNullOrEmpty(ticket) || ticket.Length > MaxTicketLength ? "" : Secrets.TicketHash(ticket);
+        using var turn = await _writeGates.EnterAsync(_writeGates.LaneOf(ticketHash), ct);
+        if (turn is null)
+            return BackendError.Of(BackendErrorCode.RateLimited, "Too many changes of this player at once; try again in a moment.");
+        return await RunAsync(operation, write, async (session, now) =>
         {
             var playerId = await AuthenticateAsync(session, ticket, now);
-            if (write)
-                await session.LockPlayerAsync(playerId);
+            _writeGates.Remember(ticketHash, playerId);
+            await session.LockPlayerAsync(playerId);
             return await work(session, playerId, now);
         }, ct);
+    }
 
     /// <summary>
     /// A state-changing call that the client may resend under its request id: a new id runs <paramref name="work"/> and is

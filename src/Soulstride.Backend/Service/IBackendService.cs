@@ -19,4 +19,5 @@ public interface IBackendService
     Task<BackendResult<StoreResult>> GetStoreItemsAsync(string? ticket, GetStoreItemsRequest request, CancellationToken ct = default);
     Task<BackendResult<PurchaseItemResult>> PurchaseItemAsync(string? ticket, PurchaseItemRequest request, CancellationToken ct = default);
     Task<BackendResult<ExecuteFunctionResult>> ExecuteFunctionAsync(string? ticket, ExecuteFunctionRequest request, CancellationToken ct = default);
+    Task<BackendResult<SignOutResult>> SignOutAsync(string? ticket, CancellationToken ct = default);
 }

@@ -31,6 +31,8 @@ internal interface IStoreSession : IGoalQueries
     Task AddSessionAsync(string ticketHash, string playerId, long expiresAt);
     Task<SessionRow?> GetSessionAsync(string ticketHash);
     Task DeleteExpiredSessionsAsync(long now);
+    Task DeleteSessionAsync(string ticketHash);
+    Task<int> DeleteSessionsOfPlayerAsync(string playerId);
 
     // Title
     Task<Dictionary<string, string>> GetTitleDataAsync();
@@ -68,10 +70,8 @@ internal interface IStoreSession : IGoalQueries
     Task<List<PlayerSummary>> RecentPlayersAsync(int limit);
     Task<List<string>> GetPlatformsAsync(string playerId);
     Task<List<SessionInfo>> GetSessionsAsync(string playerId);
-    Task<int> DeleteSessionsAsync(string playerId);
     Task<long> CountSignedInPlayersAsync(long now);
     Task<List<ActiveSession>> GetActiveSessionsAsync(long now, int limit);
-    Task<List<AnomalyRow>> GetAnomaliesAsync(string playerId, int limit);
     Task<BanRow?> GetBanAsync(string playerId);
     Task SetBanAsync(string playerId, BanRow ban);
     Task<bool> DeleteBanAsync(string playerId);

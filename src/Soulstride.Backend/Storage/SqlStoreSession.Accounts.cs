@@ -49,4 +49,10 @@ internal sealed partial class SqlStoreSession
 
     public Task DeleteExpiredSessionsAsync(long now) =>
         sql.ExecuteAsync("DELETE FROM sessions WHERE expires_at <= @t", ("@t", now));
+
+    public Task DeleteSessionAsync(string ticketHash) =>
+        sql.ExecuteAsync("DELETE FROM sessions WHERE ticket_hash = @h", ("@h", ticketHash));
+
+    public Task<int> DeleteSessionsOfPlayerAsync(string playerId) =>
+        sql.ExecuteAsync("DELETE FROM sessions WHERE player_id = @p", ("@p", playerId));
 }

@@ -31,20 +31,11 @@ internal sealed partial class SqlStoreSession
         sql.QueryAsync("SELECT ticket_hash, expires_at FROM sessions WHERE player_id = @p ORDER BY expires_at DESC",
             r => new SessionInfo(r.Text(0)[..12], r.Int64(1)), ("@p", playerId));
 
-    public Task<int> DeleteSessionsAsync(string playerId) =>
-        sql.ExecuteAsync("DELETE FROM sessions WHERE player_id = @p", ("@p", playerId));
-
     public Task<List<ActiveSession>> GetActiveSessionsAsync(long now, int limit) =>
         sql.QueryAsync("""
             SELECT s.player_id, p.display_name, s.ticket_hash, s.expires_at FROM sessions s JOIN players p ON p.player_id = s.player_id
             WHERE s.expires_at > @t ORDER BY s.expires_at DESC LIMIT @n
             """, r => new ActiveSession(r.Text(0), r.TextOrNull(1), new SessionInfo(r.Text(2)[..12], r.Int64(3))), ("@t", now), ("@n", (long)limit));
-
-    /// <summary>The gains the gain bound cut down: what the client claimed and what the server granted.</summary>
-    public Task<List<AnomalyRow>> GetAnomaliesAsync(string playerId, int limit) =>
-        sql.QueryAsync("""
-            SELECT request_id, claimed, granted, created_at FROM gain_anomalies WHERE player_id = @p ORDER BY created_at DESC LIMIT @n
-            """, r => new AnomalyRow(r.TextOrNull(0), r.Text(1), r.Text(2), r.Int64(3)), ("@p", playerId), ("@n", (long)limit));
 
     public async Task<long> CountSignedInPlayersAsync(long now) =>
         Convert.ToInt64(await sql.ScalarAsync("SELECT COUNT(DISTINCT player_id) FROM sessions WHERE expires_at > @t", ("@t", now)));

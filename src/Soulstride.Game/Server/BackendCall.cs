@@ -1,5 +1,6 @@
 using Soulstride.Backend.Client;
 using Soulstride.Backend.Contracts;
+using Soulstride.Engine.Logging;
 using Soulstride.Engine.Runtime;
 using Soulstride.Game.Framework;
 
@@ -30,9 +31,13 @@ internal static class BackendCall
         var task = Task.Run(async () =>
         {
             BackendResult<T> result;
+            bool signedOutMeanwhile = false;
             try
             {
-                result = await call(await client.ConfigureAwait(false)).ConfigureAwait(false);
+                var backend = await client.ConfigureAwait(false);
+                bool wasSignedIn = backend.IsSignedIn;
+                result = await call(backend).ConfigureAwait(false);
+                signedOutMeanwhile = wasSignedIn && !backend.IsSignedIn;
             }
             catch (Exception e)
             {
@@ -43,6 +48,9 @@ internal static class BackendCall
                 if (!World.IsRunning || World.Current != world) return;
                 RunStats.CountRequest(name, result.IsSuccess);
                 if (result.IsSuccess) onSuccess(result.Value);
+                // the player signed out while this call was under way: its refusal is expected, not the player's concern
+                else if (signedOutMeanwhile && result.Error!.KnownCode is BackendErrorCode.NotAuthenticated or BackendErrorCode.SessionExpired)
+                    Log.Info($"{name}: ended by the sign-out");
                 else onFailure(ServerErrors.From(result.Error!));
             });
             // the answer is queued for the next frame: the work no longer holds a fixed-step host back

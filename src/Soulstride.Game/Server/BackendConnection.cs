@@ -46,6 +46,14 @@ public static class BackendConnection
         lock (gate) opening = Task.FromResult(new Opened(client, null));
     }
 
+    /// <summary>The time of the backend's clock (for tokens it checks): the embedded backend's clock, the game time without one.</summary>
+    public static DateTimeOffset Now()
+    {
+        TimeProvider? clock;
+        lock (gate) clock = embeddedClock;
+        return (clock ?? World.Current.Clock).GetUtcNow();
+    }
+
     /// <summary>True once a sign-in of this run has succeeded.</summary>
     public static bool IsSignedIn
     {
@@ -88,6 +96,15 @@ public static class BackendConnection
         }
         if (dataDirectory is null)
             return Task.FromException<Opened>(new BackendUnavailableException("the embedded backend needs a data directory"));
+        byte[]? localKey;
+        try
+        {
+            localKey = ServiceSettings.Current.GamesKey is { Length: > 0 } key ? Backend.Identity.LocalAccountTokens.ParseKey(key) : null;
+        }
+        catch (ArgumentException e)
+        {
+            return Task.FromException<Opened>(new BackendUnavailableException($"the setting \"gamesKey\" is not usable: {e.Message}"));
+        }
         return Task.Run(async () =>
         {
             try
@@ -97,6 +114,8 @@ public static class BackendConnection
                     DataDirectory = dataDirectory,
                     TitleDataSeed = Path.Combine(assetRoot, TitleSeedFolder),
                     Time = clock,
+                    LocalAccountsPlatform = PlayFabManger.GamesPlatform,
+                    LocalAccountsKey = localKey,
                 });
                 return new Opened(backend.CreateClient(), backend);
             }

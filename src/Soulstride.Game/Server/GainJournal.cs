@@ -14,7 +14,8 @@ namespace Soulstride.Game.Server;
 /// The gains the server has not confirmed, one file per player in the data folder, so that a crash, a kill or
 /// a lost answer loses at most the last few seconds of play. Every write replaces the file atomically. An
 /// entry older than the server keeps request ids could be counted again if resent, so it is dropped with a
-/// log line; a file that cannot be read is set aside with a log line and the other players' files are untouched.
+/// log line; a file that cannot be read, or that names another player, is set aside with a log line and the other
+/// players' files are untouched.
 /// </summary>
 public sealed class GainJournal(string folder)
 {
@@ -63,12 +64,8 @@ public sealed class GainJournal(string folder)
         try
         {
             var root = JsonNode.Parse(File.ReadAllText(file)) as JsonObject ?? throw new JsonException("not an object");
-            if ((string?)root["player"] != player)
-            {
-                // never send one player's gains for another; the file stays for its owner
-                Log.Error($"gain journal: '{file}' belongs to another player; nothing of it is sent");
-                return [];
-            }
+            // never send one player's gains for another; set aside, the file is not overwritten by this player's next write
+            if ((string?)root["player"] != player) throw new InvalidOperationException("it belongs to another player");
             entries = (root["entries"] as JsonArray ?? throw new JsonException("no entry list")).Select(FromJson).ToList();
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Soulstride.Backend.Identity;
 using Soulstride.Engine.Logging;
 using Soulstride.Engine.Runtime;
 
@@ -62,6 +63,13 @@ public sealed class LocalGameServices
 
     private static void Later(Action action) => World.Current.MainThread.Post(action);
 
+    /// <summary>The key of the setting "gamesKey", else the one kept in the data directory (made on first use).</summary>
+    internal static byte[] SigningKey() =>
+        ServiceSettings.Current.GamesKey is { Length: > 0 } configured
+            ? LocalAccountTokens.ParseKey(configured)
+            : LocalAccountKey.LoadOrCreate(World.Current.Options.DataDirectory
+                ?? throw new IOException("there is no data directory to keep the games key in"));
+
     /// <summary>The player of this computer's game services.</summary>
     public sealed class LocalPlayer
     {
@@ -82,10 +90,22 @@ public sealed class LocalGameServices
         }
 
         /// <summary>
-        /// The code the backend takes as proof of the account. The computer is the only authority here, so the
-        /// code names the account itself.
+        /// The code the backend takes as proof of the account: a short-lived token naming the account, signed with the
+        /// games key that the backend trusts; "" when nobody is signed in or there is no usable key.
         /// </summary>
-        public string GetServerAuthCode() => authenticated ? id : "";
+        public string GetServerAuthCode()
+        {
+            if (!authenticated) return "";
+            try
+            {
+                return LocalAccountTokens.Sign(SigningKey(), id, BackendConnection.Now());
+            }
+            catch (Exception e) when (e is ArgumentException or IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"game services: no sign-in token can be made ({e.Message})");
+                return "";
+            }
+        }
 
         public void SignOut()
         {

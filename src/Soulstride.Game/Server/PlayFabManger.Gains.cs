@@ -14,7 +14,8 @@ namespace Soulstride.Game.Server;
 /// transport failure, an answer that cannot be read) leaves the send in doubt: it goes out again unchanged,
 /// silently, after growing waits, while later sends go on without it; only when the waits are used up is the
 /// error shown, and the send then waits in the journal for the next start. A refusal is shown at once and
-/// its gains go with the next send.
+/// its gains go with the next send, unless an earlier try may have been counted and the server refused this one
+/// before looking at its id (sign-in, limits): then the send stays in doubt.
 /// </summary>
 public sealed partial class PlayFabManger
 {
@@ -68,7 +69,7 @@ public sealed partial class PlayFabManger
         foreach (var entry in replayDue)
             gainRequests.Enqueue(done =>
             {
-                if (Unconfirmed.IsOutstanding(entry)) Transmit(entry, true, (_, next) => next(), done);
+                if (Unconfirmed.IsOutstanding(entry)) Transmit(entry, true, (_, next) => next(), done, mayBeCounted: true);
                 else done();
             });
         replayDue = [];
@@ -88,9 +89,10 @@ public sealed partial class PlayFabManger
     /// <summary>
     /// Sends (or resends) one gain-carrying call. <paramref name="outcome"/> hears true once the answer is applied
     /// and the send's gains are taken off the pending record (announced on its stream when <paramref name="announce"/>),
-    /// or false after the failure was shown; it gets the action that lets the queue go on.
+    /// or false after the failure was shown; it gets the action that lets the queue go on. <paramref name="mayBeCounted"/>
+    /// says that an earlier try (in this run or before) may have reached the server.
     /// </summary>
-    private void Transmit(GainSend send, bool announce, Action<bool, Action> outcome, Action done, int attempt = 0)
+    private void Transmit(GainSend send, bool announce, Action<bool, Action> outcome, Action done, int attempt = 0, bool mayBeCounted = false)
     {
         var player = Unconfirmed.Player;
         BackendCall.Run(send.Function, c => c.ExecuteFunctionAsync(send.Function, send.Argument, send.RequestId, send.Tally),
@@ -115,7 +117,7 @@ public sealed partial class PlayFabManger
             error =>
             {
                 if (!StillUnconfirmed(send, player)) done();
-                else if (LeavesInDoubt(error)) InDoubt(send, announce, outcome, done, attempt, error);
+                else if (LeavesInDoubt(error) || (mayBeCounted && RefusedUnseen(error))) InDoubt(send, announce, outcome, done, attempt, error);
                 else
                 {
                     // refused: nothing was counted, so the gains go with the next send under a new id
@@ -132,6 +134,14 @@ public sealed partial class PlayFabManger
     private static bool LeavesInDoubt(ServerError error) =>
         error.Code is (int)BackendErrorCode.TransportFailure or (int)BackendErrorCode.InvalidResponse or (int)BackendErrorCode.InternalError;
 
+    /// <summary>
+    /// Refused before the server looked at the request id (sign-in, access, limits): says nothing of an earlier try,
+    /// which may have been counted, so the send stays in doubt rather than handing its gains to a new id.
+    /// </summary>
+    private static bool RefusedUnseen(ServerError error) =>
+        error.Code is (int)BackendErrorCode.NotAuthenticated or (int)BackendErrorCode.SessionExpired or (int)BackendErrorCode.AccessDenied
+            or (int)BackendErrorCode.RateLimited or (int)BackendErrorCode.RequestTooLarge;
+
     private void InDoubt(GainSend send, bool announce, Action<bool, Action> outcome, Action done, int attempt, ServerError error)
     {
         // later sends go on, carrying the pending record less this one
@@ -147,7 +157,7 @@ public sealed partial class PlayFabManger
         Log.Info($"{send.Function} {send.RequestId}: the answer was lost ({error.ErrorMessage}); sent again in {wait.TotalSeconds} s");
         Own(Observable.Timer(wait).Subscribe(_ => gainRequests.Enqueue(next =>
         {
-            if (Unconfirmed.IsOutstanding(send)) Transmit(send, announce, outcome, next, attempt + 1);
+            if (Unconfirmed.IsOutstanding(send)) Transmit(send, announce, outcome, next, attempt + 1, mayBeCounted: true);
             else next();
         })));
     }

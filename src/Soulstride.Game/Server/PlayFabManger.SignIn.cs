@@ -54,6 +54,11 @@ public sealed partial class PlayFabManger
         OnLoginResult.OnNext(false);
     }
 
+    /// <summary>Ends the backend session, so a hosted server no longer takes its ticket; calls still under way then fail silently.</summary>
+    public void SignOut() =>
+        BackendCall.Run("SignOut", c => c.SignOutAsync(), _ => Log.Info("signed out of the backend"),
+            error => Log.Info($"sign-out: the backend answered {error.GenerateErrorReport()}"));
+
     /// <summary>Asks the backend to set the player's display name; a refusal publishes string 18 on <see cref="OnNickNameFalse"/>.</summary>
     public void UpdateDisplayName(string _strName) =>
         BackendCall.Run("UpdateUserTitleDisplayName", c => c.UpdateDisplayNameAsync(_strName, RequestIds.New()),

@@ -15,6 +15,11 @@ public sealed record ServiceSettings
 
     /// <summary>The account signed in to the game services on this computer; none means authentication fails.</summary>
     public string? GamesAccount { get; init; }
+    /// <summary>
+    /// The key (base64, at least 32 bytes) with which the account's sign-in tokens are signed, as the backend is configured
+    /// to trust it; none: the key made once for this data directory, which the embedded backend trusts.
+    /// </summary>
+    public string? GamesKey { get; init; }
     /// <summary>The game's one leaderboard (level reached).</summary>
     [JsonPropertyName("leaderboard_level")]
     public string LeaderboardLevel { get; init; } = "leaderboard_level";

@@ -22,6 +22,7 @@ internal static class BackendEndpoints
         Map(app, BackendOperations.GetStoreItems);
         Map(app, BackendOperations.PurchaseItem);
         Map(app, BackendOperations.ExecuteFunction);
+        Map(app, BackendOperations.SignOut);
     }
 
     private static void Map<TRequest, TResult>(WebApplication app, BackendOperation<TRequest, TResult> operation) where TRequest : class =>
@@ -39,7 +40,7 @@ internal static class BackendEndpoints
             await WireResponses.WriteAsync(context, await operation.InvokeAsync(service, ticket, request!, context.RequestAborted));
         }).RequireRateLimiting(RateLimitPolicy);
 
-    private static string? BearerTicket(HttpContext context)
+    public static string? BearerTicket(HttpContext context)
     {
         var header = context.Request.Headers[HeaderNames.Authorization].ToString();
         const string scheme = "Bearer ";

@@ -7,7 +7,8 @@ internal static class ErrorStatus
 {
     public static int Of(BackendErrorCode code) => code switch
     {
-        BackendErrorCode.NotAuthenticated or BackendErrorCode.SessionExpired => StatusCodes.Status401Unauthorized,
+        BackendErrorCode.NotAuthenticated or BackendErrorCode.SessionExpired
+            or BackendErrorCode.PlatformTokenInvalid => StatusCodes.Status401Unauthorized,
         BackendErrorCode.AccessDenied or BackendErrorCode.PlayerBanned => StatusCodes.Status403Forbidden,
         BackendErrorCode.AccountNotFound or BackendErrorCode.UnknownStore or BackendErrorCode.UnknownItem
             or BackendErrorCode.UnknownFunction or BackendErrorCode.GoalUnknown or BackendErrorCode.CouponUnknown
@@ -19,6 +20,7 @@ internal static class ErrorStatus
             or BackendErrorCode.CouponExpired or BackendErrorCode.CouponUsedUp or BackendErrorCode.CouponAlreadyUsed
             or BackendErrorCode.MailAlreadyClaimed => StatusCodes.Status409Conflict,
         BackendErrorCode.RequestTooLarge => StatusCodes.Status413PayloadTooLarge,
+        BackendErrorCode.RequestHeadersTooLarge => StatusCodes.Status431RequestHeaderFieldsTooLarge,
         BackendErrorCode.RateLimited => StatusCodes.Status429TooManyRequests,
         BackendErrorCode.InternalError or BackendErrorCode.TitleDataMissing or BackendErrorCode.TitleDataInvalid
             => StatusCodes.Status500InternalServerError,

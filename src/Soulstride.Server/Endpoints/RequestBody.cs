@@ -14,11 +14,18 @@ internal static class RequestBody
         var buffer = new ArrayBufferWriter<byte>();
         var chunk = new byte[8192];
         int read;
-        while ((read = await context.Request.Body.ReadAsync(chunk, context.RequestAborted)) > 0)
+        try
         {
-            if (buffer.WrittenCount + read > limit)
-                return (null, TooLarge(limit));
-            buffer.Write(chunk.AsSpan(0, read));
+            while ((read = await context.Request.Body.ReadAsync(chunk, context.RequestAborted)) > 0)
+            {
+                if (buffer.WrittenCount + read > limit)
+                    return (null, TooLarge(limit));
+                buffer.Write(chunk.AsSpan(0, read));
+            }
+        }
+        catch (BadHttpRequestException ex) when (ex.StatusCode == StatusCodes.Status413PayloadTooLarge)
+        {
+            return (null, TooLarge(limit)); // the host's own limit met first: the same answer
         }
         if (buffer.WrittenCount == 0)
             return typeof(T) == typeof(EmptyRequest) ? ((T)(object)EmptyRequest.Instance, null) : (null, WireResponses.Malformed("it is empty."));

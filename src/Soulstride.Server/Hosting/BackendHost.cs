@@ -1,3 +1,4 @@
+using Soulstride.Backend.Identity;
 using Soulstride.Backend.Operations;
 using Soulstride.Backend.Service;
 using Soulstride.Backend.Storage;
@@ -28,6 +29,10 @@ public sealed class BackendHost(ServerSettings settings, TimeProvider time, ILog
             new BackendOptions
         {
             IdPepper = settings.IdPepper, SessionLifetime = settings.SessionLifetime, RequestIdRetention = settings.RequestIdRetention,
+            WriteQueuePerPlayer = settings.WriteQueuePerPlayer,
+            PlatformVerifiers = settings.LocalAccounts.Key is { Length: > 0 } key
+                ? [new LocalAccountTokenVerifier(settings.LocalAccounts.Platform, LocalAccountTokens.ParseKey(key))]
+                : [],
         }, time, logger);
         var operators = await OperatorService.CreateAsync(store, settings.IdPepper, time);
         logger.LogInformation("Backend started on {Storage}", store.Kind);

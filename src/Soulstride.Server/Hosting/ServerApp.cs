@@ -1,3 +1,4 @@
+using Microsoft.AspNetCore.HttpOverrides;
 using System.Threading.RateLimiting;
 using Soulstride.Backend.Contracts;
 using Soulstride.Server.Endpoints;
@@ -5,48 +6,81 @@ using Soulstride.Server.WebConsole;
 
 namespace Soulstride.Server.Hosting;
 
-/// <summary>The HTTP host: routes, body size limit, per-client rate limit and the health check.</summary>
+/// <summary>The HTTP host: routes, body and header size limits, per-player and per-address rate limits, trusted proxies and the health check.</summary>
 internal static class ServerApp
 {
-    public static WebApplication Build(string[] args)
+    /// <param name="time">The server's clock; the wall clock unless a test runs it.</param>
+    public static WebApplication Build(string[] args, TimeProvider? time = null)
     {
         // named, so the console's pages are found whichever program hosts the server (the tests do)
         var builder = WebApplication.CreateBuilder(new WebApplicationOptions { Args = args, ApplicationName = typeof(ServerApp).Assembly.GetName().Name });
         builder.Services.AddSingleton(sp => ServerSettings.From(sp.GetRequiredService<IConfiguration>()));
-        builder.Services.AddSingleton(TimeProvider.System);
+        builder.Services.AddSingleton(time ?? TimeProvider.System);
         builder.Services.AddSingleton<BackendHost>();
         builder.Services.AddHealthChecks().AddCheck<BackendHealthCheck>("backend");
         builder.Services.AddRateLimiter(options =>
         {
+            // per session ticket, whatever the address it comes from; calls without one are held by the address alone
+            options.GlobalLimiter = PartitionedRateLimiter.Create<HttpContext, string>(context =>
+            {
+                var ticket = BackendEndpoints.BearerTicket(context);
+                if (ticket is null)
+                    return RateLimitPartition.GetNoLimiter("");
+                var settings = context.RequestServices.GetRequiredService<ServerSettings>();
+                return RateLimitPartition.GetTokenBucketLimiter(ticket, _ => Bucket(settings.PlayerRateLimitBurst, settings.PlayerRateLimitPerSecond));
+            });
             options.AddPolicy(BackendEndpoints.RateLimitPolicy, context =>
             {
                 var settings = context.RequestServices.GetRequiredService<ServerSettings>();
                 return RateLimitPartition.GetTokenBucketLimiter(context.Connection.RemoteIpAddress?.ToString() ?? "unknown",
-                    _ => new TokenBucketRateLimiterOptions
-                    {
-                        TokenLimit = settings.RateLimitBurst,
-                        TokensPerPeriod = settings.RateLimitPerSecond,
-                        ReplenishmentPeriod = TimeSpan.FromSeconds(1),
-                        QueueLimit = 0,
-                        AutoReplenishment = true,
-                    });
+                    _ => Bucket(settings.RateLimitBurst, settings.RateLimitPerSecond));
             });
             options.OnRejected = (context, ct) =>
             {
+                context.HttpContext.Response.Headers.RetryAfter = "1";
                 var error = BackendError.Of(BackendErrorCode.RateLimited, "Too many requests; try again in a moment.");
                 return new ValueTask(WireResponses.WriteErrorAsync(context.HttpContext, error));
             };
         });
         builder.WebHost.ConfigureKestrel((context, kestrel) =>
-            kestrel.Limits.MaxRequestBodySize = ServerSettings.From(context.Configuration).MaxRequestBodyBytes);
+        {
+            var settings = ServerSettings.From(context.Configuration);
+            kestrel.Limits.MaxRequestBodySize = settings.MaxRequestBodyBytes;
+            // headers up to twice the limit reach the check below, which answers in the documented error body
+            kestrel.Limits.MaxRequestHeadersTotalSize = Math.Max(kestrel.Limits.MaxRequestHeadersTotalSize, 2 * settings.MaxRequestHeaderBytes);
+        });
 
         builder.AddConsole();
 
         var app = builder.Build();
+        var serverSettings = app.Services.GetRequiredService<ServerSettings>();
+        if (serverSettings.KnownProxies.Count > 0)
+            app.UseForwardedHeaders(ForwardedFrom(serverSettings.KnownProxies));
+        app.Use(RequestLimits.RefuseLargeHeadersAsync);
         app.UseConsole();
         app.UseRateLimiter();
         app.MapHealthChecks("/health");
         app.MapBackend();
         return app;
+    }
+
+    private static TokenBucketRateLimiterOptions Bucket(int burst, int perSecond) => new()
+    {
+        TokenLimit = burst,
+        TokensPerPeriod = perSecond,
+        ReplenishmentPeriod = TimeSpan.FromSeconds(1),
+        QueueLimit = 0,
+        AutoReplenishment = true,
+    };
+
+    /// <summary>Only the configured proxies may say where a request came from; every other sender's headers are ignored.</summary>
+    private static ForwardedHeadersOptions ForwardedFrom(IEnumerable<string> proxies)
+    {
+        var options = new ForwardedHeadersOptions { ForwardedHeaders = ForwardedHeaders.XForwardedFor | ForwardedHeaders.XForwardedProto };
+        options.KnownIPNetworks.Clear();
+        options.KnownProxies.Clear();
+        foreach (var proxy in proxies)
+            options.KnownProxies.Add(System.Net.IPAddress.Parse(proxy));
+        return options;
     }
 }

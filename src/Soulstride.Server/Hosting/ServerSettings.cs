@@ -6,6 +6,13 @@ public enum StorageKind
     Postgres,
 }
 
+public sealed class LocalAccountsSettings
+{
+    /// <summary>Base64 key of at least 32 bytes; none: the server takes no local-account tokens.</summary>
+    public string? Key { get; set; }
+    public string Platform { get; set; } = "GooglePlayGames";
+}
+
 /// <summary>The "Backend" and "Server" configuration sections (appsettings.json, environment, command line).</summary>
 public sealed class ServerSettings
 {
@@ -20,18 +27,30 @@ public sealed class ServerSettings
     /// <summary>How long each player's request ids are kept; at least seven days, as clients resend that long.</summary>
     public TimeSpan RequestIdRetention { get; set; } = Backend.Contracts.RequestIds.MinimumRetention;
 
+    /// <summary>The local game-services account's tokens ("Backend:LocalAccounts"): trusted only with a configured key.</summary>
+    public LocalAccountsSettings LocalAccounts { get; set; } = new();
+
     public long MaxRequestBodyBytes { get; set; } = 64 * 1024;
-    /// <summary>Burst of requests one client address may send, refilled at <see cref="RateLimitPerSecond"/>.</summary>
-    public int RateLimitBurst { get; set; } = 60;
-    public int RateLimitPerSecond { get; set; } = 20;
+    /// <summary>Larger request headers (all of them together) are refused with 431.</summary>
+    public int MaxRequestHeaderBytes { get; set; } = 16 * 1024;
+    /// <summary>
+    /// Burst of requests one client address may send, refilled at <see cref="RateLimitPerSecond"/>. Generous, as many
+    /// players may share an address; each player is held by <see cref="PlayerRateLimitBurst"/> as well.
+    /// </summary>
+    public int RateLimitBurst { get; set; } = 600;
+    public int RateLimitPerSecond { get; set; } = 200;
+    /// <summary>Burst of requests one session ticket may send, whatever its address, refilled at <see cref="PlayerRateLimitPerSecond"/>.</summary>
+    public int PlayerRateLimitBurst { get; set; } = 60;
+    public int PlayerRateLimitPerSecond { get; set; } = 20;
+    /// <summary>Writes of one player that wait behind its one write in flight; more get 429.</summary>
+    public int WriteQueuePerPlayer { get; set; } = 4;
 
     /// <summary>Console sign-in attempts one address may make per minute ("Console:SignInAttemptsPerMinute").</summary>
     public int ConsoleSignInAttemptsPerMinute { get; set; } = 10;
     /// <summary>
-    /// Behind a reverse proxy that terminates TLS: take the client address and scheme from X-Forwarded-For/-Proto, but only
-    /// from the proxies listed in <see cref="KnownProxies"/> ("Server:KnownProxies", addresses; loopback is always trusted).
+    /// Addresses of reverse proxies whose X-Forwarded-For and X-Forwarded-Proto are believed; from any other address
+    /// those headers are ignored, so a client cannot choose the address it is limited by.
     /// </summary>
-    public bool ForwardedHeaders { get; set; }
     public List<string> KnownProxies { get; set; } = [];
 
     public static ServerSettings From(IConfiguration configuration)
@@ -42,9 +61,11 @@ public sealed class ServerSettings
         settings.PostgresConnectionString ??= configuration.GetConnectionString("Postgres");
         if (configuration.GetValue<int?>("Console:SignInAttemptsPerMinute") is { } attempts)
             settings.ConsoleSignInAttemptsPerMinute = attempts;
-        if (settings.MaxRequestBodyBytes <= 0 || settings.RateLimitBurst <= 0 || settings.RateLimitPerSecond <= 0
-            || settings.ConsoleSignInAttemptsPerMinute <= 0)
-            throw new InvalidOperationException("Server:MaxRequestBodyBytes, Server:RateLimitBurst, Server:RateLimitPerSecond and Console:SignInAttemptsPerMinute must be positive.");
+        if (settings.MaxRequestBodyBytes <= 0 || settings.MaxRequestHeaderBytes <= 0 || settings.RateLimitBurst <= 0
+            || settings.RateLimitPerSecond <= 0 || settings.PlayerRateLimitBurst <= 0 || settings.PlayerRateLimitPerSecond <= 0
+            || settings.WriteQueuePerPlayer < 0 || settings.ConsoleSignInAttemptsPerMinute <= 0)
+            throw new InvalidOperationException("Server:MaxRequestBodyBytes, MaxRequestHeaderBytes, the rate limits and "
+                + "Console:SignInAttemptsPerMinute must be positive, Server:WriteQueuePerPlayer not negative.");
         return settings;
     }
 }

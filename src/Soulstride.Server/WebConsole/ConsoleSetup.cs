@@ -1,6 +1,4 @@
-using System.Net;
 using Microsoft.AspNetCore.Authentication.Cookies;
-using Microsoft.AspNetCore.HttpOverrides;
 using Soulstride.Backend.Operations;
 using Soulstride.Server.Hosting;
 
@@ -51,21 +49,11 @@ internal static class ConsoleSetup
             options.Cookie.SameSite = SameSiteMode.Strict;
             options.Cookie.SecurePolicy = CookieSecurePolicy.SameAsRequest;
         });
-        var settings = ServerSettings.From(builder.Configuration);
-        if (settings.ForwardedHeaders)
-            builder.Services.Configure<ForwardedHeadersOptions>(options =>
-            {
-                options.ForwardedHeaders = Microsoft.AspNetCore.HttpOverrides.ForwardedHeaders.XForwardedFor | Microsoft.AspNetCore.HttpOverrides.ForwardedHeaders.XForwardedProto;
-                foreach (var proxy in settings.KnownProxies)
-                    options.KnownProxies.Add(IPAddress.Parse(proxy));
-            });
     }
 
-    /// <summary>Forwarded headers first (so the scheme and address are the client's), then the call figures, then the console.</summary>
+    /// <summary>The call figures, then the console (after the forwarded headers, so scheme and address are the client's).</summary>
     public static void UseConsole(this WebApplication app)
     {
-        if (app.Services.GetRequiredService<ServerSettings>().ForwardedHeaders)
-            app.UseForwardedHeaders();
         app.Use(async (context, next) =>
         {
             if (!context.Request.Path.StartsWithSegments("/v1"))

@@ -2,6 +2,7 @@ using System.Text.Json;
 using Microsoft.Extensions.Time.Testing;
 using Soulstride.Backend.Client;
 using Soulstride.Backend.Contracts;
+using Soulstride.Backend.Identity;
 using Soulstride.Backend.Service;
 using Soulstride.Backend.Storage;
 using Soulstride.Backend.TitleData;
@@ -12,6 +13,9 @@ namespace Soulstride.Backend.Tests.Support;
 public sealed class TestBackend : IAsyncDisposable
 {
     public static readonly TimeSpan SessionLifetime = TimeSpan.FromHours(2);
+    /// <summary>The platform whose tokens the test backend verifies, and the key they are signed with.</summary>
+    public const string Platform = "GooglePlayGames";
+    public static readonly byte[] GamesKey = Convert.FromBase64String(LocalAccountTokens.NewKey());
     /// <summary>Play time after which the test seed's gains of a few thousand gold, a few levels and stages are honest.</summary>
     public static readonly TimeSpan PlayTime = TimeSpan.FromMinutes(10);
 
@@ -34,7 +38,11 @@ public sealed class TestBackend : IAsyncDisposable
         var (store, cleanup) = await open();
         var time = new FakeTimeProvider(new DateTimeOffset(2026, 1, 1, 0, 0, 0, TimeSpan.Zero));
         await TitleDataImporter.ImportAsync(store, TitleSeedReader.Read(TestSeed.Directory), time);
-        var service = await BackendService.CreateAsync(store, new BackendOptions { SessionLifetime = SessionLifetime }, time);
+        var service = await BackendService.CreateAsync(store, new BackendOptions
+        {
+            SessionLifetime = SessionLifetime,
+            PlatformVerifiers = [new LocalAccountTokenVerifier(Platform, GamesKey)],
+        }, time);
         return new TestBackend(store, service, time, async () =>
         {
             await store.DisposeAsync();
@@ -63,6 +71,9 @@ public sealed class TestBackend : IAsyncDisposable
         var login = (await client.LoginWithCustomIdAsync(customId, createAccount: true)).Value;
         return new Player(client, customId, login);
     }
+
+    /// <summary>A token of the local game-services account <paramref name="account"/>, signed now with the trusted key.</summary>
+    public string Token(string account) => LocalAccountTokens.Sign(GamesKey, account, Time.GetUtcNow());
 
     /// <summary>Lets <see cref="PlayTime"/> of server time pass, as a player in battle would before sending gains.</summary>
     public void Play() => Time.Advance(PlayTime);

@@ -53,13 +53,14 @@ public sealed class StoppedGameTests : IDisposable
     private Process PlayUntilMidBattle()
     {
         var started = DateTimeOffset.UtcNow;
+        using var changes = new FileSystemWatcher(dir) { IncludeSubdirectories = true };
         var game = Start(InBattle, "battle");
         var wall = Stopwatch.StartNew();
         while ((LatestJournalTime() - started)?.TotalSeconds is not >= PlayFor)
         {
             Assert.False(game.HasExited, "the game ended before the stop");
             Assert.True(wall.Elapsed < TimeSpan.FromSeconds(60), "the battle did not get going");
-            Thread.Sleep(5);
+            changes.WaitForChanged(WatcherChangeTypes.All, 500); // the game writes its journal every two game seconds
         }
         return game;
     }

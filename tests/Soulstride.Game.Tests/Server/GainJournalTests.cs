@@ -67,12 +67,14 @@ public sealed class GainJournalTests : IDisposable
     }
 
     [Fact]
-    public void AFileOfAnotherPlayerUnderThisPlayersNameIsNeitherSentNorDestroyed()
+    public void AFileOfAnotherPlayerUnderThisPlayersNameIsNeitherSentNorOverwritten()
     {
         Journal.Write("player-b", [Entry(Now, 5)]);
-        File.Copy(Journal.FileOf("player-b"), Journal.FileOf("player-a"));
+        var file = Journal.FileOf("player-a");
+        File.Copy(Journal.FileOf("player-b"), file);
         Assert.Empty(Journal.Read("player-a", Now));
-        Assert.True(File.Exists(Journal.FileOf("player-a")));
+        Journal.Write("player-a", [Entry(Now, 7)]);
+        Assert.Equal(File.ReadAllText(Journal.FileOf("player-b")), File.ReadAllText(file + ".corrupt"));
         Assert.Contains(test.LogLines.Messages(LogLevel.Error), m => m.Contains("another player"));
     }
 

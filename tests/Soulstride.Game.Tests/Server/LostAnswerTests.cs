@@ -20,11 +20,17 @@ public sealed class LostAnswerTests : IDisposable
     private sealed class LossyClient(IBackendClient inner) : RecordingClient(inner)
     {
         public int LoseNext;
+        /// <summary>The function whose answers are lost.</summary>
+        public string Loses = nameof(EPackeDef.UpdatePlayUserDataReq);
+        /// <summary>Calls refused as a lapsed session would be, before the server sees them.</summary>
+        public int RefuseNext;
 
         protected override async Task<BackendResult<ExecuteFunctionResult>> Execute(string functionName, JsonElement? argument, string? requestId, PlayTally? tally, CancellationToken ct)
         {
+            if (Interlocked.Decrement(ref RefuseNext) >= 0)
+                return BackendError.Of(BackendErrorCode.SessionExpired, "The session has expired; sign in again.");
             var result = await Inner.ExecuteFunctionAsync(functionName, argument, requestId, tally, ct);
-            if (functionName != nameof(EPackeDef.UpdatePlayUserDataReq) || Interlocked.Decrement(ref LoseNext) < 0) return result;
+            if (functionName != Loses || Interlocked.Decrement(ref LoseNext) < 0) return result;
             return BackendError.Of(BackendErrorCode.TransportFailure, $"{functionName}: the connection was reset");
         }
     }
@@ -96,6 +102,53 @@ public sealed class LostAnswerTests : IDisposable
     }
 
     [Fact]
+    public void AResendRefusedBeforeTheServerSawItStaysInDoubtSoTheFirstTryIsNeverCountedAgain()
+    {
+        Connect();
+        w.SignInNewGuest();
+        w.PlayOffScreen(TimeSpan.FromHours(1));
+        int start = StoredGold;
+        client.LoseNext = 1;
+        Pending.AddReward(0, 420, 0);
+        Link.UpdatePlayUserDataReq();
+        w.Until(() => client.FunctionCalls.Count(c => c.Function == nameof(EPackeDef.UpdatePlayUserDataReq)) == 1 && BackendCall.WhenIdle().IsCompleted, 100);
+        w.Step(2);
+        client.RefuseNext = 2; // the next regular send and the first resend meet a lapsed session
+        Pending.AddReward(0, 30, 0);
+        Assert.False(w.Publication(Link.OnUpdatePlayUserData, Link.UpdatePlayUserDataReq));
+        Assert.Equal(30, SentGold(client.FunctionCalls.Last().Argument)); // the refused resend's gains did not join it
+
+        w.Until(() => Link.Unconfirmed.Outstanding.Count == 0, 3000, "the resends");
+        Assert.Equal(start + 420, StoredGold);
+        Assert.Equal(30, Pending.TakeGold);
+        w.Expect(Link.OnUpdatePlayUserData, Link.UpdatePlayUserDataReq);
+        Assert.Equal(start + 450, StoredGold);
+    }
+
+    [Fact]
+    public void AStatBuyWhoseAnswerWasLostIsMadeOnceAndItsGoldChargedOnce()
+    {
+        Connect();
+        w.SignInNewGuest();
+        w.PlayOffScreen(TimeSpan.FromHours(1));
+        var user = UserManager.Ins;
+        Pending.AddReward(0, 1000, 0);
+        int shown = GUtilFunction.GetCurrency(ECurrency.GD);
+        client.Loses = nameof(EPackeDef.StatLevelUpReq);
+        client.LoseNext = 1;
+        Assert.True(w.Publication(Link.OnStatLevelUp, () => Link.StatLevelUpReq(EStatType.StrikingPower, 1)));
+        Assert.Single(client.IdsOf(nameof(EPackeDef.StatLevelUpReq)).Distinct());
+        Assert.Equal(2, client.IdsOf(nameof(EPackeDef.StatLevelUpReq)).Count);
+        Assert.Equal(1u, user.playUserInfo.statLevelInfo[EStatType.StrikingPower]);
+        var line = TitleDataStore.Ins.GetTitleJson<StatData>().First(l => l.StatType == nameof(EStatType.StrikingPower));
+        int price = TitleDataStore.Ins.GetTitleJson<CostData>().First(c => c.CostID == line.CostID).CostValue;
+        Assert.True(price > 0);
+        Assert.Equal(shown - price, StoredGold); // one level's price, charged once
+        Assert.Equal(0, Pending.TakeGold);
+        Assert.False(ErrorShown);
+    }
+
+    [Fact]
     public void AfterTheClientGivesUpTheSendWaitsInTheJournalAndTheSamePlayersNextStartCountsItOnce()
     {
         Connect();
@@ -122,8 +175,12 @@ public sealed class LostAnswerTests : IDisposable
         w.Expect(Link.OnLoginResult, Link.PlayFabAuthenticate);
         Assert.Equal(420, Pending.TakeGold); // counted in the read-outs from sign-in on
         w.Expect(Link.OnGetInventoryInfo, Link.GetUserInventory);
+        Pending.AddReward(0, 5, 0);
+        w.Expect(Link.OnUpdatePlayUserData, Link.UpdatePlayUserDataReq); // queued behind the journal's entry
         w.Until(() => Link.Unconfirmed.Outstanding.Count == 0, 200, "the journal's entry");
-        Assert.Equal(start + 420, StoredGold);
+        var after = client.FunctionCalls.Where(c => c.Function == nameof(EPackeDef.UpdatePlayUserDataReq)).ToList();
+        Assert.Equal([420, 5], after.Select(c => SentGold(c.Argument)));
+        Assert.Equal(start + 425, StoredGold);
         Assert.Equal(0, Pending.TakeGold);
         Assert.Empty(Directory.GetFiles(Path.Combine(w.DataDirectory, GainJournal.FolderName)));
         Assert.False(ErrorShown);

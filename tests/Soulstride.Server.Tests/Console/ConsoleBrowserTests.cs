@@ -27,6 +27,7 @@ public sealed class ConsoleBrowserTests
 
         await page.ClickAsync($"text={server.HeroId}");
         Assert.Contains("보상: 점검 지연", await page.InnerTextAsync("#ledger"));
+        var gold = (await server.Hero.GetInventoryAsync()).Value.VirtualCurrency["GD"];
         await page.SelectOptionAsync("#currency", "GD");
         await page.FillAsync("#amount", "777");
         await page.FillAsync("#currency-reason", "이벤트 보상 777");
@@ -36,7 +37,7 @@ public sealed class ConsoleBrowserTests
         var newest = await page.Locator("#ledger tr").Nth(1).InnerTextAsync();
         Assert.Contains("+777", newest);
         Assert.Contains("grant by sup-kim: 이벤트 보상 777", newest);
-        Assert.Equal(1000 + 2500 - 500 + 777, (await server.Hero.GetInventoryAsync()).Value.VirtualCurrency["GD"]);
+        Assert.Equal(gold + 777, (await server.Hero.GetInventoryAsync()).Value.VirtualCurrency["GD"]);
         Assert.Contains("이벤트 보상 777", await page.InnerTextAsync("#audit"));
 
         var cookies = await page.Context.CookiesAsync();

@@ -3,6 +3,7 @@ using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Time.Testing;
 using Soulstride.Backend.Client;
 using Soulstride.Backend.Contracts;
 using Soulstride.Backend.Operations;
@@ -21,6 +22,8 @@ public sealed class ConsoleServer : IAsyncDisposable
     public static readonly OperatorIdentity Admin = new("adm-park", OperatorRole.Admin);
 
     private readonly TempFolder _folder = new();
+    // today's date, so the browser keeps the console's cookies, moved on by the battles the players are said to have fought
+    private readonly FakeTimeProvider _time = new(DateTimeOffset.UtcNow);
     private WebApplication _app = null!;
 
     public Uri Address { get; private set; } = null!;
@@ -38,7 +41,7 @@ public sealed class ConsoleServer : IAsyncDisposable
             "--Backend:TitleDataSeed=" + TestSeed.Directory,
             "--Console:SignInAttemptsPerMinute=" + signInAttemptsPerMinute,
             "--Logging:LogLevel:Default=Warning",
-        ]);
+        ], server._time);
         await server._app.StartAsync();
         var address = server._app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         server.Address = new Uri(address);
@@ -54,6 +57,7 @@ public sealed class ConsoleServer : IAsyncDisposable
             await Operators.SetOperatorAsync(cli, name, Password, role, "console test operators");
 
         (Hero, HeroId) = await PlayerAsync("별빛검사");
+        _time.Advance(TimeSpan.FromMinutes(10));
         var gains = JsonDocument.Parse(Player.Gains(exp: 340, gold: 2500, dia: 3, stage: 4)).RootElement;
         await Hero.ExecuteFunctionAsync(ServerFunctionNames.UpdatePlayUserDataReq, gains, requestId: "save-0001");
         await Hero.PurchaseItemAsync(StoreIds.StoreSkill, "103", "GD", 500, requestId: "buy-0001");

@@ -117,7 +117,7 @@ public sealed class PopupBoxSetting : PopupBoxBase
     /// <summary>
     /// Signs out: the pending battle gains go to the server first (they belong to this account and would
     /// otherwise be lost or sent with the next account's progress); once they are in, the stored sign-in is
-    /// no longer reused and the battle returns to the login scene. A failed send (already shown to the
+    /// no longer reused, the backend session ends and the battle returns to the login scene. A failed send (already shown to the
     /// player) leaves the player signed in.
     /// </summary>
     public void OnClickLogOut()
@@ -126,6 +126,7 @@ public sealed class PopupBoxSetting : PopupBoxBase
         if (GUtilFunction.GetBattleScene() is not { } battle)
         {
             PlayFabManger.Ins.AuthInfo = false;
+            PlayFabManger.Ins.SignOut();
             return;
         }
         loggingOut = true;
@@ -143,6 +144,7 @@ public sealed class PopupBoxSetting : PopupBoxBase
             PlayFabManger.Ins.AuthInfo = false;
             // whatever the last frames earned or is still unconfirmed waits in this account's journal, never for the next account
             PlayFabManger.Ins.KeepGainsForNextStart();
+            PlayFabManger.Ins.SignOut();
             if (battle.IsAlive()) battle.OnChangeScene(ESceneState.LoginScene);
         }).AddTo(this);
         link.UpdatePlayUserDataReq();

@@ -52,6 +52,7 @@ public sealed class MarketScriptSmokeTests
         var shots = Environment.GetEnvironmentVariable("SOULSTRIDE_SHOTS");
         using var w = new LinkWorld();
         w.SignInNewGuest("보석상인");
+        w.PlayOffScreen(TimeSpan.FromDays(2)); // a thousand diamonds are what two days of battle could find
         LinkWorld.User.playKeepData.AddReward(0, 0, 1000);
         w.Expect(PlayFabManger.Ins.OnUpdatePlayUserData, PlayFabManger.Ins.UpdatePlayUserDataReq);
         World.Current.Prefs.SetInt(PrefKeys.Clause, 1); // consent given at the first start

@@ -148,6 +148,9 @@ public sealed class SettingsPopupTests
         Assert.True(User.GetUserVirualCurrencyByType(ECurrency.GD) >= serverGold + 700);
         Assert.False(User.playKeepData.IsUpdate());
         Assert.Null(GUtilFunction.GetBattleScene());
+        // the backend session is over too
+        s.W.Until(() => !BackendConnection.IsSignedIn, what: "the sign-out");
+        Assert.False(link.IsClientLoggedIn());
 
         s.W.Restart();
         Assert.False(PlayFabManger.Ins.AuthInfo);

@@ -1,0 +1,199 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Net;
+using System.Net.Sockets;
+using System.Text.Json;
+using Microsoft.Data.Sqlite;
+using Soulstride.Backend.Client;
+using Soulstride.Backend.Contracts;
+using Soulstride.Bench.Game;
+
+namespace Soulstride.Bench.Backend;
+
+/// <summary>
+/// Load on the real server as separate processes on loopback: calls of "UpdatePlayUserDataReq" (the gains, the request id,
+/// any anomaly: every write it makes) per second of the servers' own CPU time, and p50/p99 latency at 1, 8 and 64 players,
+/// on SQLite and PostgreSQL with one and two processes; then one flooding player beside an honest one. Figures of one run
+/// are comparable with each other only. Run: dotnet run -c Release --project bench/Soulstride.Bench -- server-load [seconds]
+/// </summary>
+public static class ServerLoad
+{
+    public const string Command = "server-load";
+
+    private static readonly JsonElement Gains = JsonDocument.Parse(
+        JsonSerializer.Serialize(JsonSerializer.Serialize(new { Exp = 1.5, TakeGold = 1, TakeDia = 0, StageID = 0, ChangeGostID = -1 }))).RootElement.Clone();
+
+    private sealed record Figures(long Calls, double CpuSeconds, double P50Ms, double P99Ms)
+    {
+        public double CallsPerCpuSecond => CpuSeconds > 0 ? Calls / CpuSeconds : 0;
+    }
+
+    public static async Task<int> RunAsync(string[] args)
+    {
+        var seconds = args.Length > 1 && double.TryParse(args[1], CultureInfo.InvariantCulture, out var s) ? s : 5;
+        Console.WriteLine($"| store | processes | players | calls | calls per server CPU-s | p50 ms | p99 ms |");
+        Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|");
+        foreach (var store in PostgresSchema.BaseConnectionString is null ? ["sqlite"] : new[] { "sqlite", "postgresql" })
+            foreach (var processes in new[] { 1, 2 })
+            {
+                await using var servers = await Servers.StartAsync(store, processes);
+                foreach (var players in new[] { 1, 8, 64 })
+                {
+                    var f = await MeasureAsync(servers, players, TimeSpan.FromSeconds(seconds));
+                    Console.WriteLine($"| {store} | {processes} | {players} | {f.Calls} | {f.CallsPerCpuSecond:F0} | {f.P50Ms:F2} | {f.P99Ms:F2} |");
+                }
+                if (processes == 1)
+                {
+                    var (idle, flooded) = await FloodAsync(servers, TimeSpan.FromSeconds(seconds));
+                    Console.WriteLine($"| {store} | flood | honest p99 idle {idle:F2} ms, beside a flooding player {flooded:F2} ms ({flooded / idle:F2}x) | | | | |");
+                }
+            }
+        return 0;
+    }
+
+    private static async Task<Figures> MeasureAsync(Servers servers, int players, TimeSpan time)
+    {
+        var clients = await Task.WhenAll(Enumerable.Range(0, players).Select(i => servers.SignInAsync(i)));
+        var cpuBefore = servers.CpuTime();
+        var latencies = await Task.WhenAll(clients.Select(c => LoopAsync(c, time)));
+        var cpu = servers.CpuTime() - cpuBefore;
+        var all = latencies.SelectMany(l => l).OrderBy(l => l).ToArray();
+        return new Figures(all.Length, cpu.TotalSeconds, Percentile(all, 0.5), Percentile(all, 0.99));
+    }
+
+    /// <summary>An honest player's p99 alone, then beside one player sending 64 writes at once without pause.</summary>
+    private static async Task<(double Idle, double Flooded)> FloodAsync(Servers servers, TimeSpan time)
+    {
+        var honest = await servers.SignInAsync(0);
+        var idle = (await LoopAsync(honest, time)).OrderBy(l => l).ToArray();
+        var flooder = await servers.SignInAsync(0);
+        using var stop = new CancellationTokenSource(time);
+        var flood = Task.WhenAll(Enumerable.Range(0, 64).Select(async _ =>
+        {
+            while (!stop.IsCancellationRequested)
+                await flooder.ExecuteFunctionAsync(ServerFunctionNames.UpdatePlayUserDataReq, Gains, RequestIds.New());
+        }));
+        var beside = (await LoopAsync(honest, time)).OrderBy(l => l).ToArray();
+        await flood;
+        return (Percentile(idle, 0.99), Percentile(beside, 0.99));
+    }
+
+    private static async Task<List<double>> LoopAsync(IBackendClient client, TimeSpan time)
+    {
+        var latencies = new List<double>();
+        var end = Stopwatch.GetTimestamp() + (long)(time.TotalSeconds * Stopwatch.Frequency);
+        while (Stopwatch.GetTimestamp() < end)
+        {
+            var started = Stopwatch.GetTimestamp();
+            var result = await client.ExecuteFunctionAsync(ServerFunctionNames.UpdatePlayUserDataReq, Gains, RequestIds.New());
+            if (!result.IsSuccess)
+                throw new InvalidOperationException("The server refused a benchmark call: " + result.Error);
+            latencies.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+        }
+        return latencies;
+    }
+
+    private static double Percentile(double[] sorted, double p) => sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)(p * sorted.Length))];
+
+    /// <summary>One or two server processes on one database, players spread over them.</summary>
+    private sealed class Servers : IAsyncDisposable
+    {
+        private readonly List<(Process Process, Uri Address)> _running = [];
+        private readonly Func<ValueTask> _removeData;
+
+        private Servers(Func<ValueTask> removeData) => _removeData = removeData;
+
+        public static async Task<Servers> StartAsync(string store, int count)
+        {
+            string[] storage;
+            Func<ValueTask> remove;
+            if (store == "sqlite")
+            {
+                var folder = new ScratchFolder();
+                storage = ["--Backend:Storage=Sqlite", "--Backend:SqlitePath=" + Path.Combine(folder.Path, "server.db")];
+                remove = () =>
+                {
+                    SqliteConnection.ClearAllPools();
+                    folder.Dispose();
+                    return ValueTask.CompletedTask;
+                };
+            }
+            else
+            {
+                var schema = await PostgresSchema.CreateAsync(PostgresSchema.BaseConnectionString!);
+                storage = ["--Backend:Storage=Postgres", "--ConnectionStrings:Postgres=" + schema.ConnectionString];
+                remove = schema.DisposeAsync;
+            }
+            var servers = new Servers(remove);
+            for (var i = 0; i < count; i++)
+                servers._running.Add(await StartOneAsync(storage));
+            return servers;
+        }
+
+        private static async Task<(Process, Uri)> StartOneAsync(string[] storage)
+        {
+            var port = FreePort();
+            var serverDll = Path.Combine(AppContext.BaseDirectory, "Soulstride.Server.dll");
+            var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+            string[] args =
+            [
+                serverDll, .. storage, "--Backend:TitleDataSeed=" + SeedFiles.Folder("TitleData"),
+                $"--urls=http://127.0.0.1:{port}", "--Server:RateLimitBurst=1000000", "--Server:RateLimitPerSecond=1000000",
+                "--Server:PlayerRateLimitBurst=1000000", "--Server:PlayerRateLimitPerSecond=1000000",
+                "--Logging:LogLevel:Default=Warning", "--contentRoot=" + AppContext.BaseDirectory,
+            ];
+            foreach (var arg in args)
+                start.ArgumentList.Add(arg);
+            var process = Process.Start(start)!;
+            process.OutputDataReceived += (_, _) => { };
+            process.ErrorDataReceived += (_, e) => { if (e.Data is { } line) Console.Error.WriteLine("server: " + line); };
+            process.BeginOutputReadLine();
+            process.BeginErrorReadLine();
+            var address = new Uri($"http://127.0.0.1:{port}/");
+            using var http = new HttpClient { BaseAddress = address };
+            for (var attempt = 0; ; attempt++)
+            {
+                try
+                {
+                    if ((await http.GetAsync("health")).StatusCode == HttpStatusCode.OK)
+                        return (process, address);
+                }
+                catch (HttpRequestException) when (attempt < 300 && !process.HasExited)
+                {
+                }
+                await Task.Delay(100);
+            }
+        }
+
+        public async Task<IBackendClient> SignInAsync(int index)
+        {
+            var client = new HttpBackendClient(new HttpClient { BaseAddress = _running[index % _running.Count].Address });
+            var login = await client.LoginWithCustomIdAsync("load-" + Guid.NewGuid().ToString("N"), createAccount: true);
+            return login.IsSuccess ? client : throw new InvalidOperationException("sign-in refused: " + login.Error);
+        }
+
+        public TimeSpan CpuTime() => _running.Aggregate(TimeSpan.Zero, (sum, r) =>
+        {
+            r.Process.Refresh();
+            return sum + r.Process.TotalProcessorTime;
+        });
+
+        private static int FreePort()
+        {
+            using var listener = new TcpListener(IPAddress.Loopback, 0);
+            listener.Start();
+            return ((IPEndPoint)listener.LocalEndpoint).Port;
+        }
+
+        public async ValueTask DisposeAsync()
+        {
+            foreach (var (process, _) in _running)
+            {
+                process.Kill(entireProcessTree: true);
+                await process.WaitForExitAsync();
+                process.Dispose();
+            }
+            await _removeData();
+        }
+    }
+}

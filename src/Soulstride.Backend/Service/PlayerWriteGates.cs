@@ -1,0 +1,82 @@
+namespace Soulstride.Backend.Service;
+
+/// <summary>
+/// One write in flight per player in this process, with a bounded queue behind it. A player's waiting writes then hold
+/// no database connection (they would only wait on the player's row lock), so one flooding player cannot take the pool
+/// from the others; beyond the queue a write is refused at once. Players are told apart by the ticket's owner once a
+/// call of the ticket has been authenticated, by the ticket itself before.
+/// </summary>
+internal sealed class PlayerWriteGates(int queueLimit)
+{
+    private const int MaxRememberedTickets = 100_000;
+
+    private sealed class Gate
+    {
+        public readonly SemaphoreSlim Turn = new(1, 1);
+        public int Holders;
+    }
+
+    private readonly Lock _gate = new();
+    private readonly Dictionary<string, Gate> _gates = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _owners = new(StringComparer.Ordinal);
+
+    /// <summary>The player a ticket (by its digest) belongs to, once known; the digest itself until then.</summary>
+    public string LaneOf(string ticketHash)
+    {
+        lock (_gate)
+            return _owners.GetValueOrDefault(ticketHash, ticketHash);
+    }
+
+    public void Remember(string ticketHash, string playerId)
+    {
+        lock (_gate)
+        {
+            if (_owners.Count >= MaxRememberedTickets)
+                _owners.Clear(); // only a grouping hint: forgetting costs one call in its own lane
+            _owners[ticketHash] = playerId;
+        }
+    }
+
+    /// <summary>Waits for the lane's turn; null when the lane already has its write and a full queue.</summary>
+    public async Task<IDisposable?> EnterAsync(string lane, CancellationToken ct)
+    {
+        Gate gate;
+        lock (_gate)
+        {
+            gate = _gates.TryGetValue(lane, out var existing) ? existing : _gates[lane] = new Gate();
+            if (gate.Holders > queueLimit)
+                return null;
+            gate.Holders++;
+        }
+        try
+        {
+            await gate.Turn.WaitAsync(ct);
+        }
+        catch
+        {
+            Leave(lane, gate, holdsTurn: false);
+            throw;
+        }
+        return new Turn(() => Leave(lane, gate, holdsTurn: true));
+    }
+
+    private void Leave(string lane, Gate gate, bool holdsTurn)
+    {
+        if (holdsTurn)
+            gate.Turn.Release();
+        lock (_gate)
+            if (--gate.Holders == 0)
+                _gates.Remove(lane);
+    }
+
+    private sealed class Turn(Action leave) : IDisposable
+    {
+        private int _left;
+
+        public void Dispose()
+        {
+            if (Interlocked.Exchange(ref _left, 1) == 0)
+                leave();
+        }
+    }
+}
