@@ -68,7 +68,11 @@ public sealed class GoalWorld : IAsyncDisposable
         var data = seed.TitleData.Concat(Tables).ToDictionary(p => p.Key, p => p.Value);
         await TitleDataImporter.ImportAsync(backend.Store, seed with { TitleData = data }, backend.Time);
         var clock = new MovableClock(Start);
-        var service = await BackendService.CreateAsync(backend.Store, new BackendOptions { SessionLifetime = TimeSpan.FromDays(400) }, clock);
+        var service = await BackendService.CreateAsync(backend.Store, new BackendOptions
+        {
+            // the races below line up dozens of one player's calls at once
+            SessionLifetime = TimeSpan.FromDays(400), WriteQueuePerPlayer = 64,
+        }, clock);
         return new GoalWorld(backend, clock, service, await OperatorService.CreateAsync(backend.Store, time: clock));
     }
 
