@@ -1,18 +1,29 @@
+using System.Globalization;
 using BenchmarkDotNet.Running;
+using Soulstride.Bench.Window;
 
 namespace Soulstride.Bench;
 
 public static class Program
 {
     /// <summary>
-    /// Runs the benchmarks named on the command line (BenchmarkDotNet's switches, e.g. --filter '*Contacts*' --job short),
-    /// or the server load run with "server-load [seconds]".
+    /// "window [warm-up s] [measured s]" runs the window benchmark (needs a display), "server-load [seconds]" the
+    /// server load run; anything else goes to BenchmarkDotNet (its switches, e.g. --filter '*Contacts*' --job short).
     /// </summary>
     public static int Main(string[] args)
     {
-        if (args.Length > 0 && args[0] == Backend.ServerLoad.Command)
-            return Backend.ServerLoad.RunAsync(args).GetAwaiter().GetResult();
-        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
-        return 0;
+        double Seconds(int i, double fallback) => args.Length > i ? double.Parse(args[i], CultureInfo.InvariantCulture) : fallback;
+        switch (args.FirstOrDefault())
+        {
+            case "window":
+                return WindowBenchmark.Run(Seconds(1, 3), Seconds(2, 8));
+            case "window-run":
+                return WindowRun.Run(args[1], int.Parse(args[2], CultureInfo.InvariantCulture), Seconds(3, 3), Seconds(4, 8));
+            case Backend.ServerLoad.Command:
+                return Backend.ServerLoad.RunAsync(args).GetAwaiter().GetResult();
+            default:
+                BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+                return 0;
+        }
     }
 }

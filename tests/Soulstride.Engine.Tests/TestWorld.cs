@@ -11,10 +11,8 @@ public sealed class TestWorld : IDisposable
         DataDirectory = Directory.CreateTempSubdirectory("soulstride-test-").FullName;
         AssetRoot = assetRoot ?? Path.Combine(DataDirectory, "assets");
         Directory.CreateDirectory(AssetRoot);
-        Log.ClearSinks();
-        Log.Enabled = true;
-        Log.AddSink(LogLines);
         World = World.Boot(new WorldOptions { AssetRoot = AssetRoot, DataDirectory = DataDirectory, Seed = seed });
+        Log.AddSink(LogLines);
     }
 
     public World World { get; }
@@ -36,8 +34,7 @@ public sealed class TestWorld : IDisposable
 
     public void Dispose()
     {
-        Log.ClearSinks();
-        Log.Enabled = true;
+        World.Shutdown();
         try { Directory.Delete(DataDirectory, recursive: true); } catch (IOException) { }
     }
 }

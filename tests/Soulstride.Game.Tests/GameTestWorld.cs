@@ -26,10 +26,8 @@ public sealed class GameTestWorld : IDisposable
             File.WriteAllText(Path.Combine(json, "StringTable.json"), StringRows);
             File.WriteAllText(Path.Combine(json, "ErrorCode.json"), """[{"Code":1001,"StringKR":"오류"}]""");
         }
-        Log.ClearSinks();
-        Log.Enabled = true;
-        Log.AddSink(LogLines);
         World = World.Boot(new WorldOptions { AssetRoot = AssetRoot, DataDirectory = DataDirectory, Seed = seed });
+        Log.AddSink(LogLines);
         GameContent.Register(World, new ContentSettings { BuildType = build });
     }
 
@@ -59,8 +57,7 @@ public sealed class GameTestWorld : IDisposable
 
     public void Dispose()
     {
-        Log.ClearSinks();
-        Log.Enabled = true;
+        World.Shutdown();
         try { Directory.Delete(DataDirectory, recursive: true); } catch (IOException) { }
     }
 }

@@ -22,7 +22,6 @@ public enum BackendErrorCode
     PriceMismatch = 1052,
     InsufficientFunds = 1053,
     ItemAlreadyOwned = 1054,
-    UnknownCurrency = 1055,
 
     UnknownFunction = 1060,
     UnknownStat = 1062,

@@ -44,7 +44,7 @@ public sealed record ClaimAnswer
     public required Dictionary<string, long> Rewards { get; init; }
     public required int ClaimedCount { get; init; }
     /// <summary>Every title currency's balance after the call.</summary>
-    public required Dictionary<string, long> currencyInfos { get; init; }
+    public required Dictionary<string, long> CurrencyInfos { get; init; }
     public GoalBoard? Board { get; init; }
     public List<MailEntry>? Mail { get; init; }
 }

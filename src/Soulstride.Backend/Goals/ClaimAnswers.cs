@@ -11,6 +11,6 @@ internal static class ClaimAnswers
         List<MailEntry>? mail = null) =>
         JsonSerializer.Serialize(new ClaimAnswer
         {
-            Rewards = paid, ClaimedCount = count, currencyInfos = await context.CurrencyInfosAsync(), Board = board, Mail = mail,
+            Rewards = paid, ClaimedCount = count, CurrencyInfos = await context.CurrencyInfosAsync(), Board = board, Mail = mail,
         }, WireJson.Options);
 }

@@ -21,6 +21,7 @@ public static class HostCommandLine
     private static readonly Option<double[]> at = new("--at") { Description = "game second of the matching --screenshot" };
     private static readonly Option<string> report = new("--report") { Description = "write a JSON summary of the run to this file at exit" };
     private static readonly Option<string> script = new("--script") { Description = "play a scripted session from this JSON file" };
+    private static readonly Option<int?> fps = new("--fps") { Description = "frames a second for this run (0: uncapped), over the stored frame-rate setting" };
     private static readonly Option<string> build = new("--build") { Description = "internal or real (default)", DefaultValueFactory = _ => "real" };
 
     static HostCommandLine()
@@ -28,6 +29,10 @@ public static class HostCommandLine
         fixedStep.Validators.Add(r => Positive(r, r.GetValueOrDefault<float?>()));
         runFor.Validators.Add(r => Positive(r, r.GetValueOrDefault<double?>()));
         build.AcceptOnlyFromAmong("internal", "real");
+        fps.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int?>() is < 0 and var value) r.AddError($"--fps must be 0 (uncapped) or a positive number of frames a second, not {value}");
+        });
         backend.Validators.Add(r =>
         {
             var value = r.GetValueOrDefault<string>();
@@ -40,7 +45,7 @@ public static class HostCommandLine
     {
         var root = new RootCommand("Soulstride: an idle auto-battle RPG")
         {
-            backend, dataDir, headless, fixedStep, runFor, seed, script, screenshot, at, report, build,
+            backend, dataDir, headless, fixedStep, runFor, seed, script, screenshot, at, report, build, fps,
         };
         root.Validators.Add(r =>
         {
@@ -69,6 +74,7 @@ public static class HostCommandLine
             ReportFile = r.GetValue(report) is { } file ? Path.GetFullPath(file) : null,
             ScriptFile = r.GetValue(script) is { } steps ? Path.GetFullPath(steps) : null,
             BuildType = r.GetValue(build) == "internal" ? EBuildType.Internal : EBuildType.Real,
+            Fps = r.GetValue(fps),
         };
     }
 

@@ -1,23 +1,17 @@
 using System.Diagnostics;
 using Soulstride.Engine.Audio;
-using Soulstride.Engine.Cameras;
 using Soulstride.Engine.Logging;
 using Soulstride.Engine.Rendering;
-using Soulstride.Engine.Rendering.World3D;
 using Soulstride.Engine.Scripting;
 using Soulstride.Engine.Runtime;
 using Soulstride.Engine.Time;
 using Soulstride.Game.Content;
-using Soulstride.Game.UI;
 
 namespace Soulstride.Desktop.Hosting;
 
 /// <summary>Boots the world with the game's content and runs the frame loop until the player or an option ends it.</summary>
 public sealed class GameHost
 {
-    private const int FocusedFps = 60;
-    // an idle game keeps fighting in the background, drawn less often to spare the machine
-    private const int BackgroundFps = 15;
     private static readonly TimeSpan QuitWaitLimit = TimeSpan.FromSeconds(5);
     private static readonly TimeSpan BackgroundWaitLimit = TimeSpan.FromSeconds(10);
 
@@ -28,6 +22,7 @@ public sealed class GameHost
     private readonly List<string> scriptShots = [];
     private readonly ScriptRunner? script;
     private bool paused;
+    private bool firstFrameReported;
 
     public GameHost(HostOptions options, IRenderer renderer)
     {
@@ -48,6 +43,7 @@ public sealed class GameHost
         Game.Server.BackendConnection.Choose(options.Backend, options.FixedStep is null
             ? TimeProvider.System
             : new Game.Server.SimulatedTimeClock(DateTimeOffset.UtcNow, World.Clock));
+        World.FrameRate.Override = options.Fps;
         if (options.ScriptFile is { } file)
         {
             script = ScriptRunner.Load(file);
@@ -67,8 +63,7 @@ public sealed class GameHost
     public int Run()
     {
         var wall = Stopwatch.StartNew();
-        var pacer = new FramePacer(options.FixedStep, renderer);
-        renderer.SetTargetFps(FocusedFps);
+        var pacer = new FramePacer(options.FixedStep, renderer, World.FrameRate);
         // a headless run stays silent; a window gets the speakers when there are any
         if (renderer.HasWindow) AudioOutput.OpenSpeakers();
         using var signals = new QuitSignals(World);
@@ -79,9 +74,11 @@ public sealed class GameHost
             renderer.PollInput(World.Input);
             script?.Tick();
             TrackFocus();
+            pacer.ApplyPace();
             AwaitBackgroundWork();
             World.Step(pacer.NextStep());
             failed |= !DrawFrame();
+            if (!firstFrameReported) ReportFirstFrame();
         }
         failed |= script is { Failed: true };
         World.BroadcastQuit();
@@ -89,6 +86,7 @@ public sealed class GameHost
         Game.Server.BackendConnection.CloseAtQuit(QuitWaitLimit);
         AudioOutput.Close();
         if (options.ReportFile is { } file) RunReport.Write(file, RunReport.Build(World, wall.Elapsed, errors, script?.FailureLine));
+        World.Shutdown();
         return failed ? 1 : 0;
     }
 
@@ -102,6 +100,17 @@ public sealed class GameHost
         if (!World.Background.WaitIdle(BackgroundWaitLimit))
             Log.Warning($"background work still running after {BackgroundWaitLimit.TotalSeconds} s; the game goes on");
     }
+
+    /// <summary>The start-up time a player waits for a picture (the window benchmark reads this line).</summary>
+    private void ReportFirstFrame()
+    {
+        firstFrameReported = true;
+        if (!renderer.HasWindow) return;
+        double seconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+        Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{FirstFramePrefix}{seconds:0.000} s after the process started"));
+    }
+
+    public const string FirstFramePrefix = "first frame drawn ";
 
     /// <summary>Keeps frames running while a last save holds the quit open, for at most a few real seconds.</summary>
     private void FinishQuit(FramePacer pacer)
@@ -128,7 +137,7 @@ public sealed class GameHost
         bool background = !renderer.IsFocused || renderer.IsMinimized;
         if (background == paused) return;
         paused = background;
-        renderer.SetTargetFps(background ? BackgroundFps : FocusedFps);
+        World.FrameRate.InBackground = background;
         World.BroadcastPause(background);
     }
 
@@ -148,13 +157,7 @@ public sealed class GameHost
         return saved;
     }
 
-    /// <summary>The arena through the main camera, then the interface over it.</summary>
-    private void DrawScene()
-    {
-        renderer.BeginFrame(Camera.Main?.BackgroundColor ?? Palette.Overlay);
-        WorldPass.Draw(renderer);
-        UiPass.Draw(World, renderer);
-    }
+    private void DrawScene() => SceneDrawer.Draw(World, renderer);
 
     private bool Save(string file)
     {

@@ -19,6 +19,8 @@ public sealed record HostOptions
     public string? ReportFile { get; init; }
     public string? ScriptFile { get; init; }
     public EBuildType BuildType { get; init; } = EBuildType.Real;
+    /// <summary>Frames a second for this run (0: uncapped); null keeps the stored setting.</summary>
+    public int? Fps { get; init; }
     public string AssetRoot { get; init; } = DefaultAssetRoot();
 
     public static string DefaultDataDirectory() =>

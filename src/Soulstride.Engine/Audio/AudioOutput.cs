@@ -4,12 +4,19 @@ using Soulstride.Engine.Runtime;
 
 namespace Soulstride.Engine.Audio;
 
-/// <summary>The process' audio device that every <see cref="AudioSource"/> plays through; silent until speakers are opened.</summary>
+/// <summary>The world's audio device that every <see cref="AudioSource"/> plays through; silent until speakers are opened.</summary>
 public static class AudioOutput
 {
-    static AudioOutput() => World.Rebooting += () => Device.StopAll();
+    private sealed class Slot
+    {
+        public IAudioDevice Device = SilentAudioDevice.Instance;
+    }
 
-    public static IAudioDevice Device { get; set; } = SilentAudioDevice.Instance;
+    public static IAudioDevice Device
+    {
+        get => World.IsRunning ? World.Current.Services.Get<Slot>().Device : SilentAudioDevice.Instance;
+        set => World.Current.Services.Get<Slot>().Device = value;
+    }
 
     /// <summary>
     /// Opens the sound card and makes it <see cref="Device"/>. Without one the game keeps running silently on

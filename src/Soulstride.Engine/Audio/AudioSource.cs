@@ -19,9 +19,20 @@ public sealed class AudioSource : Behaviour
     private readonly List<OneShot> oneShots = [];
     private IAudioVoice? voice;
     private AudioClip? playing;
+    [SerializeField] private AudioClip? clip;
     private float time;
+    private bool waitingForClip;
 
-    public AudioClip? Clip { get; set; }
+    /// <summary>The clip to play; a source told to play before its clip arrived starts when it does.</summary>
+    public AudioClip? Clip
+    {
+        get => clip;
+        set
+        {
+            clip = value;
+            if (waitingForClip && value is not null) Play();
+        }
+    }
     public bool Loop { get; set; }
 
     /// <summary>Starts the clip whenever the source becomes enabled.</summary>
@@ -44,11 +55,16 @@ public sealed class AudioSource : Behaviour
     /// <summary>Seconds into the clip.</summary>
     public float Time => time;
 
-    /// <summary>Plays <see cref="Clip"/> from the start (restarting it if it plays). A disabled source or one without a clip stays silent.</summary>
+    /// <summary>
+    /// Plays <see cref="Clip"/> from the start (restarting it if it plays). A disabled source stays silent; one
+    /// whose clip has not arrived yet starts when it does.
+    /// </summary>
     public void Play()
     {
         StopMain();
-        if (Clip is null || !IsActiveAndEnabled) return;
+        if (!IsActiveAndEnabled) return;
+        waitingForClip = Clip is null;
+        if (Clip is null) return;
         playing = Clip;
         voice = AudioOutput.Device.Play(Clip, volume, Loop);
     }
@@ -105,6 +121,7 @@ public sealed class AudioSource : Behaviour
 
     private void StopMain()
     {
+        waitingForClip = false;
         voice?.Stop();
         voice = null;
         playing = null;

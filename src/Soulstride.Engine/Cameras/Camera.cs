@@ -13,9 +13,9 @@ public sealed class Camera : Behaviour
 {
     public const string MainCameraTag = "MainCamera";
 
-    private static readonly List<Camera> enabled = [];
+    private sealed class EnabledCameras : List<Camera>;
 
-    static Camera() => World.Rebooting += enabled.Clear;
+    private static List<Camera> EnabledCamerasNow => World.Current.Services.Get<EnabledCameras>();
 
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
@@ -30,7 +30,7 @@ public sealed class Camera : Behaviour
     {
         get
         {
-            foreach (var c in enabled)
+            foreach (var c in EnabledCamerasNow)
                 if (c.GameObject.Tag == MainCameraTag && c.IsActiveAndEnabled) return c;
             return null;
         }
@@ -39,7 +39,7 @@ public sealed class Camera : Behaviour
     /// <summary>The enabled camera whose object carries <paramref name="tag"/> ("UICamera"), or none.</summary>
     public static Camera? FindByTag(string tag)
     {
-        foreach (var c in enabled)
+        foreach (var c in EnabledCamerasNow)
             if (c.GameObject.Tag == tag && c.IsActiveAndEnabled) return c;
         return null;
     }
@@ -50,7 +50,7 @@ public sealed class Camera : Behaviour
     /// <summary>The canvas point (x, y; origin top left) of a world point and its distance in front of the camera (z, negative behind).</summary>
     public Vector3 WorldToScreenPoint(Vector3 world) => View.WorldToScreenPoint(world);
 
-    protected internal override void OnEnable() => enabled.Add(this);
+    protected internal override void OnEnable() => EnabledCamerasNow.Add(this);
 
-    protected internal override void OnDisable() => enabled.Remove(this);
+    protected internal override void OnDisable() => EnabledCamerasNow.Remove(this);
 }

@@ -1,3 +1,5 @@
+using Soulstride.Engine.Runtime;
+
 namespace Soulstride.Engine.Logging;
 
 public enum LogLevel { Info, Warning, Error }
@@ -9,19 +11,26 @@ public interface ILogSink
 }
 
 /// <summary>
-/// The engine's log output. A release build turns it off with <see cref="Enabled"/>; from then on no line
-/// reaches any sink.
+/// The engine's log output. Sinks added while a world runs belong to that world (its screens, its run report,
+/// a test's capture) and hear only its lines; sinks added before any world (the host's console and file) hear
+/// every line. A release build turns its world's logging off with <see cref="Enabled"/>; from then on no line of
+/// that world reaches any sink.
 /// </summary>
 public static class Log
 {
-    private static readonly List<ILogSink> sinks = [];
-    private static readonly Lock gate = new();
+    private static readonly LogScope processSinks = new();
 
-    public static bool Enabled { get; set; } = true;
+    private static LogScope Scope => World.IsRunning ? World.Current.Services.Get<LogScope>() : processSinks;
 
-    public static void AddSink(ILogSink sink) { lock (gate) sinks.Add(sink); }
-    public static void RemoveSink(ILogSink sink) { lock (gate) sinks.Remove(sink); }
-    public static void ClearSinks() { lock (gate) sinks.Clear(); }
+    public static bool Enabled
+    {
+        get => Scope.Enabled;
+        set => Scope.Enabled = value;
+    }
+
+    public static void AddSink(ILogSink sink) => Scope.Add(sink);
+    public static void RemoveSink(ILogSink sink) => Scope.Remove(sink);
+    public static void ClearSinks() => Scope.Clear();
 
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);
@@ -29,10 +38,9 @@ public static class Log
 
     public static void Write(LogLevel level, string message)
     {
-        if (!Enabled) return;
-        lock (gate)
-        {
-            foreach (var sink in sinks) sink.Write(level, message);
-        }
+        var scope = Scope;
+        if (!scope.Enabled) return;
+        scope.Write(level, message);
+        if (scope != processSinks) processSinks.Write(level, message);
     }
 }

@@ -11,9 +11,17 @@ namespace Soulstride.Engine.Physics;
 public abstract class Collider : Component
 {
     internal int contactId = -1;
+    [SerializeField] private int layer;
 
     public bool IsTrigger { get; set; }
     public bool Enabled { get; set; } = true;
+
+    /// <summary>Contact layer, 0 to 31: the contact system's layer matrix says which layers touch.</summary>
+    public int Layer
+    {
+        get => layer;
+        set => layer = (uint)value < ContactGroups.LayerCount ? value : throw new ArgumentOutOfRangeException(nameof(value), value, $"layers run from 0 to {ContactGroups.LayerCount - 1}");
+    }
 
     /// <summary>Centre of the volume in the object's local space.</summary>
     public Vector3 Center { get; set; }

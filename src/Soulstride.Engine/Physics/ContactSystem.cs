@@ -10,7 +10,8 @@ public enum Broadphase { Grid, BruteForce }
 /// The contacts step of the frame: moves the free rigidbodies, then finds the pairs of live colliders that
 /// began to overlap since the last frame and calls the enter hooks on both objects' behaviours, in the order
 /// of the colliders' creation. A pair that stays overlapping reports nothing more; once it separates, or one
-/// side is switched off, deactivated or destroyed, it can enter again.
+/// side is switched off, deactivated or destroyed, it can enter again. Colliders on layers set not to touch
+/// never make contacts.
 /// </summary>
 public sealed class ContactSystem : IFrameSystem
 {
@@ -24,6 +25,7 @@ public sealed class ContactSystem : IFrameSystem
     private Collider[] live = new Collider[64];
     private WorldShape[] shapes = new WorldShape[64];
     private bool[] hasBody = new bool[64];
+    private readonly ContactGroups groups = new();
     private int liveCount;
     private int nextId;
 
@@ -37,6 +39,11 @@ public sealed class ContactSystem : IFrameSystem
         get => grid.CellSize;
         set => grid.CellSize = value;
     }
+
+    /// <summary>Whether colliders on layers <paramref name="a"/> and <paramref name="b"/> make contacts (all layers do until told otherwise).</summary>
+    public void SetLayersTouch(int a, int b, bool touch) => groups.SetLayersTouch(a, b, touch);
+
+    public bool LayersTouch(int a, int b) => groups.LayersTouch(a, b);
 
     /// <summary>Pairs overlapping after the last step.</summary>
     public int OverlapCount => previous.Count;
@@ -79,20 +86,24 @@ public sealed class ContactSystem : IFrameSystem
         Array.Clear(live, 0, liveCount);
         liveCount = 0;
         bool anyBody = bodies.Count > 0;
+        groups.Begin(live.Length);
         foreach (var c in colliders)
         {
             if (!c.IsLive) continue;
             live[liveCount] = c;
             shapes[liveCount] = c.ComputeShape();
             hasBody[liveCount] = anyBody && c.GetComponentInParent<Rigidbody>() is not null;
+            // two solids without a body never make a contact
+            groups.Set(liveCount, c.Layer, isPassive: !c.IsTrigger && !hasBody[liveCount]);
             liveCount++;
         }
+        groups.Seal();
     }
 
     private void FindOverlaps()
     {
-        if (Broadphase == Broadphase.Grid) grid.FindPairs(shapes, liveCount, candidates);
-        else SpatialGrid.FindPairsBruteForce(shapes, liveCount, candidates);
+        if (Broadphase == Broadphase.Grid) grid.FindPairs(shapes, groups, liveCount, candidates);
+        else SpatialGrid.FindPairsBruteForce(shapes, groups, liveCount, candidates);
 
         current.Clear();
         entered.Clear();
@@ -102,7 +113,6 @@ public sealed class ContactSystem : IFrameSystem
             var b = live[j];
             if (a.GameObject == b.GameObject) continue;
             bool trigger = a.IsTrigger || b.IsTrigger;
-            if (!trigger && !hasBody[i] && !hasBody[j]) continue;
             if (!Overlap.Test(shapes[i], shapes[j])) continue;
             long key = PairKey(a.contactId, b.contactId);
             current.Add(key);

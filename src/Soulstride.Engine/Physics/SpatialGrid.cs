@@ -2,10 +2,13 @@ namespace Soulstride.Engine.Physics;
 
 /// <summary>
 /// Broadphase over the ground plane: every volume is listed in the square cells (X, Z) its bounds cover, the
-/// entries are bucketed by a hash of their cell (a counting sort, linear in the entries), and only volumes
-/// sharing a cell are paired. A pair is reported by one cell only: the
-/// one holding the corner where the two bounds start to overlap. Volumes covering too many cells are paired
-/// with everything instead. The height is left to the bounds test, since the arena is flat.
+/// entries are bucketed by a hash of their cell and their contact group (a counting sort, linear in the
+/// entries), and only volumes sharing a cell are paired. A pair is reported by one cell only: the one holding
+/// the corner where the two bounds start to overlap. Volumes covering too many cells are paired with
+/// everything instead. The height is left to the bounds test, since the arena is flat.
+/// Only what may touch is paired: groups that ignore each other are never compared, and within a bucket the
+/// active entries come first, so passive ones (characters) are compared only with active ones. A crowd of
+/// characters on one spot thus costs time linear in its size.
 /// </summary>
 internal sealed class SpatialGrid
 {
@@ -16,14 +19,15 @@ internal sealed class SpatialGrid
     private long[] sortedKeys = new long[256];
     private int[] sortedOwners = new int[256];
     private int[] bucketStart = new int[513];
+    private int[] bucketActive = new int[512];
     private bool[] oversized = new bool[64];
     private readonly List<int> large = [];
     private int entries;
 
     public float CellSize { get; set; } = 2f;
 
-    /// <summary>Fills <paramref name="pairs"/> with every (i, j), i &lt; j, whose bounds overlap.</summary>
-    public void FindPairs(WorldShape[] shapes, int count, List<(int, int)> pairs)
+    /// <summary>Fills <paramref name="pairs"/> with every (i, j), i &lt; j, that may touch and whose bounds overlap.</summary>
+    public void FindPairs(WorldShape[] shapes, ContactGroups groups, int count, List<(int, int)> pairs)
     {
         if (!(CellSize > 0) || !float.IsFinite(CellSize)) throw new InvalidOperationException($"grid cell size must be positive, not {CellSize}");
         pairs.Clear();
@@ -43,64 +47,107 @@ internal sealed class SpatialGrid
                 for (long z = z0; z <= z1; z++) Append(Key(x, z), i);
         }
 
-        int buckets = BucketByCell();
-        for (int bucket = 0; bucket < buckets; bucket++)
-        {
-            int start = bucketStart[bucket], end = bucketStart[bucket + 1];
-            for (int a = start; a < end; a++)
-                for (int b = a + 1; b < end; b++)
-                {
-                    long key = sortedKeys[a];
-                    if (sortedKeys[b] != key) continue; // another cell with the same hash
-                    int i = sortedOwners[a], j = sortedOwners[b];
-                    if (!WorldShape.BoundsOverlap(shapes[i], shapes[j]) || HomeKey(shapes[i], shapes[j], inv) != key) continue;
-                    pairs.Add(i < j ? (i, j) : (j, i));
-                }
-        }
+        int g = groups.Count;
+        int cells = BucketByCell(groups);
+        for (int cell = 0; cell < cells; cell++)
+            for (int ga = 0; ga < g; ga++)
+            {
+                int a = cell * g + ga;
+                for (int gb = ga; gb < g; gb++)
+                    if (groups.Meets(ga, gb)) PairBuckets(a, cell * g + gb, shapes, inv, pairs);
+            }
 
         foreach (int i in large)
             for (int j = 0; j < count; j++)
             {
-                if (j == i || (oversized[j] && j < i)) continue;
+                if (j == i || (oversized[j] && j < i) || !groups.MayTouch(i, j)) continue;
                 if (WorldShape.BoundsOverlap(shapes[i], shapes[j])) pairs.Add(i < j ? (i, j) : (j, i));
             }
     }
 
     /// <summary>Every pair tested against every other: the reference the grid must agree with.</summary>
-    public static void FindPairsBruteForce(WorldShape[] shapes, int count, List<(int, int)> pairs)
+    public static void FindPairsBruteForce(WorldShape[] shapes, ContactGroups groups, int count, List<(int, int)> pairs)
     {
         pairs.Clear();
         for (int i = 0; i < count; i++)
             for (int j = i + 1; j < count; j++)
-                if (WorldShape.BoundsOverlap(shapes[i], shapes[j])) pairs.Add((i, j));
+                if (groups.MayTouch(i, j) && WorldShape.BoundsOverlap(shapes[i], shapes[j])) pairs.Add((i, j));
     }
 
-    /// <summary>Groups the entries by the hash of their cell into sortedKeys/sortedOwners; returns the bucket count.</summary>
-    private int BucketByCell()
+    /// <summary>
+    /// The pairs between two buckets (or within one): an active entry meets every entry of the other side,
+    /// a passive one only the other side's active entries.
+    /// </summary>
+    private void PairBuckets(int first, int second, WorldShape[] shapes, float inv, List<(int, int)> pairs)
     {
-        int buckets = 64;
-        while (buckets < entries * 2) buckets *= 2;
-        if (bucketStart.Length < buckets + 1) bucketStart = new int[buckets + 1];
+        int start = bucketStart[first], end = bucketStart[first + 1], activeEnd = start + bucketActive[first];
+        bool same = first == second;
+        int otherStart = bucketStart[second], otherEnd = bucketStart[second + 1], otherActiveEnd = otherStart + bucketActive[second];
+        for (int a = start; a < (same ? activeEnd : end); a++)
+        {
+            int from = same ? a + 1 : otherStart;
+            int to = same || a < activeEnd ? otherEnd : otherActiveEnd;
+            long key = sortedKeys[a];
+            for (int b = from; b < to; b++)
+            {
+                if (sortedKeys[b] != key) continue; // another cell with the same hash
+                int i = sortedOwners[a], j = sortedOwners[b];
+                if (!WorldShape.BoundsOverlap(shapes[i], shapes[j]) || HomeKey(shapes[i], shapes[j], inv) != key) continue;
+                pairs.Add(i < j ? (i, j) : (j, i));
+            }
+        }
+    }
+
+    /// <summary>
+    /// Groups the entries by the hash of their cell, then by their group, into sortedKeys/sortedOwners, the
+    /// active entries of each bucket before its passive ones (counted in bucketActive); returns the number of
+    /// cell hashes (buckets = cell hashes × groups).
+    /// </summary>
+    private int BucketByCell(ContactGroups groups)
+    {
+        int cells = 64;
+        while (cells < entries * 2) cells *= 2;
+        int buckets = cells * Math.Max(1, groups.Count);
+        if (bucketStart.Length < buckets + 1)
+        {
+            bucketStart = new int[buckets + 1];
+            bucketActive = new int[buckets];
+        }
         if (sortedKeys.Length < entries)
         {
             sortedKeys = new long[keys.Length];
             sortedOwners = new int[keys.Length];
         }
         Array.Clear(bucketStart, 0, buckets + 1);
-        int mask = buckets - 1;
-        for (int e = 0; e < entries; e++) bucketStart[Hash(keys[e], mask) + 1]++;
-        for (int b = 0; b < buckets; b++) bucketStart[b + 1] += bucketStart[b];
+        Array.Clear(bucketActive, 0, buckets);
+        int mask = cells - 1;
         for (int e = 0; e < entries; e++)
         {
-            int at = bucketStart[Hash(keys[e], mask)]++;
-            sortedKeys[at] = keys[e];
-            sortedOwners[at] = owners[e];
+            int bucket = Bucket(e, groups, mask);
+            bucketStart[bucket + 1]++;
+            if (!groups.IsPassive(owners[e])) bucketActive[bucket]++;
         }
+        for (int b = 0; b < buckets; b++) bucketStart[b + 1] += bucketStart[b];
+        Scatter(groups, active: true, mask);
+        Scatter(groups, active: false, mask);
         // the scatter advanced each start to the next bucket's start: shift back
         for (int b = buckets; b > 0; b--) bucketStart[b] = bucketStart[b - 1];
         bucketStart[0] = 0;
-        return buckets;
+        return cells;
     }
+
+    private void Scatter(ContactGroups groups, bool active, int mask)
+    {
+        for (int e = 0; e < entries; e++)
+        {
+            if (groups.IsPassive(owners[e]) == active) continue;
+            int at = bucketStart[Bucket(e, groups, mask)]++;
+            sortedKeys[at] = keys[e];
+            sortedOwners[at] = owners[e];
+        }
+    }
+
+    private int Bucket(int entry, ContactGroups groups, int mask) => Hash(keys[entry], mask) * groups.Count + groups.GroupOf(owners[entry]);
 
     private static int Hash(long key, int mask)
     {

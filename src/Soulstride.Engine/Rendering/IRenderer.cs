@@ -27,7 +27,8 @@ public interface IRenderer : ITextMeasurer, IDisposable
     /// <summary>Seconds since the previous frame as the window measured it (0 without a window).</summary>
     float FrameSeconds { get; }
 
-    void SetTargetFps(int fps);
+    /// <summary>At most <paramref name="fps"/> frames a second (0: uncapped), synchronised with the display when <paramref name="vsync"/> and the display offers it.</summary>
+    void SetFramePace(int fps, bool vsync);
 
     /// <summary>Copies this frame's keys, pointer and typed characters into <paramref name="input"/>.</summary>
     void PollInput(InputState input);

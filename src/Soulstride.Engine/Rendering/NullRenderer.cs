@@ -26,7 +26,7 @@ public sealed class NullRenderer : IRenderer
     }
 
     public Vector2 MeasureText(string text, float size) => ApproximateSize(text, size);
-    public void SetTargetFps(int fps) { }
+    public void SetFramePace(int fps, bool vsync) { }
     public void PollInput(InputState input) { }
     public void BeginFrame(Color clear) { }
     public void EndFrame() { }

@@ -7,10 +7,12 @@ namespace Soulstride.Engine.Rendering;
 /// <summary>Draws every active canvas, back to front, each in hierarchy order (parents under children).</summary>
 public static class UiPass
 {
-    private static readonly List<Canvas> canvases = [];
+    /// <summary>The world's reused list of canvases to draw.</summary>
+    private sealed class DrawOrder : List<Canvas>;
 
     public static void Draw(World world, IRenderer renderer)
     {
+        var canvases = world.Services.Get<DrawOrder>();
         // layouts and carets measure text between frames with the font that is drawn
         TextMeasure.Current = renderer;
         CollectCanvases(world, canvases);

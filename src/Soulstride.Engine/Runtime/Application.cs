@@ -3,17 +3,28 @@ namespace Soulstride.Engine.Runtime;
 /// <summary>The running program as the game sees it: a quit asked for here ends the host's frame loop through its normal quit path.</summary>
 public static class Application
 {
-    static Application() => World.Rebooting += () => QuitRequested = false;
+    private sealed class State
+    {
+        public bool QuitRequested;
+        public Action? Quitting;
+    }
 
-    public static bool QuitRequested { get; private set; }
+    private static State Run => World.Current.Services.Get<State>();
+
+    public static bool QuitRequested => Run.QuitRequested;
 
     /// <summary>Raised once when a quit is first asked for.</summary>
-    public static event Action? Quitting;
+    public static event Action? Quitting
+    {
+        add => Run.Quitting += value;
+        remove => Run.Quitting -= value;
+    }
 
     public static void Quit()
     {
-        if (QuitRequested) return;
-        QuitRequested = true;
-        Quitting?.Invoke();
+        var run = Run;
+        if (run.QuitRequested) return;
+        run.QuitRequested = true;
+        run.Quitting?.Invoke();
     }
 }

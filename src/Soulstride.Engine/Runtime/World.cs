@@ -28,22 +28,23 @@ public sealed record WorldOptions
 }
 
 /// <summary>
-/// One running game: the clock, the scenes and their objects, and the fixed frame order. Booting a world
-/// makes it current, installs its clock and frame source into R3 and resets process-wide state, so a test
-/// can start from nothing.
+/// One running game: the clock, the scenes and their objects, the fixed frame order and the services
+/// (<see cref="Services"/>) that every other layer keeps its state in. Booting a world makes it current for
+/// the code that follows and everything that code starts (tasks and threads inherit it), so each test's world
+/// is its own program run, and tests can run side by side.
 /// </summary>
 public sealed class World
 {
-    private static World? current;
+    private static readonly AsyncLocal<World?> current = new();
     private readonly Dictionary<FramePhase, List<IFrameSystem>> systems = new();
     private Scene? buildingScene;
 
-    /// <summary>Process-wide state of other layers (singletons) registers its reset here.</summary>
-    public static event Action? Rebooting;
+    public static World Current => current.Value ?? throw new InvalidOperationException("no world is running; call World.Boot first");
 
-    public static World Current => current ?? throw new InvalidOperationException("no world is running; call World.Boot first");
+    public static bool IsRunning => current.Value is not null;
 
-    public static bool IsRunning => current is not null;
+    public WorldServices Services { get; } = new();
+    public FrameTime FrameTime { get; } = new();
 
     public EngineClock Clock { get; }
     public EngineFrameProvider Frames { get; } = new();
@@ -56,6 +57,7 @@ public sealed class World
     public SceneManager Scenes { get; }
     public AssetLoader Assets { get; }
     public Preferences Prefs { get; }
+    public FrameRate FrameRate { get; }
     public InputState Input { get; } = new();
     public QuitGate Quit { get; } = new();
     public BackgroundWork Background { get; } = new();
@@ -81,6 +83,7 @@ public sealed class World
         Scenes = new SceneManager(this);
         Assets = new AssetLoader(this, options.AssetRoot);
         Prefs = new Preferences(options.DataDirectory is null ? null : Path.Combine(options.DataDirectory, "prefs.json"));
+        FrameRate = new FrameRate(Prefs);
         AddSystem(FramePhase.Animators, Animators);
         AddSystem(FramePhase.Movement, Navigation);
         AddSystem(FramePhase.Contacts, Contacts);
@@ -88,18 +91,19 @@ public sealed class World
 
     public static World Boot(WorldOptions? options = null)
     {
-        current = null;
-        GameTime.Reset();
-        Rebooting?.Invoke();
+        current.Value = null;
         var world = new World(options ?? new WorldOptions());
-        current = world;
-        ObservableSystem.DefaultTimeProvider = world.Clock;
-        ObservableSystem.DefaultFrameProvider = world.Frames;
+        current.Value = world;
+        ObservableSystem.DefaultTimeProvider = CurrentWorldTimeProvider.Instance;
+        ObservableSystem.DefaultFrameProvider = CurrentWorldFrameProvider.Instance;
         var first = new Scene("Untitled");
         world.Scenes.AdoptDefault(first);
         world.ActiveScene = first;
         return world;
     }
+
+    /// <summary>Ends the run: services that hold outside resources (the embedded database) release them.</summary>
+    public void Shutdown() => Services.DisposeAll();
 
     public void AddSystem(FramePhase phase, IFrameSystem system)
     {
@@ -115,19 +119,15 @@ public sealed class World
     public void Step(float deltaSeconds)
     {
         if (deltaSeconds < 0 || float.IsNaN(deltaSeconds)) deltaSeconds = 0;
-        float scaled = deltaSeconds * GameTime.TimeScale;
-        GameTime.FrameCount++;
-        GameTime.UnscaledDeltaTime = deltaSeconds;
-        GameTime.DeltaTime = scaled;
-        GameTime.RealTime += deltaSeconds;
-        GameTime.Time += scaled;
+        float scaled = deltaSeconds * FrameTime.TimeScale;
+        FrameTime.Advance(deltaSeconds, scaled);
 
         MainThread.Drain();
         Scenes.Tick();
         Clock.Advance(TimeSpan.FromSeconds(scaled));
         Lifecycle.RunStarts();
         Lifecycle.RunUpdates();
-        Frames.Run(GameTime.FrameCount);
+        Frames.Run(FrameTime.FrameCount);
         Routines.Tick();
         RunSystems(FramePhase.Animators, scaled);
         RunSystems(FramePhase.Movement, scaled);

@@ -1,30 +1,35 @@
+using Soulstride.Engine.Runtime;
+
 namespace Soulstride.Engine.Time;
 
-/// <summary>Frame time as the game reads it: set once per frame by the loop, never from the wall clock.</summary>
+/// <summary>
+/// Frame time as the game reads it: the current world's, set once per frame by its loop, never from the wall
+/// clock. Without a running world every value is zero.
+/// </summary>
 public static class GameTime
 {
+    private static readonly FrameTime idle = new();
+
+    private static FrameTime Now => World.IsRunning ? World.Current.FrameTime : idle;
+
     /// <summary>Seconds of game time since start (scaled).</summary>
-    public static double Time { get; internal set; }
+    public static double Time => Now.Time;
 
     /// <summary>Seconds of real time since start (not scaled).</summary>
-    public static double RealTime { get; internal set; }
+    public static double RealTime => Now.RealTime;
 
     /// <summary>Scaled seconds of this frame.</summary>
-    public static float DeltaTime { get; internal set; }
+    public static float DeltaTime => Now.DeltaTime;
 
     /// <summary>Unscaled seconds of this frame.</summary>
-    public static float UnscaledDeltaTime { get; internal set; }
+    public static float UnscaledDeltaTime => Now.UnscaledDeltaTime;
 
-    public static long FrameCount { get; internal set; }
+    public static long FrameCount => Now.FrameCount;
 
     /// <summary>Multiplies game time; real time ignores it.</summary>
-    public static float TimeScale { get; set; } = 1f;
-
-    internal static void Reset()
+    public static float TimeScale
     {
-        Time = RealTime = 0;
-        DeltaTime = UnscaledDeltaTime = 0;
-        FrameCount = 0;
-        TimeScale = 1f;
+        get => Now.TimeScale;
+        set => World.Current.FrameTime.TimeScale = value;
     }
 }

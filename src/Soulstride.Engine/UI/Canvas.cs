@@ -19,7 +19,8 @@ public sealed class Canvas : Behaviour
 
     protected internal override void OnEnable()
     {
-        ActivationOrder = ++activationCounter;
+        // process-wide and atomic: only the order matters, and worlds may run side by side
+        ActivationOrder = Interlocked.Increment(ref activationCounter);
         GameObject.World.EnabledCanvases.Add(this);
     }
 

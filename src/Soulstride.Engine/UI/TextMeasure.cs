@@ -5,17 +5,18 @@ namespace Soulstride.Engine.UI;
 
 /// <summary>
 /// The measurer layouts and carets use outside drawing. <see cref="UiPass"/> sets it to the renderer that draws,
-/// so sizes match the font; a new world starts again from the headless measurer (the old renderer may be gone).
+/// so sizes match the font; each world starts from the headless measurer.
 /// </summary>
 public static class TextMeasure
 {
-    private static ITextMeasurer current = NullRenderer.Instance;
-
-    static TextMeasure() => World.Rebooting += () => current = NullRenderer.Instance;
+    private sealed class Slot
+    {
+        public ITextMeasurer Measurer = NullRenderer.Instance;
+    }
 
     public static ITextMeasurer Current
     {
-        get => current;
-        set => current = value;
+        get => World.IsRunning ? World.Current.Services.Get<Slot>().Measurer : NullRenderer.Instance;
+        set => World.Current.Services.Get<Slot>().Measurer = value;
     }
 }

@@ -7,6 +7,8 @@ namespace Soulstride.Game.Audio;
 /// <summary>Sits next to an audio source and hands it to the audio manager as music or as a sound effect.</summary>
 public sealed class AudioPlayer : Behaviour
 {
+    private static AudioManager Sound => AudioManager.Ins;
+
     public EAudioType eAudioType = EAudioType.SFX;
 
     // An effect that plays by itself when enabled starts at the player's volume, not at whatever it last had.
@@ -14,7 +16,7 @@ public sealed class AudioPlayer : Behaviour
     protected override void OnEnable()
     {
         if (eAudioType == EAudioType.SFX && Singleton<AudioManager>.instanceExists && GetComponent<AudioSource>() is { } source)
-            source.Volume = AudioManager.Ins.SfxLevel;
+            source.Volume = Sound.SfxLevel;
     }
 
     protected override void Start() => InitAudio();
@@ -24,8 +26,8 @@ public sealed class AudioPlayer : Behaviour
     {
         var source = GetComponent<AudioSource>();
         if (source is null) return;
-        if (eAudioType == EAudioType.SFX) AudioManager.Ins.PlaySFX(source);
-        else AudioManager.Ins.PlayBGM(source);
+        if (eAudioType == EAudioType.SFX) Sound.PlaySFX(source);
+        else Sound.PlayBGM(source);
     }
 
     /// <summary>For a button of a layout: the click, then this object's sound from the start.</summary>
@@ -33,7 +35,7 @@ public sealed class AudioPlayer : Behaviour
     {
         var source = GetComponent<AudioSource>();
         if (source is null) return;
-        var manager = AudioManager.Ins;
+        var manager = Sound;
         if (manager.clickAudio.IsAlive()) manager.clickAudio.Play();
         manager.PlaySFX(source);
         source.Enabled = true;
@@ -41,5 +43,5 @@ public sealed class AudioPlayer : Behaviour
         InitAudio();
     }
 
-    public void PlayClickButton() => AudioManager.Ins.PlayClickButton();
+    public void PlayClickButton() => Sound.PlayClickButton();
 }

@@ -6,30 +6,31 @@ namespace Soulstride.Game.Battle;
 /// </summary>
 public static class BattleRoster
 {
-    private static readonly List<GMonster> monsters = [];
-    private static readonly List<GPlayer> players = [];
-
-    static BattleRoster() => Engine.Runtime.World.Rebooting += () =>
+    private sealed class Members
     {
-        monsters.Clear();
-        players.Clear();
-    };
+        public readonly List<GMonster> Monsters = [];
+        public readonly List<GPlayer> Players = [];
+    }
 
-    public static IReadOnlyList<GMonster> Monsters => monsters;
+    private static Members Current => Engine.Runtime.World.Current.Services.Get<Members>();
+    private static List<GMonster> MonsterList => Current.Monsters;
+    private static List<GPlayer> PlayerList => Current.Players;
+
+    public static IReadOnlyList<GMonster> Monsters => MonsterList;
 
     /// <summary>The object tagged "Player" with a hero on it, or none.</summary>
     public static GPlayer? Player
     {
         get
         {
-            foreach (var p in players)
+            foreach (var p in PlayerList)
                 if (p.GameObject.Tag == nameof(ECharacterType.Player)) return p;
             return null;
         }
     }
 
-    internal static void Add(GMonster monster) => monsters.Add(monster);
-    internal static void Remove(GMonster monster) => monsters.Remove(monster);
-    internal static void Add(GPlayer player) => players.Add(player);
-    internal static void Remove(GPlayer player) => players.Remove(player);
+    internal static void Add(GMonster monster) => MonsterList.Add(monster);
+    internal static void Remove(GMonster monster) => MonsterList.Remove(monster);
+    internal static void Add(GPlayer player) => PlayerList.Add(player);
+    internal static void Remove(GPlayer player) => PlayerList.Remove(player);
 }

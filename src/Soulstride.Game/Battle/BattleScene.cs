@@ -20,6 +20,8 @@ namespace Soulstride.Game.Battle;
 /// </summary>
 public class BattleScene : BaseScene
 {
+    private static UserManager User => UserManager.Ins;
+
     /// <summary>Seconds between a boss result and its consequences (stage, button, fresh waves).</summary>
     public const float ResultDelay = 1f;
 
@@ -38,11 +40,11 @@ public class BattleScene : BaseScene
     protected override void Start()
     {
         uibattle = UIFunctionLib.GetUIBattle();
-        SetGhost(UserManager.Ins.playUserInfo.EquipGhostID);
+        SetGhost(User.playUserInfo.EquipGhostID);
         SetStageInfo();
         Own(BattleServerLink.Current.OnChangeGhost.Subscribe(ok =>
         {
-            if (ok) SetGhost(UserManager.Ins.playUserInfo.EquipGhostID);
+            if (ok) SetGhost(User.playUserInfo.EquipGhostID);
         }));
         if (bossMonsterSpawner is not null) Own(bossMonsterSpawner.OnBossMonsterDestory.Subscribe(_ => OnBossWon()));
         Own(Observable.Interval(TimeSpan.FromSeconds(SaveInterval)).Subscribe(_ => BattleServerLink.Current.UpdatePlayUserDataReq()));
@@ -68,7 +70,7 @@ public class BattleScene : BaseScene
             Log.Error("Invalid StageInfo");
             return;
         }
-        var addend = StageHpAddend(row.ConstMonsterHP, UserManager.Ins.playUserInfo.GetStateID());
+        var addend = StageHpAddend(row.ConstMonsterHP, User.playUserInfo.GetStateID());
         Configure(monsterSpawners1, row.GetSpawner1Monsters(), addend, false);
         Configure(monsterSpawners2, row.GetSpawner2Monsters(), addend, false);
     }
@@ -80,7 +82,7 @@ public class BattleScene : BaseScene
         monsterSpawners2?.ClearForceMonster();
         var row = StageInfoData.First();
         if (row is null || bossMonsterSpawner is null) return;
-        var addend = StageHpAddend(row.ConstMonsterHP, UserManager.Ins.playUserInfo.GetStateID());
+        var addend = StageHpAddend(row.ConstMonsterHP, User.playUserInfo.GetStateID());
         Configure(bossMonsterSpawner, row.GetBossMonsters(), addend, true);
         SetExistBoss(true);
         if (uibattle.IsAlive())
@@ -105,7 +107,7 @@ public class BattleScene : BaseScene
         {
             if (_bWin)
             {
-                UserManager.Ins.playKeepData.Increment();
+                User.playKeepData.Increment();
                 BattleServerLink.Current.UpdatePlayUserDataReq();
             }
             if (uiBase is UIBattle screen) screen.SetBossBtn(true);

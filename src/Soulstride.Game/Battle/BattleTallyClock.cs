@@ -7,5 +7,7 @@ namespace Soulstride.Game.Battle;
 /// <summary>Counts the battle's game time into the tally of play time, on the engine clock.</summary>
 public sealed class BattleTallyClock : Behaviour
 {
-    protected override void Update() => UserManager.Ins.playTally.AddSeconds(GameTime.DeltaTime);
+    private static UserManager User => UserManager.Ins;
+
+    protected override void Update() => User.playTally.AddSeconds(GameTime.DeltaTime);
 }

@@ -7,6 +7,8 @@ namespace Soulstride.Game.Battle;
 /// <summary>The dungeon scene: in this version it only places the hero; its spawner is never configured.</summary>
 public class DungeonScene : BaseScene
 {
+    private static UserManager User => UserManager.Ins;
+
     public Transform? StartPostion;
     public GameObject? PssFx;
     [NonCopied] public GameObject? ObjPlayer;
@@ -14,7 +16,7 @@ public class DungeonScene : BaseScene
 
     protected override void Start() => InitDungeonInfo();
 
-    public void InitDungeonInfo() => SetGhost(UserManager.Ins.playUserInfo.EquipGhostID);
+    public void InitDungeonInfo() => SetGhost(User.playUserInfo.EquipGhostID);
 
     /// <summary>
     /// Places the hero when there is none yet. A hero already placed by the layout is replaced at its own

@@ -14,6 +14,8 @@ namespace Soulstride.Game.Battle;
 /// </summary>
 public class GBaseAttack : Behaviour
 {
+    private static UserManager User => UserManager.Ins;
+
     public List<FxInfo> FxInfo = [];
     public FxHitInfo FxHitEffect = new();
     public FxInfo FxDestoryEffect = new();
@@ -86,7 +88,7 @@ public class GBaseAttack : Behaviour
         if (!_monster.IsAlive() || !owner.IsAlive() || owner.GetComponentInChildren<GPlayer>(includeInactive: true) is null) return;
         var damage = GetComponentInChildren<GDamageComponent>(includeInactive: true);
         if (damage is null) return;
-        var profile = UserManager.Ins.playUserInfo;
+        var profile = User.playUserInfo;
         var (spread, criticalDraw) = DamageFormula.Draw(World.Current.Random);
         var input = new DamageInput(damage.DamageType, damage.Factor, profile.StrikingPower, _monster.DefensivePower,
             _monster.MaxMonsterHP, profile.CriticalProbability, profile.CriticalDamage, spread, criticalDraw);
@@ -106,7 +108,7 @@ public class GBaseAttack : Behaviour
         destoryTimer = Observable.Timer(TimeSpan.FromSeconds(DestoryDelayTime)).Subscribe(_ => Objects.Destroy(GameObject));
     }
 
-    public void PlayFx(int _index) => GUtilFunction.PlayFx(_index, FxInfo, GameObject);
+    public void PlayFx(int _index) => BattleFx.PlayFx(_index, FxInfo, GameObject);
 
     protected override void OnDestroy()
     {

@@ -16,6 +16,8 @@ namespace Soulstride.Game.Battle;
 /// </summary>
 public abstract class GCharacter : Behaviour
 {
+    private static UserManager User => UserManager.Ins;
+
     /// <summary>Seconds from arming to the first idle frame.</summary>
     public const float ArmDelay = 0.3f;
 
@@ -61,12 +63,12 @@ public abstract class GCharacter : Behaviour
 
     public bool IsCharcterBattleState() => CharacterRules.IsBattleState(eCharacterState);
 
-    public void PlayFx(int _index) => GUtilFunction.PlayFx(_index, FxInfos, GameObject);
+    public void PlayFx(int _index) => BattleFx.PlayFx(_index, FxInfos, GameObject);
 
     public void PlayFxAttack(int _index)
     {
         if (eCharacterType == ECharacterType.Player) DefaultAttack();
-        GUtilFunction.PlayFxAttack(_index, FxAttacks, this);
+        BattleFx.PlayFxAttack(_index, FxAttacks, this);
     }
 
     /// <summary>The target while it is still in the scene.</summary>
@@ -136,7 +138,7 @@ public abstract class GCharacter : Behaviour
             return;
         }
         FaceTarget();
-        if (eCharacterType == ECharacterType.Player) anim.SetFloat(AnimatorKeys.AttackSpeed, UserManager.Ins.playUserInfo.AttackSpeed);
+        if (eCharacterType == ECharacterType.Player) anim.SetFloat(AnimatorKeys.AttackSpeed, User.playUserInfo.AttackSpeed);
         anim.SetBool(AnimatorKeys.IsAttackBool, true);
         OnChangeCharacterState(ECharacterState.Idle);
     }

@@ -17,6 +17,9 @@ namespace Soulstride.Game.Battle;
 /// </summary>
 public sealed class GMonster : GCharacter
 {
+    private static UserManager User => UserManager.Ins;
+    private static TitleDataStore Tables => TitleDataStore.Ins;
+
     /// <summary>Seconds the death animation plays before the monster goes back to its pool.</summary>
     public const float DeathTime = 1f;
 
@@ -59,7 +62,7 @@ public sealed class GMonster : GCharacter
     /// <summary>Sets the monster up for the current stage: hit points plus the stage's addend, fresh reward rolls, armed.</summary>
     public void OnInitMonster(int _monsterID, BigInteger _addMonsterHP)
     {
-        var row = TitleDataStore.Ins.GetTitleJson<MonsterData>().Find(r => r.MonsterID == _monsterID);
+        var row = Tables.GetTitleJson<MonsterData>().Find(r => r.MonsterID == _monsterID);
         if (row is null) return;
         MonsterID = _monsterID;
         DefensivePower = row.DefensivePower;
@@ -78,7 +81,7 @@ public sealed class GMonster : GCharacter
         if (bar is not null)
         {
             bar.SetActive(true);
-            uiMonsterInfo!.Hpbar!.FillAmount = (float)MonsterHP / (float)MaxMonsterHP;
+            uiMonsterInfo!.Hpbar!.FillAmount = HealthFill.Of(MonsterHP, MaxMonsterHP);
         }
         if (uiMonsterInfo.IsAlive() && uiMonsterInfo.DamageText.IsAlive()) uiMonsterInfo.CreateDamageText(_damaged, GameObject);
         if (MonsterHP > 0) return;
@@ -94,8 +97,8 @@ public sealed class GMonster : GCharacter
         if (bForce) return;
         RunStats.CountKill();
         StartCoroutine(CoDestoryAnim());
-        UserManager.Ins.playKeepData.AddReward(RewardExp, RewardGold, RewardDia);
-        UserManager.Ins.playTally.AddKill();
+        User.playKeepData.AddReward(RewardExp, RewardGold, RewardDia);
+        User.playTally.AddKill();
         if (!uiMonsterInfo.IsAlive()) return;
         if (RewardGold > 0) uiMonsterInfo.PlayDamageParticle(FxObjectType.Gold, GameObject);
         if (RewardDia > 0) uiMonsterInfo.PlayDamageParticle(FxObjectType.Dia, GameObject);
@@ -113,7 +116,7 @@ public sealed class GMonster : GCharacter
         bool hasObj = FxDestory.ObjVFX.IsAlive(), hasAnchor = FxDestory.ObjPostion.IsAlive();
         if (!hasObj && !hasAnchor) Log.Error("PlayFxAttack FxInfos obj is Null!");
         if (!hasObj || !hasAnchor) return;
-        GUtilFunction.SpawnFx(FxDestory);
+        BattleFx.SpawnFx(FxDestory);
     }
 
     public override bool FindTarget()

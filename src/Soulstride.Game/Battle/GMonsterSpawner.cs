@@ -15,6 +15,8 @@ namespace Soulstride.Game.Battle;
 /// </summary>
 public sealed class GMonsterSpawner : Behaviour
 {
+    private static TitleDataStore Tables => TitleDataStore.Ins;
+
     public int SpawnMonsterID { get; private set; }
     public BigInteger AddMonsterHP { get; private set; }
     public int SpawnMaxCount = 3;
@@ -45,7 +47,7 @@ public sealed class GMonsterSpawner : Behaviour
         IsRespawn = !_bBoss;
         AddMonsterHP = _addMonsterHP;
         SpawnMonsterID = _monsterID;
-        var row = TitleDataStore.Ins.GetTitleJson<MonsterData>().Find(r => r.MonsterID == _monsterID);
+        var row = Tables.GetTitleJson<MonsterData>().Find(r => r.MonsterID == _monsterID);
         if (row is null) return;
         var key = row.ObjPrefab;
         GAddressable.LoadAssest<GameObject>(key, template =>
@@ -87,7 +89,7 @@ public sealed class GMonsterSpawner : Behaviour
         var monster = ObjPoolMonsters.Rent();
         if (monster is null) return;
         EnableMonsters.Add(monster);
-        var point = GUtilFunction.RandomSpherePoint(Transform.Position, SpawnRadius);
+        var point = BattleRandom.RandomSpherePoint(Transform.Position, SpawnRadius);
         // the agent keeps bodies on the ground: a point in the air or under it lands on the arena
         var agent = monster.GetComponent<NavigationAgent>();
         if (agent is not null && agent.IsActiveAndEnabled) agent.Warp(point);

@@ -1,10 +1,8 @@
 using R3;
 using Soulstride.Engine.Core;
-using Soulstride.Engine.UI;
 using Soulstride.Game.Data;
 using Soulstride.Game.Framework;
 using Soulstride.Game.Player;
-using Soulstride.Game.UI;
 
 namespace Soulstride.Game.Battle;
 
@@ -14,11 +12,14 @@ namespace Soulstride.Game.Battle;
 /// </summary>
 public sealed class GPlayer : GCharacter
 {
+    private static UserManager User => UserManager.Ins;
+    private static TitleDataStore Tables => TitleDataStore.Ins;
+
     public List<FxDamageInfo> FxFever = [];
     [NonCopied] public int FeverGuage;
     private readonly SerialDisposable disposTarget = new();
     private readonly Dictionary<ESkillSlot, IDisposable?> skillTimer = [];
-    private UIBattle? uibattle;
+    private IHeroHud? uibattle;
     private readonly List<(GMonster Monster, float Distance)> candidates = [];
 
     public IReadOnlyDictionary<ESkillSlot, IDisposable?> SkillTimers => skillTimer;
@@ -34,12 +35,12 @@ public sealed class GPlayer : GCharacter
 
     protected override void Start()
     {
-        uibattle = UIFunctionLib.GetUIBattle();
+        uibattle = HeroHud.Find();
         SetSoulFill(0f);
         eCharacterType = ECharacterType.Player;
         GameObject.Tag = nameof(ECharacterType.Player);
         InitCharacter();
-        var skills = UserManager.Ins.userSkillInfo;
+        var skills = User.userSkillInfo;
         SetSkillInfos(skills.EquipSkillInfo);
         Own(skills.OnChangeEquipSlot.Subscribe(SetSkillInfos));
     }
@@ -79,7 +80,7 @@ public sealed class GPlayer : GCharacter
     /// <summary>(Re)starts the request timer of each given slot; other slots keep theirs.</summary>
     public void SetSkillInfos(List<SkillSlotInfo> _skillSlots)
     {
-        var rows = TitleDataStore.Ins.GetTitleJson<SkillData>();
+        var rows = Tables.GetTitleJson<SkillData>();
         foreach (var entry in _skillSlots)
         {
             var slot = entry.skillSlot;
@@ -112,32 +113,28 @@ public sealed class GPlayer : GCharacter
         };
         if (slot == ESkillSlot.None) return;
         StartCountdown(slot);
-        var equipped = UserManager.Ins.userSkillInfo.EquipSkillInfo.Find(s => s.skillSlot == slot);
+        var equipped = User.userSkillInfo.EquipSkillInfo.Find(s => s.skillSlot == slot);
         if (equipped is null) return;
-        var row = TitleDataStore.Ins.GetTitleJson<SkillData>().Find(r => r.SkillID == equipped.skillID);
+        var row = Tables.GetTitleJson<SkillData>().Find(r => r.SkillID == equipped.skillID);
         if (row is null) return;
         GAddressable.LoadAssest<GameObject>(row.SkillObj, template =>
         {
             // the skill starts where the hero stands, facing where it faces, and then stays there
-            if (!IsDestroyed) GUtilFunction.SpawnAttack(new FxDamageInfo { ObjPostion = GameObject, ObjVFX = template, WorldSpace = true, DamageID = row.DamageID }, this);
+            if (!IsDestroyed) BattleFx.SpawnAttack(new FxDamageInfo { ObjPostion = GameObject, ObjVFX = template, WorldSpace = true, DamageID = row.DamageID }, this);
         });
     }
 
-    public void PlayFxFever(int _index) => GUtilFunction.PlayFxFever(_index, FxFever, this);
+    public void PlayFxFever(int _index) => BattleFx.PlayFxFever(_index, FxFever, this);
 
     private void StartCountdown(ESkillSlot slot)
     {
-        var key = uibattle.IsAlive() ? uibattle.controlKeys.Find(k => k.slot == slot) : null;
-        if (key is null) return;
-        key.Isrunning[slot] = true;
-        key.txSkillsCoolTime?.GameObject.SetActive(true);
-        StartCoroutine(uibattle!.CoolTimer(slot));
+        // the countdown is the hero's routine: it ends with the hero
+        if (uibattle?.BeginSkillCountdown(slot) is { } countdown) StartCoroutine(countdown);
     }
 
     private void SetSoulFill(float fill)
     {
-        var image = uibattle.IsAlive() && uibattle.btSoul.IsAlive() ? uibattle.btSoul.GetComponent<Image>() : null;
-        if (image is not null) image.FillAmount = fill;
+        uibattle?.SetSoulFill(fill);
     }
 
     protected override void OnDestroy()

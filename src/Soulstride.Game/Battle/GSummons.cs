@@ -7,5 +7,5 @@ public sealed class GSummons : GBaseAttack
 {
     public List<FxDamageInfo> FxAttacks = [];
 
-    public void PlayFxAttack(int _index) => GUtilFunction.PlayFxAttack(_index, FxAttacks, OwnerChartacter);
+    public void PlayFxAttack(int _index) => BattleFx.PlayFxAttack(_index, FxAttacks, OwnerChartacter);
 }

@@ -23,14 +23,15 @@ public interface IBattleServerLink
 /// <summary>The link the battle talks to: the game's server link unless another one (a test's) is installed.</summary>
 public static class BattleServerLink
 {
-    private static IBattleServerLink? current;
-
-    static BattleServerLink() => Engine.Runtime.World.Rebooting += () => current = null;
+    private sealed class Slot
+    {
+        public IBattleServerLink Link = new ServerLink();
+    }
 
     public static IBattleServerLink Current
     {
-        get => current ??= new ServerLink();
-        set => current = value;
+        get => Engine.Runtime.World.Current.Services.Get<Slot>().Link;
+        set => Engine.Runtime.World.Current.Services.Get<Slot>().Link = value;
     }
 
     /// <summary>The battle's view of <see cref="PlayFabManger"/>.</summary>

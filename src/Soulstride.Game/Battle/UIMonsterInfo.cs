@@ -59,7 +59,7 @@ public sealed class UIMonsterInfo : Behaviour
     public void TextMovingUp(Text damagetxt, float space)
     {
         var rect = damagetxt.RectTransform;
-        float rise = ScreenUnitsPerWorldUnit(rect) * space;
+        float rise = ScreenUnitsPerWorldUnit() * space;
         var start = rect.AnchoredPosition;
         var move = new ValueTween<float>(damagetxt, () => 0f, v => rect.AnchoredPosition = start - new Vector2(0, v), rise, 1f, Lerp)
             .SetEase(Ease.OutQuad);
@@ -82,7 +82,7 @@ public sealed class UIMonsterInfo : Behaviour
     }
 
     /// <summary>How many canvas units one world unit upwards spans at the monster, as the main camera sees it.</summary>
-    private float ScreenUnitsPerWorldUnit(RectTransform rect)
+    private float ScreenUnitsPerWorldUnit()
     {
         var camera = Camera.Main;
         if (camera is null || !Monster.IsAlive()) return 0f;

@@ -21,6 +21,7 @@ public static class GameContent
         foreach (var sub in new[] { EDungeonSubScene.RelicSubScene, EDungeonSubScene.BankSubScene })
             scenes.Register(sub.ToString(), _ => BattleSceneLayout.BuildSubScene(sub));
         world.Assets.RegisterTemplate(LoadSceneManager.CoverKey, LoadingCoverLayout.Build);
+        Game.Battle.HeroHud.Provide(UIFunctionLib.GetUIBattle);
         PopupTemplates.Register(world.Assets);
         IconSprites.Register(world.Assets);
         UI.LoginPopupTemplates.Register(world.Assets);

@@ -3,21 +3,16 @@ using System.Runtime.CompilerServices;
 using System.Text;
 using Soulstride.Engine.Logging;
 using Soulstride.Game.Framework;
-using Soulstride.Game.Server;
-using Soulstride.Game.UI;
 
 namespace Soulstride.Game.Data;
 
 /// <summary>
-/// Where failures reach the player: logs them and shows them in a one-button popup on the top layer, closable
-/// by the back key and a tap outside. Keeps the number of the last error. The texts that name the calling
+/// Where failures reach the player: logs them and shows them through the run's <see cref="ErrorPresenter"/> (the
+/// popup layer's one-button popup on the top layer). Keeps the number of the last error. The texts that name the calling
 /// method get it from the compiler (caller information), so nothing walks the stack.
 /// </summary>
 public sealed class MError : Singleton<MError>
 {
-    private const int TitleStringId = 134;
-    private const int ButtonStringId = 6;
-
     private int lastError;
 
     public void SetLastError(int _Error) => lastError = _Error;
@@ -54,20 +49,11 @@ public sealed class MError : Singleton<MError>
 
     /// <summary>A localised message with a number (the advertising failures).</summary>
     public void Show(int _stringID, int _error) =>
-        OpenPopup(string.Format("{0} ({1})", GUtilFunction.GetString(_stringID), _error.ToString(CultureInfo.InvariantCulture)));
+        OpenPopup(string.Format("{0} ({1})", ErrorPresenter.Current.GetString(_stringID), _error.ToString(CultureInfo.InvariantCulture)));
 
     public void ShowServerKick(string kickmsg) => Log.Info("errormsg " + kickmsg);
 
     public string GetErrorStringServer(int _Error) => string.Format(CultureInfo.InvariantCulture, "Error ({0})", _Error);
 
-    private static void OpenPopup(string desc) =>
-        PopupBox.Ins.Show(PopupBoxType.PopupBoxYes, new PopupBoxYesParam
-        {
-            Title = GUtilFunction.GetString(TitleStringId),
-            canvasType = PopupCanvasType.Popup_Top,
-            Desc = desc,
-            btYesName = GUtilFunction.GetString(ButtonStringId),
-            CloseToAlpha = 0,
-            isCloseToPopup = true,
-        });
+    private static void OpenPopup(string desc) => ErrorPresenter.Current.Show(desc);
 }

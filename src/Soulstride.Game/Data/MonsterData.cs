@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Soulstride.Engine.Runtime;
-using Soulstride.Game.Player;
 
 namespace Soulstride.Game.Data;
 
@@ -26,13 +25,13 @@ public class MonsterData : JsonDef
         TryParseHp(MonsterHP, out var hp) ? hp : ReportBadHp();
 
     /// <summary>Experience of one kill at the current stage and level.</summary>
-    public float GetStageExpInfo() => RewardRules.StageExp(Exp, StageInfoData.First(), UserManager.Ins.playUserInfo);
+    public float GetStageExpInfo() => RewardRules.StageExp(Exp, StageInfoData.First(), RewardProfile.Current);
 
     /// <summary>Gold of one kill at the current stage, drawn at random.</summary>
     public int GetStageRewardGold()
     {
         int roll = RewardRules.RollGold(RewardGoldMin, RewardGoldMax, World.Current.Random);
-        return RewardRules.StageGold(roll, StageInfoData.First(), UserManager.Ins.playUserInfo);
+        return RewardRules.StageGold(roll, StageInfoData.First(), RewardProfile.Current);
     }
 
     /// <summary>Diamonds of one kill, drawn at random.</summary>

@@ -1,5 +1,3 @@
-using Soulstride.Game.Player;
-
 namespace Soulstride.Game.Data;
 
 /// <summary>The arithmetic of a kill's rewards, apart from where its inputs come from.</summary>
@@ -9,12 +7,12 @@ public static class RewardRules
     /// S ÷ (ConstBonusExp × L') + Exp div L. A zero level stands for no level: the term it divides is 0
     /// (a stored level of 0 would otherwise make the first term infinite).
     /// </summary>
-    public static float StageExp(int exp, StageInfoData? stage, PlayUserInfo profile)
+    public static float StageExp(int exp, StageInfoData? stage, IRewardProfile profile)
     {
         if (stage is null) return 0f;
         int s = profile.GetStateID();
-        uint levelNow = profile.GetLevelInfo().level;
-        uint level = profile.Level;
+        uint levelNow = profile.ReachedLevel;
+        uint level = profile.StoredLevel;
         float divisor = stage.ConstBonusExp * levelNow;
         float first = divisor == 0f ? 0f : s / divisor;
         float second = level == 0 ? 0f : (float)((long)exp / (long)level);
@@ -27,9 +25,9 @@ public static class RewardRules
 
     /// <summary>
     /// roll + S × ConstMonsterGold in wrapping 32-bit arithmetic, then raised by the hero's gold bonus
-    /// (percent, <see cref="PlayUserInfo.AddTakeGold"/>), kept within the 32-bit range.
+    /// (percent, <see cref="IRewardProfile.AddTakeGold"/>), kept within the 32-bit range.
     /// </summary>
-    public static int StageGold(int roll, StageInfoData? stage, PlayUserInfo profile)
+    public static int StageGold(int roll, StageInfoData? stage, IRewardProfile profile)
     {
         int gold = stage is null ? roll : unchecked(roll + profile.GetStateID() * stage.ConstMonsterGold);
         return WithGoldBonus(gold, profile.AddTakeGold);

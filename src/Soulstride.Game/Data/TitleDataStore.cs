@@ -11,8 +11,6 @@ namespace Soulstride.Game.Data;
 /// </summary>
 public sealed class TitleDataStore
 {
-    private static TitleDataStore? instance;
-
     /// <summary>The title-data keys the game knows: the row type names.</summary>
     private static readonly Dictionary<string, (Type Type, Func<JsonArray, JsonDef[]> Decode)> rowTypes = new(StringComparer.Ordinal)
     {
@@ -33,14 +31,8 @@ public sealed class TitleDataStore
 
     private readonly Dictionary<Type, JsonDef[]> tables = [];
 
-    static TitleDataStore()
-    {
-        // a new world is a new run: it starts without title data
-        World.Rebooting += () => instance = null;
-    }
-
     /// <summary>The run's store.</summary>
-    public static TitleDataStore Ins => instance ??= new TitleDataStore();
+    public static TitleDataStore Ins => World.Current.Services.Get<TitleDataStore>();
 
     public static IReadOnlyCollection<string> RowTypeKeys => rowTypes.Keys;
 

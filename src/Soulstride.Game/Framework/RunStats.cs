@@ -5,32 +5,32 @@ namespace Soulstride.Game.Framework;
 /// <summary>Counters of one program run for the run report: kills, boss fights and backend requests by name.</summary>
 public static class RunStats
 {
-    private static readonly Dictionary<string, (int Ok, int Failed)> requests = [];
+    private sealed class Counters
+    {
+        public readonly Dictionary<string, (int Ok, int Failed)> Requests = [];
+        public int Kills, BossWins, BossLosses;
+    }
 
-    static RunStats() => World.Rebooting += Reset;
+    private static Counters Run => World.Current.Services.Get<Counters>();
 
-    public static int Kills { get; private set; }
-    public static int BossWins { get; private set; }
-    public static int BossLosses { get; private set; }
-    public static IReadOnlyDictionary<string, (int Ok, int Failed)> Requests => requests;
+    public static int Kills => Run.Kills;
+    public static int BossWins => Run.BossWins;
+    public static int BossLosses => Run.BossLosses;
+    public static IReadOnlyDictionary<string, (int Ok, int Failed)> Requests => Run.Requests;
 
-    public static void CountKill() => Kills++;
+    public static void CountKill() => Run.Kills++;
 
     public static void CountBossFight(bool won)
     {
-        if (won) BossWins++;
-        else BossLosses++;
+        var run = Run;
+        if (won) run.BossWins++;
+        else run.BossLosses++;
     }
 
     public static void CountRequest(string name, bool ok)
     {
+        var requests = Run.Requests;
         var (good, bad) = requests.GetValueOrDefault(name);
         requests[name] = ok ? (good + 1, bad) : (good, bad + 1);
-    }
-
-    private static void Reset()
-    {
-        Kills = BossWins = BossLosses = 0;
-        requests.Clear();
     }
 }

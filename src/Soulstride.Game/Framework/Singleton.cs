@@ -6,23 +6,21 @@ namespace Soulstride.Game.Framework;
 /// <summary>
 /// Base of every long-lived service: found by its class name or created on first use, alive until the
 /// program ends. An object named after the service that a scene's layout places is adopted as the service.
+/// The instance lives in the current world's service table: the game runs one world for the whole program,
+/// and each test's world starts without services.
 /// </summary>
 public abstract class Singleton<T> : Behaviour where T : Singleton<T>, new()
 {
-    private static T? instance;
-
-    /// <summary>False at program start; true from the moment an instance of T is created.</summary>
-    public static bool instanceExists;
-
-    static Singleton()
+    private sealed class Slot
     {
-        // a new world is a new program run for the game
-        World.Rebooting += () =>
-        {
-            instance = null;
-            instanceExists = false;
-        };
+        public T? Instance;
+        public bool Exists;
     }
+
+    private static Slot Current => World.Current.Services.Get<Slot>();
+
+    /// <summary>False at program start; true from the moment an instance of T is created; never false again.</summary>
+    public static bool instanceExists => Current.Exists;
 
     /// <summary>
     /// The one T, created on first use. When an active object carries the service's name but no T, the
@@ -32,18 +30,19 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>, new()
     {
         get
         {
-            if (!instance.IsAlive())
+            var slot = Current;
+            if (!slot.Instance.IsAlive())
             {
                 var named = GameObject.Find(typeof(T).Name);
-                instance = named is not null ? named.GetComponent<T>() : new GameObject(typeof(T).Name).AddComponent<T>();
+                slot.Instance = named is not null ? named.GetComponent<T>() : new GameObject(typeof(T).Name).AddComponent<T>();
             }
-            return instance!;
+            return slot.Instance!;
         }
     }
 
     protected override void Awake()
     {
-        instanceExists = true;
+        Current.Exists = true;
         GameObject.DontDestroyOnLoad();
     }
 }

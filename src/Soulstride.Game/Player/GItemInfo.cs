@@ -76,7 +76,7 @@ public sealed class GItemInfo
         TryParseId(itemId, out ItemID);
         ItemType = itemClass ?? "";
         if (displayName is null) return;
-        if (TryParseId(displayName, out var nameId)) ItemName = GUtilFunction.GetString(nameId);
+        if (TryParseId(displayName, out var nameId)) ItemName = GameText.Get(nameId);
         else Log.Error("ItemName Is Not Number : " + ItemID.ToString(CultureInfo.InvariantCulture));
     }
 
@@ -84,10 +84,10 @@ public sealed class GItemInfo
     {
         var row = TitleDataStore.Ins.GetTitleJson<ItemData>().Find(r => r.ItemID == ItemID);
         if (row is null) return;
-        ItemDesc = GUtilFunction.GetString(row.ItemDesc);
+        ItemDesc = GameText.Get(row.ItemDesc);
         ItemGrade = row.ItemGrade;
         ItemIcon = row.ItemIcon;
         if (withSubIcon) ItemSubIcon = row.ItemSubIcon;
-        ItemShopDesc = GUtilFunction.GetString(row.ItemShopDesc);
+        ItemShopDesc = GameText.Get(row.ItemShopDesc);
     }
 }

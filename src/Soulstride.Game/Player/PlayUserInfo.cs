@@ -8,7 +8,7 @@ namespace Soulstride.Game.Player;
 /// and never changed; the server link replaces the current one wholesale.
 /// </summary>
 [Serializable]
-public sealed class PlayUserInfo
+public sealed class PlayUserInfo : IRewardProfile
 {
     /// <summary>Experience that makes one level.</summary>
     public const float ExpPerLevel = 100f;
@@ -106,6 +106,12 @@ public sealed class PlayUserInfo
         }
         return (level, exp);
     }
+
+    uint IRewardProfile.StoredLevel => Level;
+
+    uint IRewardProfile.ReachedLevel => GetLevelInfo().level;
+
+    float IRewardProfile.AddTakeGold => AddTakeGold;
 
     /// <summary>The current stage number: the stored stage plus the pending stage steps.</summary>
     public int GetStateID() => unchecked(UserManager.Ins.playUserInfo.CurrentStageID + UserManager.Ins.playKeepData.StageID);

@@ -13,15 +13,8 @@ public sealed class UserGoals
     public const string Quest = "Quest", Achievement = "Achievement", Login = "Login";
     public const string Claimable = "Claimable", Claimed = "Claimed", Passed = "Passed";
 
-    private static UserGoals? instance;
-
-    static UserGoals()
-    {
-        // a new world is a new run: it starts without goals
-        World.Rebooting += () => instance = null;
-    }
-
-    public static UserGoals Ins => instance ??= new UserGoals();
+    /// <summary>The run's goals: a new world starts without any.</summary>
+    public static UserGoals Ins => World.Current.Services.Get<UserGoals>();
 
     /// <summary>Null until the first board arrives.</summary>
     public GoalBoard? Board { get; private set; }

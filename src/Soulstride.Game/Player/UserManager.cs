@@ -30,6 +30,13 @@ public sealed class UserManager : Singleton<UserManager>
     /// <summary>Publishes true whenever a balance is set or reduced.</summary>
     public readonly Subject<bool> OnChangeUserData = new();
 
+    protected override void Awake()
+    {
+        base.Awake();
+        // the table rows price a kill for this player
+        RewardProfile.Provide(() => playUserInfo);
+    }
+
     /// <summary>Resets the player state and applies the stored sound volumes.</summary>
     public void Init()
     {

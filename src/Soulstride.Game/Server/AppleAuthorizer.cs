@@ -4,6 +4,7 @@ using System.Text;
 using Soulstride.Engine.Core;
 using Soulstride.Engine.Logging;
 using Soulstride.Engine.Routines;
+using Soulstride.Engine.Runtime;
 
 namespace Soulstride.Game.Server;
 
@@ -14,10 +15,18 @@ namespace Soulstride.Game.Server;
 /// </summary>
 public sealed class AppleAuthorizer : Behaviour
 {
-    public static string IdToken { get; private set; } = "";
-    public static string AuthCode { get; private set; } = "";
-    public static string RawNonce { get; private set; } = "";
-    public static string Nonce { get; private set; } = "";
+    /// <summary>The run's last sign-in attempt.</summary>
+    private sealed class Attempt
+    {
+        public string IdToken = "", AuthCode = "", RawNonce = "", Nonce = "";
+    }
+
+    private static Attempt Last => World.Current.Services.Get<Attempt>();
+
+    public static string IdToken { get => Last.IdToken; private set => Last.IdToken = value; }
+    public static string AuthCode { get => Last.AuthCode; private set => Last.AuthCode = value; }
+    public static string RawNonce { get => Last.RawNonce; private set => Last.RawNonce = value; }
+    public static string Nonce { get => Last.Nonce; private set => Last.Nonce = value; }
 
     private IAppleSignInManager? appleAuthManager;
 

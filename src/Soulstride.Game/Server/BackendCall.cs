@@ -1,6 +1,7 @@
 using Soulstride.Backend.Client;
 using Soulstride.Backend.Contracts;
 using Soulstride.Engine.Logging;
+using Soulstride.Game.Data;
 using Soulstride.Engine.Runtime;
 using Soulstride.Game.Framework;
 
@@ -14,13 +15,18 @@ namespace Soulstride.Game.Server;
 /// </summary>
 internal static class BackendCall
 {
-    private static readonly object gate = new();
-    private static readonly HashSet<Task> running = [];
+    /// <summary>The world's calls under way.</summary>
+    private sealed class Running
+    {
+        public readonly Lock Gate = new();
+        public readonly HashSet<Task> Tasks = [];
+    }
 
-    /// <summary>Completes once every call started so far has handed its outcome to the main thread (tests wait on it instead of sleeping).</summary>
+    /// <summary>Completes once every call this world started so far has handed its outcome to the main thread (tests wait on it instead of sleeping).</summary>
     internal static Task WhenIdle()
     {
-        lock (gate) return Task.WhenAll(running);
+        var running = World.Current.Services.Get<Running>();
+        lock (running.Gate) return Task.WhenAll(running.Tasks);
     }
 
     public static void Run<T>(string name, Func<IBackendClient, Task<BackendResult<T>>> call, Action<T> onSuccess, Action<ServerError> onFailure)
@@ -56,12 +62,13 @@ internal static class BackendCall
             // the answer is queued for the next frame: the work no longer holds a fixed-step host back
             work.Dispose();
         });
-        lock (gate)
+        var running = world.Services.Get<Running>();
+        lock (running.Gate)
         {
-            running.Add(task);
+            running.Tasks.Add(task);
             task.ContinueWith(t =>
             {
-                lock (gate) running.Remove(t);
+                lock (running.Gate) running.Tasks.Remove(t);
             }, TaskScheduler.Default);
         }
     }

@@ -2,6 +2,7 @@ using Soulstride.Backend.Client;
 using Soulstride.Backend.Hosting;
 using Soulstride.Engine.Logging;
 using Soulstride.Engine.Runtime;
+using Soulstride.Game.Data;
 
 namespace Soulstride.Game.Server;
 
@@ -16,18 +17,26 @@ public static class BackendConnection
     /// <summary>The folder of the asset root that holds the title-data seed the embedded backend imports.</summary>
     public const string TitleSeedFolder = "TitleData";
 
-    private static readonly Lock gate = new();
-    private static string choice = Embedded;
-    private static TimeProvider? embeddedClock;
-    private static Task<Opened>? opening;
-
     private sealed record Opened(IBackendClient Client, EmbeddedBackend? Embedded);
 
-    static BackendConnection()
+    /// <summary>One world's connection: a new world starts from the default choice and opens its own database,
+    /// and the world's end closes it.</summary>
+    private sealed class Connection : IDisposable
     {
-        // a new world is a new run: it starts from the default choice and reopens its own database
-        World.Rebooting += () => _ = Reset(Embedded);
+        public readonly Lock Gate = new();
+        public string Choice = Embedded;
+        public Task<Opened>? Opening;
+        public TimeProvider? EmbeddedClock;
+
+        // texts follow the sign-in from the first use of the backend on
+        public Connection() => GameText.FollowSignIn(() => IsSignedIn);
+
+        public void Dispose() => Reset(this, Embedded).Wait(CloseWaitLimit);
     }
+
+    private static readonly TimeSpan CloseWaitLimit = TimeSpan.FromSeconds(10);
+
+    private static Connection Run => World.Current.Services.Get<Connection>();
 
     /// <summary>
     /// "embedded" or the address of a standalone backend ("https://host/", or "http://localhost:port/" on this computer).
@@ -35,22 +44,25 @@ public static class BackendConnection
     /// </summary>
     public static void Choose(string backend, TimeProvider? clock = null)
     {
-        _ = Reset(string.IsNullOrWhiteSpace(backend) ? Embedded : backend.Trim());
-        lock (gate) embeddedClock = clock;
+        var run = Run;
+        _ = Reset(run, string.IsNullOrWhiteSpace(backend) ? Embedded : backend.Trim());
+        lock (run.Gate) run.EmbeddedClock = clock;
     }
 
     /// <summary>Talks to this client for the rest of the run (a test's stand-in backend).</summary>
     internal static void Use(IBackendClient client)
     {
-        _ = Reset(Embedded);
-        lock (gate) opening = Task.FromResult(new Opened(client, null));
+        var run = Run;
+        _ = Reset(run, Embedded);
+        lock (run.Gate) run.Opening = Task.FromResult(new Opened(client, null));
     }
 
     /// <summary>The time of the backend's clock (for tokens it checks): the embedded backend's clock, the game time without one.</summary>
     public static DateTimeOffset Now()
     {
+        var run = Run;
         TimeProvider? clock;
-        lock (gate) clock = embeddedClock;
+        lock (run.Gate) clock = run.EmbeddedClock;
         return (clock ?? World.Current.Clock).GetUtcNow();
     }
 
@@ -59,7 +71,7 @@ public static class BackendConnection
     {
         get
         {
-            var task = opening;
+            var task = Run.Opening;
             return task is { IsCompletedSuccessfully: true } && task.Result.Client.IsSignedIn;
         }
     }
@@ -67,16 +79,17 @@ public static class BackendConnection
     /// <summary>The client, opening the connection first when needed. Call on the main thread: it reads the run's folders.</summary>
     public static Task<IBackendClient> ClientAsync()
     {
+        var run = Run;
         Task<Opened> task;
-        lock (gate)
+        lock (run.Gate)
         {
-            if (opening is null || opening.IsFaulted || opening.IsCanceled)
+            if (run.Opening is null || run.Opening.IsFaulted || run.Opening.IsCanceled)
             {
                 var world = World.Current;
-                opening = OpenAsync(choice, world.Options.DataDirectory, world.Options.AssetRoot,
-                    embeddedClock ?? new SimulatedTimeClock(world.Clock.GetUtcNow(), world.Clock));
+                run.Opening = OpenAsync(run.Choice, world.Options.DataDirectory, world.Options.AssetRoot,
+                    run.EmbeddedClock ?? new SimulatedTimeClock(world.Clock.GetUtcNow(), world.Clock));
             }
-            task = opening;
+            task = run.Opening;
         }
         return task.ContinueWith(t => t.GetAwaiter().GetResult().Client, TaskScheduler.Default);
     }
@@ -132,18 +145,20 @@ public static class BackendConnection
     /// </summary>
     public static void CloseAtQuit(TimeSpan limit)
     {
-        if (!Reset(choice).Wait(limit)) Log.Warning($"quit: the backend did not close within {limit.TotalSeconds} s");
+        var run = Run;
+        if (!Reset(run, run.Choice).Wait(limit)) Log.Warning($"quit: the backend did not close within {limit.TotalSeconds} s");
     }
 
-    private static Task Reset(string backend)
+    /// <summary>Forgets the open connection and closes it; the task ends when it is closed.</summary>
+    private static Task Reset(Connection run, string backend)
     {
         Task<Opened>? previous;
-        lock (gate)
+        lock (run.Gate)
         {
-            previous = opening;
-            opening = null;
-            choice = backend;
-            embeddedClock = null;
+            previous = run.Opening;
+            run.Opening = null;
+            run.Choice = backend;
+            run.EmbeddedClock = null;
         }
         return previous is null ? Task.CompletedTask : CloseAsync(previous);
     }

@@ -13,16 +13,11 @@ namespace Soulstride.Game.Server;
 /// </summary>
 public sealed class LocalGameServices
 {
-    private static LocalGameServices? current;
     private readonly Dictionary<string, double> achievements = new(StringComparer.Ordinal);
     private readonly Dictionary<string, long> scores = new(StringComparer.Ordinal);
 
-    static LocalGameServices()
-    {
-        World.Rebooting += () => current = null;
-    }
-
-    public static LocalGameServices Current => current ??= new LocalGameServices();
+    /// <summary>This run's services.</summary>
+    public static LocalGameServices Current => World.Current.Services.Get<LocalGameServices>();
 
     /// <summary>What the game asked for when it configured the client.</summary>
     public sealed record Configuration(bool RequestServerAuthCode, bool ForceRefresh, bool RequestIdToken);

@@ -111,7 +111,7 @@ public sealed partial class PlayFabManger
     {
         if (!FunctionAnswer.TryReadObject(answer, out var text, out _) || Decode<ClaimAnswer>(text) is not { } claim) return null;
         var user = UserManager.Ins;
-        foreach (var (code, amount) in claim.currencyInfos)
+        foreach (var (code, amount) in claim.CurrencyInfos)
             if (EnumText.TryParse(code, out ECurrency currency) && user.userVirtualCurrency.ContainsKey(currency))
                 user.SetVirualCurrencyByType(currency, (int)Math.Clamp(amount, int.MinValue, int.MaxValue));
         if (claim.Board is { } board) UserGoals.Ins.SetBoard(board);

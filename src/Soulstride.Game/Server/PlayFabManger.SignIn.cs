@@ -70,6 +70,6 @@ public sealed partial class PlayFabManger
             error =>
             {
                 Log.Info($"display name refused: {error.GenerateErrorReport()}");
-                OnNickNameFalse.OnNext(GUtilFunction.GetString(NickNameRefusedString));
+                OnNickNameFalse.OnNext(GameText.Get(NickNameRefusedString));
             });
 }

@@ -1,4 +1,5 @@
 using Soulstride.Backend.Contracts;
+using Soulstride.Game.Data;
 
 namespace Soulstride.Game.Server;
 

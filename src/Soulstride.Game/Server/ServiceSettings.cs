@@ -29,15 +29,20 @@ public sealed record ServiceSettings
 
     private static readonly JsonSerializerOptions FileRules = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
 
-    private static ServiceSettings? current;
-
-    static ServiceSettings()
+    private sealed class Slot
     {
-        World.Rebooting += () => current = null;
+        public ServiceSettings? Settings;
     }
 
-    /// <summary>This run's settings; a file that cannot be read is logged and the defaults apply.</summary>
-    public static ServiceSettings Current => current ??= Read(World.Current.Options.DataDirectory);
+    /// <summary>This run's settings, read once; a file that cannot be read is logged and the defaults apply.</summary>
+    public static ServiceSettings Current
+    {
+        get
+        {
+            var slot = World.Current.Services.Get<Slot>();
+            return slot.Settings ??= Read(World.Current.Options.DataDirectory);
+        }
+    }
 
     private static ServiceSettings Read(string? dataDirectory)
     {

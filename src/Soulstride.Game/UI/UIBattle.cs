@@ -17,8 +17,12 @@ namespace Soulstride.Game.UI;
 /// skill keys with their countdowns, the menu buttons that open the feature popups, and the boss button with
 /// its countdown. It redraws whenever the pending gains or the server data change.
 /// </summary>
-public class UIBattle : UIBase
+public class UIBattle : UIBase, IHeroHud
 {
+    private static UserManager User => UserManager.Ins;
+    private static PopupBox Popups => PopupBox.Ins;
+    private static TitleDataStore Tables => TitleDataStore.Ins;
+
     public const string NoIconLog = "아이콘 이미지가 없습니다.";
 
     public UIUserInfo? userInfo;
@@ -36,7 +40,7 @@ public class UIBattle : UIBase
     {
         InitInfo();
         if (userInfo is null || userCurrency is null) Log.Error("UI Setting Error");
-        var user = UserManager.Ins;
+        var user = User;
         Own(user.playKeepData.OnChangeKeepData.Subscribe(_ => OnUpdateUserInfo()));
         Own(user.OnChangeUserData.Subscribe(_ => OnUpdateUserInfo()));
         if (userCurrency?.btGold is { } gold) Own(gold.OnClickAsObservable().Subscribe(_ => OnClickBuyGold()));
@@ -69,7 +73,7 @@ public class UIBattle : UIBase
 
     public void InitInfo()
     {
-        var user = UserManager.Ins;
+        var user = User;
         var (level, exp) = user.playUserInfo.GetLevelInfo();
         if (userInfo?.txNickName is { } nick) nick.Value = user.userNickName;
         if (userInfo?.txLevel is { } tl) tl.Value = Number(level);
@@ -85,7 +89,7 @@ public class UIBattle : UIBase
     /// <summary>Redraws level, experience, gold, diamonds and stage.</summary>
     public void OnUpdateUserInfo()
     {
-        var user = UserManager.Ins;
+        var user = User;
         var (level, exp) = user.playUserInfo.GetLevelInfo();
         if (userInfo?.txLevel is { } tl) tl.Value = Number(level);
         if (userInfo?.imgExp is { } bar) bar.FillAmount = exp / 100f;
@@ -98,7 +102,7 @@ public class UIBattle : UIBase
     public void InitControlKey(ESkillSlot slotNum)
     {
         var key = controlKeys.Find(k => k.slot == slotNum);
-        var user = UserManager.Ins;
+        var user = User;
         var equipped = user.userSkillInfo.EquipSkillInfo.Find(s => s.skillSlot == slotNum);
         if (equipped is null) return;
         var item = user.userItems.Find(i => i.ItemID == equipped.skillID);
@@ -108,7 +112,7 @@ public class UIBattle : UIBase
             var image = key?.btSkills?.GetComponent<Image>();
             if (image is not null) image.Sprite = sprite;
         });
-        var row = TitleDataStore.Ins.GetTitleJson<SkillData>().Find(r => r.SkillID == equipped.skillID);
+        var row = Tables.GetTitleJson<SkillData>().Find(r => r.SkillID == equipped.skillID);
         if (row is null || key is null) return;
         key.coolTime = row.SkillCoolTime;
         if (key.txSkillsCoolTime is not null) key.txSkillsCoolTime.Value = Number((int)key.coolTime);
@@ -117,7 +121,7 @@ public class UIBattle : UIBase
     /// <summary>Puts the equipped ghost's icon on the soul button.</summary>
     public void InitSoul()
     {
-        var user = UserManager.Ins;
+        var user = User;
         var item = user.userItems.Find(i => i.ItemID == user.playUserInfo.EquipGhostID);
         if (item is null) return;
         LoadIcon(item, sprite =>
@@ -128,6 +132,22 @@ public class UIBattle : UIBase
     }
 
     /// <summary>Counts a key's cooldown down once per second while its slot is marked running; keeps showing 1 at the end.</summary>
+    IEnumerator? IHeroHud.BeginSkillCountdown(ESkillSlot slot)
+    {
+        if (!this.IsAlive()) return null;
+        var key = controlKeys.Find(k => k.slot == slot);
+        if (key is null) return null;
+        key.Isrunning[slot] = true;
+        key.txSkillsCoolTime?.GameObject.SetActive(true);
+        return CoolTimer(slot);
+    }
+
+    void IHeroHud.SetSoulFill(float fill)
+    {
+        var image = this.IsAlive() && btSoul.IsAlive() ? btSoul.GetComponent<Image>() : null;
+        if (image is not null) image.FillAmount = fill;
+    }
+
     public IEnumerator CoolTimer(ESkillSlot slot)
     {
         var key = controlKeys.Find(k => k.slot == slot);
@@ -169,18 +189,18 @@ public class UIBattle : UIBase
     public void OnClickBossStart()
     {
         if (btBossStart is not null) btBossStart.Interactable = false;
-        if (UserManager.Ins.baseScene is BattleScene battle) battle.StartBoss();
+        if (User.baseScene is BattleScene battle) battle.StartBoss();
     }
 
-    public void OnClickViewAds() => PopupBox.Ins.Show(PopupBoxType.PopupBoxYesNo, new PopupBoxYesNoParam());
+    public void OnClickViewAds() => Popups.Show(PopupBoxType.PopupBoxYesNo, new PopupBoxYesNoParam());
 
-    public void OnClickStatus(BattleInterface _interface) => PopupBox.Ins.Show(PopupBoxType.PopupBoxStatus, new PopupBoxStatusParam { canvasType = PopupCanvasType.Popup_Bottom, isCloseToPopup = true });
-    public void OnClickSkill(BattleInterface _interface) => PopupBox.Ins.Show(PopupBoxType.PopupBoxSkill, new PopupBoxSkillParam { canvasType = PopupCanvasType.Popup_Bottom, isCloseToPopup = true });
-    public void OnClickInventory(BattleInterface _interface) => PopupBox.Ins.Show(PopupBoxType.PopupBoxEquipment, new PopupBoxEquipmentParam { canvasType = PopupCanvasType.Popup_Bottom, isCloseToPopup = true });
-    public void OnClickQuest(BattleInterface _interface) => PopupBox.Ins.Show(PopupBoxType.PopupBoxQuest, new PopupBoxQuestParam { canvasType = PopupCanvasType.Popup_Bottom, isCloseToPopup = true });
-    public void OnClickMainMenu(BattleInterface _interface) => PopupBox.Ins.Show(PopupBoxType.PopupBoxMenu, new PopupBoxMenuParam { canvasType = PopupCanvasType.Popup_Bottom, isCloseToPopup = true });
-    public void OnClickMarket(BattleInterface _interface) => PopupBox.Ins.Show(PopupBoxType.PopupBoxMarket, new PopupBoxMarketParam { canvasType = PopupCanvasType.Popup_Bottom, isCloseToPopup = true });
-    public void OnClicMenu(BattleInterface _interface) => PopupBox.Ins.Show(PopupBoxType.PopupBoxSetting, new PopupBoxSettingParam { canvasType = PopupCanvasType.Popup_Bottom, isCloseToPopup = true });
+    public void OnClickStatus(BattleInterface _interface) => Popups.Show(PopupBoxType.PopupBoxStatus, new PopupBoxStatusParam { canvasType = PopupCanvasType.Popup_Bottom, isCloseToPopup = true });
+    public void OnClickSkill(BattleInterface _interface) => Popups.Show(PopupBoxType.PopupBoxSkill, new PopupBoxSkillParam { canvasType = PopupCanvasType.Popup_Bottom, isCloseToPopup = true });
+    public void OnClickInventory(BattleInterface _interface) => Popups.Show(PopupBoxType.PopupBoxEquipment, new PopupBoxEquipmentParam { canvasType = PopupCanvasType.Popup_Bottom, isCloseToPopup = true });
+    public void OnClickQuest(BattleInterface _interface) => Popups.Show(PopupBoxType.PopupBoxQuest, new PopupBoxQuestParam { canvasType = PopupCanvasType.Popup_Bottom, isCloseToPopup = true });
+    public void OnClickMainMenu(BattleInterface _interface) => Popups.Show(PopupBoxType.PopupBoxMenu, new PopupBoxMenuParam { canvasType = PopupCanvasType.Popup_Bottom, isCloseToPopup = true });
+    public void OnClickMarket(BattleInterface _interface) => Popups.Show(PopupBoxType.PopupBoxMarket, new PopupBoxMarketParam { canvasType = PopupCanvasType.Popup_Bottom, isCloseToPopup = true });
+    public void OnClicMenu(BattleInterface _interface) => Popups.Show(PopupBoxType.PopupBoxSetting, new PopupBoxSettingParam { canvasType = PopupCanvasType.Popup_Bottom, isCloseToPopup = true });
     public void OnClickBuyGold() { }
     public void OnClickBuyDia() { }
     public void CloseInterface(InterfaceType target) { }

@@ -40,7 +40,7 @@ public abstract class CouponAndMailSuite
         Assert.Equal(60, await player.BalanceAsync("DA"));
         var retried = await player.CallAsync<ClaimAnswer>(ServerFunctionNames.RedeemCouponReq, Code("welcome-2026"), "r-1");
         Assert.Empty(retried.Rewards);
-        Assert.Equal(60, retried.currencyInfos["DA"]);
+        Assert.Equal(60, retried.CurrencyInfos["DA"]);
 
         await player.CallAsync(ServerFunctionNames.RedeemCouponReq, Code("TWICE"));
         await player.CallAsync(ServerFunctionNames.RedeemCouponReq, Code("TWICE"));

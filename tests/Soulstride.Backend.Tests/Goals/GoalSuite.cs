@@ -64,7 +64,7 @@ public abstract class GoalSuite
             var before = await player.BalanceAsync(goal.Currency);
             var answer = await player.CallAsync<ClaimAnswer>(ServerFunctionNames.ClaimGoalReq, claim);
             Assert.Equal(goal.Reward, answer.Rewards[goal.Currency]);
-            Assert.Equal(before + goal.Reward, answer.currencyInfos[goal.Currency]);
+            Assert.Equal(before + goal.Reward, answer.CurrencyInfos[goal.Currency]);
             Assert.Equal(before + goal.Reward, await player.BalanceAsync(goal.Currency));
             Assert.Equal("Claimed", answer.Board!.Entries.Single(e => e.Kind == "Achievement" && e.ID == goal.Achievement).State);
             AssertError(await player.TryAsync(ServerFunctionNames.ClaimGoalReq, claim), BackendErrorCode.GoalAlreadyClaimed);
@@ -85,7 +85,7 @@ public abstract class GoalSuite
         var retry = await player.CallAsync<ClaimAnswer>(ServerFunctionNames.ClaimGoalReq, GoalPlayer.Claim("Achievement", 11), "claim-1");
         Assert.Equal(10, first.Rewards["GD"]);
         Assert.Empty(retry.Rewards);
-        Assert.Equal(gold + 10, retry.currencyInfos["GD"]);
+        Assert.Equal(gold + 10, retry.CurrencyInfos["GD"]);
 
         // forty claim-alls at once: the daily kill quest (100) and the second rung (20) are paid exactly once
         var racers = await Task.WhenAll(Enumerable.Range(0, 40).Select(i =>

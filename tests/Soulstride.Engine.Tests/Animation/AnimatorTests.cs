@@ -148,6 +148,28 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void A_one_shot_state_past_its_exit_time_waits_for_its_condition_and_leaves_on_the_frame_it_holds()
+    {
+        var controller = Character();
+        // the death fall may only end in Idle once "IsRun" is off again
+        controller.States[3].Transitions =
+            [new() { To = "Idle", HasExitTime = true, ExitTime = 1, Conditions = [new() { Parameter = "IsRun", Mode = AnimatorConditionMode.IfNot }] }];
+        var (world, anim, _) = Boot(controller);
+        anim.SetBool("IsRun", true);
+        anim.Play("Death");
+        world.Step(0.5f);
+        world.Step(1.5f); // well past the one-second clip's exit
+        Assert.Equal("Death", anim.CurrentState);
+
+        world.Step(0.25f);
+        Assert.Equal("Death", anim.CurrentState);
+
+        anim.SetBool("IsRun", false);
+        world.Step(0.25f);
+        Assert.Equal("Idle", anim.CurrentState);
+    }
+
+    [Fact]
     public void Trigger_is_used_once_and_any_state_does_not_restart_its_own_state()
     {
         var (world, anim, r) = Boot();

@@ -1,7 +1,9 @@
 using Soulstride.Engine.Audio;
+using Soulstride.Engine.Tests.Rendering;
 
 namespace Soulstride.Engine.Tests.Audio;
 
+[Collection(WindowCollection.Name)]
 public sealed class AudioDeviceTests
 {
     [Fact]

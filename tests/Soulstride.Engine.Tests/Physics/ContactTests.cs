@@ -94,6 +94,28 @@ public class ContactTests
         Assert.Equal(["collision wall<-rock", "collision rock<-wall"], journal);
     }
 
+    [Theory]
+    [InlineData(Broadphase.Grid)]
+    [InlineData(Broadphase.BruteForce)]
+    public void Layers_set_not_to_touch_make_no_contacts_and_others_still_do(Broadphase broadphase)
+    {
+        var world = World.Boot();
+        world.Contacts.Broadphase = broadphase;
+        world.Contacts.SetLayersTouch(9, 8, false);
+        world.Contacts.SetLayersTouch(9, 9, false);
+        var journal = new List<string>();
+        var claw = Body<SphereCollider>("claw", Vector3.Zero, journal);
+        var other = Body<SphereCollider>("otherClaw", new Vector3(0.2f, 0, 0), journal);
+        var monster = Body<CapsuleCollider>("monster", new Vector3(0.4f, 0, 0), journal, trigger: false);
+        Body<CapsuleCollider>("hero", new Vector3(-0.4f, 0, 0), journal, trigger: false);
+        claw.Layer = other.Layer = 9;
+        monster.Layer = 8;
+        world.Step(0.1f);
+        Assert.Equal(["trigger claw<-hero", "trigger hero<-claw", "trigger otherClaw<-hero", "trigger hero<-otherClaw"], journal);
+        Assert.False(world.Contacts.LayersTouch(8, 9));
+        Assert.Throws<ArgumentOutOfRangeException>(() => claw.Layer = 32);
+    }
+
     [Fact]
     public void A_contact_stream_keeps_publishing_while_its_subscriber_is_switched_off()
     {
@@ -198,6 +220,72 @@ public class ContactTests
         {
             foreach (var (t, v) in movers) t.Position += v / 30f;
             world.Step(1 / 30f);
+        }
+        return journal;
+    }
+
+    /// <summary>
+    /// Characters (solid, no body) crowding one spot, with blades and bodies among them: every contact that
+    /// involves a trigger or a body arrives once, in creation order, and none between two plain characters,
+    /// with the grid exactly as with every pair tested, while the crowd keeps shuffling.
+    /// </summary>
+    [Fact]
+    public void A_crowd_on_one_spot_makes_every_contact_once_and_none_between_plain_characters()
+    {
+        var grid = RunCrowd(Broadphase.Grid, out var firstFrame, out var expected);
+        Assert.Equal(expected, firstFrame);
+        Assert.Equal(RunCrowd(Broadphase.BruteForce, out _, out _), grid);
+        int frame = 0;
+        foreach (var lines in grid.GroupBy(l => l.StartsWith("frame", StringComparison.Ordinal) ? ++frame : frame))
+            Assert.Equal(lines.Count(), lines.Distinct().Count()); // no pair delivered twice in one frame
+    }
+
+    private static List<string> RunCrowd(Broadphase broadphase, out List<string> firstFrame, out List<string> expected)
+    {
+        var world = World.Boot(new WorldOptions { Seed = 3 });
+        world.Contacts.Broadphase = broadphase;
+        world.Contacts.SetLayersTouch(9, 8, false);
+        world.Contacts.SetLayersTouch(9, 9, false);
+        var random = new Random(99);
+        var journal = new List<string>();
+        var all = new List<Collider>();
+        for (int i = 0; i < 400; i++)
+        {
+            var at = new Vector3(random.NextSingle() - 0.5f, 0, random.NextSingle() - 0.5f) * 1.5f;
+            Collider c = (i % 40) switch
+            {
+                0 => Body<SphereCollider>($"blade{i}", at, journal),
+                // claws on their own layer: they touch neither each other nor the characters of layer 8
+                20 => Body<SphereCollider>($"claw{i}", at, journal),
+                _ => Body<CapsuleCollider>($"char{i}", at, journal, trigger: false),
+            };
+            if (i % 100 == 1) c.GameObject.AddComponent<Rigidbody>().IsKinematic = true;
+            if (i % 40 == 20) c.Layer = 9;
+            else if (i % 2 == 0 && !c.IsTrigger) c.Layer = 8;
+            all.Add(c);
+        }
+        world.Step(1 / 60f);
+        firstFrame = [.. journal];
+        expected = [];
+        for (int i = 0; i < all.Count; i++)
+            for (int j = i + 1; j < all.Count; j++)
+            {
+                Collider a = all[i], b = all[j];
+                bool trigger = a.IsTrigger || b.IsTrigger;
+                bool body = a.GetComponent<Rigidbody>() is not null || b.GetComponent<Rigidbody>() is not null;
+                if (a.Layer == 9 && b.Layer is 8 or 9 || b.Layer == 9 && a.Layer == 8) continue;
+                var (sa, sb) = (a.ComputeShape(), b.ComputeShape());
+                if (!(trigger || body) || !WorldShape.BoundsOverlap(sa, sb) || !Overlap.Test(sa, sb)) continue;
+                string kind = trigger ? "trigger" : "collision";
+                expected.Add($"{kind} {a.Name}<-{b.Name}");
+                expected.Add($"{kind} {b.Name}<-{a.Name}");
+            }
+        // shuffle: pairs separate and meet again; each frame's deliveries are marked off
+        for (int frame = 0; frame < 30; frame++)
+        {
+            journal.Add($"frame {frame}");
+            foreach (var c in all) c.Transform.Position += new Vector3(random.NextSingle() - 0.5f, 0, random.NextSingle() - 0.5f) * 0.3f;
+            world.Step(1 / 60f);
         }
         return journal;
     }

@@ -13,6 +13,7 @@ namespace Soulstride.Engine.Tests.Rendering;
 /// Draws a UI frame in a real window and reads the screenshot back. The PNG stays next to the test binary
 /// (render-check.png) so a person can look at it.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public sealed class RaylibRendererWindowTests
 {
     private static readonly Color Background = Color.FromHex(0x203040);
@@ -28,6 +29,9 @@ public sealed class RaylibRendererWindowTests
 
         using (var renderer = new RaylibRenderer(new RaylibRendererOptions { Title = "렌더 확인" }))
         {
+            // the window opens with ASCII, jamo and symbols; the common syllables follow from a worker
+            Assert.True(renderer.FontGlyphCount >= 95);
+            renderer.CompleteFontLoad();
             Assert.True(renderer.FontGlyphCount >= 95 + FontCodepoints.KsX1001SyllableCount);
             // 똠 is not among the common syllables: it is added on first use.
             int before = renderer.FontGlyphCount;

@@ -15,6 +15,7 @@ namespace Soulstride.Engine.Tests.Rendering;
 /// Draws an arena through the main camera in a real window and checks that each shape's pixels sit where our
 /// own projection says (render-world-check.png next to the test binary shows it).
 /// </summary>
+[Collection(WindowCollection.Name)]
 public sealed class RaylibWorldWindowTests
 {
     [DisplayFact]

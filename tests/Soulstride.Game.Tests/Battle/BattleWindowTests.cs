@@ -3,6 +3,7 @@ using Soulstride.Engine.Rendering;
 using Soulstride.Engine.Rendering.Raylib;
 using Soulstride.Engine.Rendering.World3D;
 using Soulstride.Game.Battle;
+using Soulstride.Game.Tests.Hosting;
 
 namespace Soulstride.Game.Tests.Battle;
 
@@ -10,6 +11,7 @@ namespace Soulstride.Game.Tests.Battle;
 /// The battle drawn in a real window (only where a display exists): waves, a fever burst and a boss fight with
 /// its countdown are saved as battle-*.png next to the test binary, and the world must have drawn something.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public sealed class BattleWindowTests
 {
     [Fact]

@@ -73,4 +73,54 @@ public class DamageFormulaTests
     [Fact]
     public void Five_billion_survives_the_arithmetic_exactly() =>
         Assert.Equal(5_000_000_000ul, DamageFormula.BaseDamage(new DamageInput(EDamageType.Ratio, 0.5f, 0, 0, new BigInteger(10_000_000_000), 0, 0, 1f, 50)));
+
+    public static TheoryData<string, float, ulong> HugeRatioTargets => new()
+    {
+        // beyond the decimal range, the product is still exact, ties to even
+        { "1" + new string('0', 40), 1e-25f, 1_000_000_000_000_000ul },
+        { "1000000000000000000500000000000", 1e-12f, 1_000_000_000_000_000_000ul },
+        { "1000000000000000001500000000000", 1e-12f, 1_000_000_000_000_000_002ul },
+        // just inside and just past the decimal range, and far past it: saturated
+        { "79228162514264337593543950335", 1f, ulong.MaxValue },
+        { "79228162514264337593543950336", 1f, ulong.MaxValue },
+        { "1" + new string('0', 400), 0.5f, ulong.MaxValue },
+        // nothing to take a share of
+        { "0", 3e30f, 0ul },
+    };
+
+    [Theory]
+    [MemberData(nameof(HugeRatioTargets))]
+    public void Ratio_damage_on_huge_targets_is_exact_or_saturated_and_never_throws(string maxHp, float factor, ulong expected)
+    {
+        var input = new DamageInput(EDamageType.Ratio, factor, 0, 0, BigInteger.Parse(maxHp), 99, 100, 1f, 1);
+        int thrown = CountExceptions(() => Assert.Equal(expected, DamageFormula.BaseDamage(input)));
+        thrown += CountExceptions(() => DamageFormula.Compute(input));
+        Assert.Equal(0, thrown);
+    }
+
+    [Fact]
+    public void Fixed_damage_past_every_range_saturates_without_an_exception()
+    {
+        int thrown = CountExceptions(() =>
+        {
+            Assert.Equal(ulong.MaxValue, DamageFormula.BaseDamage(Fix(uint.MaxValue, 3e30f, 1f, 0)));
+            Assert.Equal(ulong.MaxValue, DamageFormula.BaseDamage(Fix(uint.MaxValue, float.PositiveInfinity, 1f, 0)));
+            Assert.Equal(0ul, DamageFormula.BaseDamage(Fix(0, 3e30f, 1f, 0)));
+        });
+        Assert.Equal(0, thrown);
+    }
+
+    /// <summary>Exceptions thrown on this thread while <paramref name="action"/> runs, caught or not.</summary>
+    private static int CountExceptions(Action action)
+    {
+        int thread = Environment.CurrentManagedThreadId, count = 0;
+        void Count(object? sender, System.Runtime.ExceptionServices.FirstChanceExceptionEventArgs e)
+        {
+            if (Environment.CurrentManagedThreadId == thread) count++;
+        }
+        AppDomain.CurrentDomain.FirstChanceException += Count;
+        try { action(); }
+        finally { AppDomain.CurrentDomain.FirstChanceException -= Count; }
+        return count;
+    }
 }

@@ -33,7 +33,7 @@ public class HeroTests
     public void The_hero_keeps_its_target_until_it_dies_then_takes_the_next()
     {
         var (f, hero) = Hero();
-        using var _f = f;
+        using var owned = f;
         var near = Place(hero.Transform.Position + new Vector3(0, 0, 7));
         var far = Place(hero.Transform.Position + new Vector3(9, 0, 0));
         f.Game.Run(0.4);
@@ -52,7 +52,7 @@ public class HeroTests
     public void Unarmed_monsters_are_skipped_and_ties_go_to_the_first_listed()
     {
         var (f, hero) = Hero();
-        using var _f = f;
+        using var owned = f;
         var p = hero.Transform.Position;
         var left = Place(p + new Vector3(-6, 0, 0));
         var right = Place(p + new Vector3(6, 0, 0));
@@ -68,7 +68,7 @@ public class HeroTests
     public void Skill_requests_come_every_cooldown_and_a_changed_slot_restarts_alone()
     {
         var (f, hero) = Hero((ESkillSlot.SkillSlot1, 1001), (ESkillSlot.SkillSlot2, 1002)); // 6 s and 10 s
-        using var _f = f;
+        using var owned = f;
         var start = hero.SkillTimers[ESkillSlot.SkillSlot1];
         // the hero started half a second before: the first request of slot 1 is due at 6 s after that
         f.Game.Run(5.3);
@@ -90,7 +90,7 @@ public class HeroTests
     public void A_cast_skill_lands_its_damage_and_the_key_counts_down()
     {
         var (f, hero) = Hero((ESkillSlot.SkillSlot2, 1002)); // a nova around the hero
-        using var _f = f;
+        using var owned = f;
         var ui = (Soulstride.Game.UI.UIBattle)f.Game.World.FindObjectOfType<BattleScene>()!.uiBase!;
         var key = ui.controlKeys.Find(k => k.slot == ESkillSlot.SkillSlot2)!;
         key.coolTime = 10f;

@@ -20,7 +20,7 @@ public class HudTests
     public void A_skill_countdown_shows_whole_seconds_down_to_one_and_stays()
     {
         var (f, scene, ui) = Hud();
-        using var _f = f;
+        using var owned = f;
         var key = ui.controlKeys[0];
         key.coolTime = 4.7f;
         key.Isrunning[key.slot] = true;
@@ -45,7 +45,7 @@ public class HudTests
     public void The_boss_countdown_turns_red_at_five_and_hides_a_second_after_zero()
     {
         var (f, scene, ui) = Hud();
-        using var _f = f;
+        using var owned = f;
         scene.BossPlayTime = 30.7f;
         scene.StartBoss();
         Assert.Equal("30", ui.txBossTimer!.Value);
@@ -67,7 +67,7 @@ public class HudTests
     public void The_hud_follows_pending_gains_and_the_boss_button_follows_the_fight()
     {
         var (f, scene, ui) = Hud();
-        using var _f = f;
+        using var owned = f;
         Assert.True(ui.battleinterface[3].btActive!.Interactable); // the quest tile opens the quests
         Assert.Equal(InterfaceType.Type_Quest, ui.battleinterface[3].type);
         UserManager.Ins.playKeepData.AddReward(130f, 55, 2);

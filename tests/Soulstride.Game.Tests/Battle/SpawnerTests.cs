@@ -25,7 +25,7 @@ public class SpawnerTests
     public void The_next_wave_comes_one_second_after_the_last_death_time_of_a_wave()
     {
         var (f, _, spawner) = Field();
-        using var _f = f;
+        using var owned = f;
         var wave = spawner.EnableMonsters.ToList();
         Assert.Equal(3, wave.Count);
         Kill(wave[0]);
@@ -42,7 +42,7 @@ public class SpawnerTests
     public void Pooled_monsters_are_reused_with_one_end_of_death_subscription_each()
     {
         var (f, _, spawner) = Field();
-        using var _f = f;
+        using var owned = f;
         var seen = new HashSet<GMonster>();
         for (int wave = 0; wave < 4; wave++)
         {
@@ -60,7 +60,7 @@ public class SpawnerTests
     public void A_death_pays_once_and_a_forced_clear_pays_nothing()
     {
         var (f, scene, spawner) = Field();
-        using var _f = f;
+        using var owned = f;
         var keep = UserManager.Ins.playKeepData;
         var m = spawner.EnableMonsters[0];
         int kills = RunStats.Kills;
@@ -93,7 +93,7 @@ public class SpawnerTests
     public void A_respawn_scheduled_before_a_boss_fight_brings_no_wave_during_it()
     {
         var (f, scene, spawner) = Field();
-        using var _f = f;
+        using var owned = f;
         foreach (var m in spawner.EnableMonsters.ToList()) Kill(m);
         f.Game.Run(1.5); // the wave is scheduled for 2 s after the kills
         scene.StartBoss();

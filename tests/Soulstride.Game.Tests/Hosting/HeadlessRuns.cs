@@ -1,6 +1,5 @@
 using System.Text.Json.Nodes;
 using Soulstride.Desktop.Hosting;
-using Soulstride.Engine.Logging;
 using Soulstride.Engine.Rendering;
 using Soulstride.Game.Framework;
 
@@ -12,25 +11,15 @@ public static class HeadlessRuns
     /// <param name="beforeRun">Called with the booted host before its first frame (a test's stand-in backend goes in here).</param>
     public static JsonObject Play(string dataDirectory, string script, int seed, Action<GameHost>? beforeRun = null)
     {
-        Directory.CreateDirectory(dataDirectory);
-        var scriptFile = Path.Combine(dataDirectory, $"script-{seed}.json");
-        var reportFile = Path.Combine(dataDirectory, $"report-{seed}.json");
-        File.WriteAllText(scriptFile, script);
-        Log.ClearSinks();
-        var host = new GameHost(new HostOptions
+        var (exit, report) = HostRuns.Run(new HostOptions
         {
             DataDirectory = dataDirectory,
             AssetRoot = RepoPaths.Assets,
             Headless = true,
             FixedStep = 1 / 60f,
             Seed = seed,
-            ScriptFile = scriptFile,
-            ReportFile = reportFile,
             BuildType = EBuildType.Internal,
-        }, NullRenderer.Instance);
-        beforeRun?.Invoke(host);
-        var exit = host.Run();
-        var report = JsonNode.Parse(File.ReadAllText(reportFile))!.AsObject();
+        }, NullRenderer.Instance, script, beforeRun);
         Assert.True(exit == 0, $"exit {exit}: {report["scriptFailed"]}");
         return report;
     }

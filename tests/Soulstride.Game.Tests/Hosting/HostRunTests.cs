@@ -13,30 +13,17 @@ public sealed class HostRunTests
 {
     private static JsonObject RunHeadless(string dataDir, int seed, Action<GameHost>? prepare = null, string? script = null, int exitCode = 0)
     {
-        var report = Path.Combine(dataDir, "report.json");
-        string? scriptFile = null;
-        if (script is not null)
-        {
-            Directory.CreateDirectory(dataDir);
-            File.WriteAllText(scriptFile = Path.Combine(dataDir, "script.json"), script);
-        }
-        var options = new HostOptions
+        var (exit, json) = HostRuns.Run(new HostOptions
         {
             DataDirectory = dataDir,
             Headless = true,
             FixedStep = 0.05f,
             RunFor = 6,
             Seed = seed,
-            ReportFile = report,
-            ScriptFile = scriptFile,
             BuildType = Soulstride.Game.Framework.EBuildType.Internal,
             AssetRoot = Path.Combine(dataDir, "assets"),
-        };
-        Log.ClearSinks();
-        var host = new GameHost(options, NullRenderer.Instance);
-        prepare?.Invoke(host);
-        Assert.Equal(exitCode, host.Run());
-        var json = JsonNode.Parse(File.ReadAllText(report))!.AsObject();
+        }, NullRenderer.Instance, script, prepare);
+        Assert.Equal(exitCode, exit);
         json.Remove("wallTime");
         return json;
     }
@@ -118,6 +105,7 @@ public sealed class HostRunTests
     [InlineData("--screenshot a.png", "every --screenshot needs one --at")]
     [InlineData("--backend ftp://x", "--backend must be \"embedded\" or an http(s) address")]
     [InlineData("--build beta", "beta")]
+    [InlineData("--fps -5", "--fps must be 0 (uncapped) or a positive number")]
     public void BadOptionsAreRefusedWithAClearMessage(string args, string message)
     {
         bool ran = false;

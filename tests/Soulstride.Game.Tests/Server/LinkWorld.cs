@@ -3,7 +3,9 @@ using Soulstride.Engine.Core;
 using Soulstride.Engine.Input;
 using Soulstride.Engine.Runtime;
 using Soulstride.Engine.UI;
+using Soulstride.Game.Battle;
 using Soulstride.Game.Content;
+using Soulstride.Game.Framework;
 using Soulstride.Game.Player;
 using Soulstride.Game.Server;
 using Soulstride.Game.UI;
@@ -82,6 +84,7 @@ public sealed class LinkWorld : IDisposable
     public void Restart()
     {
         Step();
+        world.Shutdown();
         var next = World.Boot(new WorldOptions { AssetRoot = test.AssetRoot, DataDirectory = test.DataDirectory, Seed = 7 });
         backendTime.MoveTo(next);
         world = next;
@@ -110,6 +113,14 @@ public sealed class LinkWorld : IDisposable
     }
 
     /// <summary>The frontmost active, visible object with this name (the last one in drawing order).</summary>
+    /// <summary>Loads the battle scene and steps until its controller and hero are there and the loading cover has gone.</summary>
+    public BattleScene EnterBattle()
+    {
+        World.Scenes.LoadScene(nameof(ESceneState.BattleScene));
+        Until(() => GUtilFunction.GetBattleScene() is { ObjPlayer: not null } && Find(CopyName.Of(LoadSceneManager.CoverKey)) is null, what: "the battle");
+        return GUtilFunction.GetBattleScene()!;
+    }
+
     public GameObject? Find(string name) =>
         World.AllObjects().LastOrDefault(go => go.Name == name && go.ActiveInHierarchy && !go.IsDestroyRequested);
 
@@ -167,6 +178,7 @@ public sealed class LinkWorld : IDisposable
     {
         ExternalPages.Opener = _ => { };
         BackendCall.WhenIdle().Wait();
+        world.Shutdown();
         test.Dispose();
     }
 

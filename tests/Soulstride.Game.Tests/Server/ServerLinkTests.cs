@@ -3,6 +3,7 @@ using Soulstride.Game.Data;
 using Soulstride.Game.Framework;
 using Soulstride.Game.Player;
 using Soulstride.Game.Server;
+using Soulstride.Game.UI;
 
 namespace Soulstride.Game.Tests.Server;
 
@@ -126,7 +127,7 @@ public sealed class ServerLinkTests
         Assert.False(w.Publication(link.OnStatLevelUp, () => link.StatLevelUpReq(EStatType.StrikingPower, 100000)));
         Assert.Same(profile, user.playUserInfo);
         Assert.Equal(7, user.playKeepData.TakeGold);
-        w.Wait("PopupBoxYes(Clone)"); // the refusal was shown
+        w.Wait(CopyName.Of(PopupBoxType.PopupBoxYes)); // the refusal was shown
     }
 
     [Fact]

@@ -37,9 +37,8 @@ internal sealed class GameUiFixture
         File.WriteAllText(Path.Combine(json, "StringTable.json"), JsonSerializer.Serialize(rows));
         File.WriteAllText(Path.Combine(json, "ErrorCode.json"), "[]");
 
-        Engine.Logging.Log.ClearSinks();
-        Engine.Logging.Log.AddSink(Log);
         World = World.Boot(new WorldOptions { AssetRoot = root, Seed = 1 });
+        Engine.Logging.Log.AddSink(Log);
         PopupTemplates.Register(World.Assets);
         IconSprites.Register(World.Assets);
         JsonManager.Ins.LoadJson();

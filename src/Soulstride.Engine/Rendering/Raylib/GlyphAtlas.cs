@@ -27,6 +27,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     private readonly List<Font> fonts = [];
     private readonly Dictionary<int, Glyph> glyphs = new(4096);
     private readonly List<int> missing = [];
+    private Task<FontRaster?>? syllables;
 
     public GlyphAtlas(string path, int baseSize)
     {
@@ -36,15 +37,47 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         catch (IOException e) { throw new RendererStartException($"Cannot read font file '{path}': {e.Message}", e); }
         catch (UnauthorizedAccessException e) { throw new RendererStartException($"Cannot read font file '{path}': {e.Message}", e); }
         fileType = Path.GetExtension(path).ToLowerInvariant();
-        var common = FontCodepoints.Common();
-        if (!Load(common))
+        if (!Load(FontCodepoints.Starter()))
             throw new RendererStartException($"Font file '{path}' could not be loaded as a TrueType/OpenType font (font collections .ttc are not supported); install fonts-nanum or set {FontLocator.EnvironmentVariable} to a .ttf file.");
         // A font without Hangul still loads, with empty glyphs: every Korean text would be blank.
-        if (glyphs['가'].Source.Width <= 0)
+        if (glyphs[FontCodepoints.KoreanProbe].Source.Width <= 0)
         {
             Dispose();
             throw new RendererStartException($"Font file '{path}' has no Korean glyphs; install fonts-nanum or set {FontLocator.EnvironmentVariable} to a Korean .ttf file.");
         }
+        syllables = Task.Run(() => FontRaster.Rasterise(fontFile, baseSize, FontCodepoints.Syllables()));
+    }
+
+    /// <summary>
+    /// Takes in the common syllables once the worker has rasterised them (the upload is the main thread's):
+    /// until then a Korean text adds its own characters as any missing ones are added.
+    /// </summary>
+    public void Poll()
+    {
+        if (syllables is { IsCompleted: false }) return;
+        TakeSyllables();
+    }
+
+    /// <summary>Waits for the worker's syllables and takes them in now.</summary>
+    public void Complete()
+    {
+        syllables?.Wait();
+        TakeSyllables();
+    }
+
+    private void TakeSyllables()
+    {
+        if (syllables is not { } done) return;
+        syllables = null;
+        if (done.IsFaulted || done.Result is not { } raster)
+        {
+            Logging.Log.Warning($"font '{path}' could not rasterise its common syllables; they are added as texts need them");
+            return;
+        }
+        var font = raster.Upload();
+        Configure(font);
+        fonts.Add(font);
+        AddGlyphs(font);
     }
 
     public int GlyphCount => glyphs.Count;
@@ -126,9 +159,20 @@ internal sealed unsafe class GlyphAtlas : IDisposable
             return false;
         }
         GenTextureMipmaps(ref font.Texture);
+        Configure(font);
+        fonts.Add(font);
+        AddGlyphs(font);
+        return true;
+    }
+
+    private static void Configure(Font font)
+    {
         SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         SetTextureWrap(font.Texture, TextureWrap.Clamp);
-        fonts.Add(font);
+    }
+
+    private void AddGlyphs(Font font)
+    {
         float pad = font.GlyphPadding;
         for (int i = 0; i < font.GlyphCount; i++)
         {
@@ -138,11 +182,16 @@ internal sealed unsafe class GlyphAtlas : IDisposable
             float advance = info.AdvanceX != 0 ? info.AdvanceX : rec.Width;
             glyphs[info.Value] = new Glyph(font.Texture, source, new Vector2(info.OffsetX - pad, info.OffsetY - pad), advance);
         }
-        return true;
     }
 
     public void Dispose()
     {
+        if (syllables is { } pending)
+        {
+            syllables = null;
+            pending.Wait();
+            pending.Result?.Free();
+        }
         foreach (var f in fonts) UnloadFont(f);
         fonts.Clear();
         glyphs.Clear();

@@ -76,7 +76,16 @@ public sealed class RaylibRenderer : IRenderer, IWorldRenderer
 
     internal SpriteTextures SpriteTextures => sprites;
 
-    public void SetTargetFps(int fps) => SetTargetFPS(fps);
+    /// <summary>Waits for the common syllables, which otherwise arrive from a worker a few frames after the window opens.</summary>
+    public void CompleteFontLoad() => atlas.Complete();
+
+    public void SetFramePace(int fps, bool vsync)
+    {
+        // the swap interval is the driver's to honour: a virtual screen ignores it and the cap alone paces
+        if (vsync) SetWindowState(ConfigFlags.VSyncHint);
+        else ClearWindowState(ConfigFlags.VSyncHint);
+        SetTargetFPS(fps);
+    }
 
     public void PollInput(InputState state)
     {
@@ -95,13 +104,17 @@ public sealed class RaylibRenderer : IRenderer, IWorldRenderer
             framesSinceSweep = 0;
             sprites.ReleaseUnused();
         }
+        atlas.Poll();
         BeginDrawing();
         ClearBackground(Raylib_cs.Color.Black);
         BeginMode2D(new Camera2D { Offset = viewport.Offset, Target = Vector2.Zero, Rotation = 0, Zoom = viewport.Scale });
         inFrame = true;
         clips.Clear();
         ApplyClip(Canvas.ReferenceRect);
-        DrawRectangleRec(Canvas.ReferenceRect.ToRaylib(), clear.ToRaylib());
+        // a clear inside the canvas' scissor instead of a full-canvas rectangle: the rasteriser clears tiles
+        // without shading a pixel; a see-through colour is laid over the black bars' black as blending would
+        float a = Math.Clamp(clear.A, 0f, 1f);
+        ClearBackground(new Color(clear.R * a, clear.G * a, clear.B * a, 1f).ToRaylib());
     }
 
     public void EndFrame()

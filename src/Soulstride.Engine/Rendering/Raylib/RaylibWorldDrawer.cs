@@ -102,7 +102,10 @@ internal sealed unsafe class RaylibWorldDrawer : IDisposable
         SetLighting(list.Lighting);
         // The meshes wind counter-clockwise as GL expects, but our left-handed view mirrors them: fronts now wind clockwise.
         Rlgl.SetCullFace(CullFront);
+        // opaque solids overwrite what is behind them: blending them would read back every pixel for nothing
+        Rlgl.DisableColorBlend();
         DrawOpaque(list.Opaque, list.View);
+        Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
         foreach (var d in list.Translucent)
         {

@@ -9,36 +9,33 @@ namespace Soulstride.Engine.Rendering.World3D;
 /// </summary>
 public abstract class WorldGraphic : Behaviour
 {
-    private static readonly List<WorldGraphic> active = [];
+    private sealed class ActiveGraphics : List<WorldGraphic>;
+
     private int slot = -1;
 
-    static WorldGraphic() => World.Rebooting += Reset;
+    private static List<WorldGraphic> ActiveNow => World.Current.Services.Get<ActiveGraphics>();
 
-    internal static IReadOnlyList<WorldGraphic> Active => active;
+    internal static IReadOnlyList<WorldGraphic> Active => ActiveNow;
 
     /// <summary>Adds this frame's draws; <paramref name="list"/>.View is the camera's view.</summary>
     internal abstract void Collect(WorldDrawList list);
 
     protected internal override void OnEnable()
     {
-        slot = active.Count;
-        active.Add(this);
+        var list = ActiveNow;
+        slot = list.Count;
+        list.Add(this);
     }
 
     protected internal override void OnDisable()
     {
         if (slot < 0) return;
         // Swap-remove keeps removal cheap with hundreds of graphics.
-        var last = active[^1];
-        active[slot] = last;
+        var list = ActiveNow;
+        var last = list[^1];
+        list[slot] = last;
         last.slot = slot;
-        active.RemoveAt(active.Count - 1);
+        list.RemoveAt(list.Count - 1);
         slot = -1;
-    }
-
-    private static void Reset()
-    {
-        foreach (var g in active) g.slot = -1;
-        active.Clear();
     }
 }

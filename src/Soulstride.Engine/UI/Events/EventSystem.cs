@@ -15,8 +15,6 @@ namespace Soulstride.Engine.UI;
 /// </summary>
 public sealed class EventSystem : Behaviour
 {
-    private static EventSystem? current;
-
     private readonly PointerEventData data = new();
     private readonly Subject<Button> buttonClicks = new();
     private IPointerEnterHandler? hovered;
@@ -41,12 +39,17 @@ public sealed class EventSystem : Behaviour
     {
         get
         {
-            if (current.IsAlive() && current.GameObject.World == World.Current) return current;
+            var slot = World.Current.Services.Get<Slot>();
+            if (slot.System.IsAlive()) return slot.System;
             var go = new GameObject(nameof(EventSystem));
             go.DontDestroyOnLoad();
-            current = go.AddComponent<EventSystem>();
-            return current;
+            return slot.System = go.AddComponent<EventSystem>();
         }
+    }
+
+    private sealed class Slot
+    {
+        public EventSystem? System;
     }
 
     public void SetSelectedGameObject(GameObject? go)

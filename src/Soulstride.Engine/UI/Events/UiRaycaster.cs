@@ -13,11 +13,13 @@ namespace Soulstride.Engine.UI;
 /// </summary>
 public static class UiRaycaster
 {
-    private static readonly List<Canvas> canvases = [];
+    /// <summary>The world's reused list of canvases to search.</summary>
+    private sealed class SearchOrder : List<Canvas>;
 
     /// <summary>The front-most raycast target at <paramref name="point"/> (canvas units), or none.</summary>
     public static GameObject? Raycast(World world, Vector2 point)
     {
+        var canvases = world.Services.Get<SearchOrder>();
         UiPass.CollectCanvases(world, canvases);
         try
         {
@@ -56,6 +58,7 @@ public static class UiRaycaster
     /// </summary>
     public static GameObject? FindFront(World world, string name)
     {
+        var canvases = world.Services.Get<SearchOrder>();
         UiPass.CollectCanvases(world, canvases);
         try
         {

@@ -15,6 +15,9 @@ namespace Soulstride.Game.Content.Audio;
 /// </summary>
 public sealed class BattleSounds : Behaviour
 {
+    private static UserManager User => UserManager.Ins;
+    private static AudioManager Sound => AudioManager.Ins;
+
     public AudioSource? battleMusic;
     public AudioSource? bossMusic;
     public GameObject? bossStart, bossWin, bossTimeout, levelUp;
@@ -54,12 +57,12 @@ public sealed class BattleSounds : Behaviour
         if (boss && !bossFight)
         {
             Play(bossStart);
-            AudioManager.Ins.PlayBGM(bossMusic);
+            Sound.PlayBGM(bossMusic);
         }
         else if (!boss && bossFight)
         {
             Play(RunStats.BossWins > wins ? bossWin : RunStats.BossLosses > losses ? bossTimeout : null);
-            AudioManager.Ins.PlayBGM(battleMusic);
+            Sound.PlayBGM(battleMusic);
         }
         bossFight = boss;
         (wins, losses) = (RunStats.BossWins, RunStats.BossLosses);
@@ -69,7 +72,7 @@ public sealed class BattleSounds : Behaviour
         level = now;
     }
 
-    private static uint HeroLevel() => UserManager.Ins.playUserInfo.GetLevelInfo().level;
+    private static uint HeroLevel() => User.playUserInfo.GetLevelInfo().level;
 
     /// <summary>A signal waits switched off; switching it on plays it.</summary>
     private static GameObject Signal(Transform root, string key)

@@ -14,17 +14,16 @@ public sealed class EffectSound : Behaviour
 {
     public const float Gap = 0.05f;
 
-    private static readonly Dictionary<AudioClip, double> LastStarts = [];
-
-    static EffectSound() => World.Rebooting += LastStarts.Clear;
+    private sealed class LastStarts : Dictionary<AudioClip, double>;
 
     protected override void OnEnable()
     {
         var source = GetComponent<AudioSource>();
         if (source?.Clip is not { } clip) return;
         double now = GameTime.RealTime;
-        if (LastStarts.TryGetValue(clip, out var last) && now - last < Gap) return;
-        LastStarts[clip] = now;
+        var starts = World.Current.Services.Get<LastStarts>();
+        if (starts.TryGetValue(clip, out var last) && now - last < Gap) return;
+        starts[clip] = now;
         source.Play();
     }
 }

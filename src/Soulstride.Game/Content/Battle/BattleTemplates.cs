@@ -1,4 +1,5 @@
 using Soulstride.Engine.Runtime;
+using Soulstride.Game.Battle;
 
 namespace Soulstride.Game.Content.Battle;
 
@@ -7,6 +8,7 @@ public static class BattleTemplates
 {
     public static EffectTemplates Register(World world)
     {
+        BattleLayers.Configure(world.Contacts);
         var fx = new EffectTemplates(world);
         foreach (var hero in BattleLooks.Heroes) world.Assets.RegisterTemplate(hero.Key, () => CharacterTemplates.Hero(hero, fx));
         foreach (var monster in BattleLooks.Monsters) world.Assets.RegisterTemplate(monster.Key, () => CharacterTemplates.Monster(monster, fx));

@@ -40,7 +40,12 @@ public sealed class EffectTemplates(World world)
     });
 
     /// <summary>A monster's swipe: it never hurts the hero, it only flashes on it.</summary>
-    public GameObject Claw => Get("Claw", () => Attack<GBaseAttack>("Claw", 1.2f, new Vector3(0, 1, 0.8f), hits: 1, life: 0.2f, HitSpark(Color.FromHex(0xFF5A5A))));
+    public GameObject Claw => Get("Claw", () =>
+    {
+        var claw = Attack<GBaseAttack>("Claw", 1.2f, new Vector3(0, 1, 0.8f), hits: 1, life: 0.2f, HitSpark(Color.FromHex(0xFF5A5A)));
+        claw.GetComponent<SphereCollider>()!.Layer = BattleLayers.MonsterAttack;
+        return claw;
+    });
 
     /// <summary>An attack object: a trigger ball, a life, a number of counted contacts and a hit effect.</summary>
     public GameObject Attack<T>(string name, float radius, Vector3 center, int hits, float life, GameObject hit, float speed = 0) where T : GBaseAttack, new()

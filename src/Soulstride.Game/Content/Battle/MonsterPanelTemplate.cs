@@ -30,8 +30,7 @@ public static class MonsterPanelTemplate
         info.Hpbar = bar;
 
         var text = UiKit.Label(root.Transform, "DamageText", "0", 30, Palette.AccentBorder);
-        text.OutlineColor = Palette.TextOutline;
-        text.OutlineWidth = 2;
+        text.Outlined();
         text.Wrap = false;
         text.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(220, 40));
         text.GameObject.AddComponent<OutlineFollowsFade>();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Soulstride.Engine.Core;
 using Soulstride.Engine.UI;
 using Soulstride.Game.UI;
+using static Soulstride.Game.Content.Popups.PopupKit;
 
 namespace Soulstride.Game.Content.Popups;
 
@@ -10,8 +11,6 @@ public static class DialogTemplates
 {
     private static readonly Vector2 DialogSize = new(640, 360);
     private static readonly Vector2 ButtonSize = new(220, 64);
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
-    private static readonly Vector2 Bottom = new(0.5f, 1f);
 
     public static GameObject BuildYes()
     {
@@ -71,51 +70,32 @@ public static class DialogTemplates
     {
         var root = Root(name);
         // the shadow and the panel arrive together: the window holding both grows about the screen's centre
-        var window = UiKit.Node(root.Transform, "Window").Rect().Stretch();
-        var shadow = UiKit.Panel(window, "Shadow", Color.Black.WithAlpha(0.35f), Color.Clear, UiKit.PanelRadius + 4, 0)
-            .At(Centre, new Vector2(0, 8), DialogSize + new Vector2(16, 16));
-        shadow.RaycastTarget = false;
-        var panel = UiKit.Panel(window, "Panel", Palette.PanelFill, Palette.Border, UiKit.PanelRadius, 3).At(Centre, Vector2.Zero, DialogSize);
-        var inner = UiKit.Panel(panel.Transform, "Inset", Palette.PanelInset.WithAlpha(0.6f), Palette.BorderSoft, 12, 1);
+        var panel = Frame(root.Transform, DialogSize);
+        var inner = UiKit.Panel(panel, "Inset", Palette.PanelInset.WithAlpha(0.6f), Palette.BorderSoft, 12, 1);
         inner.RaycastTarget = false;
         var rt = inner.RectTransform;
         rt.AnchorMin = Vector2.Zero;
         rt.AnchorMax = Vector2.One;
         rt.AnchoredPosition = new Vector2(0, -14);
         rt.SizeDelta = new Vector2(-40, -204);
-        UiKit.Divider(panel.Transform, "Divider", 104, 28);
+        UiKit.Divider(panel, "Divider", 104, 28);
         var badge = panel.GameObject.AddComponentChild("Emblem");
         badge.Sprite = IconSprites.Get(emblem);
         badge.RaycastTarget = false;
         badge.At(new Vector2(0.5f, 0), new Vector2(0, 0), new Vector2(56, 56));
         ((RectTransform)badge.Transform).Pivot = new Vector2(0.5f, 0.5f);
-        Appear(root, window);
-        return (root, panel.Transform);
+        Appear(root);
+        return (root, panel);
     }
 
     private static Image AddComponentChild(this GameObject parent, string name) => UiKit.Node(parent.Transform, name).AddComponent<Image>();
 
-    private static Text Header(Transform panel)
-    {
-        var title = UiKit.Label(panel, "title", "", TypeScale.Title, Palette.TextPrimary);
-        title.OutlineColor = Palette.TextOutline;
-        title.OutlineWidth = 2;
-        title.Wrap = false;
-        title.At(new Vector2(0.5f, 0), new Vector2(0, 32), new Vector2(560, 48));
-        return title;
-    }
+    private static Text Header(Transform panel) => Title(panel, "title", Top, new Vector2(0, 32), new Vector2(560, 48));
 
     private static Text Message(Transform panel)
     {
         var desc = UiKit.Label(panel, "desc", "", TypeScale.Body, Palette.TextSecondary);
         desc.At(Centre, new Vector2(0, -8), new Vector2(548, 150));
         return desc;
-    }
-
-    private static void Appear(GameObject root, RectTransform panel)
-    {
-        var appear = root.AddComponent<PopupAppear>();
-        appear.panel = panel;
-        appear.group = root.AddComponent<CanvasGroup>();
     }
 }

@@ -16,7 +16,7 @@ public static class EquipmentTemplate
 {
     // string ids of the labels
     private const int StrTitle = 580, StrSoul = 581, StrEquipped = 582, StrGrade = 583, StrOwned = 584;
-    private const int StrNoSouls = 741, StrLoading = 660;
+    private const int StrNoSouls = 741;
 
     private static readonly Vector2 PanelSize = new(1120, 640);
 
@@ -29,28 +29,16 @@ public static class EquipmentTemplate
 
     public static GameObject Build()
     {
-        var root = new GameObject(nameof(PopupBoxType.PopupBoxEquipment), ui: true);
-        root.Rect().Stretch();
-        var window = UiKit.Node(root.Transform, "Window").Rect().Stretch();
-        var shadow = UiKit.Panel(window, "Shadow", Color.Black.WithAlpha(0.35f), Color.Clear, UiKit.PanelRadius + 4, 0)
-            .At(Centre, new Vector2(0, 8), PanelSize + new Vector2(16, 16));
-        shadow.RaycastTarget = false;
-        var panel = UiKit.Panel(window, "Panel", Palette.PanelFill, Palette.Border, UiKit.PanelRadius, 3).At(Centre, Vector2.Zero, PanelSize).Transform;
+        var (root, panel) = Window(nameof(PopupBoxType.PopupBoxEquipment), PanelSize);
         var popup = root.AddComponent<PopupBoxEquipment>();
 
-        var title = Label(panel, "title", "", TypeScale.Title, Palette.TextPrimary).Localize(StrTitle).At(Top, new Vector2(0, 20), new Vector2(600, 48));
-        title.OutlineColor = Palette.TextOutline;
-        title.OutlineWidth = 2;
+        Title(panel, "title", Top, new Vector2(0, 20), new Vector2(600, 48)).Localize(StrTitle);
         popup.btClose = IconButton(panel, "btClose", "icon_close", TopRight, new Vector2(-18, 18), 52);
         UiKit.Divider(panel, "Divider", PanelSize.Y - 84, 28); // the line sits under the title
 
         popup.itemSoulScrollView = SoulList(panel, popup);
         Detail(panel, popup);
         popup.loadingPanel = Loading(panel);
-
-        var appear = root.AddComponent<PopupAppear>();
-        appear.panel = window;
-        appear.group = root.AddComponent<CanvasGroup>();
         return root;
     }
 
@@ -135,8 +123,7 @@ public static class EquipmentTemplate
 
         float textLeft = 220, textWidth = size.X - textLeft - 20;
         popup.txName = Label(block, "txName", "-", TypeScale.Title, Palette.TextPrimary, TextAnchor.MiddleLeft).At(TopLeft, new Vector2(textLeft, 66), new Vector2(textWidth, 44));
-        popup.txName.OutlineColor = Palette.TextOutline;
-        popup.txName.OutlineWidth = 2;
+        popup.txName.Outlined();
         var gradePill = UiKit.Panel(block, "GradePill", Palette.PanelHeader, Palette.BorderSoft, 16, 1).At(TopLeft, new Vector2(textLeft, 122), new Vector2(textWidth, 44)).Transform;
         Label(gradePill, "txGradeCaption", "", TypeScale.Caption, Palette.TextSecondary, TextAnchor.MiddleLeft).Localize(StrGrade).At(Left, new Vector2(14, 0), new Vector2(60, 30));
         var icon = gradePill.GameObject.AddComponent<UIItemIcon>();

@@ -35,8 +35,7 @@ public static class PopupDemoScene
         backdrop.RectTransform.Stretch();
 
         var heading = UiKit.Label(root.Transform, "txHeading", "Soulstride · 팝업 갤러리", TypeScale.Display, Palette.TextPrimary);
-        heading.OutlineColor = Palette.TextOutline;
-        heading.OutlineWidth = 2;
+        heading.Outlined();
         heading.At(new Vector2(0.5f, 0), new Vector2(0, 48), new Vector2(900, 60));
 
         var column = UiKit.Panel(root.Transform, "Menu", Palette.PanelFill, Palette.Border).At(new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(420, 10));
@@ -60,6 +59,9 @@ public static class PopupDemoScene
 /// <summary>The demo scene's controller: each button opens its dialog and writes the outcome into <see cref="txResult"/>.</summary>
 public sealed class PopupDemoController : BaseScene
 {
+    private static PopupBox Popups => PopupBox.Ins;
+    private static MError Errors => MError.Ins;
+
     public List<Button> buttons = [];
     public Text? txResult;
 
@@ -68,9 +70,9 @@ public sealed class PopupDemoController : BaseScene
         Bind("btOpenYes", OpenYes);
         Bind("btOpenYesNo", () => OpenYesNo(PopupCanvasType.Popup_Bottom));
         Bind("btOpenStack", OpenStack);
-        Bind("btOpenNotice", () => PopupBox.Ins.Show(PopupBoxType.PopupBoxNotice, new PopupBoxNoticeParam { strText = "저장되었습니다. Saved.", waitTime = 1.5f }));
-        Bind("btOpenExit", () => PopupBox.Ins.Show(PopupBoxType.PopupBoxExit, new PopupBoxExitParam { isCloseToPopup = true }));
-        Bind("btOpenError", () => MError.Ins.Show(new ServerError { Code = 1001, ErrorMessage = "Session expired. 다시 로그인해 주세요." }, true));
+        Bind("btOpenNotice", () => Popups.Show(PopupBoxType.PopupBoxNotice, new PopupBoxNoticeParam { strText = "저장되었습니다. Saved.", waitTime = 1.5f }));
+        Bind("btOpenExit", () => Popups.Show(PopupBoxType.PopupBoxExit, new PopupBoxExitParam { isCloseToPopup = true }));
+        Bind("btOpenError", () => Errors.Show(new ServerError { Code = 1001, ErrorMessage = "Session expired. 다시 로그인해 주세요." }, true));
     }
 
     private void Bind(string name, Action action)
@@ -83,7 +85,7 @@ public sealed class PopupDemoController : BaseScene
     {
         var param = new PopupBoxYesParam { Title = "보상 획득", Desc = "골드 1,200과 다이아 5개를 받았습니다.\nYou received 1,200 gold and 5 diamonds.", btYesName = "확인" };
         param.subjectYes.Subscribe(_ => Show("Yes: ok")).AddTo(this);
-        PopupBox.Ins.Show(PopupBoxType.PopupBoxYes, param);
+        Popups.Show(PopupBoxType.PopupBoxYes, param);
     }
 
     private void OpenYesNo(PopupCanvasType layer)
@@ -98,13 +100,13 @@ public sealed class PopupDemoController : BaseScene
         };
         param.subjectYes.Subscribe(_ => Show("YesNo: yes")).AddTo(this);
         param.subjectNo.Subscribe(_ => Show("YesNo: no")).AddTo(this);
-        PopupBox.Ins.Show(PopupBoxType.PopupBoxYesNo, param);
+        Popups.Show(PopupBoxType.PopupBoxYesNo, param);
     }
 
     /// <summary>A closable popup on the bottom layer with a yes/no question over it on the middle layer.</summary>
     private void OpenStack()
     {
-        PopupBox.Ins.Show(PopupBoxType.PopupBoxYes, new PopupBoxYesParam
+        Popups.Show(PopupBoxType.PopupBoxYes, new PopupBoxYesParam
         {
             Title = "상점",
             Desc = "바깥을 누르거나 뒤로 가기로 닫을 수 있는 팝업입니다.\nTap outside or press Back to close.",

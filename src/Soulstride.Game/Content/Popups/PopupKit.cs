@@ -42,18 +42,20 @@ public static class PopupKit
     }
 
     /// <summary>Fades and scales the root's "Window" in when the popup opens.</summary>
-    public static void Appear(GameObject root)
+    public static void Appear(GameObject root) => Appear(root, (RectTransform)root.Transform.Find("Window")!);
+
+    /// <summary>Fades the root and scales <paramref name="window"/> in when the popup opens.</summary>
+    public static void Appear(GameObject root, RectTransform window)
     {
         var appear = root.AddComponent<PopupAppear>();
-        appear.panel = (RectTransform)root.Transform.Find("Window")!;
+        appear.panel = window;
         appear.group = root.AddComponent<CanvasGroup>();
     }
 
     public static Text Title(Transform parent, string name, Vector2 anchor, Vector2 at, Vector2 size)
     {
         var title = Label(parent, name, "", TypeScale.Title, Palette.TextPrimary).At(anchor, at, size);
-        title.OutlineColor = Palette.TextOutline;
-        title.OutlineWidth = 2;
+        title.Outlined();
         return title;
     }
 

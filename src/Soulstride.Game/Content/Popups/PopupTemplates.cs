@@ -2,6 +2,7 @@ using Soulstride.Engine.Assets;
 using Soulstride.Engine.Core;
 using Soulstride.Engine.Runtime;
 using Soulstride.Engine.UI;
+using Soulstride.Game.Data;
 using Soulstride.Game.UI;
 
 namespace Soulstride.Game.Content.Popups;
@@ -20,6 +21,7 @@ public static class PopupTemplates
 
     public static void Register(AssetLoader loader)
     {
+        ErrorPresenter.Provide(new PopupErrorPresenter());
         foreach (var (type, order) in SortingOrders)
             loader.RegisterTemplate(PopupBox.TemplateKey(type.ToString()), () => BuildLayer(type, order));
         loader.RegisterTemplate(PopupBox.TemplateKey(nameof(PopupBoxType.PopupBoxYes)), DialogTemplates.BuildYes);

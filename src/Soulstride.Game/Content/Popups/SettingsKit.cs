@@ -34,8 +34,7 @@ public static class SettingsKit
         highlight.RaycastTarget = false;
         highlight.RectTransform.Stretch();
         var text = Label(image.Transform, "tx" + name, "", TypeScale.Button, Palette.TextPrimary).Localize(caption);
-        text.OutlineColor = Palette.TextOutline;
-        text.OutlineWidth = 2;
+        text.Outlined();
         text.RectTransform.Stretch(4);
         highlight.GameObject.SetActive(false);
         return (button, highlight.GameObject);

@@ -137,8 +137,7 @@ public static class SkillTemplate
         frame.RaycastTarget = false;
         popup.skillImg = PopupKit.Icon(frame.Transform, "skillImg", IconSprites.Get("icon_skill"), Centre, Vector2.Zero, 96);
         popup.txName = PopupKit.Label(box, "txName", "", TypeScale.Heading, Palette.TextPrimary, TextAnchor.MiddleLeft).At(TopLeft, new Vector2(148, 18), new Vector2(274, 36));
-        popup.txName.OutlineColor = Palette.TextOutline;
-        popup.txName.OutlineWidth = 2;
+        popup.txName.Outlined();
         popup.gradeImg = PopupKit.Icon(box, "gradeImg", SkillGrades.Gem(EItemGrade.N), TopLeft, new Vector2(148, 58), 26);
         popup.txGrade = PopupKit.Label(box, "txGrade", "", TypeScale.Caption, Palette.TextSecondary, TextAnchor.MiddleLeft).At(TopLeft, new Vector2(180, 58), new Vector2(120, 26));
         popup.txSlot = PopupKit.Label(box, "txSlot", "", TypeScale.Caption, Palette.Accent, TextAnchor.MiddleRight).At(TopRight, new Vector2(-18, 58), new Vector2(150, 26));

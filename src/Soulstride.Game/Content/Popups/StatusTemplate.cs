@@ -17,7 +17,7 @@ public static class StatusTemplate
 {
     // string ids of the labels
     private const int StrTitle = 520, StrFirstStat = 521, StrFirstTimes = 526, StrUpgrade = 529, StrNow = 530, StrNext = 531;
-    private const int StrExp = 532, StrBattlePower = 533, StrLevel = 508, StrLoading = 660;
+    private const int StrExp = 532, StrBattlePower = 533, StrLevel = 508;
 
     private static readonly Vector2 PanelSize = new(1120, 640);
     private const float RowsLeft = 412, RowWidth = 680, FirstRow = 176, RowStep = 86, RowHeight = 78;
@@ -30,21 +30,13 @@ public static class StatusTemplate
 
     public static GameObject Build()
     {
-        var root = new GameObject(nameof(PopupBoxType.PopupBoxStatus), ui: true);
-        root.Rect().Stretch();
-        var window = UiKit.Node(root.Transform, "Window").Rect().Stretch();
-        var shadow = UiKit.Panel(window, "Shadow", Color.Black.WithAlpha(0.35f), Color.Clear, UiKit.PanelRadius + 4, 0)
-            .At(Centre, new Vector2(0, 8), PanelSize + new Vector2(16, 16));
-        shadow.RaycastTarget = false;
-        var panel = UiKit.Panel(window, "Panel", Palette.PanelFill, Palette.Border, UiKit.PanelRadius, 3).At(Centre, Vector2.Zero, PanelSize).Transform;
+        var (root, panel) = Window(nameof(PopupBoxType.PopupBoxStatus), PanelSize);
         var popup = root.AddComponent<PopupBoxStatus>();
         popup.navy = Palette.Navy;
         popup.ClickSprite = StatusIcons.TabOn;
         popup.UnClickSprite = StatusIcons.TabOff;
 
-        var title = Label(panel, "title", "", TypeScale.Title, Palette.TextPrimary).Localize(StrTitle).At(new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(600, 48));
-        title.OutlineColor = Palette.TextOutline;
-        title.OutlineWidth = 2;
+        Title(panel, "title", Top, new Vector2(0, 20), new Vector2(600, 48)).Localize(StrTitle);
         popup.btCloseOne = IconButton(panel, "btCloseOne", "icon_close", TopRight, new Vector2(-18, 18), 52);
         UiKit.Divider(panel, "Divider", PanelSize.Y - 84, 28); // the line sits under the title
 
@@ -57,10 +49,6 @@ public static class StatusTemplate
             .At(TopLeft, new Vector2(RowsLeft + NextColumn, 152), new Vector2(ValueWidth, 24));
         popup.Statusinfos = [.. Stats.Select((stat, i) => StatRow(panel, stat, FirstRow + i * RowStep))];
         popup.LoadingPanel = Loading(panel);
-
-        var appear = root.AddComponent<PopupAppear>();
-        appear.panel = window;
-        appear.group = root.AddComponent<CanvasGroup>();
         return root;
     }
 
@@ -72,8 +60,7 @@ public static class StatusTemplate
         var badge = UiKit.Panel(card, "LevelBadge", Palette.PanelHeader, Palette.Border, 48, 3).At(TopLeft, new Vector2(20, 18), new Vector2(96, 96)).Transform;
         Label(badge, "txLevelCaption", "", TypeScale.Caption - 2, Palette.TextSecondary).Localize(StrLevel).At(new Vector2(0.5f, 0), new Vector2(0, 12), new Vector2(90, 22));
         popup.LevelValue = Label(badge, "LevelValue", "1", TypeScale.Display, Palette.AccentBorder).At(new Vector2(0.5f, 0), new Vector2(0, 34), new Vector2(90, 48));
-        popup.LevelValue.OutlineColor = Palette.TextOutline;
-        popup.LevelValue.OutlineWidth = 2;
+        popup.LevelValue.Outlined();
 
         Label(card, "txExpCaption", "", TypeScale.Body, Palette.TextSecondary, TextAnchor.MiddleLeft).Localize(StrExp).At(TopLeft, new Vector2(134, 26), new Vector2(120, 28));
         var pill = UiKit.Panel(card, "LevelRight", Palette.PanelHeader, Palette.BorderSoft, 14, 1).At(TopRight, new Vector2(-18, 24), new Vector2(92, 30)).Transform;
@@ -93,8 +80,7 @@ public static class StatusTemplate
         slider.MaxValue = 100;
         popup.ExpSlider = slider;
         popup.txExp = Label(track.Transform, "txExp", "0%", TypeScale.Caption, Palette.TextPrimary);
-        popup.txExp.OutlineColor = Palette.TextOutline;
-        popup.txExp.OutlineWidth = 2;
+        popup.txExp.Outlined();
         popup.txExp.RectTransform.Stretch();
 
         UiKit.Divider(card, "Divider", cardSize.Y - 134, 18); // between the level block and the stats

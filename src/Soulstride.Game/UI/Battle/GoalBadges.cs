@@ -13,6 +13,9 @@ namespace Soulstride.Game.UI.Battle;
 /// </summary>
 public sealed class GoalBadges : Behaviour
 {
+    private static PlayFabManger ServerLink => PlayFabManger.Ins;
+    private static UserGoals Goals => UserGoals.Ins;
+
     public GameObject? questBadge;
     public GameObject? menuBadge;
 
@@ -21,8 +24,8 @@ public sealed class GoalBadges : Behaviour
 
     protected override void Start()
     {
-        var server = PlayFabManger.Ins;
-        UserGoals.Ins.OnChangeGoals.Subscribe(_ => Show()).AddTo(this);
+        var server = ServerLink;
+        Goals.OnChangeGoals.Subscribe(_ => Show()).AddTo(this);
         server.OnGetGoals.Subscribe(_ => Answered()).AddTo(this);
         foreach (var progress in new[] { server.OnUpdatePlayUserData, server.OnStatLevelUp, server.OnStoreBuyItem, server.OnClaimMail })
             progress.Where(ok => ok).Subscribe(_ => Refresh()).AddTo(this);
@@ -45,7 +48,7 @@ public sealed class GoalBadges : Behaviour
             return;
         }
         asking = true;
-        PlayFabManger.Ins.GetGoalsReq();
+        ServerLink.GetGoalsReq();
     }
 
     private void Answered()
@@ -58,7 +61,7 @@ public sealed class GoalBadges : Behaviour
 
     private void Show()
     {
-        var goals = UserGoals.Ins;
+        var goals = Goals;
         questBadge?.SetActive(goals.CanClaim(UserGoals.Quest));
         menuBadge?.SetActive(goals.MenuHasClaimable);
         if (goals.Board is { } board) dayEndsAt = GameTime.Time + board.ResetInSeconds + 1;

@@ -9,6 +9,8 @@ namespace Soulstride.Game.UI;
 /// <summary>The quit-game question: one button quits, the other closes the popup.</summary>
 public sealed class PopupBoxExit : PopupBoxBase
 {
+    private static PopupBox Popups => PopupBox.Ins;
+
     public PopupBoxExitParam? param;
     public Button? btClose;
     public Button? btExit;
@@ -22,6 +24,6 @@ public sealed class PopupBoxExit : PopupBoxBase
             Log.Info("Exit");
             Application.Quit();
         }).AddTo(this);
-        btClose?.OnClickAsObservable().Subscribe(_ => PopupBox.Ins.Close(GameObject)).AddTo(this);
+        btClose?.OnClickAsObservable().Subscribe(_ => Popups.Close(GameObject)).AddTo(this);
     }
 }

@@ -9,6 +9,8 @@ namespace Soulstride.Game.UI;
 /// <summary>A notice that closes itself after the parameter's wait time.</summary>
 public sealed class PopupBoxNotice : PopupBoxBase
 {
+    private static PopupBox Popups => PopupBox.Ins;
+
     public Text? txNotice;
     public PopupBoxNoticeParam? param;
 
@@ -19,13 +21,13 @@ public sealed class PopupBoxNotice : PopupBoxBase
         if (txNotice is null)
         {
             Log.Info("Invalid txNotice ");
-            PopupBox.Ins.Close(GameObject);
+            Popups.Close(GameObject);
             return;
         }
         var p = param ?? new PopupBoxNoticeParam();
         txNotice.Value = p.stringID > 0 ? GUtilFunction.GetString(p.stringID) : p.strText;
         Observable.Timer(TimeSpan.FromSeconds(Math.Max(0, p.waitTime)))
-            .Subscribe(_ => PopupBox.Ins.Close(GameObject))
+            .Subscribe(_ => Popups.Close(GameObject))
             .AddTo(this);
     }
 }

@@ -7,6 +7,8 @@ namespace Soulstride.Game.UI;
 /// <summary>A message with one button. Only a press of the button counts: a popup dismissed otherwise ends silently.</summary>
 public sealed class PopupBoxYes : PopupBoxBase
 {
+    private static PopupBox Popups => PopupBox.Ins;
+
     public PopupBoxYesParam? param;
     public Text? title;
     public Text? desc;
@@ -27,7 +29,7 @@ public sealed class PopupBoxYes : PopupBoxBase
         btYes?.OnClickAsObservable().Subscribe(_ =>
         {
             clickYes = true;
-            PopupBox.Ins.Close(GameObject);
+            Popups.Close(GameObject);
         }).AddTo(this);
     }
 

@@ -7,6 +7,8 @@ namespace Soulstride.Game.UI;
 /// <summary>A question with two buttons. Every way of closing other than the yes button counts as a no.</summary>
 public sealed class PopupBoxYesNo : PopupBoxBase
 {
+    private static PopupBox Popups => PopupBox.Ins;
+
     public PopupBoxYesNoParam? param;
     public Text? title;
     public Text? desc;
@@ -30,9 +32,9 @@ public sealed class PopupBoxYesNo : PopupBoxBase
         btYes?.OnClickAsObservable().Subscribe(_ =>
         {
             clickYes = true;
-            PopupBox.Ins.Close(GameObject);
+            Popups.Close(GameObject);
         }).AddTo(this);
-        btNo?.OnClickAsObservable().Subscribe(_ => PopupBox.Ins.Close(GameObject)).AddTo(this);
+        btNo?.OnClickAsObservable().Subscribe(_ => Popups.Close(GameObject)).AddTo(this);
     }
 
     public override void Close()

@@ -17,6 +17,10 @@ namespace Soulstride.Game.UI;
 /// </summary>
 public sealed class PopupBoxEquipment : PopupBoxBase
 {
+    private static UserManager User => UserManager.Ins;
+    private static PopupBox Popups => PopupBox.Ins;
+    private static PlayFabManger ServerLink => PlayFabManger.Ins;
+
     public const string NoSoulLog = "not exist character";
     private const int StrEquip = 740, StrEquipped = 582;
 
@@ -49,7 +53,7 @@ public sealed class PopupBoxEquipment : PopupBoxBase
 
         btClose?.OnClickAsObservable().Subscribe(_ => OnClickClose()).AddTo(this);
         btEquip?.OnClickAsObservable().Subscribe(_ => OnClickEquip()).AddTo(this);
-        PlayFabManger.Ins.OnChangeGhost.Subscribe(_ =>
+        ServerLink.OnChangeGhost.Subscribe(_ =>
         {
             ShowEquipButton();
             loadingPanel?.SetActive(false);
@@ -60,7 +64,7 @@ public sealed class PopupBoxEquipment : PopupBoxBase
     public void InitEquipmentData()
     {
         gItemInfos.Clear();
-        gItemInfos.AddRange(UserManager.Ins.userItems
+        gItemInfos.AddRange(User.userItems
             .Where(i => i.ItemType == nameof(EItemType.SOUL))
             .OrderBy(i => i.ItemID));
         itemSoulScrollView?.UpdateList(gItemInfos);
@@ -85,13 +89,13 @@ public sealed class PopupBoxEquipment : PopupBoxBase
         // the equipped soul asks the server nothing, so no answer would ever take the loading panel away
         if (!CanEquip) return;
         loadingPanel?.SetActive(true);
-        PlayFabManger.Ins.GhangeGostReq(soulId);
+        ServerLink.GhangeGostReq(soulId);
     }
 
-    public void OnClickClose() => PopupBox.Ins.Close(GameObject);
+    public void OnClickClose() => Popups.Close(GameObject);
 
     /// <summary>The detail panel shows an owned soul that the hero does not wear yet.</summary>
-    private bool CanEquip => soulId != UserManager.Ins.playUserInfo.EquipGhostID && gItemInfos.Exists(i => i.ItemID == soulId);
+    private bool CanEquip => soulId != User.playUserInfo.EquipGhostID && gItemInfos.Exists(i => i.ItemID == soulId);
 
     private void ShowEquipButton()
     {

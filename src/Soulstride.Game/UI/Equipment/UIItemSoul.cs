@@ -14,6 +14,9 @@ namespace Soulstride.Game.UI;
 /// </summary>
 public sealed class UIItemSoul : Behaviour
 {
+    private static UserManager User => UserManager.Ins;
+    private static PlayFabManger ServerLink => PlayFabManger.Ins;
+
     public const string CellName = nameof(UIItemSoul);
 
     public Sprite? equipSpr;
@@ -61,7 +64,7 @@ public sealed class UIItemSoul : Behaviour
     {
         ShowBorder();
         btItemSoul?.OnClickAsObservable().Subscribe(_ => OnClickItemSoul()).AddTo(this);
-        PlayFabManger.Ins.OnChangeGhost.Subscribe(_ => OnChangeGhost()).AddTo(this);
+        ServerLink.OnChangeGhost.Subscribe(_ => OnChangeGhost()).AddTo(this);
     }
 
     private void OnChangeGhost()
@@ -75,7 +78,7 @@ public sealed class UIItemSoul : Behaviour
         SetBorder(true);
     }
 
-    private bool IsEquipped => UserManager.Ins.playUserInfo.EquipGhostID == soulId;
+    private bool IsEquipped => User.playUserInfo.EquipGhostID == soulId;
 
     private void ShowBorder() => SetBorder(IsEquipped);
 

@@ -10,6 +10,8 @@ namespace Soulstride.Game.UI;
 /// <summary>One letter: title, text, attached rewards, the time until it expires, and its claim button or done mark.</summary>
 public sealed class UIMail : Behaviour
 {
+    private static PlayFabManger ServerLink => PlayFabManger.Ins;
+
     public Text? txTitle;
     public Text? txBody;
     public Text? txExpire;
@@ -39,7 +41,7 @@ public sealed class UIMail : Behaviour
     {
         if (mail is not { Claimed: false } letter) return;
         if (btClaim is not null) btClaim.Interactable = false;
-        PlayFabManger.Ins.ClaimMailReq(letter.MailID);
+        ServerLink.ClaimMailReq(letter.MailID);
     }
 }
 
@@ -52,6 +54,10 @@ public sealed class MailScrollView : ItemScrollView<MailEntry, UIMail>
 /// <summary>The mailbox: letters from the game's operators with rewards attached, each claimed once, or all at once.</summary>
 public sealed class PopupBoxMail : PopupBoxBase
 {
+    private static PopupBox Popups => PopupBox.Ins;
+    private static PlayFabManger ServerLink => PlayFabManger.Ins;
+    private static UserGoals Goals => UserGoals.Ins;
+
     public Button? btClose;
     public MailScrollView? mailScrollView;
     public Button? btClaimAll;
@@ -60,25 +66,25 @@ public sealed class PopupBoxMail : PopupBoxBase
 
     protected override void Start()
     {
-        btClose?.OnClickAsObservable().Subscribe(_ => PopupBox.Ins.Close(GameObject)).AddTo(this);
+        btClose?.OnClickAsObservable().Subscribe(_ => Popups.Close(GameObject)).AddTo(this);
         btClaimAll?.OnClickAsObservable().Subscribe(_ => OnClickClaimAll()).AddTo(this);
-        UserGoals.Ins.OnChangeGoals.Subscribe(_ => Redraw()).AddTo(this);
-        PlayFabManger.Ins.OnClaimMail.Subscribe(_ => popupBoxLoading?.SetActive(false)).AddTo(this);
+        Goals.OnChangeGoals.Subscribe(_ => Redraw()).AddTo(this);
+        ServerLink.OnClaimMail.Subscribe(_ => popupBoxLoading?.SetActive(false)).AddTo(this);
         popupBoxLoading?.SetActive(true);
-        PlayFabManger.Ins.OnGetMail.Take(1).Subscribe(_ => popupBoxLoading?.SetActive(false)).AddTo(this);
-        PlayFabManger.Ins.GetMailReq();
+        ServerLink.OnGetMail.Take(1).Subscribe(_ => popupBoxLoading?.SetActive(false)).AddTo(this);
+        ServerLink.GetMailReq();
     }
 
     public void OnClickClaimAll()
     {
-        if (UserGoals.Ins.Mail?.Any(m => !m.Claimed) != true) return;
+        if (Goals.Mail?.Any(m => !m.Claimed) != true) return;
         popupBoxLoading?.SetActive(true);
-        PlayFabManger.Ins.ClaimAllMailReq();
+        ServerLink.ClaimAllMailReq();
     }
 
     private void Redraw()
     {
-        var mail = UserGoals.Ins.Mail;
+        var mail = Goals.Mail;
         if (mail is null) return;
         mailScrollView?.UpdateList(mail);
         objEmpty?.SetActive(mail.Count == 0);

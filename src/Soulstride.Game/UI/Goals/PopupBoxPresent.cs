@@ -34,6 +34,10 @@ public sealed class UIPresentDay : Behaviour
 /// </summary>
 public sealed class PopupBoxPresent : PopupBoxBase
 {
+    private static PopupBox Popups => PopupBox.Ins;
+    private static PlayFabManger ServerLink => PlayFabManger.Ins;
+    private static UserGoals Goals => UserGoals.Ins;
+
     public const int StrClaimToday = 53030, StrComeBack = 53031;
 
     public Button? btClose;
@@ -44,28 +48,28 @@ public sealed class PopupBoxPresent : PopupBoxBase
 
     protected override void Start()
     {
-        btClose?.OnClickAsObservable().Subscribe(_ => PopupBox.Ins.Close(GameObject)).AddTo(this);
+        btClose?.OnClickAsObservable().Subscribe(_ => Popups.Close(GameObject)).AddTo(this);
         btClaim?.OnClickAsObservable().Subscribe(_ => OnClickClaim()).AddTo(this);
-        UserGoals.Ins.OnChangeGoals.Subscribe(_ => Redraw()).AddTo(this);
-        PlayFabManger.Ins.OnClaimGoal.Subscribe(_ => popupBoxLoading?.SetActive(false)).AddTo(this);
+        Goals.OnChangeGoals.Subscribe(_ => Redraw()).AddTo(this);
+        ServerLink.OnClaimGoal.Subscribe(_ => popupBoxLoading?.SetActive(false)).AddTo(this);
         Redraw();
-        PlayFabManger.Ins.GetGoalsReq();
+        ServerLink.GetGoalsReq();
     }
 
     public void OnClickClaim()
     {
         if (Today() is not { State: UserGoals.Claimable } today) return;
         popupBoxLoading?.SetActive(true);
-        PlayFabManger.Ins.ClaimGoalReq(UserGoals.Login, today.ID);
+        ServerLink.ClaimGoalReq(UserGoals.Login, today.ID);
     }
 
     private static GoalEntry? Today() =>
-        UserGoals.Ins.Entries(UserGoals.Login).Find(e => e.State == UserGoals.Claimable)
-        ?? UserGoals.Ins.Entries(UserGoals.Login).LastOrDefault(e => e.State == UserGoals.Claimed);
+        Goals.Entries(UserGoals.Login).Find(e => e.State == UserGoals.Claimable)
+        ?? Goals.Entries(UserGoals.Login).LastOrDefault(e => e.State == UserGoals.Claimed);
 
     private void Redraw()
     {
-        var calendar = UserGoals.Ins.Entries(UserGoals.Login);
+        var calendar = Goals.Entries(UserGoals.Login);
         for (var i = 0; i < days.Count; i++)
         {
             days[i].GameObject.SetActive(i < calendar.Count);
@@ -73,7 +77,7 @@ public sealed class PopupBoxPresent : PopupBoxBase
         }
         var claimable = Today() is { State: UserGoals.Claimable };
         if (btClaim is not null) btClaim.Interactable = claimable;
-        if (txStatus is not null && UserGoals.Ins.Board is not null)
+        if (txStatus is not null && Goals.Board is not null)
             txStatus.Value = GUtilFunction.GetString(claimable ? StrClaimToday : StrComeBack);
     }
 }

@@ -19,6 +19,10 @@ public class PopupBoxQuestParam : PopupBoxBaseParam;
 /// </summary>
 public sealed class PopupBoxQuest : PopupBoxBase
 {
+    private static PopupBox Popups => PopupBox.Ins;
+    private static PlayFabManger ServerLink => PlayFabManger.Ins;
+    private static UserGoals Goals => UserGoals.Ins;
+
     public PopupBoxQuestParam? param;
     public Button? btClose;
     public Button? btDaily;
@@ -39,15 +43,15 @@ public sealed class PopupBoxQuest : PopupBoxBase
 
     protected override void Start()
     {
-        btClose?.OnClickAsObservable().Subscribe(_ => PopupBox.Ins.Close(GameObject)).AddTo(this);
+        btClose?.OnClickAsObservable().Subscribe(_ => Popups.Close(GameObject)).AddTo(this);
         btDaily?.OnClickAsObservable().Subscribe(_ => OnClickTab(PopupBoxQuestType.Daily)).AddTo(this);
         btRepeat?.OnClickAsObservable().Subscribe(_ => OnClickTab(PopupBoxQuestType.Repeat)).AddTo(this);
         btClaimAll?.OnClickAsObservable().Subscribe(_ => OnClickClaimAll()).AddTo(this);
-        UserGoals.Ins.OnChangeGoals.Subscribe(_ => Redraw()).AddTo(this);
-        PlayFabManger.Ins.OnClaimGoal.Subscribe(_ => popupBoxLoading?.SetActive(false)).AddTo(this);
+        Goals.OnChangeGoals.Subscribe(_ => Redraw()).AddTo(this);
+        ServerLink.OnClaimGoal.Subscribe(_ => popupBoxLoading?.SetActive(false)).AddTo(this);
         Observable.Interval(TimeSpan.FromSeconds(1)).Subscribe(_ => ShowResetTime()).AddTo(this);
         OnClickTab(PopupBoxQuestType.Daily);
-        PlayFabManger.Ins.SyncGoalsReq();
+        ServerLink.SyncGoalsReq();
     }
 
     public void OnClickTab(PopupBoxQuestType type)
@@ -60,14 +64,14 @@ public sealed class PopupBoxQuest : PopupBoxBase
 
     public void OnClickClaimAll()
     {
-        if (!UserGoals.Ins.CanClaim(UserGoals.Quest)) return;
+        if (!Goals.CanClaim(UserGoals.Quest)) return;
         popupBoxLoading?.SetActive(true);
-        PlayFabManger.Ins.ClaimAllGoalsReq(UserGoals.Quest);
+        ServerLink.ClaimAllGoalsReq(UserGoals.Quest);
     }
 
     private void Redraw()
     {
-        var goals = UserGoals.Ins;
+        var goals = Goals;
         var quests = goals.Listed(UserGoals.Quest, current.ToString());
         questScrollView?.UpdateList(quests);
         objEmpty?.SetActive(goals.Board is not null && quests.Count == 0);
@@ -82,6 +86,6 @@ public sealed class PopupBoxQuest : PopupBoxBase
         var left = resetAt - Engine.Time.GameTime.Time;
         txResetTime.Value = GoalText.Format(GoalText.StrResetsIn, GoalText.Duration(TimeSpan.FromSeconds(Math.Max(0, left))));
         // the day has turned: the server starts the new one
-        if (left <= 0 && Engine.Time.GameTime.Time - resetAt < 1) PlayFabManger.Ins.GetGoalsReq();
+        if (left <= 0 && Engine.Time.GameTime.Time - resetAt < 1) ServerLink.GetGoalsReq();
     }
 }

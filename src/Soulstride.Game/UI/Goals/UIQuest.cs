@@ -13,6 +13,8 @@ namespace Soulstride.Game.UI;
 /// </summary>
 public sealed class UIQuest : Behaviour
 {
+    private static PlayFabManger ServerLink => PlayFabManger.Ins;
+
     public Text? txTask;
     public Slider? sdProgress;
     public Text? txProgress;
@@ -41,7 +43,7 @@ public sealed class UIQuest : Behaviour
     {
         if (entry is not { State: UserGoals.Claimable } quest) return;
         if (btClaim is not null) btClaim.Interactable = false;
-        PlayFabManger.Ins.ClaimGoalReq(quest.Kind, quest.ID);
+        ServerLink.ClaimGoalReq(quest.Kind, quest.ID);
     }
 }
 

@@ -1,13 +1,23 @@
 using System.Diagnostics;
 using Soulstride.Engine.Logging;
+using Soulstride.Engine.Runtime;
 
 namespace Soulstride.Game.UI;
 
 /// <summary>Opens a web page in the desktop's browser, or a mailto address in its mail program. Other addresses are refused.</summary>
 public static class ExternalPages
 {
-    /// <summary>What opens a checked address; tests put a recorder here.</summary>
-    public static Action<Uri> Opener { get; set; } = OpenInBrowser;
+    private sealed class Slot
+    {
+        public Action<Uri> Opener = OpenInBrowser;
+    }
+
+    /// <summary>What opens a checked address in this run; tests put a recorder here.</summary>
+    public static Action<Uri> Opener
+    {
+        get => World.Current.Services.Get<Slot>().Opener;
+        set => World.Current.Services.Get<Slot>().Opener = value;
+    }
 
     public static void Open(string address)
     {

@@ -101,8 +101,7 @@ public static class LoginPopupTemplates
         var panel = UiKit.Panel(root.Transform, "Panel", Palette.PanelFill, Palette.Border, UiKit.PanelRadius, 3).At(Centre, Vector2.Zero, size);
         var header = UiKit.Label(panel.Transform, "title", "", TypeScale.Title, Palette.TextPrimary);
         if (titleString is { } id) header.Localize(id);
-        header.OutlineColor = Palette.TextOutline;
-        header.OutlineWidth = 2;
+        header.Outlined();
         header.Wrap = false;
         header.At(Top, new Vector2(0, 22), new Vector2(size.X - 60, 48));
         UiKit.Divider(panel.Transform, "Divider", 84, 28);

@@ -11,6 +11,8 @@ namespace Soulstride.Game.UI;
 /// </summary>
 public sealed class PopupBoxAgree : PopupBoxBase
 {
+    private static PopupBox Popups => PopupBox.Ins;
+
     public Toggle? togleAgree;
     public Toggle? toglePersonal;
     public Toggle? togleNight;
@@ -57,7 +59,7 @@ public sealed class PopupBoxAgree : PopupBoxBase
     {
         if (!CheckYesButton()) return;
         param?.subjectCofirm.OnNext(true);
-        PopupBox.Ins.Close(GameObject);
+        Popups.Close(GameObject);
     }
 
     /// <summary>True, with Yes enabled, exactly when both required boxes exist and are on.</summary>

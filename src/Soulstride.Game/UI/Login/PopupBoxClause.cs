@@ -8,6 +8,8 @@ namespace Soulstride.Game.UI;
 /// <summary>One clause page: a title over a long localised text. Accepting it opens the next page, the terms text.</summary>
 public sealed class PopupBoxClause : PopupBoxBase
 {
+    private static PopupBox Popups => PopupBox.Ins;
+
     private const int NextTitleString = 26;
     private const int NextExplainString = 24;
 
@@ -32,8 +34,8 @@ public sealed class PopupBoxClause : PopupBoxBase
 
     public void EndClause()
     {
-        PopupBox.Ins.Close(GameObject);
-        PopupBox.Ins.Show(PopupBoxType.PopupBoxClause, new PopupBoxClasueParam
+        Popups.Close(GameObject);
+        Popups.Show(PopupBoxType.PopupBoxClause, new PopupBoxClasueParam
         {
             Title = GUtilFunction.GetString(NextTitleString),
             ExplainNum = NextExplainString,
@@ -41,5 +43,5 @@ public sealed class PopupBoxClause : PopupBoxBase
         });
     }
 
-    public void OnClickClose() => PopupBox.Ins.Close(GameObject);
+    public void OnClickClose() => Popups.Close(GameObject);
 }

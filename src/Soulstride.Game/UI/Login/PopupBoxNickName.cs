@@ -14,6 +14,10 @@ namespace Soulstride.Game.UI;
 /// </summary>
 public sealed partial class PopupBoxNickName : PopupBoxBase
 {
+    private static PopupBox Popups => PopupBox.Ins;
+    private static PlayFabManger ServerLink => PlayFabManger.Ins;
+    private static StringFilter SlangFilter => StringFilter.Ins;
+
     private const int ExplainString = 14;
     private const int ForbiddenString = 17;
 
@@ -31,7 +35,7 @@ public sealed partial class PopupBoxNickName : PopupBoxBase
     protected override void Start()
     {
         CheckExplain();
-        StringFilter.Ins.LoadString();
+        SlangFilter.LoadString();
         if (btCreate is not null)
         {
             btCreate.Interactable = false;
@@ -43,11 +47,11 @@ public sealed partial class PopupBoxNickName : PopupBoxBase
             field.OnValueChangedAsObservable().Prepend(field.Text).Subscribe(value => field.Text = value).AddTo(this);
             field.OnEndEditAsObservable().Subscribe(_ => CheckCreate()).AddTo(this);
         }
-        var link = PlayFabManger.Ins;
+        var link = ServerLink;
         link.OnNickNameCreate.Subscribe(_ =>
         {
             var login = UIFunctionLib.GetUILogin();
-            PopupBox.Ins.Close(GameObject);
+            Popups.Close(GameObject);
             login?.subjectNickNameCreate.OnNext(true);
         }).AddTo(this);
         link.OnNickNameFalse.Subscribe(ShowWarning).AddTo(this);
@@ -66,8 +70,8 @@ public sealed partial class PopupBoxNickName : PopupBoxBase
         var text = fieldNickName?.Text ?? "";
         // one request at a time; a refusal gives the button back
         if (btCreate is not null) btCreate.Interactable = false;
-        if (StringFilter.Ins.IsValid(StringFilter.FILTER_TYPE.NICKNAME, text)) PlayFabManger.Ins.UpdateDisplayName(text);
-        else PlayFabManger.Ins.OnNickNameFalse.OnNext(GUtilFunction.GetString(ForbiddenString));
+        if (SlangFilter.IsValid(StringFilter.FILTER_TYPE.NICKNAME, text)) ServerLink.UpdateDisplayName(text);
+        else ServerLink.OnNickNameFalse.OnNext(GUtilFunction.GetString(ForbiddenString));
     }
 
     private void CheckCreate()

@@ -18,6 +18,10 @@ namespace Soulstride.Game.UI;
 /// </summary>
 public class UILogin : UIBase
 {
+    private static UserManager User => UserManager.Ins;
+    private static PopupBox Popups => PopupBox.Ins;
+    private static PlayFabManger ServerLink => PlayFabManger.Ins;
+
     public GameObject? objLoginInfos;
     /// <summary>Present in the layout; this platform offers no Sign in with Apple, so nothing binds it.</summary>
     public Button? btAppleLogin;
@@ -35,7 +39,7 @@ public class UILogin : UIBase
 
     protected override void Start()
     {
-        var link = PlayFabManger.Ins;
+        var link = ServerLink;
         link.OnLoginResult.Subscribe(OnLoginResult).AddTo(this);
         link.OnClientGetTitleData.Subscribe(_ =>
         {
@@ -44,7 +48,7 @@ public class UILogin : UIBase
         }).AddTo(this);
         link.OnGetUserTitleData.Subscribe(_ =>
         {
-            if (UserManager.Ins.playUserInfo.bInit) LoginSuccess();
+            if (User.playUserInfo.bInit) LoginSuccess();
             else link.LoginReq();
         }).AddTo(this);
         link.OnLoginReq.Subscribe(OnLoginReq).AddTo(this);
@@ -79,15 +83,15 @@ public class UILogin : UIBase
             World.Current.Prefs.SetInt(PrefKeys.Clause, 1);
             OnLogin();
         }).AddTo(this);
-        PopupBox.Ins.Show(PopupBoxType.PopupBoxAgree, consent);
+        Popups.Show(PopupBoxType.PopupBoxAgree, consent);
     }
 
     /// <summary>Signs in by itself when a stored sign-in can be reused; otherwise shows the buttons.</summary>
     public void OnLogin()
     {
-        bool stored = PlayFabManger.Ins.AuthInfo;
+        bool stored = ServerLink.AuthInfo;
         ShowLoginGroup(!stored);
-        if (stored) PlayFabManger.Ins.PlayFabAuthenticate();
+        if (stored) ServerLink.PlayFabAuthenticate();
     }
 
     public void ShowLoginGroup(bool bShow) => objLoginInfos?.SetActive(bShow);
@@ -95,18 +99,18 @@ public class UILogin : UIBase
     /// <summary>A new player is asked for a nickname first; then the inventory loads.</summary>
     public void LoginSuccess()
     {
-        if (UserManager.Ins.userNickName.Length == 0)
+        if (User.userNickName.Length == 0)
         {
-            PopupBox.Ins.Show(PopupBoxType.PopupBoxNickName, new PopupBoxNickNameParam());
+            Popups.Show(PopupBoxType.PopupBoxNickName, new PopupBoxNickNameParam());
             return;
         }
-        if (btChangeScene is not null) PlayFabManger.Ins.GetUserInventory();
+        if (btChangeScene is not null) ServerLink.GetUserInventory();
     }
 
     /// <summary>A new guest account: a fresh random id every press.</summary>
     public void OnClickGuestLogin()
     {
-        var link = PlayFabManger.Ins;
+        var link = ServerLink;
         link.AuthType = EAuthType.Guest;
         link.AuthKey = Guid.NewGuid().ToString();
         link.PlayFabAuthenticate();
@@ -114,7 +118,7 @@ public class UILogin : UIBase
 
     public void OnClickGoogleLogin()
     {
-        var link = PlayFabManger.Ins;
+        var link = ServerLink;
         link.AuthType = EAuthType.GooglePlayGames;
         link.PlayFabAuthenticate();
     }
@@ -123,7 +127,7 @@ public class UILogin : UIBase
     {
         if (ok)
         {
-            PlayFabManger.Ins.ClientGetTitleData();
+            ServerLink.ClientGetTitleData();
             ShowLoginGroup(false);
         }
         else ShowButtonsAgain();

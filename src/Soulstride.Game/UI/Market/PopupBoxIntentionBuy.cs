@@ -14,6 +14,9 @@ namespace Soulstride.Game.UI;
 /// </summary>
 public sealed class PopupBoxIntentionBuy : PopupBoxBase
 {
+    private static PopupBox Popups => PopupBox.Ins;
+    private static PlayFabManger ServerLink => PlayFabManger.Ins;
+
     public const string RequestLog = "Request";
 
     public PopupBoxIntentionBuyParam? param;
@@ -37,7 +40,7 @@ public sealed class PopupBoxIntentionBuy : PopupBoxBase
             if (cost is not null && cell.shopCost is not null) cost.Value = cell.shopCost.Value;
             if (img is not null && cell.shopImg is not null) img.Sprite = cell.shopImg.Sprite;
         }
-        btClose?.OnClickAsObservable().Subscribe(_ => PopupBox.Ins.Close(GameObject)).AddTo(this);
+        btClose?.OnClickAsObservable().Subscribe(_ => Popups.Close(GameObject)).AddTo(this);
         btPurchase?.OnClickAsObservable().Subscribe(_ => Purchase()).AddTo(this);
     }
 
@@ -49,8 +52,8 @@ public sealed class PopupBoxIntentionBuy : PopupBoxBase
         var market = cell.shop;
         market?.loadingPanel?.SetActive(true);
         Log.Info(RequestLog);
-        PlayFabManger.Ins.BuyStoreItemReq(market?.curStore ?? StoreOf(item), item);
-        PopupBox.Ins.Close(GameObject);
+        ServerLink.BuyStoreItemReq(market?.curStore ?? StoreOf(item), item);
+        Popups.Close(GameObject);
     }
 
     // a cell outside a market (the shop) buys from the store that sells its kind of item

@@ -7,6 +7,8 @@ namespace Soulstride.Game.UI;
 /// <summary>A shop item in full: its name, icon and description, closed with one button.</summary>
 public sealed class PopupBoxItemInformation : PopupBoxBase
 {
+    private static PopupBox Popups => PopupBox.Ins;
+
     public PopupBoxItemInformationParam? param;
     public Text? title;
     public Text? desc;
@@ -25,7 +27,7 @@ public sealed class PopupBoxItemInformation : PopupBoxBase
             if (!string.IsNullOrEmpty(cell.shopDesc)) ShopList.SetText(desc, cell.shopDesc);
             if (img is not null && cell.shopImg is not null) img.Sprite = cell.shopImg.Sprite;
         }
-        btYes?.OnClickAsObservable().Subscribe(_ => PopupBox.Ins.Close(GameObject)).AddTo(this);
+        btYes?.OnClickAsObservable().Subscribe(_ => Popups.Close(GameObject)).AddTo(this);
     }
 
     public override void Close() => param?.subjectCofirm.OnNext(true);

@@ -15,6 +15,10 @@ namespace Soulstride.Game.UI;
 /// </summary>
 public sealed class PopupBoxMarket : PopupBoxBase
 {
+    private static UserManager User => UserManager.Ins;
+    private static PopupBox Popups => PopupBox.Ins;
+    private static PlayFabManger ServerLink => PlayFabManger.Ins;
+
     public const int SkillStoreTitle = 30;
     public const int GhostStoreTitle = 83;
 
@@ -40,12 +44,12 @@ public sealed class PopupBoxMarket : PopupBoxBase
     {
         curStore = EStoreType.StoreSkill;
         InitUserCurrencyData();
-        var link = PlayFabManger.Ins;
+        var link = ServerLink;
         link.GetStoreItems(EStoreType.StoreSkill);
         loadingPanel?.SetActive(true);
 
         link.OnGetStoreItems.Subscribe(OnGetStoreItems).AddTo(this);
-        UserManager.Ins.playKeepData.OnChangeKeepData.Subscribe(_ => InitUserCurrencyData()).AddTo(this);
+        User.playKeepData.OnChangeKeepData.Subscribe(_ => InitUserCurrencyData()).AddTo(this);
         link.OnStoreBuyItem.Subscribe(_ =>
         {
             InitUserCurrencyData();
@@ -81,12 +85,12 @@ public sealed class PopupBoxMarket : PopupBoxBase
         }
     }
 
-    public void OnClickClose() => PopupBox.Ins.Close(GameObject);
+    public void OnClickClose() => Popups.Close(GameObject);
 
     private void Request(EStoreType store)
     {
         curStore = store;
-        PlayFabManger.Ins.GetStoreItems(store);
+        ServerLink.GetStoreItems(store);
     }
 
     private void OnGetStoreItems(List<GItemInfo> list)

@@ -13,6 +13,9 @@ namespace Soulstride.Game.UI;
 /// </summary>
 public sealed class PopupBoxShop : Behaviour
 {
+    private static UserManager User => UserManager.Ins;
+    private static PlayFabManger ServerLink => PlayFabManger.Ins;
+
     public ShopScrollView? shopScrollView;
     [NonCopied] public List<GItemInfo> storeItemInfo = [];
     public EStoreType curStore = EStoreType.StoreSkill;
@@ -25,7 +28,7 @@ public sealed class PopupBoxShop : Behaviour
     protected override void Start()
     {
         InitUserCurrencyData();
-        var link = PlayFabManger.Ins;
+        var link = ServerLink;
         link.GetStoreItems(curStore);
         link.OnGetStoreItems.Subscribe(list =>
         {
@@ -40,7 +43,7 @@ public sealed class PopupBoxShop : Behaviour
     /// <summary>The stored balances, without battle gains not yet sent.</summary>
     public void InitUserCurrencyData()
     {
-        var user = UserManager.Ins;
+        var user = User;
         ShopList.SetText(goldTx, ShopList.Number(user.GetUserVirualCurrencyByType(ECurrency.GD)));
         ShopList.SetText(diaTx, ShopList.Number(user.GetUserVirualCurrencyByType(ECurrency.DA)));
     }
@@ -50,6 +53,6 @@ public sealed class PopupBoxShop : Behaviour
     private void Request(EStoreType store)
     {
         curStore = store;
-        PlayFabManger.Ins.GetStoreItems(store);
+        ServerLink.GetStoreItems(store);
     }
 }

@@ -17,6 +17,10 @@ namespace Soulstride.Game.UI;
 /// </summary>
 public sealed class UIShopInfo : Behaviour
 {
+    private static UserManager User => UserManager.Ins;
+    private static PopupBox Popups => PopupBox.Ins;
+    private static PlayFabManger ServerLink => PlayFabManger.Ins;
+
     public const int BuyCaption = 120;
     public const int OwnedCaption = 198;
 
@@ -40,9 +44,9 @@ public sealed class UIShopInfo : Behaviour
 
     protected override void Start()
     {
-        UserManager.Ins.playKeepData.OnChangeKeepData.Subscribe(_ => InitPurchaseText()).AddTo(this);
+        User.playKeepData.OnChangeKeepData.Subscribe(_ => InitPurchaseText()).AddTo(this);
         // a purchase changes what is owned and what can be paid: the whole button is drawn again
-        PlayFabManger.Ins.OnStoreBuyItem.Subscribe(_ => InitPurchaseText()).AddTo(this);
+        ServerLink.OnStoreBuyItem.Subscribe(_ => InitPurchaseText()).AddTo(this);
         shopInfoBtn?.OnClickAsObservable().Subscribe(_ => OnClickShopInfo()).AddTo(this);
         shopItemBtn?.OnClickAsObservable().Subscribe(_ => OnClickShopItem()).AddTo(this);
     }
@@ -99,12 +103,12 @@ public sealed class UIShopInfo : Behaviour
     }
 
     public void OnClickShopInfo() =>
-        PopupBox.Ins.Show(PopupBoxType.PopupBoxItemInformation, new PopupBoxItemInformationParam { Info = this, canvasType = PopupCanvasType.Popup_Middle });
+        Popups.Show(PopupBoxType.PopupBoxItemInformation, new PopupBoxItemInformationParam { Info = this, canvasType = PopupCanvasType.Popup_Middle });
 
     public void OnClickShopItem() =>
-        PopupBox.Ins.Show(PopupBoxType.PopupBoxIntentionBuy, new PopupBoxIntentionBuyParam { Info = this, canvasType = PopupCanvasType.Popup_Middle });
+        Popups.Show(PopupBoxType.PopupBoxIntentionBuy, new PopupBoxIntentionBuyParam { Info = this, canvasType = PopupCanvasType.Popup_Middle });
 
-    private bool IsOwned() => UserManager.Ins.userItems.Exists(i => i.ItemID == shopID);
+    private bool IsOwned() => User.userItems.Exists(i => i.ItemID == shopID);
 
     private void ShowGrade(EItemGrade grade)
     {

@@ -12,6 +12,10 @@ namespace Soulstride.Game.UI;
 /// </summary>
 public sealed class PopupBoxAchievement : PopupBoxBase
 {
+    private static PlayFabManger ServerLink => PlayFabManger.Ins;
+    private static UserGoals Goals => UserGoals.Ins;
+    private static PopupBox Popups => PopupBox.Ins;
+
     public UIAchievement? m_element;
     public Button? btAcceptAll;
     public Button? btClose;
@@ -35,10 +39,10 @@ public sealed class PopupBoxAchievement : PopupBoxBase
         btEvent?.OnClickAsObservable().Subscribe(_ => OnClickAchievementType(PopupBoxAchievementType.Event)).AddTo(this);
         btClose?.OnClickAsObservable().Subscribe(_ => OnClickClose()).AddTo(this);
         btAcceptAll?.OnClickAsObservable().Subscribe(_ => OnClickAcceptAll()).AddTo(this);
-        UserGoals.Ins.OnChangeGoals.Subscribe(_ => Redraw()).AddTo(this);
-        PlayFabManger.Ins.OnClaimGoal.Subscribe(_ => popupBoxLoading?.SetActive(false)).AddTo(this);
+        Goals.OnChangeGoals.Subscribe(_ => Redraw()).AddTo(this);
+        ServerLink.OnClaimGoal.Subscribe(_ => popupBoxLoading?.SetActive(false)).AddTo(this);
         OnClickAchievementType(PopupBoxAchievementType.Normal);
-        PlayFabManger.Ins.SyncGoalsReq();
+        ServerLink.SyncGoalsReq();
     }
 
     public void OnClickAchievementType(PopupBoxAchievementType type)
@@ -63,12 +67,12 @@ public sealed class PopupBoxAchievement : PopupBoxBase
     /// <summary>Claims every achievement the server reports reached, on all tabs.</summary>
     public void OnClickAcceptAll()
     {
-        if (!UserGoals.Ins.CanClaim(UserGoals.Achievement)) return;
+        if (!Goals.CanClaim(UserGoals.Achievement)) return;
         popupBoxLoading?.SetActive(true);
-        PlayFabManger.Ins.ClaimAllGoalsReq(UserGoals.Achievement);
+        ServerLink.ClaimAllGoalsReq(UserGoals.Achievement);
     }
 
-    public void OnClickClose() => PopupBox.Ins.Close(GameObject);
+    public void OnClickClose() => Popups.Close(GameObject);
 
     private void Redraw()
     {
@@ -78,7 +82,7 @@ public sealed class PopupBoxAchievement : PopupBoxBase
             PopupBoxAchievementType.Event => EventScrollView,
             _ => NormalScrollView,
         };
-        var goals = UserGoals.Ins;
+        var goals = Goals;
         var entries = goals.Listed(UserGoals.Achievement, current.ToString());
         list?.GetComponent<AchievementScrollView>()?.UpdateList(entries);
         objEmpty?.SetActive(goals.Board is not null && entries.Count == 0);

@@ -13,6 +13,9 @@ namespace Soulstride.Game.UI;
 /// </summary>
 public sealed class PopupBoxCoupon : PopupBoxBase
 {
+    private static PlayFabManger ServerLink => PlayFabManger.Ins;
+    private static PopupBox Popups => PopupBox.Ins;
+
     public const int StrRedeemed = 53035, StrUnknown = 53036, StrExpired = 53037, StrUsedUp = 53038, StrAlreadyUsed = 53039;
     public const int StrFailed = 53040, StrEnterCode = 53041;
 
@@ -27,8 +30,8 @@ public sealed class PopupBoxCoupon : PopupBoxBase
     protected override void Start()
     {
         btCouponCheck?.OnClickAsObservable().Subscribe(_ => OnClickCheck()).AddTo(this);
-        btClose?.OnClickAsObservable().Subscribe(_ => PopupBox.Ins.Close(GameObject)).AddTo(this);
-        PlayFabManger.Ins.OnRedeemCoupon.Subscribe(ShowOutcome).AddTo(this);
+        btClose?.OnClickAsObservable().Subscribe(_ => Popups.Close(GameObject)).AddTo(this);
+        ServerLink.OnRedeemCoupon.Subscribe(ShowOutcome).AddTo(this);
     }
 
     public void OnClickCheck()
@@ -41,7 +44,7 @@ public sealed class PopupBoxCoupon : PopupBoxBase
         }
         if (btCouponCheck is not null) btCouponCheck.Interactable = false;
         popupBoxLoading?.SetActive(true);
-        PlayFabManger.Ins.RedeemCouponReq(code);
+        ServerLink.RedeemCouponReq(code);
     }
 
     /// <summary>The text for a redeem's outcome: the rewards, or the refusal in the player's words.</summary>

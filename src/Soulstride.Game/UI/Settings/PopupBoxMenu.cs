@@ -11,6 +11,9 @@ namespace Soulstride.Game.UI;
 /// </summary>
 public sealed class PopupBoxMenu : PopupBoxBase
 {
+    private static UserGoals Goals => UserGoals.Ins;
+    private static PopupBox Popups => PopupBox.Ins;
+
     public PopupBoxMenuParam? param;
     public Button? btSetting;
     public Button? btAchievement;
@@ -30,8 +33,8 @@ public sealed class PopupBoxMenu : PopupBoxBase
         btAchievement?.OnClickAsObservable().Subscribe(_ => OnClickMenu(PopupBoxMenuType.achievement)).AddTo(this);
         btpresent?.OnClickAsObservable().Subscribe(_ => OnClickMenu(PopupBoxMenuType.present)).AddTo(this);
         btMail?.OnClickAsObservable().Subscribe(_ => OnClickMenu(PopupBoxMenuType.mail)).AddTo(this);
-        btClose?.OnClickAsObservable().Subscribe(_ => PopupBox.Ins.Close(GameObject)).AddTo(this);
-        UserGoals.Ins.OnChangeGoals.Subscribe(_ => ShowBadges()).AddTo(this);
+        btClose?.OnClickAsObservable().Subscribe(_ => Popups.Close(GameObject)).AddTo(this);
+        Goals.OnChangeGoals.Subscribe(_ => ShowBadges()).AddTo(this);
         ShowBadges();
     }
 
@@ -48,12 +51,12 @@ public sealed class PopupBoxMenu : PopupBoxBase
         if (popup is not { } kind) return;
         var parameter = kind == PopupBoxType.PopupBoxSetting ? new PopupBoxSettingParam() : new PopupBoxBaseParam();
         parameter.canvasType = PopupCanvasType.Popup_Middle;
-        PopupBox.Ins.Show(kind, parameter);
+        Popups.Show(kind, parameter);
     }
 
     private void ShowBadges()
     {
-        var goals = UserGoals.Ins;
+        var goals = Goals;
         objAchievementBadge?.SetActive(goals.CanClaim(UserGoals.Achievement));
         objPresentBadge?.SetActive(goals.CanClaim(UserGoals.Login));
         objMailBadge?.SetActive((goals.Board?.UnclaimedMail ?? 0) > 0);

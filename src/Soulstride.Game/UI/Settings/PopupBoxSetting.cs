@@ -17,6 +17,11 @@ namespace Soulstride.Game.UI;
 /// </summary>
 public sealed class PopupBoxSetting : PopupBoxBase
 {
+    private static UserManager User => UserManager.Ins;
+    private static PopupBox Popups => PopupBox.Ins;
+    private static PlayFabManger ServerLink => PlayFabManger.Ins;
+    private static AudioManager Sound => AudioManager.Ins;
+
     private const int LogOutQuestion = 655, LogOutTitle = 631, Yes = 646, No = 647;
 
     public PopupBoxSettingParam? param;
@@ -66,7 +71,7 @@ public sealed class PopupBoxSetting : PopupBoxBase
 
     protected override void Start()
     {
-        var option = UserManager.Ins.userOption;
+        var option = User.userOption;
         if (sliderBgm is not null && txBackgroundsound is not null)
         {
             sliderBgm.SetValueWithoutNotify(option.bgmVolume * 0.01f);
@@ -125,8 +130,8 @@ public sealed class PopupBoxSetting : PopupBoxBase
         if (loggingOut) return;
         if (GUtilFunction.GetBattleScene() is not { } battle)
         {
-            PlayFabManger.Ins.AuthInfo = false;
-            PlayFabManger.Ins.SignOut();
+            ServerLink.AuthInfo = false;
+            ServerLink.SignOut();
             return;
         }
         loggingOut = true;
@@ -141,10 +146,10 @@ public sealed class PopupBoxSetting : PopupBoxBase
                 Log.Error("PopupBoxSetting.OnClickLogOut : pending gains not sent; still signed in");
                 return;
             }
-            PlayFabManger.Ins.AuthInfo = false;
+            ServerLink.AuthInfo = false;
             // whatever the last frames earned or is still unconfirmed waits in this account's journal, never for the next account
-            PlayFabManger.Ins.KeepGainsForNextStart();
-            PlayFabManger.Ins.SignOut();
+            ServerLink.KeepGainsForNextStart();
+            ServerLink.SignOut();
             if (battle.IsAlive()) battle.OnChangeScene(ESceneState.LoginScene);
         }).AddTo(this);
         link.UpdatePlayUserDataReq();
@@ -155,7 +160,7 @@ public sealed class PopupBoxSetting : PopupBoxBase
     {
         if (coupon) return;
         coupon = true;
-        PopupBox.Ins.Show(PopupBoxType.PopupBoxCoupon, new PopupBoxBaseParam { canvasType = PopupCanvasType.Popup_Top });
+        Popups.Show(PopupBoxType.PopupBoxCoupon, new PopupBoxBaseParam { canvasType = PopupCanvasType.Popup_Top });
     }
 
     public void OnClickService() => ExternalPages.Open(ServiceSettings.Current.TermsUrl);
@@ -165,7 +170,7 @@ public sealed class PopupBoxSetting : PopupBoxBase
     /// <summary>Opens the player's mail program with the support form and the player's data filled in.</summary>
     public void SendMailOpen()
     {
-        var body = SupportMail.Body(UserManager.Ins.userNickName, PatchInfo.AppVersion, MachineInfo.ModelName, MachineInfo.OsName);
+        var body = SupportMail.Body(User.userNickName, PatchInfo.AppVersion, MachineInfo.ModelName, MachineInfo.OsName);
         var email = ServiceSettings.Current.SupportEmail;
         var address = SupportMail.Address(email, SupportMail.Subject, body);
         if (address is null)
@@ -181,8 +186,8 @@ public sealed class PopupBoxSetting : PopupBoxBase
     /// <summary>Applies and stores the volumes, then closes.</summary>
     public void OnClickClose()
     {
-        AudioManager.Ins.OnVolumeSetting();
-        PopupBox.Ins.Close(GameObject);
+        Sound.OnVolumeSetting();
+        Popups.Close(GameObject);
     }
 
     /// <summary>The log-out button asks first: a guest account cannot be found again once signed out.</summary>
@@ -197,7 +202,7 @@ public sealed class PopupBoxSetting : PopupBoxBase
             btNoName = GUtilFunction.GetString(No),
         };
         question.subjectYes.Subscribe(_ => OnClickLogOut()).AddTo(this);
-        PopupBox.Ins.Show(PopupBoxType.PopupBoxYesNo, question);
+        Popups.Show(PopupBoxType.PopupBoxYesNo, question);
     }
 
     private static int ShowVolume(Text text, float value)

@@ -12,6 +12,9 @@ namespace Soulstride.Game.UI;
 /// </summary>
 public sealed class UIAchievement : Behaviour
 {
+    private static PlayFabManger ServerLink => PlayFabManger.Ins;
+    private static UserGoals Goals => UserGoals.Ins;
+
     public Image? imgBackGround;
     public Text? txAchievement;
     public Slider? sdPercent;
@@ -29,14 +32,14 @@ public sealed class UIAchievement : Behaviour
     protected override void Start()
     {
         btGetReward?.OnClickAsObservable().Subscribe(_ => OnClickGetReward()).AddTo(this);
-        PlayFabManger.Ins.OnClaimGoal.Subscribe(_ => popupBoxLoading?.SetActive(false)).AddTo(this);
+        ServerLink.OnClaimGoal.Subscribe(_ => popupBoxLoading?.SetActive(false)).AddTo(this);
     }
 
     /// <summary>Fills the cell for the achievement <paramref name="achieveID"/> as the server last reported it.</summary>
     public void InitData(int achieveID)
     {
         this.achieveID = achieveID;
-        var entry = UserGoals.Ins.Entries(UserGoals.Achievement).Find(e => e.ID == achieveID);
+        var entry = Goals.Entries(UserGoals.Achievement).Find(e => e.ID == achieveID);
         if (entry is null) return;
         isClear = entry.State == UserGoals.Claimed;
         if (txAchievement is not null) txAchievement.Value = GoalText.Task(entry);
@@ -54,10 +57,10 @@ public sealed class UIAchievement : Behaviour
     /// <summary>Claims the reward when the server reports it reached.</summary>
     public void OnClickGetReward()
     {
-        var entry = UserGoals.Ins.Entries(UserGoals.Achievement).Find(e => e.ID == achieveID);
+        var entry = Goals.Entries(UserGoals.Achievement).Find(e => e.ID == achieveID);
         if (entry is not { State: UserGoals.Claimable }) return;
         popupBoxLoading?.SetActive(true);
-        PlayFabManger.Ins.ClaimGoalReq(UserGoals.Achievement, achieveID);
+        ServerLink.ClaimGoalReq(UserGoals.Achievement, achieveID);
     }
 }
 

@@ -17,6 +17,11 @@ namespace Soulstride.Game.UI;
 /// </summary>
 public sealed class PopupBoxSkill : PopupBoxBase
 {
+    private static UserManager User => UserManager.Ins;
+    private static PopupBox Popups => PopupBox.Ins;
+    private static PlayFabManger ServerLink => PlayFabManger.Ins;
+    private static TitleDataStore Tables => TitleDataStore.Ins;
+
     public const int EquipString = 181, UnequipString = 187, NoSkillString = 189;
     private const int EquippedString = 541, FirstSlotString = 542, CoolTimeString = 545, SecondsString = 546;
     public const int MaxSlots = 3;
@@ -66,15 +71,15 @@ public sealed class PopupBoxSkill : PopupBoxBase
             var slot = view.slot;
             view.btSlot?.OnClickAsObservable().Subscribe(_ => OnClickSlot(slot)).AddTo(this);
         }
-        UserManager.Ins.userSkillInfo.OnChangeEquipSlot.Subscribe(OnChangeEquipSlot).AddTo(this);
-        PlayFabManger.Ins.OnChangeUserSkillInfo.Subscribe(_ => OnSlotAnswer()).AddTo(this);
+        User.userSkillInfo.OnChangeEquipSlot.Subscribe(OnChangeEquipSlot).AddTo(this);
+        ServerLink.OnChangeUserSkillInfo.Subscribe(_ => OnSlotAnswer()).AddTo(this);
     }
 
     /// <summary>Rebuilds the list: every owned skill, in ascending item id order.</summary>
     public void InItSkillData()
     {
         gItemInfos.Clear();
-        gItemInfos.AddRange(UserManager.Ins.userItems.Where(i => i.ItemType == nameof(EItemType.SKILL)).OrderBy(i => i.ItemID));
+        gItemInfos.AddRange(User.userItems.Where(i => i.ItemType == nameof(EItemType.SKILL)).OrderBy(i => i.ItemID));
         skillScrollView?.UpdateList(gItemInfos);
     }
 
@@ -107,7 +112,7 @@ public sealed class PopupBoxSkill : PopupBoxBase
             gradeImg.GameObject.SetActive(grade != EItemGrade.None);
             gradeImg.Sprite = SkillGrades.Gem(grade);
         }
-        var row = TitleDataStore.Ins.GetTitleJson<SkillData>().Find(r => r.SkillID == info.ItemID);
+        var row = Tables.GetTitleJson<SkillData>().Find(r => r.SkillID == info.ItemID);
         SetText(txCoolTime, row is null ? "" : CoolTimeText(row.SkillCoolTime));
         InitEquipBtn();
         ShowSlotOfSkill();
@@ -118,7 +123,7 @@ public sealed class PopupBoxSkill : PopupBoxBase
     /// <summary>Unequip for a skill in a slot; equip otherwise, possible only while a slot is free.</summary>
     public void InitEquipBtn()
     {
-        var slots = UserManager.Ins.userSkillInfo.EquipSkillInfo;
+        var slots = User.userSkillInfo.EquipSkillInfo;
         if (slots.Exists(s => s.skillID == skillID))
         {
             SetText(txEquip, GUtilFunction.GetString(UnequipString));
@@ -133,7 +138,7 @@ public sealed class PopupBoxSkill : PopupBoxBase
     public ESkillSlot CheckEmptySlot()
     {
         var free = new List<ESkillSlot> { ESkillSlot.SkillSlot1, ESkillSlot.SkillSlot2, ESkillSlot.SkillSlot3 };
-        foreach (var entry in UserManager.Ins.userSkillInfo.EquipSkillInfo)
+        foreach (var entry in User.userSkillInfo.EquipSkillInfo)
             if (entry.skillID != -1) free.Remove(entry.skillSlot);
         return free.Count == 0 ? ESkillSlot.None : free.Min();
     }
@@ -141,14 +146,14 @@ public sealed class PopupBoxSkill : PopupBoxBase
     /// <summary>Kept for the layout's info button; the detail panel already shows everything it would.</summary>
     public void OnClickSkillInfoView() { }
 
-    public void OnClickClose() => PopupBox.Ins.Close(GameObject);
+    public void OnClickClose() => Popups.Close(GameObject);
 
     /// <summary>Asks the server to equip the shown skill into the lowest free slot, or to empty its slot.</summary>
     public void OnClickEquip()
     {
         // nothing is shown while the player owns no skill: there is nothing to equip
         if (skillID == -1) return;
-        var occupied = UserManager.Ins.userSkillInfo.EquipSkillInfo.FindAll(s => s.skillID != -1);
+        var occupied = User.userSkillInfo.EquipSkillInfo.FindAll(s => s.skillID != -1);
         if (occupied.Count > MaxSlots) return;
         var held = occupied.Find(s => s.skillID == skillID);
         SkillSlotInfo request;
@@ -173,7 +178,7 @@ public sealed class PopupBoxSkill : PopupBoxBase
         }
         loadingPanel?.SetActive(true);
         awaitingAnswer = true;
-        PlayFabManger.Ins.ChangeUserSkillInfoReq(request);
+        ServerLink.ChangeUserSkillInfoReq(request);
     }
 
     /// <summary>A slot change arrived: the battle screen's key of that slot shows the new skill or the empty key.</summary>
@@ -191,8 +196,8 @@ public sealed class PopupBoxSkill : PopupBoxBase
     {
         if (!awaitingAnswer || !uibattle.IsAlive()) return;
         var (hud, shown, subIcon) = (uibattle, skillID, subIconPath);
-        hud.Own(UserManager.Ins.userSkillInfo.OnChangeEquipSlot
-            .TakeUntil(PlayFabManger.Ins.OnChangeUserSkillInfo)
+        hud.Own(User.userSkillInfo.OnChangeEquipSlot
+            .TakeUntil(ServerLink.OnChangeUserSkillInfo)
             .Take(1)
             .Subscribe(changed => SkillKeyRefresh.Apply(hud, changed, shown, subIcon)));
     }
@@ -215,7 +220,7 @@ public sealed class PopupBoxSkill : PopupBoxBase
 
     private void OnClickSlot(ESkillSlot slot)
     {
-        var held = UserManager.Ins.userSkillInfo.EquipSkillInfo.Find(s => s.skillSlot == slot && s.skillID != -1);
+        var held = User.userSkillInfo.EquipSkillInfo.Find(s => s.skillSlot == slot && s.skillID != -1);
         var info = held is null ? null : gItemInfos.Find(i => i.ItemID == held.skillID);
         if (info is not null) InitSkillDetailData(info);
     }
@@ -223,11 +228,11 @@ public sealed class PopupBoxSkill : PopupBoxBase
     /// <summary>Draws the three slots: the equipped skill's icon, or the empty-skill picture.</summary>
     private void InitSlotViews()
     {
-        var slots = UserManager.Ins.userSkillInfo.EquipSkillInfo;
+        var slots = User.userSkillInfo.EquipSkillInfo;
         foreach (var view in slotViews)
         {
             var held = slots.Find(s => s.skillSlot == view.slot && s.skillID != -1);
-            var info = held is null ? null : UserManager.Ins.userItems.Find(i => i.ItemID == held.skillID);
+            var info = held is null ? null : User.userItems.Find(i => i.ItemID == held.skillID);
             if (view.btSlot is not null) view.btSlot.Interactable = info is not null;
             if (info is null)
             {
@@ -241,7 +246,7 @@ public sealed class PopupBoxSkill : PopupBoxBase
     /// <summary>"장착 중 · 슬롯 2" for a skill in a slot, nothing for one that is not.</summary>
     private void ShowSlotOfSkill()
     {
-        var held = UserManager.Ins.userSkillInfo.EquipSkillInfo.Find(s => s.skillID == skillID);
+        var held = User.userSkillInfo.EquipSkillInfo.Find(s => s.skillID == skillID);
         SetText(txSlot, held is null || held.skillSlot == ESkillSlot.None ? ""
             : GUtilFunction.GetString(EquippedString) + " · " + GUtilFunction.GetString(FirstSlotString + (int)held.skillSlot - 1));
     }

@@ -7,6 +7,8 @@ namespace Soulstride.Game.UI;
 /// <summary>A small slot-choice popup: it closes; its save button stores nothing yet.</summary>
 public sealed class PopupBoxSkillChange : PopupBoxBase
 {
+    private static PopupBox Popups => PopupBox.Ins;
+
     public Button? btClose;
     public Button? btSkillSave;
     public List<Button> SkillInitButton = [];
@@ -17,7 +19,7 @@ public sealed class PopupBoxSkillChange : PopupBoxBase
         btSkillSave?.OnClickAsObservable().Subscribe(_ => OnClickSave()).AddTo(this);
     }
 
-    public void OnClickClose() => PopupBox.Ins.Close(GameObject);
+    public void OnClickClose() => Popups.Close(GameObject);
 
     /// <summary>Slot choices are made in the skill popup itself; saving here has nothing to store.</summary>
     public void OnClickSave() { }

@@ -12,6 +12,9 @@ namespace Soulstride.Game.UI;
 /// </summary>
 public sealed class UISkillInfo : Behaviour
 {
+    private static UserManager User => UserManager.Ins;
+    private static PlayFabManger ServerLink => PlayFabManger.Ins;
+
     public Sprite? equipSpr, disarmSpr;
     public GItemInfo? Infos;
     public int skillID = -1;
@@ -49,7 +52,7 @@ public sealed class UISkillInfo : Behaviour
     {
         ShowBorder();
         btSkill?.OnClickAsObservable().Subscribe(_ => OnClickSKill()).AddTo(this);
-        PlayFabManger.Ins.OnChangeUserSkillInfo.Subscribe(_ =>
+        ServerLink.OnChangeUserSkillInfo.Subscribe(_ =>
         {
             if (skill is not null && skill.skillID == skillID) ShowBorder();
         }).AddTo(this);
@@ -68,7 +71,7 @@ public sealed class UISkillInfo : Behaviour
 
     private void ShowBorder()
     {
-        bool equipped = skillID != -1 && UserManager.Ins.userSkillInfo.EquipSkillInfo.Exists(s => s.skillID == skillID);
+        bool equipped = skillID != -1 && User.userSkillInfo.EquipSkillInfo.Exists(s => s.skillID == skillID);
         if (skillBorderImg is not null) skillBorderImg.Sprite = equipped ? equipSpr : disarmSpr;
         equipBadge?.SetActive(equipped);
     }

@@ -17,6 +17,10 @@ namespace Soulstride.Game.UI;
 /// </summary>
 public sealed class PopupBoxStatus : PopupBoxBase
 {
+    private static UserManager User => UserManager.Ins;
+    private static PopupBox Popups => PopupBox.Ins;
+    private static PlayFabManger ServerLink => PlayFabManger.Ins;
+
     private const int MaxLevelString = 64;
     private const int ExpSuffixString = 167;
     private const float ExpSliderMax = 100;
@@ -63,12 +67,12 @@ public sealed class PopupBoxStatus : PopupBoxBase
             var name = info.Type.ToString();
             info.btnUpgradeTimes?.OnClickAsObservable().Subscribe(_ => OnClickUpgradeTimesBtn(name)).AddTo(this);
         }
-        PlayFabManger.Ins.OnStatLevelUp.Subscribe(_ =>
+        ServerLink.OnStatLevelUp.Subscribe(_ =>
         {
             InitStatData((int)upgradeStatus);
             LoadingPanel?.SetActive(false);
         }).AddTo(this);
-        UserManager.Ins.playKeepData.OnChangeKeepData.Subscribe(_ => OnUpdateData()).AddTo(this);
+        User.playKeepData.OnChangeKeepData.Subscribe(_ => OnUpdateData()).AddTo(this);
     }
 
     public void InItData() => InItSkillInfoData();
@@ -76,7 +80,7 @@ public sealed class PopupBoxStatus : PopupBoxBase
     /// <summary>Fills the header: level, stats, experience and the ability-stone balance.</summary>
     public void InItSkillInfoData()
     {
-        var info = UserManager.Ins.playUserInfo;
+        var info = User.playUserInfo;
         SetText(BattlePowerValue, StatusText.Whole(info.StrikingPower));
         SetText(AtkSpdValue, StatusText.Float(info.AttackSpeed));
         SetText(GoldGainValue, StatusText.Float(info.AddTakeGold));
@@ -99,10 +103,10 @@ public sealed class PopupBoxStatus : PopupBoxBase
     /// <summary>Fills every stat row for buying <paramref name="times"/> levels at once.</summary>
     public void InitStatData(int times)
     {
-        var user = UserManager.Ins;
+        var user = User;
         var info = user.playUserInfo;
-        var stats = PlayFabManger.Ins.GetTitleJson<StatData>();
-        var costs = PlayFabManger.Ins.GetTitleJson<CostData>();
+        var stats = ServerLink.GetTitleJson<StatData>();
+        var costs = ServerLink.GetTitleJson<CostData>();
         foreach (var (type, level) in info.statLevelInfo)
         {
             var statInfo = stats.Find(s => s.StatType == type.ToString());
@@ -141,7 +145,7 @@ public sealed class PopupBoxStatus : PopupBoxBase
             Log.Error("PopupBoxStatus.OnClickUpgradeBtn : no row for the pressed button");
             return;
         }
-        PlayFabManger.Ins.StatLevelUpReq(row.Type, (int)upgradeStatus);
+        ServerLink.StatLevelUpReq(row.Type, (int)upgradeStatus);
         LoadingPanel?.SetActive(true);
     }
 
@@ -154,11 +158,11 @@ public sealed class PopupBoxStatus : PopupBoxBase
         InitStatData((int)upgradeStatus);
     }
 
-    public void OnClickClose() => PopupBox.Ins.Close(GameObject);
+    public void OnClickClose() => Popups.Close(GameObject);
 
     private void ShowLevelAndExp()
     {
-        var user = UserManager.Ins;
+        var user = User;
         var (level, exp) = user.playUserInfo.GetLevelInfo();
         SetText(LevelValue, StatusText.Whole(level));
         SetText(txLevelRight, StatusText.Whole(level));

@@ -37,6 +37,14 @@ public static class UiKit
         return label;
     }
 
+    /// <summary>The heading look: a dark outline two units wide, so the text reads on any background.</summary>
+    public static Text Outlined(this Text text)
+    {
+        text.OutlineColor = Palette.TextOutline;
+        text.OutlineWidth = 2;
+        return text;
+    }
+
     /// <summary>A rounded button with its label as a child named <paramref name="labelName"/>.</summary>
     public static Button Button(Transform parent, string name, string labelName, string label, ButtonStyle style)
     {

@@ -108,7 +108,7 @@ public sealed class EquipmentPopupTests
         Assert.True(popup.btEquip!.Interactable);
         Assert.Same(EquipmentSprites.Disarmed, Border(s.Cell(2004)));
         Assert.Same(EquipmentSprites.Equipped, Border(s.Cell(2001)));
-        Assert.NotNull(w.Find(nameof(PopupBoxType.PopupBoxYes) + "(Clone)")); // the failure reached the player
+        Assert.NotNull(w.Find(CopyName.Of(PopupBoxType.PopupBoxYes))); // the failure reached the player
     }
 
     [Fact]

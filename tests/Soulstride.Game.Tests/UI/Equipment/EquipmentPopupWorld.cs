@@ -12,7 +12,7 @@ namespace Soulstride.Game.Tests.UI.Equipment;
 /// <summary>A signed-in new guest over the real embedded backend, with the equipment popup at hand.</summary>
 public sealed class EquipmentPopupWorld() : SignedInGuestWorld("영혼시험")
 {
-    public const string PopupName = nameof(PopupBoxType.PopupBoxEquipment) + "(Clone)";
+    public static readonly string PopupName = CopyName.Of(PopupBoxType.PopupBoxEquipment);
 
     public static int Equipped => User.playUserInfo.EquipGhostID;
 
@@ -22,9 +22,7 @@ public sealed class EquipmentPopupWorld() : SignedInGuestWorld("영혼시험")
     /// <summary>Starts the battle scene, so the HUD and the hero exist.</summary>
     public BattleScene Battle()
     {
-        W.World.Scenes.LoadScene(nameof(ESceneState.BattleScene));
-        W.Until(() => GUtilFunction.GetBattleScene() is { ObjPlayer: not null } && W.Find(LoadSceneManager.CoverKey + "(Clone)") is null, what: "the battle");
-        return GUtilFunction.GetBattleScene()!;
+        return W.EnterBattle();
     }
 
     /// <summary>Opens the popup as the HUD does.</summary>

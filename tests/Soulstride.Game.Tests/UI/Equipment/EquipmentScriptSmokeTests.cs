@@ -2,10 +2,12 @@ using Soulstride.Engine.Logging;
 using Soulstride.Engine.Runtime;
 using Soulstride.Game.Data;
 using Soulstride.Game.Tests.UI.Login;
+using Soulstride.Game.Tests.Hosting;
 
 namespace Soulstride.Game.Tests.UI.Equipment;
 
 /// <summary>The equipment popup in the real window: a returning player with three souls equips the Ember Knight from the HUD.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class EquipmentScriptSmokeTests
 {
     private const string Script = """

@@ -13,7 +13,7 @@ namespace Soulstride.Game.Tests.UI.Login;
 /// <summary>The login screen in its scene, headless, over the real embedded backend.</summary>
 public sealed class LoginFlowTests
 {
-    private static List<string> RecordChain(LinkWorld w)
+    private static List<string> RecordChain()
     {
         var order = new List<string>();
         var link = PlayFabManger.Ins;
@@ -30,11 +30,11 @@ public sealed class LoginFlowTests
 
     private static void Consent(LinkWorld w)
     {
-        w.Wait("PopupBoxAgree(Clone)");
-        w.Until(() => w.Find(LoadSceneManager.CoverKey + "(Clone)") is null && w.Find(LoadSceneManager.CoverKey) is null, what: "the cover gone");
+        w.Wait(CopyName.Of(PopupBoxType.PopupBoxAgree));
+        w.Until(() => w.Find(CopyName.Of(LoadSceneManager.CoverKey)) is null && w.Find(LoadSceneManager.CoverKey) is null, what: "the cover gone");
         w.Click("btAllAgree");
         w.Click("btYes");
-        w.Until(() => w.Find("PopupBoxAgree(Clone)") is null);
+        w.Until(() => w.Find(CopyName.Of(PopupBoxType.PopupBoxAgree)) is null);
     }
 
     [Fact]
@@ -42,14 +42,14 @@ public sealed class LoginFlowTests
     {
         using var w = new LinkWorld();
         w.World.Scenes.LoadScene(GameContent.FirstScene);
-        var chain = RecordChain(w);
+        var chain = RecordChain();
         Assert.False(w.Component<Button>("btYes").Interactable);
         Consent(w);
         Assert.Equal(1, w.World.Prefs.GetInt(PrefKeys.Clause));
 
         w.Click("btGuestLogin");
         Assert.NotNull(w.Find("loadingPanel"));
-        w.Wait("PopupBoxNickName(Clone)");
+        w.Wait(CopyName.Of(PopupBoxType.PopupBoxNickName));
         Assert.Null(w.Find("loadingPanel"));
         Assert.Equal(GUtilFunction.GetString(14), w.TextOf("txExplain"));
 
@@ -61,7 +61,7 @@ public sealed class LoginFlowTests
         w.Type("fieldNickName", "새벽의용사");
         w.Click("btCreate");
         w.Wait("txTouchScreen");
-        Assert.Null(w.Find("PopupBoxNickName(Clone)"));
+        Assert.Null(w.Find(CopyName.Of(PopupBoxType.PopupBoxNickName)));
         Assert.Equal("새벽의용사", Player.UserManager.Ins.userNickName);
         Assert.Equal(["login", "title", "userdata", "LoginReq", "refused", "nickname", "inventory"], chain);
 
@@ -86,9 +86,9 @@ public sealed class LoginFlowTests
 
         w.Restart();
         w.World.Scenes.LoadScene(nameof(ESceneState.LoginScene));
-        var chain = RecordChain(w);
+        var chain = RecordChain();
         w.Wait("txTouchScreen");
-        Assert.Null(w.Find("PopupBoxAgree(Clone)"));
+        Assert.Null(w.Find(CopyName.Of(PopupBoxType.PopupBoxAgree)));
         Assert.Null(w.Find("objLoginInfos"));
         Assert.Equal(["login", "title", "userdata", "LoginReq", "inventory"], chain);
         Assert.Equal("단골손님", Player.UserManager.Ins.userNickName);
@@ -105,8 +105,8 @@ public sealed class LoginFlowTests
 
         w.Restart();
         w.World.Scenes.LoadScene(nameof(ESceneState.LoginScene));
-        var chain = RecordChain(w);
-        w.Wait("PopupBoxNickName(Clone)");
+        var chain = RecordChain();
+        w.Wait(CopyName.Of(PopupBoxType.PopupBoxNickName));
         Assert.Equal(["login", "title", "userdata", "LoginReq"], chain);
         w.Type("fieldNickName", "이름없던용사");
         w.Click("btCreate");
@@ -129,7 +129,7 @@ public sealed class LoginFlowTests
         w.Click("btCreate");
         w.Until(() => w.Find("txWarning") is not null);
         Assert.Equal(GUtilFunction.GetString(18), w.TextOf("txWarning"));
-        Assert.NotNull(w.Find("PopupBoxNickName(Clone)"));
+        Assert.NotNull(w.Find(CopyName.Of(PopupBoxType.PopupBoxNickName)));
         Assert.True(w.Component<Button>("btCreate").Interactable); // the player may try again
     }
 
@@ -144,14 +144,14 @@ public sealed class LoginFlowTests
         bool? result = null;
         R3.ObservableSubscribeExtensions.Subscribe(PlayFabManger.Ins.OnLoginResult, ok => result = ok);
         w.Click("btGoogleLogin");
-        w.Wait("PopupBoxYes(Clone)");
+        w.Wait(CopyName.Of(PopupBoxType.PopupBoxYes));
         Assert.False(result);
         Assert.NotNull(w.Find("btGuestLogin"));
         Assert.Null(w.Find("loadingPanel"));
         w.Click("btYes");
-        w.Until(() => w.Find("PopupBoxYes(Clone)") is null);
+        w.Until(() => w.Find(CopyName.Of(PopupBoxType.PopupBoxYes)) is null);
         w.Click("btGuestLogin"); // the screen is usable again
-        w.Wait("PopupBoxNickName(Clone)");
+        w.Wait(CopyName.Of(PopupBoxType.PopupBoxNickName));
     }
 
     [Fact]
@@ -159,7 +159,7 @@ public sealed class LoginFlowTests
     {
         using var w = new LinkWorld();
         w.World.Scenes.LoadScene(nameof(ESceneState.LoginScene));
-        w.Wait("PopupBoxAgree(Clone)");
+        w.Wait(CopyName.Of(PopupBoxType.PopupBoxAgree));
         var yes = w.Component<Button>("btYes");
         w.Click("togleNight");
         Assert.False(yes.Interactable);
@@ -181,18 +181,18 @@ public sealed class LoginFlowTests
         w.World.Scenes.LoadScene(nameof(ESceneState.LoginScene));
         w.Step(5);
         PopupBox.Ins.Show(PopupBoxType.PopupBoxClause, new PopupBoxClasueParam { Title = GUtilFunction.GetString(22), ExplainNum = 23 });
-        w.Wait("PopupBoxClause(Clone)");
+        w.Wait(CopyName.Of(PopupBoxType.PopupBoxClause));
         w.Step(2);
         Assert.Equal(GUtilFunction.GetString(22), w.TextOf("title"));
         var text = string.Concat(w.Find("Content")!.GetComponentsInChildren<Text>(includeInactive: false).Select(t => t.Value));
         Assert.Equal(GUtilFunction.GetString(23), text);
 
-        PopupBox.Ins.Close(w.Find("PopupBoxAgree(Clone)"));
+        PopupBox.Ins.Close(w.Find(CopyName.Of(PopupBoxType.PopupBoxAgree)));
         w.Step(2);
         w.Click("btAccept");
         w.Step(2);
         Assert.Equal(GUtilFunction.GetString(26), w.TextOf("title"));
-        Assert.Single(PopupBox.Ins.activePopupboxNames, n => n == "PopupBoxClause(Clone)");
+        Assert.Single(PopupBox.Ins.activePopupboxNames, n => n == CopyName.Of(PopupBoxType.PopupBoxClause));
     }
 
     [Theory]

@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Soulstride.Desktop.Hosting;
 using Soulstride.Engine.Logging;
 using Soulstride.Engine.Rendering.Raylib;
+using Soulstride.Game.Tests.Hosting;
 
 namespace Soulstride.Game.Tests.UI.Login;
 
@@ -15,6 +16,7 @@ public sealed class WindowFactAttribute : FactAttribute
 }
 
 /// <summary>The first start and the next one, played by scripts in the real window over the embedded backend.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class LoginScriptSmokeTests
 {
     private const string FirstStart = """
@@ -48,25 +50,20 @@ public sealed class LoginScriptSmokeTests
 
     internal static JsonObject Play(string dataDirectory, string script, string shots)
     {
-        var scriptFile = Path.Combine(dataDirectory, "script.json");
-        File.WriteAllText(scriptFile, script.Replace("SHOTS", shots));
-        var report = Path.Combine(dataDirectory, "report.json");
         Log.ClearSinks();
         var renderer = WindowFactory.Open(out var problem) ?? throw new InvalidOperationException("no window: " + problem);
         using (renderer)
         {
-            var host = new GameHost(new HostOptions
+            var (exit, report) = HostRuns.Run(new HostOptions
             {
                 DataDirectory = dataDirectory,
                 FixedStep = 1 / 60f,
                 RunFor = 90,
-                ScriptFile = scriptFile,
-                ReportFile = report,
                 BuildType = Game.Framework.EBuildType.Internal,
-            }, renderer);
-            Assert.Equal(0, host.Run());
+            }, renderer, script.Replace("SHOTS", shots));
+            Assert.True(exit == 0, $"exit {exit}: {report["scriptFailed"]}");
+            return report;
         }
-        return JsonNode.Parse(File.ReadAllText(report))!.AsObject();
     }
 
     [WindowFact]

@@ -20,8 +20,7 @@ public sealed class MarketPopupTests
     {
         using var s = new MarketPopupWorld();
         var w = s.W;
-        w.World.Scenes.LoadScene(nameof(ESceneState.BattleScene));
-        w.Until(() => GUtilFunction.GetBattleScene() is not null && w.Find(LoadSceneManager.CoverKey + "(Clone)") is null, what: "the battle");
+        w.EnterBattle();
         w.Click("btType_Market");
         var market = w.Wait(PopupName).GetComponent<PopupBoxMarket>()!;
         Assert.True(market.loadingPanel!.ActiveSelf); // until the store answers
@@ -122,7 +121,7 @@ public sealed class MarketPopupTests
         Assert.False(meteor.shopItemBtn!.Interactable);
         meteor.OnClickShopItem();                       // as a stale press would
         Assert.False(s.ConfirmPurchase(market));
-        s.W.Wait(nameof(PopupBoxType.PopupBoxYes) + "(Clone)", frameLimit: 30);
+        s.W.Wait(CopyName.Of(PopupBoxType.PopupBoxYes), frameLimit: 30);
         Assert.False(market.loadingPanel!.ActiveSelf);
         Assert.DoesNotContain(User.userItems, i => i.ItemID == 1006);
         Assert.Equal(balances, new[] { market.goldTx.Value, market.diaTx.Value });

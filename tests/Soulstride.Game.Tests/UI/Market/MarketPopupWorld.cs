@@ -15,9 +15,9 @@ namespace Soulstride.Game.Tests.UI.Market;
 /// <summary>A signed-in new guest (skills 1001 and 1002 and soul 2001 owned) over the real embedded backend, with the market at hand.</summary>
 public sealed class MarketPopupWorld() : SignedInGuestWorld("상점시험")
 {
-    public const string PopupName = nameof(PopupBoxType.PopupBoxMarket) + "(Clone)";
-    public const string BuyName = nameof(PopupBoxType.PopupBoxIntentionBuy) + "(Clone)";
-    public const string InfoName = nameof(PopupBoxType.PopupBoxItemInformation) + "(Clone)";
+    public static readonly string PopupName = CopyName.Of(PopupBoxType.PopupBoxMarket);
+    public static readonly string BuyName = CopyName.Of(PopupBoxType.PopupBoxIntentionBuy);
+    public static readonly string InfoName = CopyName.Of(PopupBoxType.PopupBoxItemInformation);
 
     /// <summary>Opens the market as the HUD does, outside any battle, and waits for the skill store's cards.</summary>
     public PopupBoxMarket Open()

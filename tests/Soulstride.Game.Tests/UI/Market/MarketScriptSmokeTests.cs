@@ -4,10 +4,12 @@ using Soulstride.Game.Data;
 using Soulstride.Game.Server;
 using Soulstride.Game.Tests.Server;
 using Soulstride.Game.Tests.UI.Login;
+using Soulstride.Game.Tests.Hosting;
 
 namespace Soulstride.Game.Tests.UI.Market;
 
 /// <summary>The market in the real window: a new player browses both stores; a returning player with diamonds buys a skill.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class MarketScriptSmokeTests
 {
     private static readonly string Script = SmokeScripts.NewPlayerInBattle("별빛상인", """
@@ -56,6 +58,7 @@ public sealed class MarketScriptSmokeTests
         LinkWorld.User.playKeepData.AddReward(0, 0, 1000);
         w.Expect(PlayFabManger.Ins.OnUpdatePlayUserData, PlayFabManger.Ins.UpdatePlayUserDataReq);
         World.Current.Prefs.SetInt(PrefKeys.Clause, 1); // consent given at the first start
+        w.World.Shutdown(); // that run is over: its backend closes before the game starts again on the same folder
         shots ??= Path.Combine(w.DataDirectory, "shots");
         try
         {

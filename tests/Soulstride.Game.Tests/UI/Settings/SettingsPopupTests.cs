@@ -108,7 +108,7 @@ public sealed class SettingsPopupTests
         var popup = s.OpenFromHud();
         s.W.Click("btUserSetting");
         s.W.Click("btCoupon");
-        var coupon = s.Settled(nameof(PopupBoxType.PopupBoxCoupon) + "(Clone)");
+        var coupon = s.Settled(CopyName.Of(PopupBoxType.PopupBoxCoupon));
         Assert.True(popup.coupon);
         Assert.Equal(nameof(PopupCanvasType.Popup_Top), coupon.Transform.Parent!.GameObject.Tag);
         popup.OnClickCoupon();
@@ -138,7 +138,7 @@ public sealed class SettingsPopupTests
         s.OpenFromHud();
         s.W.Click("btUserSetting");
         s.W.Click("btLogOut");
-        s.Settled(nameof(PopupBoxType.PopupBoxYesNo) + "(Clone)");
+        s.Settled(CopyName.Of(PopupBoxType.PopupBoxYesNo));
         Assert.Equal(GUtilFunction.GetString(655), s.W.TextOf("desc"));
         Assert.True(link.AuthInfo); // nothing happens before the player says yes
         s.W.Click("btYes");

@@ -9,13 +9,12 @@ namespace Soulstride.Game.Tests.UI.Settings;
 /// <summary>A signed-in new guest over the real embedded backend, in the battle, with the settings popup at hand.</summary>
 public sealed class SettingsPopupWorld : SignedInGuestWorld
 {
-    public const string PopupName = nameof(PopupBoxType.PopupBoxSetting) + "(Clone)";
+    public static readonly string PopupName = CopyName.Of(PopupBoxType.PopupBoxSetting);
 
     public SettingsPopupWorld(bool battle = true) : base("설정시험")
     {
         if (!battle) return;
-        W.World.Scenes.LoadScene(nameof(ESceneState.BattleScene));
-        W.Until(() => GUtilFunction.GetBattleScene() is not null && W.Find(LoadSceneManager.CoverKey + "(Clone)") is null, what: "the battle");
+        W.EnterBattle();
     }
 
     /// <summary>Opens the popup from the HUD's menu button and waits for its panel to arrive.</summary>

@@ -1,9 +1,11 @@
 using Soulstride.Engine.Logging;
 using Soulstride.Game.Tests.UI.Login;
+using Soulstride.Game.Tests.Hosting;
 
 namespace Soulstride.Game.Tests.UI.Settings;
 
 /// <summary>The settings popup in the real window: a new player opens it from the HUD, uses a switch and the slider, opens the coupon popup and logs out.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class SettingsScriptSmokeTests
 {
     private static readonly string Script = SmokeScripts.NewPlayerInBattle("별빛용사", """

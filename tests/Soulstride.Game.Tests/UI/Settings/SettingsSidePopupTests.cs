@@ -5,8 +5,8 @@ namespace Soulstride.Game.Tests.UI.Settings;
 /// <summary>The menu popup and the popups it opens.</summary>
 public sealed class SettingsSidePopupTests
 {
-    private const string MenuName = nameof(PopupBoxType.PopupBoxMenu) + "(Clone)";
-    private const string AchievementName = nameof(PopupBoxType.PopupBoxAchievement) + "(Clone)";
+    private static readonly string MenuName = CopyName.Of(PopupBoxType.PopupBoxMenu);
+    private static readonly string AchievementName = CopyName.Of(PopupBoxType.PopupBoxAchievement);
 
     [Fact]
     public void TheMenuOpensTheSettingsTheAchievementsThePresentBoxAndTheMailOnTheMiddleLayer()

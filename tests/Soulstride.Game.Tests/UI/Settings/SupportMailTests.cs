@@ -49,11 +49,15 @@ public sealed class SupportMailTests
 }
 
 /// <summary>Which addresses the game hands to the desktop.</summary>
-public sealed class ExternalPagesTests : IDisposable
+public sealed class ExternalPagesTests
 {
     private readonly List<Uri> opened = [];
 
-    public ExternalPagesTests() => ExternalPages.Opener = opened.Add;
+    public ExternalPagesTests()
+    {
+        Engine.Runtime.World.Boot();
+        ExternalPages.Opener = opened.Add;
+    }
 
     [Theory]
     [InlineData("https://soulstride.example/terms", true)]
@@ -66,6 +70,4 @@ public sealed class ExternalPagesTests : IDisposable
         ExternalPages.Open(address);
         Assert.Equal(opens ? 1 : 0, opened.Count);
     }
-
-    public void Dispose() => ExternalPages.Opener = _ => { };
 }

@@ -17,8 +17,7 @@ public sealed class SkillPopupTests
     {
         using var s = new SkillPopupWorld();
         var w = s.W;
-        w.World.Scenes.LoadScene(nameof(ESceneState.BattleScene));
-        w.Until(() => GUtilFunction.GetBattleScene() is not null && w.Find(LoadSceneManager.CoverKey + "(Clone)") is null, what: "the battle");
+        w.EnterBattle();
         var hud = (UIBattle)GUtilFunction.GetBattleScene()!.uiBase!;
         var key = hud.controlKeys.Single(k => k.slot == ESkillSlot.SkillSlot1);
         var keyImage = key.btSkills!.GetComponent<Image>()!;
@@ -77,8 +76,7 @@ public sealed class SkillPopupTests
         using var s = new SkillPopupWorld();
         s.Buy(1003);
         var w = s.W;
-        w.World.Scenes.LoadScene(nameof(ESceneState.BattleScene));
-        w.Until(() => GUtilFunction.GetBattleScene() is not null && w.Find(LoadSceneManager.CoverKey + "(Clone)") is null, what: "the battle");
+        w.EnterBattle();
         var hud = (UIBattle)GUtilFunction.GetBattleScene()!.uiBase!;
         var keyImage = hud.controlKeys.Single(k => k.slot == slot).btSkills!.GetComponent<Image>()!;
         var popup = s.Open();
@@ -197,7 +195,7 @@ public sealed class SkillPopupTests
         Assert.Equal((Str(181), true), (Caption(popup), popup.btEquip!.Interactable));
         Assert.Same(Cell(popup, 1008).disarmSpr, Cell(popup, 1008).skillBorderImg!.Sprite);
         Assert.Equal("", popup.txSlot!.Value);
-        s.W.Wait(nameof(PopupBoxType.PopupBoxYes) + "(Clone)", frameLimit: 30);
+        s.W.Wait(CopyName.Of(PopupBoxType.PopupBoxYes), frameLimit: 30);
     }
 
     [Theory]

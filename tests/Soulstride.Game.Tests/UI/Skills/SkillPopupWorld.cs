@@ -14,7 +14,7 @@ namespace Soulstride.Game.Tests.UI.Skills;
 /// </summary>
 public sealed class SkillPopupWorld() : SignedInGuestWorld("스킬시험")
 {
-    public const string PopupName = nameof(PopupBoxType.PopupBoxSkill) + "(Clone)";
+    public static readonly string PopupName = CopyName.Of(PopupBoxType.PopupBoxSkill);
 
     public static List<SkillSlotInfo> Slots => User.userSkillInfo.EquipSkillInfo;
 

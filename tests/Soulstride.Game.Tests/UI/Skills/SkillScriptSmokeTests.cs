@@ -1,9 +1,11 @@
 using Soulstride.Engine.Logging;
 using Soulstride.Game.Tests.UI.Login;
+using Soulstride.Game.Tests.Hosting;
 
 namespace Soulstride.Game.Tests.UI.Skills;
 
 /// <summary>The skill popup in the real window: a new player signs in, opens it from the HUD, unequips a skill and closes it.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class SkillScriptSmokeTests
 {
     private static readonly string Script = SmokeScripts.NewPlayerInBattle("별빛용사", """

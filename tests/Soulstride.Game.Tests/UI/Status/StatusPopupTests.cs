@@ -16,8 +16,7 @@ public sealed class StatusPopupTests
     {
         using var s = new StatusPopupWorld();
         var w = s.W;
-        w.World.Scenes.LoadScene(nameof(ESceneState.BattleScene));
-        w.Until(() => GUtilFunction.GetBattleScene() is not null && w.Find(LoadSceneManager.CoverKey + "(Clone)") is null, what: "the battle");
+        w.EnterBattle();
         w.Click("btType_Status");
         var popup = s.Settled();
         Assert.IsType<PopupBoxStatusParam>(popup.param);
@@ -92,7 +91,7 @@ public sealed class StatusPopupTests
         Assert.Equal(before, popup.Statusinfos.Select(r => r.Level!.Value + r.Ints!.Value + r.NextInts!.Value + r.Cost!.Value));
         Assert.Equal(0u, LevelOf(EStatType.AttackSpeed));
         Assert.Equal(gold, Gold);
-        s.W.Wait(nameof(PopupBoxType.PopupBoxYes) + "(Clone)", frameLimit: 30); // the refusal is shown
+        s.W.Wait(CopyName.Of(PopupBoxType.PopupBoxYes), frameLimit: 30); // the refusal is shown
 
         User.playKeepData.AddReward(0, price - gold, 0); // a price exactly equal to the balance is affordable
         Assert.True(speed.UpgradeBtn.Interactable);

@@ -12,7 +12,7 @@ namespace Soulstride.Game.Tests.UI.Status;
 /// <summary>A signed-in new guest over the real embedded backend, with the status popup at hand.</summary>
 public sealed class StatusPopupWorld() : SignedInGuestWorld("상태시험")
 {
-    public const string PopupName = nameof(PopupBoxType.PopupBoxStatus) + "(Clone)";
+    public static readonly string PopupName = CopyName.Of(PopupBoxType.PopupBoxStatus);
 
     /// <summary>Opens the popup as the HUD does, outside any battle, so no kill changes the balances under the test.</summary>
     public PopupBoxStatus Open()

@@ -1,10 +1,12 @@
 using Soulstride.Engine.Logging;
 using Soulstride.Game.Tests.Battle;
 using Soulstride.Game.Tests.UI.Login;
+using Soulstride.Game.Tests.Hosting;
 
 namespace Soulstride.Game.Tests.UI.Status;
 
 /// <summary>The status popup in the real window: a new player signs in, opens it from the HUD, buys a level and closes it.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class StatusScriptSmokeTests
 {
     private static readonly string Script = SmokeScripts.NewPlayerInBattle("별빛용사", """
@@ -26,6 +28,7 @@ public sealed class StatusScriptSmokeTests
         var shots = Environment.GetEnvironmentVariable("SOULSTRIDE_SHOTS") ?? Path.Combine(data, "shots");
         try
         {
+            using var tables = new GameTestWorld();
             BattleFixture.LoadSeedTables(); // the striking power one bought level gives, from the tuning tables
             var report = LoginScriptSmokeTests.Play(data, Script.Replace("BOUGHT", StatusPopupWorld.Strike(1)), shots);
             Assert.Null((string?)report["scriptFailed"]);

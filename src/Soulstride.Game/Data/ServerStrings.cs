@@ -1,7 +1,6 @@
 using Soulstride.Engine.Runtime;
-using Soulstride.Game.Data;
 
-namespace Soulstride.Game.Server;
+namespace Soulstride.Game.Data;
 
 /// <summary>
 /// The title data's string table by id (the first row of each id), rebuilt whenever title data is stored, so a
@@ -9,22 +8,22 @@ namespace Soulstride.Game.Server;
 /// </summary>
 internal static class ServerStrings
 {
-    private static Dictionary<int, StringTable> rows = [];
-
-    static ServerStrings()
+    private sealed class Index
     {
-        World.Rebooting += () => rows = [];
+        public Dictionary<int, StringTable> Rows = [];
     }
+
+    private static Dictionary<int, StringTable> Rows => World.Current.Services.Get<Index>().Rows;
 
     public static void Reload()
     {
         var next = new Dictionary<int, StringTable>();
         foreach (var row in TitleDataStore.Ins.GetTitleJson<StringTable>()) next.TryAdd(row.ID, row);
-        rows = next;
+        World.Current.Services.Get<Index>().Rows = next;
     }
 
     /// <summary>True once title data with a string table has been stored.</summary>
-    public static bool Loaded => rows.Count > 0;
+    public static bool Loaded => Rows.Count > 0;
 
-    public static StringTable? Find(int id) => rows.GetValueOrDefault(id);
+    public static StringTable? Find(int id) => Rows.GetValueOrDefault(id);
 }

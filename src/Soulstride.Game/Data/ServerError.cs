@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Soulstride.Game.Server;
+namespace Soulstride.Game.Data;
 
 /// <summary>
 /// A failed backend call as the game receives it: a numeric code, a message, optional details (per key, in

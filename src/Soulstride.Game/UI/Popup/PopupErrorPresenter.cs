@@ -1,0 +1,24 @@
+using Soulstride.Game.Data;
+using Soulstride.Game.Framework;
+
+namespace Soulstride.Game.UI;
+
+/// <summary>Failures in a one-button popup on the top layer, closable by the back key and a tap outside.</summary>
+public sealed class PopupErrorPresenter : IErrorPresenter
+{
+    private const int TitleStringId = 134;
+    private const int ButtonStringId = 6;
+
+    public void Show(string desc) =>
+        PopupBox.Ins.Show(PopupBoxType.PopupBoxYes, new PopupBoxYesParam
+        {
+            Title = GUtilFunction.GetString(TitleStringId),
+            canvasType = PopupCanvasType.Popup_Top,
+            Desc = desc,
+            btYesName = GUtilFunction.GetString(ButtonStringId),
+            CloseToAlpha = 0,
+            isCloseToPopup = true,
+        });
+
+    public string GetString(int id) => GUtilFunction.GetString(id);
+}
