@@ -92,6 +92,7 @@ public class DamageFormulaTests
     [MemberData(nameof(HugeRatioTargets))]
     public void Ratio_damage_on_huge_targets_is_exact_or_saturated_and_never_throws(string maxHp, float factor, ulong expected)
     {
+        using var world = new GameTestWorld(); // a saturated blow logs its clamp line in the running world
         var input = new DamageInput(EDamageType.Ratio, factor, 0, 0, BigInteger.Parse(maxHp), 99, 100, 1f, 1);
         int thrown = CountExceptions(() => Assert.Equal(expected, DamageFormula.BaseDamage(input)));
         thrown += CountExceptions(() => DamageFormula.Compute(input));
@@ -101,6 +102,7 @@ public class DamageFormulaTests
     [Fact]
     public void Fixed_damage_past_every_range_saturates_without_an_exception()
     {
+        using var world = new GameTestWorld();
         int thrown = CountExceptions(() =>
         {
             Assert.Equal(ulong.MaxValue, DamageFormula.BaseDamage(Fix(uint.MaxValue, 3e30f, 1f, 0)));
