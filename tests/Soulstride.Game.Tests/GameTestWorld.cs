@@ -43,6 +43,12 @@ public sealed class GameTestWorld : IDisposable
         for (int i = 0; i < frames; i++) World.Step(dt);
     }
 
+    /// <summary>
+    /// Waits, bounded, for the world's work on other threads (music made by the synthesizer's worker, backend
+    /// calls) as the fixed-step host does before a frame, so a test sees it after the game time a real run would.
+    /// </summary>
+    public void AwaitBackground() => World.Background.WaitIdle(TimeSpan.FromSeconds(30));
+
     /// <summary>Steps until the condition holds; returns the game time then, or fails after <paramref name="limit"/> seconds.</summary>
     public double RunUntil(Func<bool> condition, double limit = 30)
     {

@@ -19,16 +19,23 @@ public static class BackendStores
             Pooling = true,
             DefaultTimeout = 30,
         }.ToString();
-        var store = new SqlBackendStore(new SqliteDialect(), () => new SqliteConnection(connectionString),
-            new ReleasePool(connectionString));
+        var dialect = new SqliteDialect();
+        SqliteConnection Open() => new(connectionString);
+        var store = new SqlBackendStore(dialect, Open, new ReleasePool(connectionString), new SqliteGroupCommit(dialect, Open));
         await store.MigrateAsync(ct);
         return store;
     }
 
-    /// <summary>A PostgreSQL database that several server processes may share.</summary>
+    /// <summary>
+    /// A PostgreSQL database that several server processes may share. Statements run often are prepared on each pooled
+    /// connection (unless the connection string asks for some number of its own), so the server parses and plans them once, not per call.
+    /// </summary>
     public static async Task<IBackendStore> OpenPostgresAsync(string connectionString, CancellationToken ct = default)
     {
-        var dataSource = NpgsqlDataSource.Create(connectionString);
+        var settings = new NpgsqlConnectionStringBuilder(connectionString);
+        if (settings.MaxAutoPrepare == 0)
+            settings.MaxAutoPrepare = 64;
+        var dataSource = NpgsqlDataSource.Create(settings);
         var store = new SqlBackendStore(new PostgresDialect(), dataSource.CreateConnection, dataSource);
         try
         {

@@ -10,9 +10,6 @@ internal interface ISqlDialect
     /// <summary>Run once per store before migrations (outside any transaction).</summary>
     Task PrepareAsync(DbConnection connection, CancellationToken ct);
 
-    /// <summary>Waits for this process's turn to write, where the database needs writers queued; dispose to end the turn.</summary>
-    ValueTask<IDisposable?> EnterWriteAsync(bool write, CancellationToken ct);
-
     ValueTask<DbTransaction> BeginAsync(DbConnection connection, bool write, CancellationToken ct);
 
     /// <summary>Serialises schema changes between processes that share one database.</summary>

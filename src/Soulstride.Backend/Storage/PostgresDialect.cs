@@ -10,9 +10,6 @@ internal sealed class PostgresDialect : ISqlDialect
 
     public Task PrepareAsync(DbConnection connection, CancellationToken ct) => Task.CompletedTask;
 
-    // Row locks order concurrent writers; nothing to queue in the process.
-    public ValueTask<IDisposable?> EnterWriteAsync(bool write, CancellationToken ct) => ValueTask.FromResult<IDisposable?>(null);
-
     public ValueTask<DbTransaction> BeginAsync(DbConnection connection, bool write, CancellationToken ct) =>
         connection.BeginTransactionAsync(IsolationLevel.ReadCommitted, ct);
 

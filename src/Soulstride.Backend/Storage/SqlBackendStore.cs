@@ -2,10 +2,17 @@ using System.Data.Common;
 
 namespace Soulstride.Backend.Storage;
 
-/// <summary>The store over an ADO.NET database; the dialect supplies what SQLite and PostgreSQL do differently.</summary>
-internal sealed class SqlBackendStore(ISqlDialect dialect, Func<DbConnection> openConnection, IAsyncDisposable? owned = null) : IBackendStore
+/// <summary>
+/// The store over an ADO.NET database; the dialect supplies what SQLite and PostgreSQL do differently. Given
+/// <paramref name="groupCommit"/>, writing units go through it (one writer, many units per transaction); reads and, without
+/// it, writes each take a pooled connection and a transaction of their own.
+/// </summary>
+internal sealed class SqlBackendStore(ISqlDialect dialect, Func<DbConnection> openConnection, IAsyncDisposable? owned = null,
+    SqliteGroupCommit? groupCommit = null) : IBackendStore
 {
     private const int MaxAttempts = 4;
+
+    private readonly TitleCache _titles = new();
 
     public string Kind => dialect.Name;
 
@@ -16,7 +23,13 @@ internal sealed class SqlBackendStore(ISqlDialect dialect, Func<DbConnection> op
             await connection.OpenAsync(ct);
             await dialect.PrepareAsync(connection, ct);
         }
-        await RunAsync(write: true, session => session.ApplyMigrationsAsync(Migrations.All), ct);
+        await RunAsync(write: true, async session =>
+        {
+            var applied = await session.ApplyMigrationsAsync(Migrations.All);
+            // a database from before the title cache gets its first stamp
+            await session.AddSettingIfAbsentAsync(TitleCache.StampKey, Guid.NewGuid().ToString("N"));
+            return applied;
+        }, ct);
     }
 
     public Task CheckAsync(CancellationToken ct = default) =>
@@ -39,14 +52,23 @@ internal sealed class SqlBackendStore(ISqlDialect dialect, Func<DbConnection> op
 
     private async Task<T> RunOnceAsync<T>(bool write, Func<IStoreSession, Task<T>> work, CancellationToken ct)
     {
-        using var turn = await dialect.EnterWriteAsync(write, ct);
+        if (write && groupCommit is not null)
+            return await groupCommit.RunAsync(sql => work(Session(sql)), ct);
         await using var connection = openConnection();
         await connection.OpenAsync(ct);
         await using var transaction = await dialect.BeginAsync(connection, write, ct);
-        var result = await work(new SqlStoreSession(dialect, new SqlCommands(connection, transaction, ct)));
+        var result = await work(Session(new SqlCommands(connection, transaction, ct)));
         await transaction.CommitAsync(ct);
         return result;
     }
 
-    public ValueTask DisposeAsync() => owned?.DisposeAsync() ?? ValueTask.CompletedTask;
+    private SqlStoreSession Session(SqlCommands sql) => new(dialect, sql, _titles);
+
+    public async ValueTask DisposeAsync()
+    {
+        if (groupCommit is not null)
+            await groupCommit.DisposeAsync();
+        if (owned is not null)
+            await owned.DisposeAsync();
+    }
 }

@@ -2,26 +2,30 @@ using System.Data.Common;
 
 namespace Soulstride.Backend.Storage;
 
-/// <summary>Parameterised commands on one connection and transaction; values never become SQL text.</summary>
-internal sealed class SqlCommands(DbConnection connection, DbTransaction transaction, CancellationToken ct)
+/// <summary>
+/// Parameterised commands on one connection and transaction; values never become SQL text. Given
+/// <paramref name="prepared"/>, statements are reused from it instead of compiled anew.
+/// </summary>
+internal sealed class SqlCommands(DbConnection connection, DbTransaction transaction, CancellationToken ct,
+    PreparedCommands? prepared = null)
 {
     public async Task<int> ExecuteAsync(string sql, params (string Name, object? Value)[] parameters)
     {
-        await using var command = Create(sql, parameters);
-        return await command.ExecuteNonQueryAsync(ct);
+        await using var lease = Create(sql, parameters);
+        return await lease.Command.ExecuteNonQueryAsync(ct);
     }
 
     public async Task<object?> ScalarAsync(string sql, params (string Name, object? Value)[] parameters)
     {
-        await using var command = Create(sql, parameters);
-        var value = await command.ExecuteScalarAsync(ct);
+        await using var lease = Create(sql, parameters);
+        var value = await lease.Command.ExecuteScalarAsync(ct);
         return value is DBNull ? null : value;
     }
 
     public async Task<List<T>> QueryAsync<T>(string sql, Func<DbDataReader, T> map, params (string Name, object? Value)[] parameters)
     {
-        await using var command = Create(sql, parameters);
-        await using var reader = await command.ExecuteReaderAsync(ct);
+        await using var lease = Create(sql, parameters);
+        await using var reader = await lease.Command.ExecuteReaderAsync(ct);
         var rows = new List<T>();
         while (await reader.ReadAsync(ct))
             rows.Add(map(reader));
@@ -35,11 +39,15 @@ internal sealed class SqlCommands(DbConnection connection, DbTransaction transac
         return rows.Count == 0 ? null : rows[0];
     }
 
-    private DbCommand Create(string sql, (string Name, object? Value)[] parameters)
+    private Lease Create(string sql, (string Name, object? Value)[] parameters)
     {
-        var command = connection.CreateCommand();
-        command.Transaction = transaction;
-        command.CommandText = sql;
+        var kept = prepared?.Get(sql, transaction);
+        var command = kept ?? connection.CreateCommand();
+        if (kept is null)
+        {
+            command.Transaction = transaction;
+            command.CommandText = sql;
+        }
         foreach (var (name, value) in parameters)
         {
             var parameter = command.CreateParameter();
@@ -47,7 +55,13 @@ internal sealed class SqlCommands(DbConnection connection, DbTransaction transac
             parameter.Value = value ?? DBNull.Value;
             command.Parameters.Add(parameter);
         }
-        return command;
+        return new Lease(command, Kept: kept is not null);
+    }
+
+    /// <summary>A command for one statement: disposed after use unless it is kept prepared.</summary>
+    private readonly record struct Lease(DbCommand Command, bool Kept) : IAsyncDisposable
+    {
+        public ValueTask DisposeAsync() => Kept ? ValueTask.CompletedTask : Command.DisposeAsync();
     }
 }
 

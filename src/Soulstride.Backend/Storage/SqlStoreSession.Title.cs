@@ -9,15 +9,56 @@ internal sealed partial class SqlStoreSession
         (await sql.QueryAsync("SELECT data_key, data_value FROM title_data ORDER BY data_key", r => (r.Text(0), r.Text(1))))
         .ToDictionary(p => p.Item1, p => p.Item2);
 
-    public async Task<string?> GetTitleDataValueAsync(string key) =>
-        (string?)await sql.ScalarAsync("SELECT data_value FROM title_data WHERE data_key = @k", ("@k", key));
+    public async Task<string?> GetTitleDataValueAsync(string key)
+    {
+        var titles = await TitlesAsync();
+        if (titles is null)
+            return (string?)await sql.ScalarAsync("SELECT data_value FROM title_data WHERE data_key = @k", ("@k", key));
+        if (titles.TitleData.TryGetValue(key, out var known))
+            return known;
+        var (stamp, value) = (await sql.QueryAsync(StampedSql("LEFT JOIN title_data t ON t.data_key = @k", "t.data_value"),
+            r => (r.TextOrNull(0), r.TextOrNull(1)), ("@k", key))).FirstOrDefault();
+        if (titles.Stamp == stamp)
+            titles.TitleData.TryAdd(key, value);
+        return value;
+    }
 
     public async Task<string?> GetTitleSettingAsync(string key) =>
         (string?)await sql.ScalarAsync("SELECT setting_value FROM title_settings WHERE setting_key = @k", ("@k", key));
 
-    public Task<List<CurrencyRow>> GetCurrenciesAsync() =>
-        sql.QueryAsync("SELECT code, display_name, initial_deposit FROM currencies ORDER BY position",
-            r => new CurrencyRow(r.Text(0), r.Text(1), r.Int64(2)));
+    public async Task<List<CurrencyRow>> GetCurrenciesAsync()
+    {
+        var titles = await TitlesAsync();
+        if (titles is null)
+            return await sql.QueryAsync("SELECT code, display_name, initial_deposit FROM currencies ORDER BY position",
+                r => new CurrencyRow(r.Text(0), r.Text(1), r.Int64(2)));
+        if (titles.Currencies is { } known)
+            return [.. known];
+        var rows = await sql.QueryAsync(
+            StampedSql("LEFT JOIN currencies c ON 1 = 1", "c.code, c.display_name, c.initial_deposit") + " ORDER BY c.position",
+            r => (Stamp: r.TextOrNull(0), Row: r.IsDBNull(1) ? null : new CurrencyRow(r.Text(1), r.Text(2), r.Int64(3))));
+        var currencies = rows.Where(r => r.Row is not null).Select(r => r.Row!).ToList();
+        if (rows.Count > 0 && rows[0].Stamp == titles.Stamp)
+            titles.Currencies = currencies.ToArray();
+        return currencies;
+    }
+
+    /// <summary>
+    /// Title rows read together with the stamp in one statement, so the rows are known to belong to that stamp even where
+    /// each statement sees the newest commit (PostgreSQL's read committed).
+    /// </summary>
+    private static string StampedSql(string join, string columns) =>
+        $"SELECT s.setting_value, {columns} FROM backend_settings s {join} WHERE s.setting_key = '{TitleCache.StampKey}'";
+
+    private TitleCache.Entry? _titles;
+
+    /// <summary>The cached tables of the stamp this transaction sees (read once per transaction); null without a cache or stamp.</summary>
+    private async Task<TitleCache.Entry?> TitlesAsync()
+    {
+        if (_titles is not null || titleCache is null)
+            return _titles;
+        return await GetSettingAsync(TitleCache.StampKey) is { } stamp ? _titles = titleCache.Under(stamp) : null;
+    }
 
     private const string CatalogColumns = "SELECT item_id, item_class, display_name, prices FROM catalog_items";
 
@@ -45,6 +86,8 @@ internal sealed partial class SqlStoreSession
 
     public async Task ReplaceTitleAsync(TitleSeed seed)
     {
+        _titles = null;
+        await SetSettingAsync(TitleCache.StampKey, Guid.NewGuid().ToString("N"));
         foreach (var table in new[] { "title_data", "title_settings", "currencies", "catalog_items", "store_items" })
             await sql.ExecuteAsync("DELETE FROM " + table);
 

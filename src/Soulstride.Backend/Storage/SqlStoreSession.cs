@@ -4,7 +4,7 @@ using Soulstride.Backend.TitleData;
 
 namespace Soulstride.Backend.Storage;
 
-internal sealed partial class SqlStoreSession(ISqlDialect dialect, SqlCommands sql) : IStoreSession
+internal sealed partial class SqlStoreSession(ISqlDialect dialect, SqlCommands sql, TitleCache? titleCache = null) : IStoreSession
 {
     public async Task<int> ApplyMigrationsAsync(IReadOnlyList<Migrations.Step> steps)
     {

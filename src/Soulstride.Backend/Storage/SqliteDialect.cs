@@ -18,27 +18,6 @@ internal sealed class SqliteDialect : ISqlDialect
         await command.ExecuteNonQueryAsync(ct);
     }
 
-    // One process owns the file: its writers queue here rather than meet the database's busy lock, which the
-    // driver answers with a fixed 150 ms back-off that stalls every player when two calls meet.
-    private readonly SemaphoreSlim writeTurn = new(1, 1);
-
-    public async ValueTask<IDisposable?> EnterWriteAsync(bool write, CancellationToken ct)
-    {
-        if (!write) return null;
-        await writeTurn.WaitAsync(ct);
-        return new Turn(writeTurn);
-    }
-
-    private sealed class Turn(SemaphoreSlim semaphore) : IDisposable
-    {
-        private int released;
-
-        public void Dispose()
-        {
-            if (Interlocked.Exchange(ref released, 1) == 0) semaphore.Release();
-        }
-    }
-
     // A writing call takes the write lock at BEGIN (IMMEDIATE), so every call that changes a player runs alone.
     public ValueTask<DbTransaction> BeginAsync(DbConnection connection, bool write, CancellationToken ct) =>
         ValueTask.FromResult<DbTransaction>(((SqliteConnection)connection).BeginTransaction(deferred: !write));

@@ -14,7 +14,7 @@ public static class AudioOutput
 
     public static IAudioDevice Device
     {
-        get => World.IsRunning ? World.Current.Services.Get<Slot>().Device : SilentAudioDevice.Instance;
+        get => World.CurrentOrNone?.Services.Get<Slot>().Device ?? SilentAudioDevice.Instance;
         set => World.Current.Services.Get<Slot>().Device = value;
     }
 

@@ -20,7 +20,7 @@ public static class Log
 {
     private static readonly LogScope processSinks = new();
 
-    private static LogScope Scope => World.IsRunning ? World.Current.Services.Get<LogScope>() : processSinks;
+    private static LogScope Scope => World.CurrentOrNone?.Services.Get<LogScope>() ?? processSinks;
 
     public static bool Enabled
     {

@@ -36,12 +36,19 @@ public sealed record WorldOptions
 public sealed class World
 {
     private static readonly AsyncLocal<World?> current = new();
+
+    // the world whose frame this thread is running: frame work reads the current world thousands of times a
+    // frame, and a thread-static read is far cheaper than the async-local one
+    [ThreadStatic] private static World? stepping;
     private readonly Dictionary<FramePhase, List<IFrameSystem>> systems = new();
     private Scene? buildingScene;
 
-    public static World Current => current.Value ?? throw new InvalidOperationException("no world is running; call World.Boot first");
+    public static World Current => stepping ?? current.Value ?? throw new InvalidOperationException("no world is running; call World.Boot first");
 
-    public static bool IsRunning => current.Value is not null;
+    public static bool IsRunning => stepping is not null || current.Value is not null;
+
+    /// <summary>The current world, or none.</summary>
+    public static World? CurrentOrNone => stepping ?? current.Value;
 
     public WorldServices Services { get; } = new();
     public FrameTime FrameTime { get; } = new();
@@ -117,6 +124,14 @@ public sealed class World
     /// then the deferred destroys.
     /// </summary>
     public void Step(float deltaSeconds)
+    {
+        var outer = stepping;
+        stepping = this;
+        try { RunFrame(deltaSeconds); }
+        finally { stepping = outer; }
+    }
+
+    private void RunFrame(float deltaSeconds)
     {
         if (deltaSeconds < 0 || float.IsNaN(deltaSeconds)) deltaSeconds = 0;
         float scaled = deltaSeconds * FrameTime.TimeScale;

@@ -10,7 +10,7 @@ public static class GameTime
 {
     private static readonly FrameTime idle = new();
 
-    private static FrameTime Now => World.IsRunning ? World.Current.FrameTime : idle;
+    private static FrameTime Now => World.CurrentOrNone?.FrameTime ?? idle;
 
     /// <summary>Seconds of game time since start (scaled).</summary>
     public static double Time => Now.Time;

@@ -16,7 +16,7 @@ public static class TextMeasure
 
     public static ITextMeasurer Current
     {
-        get => World.IsRunning ? World.Current.Services.Get<Slot>().Measurer : NullRenderer.Instance;
+        get => World.CurrentOrNone?.Services.Get<Slot>().Measurer ?? NullRenderer.Instance;
         set => World.Current.Services.Get<Slot>().Measurer = value;
     }
 }

@@ -126,12 +126,11 @@ public static class DamageFormula
 
     private static ulong Clamped(ulong value, string why)
     {
-        var report = World.Current.Services.Get<ClampReport>();
-        if (!report.Reported)
-        {
-            report.Reported = true;
-            Log.Error($"Damage out of range ({why}): clamped to {value}; later clamps are not logged");
-        }
+        // the line is logged once per run; the pure arithmetic outside a run logs each time
+        var report = World.CurrentOrNone?.Services.Get<ClampReport>();
+        if (report is { Reported: true }) return value;
+        if (report is not null) report.Reported = true;
+        Log.Error($"Damage out of range ({why}): clamped to {value}; later clamps are not logged");
         return value;
     }
 }

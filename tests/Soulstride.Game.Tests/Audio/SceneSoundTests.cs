@@ -16,6 +16,8 @@ public sealed class SceneSoundTests
     {
         using var t = new GameTestWorld();
         t.World.Scenes.LoadScene(GameContent.FirstScene);
+        t.RunUntil(() => GameObject.Find("BGM_Title") is not null);
+        t.AwaitBackground();
         t.Run(1.0);
         var logo = Music("BGM_Title");
         Assert.Equal((true, true, 1f), (logo.IsPlaying, logo.Loop, logo.Volume));
@@ -34,6 +36,8 @@ public sealed class SceneSoundTests
     {
         using var t = new GameTestWorld();
         t.World.Scenes.LoadScene(nameof(ESceneState.BattleScene));
+        t.RunUntil(() => GameObject.Find("BGM_Battle") is not null);
+        t.AwaitBackground();
         t.Run(1.0);
         var battle = Music("BGM_Battle");
         Assert.Same(GameSounds.Get(SoundKeys.BattleTheme), battle.Clip);

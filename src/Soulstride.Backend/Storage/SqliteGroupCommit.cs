@@ -1,0 +1,160 @@
+using System.Data.Common;
+using System.Threading.Channels;
+
+namespace Soulstride.Backend.Storage;
+
+/// <summary>
+/// The process's one SQLite writer (group commit). Writing units queue here and run one after another on one
+/// connection, all that are waiting in one transaction, each inside its own savepoint: a unit that fails is undone
+/// alone. A unit is answered only once the transaction holding it has committed, so one disk flush at the unchanged
+/// synchronous level serves a whole batch instead of each player waiting for a flush of its own.
+/// </summary>
+internal sealed class SqliteGroupCommit : IAsyncDisposable
+{
+    /// <summary>Units per transaction at most, so one batch never holds the write lock for long.</summary>
+    public const int MaxBatch = 128;
+
+    private readonly ISqlDialect _dialect;
+    private readonly Func<DbConnection> _openConnection;
+    private readonly Channel<Unit> _queue = Channel.CreateUnbounded<Unit>(new UnboundedChannelOptions { SingleReader = true });
+    private readonly Task _writer;
+    private DbConnection? _connection;
+    private PreparedCommands? _prepared;
+
+    public SqliteGroupCommit(ISqlDialect dialect, Func<DbConnection> openConnection)
+    {
+        _dialect = dialect;
+        _openConnection = openConnection;
+        _writer = Task.Run(WriteLoopAsync);
+    }
+
+    /// <summary>
+    /// Runs <paramref name="work"/> in the next batch. Cancelled only while it waits; once it has started it runs to its
+    /// end, because interrupting a statement may roll back the whole batch's transaction.
+    /// </summary>
+    public Task<T> RunAsync<T>(Func<SqlCommands, Task<T>> work, CancellationToken ct)
+    {
+        var unit = new Unit<T>(work, ct);
+        if (!_queue.Writer.TryWrite(unit))
+            throw new ObjectDisposedException(nameof(SqliteGroupCommit), "The store is closed.");
+        return unit.Outcome;
+    }
+
+    private async Task WriteLoopAsync()
+    {
+        var batch = new List<Unit>(MaxBatch);
+        while (await _queue.Reader.WaitToReadAsync())
+        {
+            while (batch.Count < MaxBatch && _queue.Reader.TryRead(out var unit))
+                if (!unit.CancelIfAsked())
+                    batch.Add(unit);
+            // When another unit's fault lost the transaction, the units that ran cleanly in it go again on a fresh
+            // connection; each round answers at least the faulty unit, so this ends.
+            while (batch.Count > 0)
+            {
+                try
+                {
+                    batch = await RunBatchAsync(batch);
+                }
+                catch (Exception ex)
+                {
+                    foreach (var unit in batch)
+                        unit.Fail(ex);
+                    batch.Clear();
+                    CloseConnection();
+                }
+                if (batch.Count > 0)
+                    CloseConnection();
+            }
+        }
+        CloseConnection();
+    }
+
+    /// <summary>Runs and commits the batch; returns the units to run again when the transaction was lost midway.</summary>
+    private async Task<List<Unit>> RunBatchAsync(List<Unit> batch)
+    {
+        if (_connection is null)
+        {
+            _connection = _openConnection();
+            await _connection.OpenAsync();
+            _prepared = new PreparedCommands(_connection);
+        }
+        await using var transaction = await _dialect.BeginAsync(_connection, write: true, CancellationToken.None);
+        var sql = new SqlCommands(_connection, transaction, CancellationToken.None, _prepared);
+        var ran = new List<Unit>(batch.Count);
+        for (var i = 0; i < batch.Count; i++)
+        {
+            var unit = batch[i];
+            await sql.ExecuteAsync("SAVEPOINT unit");
+            try
+            {
+                await unit.RunAsync(sql);
+                await sql.ExecuteAsync("RELEASE unit");
+                ran.Add(unit);
+            }
+            catch (Exception ex)
+            {
+                unit.Fail(ex);
+                if (!await TryUndoAsync(sql))
+                    return [.. ran, .. batch.Skip(i + 1)];
+            }
+        }
+        await transaction.CommitAsync();
+        foreach (var unit in ran)
+            unit.Complete();
+        return [];
+    }
+
+    /// <summary>Undoes the failed unit's savepoint; false when the database already rolled the whole transaction back.</summary>
+    private static async Task<bool> TryUndoAsync(SqlCommands sql)
+    {
+        try
+        {
+            await sql.ExecuteAsync("ROLLBACK TO unit");
+            await sql.ExecuteAsync("RELEASE unit");
+            return true;
+        }
+        catch (Exception ex) when (ex is DbException or InvalidOperationException)
+        {
+            return false;
+        }
+    }
+
+    private void CloseConnection()
+    {
+        _prepared?.Dispose();
+        _prepared = null;
+        _connection?.Dispose();
+        _connection = null;
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        _queue.Writer.TryComplete();
+        await _writer;
+    }
+
+    private abstract class Unit
+    {
+        public abstract bool CancelIfAsked();
+        public abstract Task RunAsync(SqlCommands sql);
+        public abstract void Complete();
+        public abstract void Fail(Exception exception);
+    }
+
+    private sealed class Unit<T>(Func<SqlCommands, Task<T>> work, CancellationToken ct) : Unit
+    {
+        private readonly TaskCompletionSource<T> _outcome = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        private T? _result;
+
+        public Task<T> Outcome => _outcome.Task;
+
+        public override bool CancelIfAsked() => ct.IsCancellationRequested && _outcome.TrySetCanceled(ct);
+
+        public override async Task RunAsync(SqlCommands sql) => _result = await work(sql);
+
+        public override void Complete() => _outcome.TrySetResult(_result!);
+
+        public override void Fail(Exception exception) => _outcome.TrySetException(exception);
+    }
+}
