@@ -14,6 +14,9 @@ public static class Program
         using var file = new FileLogSink(Path.Combine(options.DataDirectory, "soulstride.log"));
         Log.AddSink(file);
         Log.AddSink(new ConsoleLogSink());
+        // the music is synthesized on a worker while the window opens, so the first scene finds its theme made
+        // instead of waiting for it before the first frame
+        Game.Content.Audio.GameSounds.WarmUp();
         string? problem = null;
         IRenderer? renderer = options.Headless ? NullRenderer.Instance : WindowFactory.Open(out problem);
         if (renderer is null)

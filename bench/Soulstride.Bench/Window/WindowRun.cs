@@ -78,6 +78,7 @@ public static class WindowRun
     {
         var renderer = new RaylibRenderer(new RaylibRendererOptions());
         var data = Directory.CreateTempSubdirectory("soulstride-window-bench");
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => data.Delete(recursive: true);
         var world = World.Boot(new WorldOptions { Seed = 1, DataDirectory = data.FullName, AssetRoot = SeedFiles.Folder("") });
         world.FrameRate.Override = fps;
         renderer.SetFramePace(world.FrameRate.Current.Fps, false);

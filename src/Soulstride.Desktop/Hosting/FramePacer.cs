@@ -30,7 +30,9 @@ public sealed class FramePacer(float? fixedStep, IRenderer renderer, FrameRate r
         if (fixedStep is { } step) return step;
         if (renderer.HasWindow) return Math.Min(renderer.FrameSeconds, MaxVariableStep);
         double elapsed = sinceLast.Elapsed.TotalSeconds;
-        double frame = applied.Fps > 0 ? 1.0 / applied.Fps : 0;
+        // without a display there is nothing to keep in step with: vsync paces as the default rate
+        int fps = applied is { VSync: true, Fps: 0 } ? FrameRate.Default : applied.Fps;
+        double frame = fps > 0 ? 1.0 / fps : 0;
         if (elapsed < frame) Thread.Sleep(TimeSpan.FromSeconds(frame - elapsed));
         elapsed = sinceLast.Elapsed.TotalSeconds;
         sinceLast.Restart();

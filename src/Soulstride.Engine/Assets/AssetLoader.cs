@@ -38,24 +38,6 @@ public sealed class AssetLoader
     public void LoadAsync<T>(string key, Action<T?> done) where T : class =>
         world.MainThread.Post(() => done(LoadNow<T>(key)));
 
-    /// <summary>
-    /// Loads on a worker and hands the asset to <paramref name="done"/> on the main thread, so a slow provider
-    /// (a clip still being synthesized) never holds up a frame. Only for providers that are safe off the main
-    /// thread. The load counts as background work, which a fixed-step host waits for.
-    /// </summary>
-    public void LoadOffMainThread<T>(string key, Action<T?> done) where T : class
-    {
-        var work = world.Background.Begin();
-        Task.Run(() =>
-        {
-            T? asset = null;
-            try { asset = LoadNow<T>(key); }
-            catch (Exception e) { Log.Error($"asset '{key}' could not be made: {e}"); }
-            world.MainThread.Post(() => done(asset));
-            work.Dispose();
-        });
-    }
-
     /// <summary>Starts creating a copy of the template under <paramref name="key"/>; none when the key names no template.</summary>
     public void InstantiateAsync(string key, Transform? parent, bool worldPositionStays, Action<GameObject?> done) =>
         world.MainThread.Post(() =>

@@ -19,20 +19,9 @@ public sealed class AudioSource : Behaviour
     private readonly List<OneShot> oneShots = [];
     private IAudioVoice? voice;
     private AudioClip? playing;
-    [SerializeField] private AudioClip? clip;
     private float time;
-    private bool waitingForClip;
 
-    /// <summary>The clip to play; a source told to play before its clip arrived starts when it does.</summary>
-    public AudioClip? Clip
-    {
-        get => clip;
-        set
-        {
-            clip = value;
-            if (waitingForClip && value is not null) Play();
-        }
-    }
+    public AudioClip? Clip { get; set; }
     public bool Loop { get; set; }
 
     /// <summary>Starts the clip whenever the source becomes enabled.</summary>
@@ -55,16 +44,11 @@ public sealed class AudioSource : Behaviour
     /// <summary>Seconds into the clip.</summary>
     public float Time => time;
 
-    /// <summary>
-    /// Plays <see cref="Clip"/> from the start (restarting it if it plays). A disabled source stays silent; one
-    /// whose clip has not arrived yet starts when it does.
-    /// </summary>
+    /// <summary>Plays <see cref="Clip"/> from the start (restarting it if it plays). A disabled source or one without a clip stays silent.</summary>
     public void Play()
     {
         StopMain();
-        if (!IsActiveAndEnabled) return;
-        waitingForClip = Clip is null;
-        if (Clip is null) return;
+        if (Clip is null || !IsActiveAndEnabled) return;
         playing = Clip;
         voice = AudioOutput.Device.Play(Clip, volume, Loop);
     }
@@ -121,7 +105,6 @@ public sealed class AudioSource : Behaviour
 
     private void StopMain()
     {
-        waitingForClip = false;
         voice?.Stop();
         voice = null;
         playing = null;

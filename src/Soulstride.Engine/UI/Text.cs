@@ -23,15 +23,15 @@ public sealed class Text : Graphic
         if (string.IsNullOrEmpty(Value)) return;
         var color = DrawColor(alpha);
         if (color.A <= 0) return;
-        var lines = TextLayout.Lines(Value, FontSize, Wrap ? rect.Width : float.PositiveInfinity, renderer);
+        var lines = Layout(rect.Width, renderer);
         float lineHeight = FontSize * LineSpacing;
         float total = lines.Count * lineHeight - (lineHeight - FontSize);
         int col = (int)Alignment % 3, row = (int)Alignment / 3;
         float y = row switch { 0 => rect.Y, 1 => rect.Y + (rect.Height - total) / 2, _ => rect.YMax - total };
         var outline = OutlineColor.Multiply(alpha);
-        foreach (var line in lines)
+        for (int i = 0; i < lines.Count; i++)
         {
-            float w = renderer.MeasureText(line, FontSize).X;
+            var (line, w) = lines[i];
             float x = col switch { 0 => rect.X, 1 => rect.X + (rect.Width - w) / 2, _ => rect.XMax - w };
             var pos = new Vector2(MathF.Round(x), MathF.Round(y));
             if (OutlineWidth > 0 && outline.A > 0)
@@ -43,6 +43,27 @@ public sealed class Text : Graphic
             y += lineHeight;
         }
     }
+
+    /// <summary>
+    /// The lines and their widths, kept while the text, size, width and font stay the same: a label is drawn
+    /// every frame and laying it out each time would allocate every frame.
+    /// </summary>
+    private List<(string Line, float Width)> Layout(float width, ITextMeasurer measurer)
+    {
+        float wrap = Wrap ? width : float.PositiveInfinity;
+        if (layout is not null && ReferenceEquals(laidOutValue, Value) && laidOutSize == FontSize && laidOutWidth.Equals(wrap) && laidOutWith == measurer)
+            return layout;
+        layout ??= [];
+        layout.Clear();
+        foreach (var line in TextLayout.Lines(Value, FontSize, wrap, measurer)) layout.Add((line, measurer.MeasureText(line, FontSize).X));
+        (laidOutValue, laidOutSize, laidOutWidth, laidOutWith) = (Value, FontSize, wrap, measurer);
+        return layout;
+    }
+
+    private List<(string Line, float Width)>? layout;
+    private string? laidOutValue;
+    private float laidOutSize, laidOutWidth;
+    private ITextMeasurer? laidOutWith;
 
     private static readonly Vector2[] Offsets = [new(-1, 0), new(1, 0), new(0, -1), new(0, 1), new(-1, -1), new(1, 1), new(-1, 1), new(1, -1)];
 

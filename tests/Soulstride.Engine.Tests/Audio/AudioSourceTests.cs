@@ -127,24 +127,6 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
-    public void A_source_told_to_play_before_its_clip_arrived_starts_when_it_does_unless_stopped_first()
-    {
-        source.Clip = null;
-        source.Play();
-        Assert.False(source.IsPlaying);
-        source.Clip = second;
-        Assert.True(source.IsPlaying);
-        Assert.Single(device.Voices);
-
-        source.Stop();
-        source.Clip = null;
-        source.Play();
-        source.Stop();
-        source.Clip = second;
-        Assert.False(source.IsPlaying);
-    }
-
-    [Fact]
     public void Play_on_awake_starts_when_enabled_and_copies_keep_the_settings()
     {
         var template = world.World.BuildTemplate(() =>

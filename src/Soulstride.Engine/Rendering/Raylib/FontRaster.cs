@@ -11,6 +11,8 @@ internal sealed unsafe class FontRaster
 {
     // the library's padding around each glyph of a TrueType font
     private const int Padding = 4;
+    // a white square below the glyphs; shapes sample its middle, so filtering never reaches its transparent border
+    private const int WhiteBlock = 8;
 
     private readonly GlyphInfo* glyphs;
     private readonly Rectangle* recs;
@@ -26,8 +28,11 @@ internal sealed unsafe class FontRaster
         this.atlas = atlas;
     }
 
+    /// <summary>Where the white block lies in the atlas, in pixels (empty without one).</summary>
+    public Rectangle WhiteSource { get; private init; }
+
     /// <summary>None when the font file cannot give these glyphs.</summary>
-    public static FontRaster? Rasterise(byte[] fontFile, int baseSize, int[] codepoints)
+    public static FontRaster? Rasterise(byte[] fontFile, int baseSize, int[] codepoints, bool withWhiteBlock = false)
     {
         GlyphInfo* glyphs;
         fixed (byte* data = fontFile)
@@ -41,8 +46,16 @@ internal sealed unsafe class FontRaster
             UnloadFontData(glyphs, codepoints.Length);
             return null;
         }
+        var white = default(Rectangle);
+        if (withWhiteBlock)
+        {
+            int top = atlas.Height;
+            ImageResizeCanvas(&atlas, atlas.Width, top + WhiteBlock, 0, 0, Color.Blank);
+            ImageDrawRectangle(&atlas, 0, top, WhiteBlock, WhiteBlock, Color.White);
+            white = new Rectangle(WhiteBlock / 2 - 1, top + WhiteBlock / 2 - 1, 2, 2);
+        }
         ImageMipmaps(&atlas);
-        return new FontRaster(glyphs, recs, codepoints.Length, baseSize, atlas);
+        return new FontRaster(glyphs, recs, codepoints.Length, baseSize, atlas) { WhiteSource = white };
     }
 
     /// <summary>The font on the GPU; it owns the glyph data from now on (freed with the font).</summary>

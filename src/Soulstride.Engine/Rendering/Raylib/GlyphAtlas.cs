@@ -37,7 +37,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         catch (IOException e) { throw new RendererStartException($"Cannot read font file '{path}': {e.Message}", e); }
         catch (UnauthorizedAccessException e) { throw new RendererStartException($"Cannot read font file '{path}': {e.Message}", e); }
         fileType = Path.GetExtension(path).ToLowerInvariant();
-        if (!Load(FontCodepoints.Starter()))
+        if (!LoadStarter())
             throw new RendererStartException($"Font file '{path}' could not be loaded as a TrueType/OpenType font (font collections .ttc are not supported); install fonts-nanum or set {FontLocator.EnvironmentVariable} to a .ttf file.");
         // A font without Hangul still loads, with empty glyphs: every Korean text would be blank.
         if (glyphs[FontCodepoints.KoreanProbe].Source.Width <= 0)
@@ -46,6 +46,22 @@ internal sealed unsafe class GlyphAtlas : IDisposable
             throw new RendererStartException($"Font file '{path}' has no Korean glyphs; install fonts-nanum or set {FontLocator.EnvironmentVariable} to a Korean .ttf file.");
         }
         syllables = Task.Run(() => FontRaster.Rasterise(fontFile, baseSize, FontCodepoints.Syllables()));
+    }
+
+    /// <summary>
+    /// The starter characters, with a white block under them that shapes are drawn from: panels, bars and the
+    /// Latin text on them then share one texture and go out in one batch instead of one draw call per switch.
+    /// </summary>
+    private bool LoadStarter()
+    {
+        if (FontRaster.Rasterise(fontFile, baseSize, FontCodepoints.Starter(), withWhiteBlock: true) is not { } raster) return false;
+        var white = raster.WhiteSource;
+        var font = raster.Upload();
+        Configure(font);
+        fonts.Add(font);
+        AddGlyphs(font);
+        SetShapesTexture(font.Texture, white);
+        return true;
     }
 
     /// <summary>
@@ -192,6 +208,8 @@ internal sealed unsafe class GlyphAtlas : IDisposable
             pending.Wait();
             pending.Result?.Free();
         }
+        // the shapes go back to the library's own white texture before the atlas that held theirs is freed
+        SetShapesTexture(default, default);
         foreach (var f in fonts) UnloadFont(f);
         fonts.Clear();
         glyphs.Clear();

@@ -47,8 +47,10 @@ public static class UiRaycaster
             if (hit is not null) return hit;
         }
         if (!inside) return null;
-        foreach (var c in go.Components)
-            if (c is Graphic { Enabled: true, RaycastTarget: true, IsDestroyed: false }) return go;
+        // indexed: the pointer is cast every frame over every widget, and an enumerator per object adds up
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Graphic { Enabled: true, RaycastTarget: true, IsDestroyed: false }) return go;
         return null;
     }
 

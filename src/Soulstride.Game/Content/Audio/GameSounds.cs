@@ -63,15 +63,6 @@ public static class GameSounds
     public static AudioClip? Get(string key) =>
         Makers.TryGetValue(key, out var make) ? Cache.GetOrAdd(key, k => new Lazy<AudioClip>(() => make(k))).Value : null;
 
-    public static bool IsKnown(string key) => Makers.ContainsKey(key);
-
-    /// <summary>The clip when it has been rendered already; false while it is still to be made.</summary>
-    public static bool TryGetRendered(string key, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out AudioClip? clip)
-    {
-        clip = Cache.TryGetValue(key, out var made) && made.IsValueCreated ? made.Value : null;
-        return clip is not null;
-    }
-
     /// <summary>Makes the clip anew, bypassing the cache (for measuring and comparing renderings).</summary>
     public static AudioClip Synthesize(string key) =>
         Makers.TryGetValue(key, out var make) ? make(key) : throw new KeyNotFoundException($"no sound has the key '{key}'");
