@@ -4,7 +4,7 @@ using Soulstride.Backend.TitleData;
 namespace Soulstride.Backend.Storage;
 
 /// <summary>The queries of one transaction. Times are Unix milliseconds.</summary>
-internal interface IStoreSession
+internal interface IStoreSession : IGoalQueries
 {
     Task<int> ApplyMigrationsAsync(IReadOnlyList<Migrations.Step> steps);
 
