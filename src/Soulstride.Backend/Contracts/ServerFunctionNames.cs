@@ -8,6 +8,12 @@ public static class ServerFunctionNames
     public const string StatLevelUpReq = "StatLevelUpReq";
     public const string ChangeUserSkillInfoReq = "ChangeUserSkillInfoReq";
     public const string ChangeGostReq = "ChangeGostReq";
+    public const string AdRewardReq = "AdRewardReq";
+    public const string GetGoalsReq = "GetGoalsReq";
+    public const string ClaimGoalReq = "ClaimGoalReq";
+    public const string RedeemCouponReq = "RedeemCouponReq";
+    public const string GetMailReq = "GetMailReq";
+    public const string ClaimMailReq = "ClaimMailReq";
     public const string ChangeBattleOptionReq = "ChangeBattleOptionReq";
     public const string OfflineRewardReq = "OfflineRewardReq";
 }

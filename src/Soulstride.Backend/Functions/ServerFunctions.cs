@@ -10,6 +10,12 @@ internal static class ServerFunctions
         new StatLevelUpFunction(),
         new ChangeUserSkillInfoFunction(),
         new ChangeGostFunction(),
+        new AdRewardFunction(),
+        new Goals.GetGoalsFunction(),
+        new Goals.ClaimGoalFunction(),
+        new Goals.RedeemCouponFunction(),
+        new Goals.GetMailFunction(),
+        new Goals.ClaimMailFunction(),
         new ChangeBattleOptionFunction(),
         new OfflineRewardFunction(),
     }.ToDictionary(f => f.Name, StringComparer.Ordinal);

@@ -4,7 +4,7 @@ using Soulstride.Backend.TitleData;
 namespace Soulstride.Backend.Storage;
 
 /// <summary>The queries of one transaction. Times are Unix milliseconds.</summary>
-internal interface IStoreSession
+internal interface IStoreSession : IGoalQueries
 {
     Task<int> ApplyMigrationsAsync(IReadOnlyList<Migrations.Step> steps);
 
@@ -95,4 +95,10 @@ internal interface IStoreSession
     Task SetGainAllowanceAsync(string playerId, GainAllowanceRow allowance);
     Task AddGainAnomalyAsync(GainAnomalyRow anomaly);
     Task<List<GainAnomalyRow>> GetGainAnomaliesAsync(string playerId);
+
+    // Ad rewards
+    /// <summary>The player a network transaction was granted to, or null when it was never granted.</summary>
+    Task<string?> GetAdRewardOwnerAsync(string transactionId);
+    Task<int> CountAdRewardsAsync(string playerId, long day);
+    Task AddAdRewardAsync(string transactionId, string playerId, long day, long amount, long now);
 }

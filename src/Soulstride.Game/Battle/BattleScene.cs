@@ -21,6 +21,7 @@ namespace Soulstride.Game.Battle;
 public class BattleScene : BaseScene
 {
     private static UserManager User => UserManager.Ins;
+    private static UI.GameNotifications Notifications => UI.GameNotifications.Ins;
 
     /// <summary>Seconds between a boss result and its consequences (stage, button, fresh waves).</summary>
     public const float ResultDelay = 1f;
@@ -124,6 +125,7 @@ public class BattleScene : BaseScene
     {
         RunStats.CountBossFight(_bWin);
         var boss = bossMonsterSpawner?.LastBoss;
+        Notifications.BossFight(_bWin, User.playUserInfo.GetStateID());
         Own(Observable.Timer(TimeSpan.FromSeconds(ResultDelay)).Subscribe(_ =>
         {
             int stage = User.playUserInfo.GetStateID();

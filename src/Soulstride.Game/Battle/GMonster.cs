@@ -104,6 +104,7 @@ public sealed class GMonster : GCharacter
         StartCoroutine(CoDestoryAnim());
         User.playKeepData.AddReward(RewardExp, RewardGold, RewardDia);
         BattleMeter.CountGold(RewardGold);
+        User.playTally.AddKill();
         if (!uiMonsterInfo.IsAlive()) return;
         if (RewardGold > 0) uiMonsterInfo.PlayDamageParticle(FxObjectType.Gold, GameObject);
         if (RewardDia > 0) uiMonsterInfo.PlayDamageParticle(FxObjectType.Dia, GameObject);

@@ -16,6 +16,8 @@ public sealed class UserManager : Singleton<UserManager>
     public PlayUserInfo playUserInfo = new();
     /// <summary>Pending battle gains; never replaced after <see cref="Init"/>, so subscriptions stay valid.</summary>
     public KeepUserData playKeepData = new();
+    /// <summary>Kills and play time sent beside the pending gains.</summary>
+    public BattleTally playTally = new();
     public UserSkillInfo userSkillInfo = new();
     public UserOption userOption = new();
     public BattleOption battleOption = new();
@@ -38,13 +40,14 @@ public sealed class UserManager : Singleton<UserManager>
         RewardProfile.Provide(() => playUserInfo);
     }
 
-    /// <summary>Resets the player state and applies the stored sound volumes.</summary>
+    /// <summary>Resets the player state and applies the stored sound volumes and options.</summary>
     public void Init()
     {
         userNickName = "";
         userUID = "";
         playUserInfo = new PlayUserInfo();
         playKeepData = new KeepUserData();
+        playTally = new BattleTally();
         userSkillInfo = new UserSkillInfo();
         userOption = new UserOption();
         battleOption = new BattleOption();
@@ -54,6 +57,7 @@ public sealed class UserManager : Singleton<UserManager>
         var prefs = World.Current.Prefs;
         if (prefs.HasKey(PrefKeys.Bgm)) userOption.bgmVolume = prefs.GetInt(PrefKeys.Bgm);
         if (prefs.HasKey(PrefKeys.Sfx)) userOption.sfxVolume = prefs.GetInt(PrefKeys.Sfx);
+        GameOptions.Load(userOption, prefs);
         AudioManager.Ins.OnVolumeSetting();
     }
 

@@ -10,8 +10,15 @@ public enum EPackeDef
     ChangeGostReq = 4,
     /// <summary>Nothing sends it: a store purchase sends <see cref="UpdatePlayUserDataReq"/>, then the backend's purchase.</summary>
     BuyStoreItemReq = 5,
-    ChangeBattleOptionReq = 6,
-    OfflineRewardReq = 7,
+    /// <summary>Claims an earned ad reward, signed by the ad network; the backend grants it once.</summary>
+    AdRewardReq = 6,
+    GetGoalsReq = 7,
+    ClaimGoalReq = 8,
+    RedeemCouponReq = 9,
+    GetMailReq = 10,
+    ClaimMailReq = 11,
+    ChangeBattleOptionReq = 12,
+    OfflineRewardReq = 13,
 }
 
 /// <summary>Argument member names; <see cref="PlayUserInfo"/> carries the pending gains of a stat purchase.</summary>

@@ -26,9 +26,16 @@ public sealed class ServerSettings
     public TimeSpan SessionLifetime { get; set; } = TimeSpan.FromHours(24);
     /// <summary>How long each player's request ids are kept; at least seven days, as clients resend that long.</summary>
     public TimeSpan RequestIdRetention { get; set; } = Backend.Contracts.RequestIds.MinimumRetention;
+    /// <summary>The time zone (offset from UTC) and local time at which daily quests and the sign-in calendar turn.</summary>
+    public TimeSpan DailyResetUtcOffset { get; set; } = TimeSpan.FromHours(9);
+    public TimeSpan DailyResetTime { get; set; } = TimeSpan.FromHours(5);
 
     /// <summary>The local game-services account's tokens ("Backend:LocalAccounts"): trusted only with a configured key.</summary>
     public LocalAccountsSettings LocalAccounts { get; set; } = new();
+    /// <summary>The ad network's reward-signing public key (base64 SubjectPublicKeyInfo); unset: no ad rewards.</summary>
+    public string? AdNetworkPublicKey { get; set; }
+    public int AdRewardDiamonds { get; set; } = 20;
+    public int AdRewardsPerDay { get; set; } = 5;
 
     public long MaxRequestBodyBytes { get; set; } = 64 * 1024;
     /// <summary>Larger request headers (all of them together) are refused with 431.</summary>
@@ -66,6 +73,9 @@ public sealed class ServerSettings
             || settings.WriteQueuePerPlayer < 0 || settings.ConsoleSignInAttemptsPerMinute <= 0)
             throw new InvalidOperationException("Server:MaxRequestBodyBytes, MaxRequestHeaderBytes, the rate limits and "
                 + "Console:SignInAttemptsPerMinute must be positive, Server:WriteQueuePerPlayer not negative.");
+        if (settings.DailyResetUtcOffset.Duration() > TimeSpan.FromHours(14) || settings.DailyResetTime < TimeSpan.Zero
+            || settings.DailyResetTime >= TimeSpan.FromDays(1))
+            throw new InvalidOperationException("Backend:DailyResetUtcOffset must lie within ±14 hours and Backend:DailyResetTime within one day.");
         return settings;
     }
 }

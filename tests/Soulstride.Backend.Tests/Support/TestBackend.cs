@@ -46,6 +46,7 @@ public sealed class TestBackend : IAsyncDisposable
         {
             SessionLifetime = SessionLifetime,
             PlatformVerifiers = [new LocalAccountTokenVerifier(Platform, GamesKey)],
+            AdNetworkPublicKey = TestAdNetwork.PublicKey,
         }, clock);
         return new TestBackend(store, service, time, clock, async () =>
         {
@@ -57,7 +58,7 @@ public sealed class TestBackend : IAsyncDisposable
     public static Task<TestBackend> SqliteAsync() => CreateAsync(async () =>
     {
         var folder = new TempFolder();
-        var store = await BackendStores.OpenSqliteAsync(System.IO.Path.Combine(folder.Path, "backend.db"));
+        var store = await SqliteStore.OpenAsync(System.IO.Path.Combine(folder.Path, "backend.db"));
         return (store, () =>
         {
             folder.Dispose();

@@ -28,6 +28,7 @@ public static class BattleSceneLayout
         var fx = BattleTemplates.Register(World.Current);
         var root = new GameObject(nameof(ESceneState.BattleScene));
         Audio.BattleSounds.Add(root.Transform);
+        root.AddComponent<Soulstride.Game.Battle.BattleTallyClock>();
         var scene = root.AddComponent<BattleScene>();
         scene.eSceneState = ESceneState.BattleScene;
         Stage(root.Transform);
@@ -41,6 +42,10 @@ public static class BattleSceneLayout
         var hud = BattleHudLayout.Build(root.Transform);
         scene.uiBase = hud;
         if (hud.moments is { } moments) moments.PurchaseSound = PurchaseSound(moments.Transform);
+        // the ads manager is a service the first battle places; it outlives the scene
+        if (!Ads.GoogleAdsManager.instanceExists) new GameObject(nameof(Ads.GoogleAdsManager)).AddComponent<Ads.GoogleAdsManager>();
+        // present before the first pause, which it must see to know the game is in the background
+        _ = UI.GameNotifications.Ins;
     }
 
     /// <summary>The coin sound of a confirmed purchase, under the screen's moments; it plays whenever switched on.</summary>
@@ -85,6 +90,13 @@ public static class BattleSceneLayout
             Add(arena.Transform, Sphere(x, r * 0.5f, z, r, Color.FromHex(0x6F6A64)));
         for (int i = -3; i <= 3; i++)
             Add(arena.Transform, Box(i * 4.2f, 0.6f, ArenaHalfDepth + 2.5f, 3.6f, 1.2f, 0.8f, Color.FromHex(0x7C6A52)));
+        // soul crystals float over the two back pillars, turning slowly and bobbing
+        foreach (var x in new[] { -7f, 7f })
+        {
+            var crystal = Add(arena.Transform, Box(x, 4.3f, 11.5f, 0.45f, 0.8f, 0.45f, Color.FromHex(0x7FD8FF, 0.9f)), "SoulCrystal");
+            var turn = crystal.AddComponent<Effects.FxModelRotate>();
+            (turn.targetObject, turn.rotSpeedY, turn.useMove, turn.moveSpeed, turn.moveHeight) = (crystal, 0.25f, true, 0.35f, 0.2f);
+        }
 
         var sun = new GameObject("Sun", root);
         sun.AddComponent<WorldLight>();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Soulstride.Engine.Core;
 using Soulstride.Engine.UI;
+using Soulstride.Game.Ads;
 using Soulstride.Game.Data;
 
 namespace Soulstride.Game.UI.Battle;
@@ -12,18 +13,21 @@ namespace Soulstride.Game.UI.Battle;
 /// </summary>
 public static class BattleHudLayout
 {
+    /// <summary>Above the monsters' panels, whose rising damage numbers pass under the HUD's solid top blocks, never over them.</summary>
     public const int SortingOrder = 10;
 
     // string ids of the labels
-    private const int StrStatus = 500, StrChallengeBoss = 506, StrStage = 507, StrLevel = 508, StrSoul = 511, StrBossAppears = 512, StrBossWarning = 52000;
+    private const int StrStatus = 500, StrChallengeBoss = 506, StrStage = 507, StrLevel = 508, StrSoul = 511, StrBossAppears = 512, StrWatchAd = 50000, StrMenu = 636;
+    private const int StrBossWarning = 52000;
 
     private static readonly (InterfaceType Type, int Label, string Icon)[] Menu =
     [
         (InterfaceType.Type_Status, StrStatus, "icon_sword"),
         (InterfaceType.Type_Skill, StrStatus + 1, "icon_skill"),
         (InterfaceType.Type_Equipment, StrStatus + 2, "icon_bag"),
-        (InterfaceType.Type_Quest, StrStatus + 3, "icon_placeholder"),
+        (InterfaceType.Type_Quest, StrStatus + 3, "icon_quest"),
         (InterfaceType.Type_Market, StrStatus + 4, "icon_market"),
+        (InterfaceType.Type_Menu, StrMenu, "icon_list"),
         (InterfaceType.Type_Setting, StrStatus + 5, "icon_menu"),
     ];
 
@@ -49,18 +53,21 @@ public static class BattleHudLayout
         ((RectTransform)ui.btBossStart.Transform.Find("txBossStart")!).Stretch(6).AnchoredPosition = new Vector2(20, 0);
         Icon(ui.btBossStart.Transform, "icon_boss", new Vector2(0, 0.5f), new Vector2(8, 0), 40);
         ui.autoBoss = AutoBossToggle.Build(canvas, ui);
-        // no rewarded-ad offer and no currency shop buttons: the desktop build has no ad network and sells nothing
-        // for money, and an offer that opens an empty question or does nothing is worse than none
+        // the rewarded-ad offer, only where there is an ad network; no currency shop buttons: nothing is sold for money
+        if (AdsSdk.Current is not null) ui.btViewAds = AdOfferButton(canvas, ui);
         ui.btSoul = SoulButton(canvas);
         ui.imgBasicSkill = IconSprites.Get("icon_skill");
         ui.controlKeys = [.. Enumerable.Range(1, 3).Select(i => SkillKey(canvas, (ESkillSlot)i, i, ui.imgBasicSkill))];
         ui.battleinterface = [.. Menu.Select((m, i) => MenuButton(canvas, m.Type, m.Label, m.Icon, i))];
+        var badges = canvasGo.AddComponent<GoalBadges>();
+        badges.questBadge = Badge(ui.battleinterface.Find(b => b.type == InterfaceType.Type_Quest)!.btActive!.Transform);
+        badges.menuBadge = Badge(ui.battleinterface.Find(b => b.type == InterfaceType.Type_Menu)!.btActive!.Transform);
         return ui;
     }
 
     private static UIUserInfo PlayerBlock(Transform canvas)
     {
-        var panel = UiKit.Panel(canvas, "UserInfo", Palette.PanelFill.WithAlpha(0.88f), Palette.Border).At(Vector2.Zero, new Vector2(16, 16), new Vector2(360, 112));
+        var panel = UiKit.Panel(canvas, "UserInfo", Palette.PanelFill, Palette.Border).At(Vector2.Zero, new Vector2(16, 16), new Vector2(360, 112));
         var p = panel.Transform;
         var level = UiKit.Label(p, "txLevel", "1", TypeScale.Title, Palette.AccentBorder).At(new Vector2(0, 0), new Vector2(14, 12), new Vector2(64, 56));
         Localized(p, "txLevelCaption", StrLevel, TypeScale.Caption, Palette.TextSecondary).At(new Vector2(0, 0), new Vector2(14, 62), new Vector2(64, 20));
@@ -77,6 +84,17 @@ public static class BattleHudLayout
         return new UIUserInfo { txNickName = nick, txLevel = level, imgExp = exp, txStage = stage };
     }
 
+    private static Button AdOfferButton(Transform canvas, UIBattle ui)
+    {
+        ui.GameObject.AddComponent<AdRewardOffer>();
+        var button = UiKit.Button(canvas, "btViewAds", "txViewAds", "", ButtonStyle.Secondary)
+            .At(new Vector2(1, 0.5f), new Vector2(-24, 50), new Vector2(190, 56));
+        Localize(button.Transform.Find("txViewAds")!.GameObject, StrWatchAd);
+        ((RectTransform)button.Transform.Find("txViewAds")!).Stretch(6).AnchoredPosition = new Vector2(20, 0);
+        Icon(button.Transform, "icon_dia", new Vector2(0, 0.5f), new Vector2(8, 0), 36);
+        return button;
+    }
+
     private static UIUserCurrency CurrencyBlock(Transform canvas)
     {
         return new UIUserCurrency
@@ -88,7 +106,7 @@ public static class BattleHudLayout
 
     private static Text Currency(Transform canvas, string name, string icon, Vector2 at)
     {
-        var panel = UiKit.Panel(canvas, "Currency" + name, Palette.PanelFill.WithAlpha(0.88f), Palette.Border, 24).At(new Vector2(1, 0), at, new Vector2(214, 52));
+        var panel = UiKit.Panel(canvas, "Currency" + name, Palette.PanelFill, Palette.Border, 24).At(new Vector2(1, 0), at, new Vector2(214, 52));
         Icon(panel.Transform, icon, new Vector2(0, 0.5f), new Vector2(8, 0), 38);
         return UiKit.Label(panel.Transform, "tx" + name, "0", TypeScale.Heading, Palette.TextPrimary, TextAnchor.MiddleRight)
             .At(new Vector2(1, 0.5f), new Vector2(-18, 0), new Vector2(150, 40));
@@ -96,8 +114,11 @@ public static class BattleHudLayout
 
     private static (Image, Text) BossCountdown(Transform canvas)
     {
-        var panel = UiKit.Panel(canvas, "ImgBossTimer", Palette.PanelFill.WithAlpha(0.92f), Palette.Danger, 16, 3).At(new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(220, 96));
-        Localized(panel.Transform, "txBossCaption", StrBossAppears, TypeScale.Caption, Palette.TextSecondary).At(new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(200, 22));
+        var panel = UiKit.Panel(canvas, "ImgBossTimer", Palette.PanelFill, Palette.Danger, 16, 3).At(new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(220, 96));
+        var caption = Localized(panel.Transform, "txBossCaption", StrBossAppears, TypeScale.Caption, Palette.TextSecondary).At(new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(200, 22));
+        // "the boss appears!" shows as each fight starts, then fades away while the countdown stays
+        var fade = caption.GameObject.AddComponent<Effects.Fx_UIColorAlpha>();
+        (fade.text, fade.fadeStartDelay, fade.minusForTime, fade.fadeStepWait) = (caption, 2f, 0.1f, 0.05f);
         var text = UiKit.Label(panel.Transform, "txBossTimer", "30", TypeScale.Display + 8, Color.White).At(new Vector2(0.5f, 1), new Vector2(0, -10), new Vector2(200, 56));
         text.Outlined();
         panel.GameObject.SetActive(false);
@@ -165,12 +186,23 @@ public static class BattleHudLayout
 
     private static BattleInterface MenuButton(Transform canvas, InterfaceType type, int label, string icon, int index)
     {
-        var panel = UiKit.Panel(canvas, "bt" + type, Palette.Secondary.WithAlpha(0.95f), Palette.SecondaryBorder, 14).At(new Vector2(1, 1), new Vector2(-16 - (5 - index) * 92, -16), new Vector2(84, 84));
+        var panel = UiKit.Panel(canvas, "bt" + type, Palette.Secondary.WithAlpha(0.95f), Palette.SecondaryBorder, 14).At(new Vector2(1, 1), new Vector2(-16 - (Menu.Length - 1 - index) * 92, -16), new Vector2(84, 84));
         var button = panel.GameObject.AddComponent<Button>();
         button.TargetGraphic = panel;
         var image = Icon(panel.Transform, icon, new Vector2(0.5f, 0), new Vector2(0, 8), 44);
         Localized(panel.Transform, "tx" + type, label, TypeScale.Caption, Palette.TextPrimary).At(new Vector2(0.5f, 1), new Vector2(0, -6), new Vector2(84, 24));
         return new BattleInterface { Name = type.ToString(), type = type, btActive = button, imgMain = image };
+    }
+
+    /// <summary>A red dot at a button's top right corner, hidden until something can be claimed there.</summary>
+    public static GameObject Badge(Transform button)
+    {
+        var dot = UiKit.Panel(button, "imgBadge", Palette.Danger, Color.White, 12, 2).At(new Vector2(1, 0), new Vector2(6, -6), new Vector2(26, 26));
+        dot.RaycastTarget = false;
+        var mark = UiKit.Label(dot.Transform, "txBadge", "!", TypeScale.Caption, Color.White);
+        mark.RectTransform.Stretch();
+        dot.GameObject.SetActive(false);
+        return dot.GameObject;
     }
 
     /// <summary>A label whose text is string <paramref name="id"/>, put in when the screen is created.</summary>
