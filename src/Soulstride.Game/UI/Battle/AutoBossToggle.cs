@@ -9,7 +9,7 @@ using Soulstride.Game.Player;
 namespace Soulstride.Game.UI.Battle;
 
 /// <summary>
-/// The auto-boss switch beside the boss button. It is offered once a boss has been won (the stage is past 1)
+/// The auto-boss switch just above the boss button (the ad offer is below it). It is offered once a boss has been won (the stage is past 1)
 /// and stored through the server link whenever the player flips it; while on, it presses the boss button for
 /// the player as <see cref="AutoBossRule"/> says.
 /// </summary>
@@ -64,7 +64,7 @@ public sealed class AutoBossToggle : Behaviour
         var auto = UiKit.Node(canvas, nameof(AutoBossToggle)).AddComponent<AutoBossToggle>();
         ((RectTransform)auto.Transform).Stretch();
         var row = UiKit.Panel(auto.Transform, "AutoBoss", Palette.PanelFill.WithAlpha(0.88f), Palette.BorderSoft, 12, 1)
-            .At(new Vector2(1, 0.5f), new Vector2(-24, 26), new Vector2(190, 50));
+            .At(new Vector2(1, 0.5f), new Vector2(-24, -104), new Vector2(190, 50));
         auto.screen = screen;
         auto.row = row.GameObject;
         var box = UiKit.Panel(row.Transform, "tgAutoBoss", Palette.PanelInset, Palette.Border, 8, 2).At(new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(34, 34));
