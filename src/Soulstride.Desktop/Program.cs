@@ -11,8 +11,7 @@ public static class Program
     private static int Run(HostOptions options)
     {
         Directory.CreateDirectory(options.DataDirectory);
-        using var file = new FileLogSink(Path.Combine(options.DataDirectory, "soulstride.log"));
-        Log.AddSink(file);
+        using var file = HostLog.Open(options);
         Log.AddSink(new ConsoleLogSink());
         // the music is synthesized on a worker while the window opens, so the first scene finds its theme made
         // instead of waiting for it before the first frame

@@ -50,4 +50,11 @@ public enum BackendErrorCode
     UnknownPlatform = 1101,
     PlatformTokenInvalid = 1102,
     RequestHeadersTooLarge = 1103,
+    AdRewardSignatureInvalid = 1120,
+    AdRewardExpired = 1121,
+    AdRewardDailyLimit = 1122,
+    AdRewardsUnavailable = 1123,
+    AdRewardWrongPlayer = 1124,
+    /// <summary>Raised by the client: the platform's game services have no account signed in on this computer.</summary>
+    GameServicesAccountMissing = 1129,
 }

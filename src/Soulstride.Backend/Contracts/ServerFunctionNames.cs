@@ -8,6 +8,7 @@ public static class ServerFunctionNames
     public const string StatLevelUpReq = "StatLevelUpReq";
     public const string ChangeUserSkillInfoReq = "ChangeUserSkillInfoReq";
     public const string ChangeGostReq = "ChangeGostReq";
+    public const string AdRewardReq = "AdRewardReq";
 }
 
 /// <summary>Keys of the per-player data.</summary>

@@ -1,13 +1,14 @@
 using System.Text.Json;
 using Soulstride.Backend.Contracts;
 using Soulstride.Backend.Model;
+using Soulstride.Backend.Service;
 using Soulstride.Backend.Storage;
 using Soulstride.Backend.TitleData;
 
 namespace Soulstride.Backend.Functions;
 
 /// <summary>One server-function call: the caller, its transaction and the player state it reads and writes.</summary>
-internal sealed class FunctionContext(IStoreSession session, string playerId, long now, string? requestId = null)
+internal sealed class FunctionContext(IStoreSession session, string playerId, long now, string? requestId = null, BackendOptions? options = null)
 {
     public IStoreSession Session => session;
     public string PlayerId => playerId;
@@ -15,6 +16,7 @@ internal sealed class FunctionContext(IStoreSession session, string playerId, lo
     public long Now => now;
     /// <summary>The client's id for this call, recorded with what it changes; null when the client sent none.</summary>
     public string? RequestId => requestId;
+    public BackendOptions Options { get; } = options ?? new BackendOptions();
 
     /// <summary>The stored profile; a player who lost it gets a fresh one (without a second starting grant).</summary>
     public async Task<PlayerProfile> LoadProfileAsync()

@@ -10,6 +10,7 @@ internal static class ServerFunctions
         new StatLevelUpFunction(),
         new ChangeUserSkillInfoFunction(),
         new ChangeGostFunction(),
+        new AdRewardFunction(),
     }.ToDictionary(f => f.Name, StringComparer.Ordinal);
 
     public static IServerFunction? Find(string name) => ByName.GetValueOrDefault(name);

@@ -22,6 +22,8 @@ public sealed record EmbeddedBackendOptions
     public string? LocalAccountsPlatform { get; init; }
     /// <summary>The local account key, when the data directory's own is not to be used.</summary>
     public byte[]? LocalAccountsKey { get; init; }
+    /// <summary>The ad network whose signed rewards are granted (see <see cref="BackendOptions.AdNetworkPublicKey"/>); it overrides <see cref="Backend"/>'s.</summary>
+    public string? AdNetworkPublicKey { get; init; }
     public ILogger? Logger { get; init; }
 }
 
@@ -64,6 +66,7 @@ public sealed class EmbeddedBackend : IAsyncDisposable
                         options.LocalAccountsKey ?? LocalAccountKey.LoadOrCreate(options.DataDirectory))],
                 }
                 : options.Backend;
+            if (options.AdNetworkPublicKey is { } adKey) backend = backend with { AdNetworkPublicKey = adKey };
             return new EmbeddedBackend(store, await BackendService.CreateAsync(store, backend, options.Time, options.Logger, ct),
                 options.DataDirectory, options.Logger);
         }

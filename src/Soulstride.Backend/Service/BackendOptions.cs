@@ -19,4 +19,18 @@ public sealed record BackendOptions
 
     /// <summary>The platforms whose sign-in tokens this backend checks; a platform without a verifier is refused.</summary>
     public IReadOnlyList<Identity.IPlatformTokenVerifier> PlatformVerifiers { get; init; } = [];
+    /// <summary>
+    /// The ad network's public key (base64 of its SubjectPublicKeyInfo, ECDSA P-256) that signs earned rewards. Null:
+    /// no rewards are granted.
+    /// </summary>
+    public string? AdNetworkPublicKey { get; init; }
+
+    /// <summary>Diamonds one earned ad reward grants.</summary>
+    public int AdRewardDiamonds { get; init; } = 20;
+
+    /// <summary>Ad rewards a player may have granted per day (UTC, on the server's clock).</summary>
+    public int AdRewardsPerDay { get; init; } = 5;
+
+    /// <summary>How old a signed reward may be when it is claimed (a claim lost on the way is retried within it).</summary>
+    public TimeSpan AdRewardMaxAge { get; init; } = TimeSpan.FromHours(24);
 }

@@ -99,4 +99,10 @@ internal interface IStoreSession
     Task SetGainAllowanceAsync(string playerId, GainAllowanceRow allowance);
     Task AddGainAnomalyAsync(GainAnomalyRow anomaly);
     Task<List<GainAnomalyRow>> GetGainAnomaliesAsync(string playerId);
+
+    // Ad rewards
+    /// <summary>The player a network transaction was granted to, or null when it was never granted.</summary>
+    Task<string?> GetAdRewardOwnerAsync(string transactionId);
+    Task<int> CountAdRewardsAsync(string playerId, long day);
+    Task AddAdRewardAsync(string transactionId, string playerId, long day, long amount, long now);
 }

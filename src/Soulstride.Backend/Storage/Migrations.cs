@@ -190,6 +190,18 @@ internal static class Migrations
                 digest TEXT NOT NULL)
             """,
         ]),
+        new(4, "ad rewards granted, one row per network transaction",
+        [
+            """
+            CREATE TABLE ad_rewards (
+                transaction_id TEXT PRIMARY KEY,
+                player_id TEXT NOT NULL REFERENCES players (player_id),
+                reward_day BIGINT NOT NULL,
+                amount BIGINT NOT NULL,
+                granted_at BIGINT NOT NULL)
+            """,
+            "CREATE INDEX ad_rewards_player_day ON ad_rewards (player_id, reward_day)",
+        ]),
     ];
 
     public const string CreateHistoryTable = """

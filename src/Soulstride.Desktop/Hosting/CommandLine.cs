@@ -21,6 +21,7 @@ public static class HostCommandLine
     private static readonly Option<double[]> at = new("--at") { Description = "game second of the matching --screenshot" };
     private static readonly Option<string> report = new("--report") { Description = "write a JSON summary of the run to this file at exit" };
     private static readonly Option<string> script = new("--script") { Description = "play a scripted session from this JSON file" };
+    private static readonly Option<bool> mute = new("--mute") { Description = "no sound: the speakers are not opened" };
     private static readonly Option<int?> fps = new("--fps") { Description = "frames a second for this run (0: uncapped), over the stored frame-rate setting" };
     private static readonly Option<string> build = new("--build") { Description = "internal or real (default)", DefaultValueFactory = _ => "real" };
 
@@ -45,7 +46,7 @@ public static class HostCommandLine
     {
         var root = new RootCommand("Soulstride: an idle auto-battle RPG")
         {
-            backend, dataDir, headless, fixedStep, runFor, seed, script, screenshot, at, report, build, fps,
+            backend, dataDir, headless, fixedStep, runFor, seed, script, screenshot, at, report, build, fps, mute,
         };
         root.Validators.Add(r =>
         {
@@ -75,6 +76,7 @@ public static class HostCommandLine
             ScriptFile = r.GetValue(script) is { } steps ? Path.GetFullPath(steps) : null,
             BuildType = r.GetValue(build) == "internal" ? EBuildType.Internal : EBuildType.Real,
             Fps = r.GetValue(fps),
+            Mute = r.GetValue(mute),
         };
     }
 

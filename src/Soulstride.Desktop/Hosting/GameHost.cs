@@ -44,6 +44,8 @@ public sealed class GameHost
             ? TimeProvider.System
             : new Game.Server.SimulatedTimeClock(DateTimeOffset.UtcNow, World.Clock));
         World.FrameRate.Override = options.Fps;
+        DesktopAds.Install(options.DataDirectory);
+        DesktopNotifications.Install();
         if (options.ScriptFile is { } file)
         {
             script = ScriptRunner.Load(file);
@@ -64,8 +66,8 @@ public sealed class GameHost
     {
         var wall = Stopwatch.StartNew();
         var pacer = new FramePacer(options.FixedStep, renderer, World.FrameRate);
-        // a headless run stays silent; a window gets the speakers when there are any
-        if (renderer.HasWindow) AudioOutput.OpenSpeakers();
+        // a headless or muted run stays silent; a window gets the speakers when there are any
+        if (renderer.HasWindow && !options.Mute) AudioOutput.OpenSpeakers();
         using var signals = new QuitSignals(World);
         World.Scenes.LoadScene(GameContent.FirstScene);
         bool failed = false;

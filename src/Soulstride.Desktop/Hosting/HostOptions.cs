@@ -12,6 +12,8 @@ public sealed record HostOptions
     public string Backend { get; init; } = "embedded";
     public required string DataDirectory { get; init; }
     public bool Headless { get; init; }
+    /// <summary>The window runs without opening the speakers.</summary>
+    public bool Mute { get; init; }
     public float? FixedStep { get; init; }
     public double? RunFor { get; init; }
     public int? Seed { get; init; }
@@ -26,16 +28,22 @@ public sealed record HostOptions
     public static string DefaultDataDirectory() =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Soulstride");
 
-    /// <summary>The assets folder beside the executable, else the nearest one above the working folder.</summary>
-    private static string DefaultAssetRoot()
+    /// <summary>
+    /// The assets folder beside the executable or in the nearest folder above it (a build output inside the source
+    /// tree), else the nearest one above the working folder; wherever the game is started from.
+    /// </summary>
+    public static string DefaultAssetRoot() => FindAssetRoot(AppContext.BaseDirectory, Directory.GetCurrentDirectory());
+
+    public static string FindAssetRoot(string executableFolder, string workingFolder) =>
+        Nearest(executableFolder) ?? Nearest(workingFolder) ?? Path.Combine(executableFolder, "assets");
+
+    private static string? Nearest(string start)
     {
-        var beside = Path.Combine(AppContext.BaseDirectory, "assets");
-        if (Directory.Exists(beside)) return beside;
-        for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir is not null; dir = dir.Parent)
+        for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
         {
             var candidate = Path.Combine(dir.FullName, "assets");
             if (Directory.Exists(candidate)) return candidate;
         }
-        return beside;
+        return null;
     }
 }

@@ -42,6 +42,8 @@ public abstract class Behaviour : Component
     protected internal virtual void OnDestroy() { }
     protected internal virtual void OnTriggerEnter(Physics.Collider other) { }
     protected internal virtual void OnCollisionEnter(Physics.Collider other) { }
+    /// <summary>A solid contact reported by <see cref="OnCollisionEnter"/> has ended (they parted, or one side went).</summary>
+    protected internal virtual void OnCollisionExit(Physics.Collider other) { }
     protected internal virtual void OnApplicationPause(bool paused) { }
     protected internal virtual void OnApplicationQuit() { }
 

@@ -10,8 +10,8 @@ public enum Broadphase { Grid, BruteForce }
 /// The contacts step of the frame: moves the free rigidbodies, then finds the pairs of live colliders that
 /// began to overlap since the last frame and calls the enter hooks on both objects' behaviours, in the order
 /// of the colliders' creation. A pair that stays overlapping reports nothing more; once it separates, or one
-/// side is switched off, deactivated or destroyed, it can enter again. Colliders on layers set not to touch
-/// never make contacts.
+/// side is switched off, deactivated or destroyed, it can enter again; a solid pair then hears that it parted
+/// (<c>OnCollisionExit</c>). Colliders on layers set not to touch never make contacts.
 /// </summary>
 public sealed class ContactSystem : IFrameSystem
 {
@@ -30,6 +30,10 @@ public sealed class ContactSystem : IFrameSystem
     private int nextId;
 
     private readonly record struct Entered(long Key, Collider A, Collider B, bool Trigger);
+
+    /// <summary>Solid pairs touching now, to tell both sides when they part (collisions only: triggers report no exit).</summary>
+    private readonly Dictionary<long, (Collider A, Collider B)> touching = [];
+    private readonly List<(Collider A, Collider B)> parted = [];
 
     public Broadphase Broadphase { get; set; } = Broadphase.Grid;
 
@@ -120,10 +124,23 @@ public sealed class ContactSystem : IFrameSystem
                 entered.Add(a.contactId < b.contactId ? new Entered(key, a, b, trigger) : new Entered(key, b, a, trigger));
         }
         (previous, current) = (current, previous);
+        foreach (var e in entered)
+            if (!e.Trigger) touching[e.Key] = (e.A, e.B);
+        if (touching.Count == 0) return;
+        parted.Clear();
+        foreach (var (key, pair) in touching)
+            if (!previous.Contains(key)) parted.Add(pair);
+        foreach (var (a, b) in parted) touching.Remove(PairKey(a.contactId, b.contactId));
     }
 
     private void Deliver()
     {
+        foreach (var (a, b) in parted)
+        {
+            SendExit(a.GameObject, b);
+            SendExit(b.GameObject, a);
+        }
+        parted.Clear();
         if (entered.Count == 0) return;
         entered.Sort(static (x, y) => x.Key.CompareTo(y.Key));
         foreach (var e in entered)
@@ -150,6 +167,18 @@ public sealed class ContactSystem : IFrameSystem
             {
                 Log.Error($"{b.GetType().Name}.{(trigger ? "OnTriggerEnter" : "OnCollisionEnter")} on '{target.Name}' failed: {ex}");
             }
+        }
+    }
+
+    private static void SendExit(GameObject target, Collider other)
+    {
+        if (target.IsDestroyed) return;
+        var components = target.components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Behaviour { IsActiveAndEnabled: true } b) continue;
+            try { b.OnCollisionExit(other); }
+            catch (Exception ex) { Log.Error($"{b.GetType().Name}.OnCollisionExit on '{target.Name}' failed: {ex}"); }
         }
     }
 

@@ -69,6 +69,9 @@ public sealed class World
     public QuitGate Quit { get; } = new();
     public BackgroundWork Background { get; } = new();
 
+    /// <summary>0 to 1: the share of particles effects throw out (a low-spec mode thins them).</summary>
+    public float EffectDensity { get; set; } = 1f;
+
     /// <summary>The canvases whose enable hook has run and whose disable hook has not, so drawing and pointer
     /// hits find them without walking every object each frame.</summary>
     internal HashSet<UI.Canvas> EnabledCanvases { get; } = [];

@@ -120,16 +120,44 @@ public sealed class ScriptRunner
         }
     }
 
+    /// <summary>
+    /// Waits, up to the step's timeout, until the target can take a click (shown, enabled, in the same place for two
+    /// frames, not covered by anything, such as the fading loading cover), then clicks it; a timeout names what stood
+    /// in the way last.
+    /// </summary>
     private static IEnumerator<string?> Click(ScriptStep step)
     {
-        var wait = WaitFor(step.Name, step.Timeout);
-        while (wait.MoveNext()) yield return wait.Current;
-        // one frame for what just appeared to be laid out and start its appearance
-        yield return null;
-        var target = Visible(step.Name);
-        if (target is null) { yield return $"\"{step.Name}\" disappeared before it could be clicked"; yield break; }
-        var press = Press(target);
-        while (press.MoveNext()) yield return press.Current;
+        double until = GameTime.Time + step.Timeout;
+        Vector2? lastCentre = null;
+        while (true)
+        {
+            var why = Actionability(step.Name, ref lastCentre, out var target);
+            if (why is null)
+            {
+                var press = Press(target!);
+                while (press.MoveNext()) yield return press.Current;
+                yield break;
+            }
+            if (GameTime.Time >= until) { yield return $"{why} after {ScriptStep.Seconds3(step.Timeout)} s"; yield break; }
+            yield return null;
+        }
+    }
+
+    /// <summary>Null when the named object can be clicked now; otherwise why not.</summary>
+    private static string? Actionability(string name, ref Vector2? lastCentre, out GameObject? target)
+    {
+        target = Visible(name);
+        if (target is null) { lastCentre = null; return $"no active, visible object named \"{name}\""; }
+        if (target.Transform is not RectTransform rt) return $"\"{name}\" is not a UI object";
+        if (target.GetComponent<Selectable>() is { } s && !s.IsInteractable()) return $"\"{name}\" is not enabled";
+        var centre = rt.WorldRect.Center;
+        bool settled = lastCentre == centre;
+        lastCentre = centre;
+        if (!settled) return $"\"{name}\" is still moving";
+        var hit = UiRaycaster.Raycast(World.Current, centre);
+        if (hit is null) return $"\"{name}\" does not catch the pointer";
+        if (!IsSelfOrBelow(hit, target)) return $"\"{name}\" is covered by \"{hit.Name}\"";
+        return null;
     }
 
     /// <summary>Moves the pointer to the object's centre, presses, and releases on the next frame.</summary>

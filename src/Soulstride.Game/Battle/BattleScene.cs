@@ -21,6 +21,7 @@ namespace Soulstride.Game.Battle;
 public class BattleScene : BaseScene
 {
     private static UserManager User => UserManager.Ins;
+    private static UI.GameNotifications Notifications => UI.GameNotifications.Ins;
 
     /// <summary>Seconds between a boss result and its consequences (stage, button, fresh waves).</summary>
     public const float ResultDelay = 1f;
@@ -103,6 +104,7 @@ public class BattleScene : BaseScene
     public void OnResultStage(bool _bWin)
     {
         RunStats.CountBossFight(_bWin);
+        Notifications.BossFight(_bWin, User.playUserInfo.GetStateID());
         Own(Observable.Timer(TimeSpan.FromSeconds(ResultDelay)).Subscribe(_ =>
         {
             if (_bWin)

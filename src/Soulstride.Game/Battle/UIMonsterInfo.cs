@@ -15,6 +15,8 @@ public sealed class UIMonsterInfo : Behaviour
 {
     public const string UICameraTag = "UICamera";
 
+    private static Player.UserManager User => Player.UserManager.Ins;
+
     /// <summary>Height above a monster of normal size at which a damage number appears: a unit over its bar.</summary>
     public const float DamageTextHeight = 3.5f;
 
@@ -34,7 +36,8 @@ public sealed class UIMonsterInfo : Behaviour
     public void CreateDamageText(ulong damage, GameObject monster)
     {
         Monster = monster;
-        if (!DamageText.IsAlive()) return;
+        // the player's "damage display" option
+        if (!DamageText.IsAlive() || !User.userOption.damageText) return;
         var copy = Objects.Instantiate(DamageText, Transform);
         copy.Value = damage.ToString(CultureInfo.InvariantCulture);
         copy.GameObject.SetActive(true);

@@ -9,4 +9,10 @@ public static class PrefKeys
     public const string Bgm = "BGM";
     public const string Sfx = "SFX";
     public const string Clause = "Clasue";
+    public const string LowMode = "LowMode";
+    public const string DamageText = "DamageText";
+    public const string Alarm = "Alarm";
+    public const string NightAlarm = "NightAlarm";
+    /// <summary>An earned ad reward whose claim has had no answer yet (JSON), sent again until the backend answers.</summary>
+    public const string PendingAdReward = "AdRewardPending";
 }

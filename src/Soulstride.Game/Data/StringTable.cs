@@ -9,10 +9,11 @@ public class StringTable : JsonDef
     public string EN = "";
 }
 
-/// <summary>An error number with its Korean text.</summary>
+/// <summary>An error number with the sentence a player reads for it, in Korean and English.</summary>
 [Serializable]
 public class ErrorCode : JsonDef
 {
     public int Code;
     public string StringKR = "";
+    public string StringEN = "";
 }

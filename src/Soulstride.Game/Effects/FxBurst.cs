@@ -5,7 +5,7 @@ using Soulstride.Engine.Time;
 
 namespace Soulstride.Game.Effects;
 
-/// <summary>A short flash: the object grows from <see cref="StartScale"/> to <see cref="EndScale"/> while its shapes fade, then goes.</summary>
+/// <summary>A short flash: the object grows from <see cref="StartScale"/> to <see cref="EndScale"/> while its shapes fade (an <see cref="Fx_Destroy"/> removes it).</summary>
 public sealed class FxBurst : Behaviour
 {
     public float Life = 0.35f;
@@ -28,7 +28,6 @@ public sealed class FxBurst : Behaviour
         float t = Life <= 0 ? 1f : Math.Clamp(age / Life, 0f, 1f);
         Apply(t);
         if (Spin != 0) Transform.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, Spin * MathF.PI / 180f * GameTime.DeltaTime);
-        if (t >= 1f) Objects.Destroy(GameObject);
     }
 
     private void Apply(float t)

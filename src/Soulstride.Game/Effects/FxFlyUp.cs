@@ -6,7 +6,7 @@ using Soulstride.Engine.Time;
 
 namespace Soulstride.Game.Effects;
 
-/// <summary>A reward particle: its pieces burst upwards in random directions, fall back, fade and go.</summary>
+/// <summary>A reward particle: its pieces burst upwards in random directions, fall back and fade (an <see cref="Fx_Destroy"/> removes it).</summary>
 public sealed class FxFlyUp : Behaviour
 {
     public float Life = 1.1f;
@@ -40,6 +40,5 @@ public sealed class FxFlyUp : Behaviour
             pieces[i] = (piece, v, shape, alpha);
             if (shape is not null) shape.Color = shape.Color with { A = alpha * fade };
         }
-        if (age >= Life) Objects.Destroy(GameObject);
     }
 }

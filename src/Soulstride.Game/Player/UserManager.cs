@@ -35,7 +35,7 @@ public sealed class UserManager : Singleton<UserManager>
         RewardProfile.Provide(() => playUserInfo);
     }
 
-    /// <summary>Resets the player state and applies the stored sound volumes.</summary>
+    /// <summary>Resets the player state and applies the stored sound volumes and options.</summary>
     public void Init()
     {
         userNickName = "";
@@ -49,6 +49,7 @@ public sealed class UserManager : Singleton<UserManager>
         var prefs = World.Current.Prefs;
         if (prefs.HasKey(PrefKeys.Bgm)) userOption.bgmVolume = prefs.GetInt(PrefKeys.Bgm);
         if (prefs.HasKey(PrefKeys.Sfx)) userOption.sfxVolume = prefs.GetInt(PrefKeys.Sfx);
+        GameOptions.Load(userOption, prefs);
         AudioManager.Ins.OnVolumeSetting();
     }
 

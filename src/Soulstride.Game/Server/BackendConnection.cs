@@ -27,6 +27,7 @@ public static class BackendConnection
         public string Choice = Embedded;
         public Task<Opened>? Opening;
         public TimeProvider? EmbeddedClock;
+        public string? AdNetworkKey;
 
         // texts follow the sign-in from the first use of the backend on
         public Connection() => GameText.FollowSignIn(() => IsSignedIn);
@@ -42,6 +43,16 @@ public static class BackendConnection
     /// "embedded" or the address of a standalone backend ("https://host/", or "http://localhost:port/" on this computer).
     /// <paramref name="clock"/> is the embedded backend's clock; without one it counts the world's game time.
     /// </summary>
+    /// <summary>
+    /// The public key of the ad network whose signed rewards the embedded backend grants (the desktop's house network).
+    /// A standalone server trusts only the key its operator configured.
+    /// </summary>
+    public static void TrustAdNetwork(string? publicKey)
+    {
+        var run = Run;
+        lock (run.Gate) run.AdNetworkKey = publicKey;
+    }
+
     public static void Choose(string backend, TimeProvider? clock = null)
     {
         var run = Run;
@@ -87,14 +98,14 @@ public static class BackendConnection
             {
                 var world = World.Current;
                 run.Opening = OpenAsync(run.Choice, world.Options.DataDirectory, world.Options.AssetRoot,
-                    run.EmbeddedClock ?? new SimulatedTimeClock(world.Clock.GetUtcNow(), world.Clock));
+                    run.EmbeddedClock ?? new SimulatedTimeClock(world.Clock.GetUtcNow(), world.Clock), run.AdNetworkKey);
             }
             task = run.Opening;
         }
         return task.ContinueWith(t => t.GetAwaiter().GetResult().Client, TaskScheduler.Default);
     }
 
-    private static Task<Opened> OpenAsync(string backend, string? dataDirectory, string assetRoot, TimeProvider clock)
+    private static Task<Opened> OpenAsync(string backend, string? dataDirectory, string assetRoot, TimeProvider clock, string? adNetworkKey)
     {
         if (!string.Equals(backend, Embedded, StringComparison.OrdinalIgnoreCase))
         {
@@ -129,6 +140,7 @@ public static class BackendConnection
                     Time = clock,
                     LocalAccountsPlatform = PlayFabManger.GamesPlatform,
                     LocalAccountsKey = localKey,
+                    AdNetworkPublicKey = adNetworkKey,
                 });
                 return new Opened(backend.CreateClient(), backend);
             }

@@ -32,7 +32,8 @@ public sealed partial class PlayFabManger
         if (!authenticated)
         {
             // the screen waits for an outcome with its loading panel up: tell the player and let it show its buttons again
-            SignInFailed(ServerErrors.Refused("LoginWithGooglePlayGamesServices", "no game-services account is signed in on this computer"));
+            SignInFailed(ServerErrors.Local(BackendErrorCode.GameServicesAccountMissing,
+                "LoginWithGooglePlayGamesServices: no game-services account is signed in on this computer"));
             return;
         }
         var code = UtillGooglePlayGames.GetGooglePlayGamesAuthCode();

@@ -29,6 +29,8 @@ public sealed partial class PlayFabManger : Singleton<PlayFabManger>
     public readonly Subject<bool> OnChangeUserSkillInfo = new();
     public readonly Subject<bool> OnChangeGhost = new();
     public readonly Subject<bool> OnStoreBuyItem = new();
+    /// <summary>The outcome of an ad reward claim: what was granted, or null after a failure was shown.</summary>
+    public readonly Subject<Backend.Contracts.AdRewardGrant?> OnAdRewardReq = new();
 
     /// <summary>The title-wide tables by row type, filled by <see cref="ClientGetTitleData"/>.</summary>
     public TitleDataStore mTitleDatas => TitleDataStore.Ins;

@@ -10,6 +10,8 @@ public enum EPackeDef
     ChangeGostReq = 4,
     /// <summary>Nothing sends it: a store purchase sends <see cref="UpdatePlayUserDataReq"/>, then the backend's purchase.</summary>
     BuyStoreItemReq = 5,
+    /// <summary>Claims an earned ad reward, signed by the ad network; the backend grants it once.</summary>
+    AdRewardReq = 6,
 }
 
 /// <summary>Argument member names; <see cref="PlayUserInfo"/> carries the pending gains of a stat purchase.</summary>

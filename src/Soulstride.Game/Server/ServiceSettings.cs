@@ -26,6 +26,8 @@ public sealed record ServiceSettings
     public string TermsUrl { get; init; } = "https://soulstride.example/terms";
     public string PrivacyUrl { get; init; } = "https://soulstride.example/privacy";
     public string SupportEmail { get; init; } = "support@soulstride.example";
+    /// <summary>The advertising network's application id, unit ids and (for the desktop's house ads) its behaviour.</summary>
+    public AdSettings Ads { get; init; } = new();
 
     private static readonly JsonSerializerOptions FileRules = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
 

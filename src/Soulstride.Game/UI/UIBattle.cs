@@ -10,6 +10,8 @@ using Soulstride.Game.Framework;
 using Soulstride.Game.Player;
 using Soulstride.Game.UI.Battle;
 
+using Soulstride.Game.Ads;
+
 namespace Soulstride.Game.UI;
 
 /// <summary>
@@ -192,7 +194,12 @@ public class UIBattle : UIBase, IHeroHud
         if (User.baseScene is BattleScene battle) battle.StartBoss();
     }
 
-    public void OnClickViewAds() => Popups.Show(PopupBoxType.PopupBoxYesNo, new PopupBoxYesNoParam());
+    /// <summary>Offers a rewarded ad (<see cref="AdRewardOffer"/>); without an offer on the HUD, the empty question.</summary>
+    public void OnClickViewAds()
+    {
+        if (GetComponent<AdRewardOffer>() is { } offer) offer.Offer();
+        else Popups.Show(PopupBoxType.PopupBoxYesNo, new PopupBoxYesNoParam());
+    }
 
     public void OnClickStatus(BattleInterface _interface) => Popups.Show(PopupBoxType.PopupBoxStatus, new PopupBoxStatusParam { canvasType = PopupCanvasType.Popup_Bottom, isCloseToPopup = true });
     public void OnClickSkill(BattleInterface _interface) => Popups.Show(PopupBoxType.PopupBoxSkill, new PopupBoxSkillParam { canvasType = PopupCanvasType.Popup_Bottom, isCloseToPopup = true });

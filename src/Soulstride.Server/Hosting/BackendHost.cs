@@ -33,6 +33,7 @@ public sealed class BackendHost(ServerSettings settings, TimeProvider time, ILog
             PlatformVerifiers = settings.LocalAccounts.Key is { Length: > 0 } key
                 ? [new LocalAccountTokenVerifier(settings.LocalAccounts.Platform, LocalAccountTokens.ParseKey(key))]
                 : [],
+            AdNetworkPublicKey = settings.AdNetworkPublicKey, AdRewardDiamonds = settings.AdRewardDiamonds, AdRewardsPerDay = settings.AdRewardsPerDay,
         }, time, logger);
         var operators = await OperatorService.CreateAsync(store, settings.IdPepper, time);
         logger.LogInformation("Backend started on {Storage}", store.Kind);

@@ -29,6 +29,10 @@ public sealed class ServerSettings
 
     /// <summary>The local game-services account's tokens ("Backend:LocalAccounts"): trusted only with a configured key.</summary>
     public LocalAccountsSettings LocalAccounts { get; set; } = new();
+    /// <summary>The ad network's reward-signing public key (base64 SubjectPublicKeyInfo); unset: no ad rewards.</summary>
+    public string? AdNetworkPublicKey { get; set; }
+    public int AdRewardDiamonds { get; set; } = 20;
+    public int AdRewardsPerDay { get; set; } = 5;
 
     public long MaxRequestBodyBytes { get; set; } = 64 * 1024;
     /// <summary>Larger request headers (all of them together) are refused with 431.</summary>

@@ -42,6 +42,7 @@ public sealed class TestBackend : IAsyncDisposable
         {
             SessionLifetime = SessionLifetime,
             PlatformVerifiers = [new LocalAccountTokenVerifier(Platform, GamesKey)],
+            AdNetworkPublicKey = TestAdNetwork.PublicKey,
         }, time);
         return new TestBackend(store, service, time, async () =>
         {

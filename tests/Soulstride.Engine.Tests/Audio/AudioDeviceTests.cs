@@ -39,23 +39,4 @@ public sealed class AudioDeviceTests
         }
         finally { Raylib_cs.Raylib.UnloadWave(wave); }
     }
-
-    [Fact]
-    public void Opening_the_speakers_always_leaves_a_usable_device()
-    {
-        using var world = new TestWorld();
-        try
-        {
-            var device = AudioOutput.OpenSpeakers();
-            Assert.Same(device, AudioOutput.Device);
-            // With no sound card (as on build machines) the game runs silently and says why.
-            if (!device.IsReady) Assert.Contains(world.LogLines.Messages(), m => m.Contains("without sound"));
-            var voice = device.Play(AudioClip.FromPcm16("click", new short[800], 8000), 0.5f, loop: true);
-            voice.Update(loop: true);
-            voice.SetVolume(0.1f);
-            voice.Stop();
-        }
-        finally { AudioOutput.Close(); }
-        Assert.Same(SilentAudioDevice.Instance, AudioOutput.Device);
-    }
 }

@@ -1,12 +1,12 @@
-using Soulstride.Engine.Rendering.Raylib;
+using Soulstride.WindowProbe;
 
 namespace Soulstride.Engine.Tests.Rendering;
 
-/// <summary>A test that opens a real window: skipped where there is no display (run it under xvfb-run).</summary>
+/// <summary>A test that opens a real window: skipped, saying why, where a probe window cannot be opened (run it under xvfb-run).</summary>
 public sealed class DisplayFactAttribute : FactAttribute
 {
     public DisplayFactAttribute()
     {
-        if (!RaylibRenderer.DisplayAvailable()) Skip = "needs a display (run under xvfb-run)";
+        if (WindowProbe.WindowProbe.Problem is { } problem) Skip = "needs a window: " + problem;
     }
 }

@@ -20,7 +20,7 @@ public sealed class LayerTests
         ("server link", ["Server"]),
         ("audio and effects", ["Audio", "Effects"]),
         ("battle", ["Battle"]),
-        ("interface and scene flow", ["UI"]),
+        ("interface and scene flow", ["UI", "Ads"]),
         ("content", ["Content"]),
     ];
 

@@ -90,6 +90,31 @@ public class EffectTests
         Assert.Equal(start.Y - unit, rect.AnchoredPosition.Y, 1);
         f.Game.Run(1.05);
         Assert.True(number.IsDestroyed);
+
+        // with the player's damage display off, hits show no numbers
+        Game.Player.GameOptions.Change(Game.Player.GameOptions.Switch.DamageText, false);
+        monster.OnDamaged(7, false);
+        Assert.DoesNotContain(panel.GetComponentsInChildren<Text>(), t => t.Value == "7");
+    }
+
+    /// <summary>Damage numbers rise from the monsters under the HUD: its canvas draws after theirs and its top blocks hide what passes behind.</summary>
+    [Fact]
+    public void Damage_numbers_pass_under_the_huds_solid_top_blocks()
+    {
+        using var f = new BattleFixture(ghost: 9999);
+        f.LoadBattle();
+        var monster = f.Game.World.FindObjectOfType<GMonster>()!;
+        monster.OnDamaged(123, false);
+        var canvases = new List<Canvas>();
+        Engine.Rendering.UiPass.CollectCanvases(f.Game.World, canvases);
+        int hud = canvases.FindIndex(c => c.GameObject.Name == nameof(Game.UI.UIBattle));
+        int panel = canvases.FindLastIndex(c => c.GetComponent<UIMonsterInfo>() is not null);
+        Assert.True(panel >= 0 && hud > panel, "the HUD draws after every monster panel");
+        foreach (var block in new[] { "UserInfo", "CurrencyGold", "CurrencyDia", "ImgBossTimer" })
+        {
+            var image = f.Game.World.AllObjects().First(o => o.Name == block).GetComponent<Image>()!;
+            Assert.True(image.Color.A >= 1f, $"{block} lets what is behind it show through");
+        }
     }
 
     [Fact]

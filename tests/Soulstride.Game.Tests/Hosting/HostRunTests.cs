@@ -79,6 +79,16 @@ public sealed class HostRunTests
     }
 
     [Theory]
+    [InlineData("--data-dir d", false)]
+    [InlineData("--data-dir d --mute", true)]
+    public void MuteReachesTheHost(string args, bool mute)
+    {
+        HostOptions? seen = null;
+        Assert.Equal(0, HostCommandLine.Create(o => { seen = o; return 0; }).Parse(args.Split(' ')).Invoke());
+        Assert.Equal(mute, seen!.Mute);
+    }
+
+    [Theory]
     [InlineData("""{"steps": [{"waitFor": "txVersion"}, {"wait": 0.1}, {"expectText": "txVersion", "contains": "Internal"}]}""", 0, null)]
     [InlineData("""{"steps": [{"wait": 0.2}, {"waitFor": "NoSuchThing", "timeout": 1}]}""", 1, "script step 2")]
     public void AScriptEndsTheRunWhenItFinishesOrFails(string script, int exitCode, string? failure)

@@ -1,3 +1,4 @@
+using Soulstride.Game.Data;
 using System.Text.Json;
 using Soulstride.Backend.Client;
 using Soulstride.Backend.Contracts;
@@ -58,6 +59,9 @@ public sealed class BrokenAnswerTests
         var ids = client.IdsOf(nameof(EPackeDef.UpdatePlayUserDataReq));
         Assert.Equal(PlayFabManger.ResendDelays.Length + 1, ids.Count);
         Assert.Single(ids.Distinct());
-        w.Until(() => w.TextOf("desc").Contains(nameof(EPackeDef.UpdatePlayUserDataReq)), 50, "the front error popup");
+        // the front error popup tells the player, in the player's words; the request's name is for the log
+        var sentence = ErrorTexts.For((int)Backend.Contracts.BackendErrorCode.InvalidResponse) + " [Show]";
+        w.Until(() => w.TextOf("desc") == sentence, 50, "the front error popup");
+        Assert.Contains(w.LogLines.Messages(Engine.Logging.LogLevel.Warning), m => m.Contains(nameof(EPackeDef.UpdatePlayUserDataReq), StringComparison.Ordinal));
     }
 }

@@ -144,6 +144,16 @@ public sealed class LinkWorld : IDisposable
         Step();
     }
 
+    /// <summary>Presses and releases a key over two frames (the back key is "Escape").</summary>
+    public void Key(string key)
+    {
+        var code = Enum.Parse<KeyCode>(key);
+        World.Input.PressKey(code);
+        Step();
+        World.Input.ReleaseKey(code);
+        Step();
+    }
+
     /// <summary>Focuses the input, replaces its text by typing, and ends the edit.</summary>
     public void Type(string name, string text)
     {

@@ -212,7 +212,9 @@ public sealed class ServerLinkTests
         });
         Assert.False(w.Publication(link.OnLoginResult, link.PlayFabAuthenticate));
         Assert.True(shownFirst);
-        Assert.Contains(shown, w.TextOf("desc"));
+        // the player reads a sentence; why it failed technically goes to the log
+        Assert.DoesNotContain(shown, w.TextOf("desc"));
+        Assert.Contains(w.LogLines.Messages(LogLevel.Warning), m => m.Contains(shown, StringComparison.Ordinal));
         Assert.False(link.IsClientLoggedIn());
     }
 }

@@ -72,8 +72,8 @@ public class DemoScriptTests
     [Fact]
     public void A_button_under_an_open_question_cannot_be_clicked_and_the_step_says_so()
     {
-        var (_, runner, _) = Run("""{"steps": [{"click": "btOpenYesNo"}, {"waitFor": "btNo"}, {"click": "btOpenExit"}]}""");
+        var (_, runner, _) = Run("""{"steps": [{"click": "btOpenYesNo"}, {"waitFor": "btNo"}, {"click": "btOpenExit", "timeout": 1}]}""");
         Assert.True(runner.Failed);
-        Assert.Equal("""script step 3 {"click":"btOpenExit"}: "btOpenExit" is covered by "Panel" """.TrimEnd(), runner.FailureLine);
+        Assert.Equal("""script step 3 {"click":"btOpenExit","timeout":1}: "btOpenExit" is covered by "Panel" after 1 s""", runner.FailureLine);
     }
 }

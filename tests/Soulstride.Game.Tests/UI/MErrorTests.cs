@@ -94,4 +94,34 @@ public class MErrorTests
         Assert.Equal(0, new GameUiFixture().Popups.GetActivePopupboxCount);
         Assert.Equal(0, MError.Ins.GetLastError());
     }
+
+    /// <summary>
+    /// What a failed call shows is the sentence of its code in the player's language, in the popup's own format; the
+    /// backend's technical message and details, and the client's own technical text, go only into the log.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 1053, "재화가 부족합니다. [Show]")]
+    [InlineData(10, 1053, "You do not have enough currency. [Show]")]
+    [InlineData(0, 4711, "알 수 없는 오류가 발생했습니다. [Show]")]
+    [InlineData(10, 1129, "No game-services account is signed in. [Show]")]
+    public void A_failed_call_shows_a_players_sentence_in_the_players_language(int language, int code, string shown)
+    {
+        var f = new GameUiFixture();
+        File.WriteAllText(Path.Combine(f.World.Options.AssetRoot, "ResourceAsset", "Json", "ErrorCode.json"), """
+            [{"Code":0,"StringKR":"알 수 없는 오류가 발생했습니다.","StringEN":"Unknown error."},
+             {"Code":1053,"StringKR":"재화가 부족합니다.","StringEN":"You do not have enough currency."},
+             {"Code":1129,"StringKR":"게임 서비스 계정이 없습니다.","StringEN":"No game-services account is signed in."}]
+            """);
+        Game.Data.JsonManager.Ins.LoadJson();
+        f.Frames(2);
+        f.World.Prefs.SetInt(PrefKeys.SystemLanguage, language);
+
+        var technical = Backend.Contracts.BackendError.Of((Backend.Contracts.BackendErrorCode)code, "PurchaseItem: balance GD 3 < price 500",
+            new() { ["price"] = ["500 needed"] });
+        MError.Ins.Show(ServerErrors.From(technical), true);
+        var desc = FrontError(f).Desc;
+
+        Assert.Equal(shown, desc);
+        Assert.Contains(f.Log.Messages(LogLevel.Warning), m => m.Contains("balance GD 3 < price 500", StringComparison.Ordinal) && m.Contains("price: 500 needed", StringComparison.Ordinal));
+    }
 }

@@ -140,8 +140,11 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
     /// <summary>The sound card, or none when the machine has no usable one.</summary>
     public static RaylibAudioDevice? TryOpen()
     {
-        SetTraceLogLevel(TraceLogLevel.Warning);
+        // a missing card is reported by the game's own single line, not by the libraries' many
+        AlsaQuiet.Install();
+        SetTraceLogLevel(TraceLogLevel.Error);
         InitAudioDevice();
+        SetTraceLogLevel(TraceLogLevel.Warning);
         if (!IsAudioDeviceReady()) return null;
         SetAudioStreamBufferSizeDefault(StreamBufferFrames);
         return new RaylibAudioDevice();

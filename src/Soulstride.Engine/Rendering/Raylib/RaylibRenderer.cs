@@ -10,8 +10,9 @@ namespace Soulstride.Engine.Rendering.Raylib;
 
 /// <summary>
 /// Draws into a resizable window. The 1280 x 720 canvas is scaled to fit the window and centred between
-/// black bars; drawing and the pointer are in canvas units. Opening a window without a display kills the
-/// process natively, so check <see cref="DisplayAvailable"/> first.
+/// black bars; drawing and the pointer are in canvas units. Opening a window on a missing or refusing display
+/// would end the process natively, so the constructor checks the display first (<see cref="DisplayCheck"/>) and throws
+/// <see cref="RendererStartException"/> instead.
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IWorldRenderer
 {
@@ -29,21 +30,18 @@ public sealed class RaylibRenderer : IRenderer, IWorldRenderer
     private bool disposed;
     private int framesSinceSweep;
 
-    /// <summary>True when a desktop display is there to open a window on.</summary>
-    public static bool DisplayAvailable() =>
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) ||
-        OperatingSystem.IsWindows() || OperatingSystem.IsMacOS();
+    /// <summary>True when a desktop display is there and takes our connection.</summary>
+    public static bool DisplayAvailable() => DisplayCheck.Problem() is null;
 
     public RaylibRenderer(RaylibRendererOptions options)
     {
-        if (!DisplayAvailable())
-            throw new RendererStartException("No display to open a window on ($DISPLAY and $WAYLAND_DISPLAY are unset); run headless or under xvfb-run.");
+        if (DisplayCheck.Problem(out var checkConnection) is { } noDisplay) throw new RendererStartException(noDisplay);
         var fontPath = FontLocator.Locate(options.FontPath);
 
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(Math.Max(320, options.Width), Math.Max(180, options.Height), options.Title);
+        checkConnection?.Dispose();
         if (!IsWindowReady()) throw new RendererStartException("The window could not be opened (no OpenGL 3.3 driver?); install libgl1-mesa-dri or run headless.");
         SetWindowMinSize(320, 180);
         // Escape is the game's back key, not a quit key.

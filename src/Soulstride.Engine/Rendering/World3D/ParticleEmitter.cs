@@ -56,7 +56,7 @@ public sealed class ParticleEmitter : WorldGraphic
     /// <summary>Throws out the burst and starts emitting at <see cref="Rate"/>.</summary>
     public void Play()
     {
-        Emit(Burst);
+        Emit(Thinned(Burst));
         emitting = Rate > 0;
         emitDebt = 0;
     }
@@ -65,6 +65,9 @@ public sealed class ParticleEmitter : WorldGraphic
     public void Stop() => emitting = false;
 
     public void Clear() => count = 0;
+
+    /// <summary>A burst under the world's effect density, never thinned to nothing.</summary>
+    private int Thinned(int burst) => burst <= 0 ? 0 : Math.Max(1, (int)MathF.Round(burst * Math.Clamp(GameObject.World.EffectDensity, 0, 1)));
 
     public void Emit(int n)
     {
@@ -113,7 +116,7 @@ public sealed class ParticleEmitter : WorldGraphic
             p.Rotation += p.Spin * dt;
         }
         if (!emitting) return;
-        emitDebt += Rate * dt;
+        emitDebt += Rate * Math.Clamp(GameObject.World.EffectDensity, 0, 1) * dt;
         int due = (int)emitDebt;
         emitDebt -= due;
         Emit(due);

@@ -38,6 +38,10 @@ public static class BattleSceneLayout
         scene.monsterSpawners2 = Spawner(root.Transform, "monsterSpawners2", new Vector3(6, 0, 3), 3, 4f, panel);
         scene.bossMonsterSpawner = Spawner(root.Transform, "bossMonsterSpawner", new Vector3(0, 0, 5), 1, 0.5f, panel);
         scene.uiBase = BattleHudLayout.Build(root.Transform);
+        // the ads manager is a service the first battle places; it outlives the scene
+        if (!Ads.GoogleAdsManager.instanceExists) new GameObject(nameof(Ads.GoogleAdsManager)).AddComponent<Ads.GoogleAdsManager>();
+        // present before the first pause, which it must see to know the game is in the background
+        _ = UI.GameNotifications.Ins;
     }
 
     public static void BuildDungeon()
@@ -73,6 +77,13 @@ public static class BattleSceneLayout
             Add(arena.Transform, Sphere(x, r * 0.5f, z, r, Color.FromHex(0x6F6A64)));
         for (int i = -3; i <= 3; i++)
             Add(arena.Transform, Box(i * 4.2f, 0.6f, ArenaHalfDepth + 2.5f, 3.6f, 1.2f, 0.8f, Color.FromHex(0x7C6A52)));
+        // soul crystals float over the two back pillars, turning slowly and bobbing
+        foreach (var x in new[] { -7f, 7f })
+        {
+            var crystal = Add(arena.Transform, Box(x, 4.3f, 11.5f, 0.45f, 0.8f, 0.45f, Color.FromHex(0x7FD8FF, 0.9f)), "SoulCrystal");
+            var turn = crystal.AddComponent<Effects.FxModelRotate>();
+            (turn.targetObject, turn.rotSpeedY, turn.useMove, turn.moveSpeed, turn.moveHeight) = (crystal, 0.25f, true, 0.35f, 0.2f);
+        }
 
         var sun = new GameObject("Sun", root);
         sun.AddComponent<WorldLight>();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Soulstride.Engine.Core;
 using Soulstride.Engine.UI;
+using Soulstride.Game.Ads;
 using Soulstride.Game.Data;
 
 namespace Soulstride.Game.UI.Battle;
@@ -12,10 +13,11 @@ namespace Soulstride.Game.UI.Battle;
 /// </summary>
 public static class BattleHudLayout
 {
+    /// <summary>Above the monsters' panels, whose rising damage numbers pass under the HUD's solid top blocks, never over them.</summary>
     public const int SortingOrder = 10;
 
     // string ids of the labels
-    private const int StrStatus = 500, StrChallengeBoss = 506, StrStage = 507, StrLevel = 508, StrSoul = 511, StrBossAppears = 512;
+    private const int StrStatus = 500, StrChallengeBoss = 506, StrStage = 507, StrLevel = 508, StrSoul = 511, StrBossAppears = 512, StrWatchAd = 50000;
 
     private static readonly (InterfaceType Type, int Label, string Icon)[] Menu =
     [
@@ -42,8 +44,8 @@ public static class BattleHudLayout
         Localize(ui.btBossStart.Transform.Find("txBossStart")!.GameObject, StrChallengeBoss);
         ((RectTransform)ui.btBossStart.Transform.Find("txBossStart")!).Stretch(6).AnchoredPosition = new Vector2(20, 0);
         Icon(ui.btBossStart.Transform, "icon_boss", new Vector2(0, 0.5f), new Vector2(8, 0), 40);
-        // no rewarded-ad offer and no currency shop buttons: the desktop build has no ad network and sells nothing
-        // for money, and an offer that opens an empty question or does nothing is worse than none
+        // the rewarded-ad offer, only where there is an ad network; no currency shop buttons: nothing is sold for money
+        if (AdsSdk.Current is not null) ui.btViewAds = AdOfferButton(canvas, ui);
         ui.btSoul = SoulButton(canvas);
         ui.imgBasicSkill = IconSprites.Get("icon_skill");
         ui.controlKeys = [.. Enumerable.Range(1, 3).Select(i => SkillKey(canvas, (ESkillSlot)i, i, ui.imgBasicSkill))];
@@ -53,7 +55,7 @@ public static class BattleHudLayout
 
     private static UIUserInfo PlayerBlock(Transform canvas)
     {
-        var panel = UiKit.Panel(canvas, "UserInfo", Palette.PanelFill.WithAlpha(0.88f), Palette.Border).At(Vector2.Zero, new Vector2(16, 16), new Vector2(360, 112));
+        var panel = UiKit.Panel(canvas, "UserInfo", Palette.PanelFill, Palette.Border).At(Vector2.Zero, new Vector2(16, 16), new Vector2(360, 112));
         var p = panel.Transform;
         var level = UiKit.Label(p, "txLevel", "1", TypeScale.Title, Palette.AccentBorder).At(new Vector2(0, 0), new Vector2(14, 12), new Vector2(64, 56));
         Localized(p, "txLevelCaption", StrLevel, TypeScale.Caption, Palette.TextSecondary).At(new Vector2(0, 0), new Vector2(14, 62), new Vector2(64, 20));
@@ -70,6 +72,17 @@ public static class BattleHudLayout
         return new UIUserInfo { txNickName = nick, txLevel = level, imgExp = exp, txStage = stage };
     }
 
+    private static Button AdOfferButton(Transform canvas, UIBattle ui)
+    {
+        ui.GameObject.AddComponent<AdRewardOffer>();
+        var button = UiKit.Button(canvas, "btViewAds", "txViewAds", "", ButtonStyle.Secondary)
+            .At(new Vector2(1, 0.5f), new Vector2(-24, 50), new Vector2(190, 56));
+        Localize(button.Transform.Find("txViewAds")!.GameObject, StrWatchAd);
+        ((RectTransform)button.Transform.Find("txViewAds")!).Stretch(6).AnchoredPosition = new Vector2(20, 0);
+        Icon(button.Transform, "icon_dia", new Vector2(0, 0.5f), new Vector2(8, 0), 36);
+        return button;
+    }
+
     private static UIUserCurrency CurrencyBlock(Transform canvas)
     {
         return new UIUserCurrency
@@ -81,7 +94,7 @@ public static class BattleHudLayout
 
     private static Text Currency(Transform canvas, string name, string icon, Vector2 at)
     {
-        var panel = UiKit.Panel(canvas, "Currency" + name, Palette.PanelFill.WithAlpha(0.88f), Palette.Border, 24).At(new Vector2(1, 0), at, new Vector2(214, 52));
+        var panel = UiKit.Panel(canvas, "Currency" + name, Palette.PanelFill, Palette.Border, 24).At(new Vector2(1, 0), at, new Vector2(214, 52));
         Icon(panel.Transform, icon, new Vector2(0, 0.5f), new Vector2(8, 0), 38);
         return UiKit.Label(panel.Transform, "tx" + name, "0", TypeScale.Heading, Palette.TextPrimary, TextAnchor.MiddleRight)
             .At(new Vector2(1, 0.5f), new Vector2(-18, 0), new Vector2(150, 40));
@@ -89,8 +102,11 @@ public static class BattleHudLayout
 
     private static (Image, Text) BossCountdown(Transform canvas)
     {
-        var panel = UiKit.Panel(canvas, "ImgBossTimer", Palette.PanelFill.WithAlpha(0.92f), Palette.Danger, 16, 3).At(new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(220, 96));
-        Localized(panel.Transform, "txBossCaption", StrBossAppears, TypeScale.Caption, Palette.TextSecondary).At(new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(200, 22));
+        var panel = UiKit.Panel(canvas, "ImgBossTimer", Palette.PanelFill, Palette.Danger, 16, 3).At(new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(220, 96));
+        var caption = Localized(panel.Transform, "txBossCaption", StrBossAppears, TypeScale.Caption, Palette.TextSecondary).At(new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(200, 22));
+        // "the boss appears!" shows as each fight starts, then fades away while the countdown stays
+        var fade = caption.GameObject.AddComponent<Effects.Fx_UIColorAlpha>();
+        (fade.text, fade.fadeStartDelay, fade.minusForTime, fade.fadeStepWait) = (caption, 2f, 0.1f, 0.05f);
         var text = UiKit.Label(panel.Transform, "txBossTimer", "30", TypeScale.Display + 8, Color.White).At(new Vector2(0.5f, 1), new Vector2(0, -10), new Vector2(200, 56));
         text.Outlined();
         panel.GameObject.SetActive(false);

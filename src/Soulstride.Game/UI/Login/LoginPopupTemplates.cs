@@ -104,7 +104,8 @@ public static class LoginPopupTemplates
         header.Outlined();
         header.Wrap = false;
         header.At(Top, new Vector2(0, 22), new Vector2(size.X - 60, 48));
-        UiKit.Divider(panel.Transform, "Divider", 84, 28);
+        // above the bottom buttons (28 up, 60 tall) with a gap, not through their tops
+        UiKit.Divider(panel.Transform, "Divider", 104, 28);
         var appear = root.AddComponent<PopupAppear>();
         appear.panel = panel.RectTransform;
         appear.group = root.AddComponent<CanvasGroup>();

@@ -1,6 +1,7 @@
 using R3;
 using Soulstride.Engine.Core;
 using Soulstride.Engine.UI;
+using Soulstride.Game.Player;
 using Soulstride.Game.Server;
 
 namespace Soulstride.Game.UI;
@@ -58,6 +59,8 @@ public sealed class PopupBoxAgree : PopupBoxBase
     public void OnClickYes()
     {
         if (!CheckYesButton()) return;
+        // the night choice is the first value of the settings' night-notification option
+        if (togleNight is not null) GameOptions.SeedNightAlarm(togleNight.IsOn);
         param?.subjectCofirm.OnNext(true);
         Popups.Close(GameObject);
     }

@@ -11,9 +11,10 @@ using Soulstride.Game.Server;
 namespace Soulstride.Game.UI;
 
 /// <summary>
-/// The game options: music and effect volumes (the options follow the sliders at once, the sound and the
-/// stored preferences only when the close button is used), four on/off options that live with the popup,
-/// the terms and privacy pages, a support mail with the player's data, the coupon popup and log-out.
+/// The game options: music and effect volumes (the options follow the sliders at once; the sound and the stored
+/// preferences follow when the popup closes, however it is closed), four on/off options (<see cref="GameOptions"/>:
+/// stored and applied the moment they change), the terms and privacy pages, a support mail with the player's data,
+/// the coupon popup and log-out.
 /// </summary>
 public sealed class PopupBoxSetting : PopupBoxBase
 {
@@ -66,6 +67,7 @@ public sealed class PopupBoxSetting : PopupBoxBase
     public bool coupon;
 
     private bool loggingOut;
+    private bool volumesApplied;
 
     public override void CopyFrom(PopupBoxBaseParam _param) => param = _param as PopupBoxSettingParam;
 
@@ -96,6 +98,10 @@ public sealed class PopupBoxSetting : PopupBoxBase
         Bind(btExit, OnClickPersonal);
         Bind(btLogOut, AskLogOut);
         Bind(btCoupon, OnClickCoupon);
+        lowMode = GameOptions.Get(option, GameOptions.Switch.LowMode);
+        DamageText = GameOptions.Get(option, GameOptions.Switch.DamageText);
+        Alarm = GameOptions.Get(option, GameOptions.Switch.Alarm);
+        NightAlarm = GameOptions.Get(option, GameOptions.Switch.NightAlarm);
         ShowPair(btLowModeOff, btLowModeOn, lowMode);
         ShowPair(btDamageTextOff, btDamageTextOn, DamageText);
         ShowPair(btAlarmOff, btAlarmOn, Alarm);
@@ -114,10 +120,10 @@ public sealed class PopupBoxSetting : PopupBoxBase
         GameSettingActiveObj.SetActive(!user);
     }
 
-    public void ActiveLowMode() => lowMode = Toggle(lowMode, btLowModeOff, btLowModeOn);
-    public void ActiveDamageText() => DamageText = Toggle(DamageText, btDamageTextOff, btDamageTextOn);
-    public void ActiveAlarm() => Alarm = Toggle(Alarm, btAlarmOff, btAlarmOn);
-    public void ActiveNightAlarm() => NightAlarm = Toggle(NightAlarm, btNightAlarmOff, btNightAlarmOn);
+    public void ActiveLowMode() => lowMode = Toggle(GameOptions.Switch.LowMode, lowMode, btLowModeOff, btLowModeOn);
+    public void ActiveDamageText() => DamageText = Toggle(GameOptions.Switch.DamageText, DamageText, btDamageTextOff, btDamageTextOn);
+    public void ActiveAlarm() => Alarm = Toggle(GameOptions.Switch.Alarm, Alarm, btAlarmOff, btAlarmOn);
+    public void ActiveNightAlarm() => NightAlarm = Toggle(GameOptions.Switch.NightAlarm, NightAlarm, btNightAlarmOff, btNightAlarmOn);
 
     /// <summary>
     /// Signs out: the pending battle gains go to the server first (they belong to this account and would
@@ -187,7 +193,15 @@ public sealed class PopupBoxSetting : PopupBoxBase
     public void OnClickClose()
     {
         Sound.OnVolumeSetting();
+        volumesApplied = true;
         Popups.Close(GameObject);
+    }
+
+    /// <summary>Every other way out (the back key, a tap outside, a scene change) keeps the volumes too.</summary>
+    public override void Close()
+    {
+        if (!volumesApplied) Sound.OnVolumeSetting();
+        volumesApplied = true;
     }
 
     /// <summary>The log-out button asks first: a guest account cannot be found again once signed out.</summary>
@@ -211,9 +225,10 @@ public sealed class PopupBoxSetting : PopupBoxBase
         return VolumeText.Read(text.Value);
     }
 
-    private static bool Toggle(bool value, Button? off, Button? on)
+    private static bool Toggle(GameOptions.Switch which, bool value, Button? off, Button? on)
     {
         value = !value;
+        GameOptions.Change(which, value);
         ShowPair(off, on, value);
         return value;
     }

@@ -172,6 +172,9 @@ public sealed class LoginFlowTests
         Assert.Null(w.Find("btGuestLogin")); // nothing before consent
         w.Click("btYes");
         w.Wait("btGuestLogin");
+        // the night choice is the night option's first value
+        Assert.Equal(1, w.World.Prefs.GetInt(Game.Data.PrefKeys.NightAlarm, -1));
+        Assert.True(Game.Player.UserManager.Ins.userOption.nightAlarm);
     }
 
     [Fact]

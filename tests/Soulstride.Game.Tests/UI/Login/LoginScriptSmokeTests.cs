@@ -6,12 +6,12 @@ using Soulstride.Game.Tests.Hosting;
 
 namespace Soulstride.Game.Tests.UI.Login;
 
-/// <summary>Opens the real window: skipped where there is no display (run the tests under xvfb-run).</summary>
+/// <summary>Opens the real window: skipped, saying why, where a probe window cannot be opened (run the tests under xvfb-run).</summary>
 public sealed class WindowFactAttribute : FactAttribute
 {
     public WindowFactAttribute()
     {
-        if (!RaylibRenderer.DisplayAvailable()) Skip = "needs a display (run under xvfb-run)";
+        if (WindowProbe.WindowProbe.Problem is { } problem) Skip = "needs a window: " + problem;
     }
 }
 
@@ -60,6 +60,8 @@ public sealed class LoginScriptSmokeTests
                 FixedStep = 1 / 60f,
                 RunFor = 90,
                 BuildType = Game.Framework.EBuildType.Internal,
+                // the speakers are checked in a child process of their own; a sound library's fault must not end this host
+                Mute = true,
             }, renderer, script.Replace("SHOTS", shots));
             Assert.True(exit == 0, $"exit {exit}: {report["scriptFailed"]}");
             return report;

@@ -17,7 +17,7 @@ public sealed class SettingsPopupTests
     private static int StoredSfx => World.Current.Prefs.GetInt(PrefKeys.Sfx, -1);
 
     [Fact]
-    public void SlidersChangeTheOptionsAtOnceAndTheSoundAndPreferencesOnlyWhenTheCloseButtonIsUsed()
+    public void SlidersChangeTheOptionsAtOnceAndTheSoundAndPreferencesWhenThePopupClosesHoweverItCloses()
     {
         using var s = new SettingsPopupWorld();
         var popup = s.OpenFromHud();
@@ -39,16 +39,17 @@ public sealed class SettingsPopupTests
         Assert.Equal((62, 38), (StoredBgm, StoredSfx));
         Assert.All(AudioManager.Ins.sfxAudio.Where(a => a.IsAlive()), a => Assert.Equal(0.38f, a!.Volume, 3));
 
-        // the sliders start from the options; another way out keeps the options but stores nothing
-        popup = s.OpenFromHud();
-        Assert.Equal(0.62f, popup.sliderBgm!.Value, 3);
-        Assert.Equal("38", popup.txEffectsound!.Value);
-        popup.sliderBgm.Value = 1;
-        PopupBox.Ins.FocosClose();
-        s.W.Step();
-        Assert.Null(s.W.Find(PopupName));
-        Assert.Equal(100, User.userOption.bgmVolume);
-        Assert.Equal(62, StoredBgm);
+        // the sliders start from the options; the back key and a tap outside keep and store the volumes too
+        foreach (var (close, bgm) in new (Action, float)[] { (() => s.W.Key("Escape"), 0.3f), (() => PopupBox.Ins.FocosClose(), 1f) })
+        {
+            popup = s.OpenFromHud();
+            Assert.Equal("38", popup.txEffectsound!.Value);
+            popup.sliderBgm!.Value = bgm;
+            close();
+            s.W.Until(() => s.W.Find(PopupName) is null, what: "the popup closed");
+            Assert.Equal((int)(bgm * 100), StoredBgm);
+            Assert.Equal(bgm, AudioManager.Ins.BgmLevel, 3);
+        }
     }
 
     [Fact]
@@ -63,17 +64,43 @@ public sealed class SettingsPopupTests
         popup.SettingChange((PopupBoxSettingType)7);
         Assert.True(popup.GameSetting.ActiveSelf);
 
-        foreach (var (option, value) in new (string, Func<bool>)[] { ("LowMode", () => popup.lowMode), ("DamageText", () => popup.DamageText), ("Alarm", () => popup.Alarm), ("NightAlarm", () => popup.NightAlarm) })
+        // damage display starts on, so the numbers show as before; each switch is stored the moment it changes
+        foreach (var (option, value, first) in new (string, Func<bool>, bool)[]
+                 { ("LowMode", () => popup.lowMode, false), ("DamageText", () => popup.DamageText, true), ("Alarm", () => popup.Alarm, false), ("NightAlarm", () => popup.NightAlarm, false) })
         {
-            Assert.False(value());
-            Assert.Null(s.W.Find("bt" + option + "Off"));
-            s.W.Click("bt" + option + "On");
-            Assert.True(value());
-            Assert.Null(s.W.Find("bt" + option + "On"));
-            s.W.Click("bt" + option + "Off");
-            Assert.False(value());
-            Assert.NotNull(s.W.Find("bt" + option + "On"));
+            Assert.Equal(first, value());
+            Assert.Null(s.W.Find("bt" + option + (first ? "On" : "Off")));
+            s.W.Click("bt" + option + (first ? "Off" : "On"));
+            Assert.Equal(!first, value());
+            Assert.Equal(!first ? 1 : 0, World.Current.Prefs.GetInt(option, -1));
+            Assert.Null(s.W.Find("bt" + option + (first ? "Off" : "On")));
+            s.W.Click("bt" + option + (first ? "On" : "Off"));
+            Assert.Equal(first, value());
+            Assert.NotNull(s.W.Find("bt" + option + (first ? "Off" : "On")));
         }
+    }
+
+    [Fact]
+    public void TheSwitchesComeBackOnReopeningAndActAtOnce()
+    {
+        using var s = new SettingsPopupWorld();
+        var popup = s.OpenFromHud();
+        s.W.Click("btLowModeOn");
+        s.W.Click("btDamageTextOff");
+        Assert.Equal((30, 0.5f), (World.Current.FrameRate.Current.Fps, World.Current.EffectDensity));
+        World.Current.FrameRate.Override = 20;
+        Assert.Equal(20, World.Current.FrameRate.Current.Fps);   // a lower choice of the player's still wins
+        World.Current.FrameRate.Override = null;
+        Assert.False(User.userOption.damageText);
+        s.W.Click("btClose");
+        s.W.Until(() => s.W.Find(PopupName) is null, what: "the popup closed");
+
+        popup = s.OpenFromHud();
+        Assert.Equal((true, false, false, false), (popup.lowMode, popup.DamageText, popup.Alarm, popup.NightAlarm));
+        Assert.NotNull(s.W.Find("btLowModeOff"));
+        Assert.NotNull(s.W.Find("btDamageTextOn"));
+        s.W.Click("btLowModeOff");
+        Assert.Equal((60, 1f), (World.Current.FrameRate.Current.Fps, World.Current.EffectDensity));
     }
 
     [Fact]

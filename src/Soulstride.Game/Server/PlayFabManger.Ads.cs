@@ -1,0 +1,80 @@
+using System.Text.Json;
+using Soulstride.Backend.Contracts;
+using Soulstride.Engine.Logging;
+using Soulstride.Game.Data;
+
+namespace Soulstride.Game.Server;
+
+public sealed partial class PlayFabManger
+{
+    /// <summary>
+    /// Claims an earned ad reward; published on <see cref="OnAdRewardReq"/>. The claim is kept in the preferences
+    /// until the backend answers (granted or refused), so a reward whose answer was lost is claimed again by
+    /// <see cref="ResendPendingAdReward"/>, and the backend, which grants each transaction once, adds nothing twice.
+    /// </summary>
+    public void AdRewardReq(AdRewardClaim claim)
+    {
+        Prefs.SetString(PrefKeys.PendingAdReward, JsonSerializer.Serialize(claim, WireJson.Options));
+        SendAdReward(claim);
+    }
+
+    /// <summary>Sends the claim left by an earlier run or a lost answer, if any.</summary>
+    public void ResendPendingAdReward()
+    {
+        var text = Prefs.GetString(PrefKeys.PendingAdReward);
+        if (text.Length == 0) return;
+        AdRewardClaim? claim = null;
+        try { claim = JsonSerializer.Deserialize<AdRewardClaim>(text, WireJson.Options); }
+        catch (JsonException e) { Log.Error($"pending ad reward could not be read ({e.Message}); dropped"); }
+        if (claim is null)
+        {
+            Prefs.DeleteKey(PrefKeys.PendingAdReward);
+            return;
+        }
+        SendAdReward(claim);
+    }
+
+    private void SendAdReward(AdRewardClaim claim) => gainRequests.Enqueue(done =>
+    {
+        var name = EPackeDef.AdRewardReq.ToString();
+        var argument = JsonSerializer.SerializeToElement(claim, WireJson.Options);
+        BackendCall.Run(name, c => c.ExecuteFunctionAsync(name, argument),
+            answer =>
+            {
+                Prefs.DeleteKey(PrefKeys.PendingAdReward);
+                AdRewardGrant? grant = null;
+                if (FunctionAnswer.TryReadObject(answer, out var text, out _) && ApplyPlayInfo(text))
+                    grant = ReadGrant(text);
+                if (grant is null) MError.Ins.Show(ServerErrors.InvalidAnswer(name, "the answer has not the expected shape"), true);
+                Finish(grant, done);
+            },
+            error =>
+            {
+                // only an answer decides: a claim that never reached the backend stays for the next try
+                if (error.Code != (int)BackendErrorCode.TransportFailure) Prefs.DeleteKey(PrefKeys.PendingAdReward);
+                MError.Ins.Show(error, true);
+                Finish(null, done);
+            });
+    });
+
+    private void Finish(AdRewardGrant? grant, Action done)
+    {
+        try { OnAdRewardReq.OnNext(grant); }
+        finally { done(); }
+    }
+
+    private static AdRewardGrant? ReadGrant(string text)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(text);
+            return doc.RootElement.TryGetProperty("adReward", out var part) && part.ValueKind == JsonValueKind.Object
+                ? part.Deserialize<AdRewardGrant>(WireJson.Options)
+                : null;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+}

@@ -1,0 +1,47 @@
+using Soulstride.Desktop.Hosting;
+using Soulstride.Engine.Logging;
+using Soulstride.Game.Framework;
+
+namespace Soulstride.Game.Tests.Hosting;
+
+public sealed class HostSetupTests
+{
+    [Theory]
+    [InlineData(EBuildType.Internal, true)]
+    [InlineData(EBuildType.Real, false)]
+    public void Only_an_internal_build_writes_a_log_file(EBuildType build, bool written)
+    {
+        var dir = Directory.CreateTempSubdirectory("soulstride-log-").FullName;
+        try
+        {
+            using (var sink = HostLog.Open(new HostOptions { DataDirectory = dir, BuildType = build }))
+            {
+                Log.Info("one line");
+                if (sink is not null) Log.RemoveSink(sink);
+            }
+            Assert.Equal(written, File.Exists(Path.Combine(dir, HostLog.FileName)));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void The_assets_are_found_from_the_executable_wherever_the_game_is_started()
+    {
+        var root = Directory.CreateTempSubdirectory("soulstride-assets-").FullName;
+        try
+        {
+            var assets = Directory.CreateDirectory(Path.Combine(root, "repo", "assets")).FullName;
+            var exe = Directory.CreateDirectory(Path.Combine(root, "repo", "src", "bin", "Debug")).FullName;
+            var elsewhere = Directory.CreateDirectory(Path.Combine(root, "elsewhere")).FullName;
+            Assert.Equal(assets, HostOptions.FindAssetRoot(exe, elsewhere));
+            // a copy beside the executable comes first
+            var beside = Directory.CreateDirectory(Path.Combine(exe, "assets")).FullName;
+            Assert.Equal(beside, HostOptions.FindAssetRoot(exe, elsewhere));
+            // an executable with none anywhere above it falls back to the working folder's
+            var lone = Directory.CreateDirectory(Path.Combine(root, "lone")).FullName;
+            var work = Directory.CreateDirectory(Path.Combine(root, "work", "assets")).FullName;
+            Assert.Equal(work, HostOptions.FindAssetRoot(lone, Path.Combine(root, "work")));
+        }
+        finally { Directory.Delete(root, true); }
+    }
+}
