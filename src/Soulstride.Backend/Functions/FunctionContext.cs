@@ -51,13 +51,8 @@ internal sealed class FunctionContext(IStoreSession session, string playerId, lo
     public Task<bool> OwnsAsync(int itemId, string itemClass) =>
         session.OwnsItemAsync(playerId, itemId.ToString(System.Globalization.CultureInfo.InvariantCulture), itemClass);
 
-    public async Task AddToBalanceAsync(string currency, long gain)
-    {
-        if (gain == 0)
-            return;
-        var balances = await session.GetBalancesAsync(playerId);
-        await session.SetBalanceAsync(playerId, currency, BalanceMath.AddCapped(balances.GetValueOrDefault(currency), gain));
-    }
+    public Task AddToBalanceAsync(string currency, long gain) =>
+        gain == 0 ? Task.CompletedTask : session.ChangeBalanceAsync(playerId, currency, balance => BalanceMath.AddCapped(balance, gain));
 
     /// <summary>The answer of the progress functions: {"playUserinfo": profile, "currencyInfos": every title currency's balance}.</summary>
     public async Task<string> PlayInfoDataAsync(PlayerProfile profile)
