@@ -14,7 +14,7 @@ public sealed class GroupCommitTests
     {
         using var folder = new TempFolder();
         var path = Path.Combine(folder.Path, "batch.db");
-        await using var store = await BackendStores.OpenSqliteAsync(path);
+        await using var store = await SqliteStore.OpenAsync(path);
 
         // The writer is held by a first unit, so every unit below waits and then runs in one batch.
         var release = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);

@@ -28,7 +28,7 @@ public sealed class LedgerUpgradeTests
             insert.ExecuteNonQuery();
         }
 
-        await using var store = await BackendStores.OpenSqliteAsync(path);
+        await using var store = await SqliteStore.OpenAsync(path);
         var operators = await OperatorService.CreateAsync(store);
         var check = await operators.VerifyLedgerAsync(new OperatorIdentity("cli", OperatorRole.Viewer));
         Assert.True(check.Holds, string.Join("; ", check.Mismatches));

@@ -22,8 +22,8 @@ public sealed class TitleCacheTests
     {
         using var folder = new TempFolder();
         var path = Path.Combine(folder.Path, "title.db");
-        await using var reader = await BackendStores.OpenSqliteAsync(path);
-        await using var importer = await BackendStores.OpenSqliteAsync(path); // its own cache, as another process has
+        await using var reader = await SqliteStore.OpenAsync(path);
+        await using var importer = await SqliteStore.OpenAsync(path); // its own cache, as another process has
 
         Assert.Equal((null, ""), await ReadAsync(reader));
         await importer.RunAsync(write: true, async s => { await s.ReplaceTitleAsync(Seed("[1]", "GD")); return 0; });

@@ -30,7 +30,7 @@ public sealed class OperatorCommandTests : IDisposable
     /// <summary>A guest with a signed-in client on the same database, the way the server's players reach it.</summary>
     private async Task<(IBackendClient Client, string PlayerId, string CustomId)> NewPlayerAsync()
     {
-        await using var store = await BackendStores.OpenSqliteAsync(Database);
+        await using var store = await SqliteStore.OpenAsync(Database);
         var client = new EmbeddedBackendClient(await BackendService.CreateAsync(store));
         var customId = Guid.NewGuid().ToString();
         var login = await client.LoginWithCustomIdAsync(customId, createAccount: true);
@@ -40,7 +40,7 @@ public sealed class OperatorCommandTests : IDisposable
 
     private async Task<T> WithServiceAsync<T>(Func<BackendService, Task<T>> work)
     {
-        await using var store = await BackendStores.OpenSqliteAsync(Database);
+        await using var store = await SqliteStore.OpenAsync(Database);
         return await work(await BackendService.CreateAsync(store));
     }
 

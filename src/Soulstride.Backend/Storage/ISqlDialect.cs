@@ -3,7 +3,7 @@ using System.Data.Common;
 namespace Soulstride.Backend.Storage;
 
 /// <summary>What differs between the two databases; the SQL itself is shared.</summary>
-internal interface ISqlDialect
+public interface ISqlDialect
 {
     string Name { get; }
 

@@ -8,7 +8,7 @@ namespace Soulstride.Backend.Storage;
 /// it, writes each take a pooled connection and a transaction of their own.
 /// </summary>
 internal sealed class SqlBackendStore(ISqlDialect dialect, Func<DbConnection> openConnection, IAsyncDisposable? owned = null,
-    SqliteGroupCommit? groupCommit = null) : IBackendStore
+    GroupCommit? groupCommit = null) : IBackendStore
 {
     private const int MaxAttempts = 4;
 

@@ -16,7 +16,7 @@ public static class PostgresTestDatabase
         var schema = "t_" + Guid.NewGuid().ToString("N");
         await Execute(baseConnection, $"CREATE SCHEMA {schema}");
         var builder = new NpgsqlConnectionStringBuilder(baseConnection) { SearchPath = schema };
-        var store = await BackendStores.OpenPostgresAsync(builder.ConnectionString);
+        var store = await PostgresStore.OpenAsync(builder.ConnectionString);
         return (store, () => Execute(baseConnection, $"DROP SCHEMA {schema} CASCADE"));
     }
 

@@ -54,7 +54,7 @@ public sealed class TestBackend : IAsyncDisposable
     public static Task<TestBackend> SqliteAsync() => CreateAsync(async () =>
     {
         var folder = new TempFolder();
-        var store = await BackendStores.OpenSqliteAsync(System.IO.Path.Combine(folder.Path, "backend.db"));
+        var store = await SqliteStore.OpenAsync(System.IO.Path.Combine(folder.Path, "backend.db"));
         return (store, () =>
         {
             folder.Dispose();

@@ -55,7 +55,7 @@ public sealed class EmbeddedBackend : IAsyncDisposable
     {
         if (SaveGuard.CheckAndRepair(options.DataDirectory, DatabaseFileName) is { } damage)
             throw new DamagedSaveException(damage);
-        var store = await BackendStores.OpenSqliteAsync(Path.Combine(options.DataDirectory, DatabaseFileName), ct);
+        var store = await SqliteStore.OpenAsync(Path.Combine(options.DataDirectory, DatabaseFileName), ct);
         try
         {
             await TitleDataImporter.ImportIfNeverImportedAsync(store, options.TitleDataSeed, options.Time, ct);

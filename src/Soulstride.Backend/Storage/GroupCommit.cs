@@ -4,12 +4,12 @@ using System.Threading.Channels;
 namespace Soulstride.Backend.Storage;
 
 /// <summary>
-/// The process's one SQLite writer (group commit). Writing units queue here and run one after another on one
+/// The process's one writer, for a database that takes one writer at a time such as SQLite (group commit). Writing units queue here and run one after another on one
 /// connection, all that are waiting in one transaction, each inside its own savepoint: a unit that fails is undone
 /// alone. A unit is answered only once the transaction holding it has committed, so one disk flush at the unchanged
 /// synchronous level serves a whole batch instead of each player waiting for a flush of its own.
 /// </summary>
-internal sealed class SqliteGroupCommit : IAsyncDisposable
+internal sealed class GroupCommit : IAsyncDisposable
 {
     /// <summary>Units per transaction at most, so one batch never holds the write lock for long.</summary>
     public const int MaxBatch = 128;
@@ -21,7 +21,7 @@ internal sealed class SqliteGroupCommit : IAsyncDisposable
     private DbConnection? _connection;
     private PreparedCommands? _prepared;
 
-    public SqliteGroupCommit(ISqlDialect dialect, Func<DbConnection> openConnection)
+    public GroupCommit(ISqlDialect dialect, Func<DbConnection> openConnection)
     {
         _dialect = dialect;
         _openConnection = openConnection;
@@ -36,7 +36,7 @@ internal sealed class SqliteGroupCommit : IAsyncDisposable
     {
         var unit = new Unit<T>(work, ct);
         if (!_queue.Writer.TryWrite(unit))
-            throw new ObjectDisposedException(nameof(SqliteGroupCommit), "The store is closed.");
+            throw new ObjectDisposedException(nameof(GroupCommit), "The store is closed.");
         return unit.Outcome;
     }
 
