@@ -8,7 +8,8 @@ public static class Program
 {
     /// <summary>
     /// "window [warm-up s] [measured s]" runs the window benchmark (needs a display), "server-load [seconds]" the
-    /// server load run; anything else goes to BenchmarkDotNet (its switches, e.g. --filter '*Contacts*' --job short).
+    /// server load run, "service-load [seconds]" the same loop in-process; anything else goes to BenchmarkDotNet (its
+    /// switches, e.g. --filter '*Contacts*' --job short).
     /// </summary>
     public static int Main(string[] args)
     {
@@ -21,6 +22,8 @@ public static class Program
                 return WindowRun.Run(args[1], int.Parse(args[2], CultureInfo.InvariantCulture), Seconds(3, 3), Seconds(4, 8));
             case Backend.ServerLoad.Command:
                 return Backend.ServerLoad.RunAsync(args).GetAwaiter().GetResult();
+            case Backend.ServiceLoad.Command:
+                return Backend.ServiceLoad.RunAsync(args).GetAwaiter().GetResult();
             default:
                 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
                 return 0;

@@ -29,6 +29,13 @@ public sealed class TitleSeedReaderTests
     [InlineData("NewPlayer.json", "{\"GhostID\":101,\"SkillIDs\":[],\"Balances\":{}}", "class SOUL")]
     [InlineData("NewPlayer.json", "{\"GhostID\":1,\"SkillIDs\":[1],\"Balances\":{}}", "class SKILL")]
     [InlineData("NewPlayer.json", "{\"GhostID\":1,\"SkillIDs\":[],\"Balances\":{\"GD\":\"5\"}}", "GD")]
+    [InlineData("TitleData.json", "{\"QuestData\": [{\"QuestID\":1,\"QuestType\":\"Weekly\",\"GoalType\":\"Kills\",\"GoalValue\":5,\"RewardType\":\"GD\",\"RewardValue\":1}]}", "$.QuestData[0].QuestType")]
+    [InlineData("TitleData.json", "{\"QuestData\": [{\"QuestID\":1,\"QuestType\":\"Daily\",\"GoalType\":\"Dances\",\"GoalValue\":5,\"RewardType\":\"GD\",\"RewardValue\":1}]}", "$.QuestData[0].GoalType")]
+    [InlineData("TitleData.json", "{\"QuestData\": [{\"QuestID\":1,\"QuestType\":\"Daily\",\"GoalType\":\"Kills\",\"GoalValue\":0,\"RewardType\":\"GD\",\"RewardValue\":1}]}", "$.QuestData[0].GoalValue")]
+    [InlineData("TitleData.json", "{\"QuestData\": [{\"QuestID\":1,\"QuestType\":\"Daily\",\"GoalType\":\"Kills\",\"GoalValue\":5,\"RewardType\":\"XX\",\"RewardValue\":1}]}", "$.QuestData[0].RewardType")]
+    [InlineData("TitleData.json", "{\"AchievementData\": [{\"AchievementID\":1,\"AchievementType\":\"Normal\",\"GoalType\":\"Kills\",\"GoalValue\":50,\"RewardType\":\"GD\",\"RewardValue\":1},{\"AchievementID\":2,\"AchievementType\":\"Normal\",\"GoalType\":\"Kills\",\"GoalValue\":10,\"RewardType\":\"GD\",\"RewardValue\":1}]}", "ladder out of order")]
+    [InlineData("TitleData.json", "{\"AchievementData\": [{\"AchievementID\":1,\"AchievementType\":\"Normal\",\"GoalType\":\"Kills\",\"GoalValue\":5,\"RewardType\":\"GD\",\"RewardValue\":1},{\"AchievementID\":1,\"AchievementType\":\"Event\",\"GoalType\":\"Kills\",\"GoalValue\":5,\"RewardType\":\"GD\",\"RewardValue\":1}]}", "repeats the AchievementID 1")]
+    [InlineData("TitleData.json", "{\"LoginRewardData\": [{\"Day\":1,\"RewardType\":\"GD\",\"RewardValue\":1},{\"Day\":3,\"RewardType\":\"GD\",\"RewardValue\":1}]}", "without gaps")]
     public void A_broken_file_is_refused_naming_the_file_and_place(string file, string content, string mentioned)
     {
         using var folder = new TempFolder();

@@ -78,7 +78,7 @@ public static class ServerLoad
         return (Percentile(idle, 0.99), Percentile(beside, 0.99));
     }
 
-    private static async Task<List<double>> LoopAsync(IBackendClient client, TimeSpan time)
+    internal static async Task<List<double>> LoopAsync(IBackendClient client, TimeSpan time)
     {
         var latencies = new List<double>();
         var end = Stopwatch.GetTimestamp() + (long)(time.TotalSeconds * Stopwatch.Frequency);
@@ -93,7 +93,7 @@ public static class ServerLoad
         return latencies;
     }
 
-    private static double Percentile(double[] sorted, double p) => sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)(p * sorted.Length))];
+    internal static double Percentile(double[] sorted, double p) => sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)(p * sorted.Length))];
 
     /// <summary>One or two server processes on one database, players spread over them.</summary>
     private sealed class Servers : IAsyncDisposable

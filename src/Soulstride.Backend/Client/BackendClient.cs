@@ -76,7 +76,7 @@ public abstract class BackendClient : IBackendClient
             ct);
 
     public Task<BackendResult<ExecuteFunctionResult>> ExecuteFunctionAsync(string functionName, JsonElement? argument,
-        string? requestId = null, CancellationToken ct = default) =>
+        string? requestId = null, PlayTally? tally = null, CancellationToken ct = default) =>
         CallAsync(BackendOperations.ExecuteFunction,
-            new ExecuteFunctionRequest { FunctionName = functionName, FunctionParameter = argument, RequestId = requestId }, ct);
+            new ExecuteFunctionRequest { FunctionName = functionName, FunctionParameter = argument, RequestId = requestId, Tally = tally }, ct);
 }

@@ -29,9 +29,12 @@ public interface IBackendClient
     Task<BackendResult<StoreResult>> GetStoreItemsAsync(string storeId, CancellationToken ct = default);
     Task<BackendResult<PurchaseItemResult>> PurchaseItemAsync(string storeId, string itemId, string virtualCurrency, int price,
         string? requestId = null, CancellationToken ct = default);
-    /// <summary>Runs a server function by name; <paramref name="argument"/> is any JSON value or null for none.</summary>
+    /// <summary>
+    /// Runs a server function by name; <paramref name="argument"/> is any JSON value or null for none, and
+    /// <paramref name="tally"/> (kills and play time) travels beside a progress call's argument.
+    /// </summary>
     Task<BackendResult<ExecuteFunctionResult>> ExecuteFunctionAsync(string functionName, JsonElement? argument, string? requestId = null,
-        CancellationToken ct = default);
+        PlayTally? tally = null, CancellationToken ct = default);
     /// <summary>Ends the session on the server and forgets the ticket here; calls still under way are then refused.</summary>
     Task<BackendResult<SignOutResult>> SignOutAsync(CancellationToken ct = default);
 }

@@ -57,4 +57,14 @@ public enum BackendErrorCode
     AdRewardWrongPlayer = 1124,
     /// <summary>Raised by the client: the platform's game services have no account signed in on this computer.</summary>
     GameServicesAccountMissing = 1129,
+
+    GoalUnknown = 1130,
+    GoalNotReached = 1131,
+    GoalAlreadyClaimed = 1132,
+    CouponUnknown = 1133,
+    CouponExpired = 1134,
+    CouponUsedUp = 1135,
+    CouponAlreadyUsed = 1136,
+    MailUnknown = 1137,
+    MailAlreadyClaimed = 1138,
 }

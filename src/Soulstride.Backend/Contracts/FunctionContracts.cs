@@ -9,6 +9,8 @@ public sealed record ExecuteFunctionRequest : IChangeRequest
     public JsonElement? FunctionParameter { get; init; }
     /// <summary>The client's id for this call (<see cref="RequestIds"/>); kept beside the argument, never inside it.</summary>
     public string? RequestId { get; init; }
+    /// <summary>Kills and play time beside the pending gains of a progress call; the server cuts them to its own clock.</summary>
+    public PlayTally? Tally { get; init; }
 }
 
 public sealed record ExecuteFunctionResult

@@ -9,6 +9,11 @@ public static class ServerFunctionNames
     public const string ChangeUserSkillInfoReq = "ChangeUserSkillInfoReq";
     public const string ChangeGostReq = "ChangeGostReq";
     public const string AdRewardReq = "AdRewardReq";
+    public const string GetGoalsReq = "GetGoalsReq";
+    public const string ClaimGoalReq = "ClaimGoalReq";
+    public const string RedeemCouponReq = "RedeemCouponReq";
+    public const string GetMailReq = "GetMailReq";
+    public const string ClaimMailReq = "ClaimMailReq";
 }
 
 /// <summary>Keys of the per-player data.</summary>

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Soulstride.Backend.Contracts;
+using Soulstride.Backend.Goals;
 using Soulstride.Backend.Model;
 using Soulstride.Backend.Service;
 using Soulstride.Backend.Storage;
@@ -8,7 +9,8 @@ using Soulstride.Backend.TitleData;
 namespace Soulstride.Backend.Functions;
 
 /// <summary>One server-function call: the caller, its transaction and the player state it reads and writes.</summary>
-internal sealed class FunctionContext(IStoreSession session, string playerId, long now, string? requestId = null, BackendOptions? options = null)
+internal sealed class FunctionContext(IStoreSession session, string playerId, long now, string? requestId = null, BackendOptions? options = null,
+    PlayTally? tally = null)
 {
     public IStoreSession Session => session;
     public string PlayerId => playerId;
@@ -17,6 +19,11 @@ internal sealed class FunctionContext(IStoreSession session, string playerId, lo
     /// <summary>The client's id for this call, recorded with what it changes; null when the client sent none.</summary>
     public string? RequestId => requestId;
     public BackendOptions Options { get; } = options ?? new BackendOptions();
+    /// <summary>Kills and play time sent beside a progress call's argument.</summary>
+    public PlayTally? Tally => tally;
+    /// <summary>Where accepted progress is counted towards quests and achievements.</summary>
+    public GoalProgress Goals => goals ??= new(session, playerId, now, Options.Goals);
+    private GoalProgress? goals;
 
     /// <summary>The stored profile; a player who lost it gets a fresh one (without a second starting grant).</summary>
     public async Task<PlayerProfile> LoadProfileAsync()
@@ -42,29 +49,30 @@ internal sealed class FunctionContext(IStoreSession session, string playerId, lo
     public Task<bool> OwnsAsync(int itemId, string itemClass) =>
         session.OwnsItemAsync(playerId, itemId.ToString(System.Globalization.CultureInfo.InvariantCulture), itemClass);
 
-    public async Task AddToBalanceAsync(string currency, long gain)
-    {
-        if (gain == 0)
-            return;
-        var balances = await session.GetBalancesAsync(playerId);
-        await session.SetBalanceAsync(playerId, currency, BalanceMath.AddCapped(balances.GetValueOrDefault(currency), gain));
-    }
+    public Task AddToBalanceAsync(string currency, long gain) =>
+        gain == 0 ? Task.CompletedTask : session.ChangeBalanceAsync(playerId, currency, balance => BalanceMath.AddCapped(balance, gain));
 
     /// <summary>The answer of the progress functions: {"playUserinfo": profile, "currencyInfos": every title currency's balance}.</summary>
     public async Task<string> PlayInfoDataAsync(PlayerProfile profile)
     {
-        var currencies = await session.GetCurrenciesAsync();
-        var balances = await session.GetBalancesAsync(playerId);
+        var balances = await CurrencyInfosAsync();
         return JsonText.Write(writer =>
         {
             writer.WriteStartObject();
             writer.WritePropertyName("playUserinfo");
             profile.Write(writer);
             writer.WriteStartObject("currencyInfos");
-            foreach (var currency in currencies)
-                writer.WriteNumber(currency.Code, balances.GetValueOrDefault(currency.Code));
+            foreach (var (code, amount) in balances)
+                writer.WriteNumber(code, amount);
             writer.WriteEndObject();
             writer.WriteEndObject();
         });
+    }
+
+    /// <summary>Every title currency's balance, in the title's order.</summary>
+    public async Task<Dictionary<string, long>> CurrencyInfosAsync()
+    {
+        var balances = await session.GetBalancesAsync(playerId);
+        return (await session.GetCurrenciesAsync()).ToDictionary(c => c.Code, c => balances.GetValueOrDefault(c.Code));
     }
 }

@@ -8,7 +8,11 @@ internal sealed class LoginFunction : IServerFunction
 {
     public string Name => ServerFunctionNames.LoginReq;
 
-    public Task<string> RunAsync(FunctionContext context, JsonElement? argument) => AnswerAsync(context);
+    public async Task<string> RunAsync(FunctionContext context, JsonElement? argument)
+    {
+        await context.Goals.SignedInAsync();
+        return await AnswerAsync(context);
+    }
 
     public async Task<string> AnswerAsync(FunctionContext context) => (await context.LoadProfileAsync()).ToJson();
 }

@@ -47,6 +47,9 @@ internal readonly record struct PendingGains(float Exp, int Gold, int Diamonds, 
         profile.Exp = Math.Max(rest, 0);
         profile.CurrentStageID = (int)BalanceMath.AddCapped(profile.CurrentStageID, StageSteps);
 
+        await context.Goals.CountAsync(Goals.GoalType.StagesCleared, StageSteps);
+        await context.Goals.CountAsync(Goals.GoalType.BossWins, StageSteps);
+        await context.Goals.TallyAsync(context.Tally);
         await context.AddToBalanceAsync(CurrencyCodes.Gold, Gold);
         await context.AddToBalanceAsync(CurrencyCodes.Diamond, Diamonds);
         // every stage cleared pays ability stones, the only source of the currency critical damage is priced in

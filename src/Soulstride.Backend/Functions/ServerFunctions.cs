@@ -11,6 +11,11 @@ internal static class ServerFunctions
         new ChangeUserSkillInfoFunction(),
         new ChangeGostFunction(),
         new AdRewardFunction(),
+        new Goals.GetGoalsFunction(),
+        new Goals.ClaimGoalFunction(),
+        new Goals.RedeemCouponFunction(),
+        new Goals.GetMailFunction(),
+        new Goals.ClaimMailFunction(),
     }.ToDictionary(f => f.Name, StringComparer.Ordinal);
 
     public static IServerFunction? Find(string name) => ByName.GetValueOrDefault(name);

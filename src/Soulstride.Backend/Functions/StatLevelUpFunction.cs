@@ -41,6 +41,7 @@ internal sealed class StatLevelUpFunction : IServerFunction
                 new() { [price.Currency] = [cost.ToString(CultureInfo.InvariantCulture)] });
 
         profile.StatLevels[stat] = (uint)(level + count);
+        await context.Goals.CountAsync(Goals.GoalType.StatLevels, count);
         await context.SaveProfileAsync(profile);
         return await context.PlayInfoDataAsync(profile);
     }

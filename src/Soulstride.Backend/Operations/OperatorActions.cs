@@ -17,6 +17,8 @@ public static class OperatorActions
     public const string SetOperator = "set-operator";
     public const string Backup = "backup";
     public const string Restore = "restore";
+    public const string CreateCoupon = "create-coupon";
+    public const string SendMail = "send-mail";
 
     private static readonly Dictionary<string, OperatorRole> Required = new(StringComparer.Ordinal)
     {
@@ -34,6 +36,9 @@ public static class OperatorActions
         [SetOperator] = OperatorRole.Admin,
         [Backup] = OperatorRole.Admin,
         [Restore] = OperatorRole.Admin,
+        // both hand out currency to many players at once
+        [CreateCoupon] = OperatorRole.Admin,
+        [SendMail] = OperatorRole.Admin,
     };
 
     /// <summary>The least role for <paramref name="action"/>; an action missing from the table needs an admin.</summary>

@@ -33,4 +33,7 @@ public sealed record BackendOptions
 
     /// <summary>How old a signed reward may be when it is claimed (a claim lost on the way is retried within it).</summary>
     public TimeSpan AdRewardMaxAge { get; init; } = TimeSpan.FromHours(24);
+
+    /// <summary>When daily quests reset and how kills and play time are bounded.</summary>
+    public Goals.GoalOptions Goals { get; init; } = new();
 }

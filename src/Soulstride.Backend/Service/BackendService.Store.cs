@@ -1,6 +1,7 @@
 using System.Globalization;
 using Soulstride.Backend.Contracts;
 using Soulstride.Backend.Functions;
+using Soulstride.Backend.Goals;
 
 namespace Soulstride.Backend.Service;
 
@@ -47,6 +48,7 @@ public sealed partial class BackendService
 
             var item = NewPlayerSetup.Grant(catalogItem);
             await session.AddItemAsync(playerId, item, now);
+            await new GoalProgress(session, playerId, now, _options.Goals).CountAsync(GoalType.ItemsBought, 1);
             return new PurchaseItemResult { Items = [item] };
         },
         // a resend of a purchase that went through answers with what the player now holds of that item

@@ -92,8 +92,8 @@ public sealed partial class BackendService : IBackendService
     }
 
     /// <summary>
-    /// A state-changing call that the client may resend under its request id: a new id runs <paramref name="work"/> and is
-    /// stored in the same transaction; a known id with the same body runs <paramref name="answerCurrent"/> instead, which
+    /// A state-changing call that the client may resend under its request id: a new id is stored and runs
+    /// <paramref name="work"/> in the same transaction (so a refusal rolls the id back with the rest); a known id with the same body runs <paramref name="answerCurrent"/> instead, which
     /// only reads; a known id with another body is refused. A call without an id always runs.
     /// </summary>
     private Task<BackendResult<T>> RunOnceAsync<TRequest, T>(string operation, string? ticket, TRequest request,
@@ -110,15 +110,13 @@ public sealed partial class BackendService : IBackendService
         return RunSignedInAsync(operation, ticket, write: true, async (session, playerId, now) =>
         {
             session.Cause = session.Cause! with { RequestId = requestId };
-            var seen = await session.GetRequestFingerprintAsync(playerId, requestId);
+            var seen = await session.AddRequestOrGetFingerprintAsync(playerId, requestId, fingerprint, now);
             if (seen == fingerprint)
                 return await answerCurrent(session, playerId, now);
             if (seen is not null)
                 throw BackendFailure.Of(BackendErrorCode.RequestIdReused,
                     $"The request id {requestId} was already used for another request.", new() { ["RequestId"] = ["reused"] });
-            var result = await work(session, playerId, now);
-            await session.AddRequestAsync(playerId, requestId, fingerprint, now);
-            return result;
+            return await work(session, playerId, now);
         }, ct);
     }
 
@@ -130,13 +128,16 @@ public sealed partial class BackendService : IBackendService
             ?? throw BackendFailure.Of(BackendErrorCode.NotAuthenticated, "The session ticket is not valid; sign in again.");
         if (row.ExpiresAt <= now)
             throw BackendFailure.Of(BackendErrorCode.SessionExpired, "The session has expired; sign in again.");
-        await RefuseBannedAsync(session, row.PlayerId);
+        RefuseBanned(row.Banned);
         return row.PlayerId;
     }
 
-    private static async Task RefuseBannedAsync(IStoreSession session, string playerId)
+    private static async Task RefuseBannedAsync(IStoreSession session, string playerId) =>
+        RefuseBanned(await session.GetBanAsync(playerId) is not null);
+
+    private static void RefuseBanned(bool banned)
     {
-        if (await session.GetBanAsync(playerId) is not null)
+        if (banned)
             throw BackendFailure.Of(BackendErrorCode.PlayerBanned, "This account is suspended; contact support.");
     }
 }

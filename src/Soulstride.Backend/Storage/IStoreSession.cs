@@ -4,7 +4,7 @@ using Soulstride.Backend.TitleData;
 namespace Soulstride.Backend.Storage;
 
 /// <summary>The queries of one transaction. Times are Unix milliseconds.</summary>
-internal interface IStoreSession
+internal interface IStoreSession : IGoalQueries
 {
     Task<int> ApplyMigrationsAsync(IReadOnlyList<Migrations.Step> steps);
 
@@ -51,6 +51,8 @@ internal interface IStoreSession
     Task SetUserDataAsync(string playerId, string key, string value, long now);
     Task<Dictionary<string, long>> GetBalancesAsync(string playerId);
     Task SetBalanceAsync(string playerId, string currency, long amount);
+    /// <summary>Sets the balance to <paramref name="change"/> of the current one (0 when there is none), read once.</summary>
+    Task ChangeBalanceAsync(string playerId, string currency, Func<long, long> change);
     /// <summary>Takes <paramref name="amount"/> off the balance only when it covers it; false leaves the balance alone.</summary>
     Task<bool> TryDebitAsync(string playerId, string currency, long amount);
     Task<List<ItemInstance>> GetInventoryAsync(string playerId);
@@ -85,9 +87,11 @@ internal interface IStoreSession
     Task<List<TitleVersionRow>> GetTitleVersionsAsync(int limit);
 
     // Request ids
-    /// <summary>The fingerprint of the body first seen under the player's request id, or null for a new id.</summary>
-    Task<string?> GetRequestFingerprintAsync(string playerId, string requestId);
-    Task AddRequestAsync(string playerId, string requestId, string fingerprint, long now);
+    /// <summary>
+    /// Records a new request id with its fingerprint and answers null; for a known id records nothing and answers the
+    /// fingerprint of the body first seen under it. Written in the call's transaction, so a refused call keeps no id.
+    /// </summary>
+    Task<string?> AddRequestOrGetFingerprintAsync(string playerId, string requestId, string fingerprint, long now);
     Task DeleteRequestsBeforeAsync(string playerId, long before);
 
     // Gain bound

@@ -202,6 +202,54 @@ internal static class Migrations
             """,
             "CREATE INDEX ad_rewards_player_day ON ad_rewards (player_id, reward_day)",
         ]),
+        new(5, "goals: counters, claims, coupons, mail",
+        [
+            """
+            CREATE TABLE goal_state (
+                player_id TEXT PRIMARY KEY REFERENCES players (player_id),
+                day BIGINT NOT NULL,
+                tally_at BIGINT NOT NULL)
+            """,
+            """
+            CREATE TABLE goal_counters (
+                player_id TEXT NOT NULL REFERENCES players (player_id),
+                counter TEXT NOT NULL,
+                period BIGINT NOT NULL,
+                amount BIGINT NOT NULL,
+                PRIMARY KEY (player_id, counter, period))
+            """,
+            """
+            CREATE TABLE goal_claims (
+                player_id TEXT NOT NULL REFERENCES players (player_id),
+                claim_key TEXT NOT NULL,
+                period BIGINT NOT NULL,
+                request_id TEXT NULL,
+                claimed_at BIGINT NOT NULL,
+                PRIMARY KEY (player_id, claim_key))
+            """,
+            "CREATE INDEX goal_claims_period ON goal_claims (player_id, period)",
+            """
+            CREATE TABLE coupons (
+                code TEXT PRIMARY KEY,
+                rewards TEXT NOT NULL,
+                uses_per_player BIGINT NOT NULL,
+                total_uses BIGINT NOT NULL,
+                used BIGINT NOT NULL,
+                expires_at BIGINT NOT NULL,
+                created_at BIGINT NOT NULL)
+            """,
+            """
+            CREATE TABLE mail (
+                mail_id TEXT PRIMARY KEY,
+                player_id TEXT NULL REFERENCES players (player_id),
+                title TEXT NOT NULL,
+                body TEXT NOT NULL,
+                rewards TEXT NOT NULL,
+                sent_at BIGINT NOT NULL,
+                expires_at BIGINT NOT NULL)
+            """,
+            "CREATE INDEX mail_recipient ON mail (player_id, expires_at)",
+        ]),
     ];
 
     public const string CreateHistoryTable = """

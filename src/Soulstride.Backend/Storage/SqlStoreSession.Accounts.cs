@@ -44,8 +44,10 @@ internal sealed partial class SqlStoreSession
             ("@h", ticketHash), ("@p", playerId), ("@e", expiresAt));
 
     public Task<SessionRow?> GetSessionAsync(string ticketHash) =>
-        sql.QuerySingleAsync("SELECT player_id, expires_at FROM sessions WHERE ticket_hash = @h",
-            r => new SessionRow(r.Text(0), r.Int64(1)), ("@h", ticketHash));
+        sql.QuerySingleAsync("""
+            SELECT s.player_id, s.expires_at, CASE WHEN b.player_id IS NULL THEN 0 ELSE 1 END
+            FROM sessions s LEFT JOIN player_bans b ON b.player_id = s.player_id WHERE s.ticket_hash = @h
+            """, r => new SessionRow(r.Text(0), r.Int64(1), r.Int64(2) != 0), ("@h", ticketHash));
 
     public Task DeleteExpiredSessionsAsync(long now) =>
         sql.ExecuteAsync("DELETE FROM sessions WHERE expires_at <= @t", ("@t", now));

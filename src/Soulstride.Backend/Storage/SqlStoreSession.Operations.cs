@@ -55,8 +55,9 @@ internal sealed partial class SqlStoreSession
         await sql.ExecuteAsync("DELETE FROM player_bans WHERE player_id = @p", ("@p", playerId)) > 0;
 
     /// <summary>Every table that holds a player's rows, children first; a table added for players belongs here too.</summary>
-    private static readonly string[] PlayerTables =
-        ["ledger", "player_bans", "request_ids", "gain_allowances", "gain_anomalies", "sessions", "player_data", "balances", "item_instances", "custom_ids", "platform_links", "players"];
+    internal static readonly string[] PlayerTables =
+        ["ledger", "player_bans", "request_ids", "gain_allowances", "gain_anomalies", "sessions", "player_data", "balances", "item_instances", "custom_ids", "platform_links",
+         "goal_state", "goal_counters", "goal_claims", "mail", "ad_rewards", "players"];
 
     public async Task DeletePlayerAsync(string playerId)
     {

@@ -26,9 +26,13 @@ internal sealed partial class SqlStoreSession
         (await sql.QueryAsync("SELECT currency, amount FROM balances WHERE player_id = @p", r => (r.Text(0), r.Int64(1)), ("@p", playerId)))
         .ToDictionary(p => p.Item1, p => p.Item2);
 
-    public async Task SetBalanceAsync(string playerId, string currency, long amount)
+    public Task SetBalanceAsync(string playerId, string currency, long amount) =>
+        ChangeBalanceAsync(playerId, currency, _ => amount);
+
+    public async Task ChangeBalanceAsync(string playerId, string currency, Func<long, long> change)
     {
         var before = await BalanceAsync(playerId, currency);
+        var amount = change(before ?? 0);
         if (before == amount)
             return;
         await sql.ExecuteAsync("""

@@ -2,7 +2,8 @@ namespace Soulstride.Backend.Storage;
 
 internal sealed record PlayerRow(string PlayerId, string? DisplayName, long CreatedAt);
 
-internal sealed record SessionRow(string PlayerId, long ExpiresAt);
+/// <summary>A session and whether its player is banned, read in one statement.</summary>
+internal sealed record SessionRow(string PlayerId, long ExpiresAt, bool Banned);
 
 internal sealed record CurrencyRow(string Code, string DisplayName, long InitialDeposit);
 

@@ -18,8 +18,11 @@ public static class TitleSeedReader
         var codes = currencies.Select(c => c.Code).ToHashSet(StringComparer.Ordinal);
         var catalog = ReadCatalog(directory, codes);
         var byId = catalog.ToDictionary(i => i.ItemId, StringComparer.Ordinal);
+        var titleData = ReadTitleData(directory);
+        var titleJson = new SeedJson(TitleSeed.TitleDataFile);
+        Goals.GoalDefinitions.Parse(titleData.GetValueOrDefault, codes, (path, problem) => titleJson.Fail(path, problem));
         return new TitleSeed(
-            ReadTitleData(directory),
+            titleData,
             currencies,
             catalog,
             ReadStores(directory, codes, byId),

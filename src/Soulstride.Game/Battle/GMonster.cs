@@ -98,6 +98,7 @@ public sealed class GMonster : GCharacter
         RunStats.CountKill();
         StartCoroutine(CoDestoryAnim());
         User.playKeepData.AddReward(RewardExp, RewardGold, RewardDia);
+        User.playTally.AddKill();
         if (!uiMonsterInfo.IsAlive()) return;
         if (RewardGold > 0) uiMonsterInfo.PlayDamageParticle(FxObjectType.Gold, GameObject);
         if (RewardDia > 0) uiMonsterInfo.PlayDamageParticle(FxObjectType.Dia, GameObject);

@@ -24,6 +24,9 @@ public sealed class TitleDataStore
         [nameof(ItemData)] = Row<ItemData>(),
         [nameof(GhostData)] = Row<GhostData>(),
         [nameof(StringTable)] = Row<StringTable>(),
+        [nameof(QuestData)] = Row<QuestData>(),
+        [nameof(AchievementData)] = Row<AchievementData>(),
+        [nameof(LoginRewardData)] = Row<LoginRewardData>(),
     };
 
     private readonly Dictionary<Type, JsonDef[]> tables = [];

@@ -16,6 +16,8 @@ public sealed class UserManager : Singleton<UserManager>
     public PlayUserInfo playUserInfo = new();
     /// <summary>Pending battle gains; never replaced after <see cref="Init"/>, so subscriptions stay valid.</summary>
     public KeepUserData playKeepData = new();
+    /// <summary>Kills and play time sent beside the pending gains.</summary>
+    public BattleTally playTally = new();
     public UserSkillInfo userSkillInfo = new();
     public UserOption userOption = new();
     /// <summary>Balances reported by the backend (pending gains not included).</summary>
@@ -42,6 +44,7 @@ public sealed class UserManager : Singleton<UserManager>
         userUID = "";
         playUserInfo = new PlayUserInfo();
         playKeepData = new KeepUserData();
+        playTally = new BattleTally();
         userSkillInfo = new UserSkillInfo();
         userOption = new UserOption();
         userVirtualCurrency = [];

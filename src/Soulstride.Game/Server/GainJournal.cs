@@ -94,6 +94,8 @@ public sealed class GainJournal(string folder)
         ["function"] = entry.Function,
         ["argument"] = entry.Argument is { } argument ? JsonNode.Parse(argument.GetRawText()) : null,
         ["gains"] = JsonNode.Parse(entry.Gains.ToJson()),
+        // a resend must carry the same tally as the first send: the server knows the call by its whole envelope
+        ["tally"] = entry.Tally is { } tally ? JsonSerializer.SerializeToNode(tally, WireJson.Options) : null,
     };
 
     private static GainSend FromJson(JsonNode? node)
@@ -107,6 +109,7 @@ public sealed class GainJournal(string folder)
         var gains = JsonRecord.Read<KeepUserData>(entry["gains"]?.ToJsonString() ?? "", nameof(KeepUserData))
             ?? throw new JsonException($"entry {id} has no gains");
         JsonElement? argument = entry["argument"] is { } a ? JsonSerializer.SerializeToElement(a) : null;
-        return new GainSend(id, made, function, argument, gains);
+        var tally = entry["tally"] is { } t ? t.Deserialize<PlayTally>(WireJson.Options) : null;
+        return new GainSend(id, made, function, argument, gains) { Tally = tally };
     }
 }

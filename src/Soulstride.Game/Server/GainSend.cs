@@ -11,6 +11,9 @@ namespace Soulstride.Game.Server;
 /// </summary>
 public sealed record GainSend(string RequestId, DateTimeOffset Made, string Function, JsonElement? Argument, KeepUserData Gains)
 {
+    /// <summary>The kills and play time it reports beside the gains; a resend carries the same, a journaled send none.</summary>
+    public PlayTally? Tally { get; init; }
+
     /// <summary>A new send under a fresh request id.</summary>
     public static GainSend Open(DateTimeOffset now, string function, JsonElement? argument, KeepUserData gains) =>
         new(RequestIds.New(), now, function, argument, new KeepUserData(gains));

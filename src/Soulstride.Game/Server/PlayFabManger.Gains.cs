@@ -48,10 +48,20 @@ public sealed partial class PlayFabManger
     /// The player leaves: whatever is unsent or unconfirmed stays in the player's journal for their next start
     /// and leaves the pending record, so none of it reaches another account.
     /// </summary>
-    public void KeepGainsForNextStart() => Unconfirmed.SignOut(Pending, Now);
+    public void KeepGainsForNextStart()
+    {
+        Unconfirmed.SignOut(Pending, Now);
+        // the tally goes too: the next account never reports this player's kills
+        UserManager.Ins.playTally = new BattleTally();
+    }
 
     /// <summary>Binds the gains to the player who signed in; the journal's entries of this player go out once the sign-in chain has loaded the balances.</summary>
-    private void BindGainsTo(string player) => replayDue.AddRange(Unconfirmed.SignIn(player, Pending, Now));
+    private void BindGainsTo(string player)
+    {
+        var journaled = Unconfirmed.SignIn(player, Pending, Now);
+        foreach (var entry in journaled) UserManager.Ins.playTally.Add(entry.Tally);
+        replayDue.AddRange(journaled);
+    }
 
     /// <summary>Queues the journal's entries before anything else can send gains.</summary>
     private void ReplayJournal()
@@ -68,7 +78,10 @@ public sealed partial class PlayFabManger
     /// <summary>A new send of <paramref name="gains"/>, journaled before it leaves.</summary>
     private GainSend OpenSend(EPackeDef function, JsonElement argument, KeepUserData gains)
     {
-        var send = GainSend.Open(Now, function.ToString(), argument, gains);
+        var send = GainSend.Open(Now, function.ToString(), argument, gains) with
+        {
+            Tally = UserManager.Ins.playTally.Sendable(Unconfirmed.Outstanding.Select(s => s.Tally)),
+        };
         Unconfirmed.Add(send, Pending, Now);
         return send;
     }
@@ -82,7 +95,7 @@ public sealed partial class PlayFabManger
     private void Transmit(GainSend send, bool announce, Action<bool, Action> outcome, Action done, int attempt = 0, bool mayBeCounted = false)
     {
         var player = Unconfirmed.Player;
-        BackendCall.Run(send.Function, c => c.ExecuteFunctionAsync(send.Function, send.Argument, send.RequestId),
+        BackendCall.Run(send.Function, c => c.ExecuteFunctionAsync(send.Function, send.Argument, send.RequestId, send.Tally),
             answer =>
             {
                 if (!StillUnconfirmed(send, player))
@@ -97,6 +110,7 @@ public sealed partial class PlayFabManger
                     return;
                 }
                 Pending.Subtract(send.Gains, announce);
+                UserManager.Ins.playTally.Subtract(send.Tally);
                 Unconfirmed.Settle(send, Pending, Now);
                 outcome(true, done);
             },

@@ -12,6 +12,11 @@ public enum EPackeDef
     BuyStoreItemReq = 5,
     /// <summary>Claims an earned ad reward, signed by the ad network; the backend grants it once.</summary>
     AdRewardReq = 6,
+    GetGoalsReq = 7,
+    ClaimGoalReq = 8,
+    RedeemCouponReq = 9,
+    GetMailReq = 10,
+    ClaimMailReq = 11,
 }
 
 /// <summary>Argument member names; <see cref="PlayUserInfo"/> carries the pending gains of a stat purchase.</summary>

@@ -59,6 +59,7 @@ public class UIBattle : UIBase, IHeroHud
                 InterfaceType.Type_Equipment => OnClickInventory,
                 InterfaceType.Type_Quest => OnClickQuest,
                 InterfaceType.Type_Market => OnClickMarket,
+                InterfaceType.Type_Menu => OnClickMainMenu,
                 InterfaceType.Type_Setting => e =>
                 {
                     Log.Info("menu");
@@ -82,7 +83,6 @@ public class UIBattle : UIBase, IHeroHud
         if (userInfo?.txStage is { } ts) ts.Value = Number(user.playUserInfo.GetStateID());
         if (userCurrency?.txGold is { } tg) tg.Value = Number(GUtilFunction.GetCurrency(ECurrency.GD));
         if (userCurrency?.txDia is { } td) td.Value = Number(GUtilFunction.GetCurrency(ECurrency.DA));
-        if (battleinterface.Count > 3 && battleinterface[3].btActive is { } fourth) fourth.Interactable = false;
         InitControlKey(ESkillSlot.SkillSlot1);
         InitControlKey(ESkillSlot.SkillSlot2);
         InitControlKey(ESkillSlot.SkillSlot3);
@@ -204,7 +204,8 @@ public class UIBattle : UIBase, IHeroHud
     public void OnClickStatus(BattleInterface _interface) => Popups.Show(PopupBoxType.PopupBoxStatus, new PopupBoxStatusParam { canvasType = PopupCanvasType.Popup_Bottom, isCloseToPopup = true });
     public void OnClickSkill(BattleInterface _interface) => Popups.Show(PopupBoxType.PopupBoxSkill, new PopupBoxSkillParam { canvasType = PopupCanvasType.Popup_Bottom, isCloseToPopup = true });
     public void OnClickInventory(BattleInterface _interface) => Popups.Show(PopupBoxType.PopupBoxEquipment, new PopupBoxEquipmentParam { canvasType = PopupCanvasType.Popup_Bottom, isCloseToPopup = true });
-    public void OnClickQuest(BattleInterface _interface) { }
+    public void OnClickQuest(BattleInterface _interface) => Popups.Show(PopupBoxType.PopupBoxQuest, new PopupBoxQuestParam { canvasType = PopupCanvasType.Popup_Bottom, isCloseToPopup = true });
+    public void OnClickMainMenu(BattleInterface _interface) => Popups.Show(PopupBoxType.PopupBoxMenu, new PopupBoxMenuParam { canvasType = PopupCanvasType.Popup_Bottom, isCloseToPopup = true });
     public void OnClickMarket(BattleInterface _interface) => Popups.Show(PopupBoxType.PopupBoxMarket, new PopupBoxMarketParam { canvasType = PopupCanvasType.Popup_Bottom, isCloseToPopup = true });
     public void OnClicMenu(BattleInterface _interface) => Popups.Show(PopupBoxType.PopupBoxSetting, new PopupBoxSettingParam { canvasType = PopupCanvasType.Popup_Bottom, isCloseToPopup = true });
     public void OnClickBuyGold() { }

@@ -11,11 +11,14 @@ internal static class ErrorStatus
             or BackendErrorCode.PlatformTokenInvalid => StatusCodes.Status401Unauthorized,
         BackendErrorCode.AccessDenied or BackendErrorCode.PlayerBanned => StatusCodes.Status403Forbidden,
         BackendErrorCode.AccountNotFound or BackendErrorCode.UnknownStore or BackendErrorCode.UnknownItem
-            or BackendErrorCode.UnknownFunction => StatusCodes.Status404NotFound,
+            or BackendErrorCode.UnknownFunction or BackendErrorCode.GoalUnknown or BackendErrorCode.CouponUnknown
+            or BackendErrorCode.MailUnknown => StatusCodes.Status404NotFound,
         BackendErrorCode.DisplayNameTaken or BackendErrorCode.PlatformAccountAlreadyLinked or BackendErrorCode.ItemAlreadyOwned
             or BackendErrorCode.InsufficientFunds or BackendErrorCode.PriceMismatch or BackendErrorCode.MaxLevelExceeded
             or BackendErrorCode.SkillAlreadyEquipped or BackendErrorCode.ItemNotOwned
-            or BackendErrorCode.RequestIdReused => StatusCodes.Status409Conflict,
+            or BackendErrorCode.RequestIdReused or BackendErrorCode.GoalNotReached or BackendErrorCode.GoalAlreadyClaimed
+            or BackendErrorCode.CouponExpired or BackendErrorCode.CouponUsedUp or BackendErrorCode.CouponAlreadyUsed
+            or BackendErrorCode.MailAlreadyClaimed => StatusCodes.Status409Conflict,
         BackendErrorCode.RequestTooLarge => StatusCodes.Status413PayloadTooLarge,
         BackendErrorCode.RequestHeadersTooLarge => StatusCodes.Status431RequestHeaderFieldsTooLarge,
         BackendErrorCode.RateLimited => StatusCodes.Status429TooManyRequests,

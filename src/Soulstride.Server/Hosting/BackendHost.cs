@@ -1,3 +1,4 @@
+using Soulstride.Backend.Goals;
 using Soulstride.Backend.Identity;
 using Soulstride.Backend.Operations;
 using Soulstride.Backend.Service;
@@ -30,6 +31,7 @@ public sealed class BackendHost(ServerSettings settings, TimeProvider time, ILog
         {
             IdPepper = settings.IdPepper, SessionLifetime = settings.SessionLifetime, RequestIdRetention = settings.RequestIdRetention,
             WriteQueuePerPlayer = settings.WriteQueuePerPlayer,
+            Goals = new GoalOptions { ResetUtcOffset = settings.DailyResetUtcOffset, ResetTimeOfDay = settings.DailyResetTime },
             PlatformVerifiers = settings.LocalAccounts.Key is { Length: > 0 } key
                 ? [new LocalAccountTokenVerifier(settings.LocalAccounts.Platform, LocalAccountTokens.ParseKey(key))]
                 : [],

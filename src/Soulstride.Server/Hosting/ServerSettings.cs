@@ -26,6 +26,9 @@ public sealed class ServerSettings
     public TimeSpan SessionLifetime { get; set; } = TimeSpan.FromHours(24);
     /// <summary>How long each player's request ids are kept; at least seven days, as clients resend that long.</summary>
     public TimeSpan RequestIdRetention { get; set; } = Backend.Contracts.RequestIds.MinimumRetention;
+    /// <summary>The time zone (offset from UTC) and local time at which daily quests and the sign-in calendar turn.</summary>
+    public TimeSpan DailyResetUtcOffset { get; set; } = TimeSpan.FromHours(9);
+    public TimeSpan DailyResetTime { get; set; } = TimeSpan.FromHours(5);
 
     /// <summary>The local game-services account's tokens ("Backend:LocalAccounts"): trusted only with a configured key.</summary>
     public LocalAccountsSettings LocalAccounts { get; set; } = new();
@@ -70,6 +73,9 @@ public sealed class ServerSettings
             || settings.WriteQueuePerPlayer < 0 || settings.ConsoleSignInAttemptsPerMinute <= 0)
             throw new InvalidOperationException("Server:MaxRequestBodyBytes, MaxRequestHeaderBytes, the rate limits and "
                 + "Console:SignInAttemptsPerMinute must be positive, Server:WriteQueuePerPlayer not negative.");
+        if (settings.DailyResetUtcOffset.Duration() > TimeSpan.FromHours(14) || settings.DailyResetTime < TimeSpan.Zero
+            || settings.DailyResetTime >= TimeSpan.FromDays(1))
+            throw new InvalidOperationException("Backend:DailyResetUtcOffset must lie within ±14 hours and Backend:DailyResetTime within one day.");
         return settings;
     }
 }

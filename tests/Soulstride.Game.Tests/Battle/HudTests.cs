@@ -68,7 +68,7 @@ public class HudTests
     {
         var (f, scene, ui) = Hud();
         using var owned = f;
-        Assert.False(ui.battleinterface[3].btActive!.Interactable);
+        Assert.True(ui.battleinterface[3].btActive!.Interactable); // the quest tile opens the quests
         Assert.Equal(InterfaceType.Type_Quest, ui.battleinterface[3].type);
         UserManager.Ins.playKeepData.AddReward(130f, 55, 2);
         Assert.Equal("2", ui.userInfo!.txLevel!.Value);

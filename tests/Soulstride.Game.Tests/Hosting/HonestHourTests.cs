@@ -19,7 +19,7 @@ public sealed class HonestHourTests
         public int Failed { get; private set; }
 
         public override Task<BackendResult<ExecuteFunctionResult>> ExecuteFunctionAsync(string functionName, JsonElement? argument,
-            string? requestId = null, CancellationToken ct = default)
+            string? requestId = null, PlayTally? tally = null, CancellationToken ct = default)
         {
             if (functionName == ServerFunctionNames.UpdatePlayUserDataReq && ++sends % 3 == 0)
             {
@@ -27,7 +27,7 @@ public sealed class HonestHourTests
                 return Task.FromResult<BackendResult<ExecuteFunctionResult>>(
                     BackendError.Of(BackendErrorCode.TransportFailure, "the connection dropped"));
             }
-            return base.ExecuteFunctionAsync(functionName, argument, requestId, ct);
+            return base.ExecuteFunctionAsync(functionName, argument, requestId, tally, ct);
         }
     }
 

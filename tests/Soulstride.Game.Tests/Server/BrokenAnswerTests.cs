@@ -18,7 +18,7 @@ public sealed class BrokenAnswerTests
     /// <summary>The real embedded backend, except that server functions answer with <paramref name="answer"/>.</summary>
     private sealed class BrokenFunctions(IBackendClient inner, JsonElement answer) : RecordingClient(inner)
     {
-        protected override Task<BackendResult<ExecuteFunctionResult>> Execute(string functionName, JsonElement? argument, string? requestId, CancellationToken ct) =>
+        protected override Task<BackendResult<ExecuteFunctionResult>> Execute(string functionName, JsonElement? argument, string? requestId, PlayTally? tally, CancellationToken ct) =>
             Task.FromResult(BackendResult<ExecuteFunctionResult>.Success(new ExecuteFunctionResult { FunctionName = functionName, FunctionResult = answer }));
     }
 

@@ -22,5 +22,5 @@ public abstract class DelegatingBackendClient(IBackendClient inner) : IBackendCl
     public virtual Task<BackendResult<StoreResult>> GetStoreItemsAsync(string storeId, CancellationToken ct = default) => inner.GetStoreItemsAsync(storeId, ct);
     public virtual Task<BackendResult<PurchaseItemResult>> PurchaseItemAsync(string storeId, string itemId, string virtualCurrency, int price, string? requestId = null, CancellationToken ct = default) => inner.PurchaseItemAsync(storeId, itemId, virtualCurrency, price, requestId, ct);
     public virtual Task<BackendResult<SignOutResult>> SignOutAsync(CancellationToken ct = default) => inner.SignOutAsync(ct);
-    public virtual Task<BackendResult<ExecuteFunctionResult>> ExecuteFunctionAsync(string functionName, JsonElement? argument, string? requestId = null, CancellationToken ct = default) => inner.ExecuteFunctionAsync(functionName, argument, requestId, ct);
+    public virtual Task<BackendResult<ExecuteFunctionResult>> ExecuteFunctionAsync(string functionName, JsonElement? argument, string? requestId = null, PlayTally? tally = null, CancellationToken ct = default) => inner.ExecuteFunctionAsync(functionName, argument, requestId, tally, ct);
 }

@@ -25,11 +25,11 @@ public sealed class LostAnswerTests : IDisposable
         /// <summary>Calls refused as a lapsed session would be, before the server sees them.</summary>
         public int RefuseNext;
 
-        protected override async Task<BackendResult<ExecuteFunctionResult>> Execute(string functionName, JsonElement? argument, string? requestId, CancellationToken ct)
+        protected override async Task<BackendResult<ExecuteFunctionResult>> Execute(string functionName, JsonElement? argument, string? requestId, PlayTally? tally, CancellationToken ct)
         {
             if (Interlocked.Decrement(ref RefuseNext) >= 0)
                 return BackendError.Of(BackendErrorCode.SessionExpired, "The session has expired; sign in again.");
-            var result = await Inner.ExecuteFunctionAsync(functionName, argument, requestId, ct);
+            var result = await Inner.ExecuteFunctionAsync(functionName, argument, requestId, tally, ct);
             if (functionName != Loses || Interlocked.Decrement(ref LoseNext) < 0) return result;
             return BackendError.Of(BackendErrorCode.TransportFailure, $"{functionName}: the connection was reset");
         }

@@ -11,14 +11,15 @@ public class RecordingClient(IBackendClient inner) : DelegatingBackendClient(inn
     public ConcurrentQueue<(string Function, string? RequestId, JsonElement? Argument)> FunctionCalls { get; } = new();
 
     public sealed override Task<BackendResult<ExecuteFunctionResult>> ExecuteFunctionAsync(string functionName, JsonElement? argument, string? requestId = null,
-        CancellationToken ct = default)
+        PlayTally? tally = null, CancellationToken ct = default)
     {
         FunctionCalls.Enqueue((functionName, requestId, argument));
-        return Execute(functionName, argument, requestId, ct);
+        return Execute(functionName, argument, requestId, tally, ct);
     }
 
-    protected virtual Task<BackendResult<ExecuteFunctionResult>> Execute(string functionName, JsonElement? argument, string? requestId, CancellationToken ct) =>
-        Inner.ExecuteFunctionAsync(functionName, argument, requestId, ct);
+    protected virtual Task<BackendResult<ExecuteFunctionResult>> Execute(string functionName, JsonElement? argument, string? requestId, PlayTally? tally,
+        CancellationToken ct) =>
+        Inner.ExecuteFunctionAsync(functionName, argument, requestId, tally, ct);
 
     /// <summary>The request ids of the calls of one function, in the order they were made.</summary>
     public List<string?> IdsOf(string function) => [.. FunctionCalls.Where(c => c.Function == function).Select(c => c.RequestId)];

@@ -3,6 +3,7 @@ using Soulstride.Engine.Assets;
 using Soulstride.Engine.Core;
 using Soulstride.Engine.UI;
 using Soulstride.Game.UI;
+using static Soulstride.Game.Content.Popups.GoalLayoutKit;
 using static Soulstride.Game.Content.Popups.PopupKit;
 using static Soulstride.Game.Content.Popups.SettingsKit;
 
@@ -12,7 +13,7 @@ namespace Soulstride.Game.Content.Popups;
 public static class SettingsSideTemplates
 {
     private const int StrSettings = 620, StrCoupon = 635, StrMenu = 636, StrAchievement = 637, StrNormal = 638, StrSpecial = 639, StrEvent = 640;
-    private const int StrAcceptAll = 641, StrGifts = 642, StrMail = 643, StrCouponHint = 651, StrRedeem = 652, StrNoAchievement = 762;
+    private const int StrClaim = 53023, StrAcceptAll = 641, StrGifts = 642, StrMail = 643, StrCouponHint = 651, StrRedeem = 652, StrNoAchievement = 762;
 
     public static void Register(AssetLoader loader)
     {
@@ -21,7 +22,7 @@ public static class SettingsSideTemplates
         loader.RegisterTemplate(PopupBox.TemplateKey(nameof(PopupBoxType.PopupBoxCoupon)), BuildCoupon);
     }
 
-    /// <summary>Four large entries in a square; gifts and mail are shown but not served yet.</summary>
+    /// <summary>Four large entries in a square, each with a badge for something to claim behind it.</summary>
     public static GameObject BuildMenu()
     {
         var (root, panel, close) = Window(nameof(PopupBoxType.PopupBoxMenu), new Vector2(560, 480), StrMenu);
@@ -29,12 +30,15 @@ public static class SettingsSideTemplates
         popup.btClose = close;
         popup.btSetting = Entry(panel, "btSetting", "icon_menu", StrSettings, 0, 0);
         popup.btAchievement = Entry(panel, "btAchievement", "icon_skill", StrAchievement, 1, 0);
-        popup.btpresent = Unavailable(Entry(panel, "btpresent", "icon_bag", StrGifts, 0, 1));
-        popup.btMail = Unavailable(Entry(panel, "btMail", "icon_market", StrMail, 1, 1));
+        popup.btpresent = Entry(panel, "btpresent", "icon_gift", StrGifts, 0, 1);
+        popup.btMail = Entry(panel, "btMail", "icon_mail", StrMail, 1, 1);
+        popup.objAchievementBadge = UI.Battle.BattleHudLayout.Badge(popup.btAchievement.Transform);
+        popup.objPresentBadge = UI.Battle.BattleHudLayout.Badge(popup.btpresent.Transform);
+        popup.objMailBadge = UI.Battle.BattleHudLayout.Badge(popup.btMail.Transform);
         return root;
     }
 
-    /// <summary>Three tabs over a list area, the claim-all button below; a cell template waits hidden for achievements to list.</summary>
+    /// <summary>Three tabs, each with its list of achievement cells, over one list area; the claim-all button below.</summary>
     public static GameObject BuildAchievement()
     {
         var size = new Vector2(900, 580);
@@ -47,13 +51,12 @@ public static class SettingsSideTemplates
         (popup.btEvent, popup.EventActiveObj) = Tab(panel, "btEvent", "EventActiveObj", StrEvent, new Vector2(424, 92), tab);
 
         var area = UiKit.Panel(panel, "ListArea", Palette.PanelInset, Palette.BorderSoft, 14, 1).At(TopLeft, new Vector2(40, 156), new Vector2(size.X - 80, 316)).Transform;
-        Icon(area, "imgEmpty", "icon_skill", Centre, new Vector2(0, -30), 72);
-        Label(area, "txEmpty", "", TypeScale.Body, Palette.TextSecondary).Localize(StrNoAchievement).At(Centre, new Vector2(0, 40), new Vector2(600, 36));
-        popup.NormalScrollView = List(area, "NormalScrollView");
-        popup.SpecialScrollView = List(area, "SpecialScrollView");
-        popup.EventScrollView = List(area, "EventScrollView");
-        popup.m_element = Cell(area);
-        popup.btAcceptAll = Unavailable(Button(panel, "btAcceptAll", StrAcceptAll, ButtonStyle.Primary, Bottom, new Vector2(0, -24), new Vector2(240, 60)));
+        popup.objEmpty = Empty(area, StrNoAchievement);
+        popup.NormalScrollView = AchievementList(area, "NormalScrollView", popup);
+        popup.SpecialScrollView = AchievementList(area, "SpecialScrollView", popup);
+        popup.EventScrollView = AchievementList(area, "EventScrollView", popup);
+        popup.btAcceptAll = Button(panel, "btAcceptAll", StrAcceptAll, ButtonStyle.Primary, Bottom, new Vector2(0, -24), new Vector2(240, 60));
+        popup.popupBoxLoading = Loading(panel);
         return root;
     }
 
@@ -73,9 +76,11 @@ public static class SettingsSideTemplates
         field.Caret = UiKit.Node(box.Transform, "Caret").AddComponent<Image>();
         field.Caret.Color = Palette.TextPrimary;
         field.Caret.RaycastTarget = false;
-        popup.txResult = Label(panel, "txResult", "", TypeScale.Body, Palette.Accent).At(Top, new Vector2(0, 186), new Vector2(500, 30));
+        popup.fieldCoupon = field;
+        popup.txResult = Label(panel, "txResult", "", TypeScale.Body, Palette.Accent).At(Top, new Vector2(0, 186), new Vector2(540, 30));
         popup.txResult.GameObject.SetActive(false);
         popup.btCouponCheck = Button(panel, "btCouponCheck", StrRedeem, ButtonStyle.Primary, Bottom, new Vector2(0, -28), new Vector2(220, 62));
+        popup.popupBoxLoading = Loading(panel);
         return root;
     }
 
@@ -90,34 +95,31 @@ public static class SettingsSideTemplates
         return button;
     }
 
-    private static GameObject List(Transform area, string name)
+    /// <summary>One tab's list of achievement cells, hidden until its tab is chosen.</summary>
+    private static GameObject AchievementList(Transform area, string name, PopupBoxAchievement popup)
     {
-        var list = UiKit.Node(area, name);
-        list.Rect().Stretch(8);
-        list.SetActive(false);
-        return list;
+        var (list, content) = List<AchievementScrollView>(area, name, new Vector2(780, 86));
+        var cell = Cell(content);
+        list.m_element = cell.GameObject;
+        popup.m_element ??= cell;
+        list.GameObject.SetActive(false);
+        return list.GameObject;
     }
 
-    /// <summary>An achievement cell: background, text, progress bar with percentage, reward icon and the cleared mark.</summary>
-    private static UIAchievement Cell(Transform area)
+    /// <summary>An achievement cell: background, text, progress bar with the count, reward, claim button and the cleared mark.</summary>
+    private static UIAchievement Cell(Transform content)
     {
-        var background = UiKit.Panel(area, "UIAchievement", Palette.PanelHeader, Palette.BorderSoft, 12, 1).At(Top, new Vector2(0, 8), new Vector2(780, 86));
-        var cell = background.GameObject.AddComponent<UIAchievement>();
+        var (cell, background) = GoalLayoutKit.Cell<UIAchievement>(content, nameof(UIAchievement), new Vector2(780, 86));
         cell.imgBackGround = background;
-        var reward = Icon(background.Transform, "uiItemIcon", "icon_dia", Left, new Vector2(16, 0), 56);
+        var (reward, amount) = Reward(background.Transform, Left, new Vector2(16, 0), 120);
         cell.uiItemIcon = reward.GameObject.AddComponent<UIItemIcon>();
         cell.uiItemIcon.imgIcon = reward;
-        cell.txAchievement = Label(background.Transform, "txAchievement", "", TypeScale.Body, Palette.TextPrimary, TextAnchor.MiddleLeft).At(TopLeft, new Vector2(88, 10), new Vector2(480, 30));
-        var track = UiKit.Panel(background.Transform, "sdPercent", Palette.Track, Palette.BorderSoft, 10, 1).At(TopLeft, new Vector2(88, 50), new Vector2(400, 20));
-        var fill = UiKit.Node(track.Transform, "Fill").AddComponent<Image>();
-        fill.Color = Palette.Success;
-        fill.RaycastTarget = false;
-        fill.RectTransform.Stretch(2);
-        cell.sdPercent = track.GameObject.AddComponent<Slider>();
-        cell.sdPercent.Fill = fill;
-        cell.sdPercent.Interactable = false;
-        cell.txPercent = Label(background.Transform, "txPercent", "0%", TypeScale.Caption, Palette.TextSecondary).At(TopLeft, new Vector2(500, 46), new Vector2(70, 28));
-        cell.objClear = Icon(background.Transform, "objClear", "icon_skill", Right, new Vector2(-20, 0), 48).GameObject;
+        cell.txReward = amount;
+        cell.txAchievement = Label(background.Transform, "txAchievement", "", TypeScale.Body, Palette.TextPrimary, TextAnchor.MiddleLeft).At(TopLeft, new Vector2(150, 10), new Vector2(420, 30));
+        cell.sdPercent = Bar(background.Transform, "sdPercent", TopLeft, new Vector2(150, 50), new Vector2(330, 20));
+        cell.txPercent = Label(background.Transform, "txPercent", "", TypeScale.Caption, Palette.TextSecondary, TextAnchor.MiddleLeft).At(TopLeft, new Vector2(492, 44), new Vector2(130, 28));
+        cell.btGetReward = Button(background.Transform, "btGetReward", StrClaim, ButtonStyle.Primary, Right, new Vector2(-14, 0), new Vector2(130, 58));
+        cell.objClear = Icon(background.Transform, "objClear", "icon_check", Right, new Vector2(-50, 0), 52).GameObject;
         cell.objClear.SetActive(false);
         cell.popupBoxLoading = Loading(background.Transform);
         background.GameObject.SetActive(false);

@@ -9,5 +9,6 @@ public static class SettingsTemplates
     {
         SettingsTemplate.Register(loader);
         SettingsSideTemplates.Register(loader);
+        GoalTemplates.Register(loader);
     }
 }

@@ -27,6 +27,7 @@ public static class BattleSceneLayout
         var fx = BattleTemplates.Register(World.Current);
         var root = new GameObject(nameof(ESceneState.BattleScene));
         Audio.BattleSounds.Add(root.Transform);
+        root.AddComponent<Soulstride.Game.Battle.BattleTallyClock>();
         var scene = root.AddComponent<BattleScene>();
         scene.eSceneState = ESceneState.BattleScene;
         Stage(root.Transform);

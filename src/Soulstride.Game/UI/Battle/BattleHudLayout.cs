@@ -17,15 +17,16 @@ public static class BattleHudLayout
     public const int SortingOrder = 10;
 
     // string ids of the labels
-    private const int StrStatus = 500, StrChallengeBoss = 506, StrStage = 507, StrLevel = 508, StrSoul = 511, StrBossAppears = 512, StrWatchAd = 50000;
+    private const int StrStatus = 500, StrChallengeBoss = 506, StrStage = 507, StrLevel = 508, StrSoul = 511, StrBossAppears = 512, StrWatchAd = 50000, StrMenu = 636;
 
     private static readonly (InterfaceType Type, int Label, string Icon)[] Menu =
     [
         (InterfaceType.Type_Status, StrStatus, "icon_sword"),
         (InterfaceType.Type_Skill, StrStatus + 1, "icon_skill"),
         (InterfaceType.Type_Equipment, StrStatus + 2, "icon_bag"),
-        (InterfaceType.Type_Quest, StrStatus + 3, "icon_placeholder"),
+        (InterfaceType.Type_Quest, StrStatus + 3, "icon_quest"),
         (InterfaceType.Type_Market, StrStatus + 4, "icon_market"),
+        (InterfaceType.Type_Menu, StrMenu, "icon_list"),
         (InterfaceType.Type_Setting, StrStatus + 5, "icon_menu"),
     ];
 
@@ -50,6 +51,9 @@ public static class BattleHudLayout
         ui.imgBasicSkill = IconSprites.Get("icon_skill");
         ui.controlKeys = [.. Enumerable.Range(1, 3).Select(i => SkillKey(canvas, (ESkillSlot)i, i, ui.imgBasicSkill))];
         ui.battleinterface = [.. Menu.Select((m, i) => MenuButton(canvas, m.Type, m.Label, m.Icon, i))];
+        var badges = canvasGo.AddComponent<GoalBadges>();
+        badges.questBadge = Badge(ui.battleinterface.Find(b => b.type == InterfaceType.Type_Quest)!.btActive!.Transform);
+        badges.menuBadge = Badge(ui.battleinterface.Find(b => b.type == InterfaceType.Type_Menu)!.btActive!.Transform);
         return ui;
     }
 
@@ -150,12 +154,23 @@ public static class BattleHudLayout
 
     private static BattleInterface MenuButton(Transform canvas, InterfaceType type, int label, string icon, int index)
     {
-        var panel = UiKit.Panel(canvas, "bt" + type, Palette.Secondary.WithAlpha(0.95f), Palette.SecondaryBorder, 14).At(new Vector2(1, 1), new Vector2(-16 - (5 - index) * 92, -16), new Vector2(84, 84));
+        var panel = UiKit.Panel(canvas, "bt" + type, Palette.Secondary.WithAlpha(0.95f), Palette.SecondaryBorder, 14).At(new Vector2(1, 1), new Vector2(-16 - (Menu.Length - 1 - index) * 92, -16), new Vector2(84, 84));
         var button = panel.GameObject.AddComponent<Button>();
         button.TargetGraphic = panel;
         var image = Icon(panel.Transform, icon, new Vector2(0.5f, 0), new Vector2(0, 8), 44);
         Localized(panel.Transform, "tx" + type, label, TypeScale.Caption, Palette.TextPrimary).At(new Vector2(0.5f, 1), new Vector2(0, -6), new Vector2(84, 24));
         return new BattleInterface { Name = type.ToString(), type = type, btActive = button, imgMain = image };
+    }
+
+    /// <summary>A red dot at a button's top right corner, hidden until something can be claimed there.</summary>
+    public static GameObject Badge(Transform button)
+    {
+        var dot = UiKit.Panel(button, "imgBadge", Palette.Danger, Color.White, 12, 2).At(new Vector2(1, 0), new Vector2(6, -6), new Vector2(26, 26));
+        dot.RaycastTarget = false;
+        var mark = UiKit.Label(dot.Transform, "txBadge", "!", TypeScale.Caption, Color.White);
+        mark.RectTransform.Stretch();
+        dot.GameObject.SetActive(false);
+        return dot.GameObject;
     }
 
     /// <summary>A label whose text is string <paramref name="id"/>, put in when the screen is created.</summary>

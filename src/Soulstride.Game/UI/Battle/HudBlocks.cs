@@ -25,7 +25,7 @@ public sealed class UIUserCurrency
 }
 
 /// <summary>The feature a menu button opens.</summary>
-public enum InterfaceType { Type_Status = 0, Type_Skill = 1, Type_Equipment = 2, Type_Quest = 3, Type_Market = 4, Type_Setting = 5 }
+public enum InterfaceType { Type_Status = 0, Type_Skill = 1, Type_Equipment = 2, Type_Quest = 3, Type_Market = 4, Type_Setting = 5, Type_Menu = 6 }
 
 /// <summary>One menu button of the battle screen.</summary>
 [Serializable]

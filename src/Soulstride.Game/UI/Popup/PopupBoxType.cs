@@ -20,6 +20,9 @@ public enum PopupBoxType
     PopupBoxItemInformation = 14,
     PopupBoxIntentionBuy = 15,
     PopupBoxExit = 16,
+    PopupBoxQuest = 17,
+    PopupBoxPresent = 18,
+    PopupBoxMail = 19,
 }
 
 /// <summary>The popup layers, drawn bottom, middle, top; a value's name is the layer's tag and template name.</summary>

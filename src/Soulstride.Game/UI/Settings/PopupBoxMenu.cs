@@ -1,12 +1,17 @@
 using R3;
 using Soulstride.Engine.Core;
 using Soulstride.Engine.UI;
+using Soulstride.Game.Player;
 
 namespace Soulstride.Game.UI;
 
-/// <summary>The menu: opens the settings or the achievements on the middle layer. Gifts and mail are not served yet.</summary>
+/// <summary>
+/// The menu: opens the settings, the achievements, the present box (the sign-in calendar) and the mailbox on the
+/// middle layer; a badge marks the entries with something to claim.
+/// </summary>
 public sealed class PopupBoxMenu : PopupBoxBase
 {
+    private static UserGoals Goals => UserGoals.Ins;
     private static PopupBox Popups => PopupBox.Ins;
 
     public PopupBoxMenuParam? param;
@@ -16,6 +21,9 @@ public sealed class PopupBoxMenu : PopupBoxBase
     public Button? btMail;
     /// <summary>Closes the menu (the layer's tap-outside close is off for the base parameter).</summary>
     public Button? btClose;
+    public GameObject? objAchievementBadge;
+    public GameObject? objPresentBadge;
+    public GameObject? objMailBadge;
 
     public override void CopyFrom(PopupBoxBaseParam _param) => param = _param as PopupBoxMenuParam;
 
@@ -23,19 +31,34 @@ public sealed class PopupBoxMenu : PopupBoxBase
     {
         btSetting?.OnClickAsObservable().Subscribe(_ => OnClickMenu(PopupBoxMenuType.setting)).AddTo(this);
         btAchievement?.OnClickAsObservable().Subscribe(_ => OnClickMenu(PopupBoxMenuType.achievement)).AddTo(this);
+        btpresent?.OnClickAsObservable().Subscribe(_ => OnClickMenu(PopupBoxMenuType.present)).AddTo(this);
+        btMail?.OnClickAsObservable().Subscribe(_ => OnClickMenu(PopupBoxMenuType.mail)).AddTo(this);
         btClose?.OnClickAsObservable().Subscribe(_ => Popups.Close(GameObject)).AddTo(this);
+        Goals.OnChangeGoals.Subscribe(_ => ShowBadges()).AddTo(this);
+        ShowBadges();
     }
 
     public void OnClickMenu(PopupBoxMenuType type)
     {
-        switch (type)
+        PopupBoxType? popup = type switch
         {
-            case PopupBoxMenuType.setting:
-                Popups.Show(PopupBoxType.PopupBoxSetting, new PopupBoxSettingParam { canvasType = PopupCanvasType.Popup_Middle });
-                break;
-            case PopupBoxMenuType.achievement:
-                Popups.Show(PopupBoxType.PopupBoxAchievement, new PopupBoxBaseParam { canvasType = PopupCanvasType.Popup_Middle });
-                break;
-        }
+            PopupBoxMenuType.setting => PopupBoxType.PopupBoxSetting,
+            PopupBoxMenuType.achievement => PopupBoxType.PopupBoxAchievement,
+            PopupBoxMenuType.present => PopupBoxType.PopupBoxPresent,
+            PopupBoxMenuType.mail => PopupBoxType.PopupBoxMail,
+            _ => null,
+        };
+        if (popup is not { } kind) return;
+        var parameter = kind == PopupBoxType.PopupBoxSetting ? new PopupBoxSettingParam() : new PopupBoxBaseParam();
+        parameter.canvasType = PopupCanvasType.Popup_Middle;
+        Popups.Show(kind, parameter);
+    }
+
+    private void ShowBadges()
+    {
+        var goals = Goals;
+        objAchievementBadge?.SetActive(goals.CanClaim(UserGoals.Achievement));
+        objPresentBadge?.SetActive(goals.CanClaim(UserGoals.Login));
+        objMailBadge?.SetActive((goals.Board?.UnclaimedMail ?? 0) > 0);
     }
 }

@@ -4,7 +4,7 @@ namespace Soulstride.Game.UI;
 public enum PopupBoxSettingType { GameSetting = 0, UserSetting = 1 }
 
 /// <summary>The entries of the menu popup.</summary>
-public enum PopupBoxMenuType { setting = 0, achievement = 1 }
+public enum PopupBoxMenuType { setting = 0, achievement = 1, present = 2, mail = 3 }
 
 /// <summary>The tabs of the achievement popup.</summary>
 public enum PopupBoxAchievementType { Normal = 0, Special = 1, Event = 2 }

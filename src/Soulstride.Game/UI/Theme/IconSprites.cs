@@ -50,6 +50,11 @@ public static class IconSprites
         ("icon_boss", ["boss", "skull"], Skull),
         ("icon_warning", ["warn", "error", "alert"], Warning),
         ("icon_close", ["close", "exit", "quit"], Cross),
+        ("icon_quest", ["quest", "scroll", "mission"], Scroll),
+        ("icon_list", ["list"], ListBars),
+        ("icon_gift", ["gift", "present"], Gift),
+        ("icon_mail", ["mail", "letter"], Envelope),
+        ("icon_check", ["check", "done"], Check),
         (Placeholder, [], PlaceholderIcon),
     ];
 
@@ -244,6 +249,35 @@ public static class IconSprites
         .Fill(RoundRect(0.18f, 0.42f, 0.82f, 0.88f, 0.05f), Color.FromHex(0xE8DCC4), Edge, Ink)
         .Gradient(Polygon(V(0.12f, 0.44f), V(0.24f, 0.14f), V(0.76f, 0.14f), V(0.88f, 0.44f)), Color.FromHex(0xF06A5A), Color.FromHex(0xB8352C), Edge, Ink)
         .Fill(RoundRect(0.4f, 0.6f, 0.6f, 0.88f, 0.03f), Color.FromHex(0x7A4A22));
+
+    private static void Scroll(IconPainter p) => p
+        .Gradient(RoundRect(0.22f, 0.1f, 0.78f, 0.9f, 0.06f), Color.FromHex(0xF3E3BC), Color.FromHex(0xC9AE78), Edge, Ink)
+        .Fill(RoundRect(0.16f, 0.08f, 0.84f, 0.18f, 0.05f), Color.FromHex(0xA0703C), Edge, Ink)
+        .Fill(RoundRect(0.16f, 0.82f, 0.84f, 0.92f, 0.05f), Color.FromHex(0xA0703C), Edge, Ink)
+        .Fill(RoundRect(0.32f, 0.3f, 0.68f, 0.35f, 0.02f), Color.FromHex(0x6B4A2A))
+        .Fill(RoundRect(0.32f, 0.45f, 0.68f, 0.5f, 0.02f), Color.FromHex(0x6B4A2A))
+        .Fill(RoundRect(0.32f, 0.6f, 0.56f, 0.65f, 0.02f), Color.FromHex(0x6B4A2A));
+
+    private static void ListBars(IconPainter p) => p
+        .Gradient(RoundRect(0.16f, 0.2f, 0.84f, 0.32f, 0.06f), Color.FromHex(0xF2F4FA), Color.FromHex(0xB7C0D6), Edge, Ink)
+        .Gradient(RoundRect(0.16f, 0.44f, 0.84f, 0.56f, 0.06f), Color.FromHex(0xF2F4FA), Color.FromHex(0xB7C0D6), Edge, Ink)
+        .Gradient(RoundRect(0.16f, 0.68f, 0.84f, 0.8f, 0.06f), Color.FromHex(0xF2F4FA), Color.FromHex(0xB7C0D6), Edge, Ink);
+
+    private static void Gift(IconPainter p) => p
+        .Gradient(RoundRect(0.18f, 0.4f, 0.82f, 0.88f, 0.05f), Color.FromHex(0xF06A8A), Color.FromHex(0xB03058), Edge, Ink)
+        .Gradient(RoundRect(0.12f, 0.28f, 0.88f, 0.42f, 0.04f), Color.FromHex(0xFF8CA8), Color.FromHex(0xC8406A), Edge, Ink)
+        .Fill(RoundRect(0.44f, 0.28f, 0.56f, 0.88f, 0.01f), Color.FromHex(0xFFD76A))
+        .Fill(Ring(0.4f, 0.2f, 0.08f, 0.035f), Color.FromHex(0xFFD76A), Edge, Ink)
+        .Fill(Ring(0.6f, 0.2f, 0.08f, 0.035f), Color.FromHex(0xFFD76A), Edge, Ink);
+
+    private static void Envelope(IconPainter p) => p
+        .Gradient(RoundRect(0.12f, 0.24f, 0.88f, 0.78f, 0.06f), Color.FromHex(0xF4F1E8), Color.FromHex(0xC9C2B0), Edge, Ink)
+        .Fill(Polygon(V(0.14f, 0.27f), V(0.86f, 0.27f), V(0.5f, 0.56f)), Color.FromHex(0xDCD4C0), Edge, Ink)
+        .Fill(Circle(0.5f, 0.55f, 0.07f), Color.FromHex(0xD8453A));
+
+    private static void Check(IconPainter p) => p
+        .Gradient(Circle(0.5f, 0.5f, 0.42f), Color.FromHex(0x6FE39A), Color.FromHex(0x2F9A5A), Edge, Ink)
+        .Fill(Polygon(V(0.28f, 0.5f), V(0.36f, 0.42f), V(0.45f, 0.52f), V(0.66f, 0.3f), V(0.74f, 0.38f), V(0.45f, 0.68f)), Color.White);
 
     private static void Gear(IconPainter p) => p
         .Gradient(Subtract(Star(0.5f, 0.5f, 8, 0.44f, 0.34f, 0), Circle(0.5f, 0.5f, 0.13f)), Color.FromHex(0xD5DCEA), Color.FromHex(0x7F8AA3), Edge, Ink);

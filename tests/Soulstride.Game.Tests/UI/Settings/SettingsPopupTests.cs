@@ -196,7 +196,7 @@ public sealed class SettingsPopupTests
 
         Assert.Null(s.W.Find("txResult"));
         s.W.Click("btCouponCheck");
-        Assert.Equal(GUtilFunction.GetString(654), s.W.TextOf("txResult"));
+        Assert.Equal(GUtilFunction.GetString(PopupBoxCoupon.StrEnterCode), s.W.TextOf("txResult")); // nothing typed yet
         s.W.Click("btClose"); // the coupon popup's, in front
         s.W.Until(() => s.W.Find(coupon.Name) is null, what: "the coupon popup closed");
         Assert.NotNull(s.W.Find(PopupName));

@@ -2,20 +2,20 @@ using Soulstride.Game.UI;
 
 namespace Soulstride.Game.Tests.UI.Settings;
 
-/// <summary>The menu popup and the achievement popup it opens.</summary>
+/// <summary>The menu popup and the popups it opens.</summary>
 public sealed class SettingsSidePopupTests
 {
     private static readonly string MenuName = CopyName.Of(PopupBoxType.PopupBoxMenu);
     private static readonly string AchievementName = CopyName.Of(PopupBoxType.PopupBoxAchievement);
 
     [Fact]
-    public void TheMenuOpensTheSettingsAndTheAchievementsOnTheMiddleLayer()
+    public void TheMenuOpensTheSettingsTheAchievementsThePresentBoxAndTheMailOnTheMiddleLayer()
     {
         using var s = new SettingsPopupWorld(battle: false);
         PopupBox.Ins.Show(PopupBoxType.PopupBoxMenu, new PopupBoxMenuParam());
         var menu = s.Settled(MenuName).GetComponent<PopupBoxMenu>()!;
-        Assert.False(menu.btpresent!.Interactable);
-        Assert.False(menu.btMail!.Interactable);
+        Assert.True(menu.btpresent!.Interactable);
+        Assert.True(menu.btMail!.Interactable);
 
         s.W.Click("btSetting");
         var settings = s.Settled(SettingsPopupWorld.PopupName);
@@ -32,18 +32,28 @@ public sealed class SettingsSidePopupTests
         Assert.Equal([false, false, true], Highlights(achievement));
         s.W.Click("btSpecial");
         Assert.Equal([false, true, false], Highlights(achievement));
-        Assert.False(achievement.NormalScrollView!.ActiveSelf || achievement.SpecialScrollView!.ActiveSelf || achievement.EventScrollView!.ActiveSelf);
+        Assert.Equal([false, true, false], Lists(achievement)); // the chosen tab shows its list
         achievement.OnClickAchievementType((PopupBoxAchievementType)9);
         Assert.Equal([false, false, false], Highlights(achievement));
 
         s.W.Click("btClose");
         s.W.Until(() => s.W.Find(AchievementName) is null, what: "the achievements closed");
+        foreach (var (entry, popup) in new[] { ("btpresent", PopupBoxType.PopupBoxPresent), ("btMail", PopupBoxType.PopupBoxMail) })
+        {
+            s.W.Click(entry);
+            var opened = s.Settled(popup + "(Clone)");
+            Assert.Equal(nameof(PopupCanvasType.Popup_Middle), opened.Transform.Parent!.GameObject.Tag);
+            s.W.Click("btClose");
+            s.W.Until(() => s.W.Find(popup + "(Clone)") is null, what: popup + " closed");
+        }
         s.W.Click("btClose");
         s.W.Until(() => s.W.Find(MenuName) is null, what: "the menu closed");
         menu.OnClickMenu((PopupBoxMenuType)5);
         s.W.Step(5);
         Assert.Equal(0, PopupBox.Ins.GetPopupCount());
     }
+
+    private static bool[] Lists(PopupBoxAchievement a) => [a.NormalScrollView!.ActiveSelf, a.SpecialScrollView!.ActiveSelf, a.EventScrollView!.ActiveSelf];
 
     private static bool[] Highlights(PopupBoxAchievement a) => [a.NormalActiveObj!.ActiveSelf, a.SpecialActiveObj!.ActiveSelf, a.EventActiveObj!.ActiveSelf];
 }
