@@ -6,7 +6,8 @@ namespace Soulstride.Game.Player;
 
 /// <summary>
 /// The four on/off options: read from the preferences at start, stored the moment they change, and applied at once
-/// (low-spec mode caps the frame rate and thins the effects; the other three are read where they act).
+/// (low-spec mode caps the frame rate and thins the effects; the other three are read where they act); and the
+/// player's frame-rate choice, which the engine's <see cref="FrameRate"/> stores and reads itself.
 /// </summary>
 public static class GameOptions
 {
@@ -38,6 +39,17 @@ public static class GameOptions
         Set(option, which, value);
         World.Current.Prefs.SetInt(Key(which), value ? 1 : 0);
         Apply(option);
+    }
+
+    /// <summary>The rate in effect before low-spec mode and the background lower it: this run's <c>--fps</c>, else the stored choice.</summary>
+    public static int ChosenFrameRate => World.Current.FrameRate.Override ?? World.Current.FrameRate.Choice;
+
+    /// <summary>Stores the player's frame-rate choice and keeps it from now on, over a rate the command line set for this run.</summary>
+    public static void ChooseFrameRate(int fps)
+    {
+        var rate = World.Current.FrameRate;
+        rate.Choice = fps;
+        rate.Override = null;
     }
 
     /// <summary>The night option takes the consent popup's choice unless the player has set it already.</summary>

@@ -10,8 +10,8 @@ using static Soulstride.Game.Content.Popups.SettingsKit;
 namespace Soulstride.Game.Content.Popups;
 
 /// <summary>
-/// Layout of the settings popup: two tabs; the game page with the two volume sliders and the four on/off
-/// switches, the user page with the account block and log-out on the left and support, pages and coupon on
+/// Layout of the settings popup: two tabs; the game page with the two volume sliders, the frame-rate stepper
+/// under them and the four on/off switches, the user page with the account block and log-out on the left and support, pages and coupon on
 /// the right. The game page is shown first.
 /// </summary>
 public static class SettingsTemplate
@@ -19,10 +19,12 @@ public static class SettingsTemplate
     private const int StrTitle = 620, StrGame = 621, StrUser = 622, StrMusic = 623, StrEffects = 624;
     private const int StrLowMode = 625, StrDamageText = 626, StrAlarm = 627, StrNightAlarm = 628, StrOn = 629, StrOff = 630;
     private const int StrLogOut = 631, StrSupport = 632, StrTerms = 633, StrPrivacy = 634, StrCoupon = 635, StrLinkAccount = 644;
+    private const int StrFrameRate = 55000;
     private const int StrUserControl = 649, StrVersion = 650, StrGuest = 600, StrGoogle = 601, StrApple = 760, StrContact = 761;
 
     private static readonly Vector2 PanelSize = new(980, 556);
     private const float PageTop = 150, ColumnWidth = 430, LeftColumn = 40, RightColumn = 510;
+    private const float ColumnHeight = 372, SoundHeight = 262, SectionGap = 14;
 
     public static void Register(AssetLoader loader) =>
         loader.RegisterTemplate(PopupBox.TemplateKey(nameof(PopupBoxType.PopupBoxSetting)), Build);
@@ -45,13 +47,16 @@ public static class SettingsTemplate
     private static GameObject GamePage(Transform panel, PopupBoxSetting popup)
     {
         var page = Page(panel, "GameSetting", PageTop).Transform;
-        var sound = Section(page, "SoundBlock", LeftColumn, 372);
+        var sound = Section(page, "SoundBlock", LeftColumn, SoundHeight);
         popup.txBackgroundstring = Caption(sound, "txBackgroundstring", StrMusic, 20);
         (popup.sliderBgm, popup.txBackgroundsound) = VolumeSlider(sound, "sliderBgm", "txBackgroundsound", 64);
         popup.txEffectstring = Caption(sound, "txEffectstring", StrEffects, 150);
         (popup.sliderSfx, popup.txEffectsound) = VolumeSlider(sound, "sliderSfx", "txEffectsound", 194);
 
-        var options = Section(page, "OptionBlock", RightColumn, 372);
+        var frameRate = Section(page, "FrameRateBlock", LeftColumn, ColumnHeight - SoundHeight - SectionGap, SoundHeight + SectionGap);
+        (popup.btFrameRatePrev, popup.txFrameRate, popup.btFrameRateNext) = Stepper(frameRate, "FrameRate", StrFrameRate);
+
+        var options = Section(page, "OptionBlock", RightColumn, ColumnHeight);
         (popup.btLowModeOff, popup.btLowModeOn) = Switch(options, "LowMode", StrLowMode, 0);
         (popup.btDamageTextOff, popup.btDamageTextOn) = Switch(options, "DamageText", StrDamageText, 1);
         (popup.btAlarmOff, popup.btAlarmOn) = Switch(options, "Alarm", StrAlarm, 2);
@@ -62,7 +67,7 @@ public static class SettingsTemplate
     private static GameObject UserPage(Transform panel, PopupBoxSetting popup)
     {
         var page = Page(panel, "UserSetting", PageTop).Transform;
-        var account = Section(page, "AccountBlock", LeftColumn, 372);
+        var account = Section(page, "AccountBlock", LeftColumn, ColumnHeight);
         popup.txUserControl = Caption(account, "txUserControl", StrUserControl, 20);
         Label(account, "txLinkAccount", "", TypeScale.Caption, Palette.TextSecondary, TextAnchor.MiddleLeft).Localize(StrLinkAccount)
             .At(TopLeft, new Vector2(24, 66), new Vector2(300, 26));
@@ -78,7 +83,7 @@ public static class SettingsTemplate
         Label(account, "txVersion", PatchInfo.AppVersion, TypeScale.Caption, Palette.TextPrimary, TextAnchor.MiddleRight)
             .At(TopRight, new Vector2(-24, 196), new Vector2(200, 26));
 
-        var support = Section(page, "SupportBlock", RightColumn, 372);
+        var support = Section(page, "SupportBlock", RightColumn, ColumnHeight);
         popup.txServiceCenter = Caption(support, "txServiceCenter", StrSupport, 20);
         var wide = new Vector2(382, 56);
         popup.btCallCenter = Button(support, "btCallCenter", StrContact, ButtonStyle.Primary, Top, new Vector2(0, 66), wide);
@@ -88,8 +93,8 @@ public static class SettingsTemplate
         return page.GameObject;
     }
 
-    private static Transform Section(Transform page, string name, float x, float height) =>
-        UiKit.Panel(page, name, Palette.PanelInset, Palette.BorderSoft, 14, 1).At(TopLeft, new Vector2(x, 0), new Vector2(ColumnWidth, height)).Transform;
+    private static Transform Section(Transform page, string name, float x, float height, float y = 0) =>
+        UiKit.Panel(page, name, Palette.PanelInset, Palette.BorderSoft, 14, 1).At(TopLeft, new Vector2(x, y), new Vector2(ColumnWidth, height)).Transform;
 
     private static Text Caption(Transform section, string name, int caption, float y) =>
         Label(section, name, "", TypeScale.Heading, Palette.TextPrimary, TextAnchor.MiddleLeft).Localize(caption).At(TopLeft, new Vector2(24, y), new Vector2(300, 36));
@@ -112,6 +117,18 @@ public static class SettingsTemplate
         slider.Handle = handle.RectTransform;
         var value = Label(section, valueName, "100", TypeScale.Heading, Palette.Accent, TextAnchor.MiddleRight).At(TopRight, new Vector2(-24, y + 6), new Vector2(70, 40));
         return (slider, value);
+    }
+
+    /// <summary>A caption and, on the right, the shown value between a step back and a step on.</summary>
+    private static (Button Prev, Text Value, Button Next) Stepper(Transform section, string option, int caption)
+    {
+        Label(section, "tx" + option + "Caption", "", TypeScale.Heading, Palette.TextPrimary, TextAnchor.MiddleLeft).Localize(caption)
+            .At(Left, new Vector2(24, 0), new Vector2(150, 36));
+        var size = new Vector2(48, 48);
+        var next = UiKit.Button(section, "bt" + option + "Next", "tx" + option + "Next", "▶", ButtonStyle.Secondary).At(Right, new Vector2(-20, 0), size);
+        var value = Label(section, "tx" + option, "", TypeScale.Body, Palette.Accent).At(Right, new Vector2(-74, 0), new Vector2(128, 40));
+        var prev = UiKit.Button(section, "bt" + option + "Prev", "tx" + option + "Prev", "◀", ButtonStyle.Secondary).At(Right, new Vector2(-208, 0), size);
+        return (prev, value, next);
     }
 
     /// <summary>An option row: its caption and a switch made of two buttons in one place, the lit one while on, the dark one while off.</summary>

@@ -12,7 +12,8 @@ namespace Soulstride.Game.UI;
 
 /// <summary>
 /// The game options: music and effect volumes (the options follow the sliders at once; the sound and the stored
-/// preferences follow when the popup closes, however it is closed), four on/off options (<see cref="GameOptions"/>:
+/// preferences follow when the popup closes, however it is closed), the frame rate (stepped through its choices,
+/// stored and applied at once), four on/off options (<see cref="GameOptions"/>:
 /// stored and applied the moment they change), the terms and privacy pages, a support mail with the player's data,
 /// the coupon popup and log-out.
 /// </summary>
@@ -39,6 +40,9 @@ public sealed class PopupBoxSetting : PopupBoxBase
     public Text? txEffectsound;
     public Text? txBackgroundstring;
     public Text? txEffectstring;
+    public Button? btFrameRatePrev;
+    public Button? btFrameRateNext;
+    public Text? txFrameRate;
     public Button? btLowModeOff;
     public Button? btLowModeOn;
     public Button? btDamageTextOff;
@@ -87,6 +91,9 @@ public sealed class PopupBoxSetting : PopupBoxBase
         }
 
         Bind(btClose, OnClickClose);
+        Bind(btFrameRatePrev, () => StepFrameRate(-1));
+        Bind(btFrameRateNext, () => StepFrameRate(1));
+        ShowFrameRate();
         Bind(btGameSetting, () => SettingChange(PopupBoxSettingType.GameSetting));
         Bind(btUserSetting, () => SettingChange(PopupBoxSettingType.UserSetting));
         BindPair(btLowModeOff, btLowModeOn, ActiveLowMode);
@@ -118,6 +125,13 @@ public sealed class PopupBoxSetting : PopupBoxBase
         UserSettingActiveObj.SetActive(user);
         GameSetting.SetActive(!user);
         GameSettingActiveObj.SetActive(!user);
+    }
+
+    /// <summary>Moves the frame rate one choice back (-1) or on (1), stores it and paces the frames by it at once.</summary>
+    public void StepFrameRate(int step)
+    {
+        GameOptions.ChooseFrameRate(FrameRateText.Step(GameOptions.ChosenFrameRate, step));
+        ShowFrameRate();
     }
 
     public void ActiveLowMode() => lowMode = Toggle(GameOptions.Switch.LowMode, lowMode, btLowModeOff, btLowModeOn);
@@ -217,6 +231,11 @@ public sealed class PopupBoxSetting : PopupBoxBase
         };
         question.subjectYes.Subscribe(_ => OnClickLogOut()).AddTo(this);
         Popups.Show(PopupBoxType.PopupBoxYesNo, question);
+    }
+
+    private void ShowFrameRate()
+    {
+        if (txFrameRate is not null) txFrameRate.Value = FrameRateText.Show(GameOptions.ChosenFrameRate);
     }
 
     private static int ShowVolume(Text text, float value)

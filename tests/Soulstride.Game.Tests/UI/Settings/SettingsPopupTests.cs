@@ -104,6 +104,58 @@ public sealed class SettingsPopupTests
     }
 
     [Fact]
+    public void TheFrameRateStepsThroughEveryChoiceStoringAndApplyingEachAtOnceAndReopensOnIt()
+    {
+        using var s = new SettingsPopupWorld();
+        var rate = World.Current.FrameRate;
+        s.OpenFromHud();
+        Assert.Equal("60 FPS", s.W.TextOf("txFrameRate"));
+
+        // on from the default 60, wrapping past vsync to 30 and back to 60
+        foreach (var (choice, shown, pace) in new (int, string, FramePace)[]
+                 {
+                     (120, "120 FPS", new(120, false)), (144, "144 FPS", new(144, false)),
+                     (FrameRate.Unlimited, GameText.Get(55001), new(0, false)), (FrameRate.VSync, GameText.Get(55002), new(0, true)),
+                     (30, "30 FPS", new(30, false)), (60, "60 FPS", new(60, false)),
+                 })
+        {
+            s.W.Click("btFrameRateNext");
+            Assert.Equal(shown, s.W.TextOf("txFrameRate"));
+            Assert.Equal(choice, World.Current.Prefs.GetInt(FrameRate.PrefKey, int.MinValue));
+            Assert.Equal(pace, rate.Current);
+        }
+        s.W.Click("btFrameRatePrev");
+        Assert.Equal((30, 30), (rate.Choice, rate.Current.Fps));
+
+        s.W.Click("btFrameRatePrev");
+        s.W.Click("btFrameRatePrev");
+        Assert.Equal(FrameRate.Unlimited, rate.Choice);
+        s.W.Click("btClose");
+        s.W.Until(() => s.W.Find(PopupName) is null, what: "the popup closed");
+        s.OpenFromHud();
+        Assert.Equal(GameText.Get(55001), s.W.TextOf("txFrameRate"));
+
+        // low-spec mode still caps the player's unlimited choice, and lets it go again when off
+        s.W.Click("btLowModeOn");
+        Assert.Equal(new FramePace(30, false), rate.Current);
+        s.W.Click("btLowModeOff");
+        Assert.Equal(new FramePace(0, false), rate.Current);
+    }
+
+    [Fact]
+    public void TheRowShowsARunsCommandLineRateAndTheFirstChoiceReplacesIt()
+    {
+        using var s = new SettingsPopupWorld();
+        var rate = World.Current.FrameRate;
+        rate.Override = 75;  // --fps 75 for this run; not one of the choices
+        s.OpenFromHud();
+        Assert.Equal("75 FPS", s.W.TextOf("txFrameRate"));
+        s.W.Click("btFrameRateNext");
+        Assert.Equal((null, 120, 120), (rate.Override, rate.Choice, rate.Current.Fps));
+        Assert.Equal("120 FPS", s.W.TextOf("txFrameRate"));
+    }
+
+    [Fact]
     public void ThePageButtonsOpenTheTermsAndPrivacyPagesAndSupportOpensAFilledInMail()
     {
         using var s = new SettingsPopupWorld();

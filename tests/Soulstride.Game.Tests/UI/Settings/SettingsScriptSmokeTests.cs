@@ -4,7 +4,7 @@ using Soulstride.Game.Tests.Hosting;
 
 namespace Soulstride.Game.Tests.UI.Settings;
 
-/// <summary>The settings popup in the real window: a new player opens it from the HUD, uses a switch and the slider, opens the coupon popup and logs out.</summary>
+/// <summary>The settings popup in the real window: a new player opens it from the HUD, uses a switch, the slider and the frame-rate stepper, opens the coupon popup and logs out.</summary>
 [Collection(WindowCollection.Name)]
 public sealed class SettingsScriptSmokeTests
 {
@@ -13,6 +13,7 @@ public sealed class SettingsScriptSmokeTests
           {"waitFor": "PopupBoxSetting(Clone)"}, {"wait": 0.5},
           {"click": "btLowModeOn"}, {"waitFor": "btLowModeOff"},
           {"click": "sliderBgm"}, {"expectText": "txBackgroundsound", "contains": "5"},
+          {"click": "btFrameRateNext"}, {"expectText": "txFrameRate", "contains": "120"},
           {"screenshot": "SHOTS/01-settings-game.png"},
           {"click": "btUserSetting"}, {"wait": 0.3},
           {"screenshot": "SHOTS/02-settings-user.png"},
