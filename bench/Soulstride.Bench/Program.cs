@@ -8,8 +8,8 @@ public static class Program
 {
     /// <summary>
     /// "window [warm-up s] [measured s]" runs the window benchmark (needs a display), "server-load [seconds]" the
-    /// server load run, "service-load [seconds]" the same loop in-process; anything else goes to BenchmarkDotNet (its
-    /// switches, e.g. --filter '*Contacts*' --job short).
+    /// server load run, "service-load [seconds]" the same loop in-process, "pacing [--style s] [--hours h]" the bot
+    /// players' pacing runs; anything else goes to BenchmarkDotNet (its switches, e.g. --filter '*Contacts*' --job short).
     /// </summary>
     public static int Main(string[] args)
     {
@@ -20,6 +20,8 @@ public static class Program
                 return WindowBenchmark.Run(Seconds(1, 3), Seconds(2, 8));
             case "window-run":
                 return WindowRun.Run(args[1], int.Parse(args[2], CultureInfo.InvariantCulture), Seconds(3, 3), Seconds(4, 8));
+            case Pacing.PacingBenchmark.Command:
+                return Pacing.PacingBenchmark.Run(args[1..]);
             case Backend.ServerLoad.Command:
                 return Backend.ServerLoad.RunAsync(args).GetAwaiter().GetResult();
             case Backend.ServiceLoad.Command:

@@ -333,6 +333,60 @@ public abstract class BackendSuite
     }
 
     [StoreFact]
+    public async Task The_auto_boss_choice_is_kept_under_its_own_key_and_nothing_else_goes_through_it()
+    {
+        await using var backend = await OpenAsync();
+        var player = await backend.NewPlayerAsync();
+        var profileBefore = await player.ProfileAsync();
+        static string Arg(string json) => System.Text.Json.JsonSerializer.Serialize(json);
+        foreach (var bad in new[] { "{}", "{\"AutoBoss\":1}", "{\"AutoBoss\":true,\"Level\":99}", "[]", "true" })
+            AssertError(await player.CallForResultAsync(ServerFunctionNames.ChangeBattleOptionReq, Arg(bad)), BackendErrorCode.InvalidArgument);
+
+        var answer = await player.CallAsync(ServerFunctionNames.ChangeBattleOptionReq, Arg("{\"AutoBoss\":false}"));
+        Assert.False(answer.GetProperty("AutoBoss").GetBoolean());
+        var data = await player.Client.GetUserDataAsync(keys: [UserDataKeys.BattleOption]);
+        Assert.Equal("{\"AutoBoss\":false}", data.Value!.Data[UserDataKeys.BattleOption].Value);
+        Assert.Equal(profileBefore.GetRawText(), (await player.ProfileAsync()).GetRawText());
+    }
+
+    [StoreFact]
+    public async Task Time_away_is_paid_once_by_the_server_clock_capped_at_twelve_hours_and_a_clock_set_back_pays_nothing()
+    {
+        await using var backend = await OpenAsync();
+        var player = await backend.NewPlayerAsync();
+        async Task<(long Away, long Gold)> Away()
+        {
+            player = await player.SignInAgainAsync(backend); // a time away ends with a sign-in
+            return await Ask();
+        }
+        async Task<(long Away, long Gold)> Ask()
+        {
+            var answer = await player.CallAsync(ServerFunctionNames.OfflineRewardReq, null);
+            return (answer.GetProperty("AwaySeconds").GetInt64(), answer.GetProperty("Gold").GetInt64());
+        }
+
+        Assert.Equal((0, 0), await Away()); // a new player has been nowhere
+        await player.CallAsync(ServerFunctionNames.UpdatePlayUserDataReq, Player.Gains(gold: 10));
+        backend.Time.Advance(TimeSpan.FromHours(3));
+        player = await player.SignInAgainAsync(backend);
+        int before = await player.BalanceAsync("GD");
+        var (away, gold) = await Ask();
+        Assert.Equal(3 * 3600, away);
+        Assert.True(gold > 0);
+        Assert.Equal(before + gold, await player.BalanceAsync("GD"));
+        Assert.Equal((0, 0), await Ask()); // no hour is paid twice
+
+        backend.Time.Advance(TimeSpan.FromHours(30));
+        Assert.Equal(12 * 3600, (await Away()).Away);
+
+        backend.Clock.Shift = -TimeSpan.FromHours(5); // the computer's clock is set back
+        backend.Time.Advance(TimeSpan.FromHours(4));
+        Assert.Equal((0, 0), await Away());
+        backend.Time.Advance(TimeSpan.FromHours(3));
+        Assert.Equal(2 * 3600, (await Away()).Away); // counted from the last moment paid, not from the set-back time
+    }
+
+    [StoreFact]
     public async Task Unknown_functions_are_refused_by_exact_name()
     {
         await using var backend = await OpenAsync();

@@ -14,6 +14,8 @@ public static class ServerFunctionNames
     public const string RedeemCouponReq = "RedeemCouponReq";
     public const string GetMailReq = "GetMailReq";
     public const string ClaimMailReq = "ClaimMailReq";
+    public const string ChangeBattleOptionReq = "ChangeBattleOptionReq";
+    public const string OfflineRewardReq = "OfflineRewardReq";
 }
 
 /// <summary>Keys of the per-player data.</summary>
@@ -21,6 +23,10 @@ public static class UserDataKeys
 {
     public const string PlayUserInfo = "PlayUserInfo";
     public const string UserSkillInfo = "UserSkillInfo";
+    /// <summary>The player's battle choices (auto-boss), kept apart from the profile so its JSON keeps its keys.</summary>
+    public const string BattleOption = "BattleOption";
+    /// <summary>The server's record of the last offline reward paid (when and what); the client only reads past it.</summary>
+    public const string OfflineClock = "OfflineClock";
 }
 
 /// <summary>Ids of the title's stores.</summary>

@@ -46,6 +46,8 @@ internal sealed class FunctionContext(IStoreSession session, string playerId, lo
     public Task SaveSkillSlotsAsync(SkillSlots slots) =>
         session.SetUserDataAsync(playerId, UserDataKeys.UserSkillInfo, slots.ToJson(), now);
 
+    public Task SaveUserDataAsync(string key, string value) => session.SetUserDataAsync(playerId, key, value, now);
+
     public Task<bool> OwnsAsync(int itemId, string itemClass) =>
         session.OwnsItemAsync(playerId, itemId.ToString(System.Globalization.CultureInfo.InvariantCulture), itemClass);
 

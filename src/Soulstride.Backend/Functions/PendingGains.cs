@@ -30,10 +30,11 @@ internal readonly record struct PendingGains(float Exp, int Gold, int Diamonds, 
     {
         var granted = await GainLimiter.GrantAsync(context, profile, new Gain(Exp, Gold, Diamonds, StageSteps));
         await new PendingGains((float)granted.Exp, (int)granted.Gold, (int)granted.Diamonds, (int)granted.StageSteps)
-            .AddAsync(context, profile);
+            .AddUnboundedAsync(context, profile);
     }
 
-    private async Task AddAsync(FunctionContext context, PlayerProfile profile)
+    /// <summary>Adds the gains as they are: for gains the server computed itself (the offline reward) or already bounded.</summary>
+    public async Task AddUnboundedAsync(FunctionContext context, PlayerProfile profile)
     {
         var total = (double)profile.Exp + Exp;
         var levels = Math.Floor(total / ExpPerLevel);

@@ -16,6 +16,8 @@ internal static class ServerFunctions
         new Goals.RedeemCouponFunction(),
         new Goals.GetMailFunction(),
         new Goals.ClaimMailFunction(),
+        new ChangeBattleOptionFunction(),
+        new OfflineRewardFunction(),
     }.ToDictionary(f => f.Name, StringComparer.Ordinal);
 
     public static IServerFunction? Find(string name) => ByName.GetValueOrDefault(name);

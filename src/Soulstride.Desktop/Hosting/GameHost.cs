@@ -75,6 +75,7 @@ public sealed class GameHost
         {
             renderer.PollInput(World.Input);
             script?.Tick();
+            options.Bot?.Tick();
             TrackFocus();
             pacer.ApplyPace();
             AwaitBackgroundWork();

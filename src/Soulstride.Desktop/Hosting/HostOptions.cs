@@ -24,6 +24,8 @@ public sealed record HostOptions
     /// <summary>Frames a second for this run (0: uncapped); null keeps the stored setting.</summary>
     public int? Fps { get; init; }
     public string AssetRoot { get; init; } = DefaultAssetRoot();
+    /// <summary>A bot player ticked before every frame (pacing runs); none in normal play.</summary>
+    public Automation.PlayerBot? Bot { get; init; }
 
     public static string DefaultDataDirectory() =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Soulstride");

@@ -34,6 +34,8 @@ public class BattleScene : BaseScene
     public float BossPlayTime = 30f;
     public GMonsterSpawner? monsterSpawners1, monsterSpawners2, bossMonsterSpawner;
     [NonCopied] public GameObject? ObjPlayer;
+    /// <summary>Each boss fight's end, once its result delay is over.</summary>
+    public readonly Subject<BossOutcome> OnBossOutcome = new();
     private IDisposable? bossTimer;
     private UIBattle? uibattle;
     private Routine? bossTimerCoroutine;
@@ -41,6 +43,7 @@ public class BattleScene : BaseScene
     protected override void Start()
     {
         uibattle = UIFunctionLib.GetUIBattle();
+        BattleMeter.Reset();
         SetGhost(User.playUserInfo.EquipGhostID);
         SetStageInfo();
         Own(BattleServerLink.Current.OnChangeGhost.Subscribe(ok =>
@@ -62,6 +65,23 @@ public class BattleScene : BaseScene
     /// <summary>Hit points every monster of a stage gets on top of its table value: a 32-bit product, then widened.</summary>
     public static BigInteger StageHpAddend(int constMonsterHP, int stage) => unchecked(constMonsterHP * (stage - 1));
 
+    /// <summary>
+    /// The addend of <paramref name="row"/>'s optional growth fields: the linear one compounded by
+    /// <see cref="StageInfoData.StageHPGrowth"/> percent per stage step and, for a boss, times
+    /// <see cref="StageInfoData.BossHPFactor"/>. Without those fields it is <see cref="StageHpAddend(int, int)"/>.
+    /// </summary>
+    public static BigInteger StageHpAddend(StageInfoData row, int stage, bool boss)
+    {
+        var linear = StageHpAddend(row.ConstMonsterHP, stage);
+        double factor = boss ? row.BossHPFactor : 1.0;
+        if (row.StageHPGrowth == 0f && factor == 1.0 || linear <= 0) return linear;
+        // in logarithms: the compounded addend of a late stage is far beyond any floating-point number
+        double log10 = BigInteger.Log10(linear) + Math.Log10(factor) + Math.Max(0, stage - 1) * Math.Log10(1 + row.StageHPGrowth / 100.0);
+        if (log10 < 300) return new BigInteger(Math.Round(Math.Pow(10, log10)));
+        int shift = (int)log10 - 15;
+        return new BigInteger(Math.Pow(10, log10 - shift)) * BigInteger.Pow(10, shift);
+    }
+
     /// <summary>Configures the two normal spawners for the current stage, each with a randomly picked kind.</summary>
     public void SetStageInfo()
     {
@@ -71,7 +91,7 @@ public class BattleScene : BaseScene
             Log.Error("Invalid StageInfo");
             return;
         }
-        var addend = StageHpAddend(row.ConstMonsterHP, User.playUserInfo.GetStateID());
+        var addend = StageHpAddend(row, User.playUserInfo.GetStateID(), boss: false);
         Configure(monsterSpawners1, row.GetSpawner1Monsters(), addend, false);
         Configure(monsterSpawners2, row.GetSpawner2Monsters(), addend, false);
     }
@@ -83,7 +103,7 @@ public class BattleScene : BaseScene
         monsterSpawners2?.ClearForceMonster();
         var row = StageInfoData.First();
         if (row is null || bossMonsterSpawner is null) return;
-        var addend = StageHpAddend(row.ConstMonsterHP, User.playUserInfo.GetStateID());
+        var addend = StageHpAddend(row, User.playUserInfo.GetStateID(), boss: true);
         Configure(bossMonsterSpawner, row.GetBossMonsters(), addend, true);
         SetExistBoss(true);
         if (uibattle.IsAlive())
@@ -104,15 +124,23 @@ public class BattleScene : BaseScene
     public void OnResultStage(bool _bWin)
     {
         RunStats.CountBossFight(_bWin);
+        var boss = bossMonsterSpawner?.LastBoss;
         Notifications.BossFight(_bWin, User.playUserInfo.GetStateID());
         Own(Observable.Timer(TimeSpan.FromSeconds(ResultDelay)).Subscribe(_ =>
         {
+            int stage = User.playUserInfo.GetStateID();
+            var outcome = _bWin && boss is not null ? BossOutcome.WonAgainst(boss, stage) : BossOutcome.Lost(stage);
             if (_bWin)
             {
                 User.playKeepData.Increment();
                 BattleServerLink.Current.UpdatePlayUserDataReq();
             }
-            if (uiBase is UIBattle screen) screen.SetBossBtn(true);
+            if (uiBase is UIBattle screen)
+            {
+                screen.SetBossBtn(true);
+                screen.ShowBossOutcome(outcome);
+            }
+            OnBossOutcome.OnNext(outcome);
             bossMonsterSpawner?.ClearForceMonster();
             SetStageInfo();
         }));
@@ -126,7 +154,7 @@ public class BattleScene : BaseScene
         {
             StopCoroutine(bossTimerCoroutine);
             bossTimerCoroutine = null;
-            if (uibattle.IsAlive()) uibattle.ImgBossTimer?.GameObject.SetActive(false);
+            if (uibattle.IsAlive()) uibattle.HideBossTimer();
         }
         bossTimer?.Dispose();
         bossTimer = null;
@@ -150,6 +178,10 @@ public class BattleScene : BaseScene
         if (paused) BattleServerLink.Current.UpdatePlayUserDataReq();
     }
 
+    /// <summary>The boss being fought, while one is out and alive.</summary>
+    public GMonster? CurrentBoss =>
+        bossMonsterSpawner?.EnableMonsters.Find(m => m.IsAlive() && m.Boss && m.MonsterHP > 0);
+
     /// <summary>Sends the pending gains and holds the quit open until the answer arrives (the host bounds the wait).</summary>
     protected override void OnApplicationQuit()
     {
@@ -160,5 +192,9 @@ public class BattleScene : BaseScene
         link.UpdatePlayUserDataReq();
     }
 
-    protected override void OnDestroy() => bossTimer?.Dispose();
+    protected override void OnDestroy()
+    {
+        bossTimer?.Dispose();
+        OnBossOutcome.Dispose();
+    }
 }

@@ -46,8 +46,11 @@ public static class DamageFormula
     public static ulong Compute(in DamageInput input)
     {
         ulong damage = BaseDamage(input);
-        return input.CriticalProbability >= input.CriticalDraw ? Critical(damage, input.CriticalDamage) : damage;
+        return IsCritical(input) ? Critical(damage, input.CriticalDamage) : damage;
     }
+
+    /// <summary>Whether the blow's roll is a critical hit.</summary>
+    public static bool IsCritical(in DamageInput input) => input.CriticalProbability >= input.CriticalDraw;
 
     /// <summary>The damage before the critical roll.</summary>
     public static ulong BaseDamage(in DamageInput input) => input.DamageType switch

@@ -92,7 +92,7 @@ public class GBaseAttack : Behaviour
         var (spread, criticalDraw) = DamageFormula.Draw(World.Current.Random);
         var input = new DamageInput(damage.DamageType, damage.Factor, profile.StrikingPower, _monster.DefensivePower,
             _monster.MaxMonsterHP, profile.CriticalProbability, profile.CriticalDamage, spread, criticalDraw);
-        _monster.OnDamaged(DamageFormula.Compute(input), false);
+        _monster.OnDamaged(DamageFormula.Compute(input), DamageFormula.IsCritical(input));
     }
 
     /// <summary>Starts the removal: the destroy effect now, the object <see cref="DestoryDelayTime"/> seconds later.</summary>

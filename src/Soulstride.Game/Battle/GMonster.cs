@@ -35,6 +35,8 @@ public sealed class GMonster : GCharacter
     [NonCopied] public float RewardExp;
     [NonCopied] public int RewardGold;
     [NonCopied] public int RewardDia;
+    /// <summary>String id of the kind's shown name, 0 for none.</summary>
+    [NonCopied] public int NameStringID;
     public readonly Subject<bool> OnMonsterDestory = new();
     public readonly Subject<bool> OnMonsterDestoryAnim = new();
     [NonCopied] public UIMonsterInfo? uiMonsterInfo;
@@ -66,6 +68,7 @@ public sealed class GMonster : GCharacter
         if (row is null) return;
         MonsterID = _monsterID;
         DefensivePower = row.DefensivePower;
+        NameStringID = row.MonsterName;
         MonsterHP = MaxMonsterHP = row.GetMonsterHp() + _addMonsterHP;
         RewardExp = row.GetStageExpInfo();
         RewardGold = row.GetStageRewardGold();
@@ -76,16 +79,18 @@ public sealed class GMonster : GCharacter
     public void OnDamaged(ulong _damaged, bool _bCritical)
     {
         if (MonsterHP <= 0) return;
+        BattleMeter.CountDamage(BigInteger.Min(_damaged, MonsterHP));
         MonsterHP -= _damaged;
-        var bar = BarParent;
+        // a boss's hit points are on the battle screen's wide bar instead
+        var bar = Boss ? null : BarParent;
         if (bar is not null)
         {
             bar.SetActive(true);
             uiMonsterInfo!.Hpbar!.FillAmount = HealthFill.Of(MonsterHP, MaxMonsterHP);
         }
-        if (uiMonsterInfo.IsAlive() && uiMonsterInfo.DamageText.IsAlive()) uiMonsterInfo.CreateDamageText(_damaged, GameObject);
+        if (uiMonsterInfo.IsAlive() && uiMonsterInfo.DamageText.IsAlive()) uiMonsterInfo.CreateDamageText(_damaged, GameObject, _bCritical);
         if (MonsterHP > 0) return;
-        bar?.SetActive(false);
+        BarParent?.SetActive(false);
         OnDestoryMonster(false);
     }
 
@@ -98,6 +103,7 @@ public sealed class GMonster : GCharacter
         RunStats.CountKill();
         StartCoroutine(CoDestoryAnim());
         User.playKeepData.AddReward(RewardExp, RewardGold, RewardDia);
+        BattleMeter.CountGold(RewardGold);
         User.playTally.AddKill();
         if (!uiMonsterInfo.IsAlive()) return;
         if (RewardGold > 0) uiMonsterInfo.PlayDamageParticle(FxObjectType.Gold, GameObject);

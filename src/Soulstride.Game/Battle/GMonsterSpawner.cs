@@ -30,7 +30,10 @@ public sealed class GMonsterSpawner : Behaviour
     [NonCopied] public bool IsRespawn = true;
     [NonCopied] public bool IsExistBoss;
     public readonly Subject<bool> OnBossMonsterDestory = new();
+    /// <summary>The boss this spawner brought out last; it stays readable after the boss went back to the pool.</summary>
+    public GMonster? LastBoss => lastBoss;
 
+    [NonCopied] private GMonster? lastBoss;
     private readonly Dictionary<GMonster, IDisposable> deathWatch = [];
     private readonly SerialDisposable preload = new();
     private readonly SerialDisposable respawn = new();
@@ -96,6 +99,7 @@ public sealed class GMonsterSpawner : Behaviour
         else monster.Transform.Position = point;
         monster.Transform.Rotation = Transform.Rotation;
         monster.OnInitMonster(SpawnMonsterID, AddMonsterHP);
+        if (monster.Boss) lastBoss = monster;
         if (!deathWatch.ContainsKey(monster))
             deathWatch[monster] = monster.OnMonsterDestoryAnim.Subscribe(_ => OnMonsterDeathOver(monster));
     }

@@ -1,4 +1,5 @@
 using R3;
+using Soulstride.Game.Player;
 using Soulstride.Game.Server;
 
 namespace Soulstride.Game.Battle;
@@ -18,6 +19,9 @@ public interface IBattleServerLink
 
     /// <summary>True when the server confirmed a ghost change, false after a failure.</summary>
     Observable<bool> OnChangeGhost { get; }
+
+    /// <summary>Stores the player's battle choices (the auto-boss switch); returns at once.</summary>
+    void ChangeBattleOptionReq(BattleOption option);
 }
 
 /// <summary>The link the battle talks to: the game's server link unless another one (a test's) is installed.</summary>
@@ -40,5 +44,6 @@ public static class BattleServerLink
         public void UpdatePlayUserDataReq() => PlayFabManger.Ins.UpdatePlayUserDataReq();
         public Observable<bool> OnUpdatePlayUserData => PlayFabManger.Ins.OnUpdatePlayUserData;
         public Observable<bool> OnChangeGhost => PlayFabManger.Ins.OnChangeGhost;
+        public void ChangeBattleOptionReq(BattleOption option) => PlayFabManger.Ins.ChangeBattleOptionReq(option);
     }
 }

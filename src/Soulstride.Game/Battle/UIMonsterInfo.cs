@@ -33,13 +33,23 @@ public sealed class UIMonsterInfo : Behaviour
 
     protected override void Start() => UICamera = Camera.FindByTag(UICameraTag);
 
-    public void CreateDamageText(ulong damage, GameObject monster)
+    /// <summary>A critical number is larger, hotter and more heavily outlined; its digits and motion are a normal one's.</summary>
+    public const float CriticalTextScale = 1.45f;
+    public static readonly Color CriticalTextColor = Color.FromHex(0xFF6A3D);
+
+    public void CreateDamageText(ulong damage, GameObject monster, bool critical = false)
     {
         Monster = monster;
         // the player's "damage display" option
         if (!DamageText.IsAlive() || !User.userOption.damageText) return;
         var copy = Objects.Instantiate(DamageText, Transform);
         copy.Value = damage.ToString(CultureInfo.InvariantCulture);
+        if (critical)
+        {
+            copy.FontSize *= CriticalTextScale;
+            copy.Color = CriticalTextColor;
+            copy.OutlineWidth += 1;
+        }
         copy.GameObject.SetActive(true);
         WorldToScreen(copy.Transform, monster.Transform, DamageTextHeightOf(monster.Transform));
         TextMovingUp(copy, 1f);

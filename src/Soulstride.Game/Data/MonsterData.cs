@@ -20,6 +20,8 @@ public class MonsterData : JsonDef
     public int RewardDiaProb;
     public int Exp;
     public string ObjPrefab = "";
+    /// <summary>String id of the name shown over a boss's bar; 0 (absent) shows none.</summary>
+    public int MonsterName;
 
     public BigInteger GetMonsterHp() =>
         TryParseHp(MonsterHP, out var hp) ? hp : ReportBadHp();

@@ -20,6 +20,9 @@ public sealed class UserManager : Singleton<UserManager>
     public BattleTally playTally = new();
     public UserSkillInfo userSkillInfo = new();
     public UserOption userOption = new();
+    public BattleOption battleOption = new();
+    /// <summary>The reward of the time away paid at this sign-in, until the battle screen has shown it.</summary>
+    public OfflineReward? offlineReward;
     /// <summary>Balances reported by the backend (pending gains not included).</summary>
     public Dictionary<ECurrency, int> userVirtualCurrency = [];
     public List<GItemInfo> userItems = [];
@@ -47,6 +50,8 @@ public sealed class UserManager : Singleton<UserManager>
         playTally = new BattleTally();
         userSkillInfo = new UserSkillInfo();
         userOption = new UserOption();
+        battleOption = new BattleOption();
+        offlineReward = null;
         userVirtualCurrency = [];
         userItems = [];
         var prefs = World.Current.Prefs;

@@ -54,6 +54,16 @@ public sealed partial class PlayFabManger
             ok => OnChangeGhost.OnNext(ok));
     }
 
+    /// <summary>Stores the player's battle choices; the answer replaces them. Published on <see cref="OnChangeBattleOption"/>.</summary>
+    public void ChangeBattleOptionReq(BattleOption _option) =>
+        Execute(EPackeDef.ChangeBattleOptionReq, FunctionAnswer.StringArgument(_option.ToJson()), text =>
+        {
+            if (!FunctionAnswer.HasMember(text, nameof(BattleOption.AutoBoss), JsonValueKind.True)
+                && !FunctionAnswer.HasMember(text, nameof(BattleOption.AutoBoss), JsonValueKind.False)) return false;
+            UserManager.Ins.battleOption = BattleOption.Parse(text);
+            return true;
+        }, ok => OnChangeBattleOption.OnNext(ok));
+
     /// <summary>
     /// Buys a store item: first the pending gains are sent (even when there are none), then the item is bought
     /// in its first listed currency. Published on <see cref="OnStoreBuyItem"/>. The purchase holds the queue of
@@ -98,6 +108,18 @@ public sealed partial class PlayFabManger
                 finish(false);
             });
     }
+
+    /// <summary>
+    /// Asks for the reward of the time away, queued behind the gains in flight; the answer's profile and balances apply and
+    /// the payment goes to <see cref="UserManager.offlineReward"/> for the battle screen. Published on <see cref="OnOfflineReward"/>.
+    /// </summary>
+    public void OfflineRewardReq() => gainRequests.Enqueue(done =>
+        Execute(EPackeDef.OfflineRewardReq, null, text =>
+        {
+            if (!FunctionAnswer.HasMember(text, nameof(OfflineReward.AwaySeconds), JsonValueKind.Number) || !ApplyPlayInfo(text)) return false;
+            UserManager.Ins.offlineReward = JsonRecord.Read<OfflineReward>(text, nameof(OfflineReward));
+            return true;
+        }, ok => Publish(OnOfflineReward, ok, done)));
 
     /// <summary>Calls a server function; an object answer goes to <paramref name="apply"/>, every failure to <see cref="MError"/>.</summary>
     private static void Execute(EPackeDef function, JsonElement? argument, Func<string, bool> apply, Action<bool> finished)

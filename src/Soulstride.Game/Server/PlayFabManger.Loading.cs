@@ -37,8 +37,13 @@ public sealed partial class PlayFabManger
                         DataError.Row("UserData", key, "(key)", $"\"{key}\" names no {nameof(EUserTitleData)} value");
                         continue;
                     }
-                    if (which == EUserTitleData.PlayUserInfo) user.playUserInfo = new PlayUserInfo(record.Value);
-                    else user.userSkillInfo = new UserSkillInfo(record.Value);
+                    switch (which)
+                    {
+                        case EUserTitleData.PlayUserInfo: user.playUserInfo = new PlayUserInfo(record.Value); break;
+                        case EUserTitleData.UserSkillInfo: user.userSkillInfo = new UserSkillInfo(record.Value); break;
+                        case EUserTitleData.BattleOption: user.battleOption = BattleOption.Parse(record.Value); break;
+                        case EUserTitleData.OfflineClock: break; // the server's own record of offline payments
+                    }
                 }
                 OnGetUserTitleData.OnNext(true);
             },

@@ -25,6 +25,8 @@ public sealed partial class PlayFabManger : Singleton<PlayFabManger>
     public readonly Subject<List<GItemInfo>> OnGetStoreItems = new();
     public readonly Subject<bool> OnLoginReq = new();
     public readonly Subject<bool> OnUpdatePlayUserData = new();
+    public readonly Subject<bool> OnChangeBattleOption = new();
+    public readonly Subject<bool> OnOfflineReward = new();
     public readonly Subject<bool> OnStatLevelUp = new();
     public readonly Subject<bool> OnChangeUserSkillInfo = new();
     public readonly Subject<bool> OnChangeGhost = new();

@@ -17,10 +17,12 @@ public enum EPackeDef
     RedeemCouponReq = 9,
     GetMailReq = 10,
     ClaimMailReq = 11,
+    ChangeBattleOptionReq = 12,
+    OfflineRewardReq = 13,
 }
 
 /// <summary>Argument member names; <see cref="PlayUserInfo"/> carries the pending gains of a stat purchase.</summary>
 public enum EPacketParam { PlayUserInfo = 0, KeepUserData = 1 }
 
 /// <summary>Keys of the per-player data read at sign-in.</summary>
-public enum EUserTitleData { PlayUserInfo = 0, UserSkillInfo = 1 }
+public enum EUserTitleData { PlayUserInfo = 0, UserSkillInfo = 1, BattleOption = 2, OfflineClock = 3 }

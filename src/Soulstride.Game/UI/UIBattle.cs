@@ -34,6 +34,12 @@ public class UIBattle : UIBase, IHeroHud
     public Button? btBossStart;
     public Image? ImgBossTimer;
     public Text? txBossTimer;
+    /// <summary>Shown from 10 seconds left until the fight ends.</summary>
+    public Text? txBossWarning;
+    public BossHud? bossHud;
+    public AutoBossToggle? autoBoss;
+    public OfflineRewardPanel? awayPanel;
+    public HudMoments? moments;
     public Sprite? imgBasicSkill;
     public Button? btSoul;
     public Button? btViewAds;
@@ -141,6 +147,7 @@ public class UIBattle : UIBase, IHeroHud
         if (key is null) return null;
         key.Isrunning[slot] = true;
         key.txSkillsCoolTime?.GameObject.SetActive(true);
+        key.sweep?.Begin(key.coolTime);
         return CoolTimer(slot);
     }
 
@@ -162,15 +169,19 @@ public class UIBattle : UIBase, IHeroHud
         }
     }
 
-    /// <summary>Counts the boss time down once per second, red from 5; hides the panel one second after 0.</summary>
+    /// <summary>Seconds left from which the warning shows.</summary>
+    public const int BossWarningTime = 10;
+
+    /// <summary>Counts the boss time down once per second, the warning from 10, red from 5; hides the panel one second after 0.</summary>
     public IEnumerator BossTimer(int totalTime)
     {
         var ticks = new SecondTicks();
+        txBossWarning?.GameObject.SetActive(false);
         while (true)
         {
             if (totalTime < 0)
             {
-                ImgBossTimer?.GameObject.SetActive(false);
+                HideBossTimer();
                 yield break;
             }
             if (txBossTimer is not null)
@@ -178,9 +189,24 @@ public class UIBattle : UIBase, IHeroHud
                 txBossTimer.Value = Number(totalTime);
                 if (totalTime <= 5) txBossTimer.Color = Color.FromHex(0xFF4040);
             }
+            if (totalTime <= BossWarningTime) txBossWarning?.GameObject.SetActive(true);
             yield return ticks.Next();
             totalTime--;
         }
+    }
+
+    /// <summary>Hides the countdown and its warning.</summary>
+    public void HideBossTimer()
+    {
+        ImgBossTimer?.GameObject.SetActive(false);
+        txBossWarning?.GameObject.SetActive(false);
+    }
+
+    /// <summary>The win banner or the loss message of a finished boss fight.</summary>
+    public void ShowBossOutcome(BossOutcome outcome)
+    {
+        bossHud?.ShowOutcome(outcome);
+        autoBoss?.OnOutcome(outcome);
     }
 
     public void SetBossBtn(bool _bActive)

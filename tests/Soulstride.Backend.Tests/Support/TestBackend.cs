@@ -21,30 +21,34 @@ public sealed class TestBackend : IAsyncDisposable
 
     private readonly Func<Task> cleanup;
 
-    private TestBackend(IBackendStore store, BackendService service, FakeTimeProvider time, Func<Task> cleanup)
+    private TestBackend(IBackendStore store, BackendService service, FakeTimeProvider time, ShiftableTime clock, Func<Task> cleanup)
     {
         Store = store;
         Service = service;
         Time = time;
+        Clock = clock;
         this.cleanup = cleanup;
     }
 
     public IBackendStore Store { get; }
     public BackendService Service { get; }
     public FakeTimeProvider Time { get; }
+    /// <summary>The server's reading of <see cref="Time"/>; its shift sets the server's clock back.</summary>
+    public ShiftableTime Clock { get; }
 
     public static async Task<TestBackend> CreateAsync(Func<Task<(IBackendStore Store, Func<Task> Cleanup)>> open)
     {
         var (store, cleanup) = await open();
         var time = new FakeTimeProvider(new DateTimeOffset(2026, 1, 1, 0, 0, 0, TimeSpan.Zero));
         await TitleDataImporter.ImportAsync(store, TitleSeedReader.Read(TestSeed.Directory), time);
+        var clock = new ShiftableTime(time);
         var service = await BackendService.CreateAsync(store, new BackendOptions
         {
             SessionLifetime = SessionLifetime,
             PlatformVerifiers = [new LocalAccountTokenVerifier(Platform, GamesKey)],
             AdNetworkPublicKey = TestAdNetwork.PublicKey,
-        }, time);
-        return new TestBackend(store, service, time, async () =>
+        }, clock);
+        return new TestBackend(store, service, time, clock, async () =>
         {
             await store.DisposeAsync();
             await cleanup();

@@ -36,6 +36,10 @@ public sealed class FakeBattleLink : IBattleServerLink
         else updated.OnNext(true);
     }
 
+    /// <summary>The battle choices stored, in order.</summary>
+    public List<bool> AutoBossStored { get; } = [];
+    public void ChangeBattleOptionReq(BattleOption option) => AutoBossStored.Add(option.AutoBoss);
+
     public Observable<bool> OnUpdatePlayUserData => updated;
     public Observable<bool> OnChangeGhost => ChangeGhost;
 }

@@ -110,10 +110,12 @@ public class SpawnerTests
         var row = StageInfoData.First()!;
         var addend = BattleScene.StageHpAddend(row.ConstMonsterHP, 11);
         Assert.Equal(new BigInteger(row.ConstMonsterHP * 10), addend);
+        var grown = BattleScene.StageHpAddend(row, 11, boss: false); // the seed's compounding on top
+        Assert.True(grown >= addend);
         foreach (var m in scene.monsterSpawners1!.EnableMonsters.Concat(scene.monsterSpawners2!.EnableMonsters))
         {
             var data = TitleDataStore.Ins.GetTitleJson<MonsterData>().Find(r => r.MonsterID == m.MonsterID)!;
-            Assert.Equal(data.GetMonsterHp() + addend, m.MaxMonsterHP);
+            Assert.Equal(data.GetMonsterHp() + grown, m.MaxMonsterHP);
             Assert.Equal(0f, m.Transform.Position.Y, 3);
         }
     }

@@ -16,7 +16,7 @@ namespace Soulstride.Game.Content.Popups;
 public static class StatusTemplate
 {
     // string ids of the labels
-    private const int StrTitle = 520, StrFirstStat = 521, StrFirstTimes = 526, StrUpgrade = 529, StrNow = 530, StrNext = 531;
+    private const int StrTitle = 520, StrFirstStat = 521, StrFirstTimes = 526, StrMax = 52010, StrUpgrade = 529, StrNow = 530, StrNext = 531;
     private const int StrExp = 532, StrBattlePower = 533, StrLevel = 508;
 
     private static readonly Vector2 PanelSize = new(1120, 640);
@@ -116,20 +116,23 @@ public static class StatusTemplate
         return Label(pill, name, "0", TypeScale.Body, Palette.TextPrimary, TextAnchor.MiddleRight).At(Right, new Vector2(-14, 0), new Vector2(width - 58, 36));
     }
 
-    /// <summary>Three square tabs in a frame; the popup marks the chosen one.</summary>
+    private static readonly (EUpgradeType Type, int Label)[] Multipliers =
+        [(EUpgradeType.One, StrFirstTimes), (EUpgradeType.Ten, StrFirstTimes + 1), (EUpgradeType.Twenty, StrFirstTimes + 2), (EUpgradeType.Max, StrMax)];
+
+    /// <summary>Four square tabs in a frame; the popup marks the chosen one.</summary>
     private static List<UpgradeBtnInfo> MultiplierTabs(Transform panel)
     {
-        const float tab = 120;
-        var frame = UiKit.Panel(panel, "UpgradeTimes", Palette.PanelInset, Palette.Border, 8, 2).At(TopRight, new Vector2(-28, 98), new Vector2(tab * 3 + 8, 52)).Transform;
+        const float tab = 92;
+        var frame = UiKit.Panel(panel, "UpgradeTimes", Palette.PanelInset, Palette.Border, 8, 2).At(TopRight, new Vector2(-28, 98), new Vector2(tab * Multipliers.Length + 8, 52)).Transform;
         var tabs = new List<UpgradeBtnInfo>();
-        foreach (var (type, i) in Enum.GetValues<EUpgradeType>().Select((t, i) => (t, i)))
+        foreach (var ((type, label), i) in Multipliers.Select((m, i) => (m, i)))
         {
             var image = UiKit.Node(frame, "btUpgradeTimes" + type).AddComponent<Image>();
             image.Sprite = StatusIcons.TabOff;
-            image.At(Left, new Vector2(4 + i * tab, 0), new Vector2(tab - (i < 2 ? 2 : 0), 44));
+            image.At(Left, new Vector2(4 + i * tab, 0), new Vector2(tab - (i < Multipliers.Length - 1 ? 2 : 0), 44));
             var button = image.GameObject.AddComponent<Button>();
             button.TargetGraphic = image;
-            var text = Label(image.Transform, "txUpgradeTimes" + type, "", TypeScale.Button, Palette.Navy).Localize(StrFirstTimes + i);
+            var text = Label(image.Transform, "txUpgradeTimes" + type, "", TypeScale.Button, Palette.Navy).Localize(label);
             text.RectTransform.Stretch();
             tabs.Add(new UpgradeBtnInfo { Type = type, btnUpgradeTimes = button, txUpgradeTimes = text });
         }

@@ -6,6 +6,7 @@ using Soulstride.Engine.Rendering.World3D;
 using Soulstride.Engine.Runtime;
 using Soulstride.Engine.UI;
 using Soulstride.Game.Battle;
+using Soulstride.Game.Content.Audio;
 using Soulstride.Game.Content.Battle;
 using Soulstride.Game.Framework;
 using Soulstride.Game.UI.Battle;
@@ -38,11 +39,22 @@ public static class BattleSceneLayout
         scene.monsterSpawners1 = Spawner(root.Transform, "monsterSpawners1", new Vector3(-6, 0, 3), 3, 4f, panel);
         scene.monsterSpawners2 = Spawner(root.Transform, "monsterSpawners2", new Vector3(6, 0, 3), 3, 4f, panel);
         scene.bossMonsterSpawner = Spawner(root.Transform, "bossMonsterSpawner", new Vector3(0, 0, 5), 1, 0.5f, panel);
-        scene.uiBase = BattleHudLayout.Build(root.Transform);
+        var hud = BattleHudLayout.Build(root.Transform);
+        scene.uiBase = hud;
+        if (hud.moments is { } moments) moments.PurchaseSound = PurchaseSound(moments.Transform);
         // the ads manager is a service the first battle places; it outlives the scene
         if (!Ads.GoogleAdsManager.instanceExists) new GameObject(nameof(Ads.GoogleAdsManager)).AddComponent<Ads.GoogleAdsManager>();
         // present before the first pause, which it must see to know the game is in the background
         _ = UI.GameNotifications.Ins;
+    }
+
+    /// <summary>The coin sound of a confirmed purchase, under the screen's moments; it plays whenever switched on.</summary>
+    private static GameObject PurchaseSound(Transform parent)
+    {
+        var sound = new GameObject("PurchaseSound", parent, ui: true);
+        SoundEffect.Add(sound.Transform, SoundKeys.Coin);
+        sound.SetActive(false);
+        return sound;
     }
 
     public static void BuildDungeon()

@@ -18,6 +18,7 @@ public static class BattleHudLayout
 
     // string ids of the labels
     private const int StrStatus = 500, StrChallengeBoss = 506, StrStage = 507, StrLevel = 508, StrSoul = 511, StrBossAppears = 512, StrWatchAd = 50000, StrMenu = 636;
+    private const int StrBossWarning = 52000;
 
     private static readonly (InterfaceType Type, int Label, string Icon)[] Menu =
     [
@@ -38,13 +39,20 @@ public static class BattleHudLayout
         var canvas = canvasGo.Transform;
         var ui = canvasGo.AddComponent<UIBattle>();
         ui.userInfo = PlayerBlock(canvas);
+        BattleReadouts.Build(canvas);
         ui.userCurrency = CurrencyBlock(canvas);
         (ui.ImgBossTimer, ui.txBossTimer) = BossCountdown(canvas);
+        ui.bossHud = BossHudLayout.Build(canvas);
+        ui.txBossWarning = BossWarning(canvas);
+        FirstSessionHints.Build(canvas);
+        ui.moments = HudMoments.Build(canvas);
+        ui.awayPanel = OfflineRewardPanel.Build(canvas);
         ui.btBossStart = UiKit.Button(canvas, "btBossStart", "txBossStart", "", ButtonStyle.Danger)
             .At(new Vector2(1, 0.5f), new Vector2(-24, -40), new Vector2(190, 70));
         Localize(ui.btBossStart.Transform.Find("txBossStart")!.GameObject, StrChallengeBoss);
         ((RectTransform)ui.btBossStart.Transform.Find("txBossStart")!).Stretch(6).AnchoredPosition = new Vector2(20, 0);
         Icon(ui.btBossStart.Transform, "icon_boss", new Vector2(0, 0.5f), new Vector2(8, 0), 40);
+        ui.autoBoss = AutoBossToggle.Build(canvas, ui);
         // the rewarded-ad offer, only where there is an ad network; no currency shop buttons: nothing is sold for money
         if (AdsSdk.Current is not null) ui.btViewAds = AdOfferButton(canvas, ui);
         ui.btSoul = SoulButton(canvas);
@@ -117,6 +125,15 @@ public static class BattleHudLayout
         return (panel, text);
     }
 
+    private static Text BossWarning(Transform canvas)
+    {
+        var warning = Localized(canvas, "txBossWarning", StrBossWarning, TypeScale.Title, Color.FromHex(0xFF4040)).At(new Vector2(0.5f, 0), new Vector2(0, 200), new Vector2(400, 40));
+        warning.OutlineColor = Palette.TextOutline;
+        warning.OutlineWidth = 2;
+        warning.GameObject.SetActive(false);
+        return warning;
+    }
+
     /// <summary>The soul button: a dim soul over which the ghost's icon fills up from below with the fever gauge.</summary>
     private static Button SoulButton(Transform canvas)
     {
@@ -143,13 +160,28 @@ public static class BattleHudLayout
         picture.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(64, 64));
         var button = picture.GameObject.AddComponent<Button>();
         button.TargetGraphic = picture;
-        var cool = UiKit.Label(frame.Transform, "txSkillsCoolTime" + index, "", TypeScale.Display, Palette.TextPrimary).At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80, 50));
+        var shade = UiKit.Node(frame.Transform, "imgSkillsCool" + index).AddComponent<Image>();
+        shade.Color = Color.Black.WithAlpha(0.6f);
+        shade.FillMethod = FillMethod.Radial360;
+        shade.FillAmount = 0;
+        shade.RaycastTarget = false;
+        shade.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(64, 64));
+        var sweep = shade.GameObject.AddComponent<CooldownSweep>();
+        sweep.shade = shade;
+        // the count sits on a pill at the key's foot, where the picture does not blur it
+        var pill = UiKit.Panel(frame.Transform, "CoolPill" + index, Palette.PanelInset.WithAlpha(0.92f), Palette.BorderSoft, 10, 1)
+            .At(new Vector2(0.5f, 1), new Vector2(0, 10), new Vector2(44, 26));
+        pill.RaycastTarget = false;
+        var cool = UiKit.Label(pill.Transform, "txSkillsCoolTime" + index, "", TypeScale.Caption + 2, Palette.TextPrimary);
+        cool.RectTransform.Stretch();
         cool.OutlineColor = Palette.TextOutline;
-        cool.OutlineWidth = 3;
+        cool.OutlineWidth = 2;
         cool.GameObject.SetActive(false);
+        sweep.countPill = pill;
+        sweep.count = cool;
         UiKit.Label(frame.Transform, "txSlot" + index, index.ToString(System.Globalization.CultureInfo.InvariantCulture), TypeScale.Caption, Palette.TextSecondary)
             .At(new Vector2(0, 0), new Vector2(4, 2), new Vector2(20, 20));
-        return new ControlKey { slot = slot, btSkills = button, txSkillsCoolTime = cool };
+        return new ControlKey { slot = slot, btSkills = button, txSkillsCoolTime = cool, sweep = sweep };
     }
 
     private static BattleInterface MenuButton(Transform canvas, InterfaceType type, int label, string icon, int index)

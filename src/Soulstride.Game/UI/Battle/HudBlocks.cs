@@ -47,6 +47,8 @@ public sealed class ControlKey
     public Button? btSkills;
     public float coolTime;
     public Text? txSkillsCoolTime;
+    /// <summary>The sweep over the key's picture while the cooldown runs.</summary>
+    public CooldownSweep? sweep;
     /// <summary>Whether a countdown may run for the slot; set by the hero when it casts, cleared when the slot is emptied.</summary>
     public Dictionary<ESkillSlot, bool> Isrunning = [];
 }

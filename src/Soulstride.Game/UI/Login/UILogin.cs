@@ -53,7 +53,12 @@ public class UILogin : UIBase
         }).AddTo(this);
         link.OnLoginReq.Subscribe(OnLoginReq).AddTo(this);
         subjectNickNameCreate.Where(ok => ok).Subscribe(_ => LoginSuccess()).AddTo(this);
-        link.OnGetInventoryInfo.Subscribe(_ => ShowEnterGame()).AddTo(this);
+        link.OnGetInventoryInfo.Subscribe(_ =>
+        {
+            // queued behind the journal's gains, so the time away is counted from the last gain the server has
+            link.OfflineRewardReq();
+            ShowEnterGame();
+        }).AddTo(this);
 
         btGoogleLogin?.OnClickAsObservable().Subscribe(_ =>
         {

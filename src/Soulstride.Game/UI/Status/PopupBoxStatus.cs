@@ -11,7 +11,7 @@ namespace Soulstride.Game.UI;
 
 /// <summary>
 /// Buys stat levels: a header with the hero's level, experience and stats, one row per stat with its level,
-/// value now and after the purchase, and the price of 1, 10 or 20 levels. A row's buy button works only
+/// value now and after the purchase, and the price of 1, 10 or 20 levels or of as many as the balance pays for. A row's buy button works only
 /// when the player can pay and the stat stays within its maximum level; the server decides the purchase,
 /// and its answer redraws the popup.
 /// </summary>
@@ -48,6 +48,8 @@ public sealed class PopupBoxStatus : PopupBoxBase
     public Sprite? UnClickSprite;
     public GameObject? LoadingPanel;
     public EUpgradeType upgradeStatus = EUpgradeType.One;
+    /// <summary>The count each row's button buys as last drawn ("max" differs by row).</summary>
+    private readonly Dictionary<EStatType, int> rowCounts = [];
 
     public override void CopyFrom(PopupBoxBaseParam _param) => param = _param as PopupBoxStatusParam;
 
@@ -114,9 +116,9 @@ public sealed class PopupBoxStatus : PopupBoxBase
             if (row is null || statInfo is null) continue;
             var cost = costs.Find(c => c.CostID == statInfo.CostID);
             SetText(row.Level, StatusText.Whole(level));
-            ShowValues(row, type, info, statInfo.StatValue * times);
             if (cost is null)
             {
+                ShowValues(row, type, info, statInfo.StatValue * times);
                 // a stat without a price cannot be bought; the row says so instead of showing a made-up price
                 Log.Error($"PopupBoxStatus : no CostData {statInfo.CostID} for {type}");
                 SetText(row.Cost, "-");
@@ -124,14 +126,19 @@ public sealed class PopupBoxStatus : PopupBoxBase
                 continue;
             }
             var currency = cost.GetCostType();
+            long balance = GUtilFunction.GetCurrency(currency);
+            // "max" buys what the balance pays for; with nothing affordable its price is that of one level
+            int count = times > 0 ? times : StatPurchase.MaxAffordable(level, statInfo.MaxLevel, cost.CostValue, balance);
+            rowCounts[type] = count;
+            ShowValues(row, type, info, statInfo.StatValue * count);
             // the product in 64 bits: a wrapped 32-bit price would turn negative and look affordable
-            long price = (long)times * cost.CostValue;
+            long price = (long)Math.Max(count, 1) * cost.CostValue;
             SetText(row.Cost, StatusText.Whole(price));
             if (row.CostIcon is not null) row.CostIcon.Sprite = StatusIcons.Currency(currency);
-            bool affordable = GUtilFunction.GetCurrency(currency) >= price;
-            bool withinMax = (long)level + times <= statInfo.MaxLevel;
+            bool affordable = balance >= price;
+            bool withinMax = (long)level + Math.Max(count, 1) <= statInfo.MaxLevel;
             if (!withinMax) SetText(row.NextInts, GUtilFunction.GetString(MaxLevelString));
-            SetInteractable(row, affordable && withinMax);
+            SetInteractable(row, affordable && withinMax && count > 0);
         }
     }
 
@@ -145,11 +152,13 @@ public sealed class PopupBoxStatus : PopupBoxBase
             Log.Error("PopupBoxStatus.OnClickUpgradeBtn : no row for the pressed button");
             return;
         }
-        ServerLink.StatLevelUpReq(row.Type, (int)upgradeStatus);
+        int count = rowCounts.GetValueOrDefault(row.Type, (int)upgradeStatus);
+        if (count <= 0) return;
+        ServerLink.StatLevelUpReq(row.Type, count);
         LoadingPanel?.SetActive(true);
     }
 
-    /// <summary>Chooses the multiplier by its name ("One", "Ten" or "Twenty"); any other text changes nothing.</summary>
+    /// <summary>Chooses the multiplier by its name ("One", "Ten", "Twenty" or "Max"); any other text changes nothing.</summary>
     public void OnClickUpgradeTimesBtn(string times)
     {
         if (!Enum.GetNames<EUpgradeType>().Contains(times)) return;

@@ -28,12 +28,14 @@ public sealed class MarketScriptSmokeTests
           {"waitFor": "btType_Market"}
         """);
 
-    // the last card in view is the diamond-priced Meteor, which the front "shopItemBtn" names
+    // the last card in view is the diamond-priced Meteor, which the front "shopItemBtn" names; the sign-in above ran on
+    // another clock than the game's, so the game may first tell of a time away
     private const string BuyScript = """
         {"steps": [
           {"waitFor": "txTouchScreen", "timeout": 25}, {"wait": 2.5},
           {"click": "btChangeScene"},
           {"waitFor": "BattleScene", "timeout": 15}, {"wait": 2.5},
+          {"autoClick": "btAwayOk", "for": 1},
           {"click": "btType_Market"},
           {"waitFor": "shopItemBtn"}, {"wait": 0.5},
           {"expectText": "shopItemBtnTxt", "contains": "구매"},

@@ -256,5 +256,6 @@ public sealed class SettingsPopupTests
         public void UpdatePlayUserDataReq() => updates.OnNext(false);
         public R3.Observable<bool> OnUpdatePlayUserData => updates;
         public R3.Observable<bool> OnChangeGhost => R3.Observable.Never<bool>();
+        public void ChangeBattleOptionReq(Game.Player.BattleOption option) { }
     }
 }

@@ -74,6 +74,24 @@ public sealed class StatusPopupTests
     }
 
     [Fact]
+    public void MaxBuysAsManyLevelsAsTheBalancePaysForAndIsOffWhenNotOne()
+    {
+        using var s = new StatusPopupWorld();
+        int price = Price(EStatType.StrikingPower);
+        User.playKeepData.AddReward(0, 37 * price - Gold, 0);
+        var popup = s.Open();
+        var strike = Row(popup, EStatType.StrikingPower);
+        s.W.Click("btUpgradeTimesMax");
+        Assert.Equal(EUpgradeType.Max, popup.upgradeStatus);
+        Assert.Equal([Text(37 * price), Strike(0), Strike(37)], [strike.Cost!.Value, strike.Ints!.Value, strike.NextInts!.Value]);
+        Assert.True(s.Buy(EStatType.StrikingPower));
+        Assert.Equal(37u, LevelOf(EStatType.StrikingPower));
+        Assert.Equal(0, Gold);
+        Assert.Equal(Text(price), strike.Cost.Value); // nothing affordable: the price of one level, and no purchase
+        Assert.False(strike.UpgradeBtn!.Interactable);
+    }
+
+    [Fact]
     public void AShortBalanceDisablesTheButtonUntilBattleGoldCoversItAndTheServerRefusesAStaleClick()
     {
         using var s = new StatusPopupWorld();
