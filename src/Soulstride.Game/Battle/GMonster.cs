@@ -115,6 +115,7 @@ public sealed class GMonster : GCharacter
         if (MonsterHP <= 0) return;
         BattleMeter.CountDamage(BigInteger.Min(_damaged, MonsterHP));
         MonsterHP -= _damaged;
+        GetComponent<HitFlash>()?.Flash();
         // a boss's hit points are on the battle screen's wide bar instead
         var bar = Boss ? null : BarParent;
         if (bar is not null)
