@@ -56,7 +56,7 @@ public static class BattleHudLayout
         // the rewarded-ad offer, only where there is an ad network; no currency shop buttons: nothing is sold for money
         if (AdsSdk.Current is not null) ui.btViewAds = AdOfferButton(canvas, ui);
         ui.btSoul = SoulButton(canvas);
-        ui.imgBasicSkill = IconSprites.Get("icon_skill");
+        ui.imgBasicSkill = IconSprites.Get(IconSprites.EmptySlot);
         ui.controlKeys = [.. Enumerable.Range(1, 3).Select(i => SkillKey(canvas, (ESkillSlot)i, i, ui.imgBasicSkill))];
         ui.battleinterface = [.. Menu.Select((m, i) => MenuButton(canvas, m.Type, m.Label, m.Icon, i))];
         var badges = canvasGo.AddComponent<GoalBadges>();
