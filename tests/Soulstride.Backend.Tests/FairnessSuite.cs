@@ -15,7 +15,7 @@ public abstract class FairnessSuite
     /// <summary>The real store, counting how many writing transactions are open at once.</summary>
     private sealed class CountingStore(IBackendStore inner) : IBackendStore
     {
-        private int _open;
+        private int open;
         public int MostOpen;
 
         public string Kind => inner.Kind;
@@ -27,7 +27,7 @@ public abstract class FairnessSuite
         {
             if (!write)
                 return await inner.RunAsync(write, work, ct);
-            var open = Interlocked.Increment(ref _open);
+            var open = Interlocked.Increment(ref this.open);
             InterlockedMax(ref MostOpen, open);
             try
             {
@@ -35,7 +35,7 @@ public abstract class FairnessSuite
             }
             finally
             {
-                Interlocked.Decrement(ref _open);
+                Interlocked.Decrement(ref this.open);
             }
         }
 

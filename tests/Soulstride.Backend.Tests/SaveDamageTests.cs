@@ -10,13 +10,13 @@ namespace Soulstride.Backend.Tests;
 /// <summary>The embedded save damaged in the ways files get damaged: the player comes back as they were, or is told.</summary>
 public sealed class SaveDamageTests : IDisposable
 {
-    private readonly TempFolder _folder = new();
-    private readonly string _customId = Guid.NewGuid().ToString();
-    private string Database => Path.Combine(_folder.Path, EmbeddedBackend.DatabaseFileName);
+    private readonly TempFolder folder = new();
+    private readonly string customId = Guid.NewGuid().ToString();
+    private string Database => Path.Combine(folder.Path, EmbeddedBackend.DatabaseFileName);
 
-    private readonly FakeTimeProvider _time = new(new DateTimeOffset(2026, 1, 1, 0, 0, 0, TimeSpan.Zero));
+    private readonly FakeTimeProvider time = new(new DateTimeOffset(2026, 1, 1, 0, 0, 0, TimeSpan.Zero));
 
-    private EmbeddedBackendOptions Options => new() { DataDirectory = _folder.Path, TitleDataSeed = TestSeed.Directory, Time = _time };
+    private EmbeddedBackendOptions Options => new() { DataDirectory = folder.Path, TitleDataSeed = TestSeed.Directory, Time = time };
 
     public static TheoryData<string, Action<string>> Damages() => new()
     {
@@ -38,8 +38,8 @@ public sealed class SaveDamageTests : IDisposable
     {
         await using var backend = await EmbeddedBackend.OpenAsync(Options);
         var client = backend.CreateClient();
-        await client.LoginWithCustomIdAsync(_customId, createAccount: true);
-        _time.Advance(TestBackend.PlayTime); // a battle's worth of server time pays for the gains
+        await client.LoginWithCustomIdAsync(customId, createAccount: true);
+        time.Advance(TestBackend.PlayTime); // a battle's worth of server time pays for the gains
         await client.ExecuteFunctionAsync(ServerFunctionNames.UpdatePlayUserDataReq, JsonDocument.Parse(Player.Gains(gold: 420, stage: 2)).RootElement);
     }
 
@@ -47,7 +47,7 @@ public sealed class SaveDamageTests : IDisposable
     {
         await using var backend = await EmbeddedBackend.OpenAsync(Options);
         var client = backend.CreateClient();
-        var login = (await client.LoginWithCustomIdAsync(_customId, createAccount: true)).Value;
+        var login = (await client.LoginWithCustomIdAsync(customId, createAccount: true)).Value;
         var profile = (await client.ExecuteFunctionAsync(ServerFunctionNames.LoginReq, null)).Value.FunctionResult;
         return (login.NewlyCreated, profile.GetProperty("CurrentStageID").GetInt32(), (await client.GetInventoryAsync()).Value.VirtualCurrency["GD"]);
     }
@@ -72,7 +72,7 @@ public sealed class SaveDamageTests : IDisposable
     {
         await PlayAndQuitAsync();
         SqliteConnection.ClearAllPools();
-        Directory.Delete(Path.Combine(_folder.Path, SaveGuard.BackupFolder), recursive: true);
+        Directory.Delete(Path.Combine(folder.Path, SaveGuard.BackupFolder), recursive: true);
         var original = File.ReadAllBytes(Database)[..2000];
         File.WriteAllBytes(Database, original);
 
@@ -88,7 +88,7 @@ public sealed class SaveDamageTests : IDisposable
     {
         for (var i = 0; i < SaveGuard.BackupsKept + 2; i++)
             await PlayAndQuitAsync();
-        var backups = SaveGuard.Backups(_folder.Path);
+        var backups = SaveGuard.Backups(folder.Path);
         Assert.Equal(SaveGuard.BackupsKept, backups.Count);
         Assert.Equal($"backend-{SaveGuard.BackupsKept + 2}.db", backups[0].Name);
         Assert.All(backups, b => Assert.Null(Storage.SqliteFiles.Damage(b.FullName)));
@@ -97,6 +97,6 @@ public sealed class SaveDamageTests : IDisposable
     public void Dispose()
     {
         SqliteConnection.ClearAllPools();
-        _folder.Dispose();
+        folder.Dispose();
     }
 }

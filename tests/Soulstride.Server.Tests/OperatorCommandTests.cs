@@ -11,8 +11,8 @@ namespace Soulstride.Server.Tests;
 /// <summary>The operator commands, run as an operator would, against a SQLite file of their own.</summary>
 public sealed class OperatorCommandTests : IDisposable
 {
-    private readonly TempFolder _folder = new();
-    private string Database => Path.Combine(_folder.Path, "op.db");
+    private readonly TempFolder folder = new();
+    private string Database => Path.Combine(folder.Path, "op.db");
 
     private sealed record Run(int Exit, string Out, string Error);
 
@@ -54,7 +54,7 @@ public sealed class OperatorCommandTests : IDisposable
     public async Task The_operator_command_imports_into_the_configured_database_and_refuses_a_broken_seed()
     {
         Assert.Equal(0, (await RunAsync("import-title-data", "--seed", TestSeed.Directory)).Exit);
-        var broken = TestSeed.CopyWith(Path.Combine(_folder.Path, "broken"), "Currencies.json", "{}");
+        var broken = TestSeed.CopyWith(Path.Combine(folder.Path, "broken"), "Currencies.json", "{}");
         var refused = await RunAsync("import-title-data", "--seed", broken);
         Assert.Equal(1, refused.Exit);
         Assert.Contains("Title data not imported", refused.Error);
@@ -117,7 +117,7 @@ public sealed class OperatorCommandTests : IDisposable
         Assert.Equal(1500, await GoldAsync(customId));
         Assert.Contains("Ended 1 session(s)", (await RunAsync("end-sessions", "--player", playerId, "--reason", "lost phone")).Out);
 
-        var exportFile = Path.Combine(_folder.Path, "export.json");
+        var exportFile = Path.Combine(folder.Path, "export.json");
         Assert.Equal(0, (await RunAsync("export-player", "--player", playerId, "--reason", "data request", "--out", exportFile)).Exit);
         Assert.Contains("\"DisplayName\": \"Stormcaller\"", File.ReadAllText(exportFile));
         Assert.Contains("Ledger holds", (await RunAsync("verify-ledger")).Out);
@@ -155,14 +155,14 @@ public sealed class OperatorCommandTests : IDisposable
     {
         await RunAsync("import-title-data", "--seed", TestSeed.Directory);
         var (_, playerId, customId) = await NewPlayerAsync();
-        var backup = Path.Combine(_folder.Path, "backups", "before.db");
+        var backup = Path.Combine(folder.Path, "backups", "before.db");
         Assert.Equal(0, (await RunAsync("backup", "--out", backup)).Exit);
         await RunAsync("grant", "--player", playerId, "--currency", "GD", "--amount", "250", "--reason", "after the backup");
         Assert.Equal(1250, await GoldAsync(customId));
 
-        var damaged = Path.Combine(_folder.Path, "damaged.db");
+        var damaged = Path.Combine(folder.Path, "damaged.db");
         File.WriteAllBytes(damaged, File.ReadAllBytes(backup)[..100]);
-        foreach (var bad in new[] { damaged, Path.Combine(_folder.Path, "missing.db") })
+        foreach (var bad in new[] { damaged, Path.Combine(folder.Path, "missing.db") })
             Assert.Equal(1, (await RunAsync("restore", "--from", bad, "--reason", "try")).Exit);
         Assert.Equal(1250, await GoldAsync(customId));
 
@@ -191,6 +191,6 @@ public sealed class OperatorCommandTests : IDisposable
     public void Dispose()
     {
         SqliteConnection.ClearAllPools();
-        _folder.Dispose();
+        folder.Dispose();
     }
 }

@@ -11,27 +11,27 @@ namespace Soulstride.Server.Tests;
 /// <summary>The real server in memory, on a SQLite file of its own, the test seed and a clock that only the test moves.</summary>
 public sealed class ServerFactory : WebApplicationFactory<Program>
 {
-    private readonly TempFolder _folder = new();
-    private readonly Dictionary<string, string> _settings;
+    private readonly TempFolder folder = new();
+    private readonly Dictionary<string, string> settings;
 
     public ServerFactory(Dictionary<string, string>? settings = null)
     {
-        _settings = new Dictionary<string, string>
+        this.settings = new Dictionary<string, string>
         {
             ["Backend:Storage"] = "Sqlite",
-            ["Backend:SqlitePath"] = Path.Combine(_folder.Path, "server.db"),
+            ["Backend:SqlitePath"] = Path.Combine(folder.Path, "server.db"),
             ["Backend:TitleDataSeed"] = TestSeed.Directory,
             ["Backend:SessionLifetime"] = "02:00:00",
         };
         foreach (var (key, value) in settings ?? [])
-            _settings[key] = value;
+            this.settings[key] = value;
     }
 
     public FakeTimeProvider Time { get; } = new(new DateTimeOffset(2026, 1, 1, 0, 0, 0, TimeSpan.Zero));
 
     protected override void ConfigureWebHost(IWebHostBuilder builder)
     {
-        foreach (var (key, value) in _settings)
+        foreach (var (key, value) in settings)
             builder.UseSetting(key, value);
         builder.ConfigureTestServices(services => services.AddSingleton<TimeProvider>(Time));
     }
@@ -43,6 +43,6 @@ public sealed class ServerFactory : WebApplicationFactory<Program>
     {
         base.Dispose(disposing);
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        _folder.Dispose();
+        folder.Dispose();
     }
 }

@@ -13,9 +13,9 @@ internal sealed class BenchPlayer
     // one stretch of battle: some experience and gold, no stage step (keeps the stage inside the title data's range)
     private static readonly JsonElement Gains = JsonDocument.Parse("""{"Exp":12.5,"TakeGold":7,"TakeDia":0,"StageID":0}""").RootElement.Clone();
 
-    private readonly IBackendClient _client;
+    private readonly IBackendClient client;
 
-    private BenchPlayer(IBackendClient client) => _client = client;
+    private BenchPlayer(IBackendClient client) => this.client = client;
 
     public static async Task<BenchPlayer> SignInAsync(IBackendClient client)
     {
@@ -24,11 +24,11 @@ internal sealed class BenchPlayer
     }
 
     public async Task<int> UpdatePlayUserDataAsync() =>
-        Check(await _client.ExecuteFunctionAsync(ServerFunctionNames.UpdatePlayUserDataReq, Gains)).FunctionResult.ValueKind == JsonValueKind.Object ? 1 : 0;
+        Check(await client.ExecuteFunctionAsync(ServerFunctionNames.UpdatePlayUserDataReq, Gains)).FunctionResult.ValueKind == JsonValueKind.Object ? 1 : 0;
 
-    public async Task<int> GetInventoryAsync() => Check(await _client.GetInventoryAsync()).VirtualCurrency.Count;
+    public async Task<int> GetInventoryAsync() => Check(await client.GetInventoryAsync()).VirtualCurrency.Count;
 
-    public async Task<int> GetUserDataAsync() => Check(await _client.GetUserDataAsync()).Data.Count;
+    public async Task<int> GetUserDataAsync() => Check(await client.GetUserDataAsync()).Data.Count;
 
     /// <summary>The three calls in the order the game makes them.</summary>
     public async Task<int> PlayMixAsync() => await UpdatePlayUserDataAsync() + await GetInventoryAsync() + await GetUserDataAsync();

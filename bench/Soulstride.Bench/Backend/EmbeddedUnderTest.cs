@@ -8,13 +8,13 @@ namespace Soulstride.Bench.Backend;
 /// <summary>The game's default: the service in-process over a SQLite file in a data directory of its own.</summary>
 internal sealed class EmbeddedUnderTest : IBackendUnderTest
 {
-    private readonly ScratchFolder _folder;
-    private readonly EmbeddedBackend _backend;
+    private readonly ScratchFolder folder;
+    private readonly EmbeddedBackend backend;
 
     private EmbeddedUnderTest(ScratchFolder folder, EmbeddedBackend backend)
     {
-        _folder = folder;
-        _backend = backend;
+        this.folder = folder;
+        this.backend = backend;
     }
 
     public static async Task<EmbeddedUnderTest> StartAsync()
@@ -28,12 +28,12 @@ internal sealed class EmbeddedUnderTest : IBackendUnderTest
         return new EmbeddedUnderTest(folder, backend);
     }
 
-    public IBackendClient NewClient() => _backend.CreateClient();
+    public IBackendClient NewClient() => backend.CreateClient();
 
     public async ValueTask DisposeAsync()
     {
-        await _backend.DisposeAsync();
+        await backend.DisposeAsync();
         SqliteConnection.ClearAllPools();
-        _folder.Dispose();
+        folder.Dispose();
     }
 }

@@ -15,15 +15,15 @@ namespace Soulstride.Bench.Backend;
 /// </summary>
 internal sealed class LoopbackServer : IBackendUnderTest
 {
-    private readonly WebApplication _app;
-    private readonly Uri _address;
-    private readonly Func<ValueTask> _removeData;
+    private readonly WebApplication app;
+    private readonly Uri address;
+    private readonly Func<ValueTask> removeData;
 
     private LoopbackServer(WebApplication app, Uri address, Func<ValueTask> removeData)
     {
-        _app = app;
-        _address = address;
-        _removeData = removeData;
+        this.app = app;
+        this.address = address;
+        this.removeData = removeData;
     }
 
     public static async Task<LoopbackServer> StartSqliteAsync()
@@ -66,12 +66,12 @@ internal sealed class LoopbackServer : IBackendUnderTest
         return new LoopbackServer(app, new Uri(bound), removeData);
     }
 
-    public IBackendClient NewClient() => new HttpBackendClient(_address);
+    public IBackendClient NewClient() => new HttpBackendClient(address);
 
     public async ValueTask DisposeAsync()
     {
-        await _app.StopAsync();
-        await _app.DisposeAsync();
-        await _removeData();
+        await app.StopAsync();
+        await app.DisposeAsync();
+        await removeData();
     }
 }

@@ -8,13 +8,13 @@ internal sealed class PostgresSchema : IAsyncDisposable
     /// <summary>The database the PostgreSQL set-up runs against; without it that set-up is left out.</summary>
     public const string Variable = "SOULSTRIDE_TEST_PG";
 
-    private readonly string _baseConnectionString;
-    private readonly string _name;
+    private readonly string baseConnectionString;
+    private readonly string name;
 
     private PostgresSchema(string baseConnectionString, string name)
     {
-        _baseConnectionString = baseConnectionString;
-        _name = name;
+        this.baseConnectionString = baseConnectionString;
+        this.name = name;
         ConnectionString = new NpgsqlConnectionStringBuilder(baseConnectionString) { SearchPath = name }.ConnectionString;
     }
 
@@ -25,20 +25,20 @@ internal sealed class PostgresSchema : IAsyncDisposable
     public static async Task<PostgresSchema> CreateAsync(string baseConnectionString)
     {
         var schema = new PostgresSchema(baseConnectionString, "bench_" + Guid.NewGuid().ToString("N"));
-        await schema.ExecuteAsync($"CREATE SCHEMA {schema._name}");
+        await schema.ExecuteAsync($"CREATE SCHEMA {schema.name}");
         return schema;
     }
 
     public async ValueTask DisposeAsync()
     {
         NpgsqlConnection.ClearAllPools();
-        await ExecuteAsync($"DROP SCHEMA {_name} CASCADE");
+        await ExecuteAsync($"DROP SCHEMA {name} CASCADE");
     }
 
     // the name is made here from a GUID, never from outside input
     private async Task ExecuteAsync(string sql)
     {
-        await using var connection = new NpgsqlConnection(_baseConnectionString);
+        await using var connection = new NpgsqlConnection(baseConnectionString);
         await connection.OpenAsync();
         await using var command = new NpgsqlCommand(sql, connection);
         await command.ExecuteNonQueryAsync();

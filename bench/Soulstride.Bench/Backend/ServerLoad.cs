@@ -98,10 +98,10 @@ public static class ServerLoad
     /// <summary>One or two server processes on one database, players spread over them.</summary>
     private sealed class Servers : IAsyncDisposable
     {
-        private readonly List<(Process Process, Uri Address)> _running = [];
-        private readonly Func<ValueTask> _removeData;
+        private readonly List<(Process Process, Uri Address)> running = [];
+        private readonly Func<ValueTask> removeData;
 
-        private Servers(Func<ValueTask> removeData) => _removeData = removeData;
+        private Servers(Func<ValueTask> removeData) => this.removeData = removeData;
 
         public static async Task<Servers> StartAsync(string store, int count)
         {
@@ -126,7 +126,7 @@ public static class ServerLoad
             }
             var servers = new Servers(remove);
             for (var i = 0; i < count; i++)
-                servers._running.Add(await StartOneAsync(storage));
+                servers.running.Add(await StartOneAsync(storage));
             return servers;
         }
 
@@ -167,12 +167,12 @@ public static class ServerLoad
 
         public async Task<IBackendClient> SignInAsync(int index)
         {
-            var client = new HttpBackendClient(new HttpClient { BaseAddress = _running[index % _running.Count].Address });
+            var client = new HttpBackendClient(new HttpClient { BaseAddress = running[index % running.Count].Address });
             var login = await client.LoginWithCustomIdAsync("load-" + Guid.NewGuid().ToString("N"), createAccount: true);
             return login.IsSuccess ? client : throw new InvalidOperationException("sign-in refused: " + login.Error);
         }
 
-        public TimeSpan CpuTime() => _running.Aggregate(TimeSpan.Zero, (sum, r) =>
+        public TimeSpan CpuTime() => running.Aggregate(TimeSpan.Zero, (sum, r) =>
         {
             r.Process.Refresh();
             return sum + r.Process.TotalProcessorTime;
@@ -187,13 +187,13 @@ public static class ServerLoad
 
         public async ValueTask DisposeAsync()
         {
-            foreach (var (process, _) in _running)
+            foreach (var (process, _) in running)
             {
                 process.Kill(entireProcessTree: true);
                 await process.WaitForExitAsync();
                 process.Dispose();
             }
-            await _removeData();
+            await removeData();
         }
     }
 }

@@ -32,16 +32,16 @@ public sealed class EmbeddedBackend : IAsyncDisposable
 {
     public const string DatabaseFileName = "backend.db";
 
-    private readonly IBackendStore _store;
-    private readonly string _dataDirectory;
-    private readonly ILogger? _logger;
+    private readonly IBackendStore store;
+    private readonly string dataDirectory;
+    private readonly ILogger? logger;
 
     private EmbeddedBackend(IBackendStore store, BackendService service, string dataDirectory, ILogger? logger)
     {
-        _store = store;
+        this.store = store;
         Service = service;
-        _dataDirectory = dataDirectory;
-        _logger = logger;
+        this.dataDirectory = dataDirectory;
+        this.logger = logger;
     }
 
     public IBackendService Service { get; }
@@ -83,15 +83,15 @@ public sealed class EmbeddedBackend : IAsyncDisposable
     /// <summary>Closes the database and copies it into the rotating backups (a quit's last step).</summary>
     public async ValueTask DisposeAsync()
     {
-        await _store.DisposeAsync();
+        await store.DisposeAsync();
         try
         {
-            SaveGuard.BackUp(_dataDirectory, DatabaseFileName);
+            SaveGuard.BackUp(dataDirectory, DatabaseFileName);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
         {
             // a backup that cannot be written leaves the database itself as it was
-            _logger?.LogWarning(e, "The quit backup of the saved game could not be written");
+            logger?.LogWarning(e, "The quit backup of the saved game could not be written");
         }
     }
 }

@@ -8,10 +8,10 @@ public abstract class BackendClient : IBackendClient
 {
     private sealed record Session(string PlayerId, string Ticket);
 
-    private volatile Session? _session;
+    private volatile Session? session;
 
-    public bool IsSignedIn => _session is not null;
-    public string? PlayerId => _session?.PlayerId;
+    public bool IsSignedIn => session is not null;
+    public string? PlayerId => session?.PlayerId;
 
     /// <summary>Carries one call; a transport failure becomes an error result, never an exception.</summary>
     protected abstract Task<BackendResult<TResult>> SendAsync<TRequest, TResult>(BackendOperation<TRequest, TResult> operation,
@@ -22,13 +22,13 @@ public abstract class BackendClient : IBackendClient
     {
         var result = await SendAsync(operation, null, request, ct).ConfigureAwait(false);
         if (result.IsSuccess)
-            _session = new Session(result.Value.PlayerId, result.Value.SessionTicket);
+            session = new Session(result.Value.PlayerId, result.Value.SessionTicket);
         return result;
     }
 
     private Task<BackendResult<TResult>> CallAsync<TRequest, TResult>(BackendOperation<TRequest, TResult> operation, TRequest request,
         CancellationToken ct) where TRequest : class =>
-        SendAsync(operation, _session?.Ticket, request, ct);
+        SendAsync(operation, session?.Ticket, request, ct);
 
     public Task<BackendResult<LoginResult>> LoginWithCustomIdAsync(string customId, bool createAccount, CancellationToken ct = default) =>
         SignInAsync(BackendOperations.LoginWithCustomId, new LoginWithCustomIdRequest { CustomId = customId, CreateAccount = createAccount }, ct);
@@ -43,9 +43,9 @@ public abstract class BackendClient : IBackendClient
 
     public async Task<BackendResult<SignOutResult>> SignOutAsync(CancellationToken ct = default)
     {
-        var session = _session;
+        var session = this.session;
         // forgotten here first, so nothing started after this moment goes out with the ending ticket
-        _session = null;
+        this.session = null;
         return await SendAsync(BackendOperations.SignOut, session?.Ticket, EmptyRequest.Instance, ct).ConfigureAwait(false);
     }
 

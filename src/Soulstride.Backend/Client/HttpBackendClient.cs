@@ -18,7 +18,7 @@ public sealed class HttpBackendClient(HttpClient http, IReadOnlyList<TimeSpan>? 
         [TimeSpan.FromMilliseconds(250), TimeSpan.FromMilliseconds(500), TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(2)];
 
     private static readonly TimeSpan LongestRetryAfter = TimeSpan.FromSeconds(5);
-    private readonly IReadOnlyList<TimeSpan> _busyRetryWaits = busyRetryWaits ?? BusyRetryWaits;
+    private readonly IReadOnlyList<TimeSpan> busyRetryWaits = busyRetryWaits ?? BusyRetryWaits;
 
     public HttpBackendClient(Uri serverAddress) : this(new HttpClient { BaseAddress = serverAddress, Timeout = TimeSpan.FromSeconds(30) })
     {
@@ -32,9 +32,9 @@ public sealed class HttpBackendClient(HttpClient http, IReadOnlyList<TimeSpan>? 
             for (var attempt = 0; ; attempt++)
             {
                 using var response = await PostAsync(operation, ticket, request, ct).ConfigureAwait(false);
-                if (response.StatusCode == HttpStatusCode.TooManyRequests && attempt < _busyRetryWaits.Count)
+                if (response.StatusCode == HttpStatusCode.TooManyRequests && attempt < busyRetryWaits.Count)
                 {
-                    var wait = response.Headers.RetryAfter?.Delta is { } asked && asked <= LongestRetryAfter ? asked : _busyRetryWaits[attempt];
+                    var wait = response.Headers.RetryAfter?.Delta is { } asked && asked <= LongestRetryAfter ? asked : busyRetryWaits[attempt];
                     await Task.Delay(wait, ct).ConfigureAwait(false);
                     continue;
                 }

@@ -11,7 +11,7 @@ namespace Soulstride.Backend.Goals;
 /// </summary>
 internal sealed class GoalProgress(IStoreSession session, string playerId, long now, GoalOptions options) : IGoalSink
 {
-    private GoalStateRow? _state;
+    private GoalStateRow? state;
 
     public GoalOptions Options => options;
 
@@ -40,24 +40,24 @@ internal sealed class GoalProgress(IStoreSession session, string playerId, long 
         var elapsed = Math.Max(0, now - state.TallyAt) / 1000.0;
         var seconds = (long)Math.Floor(Math.Min(double.IsFinite(tally.Seconds) ? Math.Max(0, tally.Seconds) : 0, elapsed));
         var kills = Math.Min(Math.Max(0, tally.Kills), (long)(seconds * BattlePace.Field / BattlePace.FastestWave));
-        _state = state with { TallyAt = Math.Max(state.TallyAt, now) };
-        await session.SetGoalStateAsync(playerId, _state);
+        this.state = state with { TallyAt = Math.Max(state.TallyAt, now) };
+        await session.SetGoalStateAsync(playerId, this.state);
         await CountAsync(GoalType.Kills, kills);
         await CountAsync(GoalType.MinutesPlayed, seconds);
     }
 
     private async Task<GoalStateRow> StateAsync()
     {
-        if (_state is not null)
-            return _state;
+        if (state is not null)
+            return state;
         var stored = await session.GetGoalStateAsync(playerId);
         var today = options.DayOf(now);
         if (stored is not null && stored.Day >= today)
-            return _state = stored;
-        _state = new GoalStateRow(today, stored?.TallyAt ?? now);
-        await session.SetGoalStateAsync(playerId, _state);
+            return state = stored;
+        state = new GoalStateRow(today, stored?.TallyAt ?? now);
+        await session.SetGoalStateAsync(playerId, state);
         await AddAsync(GoalTypes.Counter(GoalType.SignInDays), today, 1);
-        return _state;
+        return state;
     }
 
     private async Task AddAsync(string counter, long day, long amount)

@@ -29,7 +29,7 @@ public sealed partial class OperatorService
     {
         if (string.IsNullOrEmpty(name) || string.IsNullOrEmpty(password) || name.Length > 64 || password.Length > MaxPasswordLength)
             return null;
-        var row = await _store.RunAsync(write: false, session => session.GetOperatorAsync(name), ct);
+        var row = await store.RunAsync(write: false, session => session.GetOperatorAsync(name), ct);
         var matches = PasswordHashing.Verify(password, row?.PasswordHash ?? PasswordHashing.Decoy);
         return row is not null && matches && Enum.TryParse<OperatorRole>(row.Role, out var role) ? new OperatorIdentity(row.Name, role) : null;
     }
@@ -37,11 +37,11 @@ public sealed partial class OperatorService
     /// <summary>The account's current role, or null once it is gone; the console checks this on every request.</summary>
     public async Task<OperatorRole?> CurrentRoleAsync(string name, CancellationToken ct = default)
     {
-        var row = await _store.RunAsync(write: false, session => session.GetOperatorAsync(name), ct);
+        var row = await store.RunAsync(write: false, session => session.GetOperatorAsync(name), ct);
         return row is not null && Enum.TryParse<OperatorRole>(row.Role, out var role) ? role : null;
     }
 
     public async Task<List<(string Name, OperatorRole Role, long CreatedAt)>> GetOperatorsAsync(CancellationToken ct = default) =>
-        (await _store.RunAsync(write: false, session => session.GetOperatorsAsync(), ct))
+        (await store.RunAsync(write: false, session => session.GetOperatorsAsync(), ct))
         .Select(r => (r.Name, Enum.TryParse<OperatorRole>(r.Role, out var role) ? role : OperatorRole.Viewer, r.CreatedAt)).ToList();
 }

@@ -16,40 +16,40 @@ public sealed partial class OperatorService
     private const int SearchLimit = 50;
     public const int LedgerPageSize = 200;
 
-    private readonly IBackendStore _store;
-    private readonly byte[] _pepper;
-    private readonly TimeProvider _time;
+    private readonly IBackendStore store;
+    private readonly byte[] pepper;
+    private readonly TimeProvider time;
 
     private OperatorService(IBackendStore store, byte[] pepper, TimeProvider time)
     {
-        _store = store;
-        _pepper = pepper;
-        _time = time;
+        this.store = store;
+        this.pepper = pepper;
+        this.time = time;
     }
 
     public static async Task<OperatorService> CreateAsync(IBackendStore store, string? idPepper = null, TimeProvider? time = null,
         CancellationToken ct = default) =>
         new(store, await IdPepper.LoadAsync(store, idPepper, ct), time ?? TimeProvider.System);
 
-    public IBackendStore Store => _store;
+    public IBackendStore Store => store;
 
-    private long Now => _time.GetUtcNow().ToUnixTimeMilliseconds();
+    private long Now => time.GetUtcNow().ToUnixTimeMilliseconds();
 
     /// <summary>Players by exact id, part of the display name, guest key, or linked account written "platform:account".</summary>
     public Task<List<PlayerSummary>> FindPlayersAsync(string? query, CancellationToken ct = default) =>
-        _store.RunAsync(write: false, session =>
+        store.RunAsync(write: false, session =>
         {
             var text = query?.Trim() ?? "";
             if (text.Length == 0)
                 return session.RecentPlayersAsync(SearchLimit);
-            var hashes = new List<string> { IdPepper.CustomIdHash(_pepper, text) };
+            var hashes = new List<string> { IdPepper.CustomIdHash(pepper, text) };
             if (text.IndexOf(':') is > 0 and var colon && colon < text.Length - 1)
-                hashes.Add(IdPepper.PlatformAccountHash(_pepper, text[..colon], text[(colon + 1)..]));
+                hashes.Add(IdPepper.PlatformAccountHash(pepper, text[..colon], text[(colon + 1)..]));
             return session.SearchPlayersAsync(text, hashes, SearchLimit);
         }, ct);
 
     public Task<PlayerDetail?> GetPlayerAsync(string playerId, CancellationToken ct = default) =>
-        _store.RunAsync(write: false, async session =>
+        store.RunAsync(write: false, async session =>
         {
             var summary = (await session.SearchPlayersAsync(playerId, [], 1)).FirstOrDefault(p => p.PlayerId == playerId);
             if (summary is null)
@@ -79,13 +79,13 @@ public sealed partial class OperatorService
     }
 
     public Task<List<AuditRow>> GetAuditAsync(int limit = LedgerPageSize, CancellationToken ct = default) =>
-        _store.RunAsync(write: false, session => session.GetAuditAsync(null, limit), ct);
+        store.RunAsync(write: false, session => session.GetAuditAsync(null, limit), ct);
 
     public Task<List<ActiveSession>> GetActiveSessionsAsync(int limit = LedgerPageSize, CancellationToken ct = default) =>
-        _store.RunAsync(write: false, session => session.GetActiveSessionsAsync(Now, limit), ct);
+        store.RunAsync(write: false, session => session.GetActiveSessionsAsync(Now, limit), ct);
 
     public Task<long> CountSignedInPlayersAsync(CancellationToken ct = default) =>
-        _store.RunAsync(write: false, session => session.CountSignedInPlayersAsync(Now), ct);
+        store.RunAsync(write: false, session => session.CountSignedInPlayersAsync(Now), ct);
 
     public Task<LedgerCheck> VerifyLedgerAsync(OperatorIdentity actor, CancellationToken ct = default) =>
         ActAsync(actor, OperatorActions.VerifyLedger, null, "ledger check", async (session, _) =>
@@ -105,7 +105,7 @@ public sealed partial class OperatorService
         if (!actor.Allows(action))
             throw new OperatorFailure($"{actor.Name} ({actor.Role}) may not {action}; it needs the {OperatorActions.RoleFor(action)} role.");
         var because = CheckReason(reason);
-        return _store.RunAsync(write: true, async session =>
+        return store.RunAsync(write: true, async session =>
         {
             var now = Now;
             if (playerId is not null)

@@ -23,7 +23,7 @@ internal sealed record PaceTables(
     public static readonly string[] Keys = ["MonsterData", "StageInfoData", "DefaultStatData", "StatData", "SkillData"];
 
     private static readonly Lock CacheGate = new();
-    private static (string?[] Texts, PaceTables Tables)? _cached;
+    private static (string?[] Texts, PaceTables Tables)? cached;
 
     public static async Task<PaceTables> LoadAsync(IStoreSession session)
     {
@@ -31,11 +31,11 @@ internal sealed record PaceTables(
         for (var i = 0; i < Keys.Length; i++)
             texts[i] = await session.GetTitleDataValueAsync(Keys[i]);
         lock (CacheGate)
-            if (_cached is { } hit && hit.Texts.AsSpan().SequenceEqual(texts))
+            if (cached is { } hit && hit.Texts.AsSpan().SequenceEqual(texts))
                 return hit.Tables;
         var tables = Decode(texts);
         lock (CacheGate)
-            _cached = (texts, tables);
+            cached = (texts, tables);
         return tables;
     }
 

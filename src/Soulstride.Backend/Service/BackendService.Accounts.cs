@@ -15,7 +15,7 @@ public sealed partial class BackendService
         RunAsync("LoginWithCustomId", write: true, async (session, now) =>
         {
             var customId = InputRules.Text(InputRules.Present(request).CustomId, nameof(request.CustomId), MaxSecretLength);
-            var idHash = IdPepper.CustomIdHash(_pepper, customId);
+            var idHash = IdPepper.CustomIdHash(pepper, customId);
             var playerId = await session.FindPlayerByCustomIdAsync(idHash);
             var created = false;
             if (playerId is null)
@@ -27,7 +27,7 @@ public sealed partial class BackendService
                 await session.AddCustomIdAsync(idHash, playerId);
                 await NewPlayerSetup.CreateAsync(session, playerId, now);
                 created = true;
-                _logger.LogInformation("Player {PlayerId} created", playerId);
+                logger.LogInformation("Player {PlayerId} created", playerId);
             }
             return await IssueSessionAsync(session, playerId, now, created);
         }, ct);
@@ -68,7 +68,7 @@ public sealed partial class BackendService
 
     /// <summary>Ends every session of a player (an operator's action); answers how many there were.</summary>
     public async Task<int> EndAllSessionsAsync(string playerId, CancellationToken ct = default) =>
-        await _store.RunAsync(write: true, session => session.DeleteSessionsOfPlayerAsync(playerId), ct);
+        await store.RunAsync(write: true, session => session.DeleteSessionsOfPlayerAsync(playerId), ct);
 
     public Task<BackendResult<UpdateDisplayNameResult>> UpdateDisplayNameAsync(string? ticket, UpdateDisplayNameRequest request,
         CancellationToken ct = default) =>
@@ -92,25 +92,25 @@ public sealed partial class BackendService
     {
         var name = InputRules.Name(platform, "Platform", MaxPlatformLength);
         var text = InputRules.Text(token, "Token", MaxTokenLength);
-        var verifier = _options.PlatformVerifiers.FirstOrDefault(v => v.Platform == name)
+        var verifier = options.PlatformVerifiers.FirstOrDefault(v => v.Platform == name)
             ?? throw BackendFailure.Of(BackendErrorCode.UnknownPlatform, $"This backend does not take sign-ins of {name}.",
                 new() { ["Platform"] = ["unknown"] });
         var account = verifier.Verify(text, DateTimeOffset.FromUnixTimeMilliseconds(now))
             ?? throw BackendFailure.Of(BackendErrorCode.PlatformTokenInvalid, $"The {name} sign-in token is not valid; sign in to {name} again.");
         if (account.Length > MaxSecretLength)
             throw BackendFailure.Of(BackendErrorCode.PlatformTokenInvalid, $"The {name} sign-in token names no usable account.");
-        return (name, IdPepper.PlatformAccountHash(_pepper, name, account));
+        return (name, IdPepper.PlatformAccountHash(pepper, name, account));
     }
 
     private async Task<LoginResult> IssueSessionAsync(IStoreSession session, string playerId, long now, bool created)
     {
         await RefuseBannedAsync(session, playerId);
         await session.DeleteExpiredSessionsAsync(now);
-        await session.DeleteRequestsBeforeAsync(playerId, now - (long)_options.RequestIdRetention.TotalMilliseconds);
+        await session.DeleteRequestsBeforeAsync(playerId, now - (long)options.RequestIdRetention.TotalMilliseconds);
         var ticket = Secrets.NewTicket();
-        var expiresAt = now + (long)_options.SessionLifetime.TotalMilliseconds;
+        var expiresAt = now + (long)options.SessionLifetime.TotalMilliseconds;
         await session.AddSessionAsync(Secrets.TicketHash(ticket), playerId, expiresAt);
-        _writeGates.Remember(Secrets.TicketHash(ticket), playerId);
+        writeGates.Remember(Secrets.TicketHash(ticket), playerId);
         var player = await session.GetPlayerAsync(playerId);
         return new LoginResult
         {

@@ -10,9 +10,9 @@ public sealed partial class BackendService
     public Task<BackendResult<ExecuteFunctionResult>> ExecuteFunctionAsync(string? ticket, ExecuteFunctionRequest request,
         CancellationToken ct = default) =>
         RunOnceAsync("ExecuteFunction", ticket, request, r => r with { RequestId = null },
-            (session, playerId, now) => RunFunctionAsync(request, new FunctionContext(session, playerId, now, request.RequestId, _options, request.Tally),
+            (session, playerId, now) => RunFunctionAsync(request, new FunctionContext(session, playerId, now, request.RequestId, options, request.Tally),
                 (function, context) => function.RunAsync(context, request.FunctionParameter)),
-            (session, playerId, now) => RunFunctionAsync(request, new FunctionContext(session, playerId, now, request.RequestId, _options, request.Tally),
+            (session, playerId, now) => RunFunctionAsync(request, new FunctionContext(session, playerId, now, request.RequestId, options, request.Tally),
                 (function, context) => function.AnswerAsync(context)),
             ct);
 

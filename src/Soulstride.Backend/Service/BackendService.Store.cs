@@ -48,7 +48,7 @@ public sealed partial class BackendService
 
             var item = NewPlayerSetup.Grant(catalogItem);
             await session.AddItemAsync(playerId, item, now);
-            await new GoalProgress(session, playerId, now, _options.Goals).CountAsync(GoalType.ItemsBought, 1);
+            await new GoalProgress(session, playerId, now, options.Goals).CountAsync(GoalType.ItemsBought, 1);
             return new PurchaseItemResult { Items = [item] };
         },
         // a resend of a purchase that went through answers with what the player now holds of that item

@@ -10,21 +10,21 @@ public sealed partial class BackendService : IBackendService
 {
     private const int MaxTicketLength = 128;
 
-    private readonly IBackendStore _store;
-    private readonly BackendOptions _options;
-    private readonly byte[] _pepper;
-    private readonly TimeProvider _time;
-    private readonly ILogger _logger;
-    private readonly PlayerWriteGates _writeGates;
+    private readonly IBackendStore store;
+    private readonly BackendOptions options;
+    private readonly byte[] pepper;
+    private readonly TimeProvider time;
+    private readonly ILogger logger;
+    private readonly PlayerWriteGates writeGates;
 
     private BackendService(IBackendStore store, BackendOptions options, byte[] pepper, TimeProvider time, ILogger logger)
     {
-        _store = store;
-        _options = options;
-        _pepper = pepper;
-        _time = time;
-        _logger = logger;
-        _writeGates = new PlayerWriteGates(options.WriteQueuePerPlayer);
+        this.store = store;
+        this.options = options;
+        this.pepper = pepper;
+        this.time = time;
+        this.logger = logger;
+        writeGates = new PlayerWriteGates(options.WriteQueuePerPlayer);
     }
 
     /// <summary>A service over a migrated store. Without a configured pepper, the database's own (created on first use) is taken.</summary>
@@ -45,10 +45,10 @@ public sealed partial class BackendService : IBackendService
     private async Task<BackendResult<T>> RunAsync<T>(string operation, bool write, Func<IStoreSession, long, Task<T>> work,
         CancellationToken ct)
     {
-        var now = _time.GetUtcNow().ToUnixTimeMilliseconds();
+        var now = time.GetUtcNow().ToUnixTimeMilliseconds();
         try
         {
-            return BackendResult<T>.Success(await _store.RunAsync(write, session =>
+            return BackendResult<T>.Success(await store.RunAsync(write, session =>
             {
                 session.Cause = new ChangeCause(operation, null, now);
                 return work(session, now);
@@ -64,7 +64,7 @@ public sealed partial class BackendService : IBackendService
         }
         catch (Exception ex)
         {
-            _logger.LogError(ex, "{Operation} failed", operation);
+            logger.LogError(ex, "{Operation} failed", operation);
             return BackendError.Of(BackendErrorCode.InternalError, "The backend could not complete the request; nothing was changed.");
         }
     }
@@ -79,13 +79,13 @@ public sealed partial class BackendService : IBackendService
         if (!write)
             return await RunAsync(operation, write, async (session, now) => await work(session, await AuthenticateAsync(session, ticket, now), now), ct);
         var ticketHash = string.IsNullOrEmpty(ticket) || ticket.Length > MaxTicketLength ? "" : Secrets.TicketHash(ticket);
-        using var turn = await _writeGates.EnterAsync(_writeGates.LaneOf(ticketHash), ct);
+        using var turn = await writeGates.EnterAsync(writeGates.LaneOf(ticketHash), ct);
         if (turn is null)
             return BackendError.Of(BackendErrorCode.RateLimited, "Too many changes of this player at once; try again in a moment.");
         return await RunAsync(operation, write, async (session, now) =>
         {
             var playerId = await AuthenticateAsync(session, ticket, now);
-            _writeGates.Remember(ticketHash, playerId);
+            writeGates.Remember(ticketHash, playerId);
             await session.LockPlayerAsync(playerId);
             return await work(session, playerId, now);
         }, ct);

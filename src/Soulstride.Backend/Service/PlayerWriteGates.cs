@@ -16,24 +16,24 @@ internal sealed class PlayerWriteGates(int queueLimit)
         public int Holders;
     }
 
-    private readonly Lock _gate = new();
-    private readonly Dictionary<string, Gate> _gates = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, string> _owners = new(StringComparer.Ordinal);
+    private readonly Lock gate = new();
+    private readonly Dictionary<string, Gate> gates = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> owners = new(StringComparer.Ordinal);
 
     /// <summary>The player a ticket (by its digest) belongs to, once known; the digest itself until then.</summary>
     public string LaneOf(string ticketHash)
     {
-        lock (_gate)
-            return _owners.GetValueOrDefault(ticketHash, ticketHash);
+        lock (gate)
+            return owners.GetValueOrDefault(ticketHash, ticketHash);
     }
 
     public void Remember(string ticketHash, string playerId)
     {
-        lock (_gate)
+        lock (gate)
         {
-            if (_owners.Count >= MaxRememberedTickets)
-                _owners.Clear(); // only a grouping hint: forgetting costs one call in its own lane
-            _owners[ticketHash] = playerId;
+            if (owners.Count >= MaxRememberedTickets)
+                owners.Clear(); // only a grouping hint: forgetting costs one call in its own lane
+            owners[ticketHash] = playerId;
         }
     }
 
@@ -41,9 +41,9 @@ internal sealed class PlayerWriteGates(int queueLimit)
     public async Task<IDisposable?> EnterAsync(string lane, CancellationToken ct)
     {
         Gate gate;
-        lock (_gate)
+        lock (this.gate)
         {
-            gate = _gates.TryGetValue(lane, out var existing) ? existing : _gates[lane] = new Gate();
+            gate = gates.TryGetValue(lane, out var existing) ? existing : gates[lane] = new Gate();
             if (gate.Holders > queueLimit)
                 return null;
             gate.Holders++;
@@ -64,18 +64,18 @@ internal sealed class PlayerWriteGates(int queueLimit)
     {
         if (holdsTurn)
             gate.Turn.Release();
-        lock (_gate)
+        lock (this.gate)
             if (--gate.Holders == 0)
-                _gates.Remove(lane);
+                gates.Remove(lane);
     }
 
     private sealed class Turn(Action leave) : IDisposable
     {
-        private int _left;
+        private int left;
 
         public void Dispose()
         {
-            if (Interlocked.Exchange(ref _left, 1) == 0)
+            if (Interlocked.Exchange(ref left, 1) == 0)
                 leave();
         }
     }

@@ -14,18 +14,18 @@ internal sealed class GroupCommit : IAsyncDisposable
     /// <summary>Units per transaction at most, so one batch never holds the write lock for long.</summary>
     public const int MaxBatch = 128;
 
-    private readonly ISqlDialect _dialect;
-    private readonly Func<DbConnection> _openConnection;
-    private readonly Channel<Unit> _queue = Channel.CreateUnbounded<Unit>(new UnboundedChannelOptions { SingleReader = true });
-    private readonly Task _writer;
-    private DbConnection? _connection;
-    private PreparedCommands? _prepared;
+    private readonly ISqlDialect dialect;
+    private readonly Func<DbConnection> openConnection;
+    private readonly Channel<Unit> queue = Channel.CreateUnbounded<Unit>(new UnboundedChannelOptions { SingleReader = true });
+    private readonly Task writer;
+    private DbConnection? connection;
+    private PreparedCommands? prepared;
 
     public GroupCommit(ISqlDialect dialect, Func<DbConnection> openConnection)
     {
-        _dialect = dialect;
-        _openConnection = openConnection;
-        _writer = Task.Run(WriteLoopAsync);
+        this.dialect = dialect;
+        this.openConnection = openConnection;
+        writer = Task.Run(WriteLoopAsync);
     }
 
     /// <summary>
@@ -35,7 +35,7 @@ internal sealed class GroupCommit : IAsyncDisposable
     public Task<T> RunAsync<T>(Func<SqlCommands, Task<T>> work, CancellationToken ct)
     {
         var unit = new Unit<T>(work, ct);
-        if (!_queue.Writer.TryWrite(unit))
+        if (!queue.Writer.TryWrite(unit))
             throw new ObjectDisposedException(nameof(GroupCommit), "The store is closed.");
         return unit.Outcome;
     }
@@ -43,9 +43,9 @@ internal sealed class GroupCommit : IAsyncDisposable
     private async Task WriteLoopAsync()
     {
         var batch = new List<Unit>(MaxBatch);
-        while (await _queue.Reader.WaitToReadAsync())
+        while (await queue.Reader.WaitToReadAsync())
         {
-            while (batch.Count < MaxBatch && _queue.Reader.TryRead(out var unit))
+            while (batch.Count < MaxBatch && queue.Reader.TryRead(out var unit))
                 if (!unit.CancelIfAsked())
                     batch.Add(unit);
             // When another unit's fault lost the transaction, the units that ran cleanly in it go again on a fresh
@@ -73,14 +73,14 @@ internal sealed class GroupCommit : IAsyncDisposable
     /// <summary>Runs and commits the batch; returns the units to run again when the transaction was lost midway.</summary>
     private async Task<List<Unit>> RunBatchAsync(List<Unit> batch)
     {
-        if (_connection is null)
+        if (connection is null)
         {
-            _connection = _openConnection();
-            await _connection.OpenAsync();
-            _prepared = new PreparedCommands(_connection);
+            connection = openConnection();
+            await connection.OpenAsync();
+            prepared = new PreparedCommands(connection);
         }
-        await using var transaction = await _dialect.BeginAsync(_connection, write: true, CancellationToken.None);
-        var sql = new SqlCommands(_connection, transaction, CancellationToken.None, _prepared);
+        await using var transaction = await dialect.BeginAsync(connection, write: true, CancellationToken.None);
+        var sql = new SqlCommands(connection, transaction, CancellationToken.None, prepared);
         var ran = new List<Unit>(batch.Count);
         for (var i = 0; i < batch.Count; i++)
         {
@@ -122,16 +122,16 @@ internal sealed class GroupCommit : IAsyncDisposable
 
     private void CloseConnection()
     {
-        _prepared?.Dispose();
-        _prepared = null;
-        _connection?.Dispose();
-        _connection = null;
+        prepared?.Dispose();
+        prepared = null;
+        connection?.Dispose();
+        connection = null;
     }
 
     public async ValueTask DisposeAsync()
     {
-        _queue.Writer.TryComplete();
-        await _writer;
+        queue.Writer.TryComplete();
+        await writer;
     }
 
     private abstract class Unit
@@ -144,17 +144,17 @@ internal sealed class GroupCommit : IAsyncDisposable
 
     private sealed class Unit<T>(Func<SqlCommands, Task<T>> work, CancellationToken ct) : Unit
     {
-        private readonly TaskCompletionSource<T> _outcome = new(TaskCreationOptions.RunContinuationsAsynchronously);
-        private T? _result;
+        private readonly TaskCompletionSource<T> outcome = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        private T? result;
 
-        public Task<T> Outcome => _outcome.Task;
+        public Task<T> Outcome => outcome.Task;
 
-        public override bool CancelIfAsked() => ct.IsCancellationRequested && _outcome.TrySetCanceled(ct);
+        public override bool CancelIfAsked() => ct.IsCancellationRequested && outcome.TrySetCanceled(ct);
 
-        public override async Task RunAsync(SqlCommands sql) => _result = await work(sql);
+        public override async Task RunAsync(SqlCommands sql) => result = await work(sql);
 
-        public override void Complete() => _outcome.TrySetResult(_result!);
+        public override void Complete() => outcome.TrySetResult(result!);
 
-        public override void Fail(Exception exception) => _outcome.TrySetException(exception);
+        public override void Fail(Exception exception) => outcome.TrySetException(exception);
     }
 }

@@ -10,18 +10,18 @@ internal sealed class PreparedCommands(DbConnection connection) : IDisposable
 {
     private const int MaxStatements = 256;
 
-    private readonly Dictionary<string, DbCommand> _commands = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, DbCommand> commands = new(StringComparer.Ordinal);
 
     /// <summary>The kept command for <paramref name="sql"/> with no parameters, or null when the cache is full.</summary>
     public DbCommand? Get(string sql, DbTransaction transaction)
     {
-        if (!_commands.TryGetValue(sql, out var command))
+        if (!commands.TryGetValue(sql, out var command))
         {
-            if (_commands.Count >= MaxStatements)
+            if (commands.Count >= MaxStatements)
                 return null;
             command = connection.CreateCommand();
             command.CommandText = sql;
-            _commands[sql] = command;
+            commands[sql] = command;
         }
         command.Transaction = transaction;
         command.Parameters.Clear();
@@ -30,8 +30,8 @@ internal sealed class PreparedCommands(DbConnection connection) : IDisposable
 
     public void Dispose()
     {
-        foreach (var command in _commands.Values)
+        foreach (var command in commands.Values)
             command.Dispose();
-        _commands.Clear();
+        commands.Clear();
     }
 }

@@ -12,7 +12,7 @@ internal sealed class SqlBackendStore(ISqlDialect dialect, Func<DbConnection> op
 {
     private const int MaxAttempts = 4;
 
-    private readonly TitleCache _titles = new();
+    private readonly TitleCache titles = new();
 
     public string Kind => dialect.Name;
 
@@ -62,7 +62,7 @@ internal sealed class SqlBackendStore(ISqlDialect dialect, Func<DbConnection> op
         return result;
     }
 
-    private SqlStoreSession Session(SqlCommands sql) => new(dialect, sql, _titles);
+    private SqlStoreSession Session(SqlCommands sql) => new(dialect, sql, titles);
 
     public async ValueTask DisposeAsync()
     {

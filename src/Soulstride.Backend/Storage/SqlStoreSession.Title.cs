@@ -50,14 +50,14 @@ internal sealed partial class SqlStoreSession
     private static string StampedSql(string join, string columns) =>
         $"SELECT s.setting_value, {columns} FROM backend_settings s {join} WHERE s.setting_key = '{TitleCache.StampKey}'";
 
-    private TitleCache.Entry? _titles;
+    private TitleCache.Entry? titles;
 
     /// <summary>The cached tables of the stamp this transaction sees (read once per transaction); null without a cache or stamp.</summary>
     private async Task<TitleCache.Entry?> TitlesAsync()
     {
-        if (_titles is not null || titleCache is null)
-            return _titles;
-        return await GetSettingAsync(TitleCache.StampKey) is { } stamp ? _titles = titleCache.Under(stamp) : null;
+        if (titles is not null || titleCache is null)
+            return titles;
+        return await GetSettingAsync(TitleCache.StampKey) is { } stamp ? titles = titleCache.Under(stamp) : null;
     }
 
     private const string CatalogColumns = "SELECT item_id, item_class, display_name, prices FROM catalog_items";
@@ -86,7 +86,7 @@ internal sealed partial class SqlStoreSession
 
     public async Task ReplaceTitleAsync(TitleSeed seed)
     {
-        _titles = null;
+        titles = null;
         await SetSettingAsync(TitleCache.StampKey, Guid.NewGuid().ToString("N"));
         foreach (var table in new[] { "title_data", "title_settings", "currencies", "catalog_items", "store_items" })
             await sql.ExecuteAsync("DELETE FROM " + table);

@@ -9,14 +9,14 @@ internal sealed class TitleCache
 {
     public const string StampKey = "title.stamp";
 
-    private readonly Lock _gate = new();
-    private Entry _entry = new("");
+    private readonly Lock gate = new();
+    private Entry entry = new("");
 
     /// <summary>The tables read under <paramref name="stamp"/>; a fresh, empty entry when the stamp moved on.</summary>
     public Entry Under(string stamp)
     {
-        lock (_gate)
-            return _entry.Stamp == stamp ? _entry : _entry = new Entry(stamp);
+        lock (gate)
+            return entry.Stamp == stamp ? entry : entry = new Entry(stamp);
     }
 
     /// <summary>Values filled in as they are first read; concurrent readers under one stamp read the same rows.</summary>

@@ -20,15 +20,15 @@ internal sealed class CommandContext(TextWriter output, TextWriter error, TextRe
         DefaultValueFactory = _ => "cli:" + Environment.UserName,
     };
 
-    private readonly Dictionary<Command, Option<string>> _operatorOptions = [];
-    private IBackendStore? _store;
+    private readonly Dictionary<Command, Option<string>> operatorOptions = [];
+    private IBackendStore? store;
 
     /// <summary>Gives <paramref name="command"/> its "--operator" option.</summary>
     public void AddOperatorOption(Command command)
     {
         var option = NewOperatorOption();
         command.Add(option);
-        _operatorOptions[command] = option;
+        operatorOptions[command] = option;
     }
 
     public TextWriter Out { get; } = output;
@@ -43,10 +43,10 @@ internal sealed class CommandContext(TextWriter output, TextWriter error, TextRe
         .Build());
 
     public OperatorIdentity Operator(ParseResult parse) => 
-        new(parse.GetValue(_operatorOptions[parse.CommandResult.Command])!, OperatorRole.Admin);
+        new(parse.GetValue(operatorOptions[parse.CommandResult.Command])!, OperatorRole.Admin);
 
     public async Task<IBackendStore> StoreAsync(ParseResult parse, CancellationToken ct) =>
-        _store ??= await ServerStorage.OpenAsync(Settings(parse), ct);
+        store ??= await ServerStorage.OpenAsync(Settings(parse), ct);
 
     public async Task<OperatorService> OperatorsAsync(ParseResult parse, CancellationToken ct) =>
         await OperatorService.CreateAsync(await StoreAsync(parse, ct), Settings(parse).IdPepper, TimeProvider.System, ct);
@@ -66,5 +66,5 @@ internal sealed class CommandContext(TextWriter output, TextWriter error, TextRe
         }
     }
 
-    public ValueTask DisposeAsync() => _store?.DisposeAsync() ?? ValueTask.CompletedTask;
+    public ValueTask DisposeAsync() => store?.DisposeAsync() ?? ValueTask.CompletedTask;
 }

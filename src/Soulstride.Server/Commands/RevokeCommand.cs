@@ -5,22 +5,22 @@ namespace Soulstride.Server.Commands;
 /// <summary>Takes back currency ("--currency GD --amount 500") or an item ("--item 103" or its instance id).</summary>
 internal sealed class RevokeCommand : PlayerActionCommand
 {
-    private readonly CurrencyOrItem _what = new();
+    private readonly CurrencyOrItem what = new();
 
     protected override string Name => "revoke";
     protected override string Description => "Take back currency (--currency, --amount) or an item (--item, by item or instance id).";
 
-    protected override void AddOptions(Command command) => _what.AddTo(command);
+    protected override void AddOptions(Command command) => what.AddTo(command);
 
     protected override async Task ActAsync(ActionInput input)
     {
-        if (_what.Item(input.Parse) is { } item)
+        if (what.Item(input.Parse) is { } item)
         {
             await input.Operators.RevokeItemAsync(input.Actor, input.PlayerId, item, input.Reason, input.Ct);
             await input.Out.WriteLineAsync($"Revoked item {item} from {input.PlayerId}.");
             return;
         }
-        var (currency, amount) = _what.Currency(input.Parse);
+        var (currency, amount) = what.Currency(input.Parse);
         var balance = await input.Operators.RevokeAsync(input.Actor, input.PlayerId, currency, amount, input.Reason, input.Ct);
         await input.Out.WriteLineAsync($"Revoked {amount} {currency} from {input.PlayerId}; balance now {balance}.");
     }

@@ -10,15 +10,15 @@ namespace Soulstride.Server.Hosting;
 /// <summary>Opens the configured store once and keeps the service over it for the life of the process.</summary>
 public sealed class BackendHost(ServerSettings settings, TimeProvider time, ILogger<BackendService> logger) : IAsyncDisposable
 {
-    private readonly Lazy<Task<(IBackendStore Store, BackendService Service, OperatorService Operators)>> _started =
+    private readonly Lazy<Task<(IBackendStore Store, BackendService Service, OperatorService Operators)>> started =
         new(() => StartAsync(settings, time, logger));
 
-    public async Task<IBackendService> ServiceAsync() => (await _started.Value).Service;
+    public async Task<IBackendService> ServiceAsync() => (await started.Value).Service;
 
-    public async Task<IBackendStore> StoreAsync() => (await _started.Value).Store;
+    public async Task<IBackendStore> StoreAsync() => (await started.Value).Store;
 
     /// <summary>The operators' actions over the same store, for the web console.</summary>
-    public async Task<OperatorService> OperatorsAsync() => (await _started.Value).Operators;
+    public async Task<OperatorService> OperatorsAsync() => (await started.Value).Operators;
 
     private static async Task<(IBackendStore, BackendService, OperatorService)> StartAsync(ServerSettings settings, TimeProvider time,
         ILogger logger)
@@ -44,7 +44,7 @@ public sealed class BackendHost(ServerSettings settings, TimeProvider time, ILog
 
     public async ValueTask DisposeAsync()
     {
-        if (_started.IsValueCreated && _started.Value.IsCompletedSuccessfully)
-            await _started.Value.Result.Store.DisposeAsync();
+        if (started.IsValueCreated && started.Value.IsCompletedSuccessfully)
+            await started.Value.Result.Store.DisposeAsync();
     }
 }

@@ -8,15 +8,15 @@ public sealed class CallFigures(TimeProvider time)
 {
     public static readonly TimeSpan Window = TimeSpan.FromMinutes(1);
 
-    private readonly Queue<(long At, double Milliseconds, int Status)> _calls = new();
-    private readonly Lock _gate = new();
+    private readonly Queue<(long At, double Milliseconds, int Status)> calls = new();
+    private readonly Lock gate = new();
 
     public void Record(double milliseconds, int status)
     {
         var now = time.GetUtcNow().ToUnixTimeMilliseconds();
-        lock (_gate)
+        lock (gate)
         {
-            _calls.Enqueue((now, milliseconds, status));
+            calls.Enqueue((now, milliseconds, status));
             Trim(now);
         }
     }
@@ -25,10 +25,10 @@ public sealed class CallFigures(TimeProvider time)
     {
         var now = time.GetUtcNow().ToUnixTimeMilliseconds();
         List<(long At, double Milliseconds, int Status)> calls;
-        lock (_gate)
+        lock (gate)
         {
             Trim(now);
-            calls = [.. _calls];
+            calls = [.. this.calls];
         }
         var latencies = calls.Select(c => c.Milliseconds).Order().ToList();
         return new Snapshot(calls.Count / Window.TotalSeconds, Percentile(latencies, 0.50), Percentile(latencies, 0.99),
@@ -37,8 +37,8 @@ public sealed class CallFigures(TimeProvider time)
 
     private void Trim(long now)
     {
-        while (_calls.Count > 0 && _calls.Peek().At <= now - (long)Window.TotalMilliseconds)
-            _calls.Dequeue();
+        while (calls.Count > 0 && calls.Peek().At <= now - (long)Window.TotalMilliseconds)
+            calls.Dequeue();
     }
 
     private static double? Percentile(List<double> sorted, double p) =>

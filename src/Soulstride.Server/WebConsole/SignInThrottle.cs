@@ -6,7 +6,7 @@ namespace Soulstride.Server.WebConsole;
 /// <summary>Console sign-in attempts per client address and minute; only attempts count, not page views.</summary>
 public sealed class SignInThrottle(ServerSettings settings) : IDisposable
 {
-    private readonly PartitionedRateLimiter<string> _limiter = PartitionedRateLimiter.Create<string, string>(address =>
+    private readonly PartitionedRateLimiter<string> limiter = PartitionedRateLimiter.Create<string, string>(address =>
         RateLimitPartition.GetFixedWindowLimiter(address, _ => new FixedWindowRateLimiterOptions
         {
             PermitLimit = settings.ConsoleSignInAttemptsPerMinute,
@@ -16,9 +16,9 @@ public sealed class SignInThrottle(ServerSettings settings) : IDisposable
 
     public bool TryAttempt(string address)
     {
-        using var lease = _limiter.AttemptAcquire(address);
+        using var lease = limiter.AttemptAcquire(address);
         return lease.IsAcquired;
     }
 
-    public void Dispose() => _limiter.Dispose();
+    public void Dispose() => limiter.Dispose();
 }

@@ -44,11 +44,11 @@ public sealed class GoalWorld : IAsyncDisposable
             """,
     };
 
-    private readonly TestBackend _backend;
+    private readonly TestBackend backend;
 
     private GoalWorld(TestBackend backend, MovableClock clock, BackendService service, OperatorService operators)
     {
-        _backend = backend;
+        this.backend = backend;
         Clock = clock;
         Service = service;
         Operators = operators;
@@ -59,7 +59,7 @@ public sealed class GoalWorld : IAsyncDisposable
     public MovableClock Clock { get; }
     public BackendService Service { get; }
     public OperatorService Operators { get; }
-    public Storage.IBackendStore Store => _backend.Store;
+    public Storage.IBackendStore Store => backend.Store;
 
     public static async Task<GoalWorld> OpenAsync(Func<Task<TestBackend>> open)
     {
@@ -86,7 +86,7 @@ public sealed class GoalWorld : IAsyncDisposable
         return player;
     }
 
-    public ValueTask DisposeAsync() => _backend.DisposeAsync();
+    public ValueTask DisposeAsync() => backend.DisposeAsync();
 }
 
 public sealed record GoalPlayer(IBackendClient Client, string PlayerId)

@@ -19,7 +19,7 @@ public sealed class TestBackend : IAsyncDisposable
     /// <summary>Play time after which the test seed's gains of a few thousand gold, a few levels and stages are honest.</summary>
     public static readonly TimeSpan PlayTime = TimeSpan.FromMinutes(10);
 
-    private readonly Func<Task> _cleanup;
+    private readonly Func<Task> cleanup;
 
     private TestBackend(IBackendStore store, BackendService service, FakeTimeProvider time, ShiftableTime clock, Func<Task> cleanup)
     {
@@ -27,7 +27,7 @@ public sealed class TestBackend : IAsyncDisposable
         Service = service;
         Time = time;
         Clock = clock;
-        _cleanup = cleanup;
+        this.cleanup = cleanup;
     }
 
     public IBackendStore Store { get; }
@@ -83,7 +83,7 @@ public sealed class TestBackend : IAsyncDisposable
     /// <summary>Lets <see cref="PlayTime"/> of server time pass, as a player in battle would before sending gains.</summary>
     public void Play() => Time.Advance(PlayTime);
 
-    public ValueTask DisposeAsync() => new(_cleanup());
+    public ValueTask DisposeAsync() => new(cleanup());
 }
 
 /// <summary>A signed-in test player and the reads that tests compare before and after a call.</summary>

@@ -7,7 +7,7 @@ namespace Soulstride.Engine.Tests.Assets;
 public sealed class AssetLoaderTests
 {
     [Fact]
-    public void TextAssetsLoadByKeyOnALaterFrame()
+    public void Text_assets_load_by_key_on_a_later_frame()
     {
         using var t = new TestWorld();
         Directory.CreateDirectory(Path.Combine(t.AssetRoot, "ResourceAsset"));
@@ -24,7 +24,7 @@ public sealed class AssetLoaderTests
     [InlineData("Assets/../../etc/passwd")]
     [InlineData("Assets/missing.json")]
     [InlineData("/etc/passwd")]
-    public void KeysOutsideTheAssetFolderOrMissingFilesYieldNone(string key)
+    public void Keys_outside_the_asset_folder_or_missing_files_yield_none(string key)
     {
         using var t = new TestWorld();
         bool called = false;
@@ -36,7 +36,7 @@ public sealed class AssetLoaderTests
     }
 
     [Fact]
-    public void TemplatesAreBuiltOnceAndCopiedUnderTheParent()
+    public void Templates_are_built_once_and_copied_under_the_parent()
     {
         using var t = new TestWorld();
         int builds = 0;

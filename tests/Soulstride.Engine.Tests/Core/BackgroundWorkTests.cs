@@ -6,7 +6,7 @@ namespace Soulstride.Engine.Tests.Core;
 public sealed class BackgroundWorkTests
 {
     [Fact]
-    public async Task WaitingEndsWhenTheLastWorkEndsOnAnotherThread()
+    public async Task Waiting_ends_when_the_last_work_ends_on_another_thread()
     {
         var work = new BackgroundWork();
         var first = work.Begin();
@@ -21,7 +21,7 @@ public sealed class BackgroundWorkTests
     }
 
     [Fact]
-    public void WaitingGivesUpAtItsLimitWhileWorkRuns()
+    public void Waiting_gives_up_at_its_limit_while_work_runs()
     {
         var work = new BackgroundWork();
         using var running = work.Begin();

@@ -28,7 +28,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void HooksRunInTheirFixedOrderAcrossAFrame()
+    public void Hooks_run_in_their_fixed_order_across_a_frame()
     {
         using var t = new TestWorld();
         Recorder.Calls.Clear();
@@ -43,7 +43,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void InactiveObjectsWaitForActivationBeforeCreationAndStart()
+    public void Inactive_objects_wait_for_activation_before_creation_and_start()
     {
         using var t = new TestWorld();
         Recorder.Calls.Clear();
@@ -57,7 +57,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void DestroyIsDeferredToTheEndOfTheFrameAndLookupsSeeItGoneAtOnce()
+    public void Destroy_is_deferred_to_the_end_of_the_frame_and_lookups_see_it_gone_at_once()
     {
         using var t = new TestWorld();
         var parent = new GameObject("parent");
@@ -73,7 +73,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void CopyingATemplateRunsCreationAtOnceAndRemapsReferencesIntoTheCopy()
+    public void Copying_a_template_runs_creation_at_once_and_remaps_references_into_the_copy()
     {
         using var t = new TestWorld();
         var template = t.World.BuildTemplate(() =>
@@ -101,7 +101,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void AFaultyHookIsLoggedAndTheFrameGoesOn()
+    public void A_faulty_hook_is_logged_and_the_frame_goes_on()
     {
         using var t = new TestWorld();
         new GameObject("bad").AddComponent<Thrower>();

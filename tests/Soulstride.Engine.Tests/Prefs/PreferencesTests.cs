@@ -6,7 +6,7 @@ namespace Soulstride.Engine.Tests.Prefs;
 public sealed class PreferencesTests
 {
     [Fact]
-    public void ValuesSurviveAReopenAndTypesStaySeparate()
+    public void Values_survive_a_reopen_and_types_stay_separate()
     {
         using var t = new TestWorld();
         var path = Path.Combine(t.DataDirectory, "p.json");
@@ -26,7 +26,7 @@ public sealed class PreferencesTests
     [Theory]
     [InlineData("{not json")]
     [InlineData("[1,2,3]")]
-    public void ACorruptFileIsReportedKeptAsideAndReplacedByDefaults(string content)
+    public void A_corrupt_file_is_reported_kept_aside_and_replaced_by_defaults(string content)
     {
         using var t = new TestWorld();
         var path = Path.Combine(t.DataDirectory, "p.json");
@@ -40,7 +40,7 @@ public sealed class PreferencesTests
     }
 
     [Fact]
-    public void AWronglyTypedValueFallsBackToItsDefaultAndTheRestIsKept()
+    public void A_wrongly_typed_value_falls_back_to_its_default_and_the_rest_is_kept()
     {
         using var t = new TestWorld();
         var path = Path.Combine(t.DataDirectory, "p.json");
@@ -63,7 +63,7 @@ public sealed class PreferencesTests
 
     [Theory]
     [MemberData(nameof(Damages))]
-    public void ADamagedFileGivesBackTheGuestKeyFromTheLastGoodCopy(string damage, Action<string> spoil)
+    public void A_damaged_file_gives_back_the_guest_key_from_the_last_good_copy(string damage, Action<string> spoil)
     {
         using var t = new TestWorld();
         var path = Path.Combine(t.DataDirectory, "prefs.json");

@@ -12,7 +12,7 @@ public sealed class SceneLoadingTests
     }
 
     [Fact]
-    public void ALoadReportsProgressOverFramesThenReplacesTheLoadedScenes()
+    public void A_load_reports_progress_over_frames_then_replaces_the_loaded_scenes()
     {
         using var t = new TestWorld();
         Register(t, "A", "B");
@@ -38,7 +38,7 @@ public sealed class SceneLoadingTests
     }
 
     [Fact]
-    public void AnAddedSceneJoinsTheLoadedOnes()
+    public void An_added_scene_joins_the_loaded_ones()
     {
         using var t = new TestWorld();
         Register(t, "Main", "Sub");
@@ -50,7 +50,7 @@ public sealed class SceneLoadingTests
     }
 
     [Fact]
-    public void AnUnknownKeyFailsWithAnErrorAndLeavesTheSceneAlone()
+    public void An_unknown_key_fails_with_an_error_and_leaves_the_scene_alone()
     {
         using var t = new TestWorld();
         Register(t, "Main");

@@ -12,7 +12,7 @@ public sealed class ClockTests
     private sealed class Owner : Behaviour;
 
     [Fact]
-    public void TimersFireOnTheFrameTheClockPassesTheirDueTime()
+    public void Timers_fire_on_the_frame_the_clock_passes_their_due_time()
     {
         using var t = new TestWorld();
         var fired = new List<double>();
@@ -23,7 +23,7 @@ public sealed class ClockTests
     }
 
     [Fact]
-    public void TimeScaleSlowsGameTimeButNotRealTimeWaits()
+    public void Time_scale_slows_game_time_but_not_real_time_waits()
     {
         using var t = new TestWorld();
         var owner = new GameObject("o").AddComponent<Owner>();
@@ -44,7 +44,7 @@ public sealed class ClockTests
     }
 
     [Fact]
-    public void RoutinesStepOncePerFrameAndEndWithTheirOwner()
+    public void Routines_step_once_per_frame_and_end_with_their_owner()
     {
         using var t = new TestWorld();
         var owner = new GameObject("o").AddComponent<Owner>();
@@ -68,7 +68,7 @@ public sealed class ClockTests
     }
 
     [Fact]
-    public void SubscriptionsOwnedByABehaviourEndWhenItIsDestroyed()
+    public void Subscriptions_owned_by_a_behaviour_end_when_it_is_destroyed()
     {
         using var t = new TestWorld();
         var owner = new GameObject("o").AddComponent<Owner>();

@@ -11,7 +11,7 @@ public sealed class TweenTests
     private static Image NewImage() => new GameObject("img", null, ui: true).AddComponent<Image>();
 
     [Fact]
-    public void AFadeReachesItsValueAfterItsDurationAndCompletesOnce()
+    public void A_fade_reaches_its_value_after_its_duration_and_completes_once()
     {
         using var t = new TestWorld();
         var image = NewImage();
@@ -27,7 +27,7 @@ public sealed class TweenTests
     }
 
     [Fact]
-    public void ASequenceChainsFadesAndRunsItsCallbackAtTheEnd()
+    public void A_sequence_chains_fades_and_runs_its_callback_at_the_end()
     {
         using var t = new TestWorld();
         var image = NewImage();
@@ -50,7 +50,7 @@ public sealed class TweenTests
     }
 
     [Fact]
-    public void JoinedTweensRunAlongsideAndATweenDiesWithItsTarget()
+    public void Joined_tweens_run_alongside_and_a_tween_dies_with_its_target()
     {
         using var t = new TestWorld();
         var a = NewImage();
@@ -72,7 +72,7 @@ public sealed class TweenTests
     }
 
     [Fact]
-    public void AFillTweenMovesTheFillAmount()
+    public void A_fill_tween_moves_the_fill_amount()
     {
         using var t = new TestWorld();
         var image = NewImage();

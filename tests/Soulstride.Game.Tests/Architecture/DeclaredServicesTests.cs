@@ -14,7 +14,7 @@ public sealed class DeclaredServicesTests
     private static readonly string[] Folders = ["Soulstride.Game.UI", "Soulstride.Game.Battle", "Soulstride.Game.Audio", "Soulstride.Game.Content"];
 
     [Fact]
-    public void BehavioursReachServicesOnlyThroughTheirDeclarations()
+    public void Behaviours_reach_services_only_through_their_declarations()
     {
         var assembly = typeof(BaseScene).Assembly;
         using var module = ModuleDefinition.ReadModule(assembly.Location);

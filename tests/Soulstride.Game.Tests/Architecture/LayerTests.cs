@@ -60,7 +60,7 @@ public sealed class LayerTests
 
     [Theory]
     [MemberData(nameof(LayerIndexes))]
-    public void NoLayerUsesOneAboveIt(int layer)
+    public void No_layer_uses_one_above_it(int layer)
     {
         string[] above = [.. GameTypes.Where(t => t.DeclaringType is null && LayerOf(t) > layer).Select(t => t.FullName!)];
         var result = Types.InAssembly(typeof(BaseScene).Assembly)
@@ -73,7 +73,7 @@ public sealed class LayerTests
     }
 
     [Fact]
-    public void EveryKnownUpwardArrowStillExists()
+    public void Every_known_upward_arrow_still_exists()
     {
         foreach (var (type, target) in KnownUpward)
         {

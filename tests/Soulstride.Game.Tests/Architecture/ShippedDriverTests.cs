@@ -23,11 +23,11 @@ public sealed class ShippedDriverTests
     [InlineData("Soulstride.Backend.Sqlite", true)]
     [InlineData("Npgsql", false)]
     [InlineData("Soulstride.Backend.Postgres", false)]
-    public void TheDesktopBuildShipsTheSqliteDriverAndNotThePostgresOne(string library, bool shipped) =>
+    public void The_desktop_build_ships_the_sqlite_driver_and_not_the_postgres_one(string library, bool shipped) =>
         Assert.Equal(shipped, ShippedLibraries().Contains(library));
 
     [Fact]
-    public void NoAssemblyTheDesktopGameLoadsReferencesThePostgresDriver()
+    public void No_assembly_the_desktop_game_loads_references_the_postgres_driver()
     {
         var seen = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
         var pending = new Stack<Assembly>([Desktop]);

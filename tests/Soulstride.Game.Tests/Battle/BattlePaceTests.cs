@@ -9,7 +9,7 @@ namespace Soulstride.Game.Tests.Battle;
 public sealed class BattlePaceTests
 {
     [Fact]
-    public void TheServersCopyOfTheBattlePaceMatchesTheBattleSceneAndTemplates()
+    public void The_servers_copy_of_the_battle_pace_matches_the_battle_scene_and_templates()
     {
         using var f = new BattleFixture();
         var scene = f.LoadBattle();

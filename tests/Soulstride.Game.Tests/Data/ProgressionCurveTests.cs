@@ -7,7 +7,7 @@ namespace Soulstride.Game.Tests.Data;
 public sealed class ProgressionCurveTests(ITestOutputHelper output)
 {
     [Fact]
-    public void TheFirstBossFallsWithinMinutesAndProgressLastsForHours()
+    public void The_first_boss_falls_within_minutes_and_progress_lasts_for_hours()
     {
         using var t = new GameTestWorld();
         Seed.LoadTitleData();

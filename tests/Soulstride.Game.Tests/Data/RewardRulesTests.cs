@@ -10,7 +10,7 @@ public sealed class RewardRulesTests
     [InlineData(25, 0u, 0f, 10, 1f, 0f)]      // no level: both terms 0
     [InlineData(25, 0u, 150f, 10, 1f, 10f)]   // L 0, L' 1: second term 0
     [InlineData(-25, 2u, 0f, 10, 2f, -9.5f)]  // 10 ÷ 4 + (−25 div 2 = −12, truncated toward zero)
-    public void ExperienceOfAKill(int exp, uint level, float pendingExp, int stage, float constBonusExp, float expected)
+    public void Experience_of_a_kill(int exp, uint level, float pendingExp, int stage, float constBonusExp, float expected)
     {
         using var t = new GameTestWorld();
         Seed.Table("StageInfoData", new { ConstBonusExp = constBonusExp });
@@ -21,7 +21,7 @@ public sealed class RewardRulesTests
     }
 
     [Fact]
-    public void ExperienceIsZeroWithoutAStageRow()
+    public void Experience_is_zero_without_a_stage_row()
     {
         using var t = new GameTestWorld();
         UserManager.Ins.playUserInfo = new PlayUserInfo { Level = 2, CurrentStageID = 5 };
@@ -31,7 +31,7 @@ public sealed class RewardRulesTests
     [Theory]
     [InlineData(5, 5, 3, 10, 35)]
     [InlineData(int.MaxValue, int.MaxValue, 1, 1, int.MinValue)] // wraps like 32-bit arithmetic
-    public void GoldOfAKill(int min, int max, int stage, int constGold, int expected)
+    public void Gold_of_a_kill(int min, int max, int stage, int constGold, int expected)
     {
         using var t = new GameTestWorld();
         Seed.Table("StageInfoData", new { ConstMonsterGold = constGold });
@@ -40,7 +40,7 @@ public sealed class RewardRulesTests
     }
 
     [Fact]
-    public void GoldRollsStayInRangeAndAreTheRollAloneWithoutAStageRow()
+    public void Gold_rolls_stay_in_range_and_are_the_roll_alone_without_a_stage_row()
     {
         using var t = new GameTestWorld();
         UserManager.Ins.playUserInfo = new PlayUserInfo { CurrentStageID = 9 };
@@ -53,7 +53,7 @@ public sealed class RewardRulesTests
     [InlineData(100, 12.5f, 112)]
     [InlineData(-5, 50f, -5)]
     [InlineData(int.MaxValue, 10f, int.MaxValue)]
-    public void TheGoldBonusRaisesGoldInPercentAndStaysInRange(int gold, float bonus, int expected) =>
+    public void The_gold_bonus_raises_gold_in_percent_and_stays_in_range(int gold, float bonus, int expected) =>
         Assert.Equal(expected, RewardRules.WithGoldBonus(gold, bonus));
 
     [Theory]
@@ -61,11 +61,11 @@ public sealed class RewardRulesTests
     [InlineData(0.0001f, 0, false)]
     [InlineData(100f, 100, true)]
     [InlineData(50f, 49, false)]
-    public void TheDiamondRollPaysWhenTheDrawIsAtMostTheChance(float draw, int probability, bool pays) =>
+    public void The_diamond_roll_pays_when_the_draw_is_at_most_the_chance(float draw, int probability, bool pays) =>
         Assert.Equal(pays, RewardRules.PaysDia(draw, probability));
 
     [Fact]
-    public void TheDiamondDrawCoversZeroToHundredAndAlwaysPaysAtHundred()
+    public void The_diamond_draw_covers_zero_to_hundred_and_always_pays_at_hundred()
     {
         using var t = new GameTestWorld();
         var random = new Random(3);

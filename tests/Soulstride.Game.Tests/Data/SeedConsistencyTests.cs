@@ -10,7 +10,7 @@ public sealed class SeedConsistencyTests
     private static List<T> Rows<T>() where T : JsonDef => TitleDataStore.Ins.GetTitleJson<T>();
 
     [Fact]
-    public void EveryTableOfTheSeedLoadsWithoutADataError()
+    public void Every_table_of_the_seed_loads_without_a_data_error()
     {
         using var t = new GameTestWorld();
         var titleData = Seed.TitleData();
@@ -22,7 +22,7 @@ public sealed class SeedConsistencyTests
     }
 
     [Fact]
-    public void TheTablesNameOnlyRowsThatExist()
+    public void The_tables_name_only_rows_that_exist()
     {
         using var t = new GameTestWorld();
         Seed.LoadTitleData();
@@ -48,7 +48,7 @@ public sealed class SeedConsistencyTests
     }
 
     [Fact]
-    public void ItemsCatalogAndStoresJoinUp()
+    public void Items_catalog_and_stores_join_up()
     {
         using var t = new GameTestWorld();
         Seed.LoadTitleData();
@@ -84,7 +84,7 @@ public sealed class SeedConsistencyTests
     }
 
     [Fact]
-    public void EveryNamedTextExistsInBothLanguagesLocallyAndOnTheServer()
+    public void Every_named_text_exists_in_both_languages_locally_and_on_the_server()
     {
         using var t = new GameTestWorld();
         Seed.LoadTitleData();
@@ -104,7 +104,7 @@ public sealed class SeedConsistencyTests
     }
 
     [Fact]
-    public void CurrenciesAndTheNewPlayerGrantFitTheTables()
+    public void Currencies_and_the_new_player_grant_fit_the_tables()
     {
         using var t = new GameTestWorld();
         Seed.LoadTitleData();
@@ -120,7 +120,7 @@ public sealed class SeedConsistencyTests
     }
 
     [Fact]
-    public void TheLocalFilesReadWithoutADataError()
+    public void The_local_files_read_without_a_data_error()
     {
         using var t = new GameTestWorld();
         Assert.NotEmpty(JsonHelper.FromJson<ErrorCode>(Seed.File("ResourceAsset/Json/ErrorCode.json")));

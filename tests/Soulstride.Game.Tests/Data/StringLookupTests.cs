@@ -10,7 +10,7 @@ public sealed class StringLookupTests
     [InlineData(0, 6, "첫 줄\n둘째 줄")]
     [InlineData(10, 6, "First\nSecond")]
     [InlineData(10, 999, JsonHelper.MissingString)]
-    public void TextsComeInThePlayersLanguageWithLineBreaks(int language, int id, string expected)
+    public void Texts_come_in_the_players_language_with_line_breaks(int language, int id, string expected)
     {
         using var t = new GameTestWorld();
         t.World.Prefs.SetInt(PrefKeys.SystemLanguage, language);
@@ -20,7 +20,7 @@ public sealed class StringLookupTests
     }
 
     [Fact]
-    public void ASecondLoadBeforeTheFirstEndsCountsFourAndKeepsTextsUnchanged()
+    public void A_second_load_before_the_first_ends_counts_four_and_keeps_texts_unchanged()
     {
         using var t = new GameTestWorld();
         var tables = JsonManager.Ins;
@@ -37,7 +37,7 @@ public sealed class StringLookupTests
     [InlineData("{broken")]
     [InlineData("{\"ID\": 1}")]
     [InlineData("[]")]
-    public void AnUnusableOrEmptyFileAddsNoRowsButStillFinishes(string content)
+    public void An_unusable_or_empty_file_adds_no_rows_but_still_finishes(string content)
     {
         using var t = new GameTestWorld();
         File.WriteAllText(Path.Combine(t.AssetRoot, "ResourceAsset", "Json", "StringTable.json"), content);

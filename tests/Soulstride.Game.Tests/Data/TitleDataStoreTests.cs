@@ -6,7 +6,7 @@ namespace Soulstride.Game.Tests.Data;
 public sealed class TitleDataStoreTests
 {
     [Fact]
-    public void BeforeTitleDataEveryTableIsEmpty()
+    public void Before_title_data_every_table_is_empty()
     {
         using var t = new GameTestWorld();
         Assert.Empty(TitleDataStore.Ins.GetTitleJson<MonsterData>());
@@ -14,7 +14,7 @@ public sealed class TitleDataStoreTests
     }
 
     [Fact]
-    public void AnUnknownKeyIsLoggedAndTheOtherTablesLoad()
+    public void An_unknown_key_is_logged_and_the_other_tables_load()
     {
         using var t = new GameTestWorld();
         TitleDataStore.Ins.Load(new Dictionary<string, string>
@@ -27,7 +27,7 @@ public sealed class TitleDataStoreTests
     }
 
     [Fact]
-    public void EveryQueryHandsOutRowsOfItsOwn()
+    public void Every_query_hands_out_rows_of_its_own()
     {
         using var t = new GameTestWorld();
         Seed.Table("MonsterData", new { MonsterID = 101, MonsterHP = "90" });
@@ -40,7 +40,7 @@ public sealed class TitleDataStoreTests
     }
 
     [Fact]
-    public void MissingKeysKeepDefaultsAndEnumerationsReadNamesOrNumbers()
+    public void Missing_keys_keep_defaults_and_enumerations_read_names_or_numbers()
     {
         using var t = new GameTestWorld();
         Seed.Table("StageInfoData", new { ConstMonsterHP = 500 });
@@ -55,14 +55,14 @@ public sealed class TitleDataStoreTests
     [InlineData(" 7 , -3 ", new[] { 7, -3 })]
     [InlineData("a,b", new int[0])]
     [InlineData("", new int[0])]
-    public void MonsterListsKeepTheNumbersInOrder(string text, int[] expected)
+    public void Monster_lists_keep_the_numbers_in_order(string text, int[] expected)
     {
         Assert.Equal(expected, JsonHelper.ListConvert(text));
         Assert.Equal(expected, new StageInfoData { BossMonsters = text }.GetBossMonsters());
     }
 
     [Fact]
-    public void ListHelpersOnEmptyAndFullLists()
+    public void List_helpers_on_empty_and_full_lists()
     {
         var empty = new List<int>();
         Assert.True(ListHelper.IsEmpty(empty));
@@ -75,7 +75,7 @@ public sealed class TitleDataStoreTests
     }
 
     [Fact]
-    public void HitPointsOfAnyLength()
+    public void Hit_points_of_any_length()
     {
         var row = new MonsterData { MonsterHP = "123456789012345678901234567890" };
         Assert.Equal(System.Numerics.BigInteger.Parse("123456789012345678901234567890"), row.GetMonsterHp());
@@ -100,7 +100,7 @@ public sealed class DataErrorTests
     [InlineData("ItemData", """{"ItemID":2,"ItemGrade":"SSR"}""", "ItemData: row 1 skipped, field ItemGrade")]
     [InlineData("DefaultStatData", "7", "DefaultStatData: row 1 skipped, field (row)")]
     [InlineData("GhostData", """{"GhostID":1e40}""", "GhostData: row 1 skipped, field GhostID")]
-    public void ABadRowIsSkippedWithOneLineAndTheOthersLoad(string table, string badRow, string expectedStart)
+    public void A_bad_row_is_skipped_with_one_line_and_the_others_load(string table, string badRow, string expectedStart)
     {
         using var t = new GameTestWorld();
         var good = table switch
@@ -120,7 +120,7 @@ public sealed class DataErrorTests
     }
 
     [Fact]
-    public void AValueThatIsNoJsonArrayKeepsTheEarlierTable()
+    public void A_value_that_is_no_json_array_keeps_the_earlier_table()
     {
         using var t = new GameTestWorld();
         Seed.Table("MonsterData", new { MonsterID = 1, MonsterHP = "10" });
@@ -133,7 +133,7 @@ public sealed class DataErrorTests
     }
 
     [Fact]
-    public void AccessorsOfHandMadeRowsFallBackToZeroWithALine()
+    public void Accessors_of_hand_made_rows_fall_back_to_zero_with_a_line()
     {
         using var t = new GameTestWorld();
         Assert.Equal(EStatType.StrikingPower, new StatData { StatType = "Speed" }.GetStatType());

@@ -15,7 +15,7 @@ public sealed class StringFilterTests
     }
 
     [Fact]
-    public void PunctuationIsTheSpaceAndEveryOtherPrintableAsciiSymbolInStoredOrder()
+    public void Punctuation_is_the_space_and_every_other_printable_ascii_symbol_in_stored_order()
     {
         const string stored = " `~!@#$%^&*()-_=+\\|[{]};:'\",<.>/?";
         Assert.Equal(stored, StringFilter.IMPL.s_Punctuations);
@@ -31,7 +31,7 @@ public sealed class StringFilterTests
     [InlineData("hello world", false)]
     [InlineData("hero_1", false)]
     [InlineData("영웅123", true)]
-    public void NicknamesWithAWordOrPunctuationAreInvalid(string nickname, bool valid)
+    public void Nicknames_with_a_word_or_punctuation_are_invalid(string nickname, bool valid)
     {
         using var t = new GameTestWorld();
         Assert.Equal(valid, With("abc").IsValid(NICKNAME, nickname));
@@ -43,7 +43,7 @@ public sealed class StringFilterTests
     [InlineData("xxABCyy", "xx***yy")]
     [InlineData("ab", "ab")]
     [InlineData("", "")]
-    public void MaskingReplacesEveryFoundWord(string text, string expected)
+    public void Masking_replaces_every_found_word(string text, string expected)
     {
         using var t = new GameTestWorld();
         Assert.Equal(expected, With("abc").Filter(NICKNAME, text));
@@ -55,7 +55,7 @@ public sealed class StringFilterTests
     [InlineData("axyz", 0)]
     [InlineData("a.b", 3)]   // punctuation inside a word is stepped over and counted
     [InlineData("", 0)]
-    public void MatchFindsTheLongestWordAtTheStart(string text, int expected)
+    public void Match_finds_the_longest_word_at_the_start(string text, int expected)
     {
         using var t = new GameTestWorld();
         var filter = With("ab", "abcd");
@@ -63,7 +63,7 @@ public sealed class StringFilterTests
     }
 
     [Fact]
-    public void BeforeAnyWordEverythingPassesUnchanged()
+    public void Before_any_word_everything_passes_unchanged()
     {
         using var t = new GameTestWorld();
         Assert.True(StringFilter.Ins.IsValid(NICKNAME, "a b!"));
@@ -71,7 +71,7 @@ public sealed class StringFilterTests
     }
 
     [Fact]
-    public void TheSlangFileLoadsOnceOrTwiceAlike()
+    public void The_slang_file_loads_once_or_twice_alike()
     {
         using var t = new GameTestWorld();
         var json = Path.Combine(t.AssetRoot, "ResourceAsset", "Json", "SlangNickKorean.json");
@@ -91,7 +91,7 @@ public sealed class StringFilterTests
     [Theory]
     [InlineData("{broken", "SlangNickKorean: skipped")]
     [InlineData("""[{"slang":"ok"},{"slang":""}]""", "SlangNickKorean: row 1 skipped, field slang")]
-    public void ABadSlangFileIsLoggedAndKeepsWhatItCan(string content, string line)
+    public void A_bad_slang_file_is_logged_and_keeps_what_it_can(string content, string line)
     {
         using var t = new GameTestWorld();
         File.WriteAllText(Path.Combine(t.AssetRoot, "ResourceAsset", "Json", "SlangNickKorean.json"), content);
@@ -102,7 +102,7 @@ public sealed class StringFilterTests
     }
 
     [Fact]
-    public void ATestCostsTheSameWhateverTheNumberOfWords()
+    public void A_test_costs_the_same_whatever_the_number_of_words()
     {
         using var t = new GameTestWorld();
         string[] nicknames = ["moonlight", "가나다라마바사", "xqzvwk", "abcabcabc", "player2048"];

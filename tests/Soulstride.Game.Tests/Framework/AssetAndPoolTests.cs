@@ -11,7 +11,7 @@ public sealed class AssetAndPoolTests
     private sealed class Bullet : Behaviour;
 
     [Fact]
-    public void FailedLoadsAreLoggedWithTheirKey()
+    public void Failed_loads_are_logged_with_their_key()
     {
         using var t = new GameTestWorld();
         bool loaded = false;
@@ -26,7 +26,7 @@ public sealed class AssetAndPoolTests
     }
 
     [Fact]
-    public void PreloadMakesAtMostTheGivenNumberPerFrameThenPublishesOnce()
+    public void Preload_makes_at_most_the_given_number_per_frame_then_publishes_once()
     {
         using var t = new GameTestWorld();
         var template = t.World.BuildTemplate(() => new GameObject("bullet").AddComponent<Bullet>().GameObject).GetComponent<Bullet>()!;

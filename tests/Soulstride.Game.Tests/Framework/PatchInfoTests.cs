@@ -11,7 +11,7 @@ public sealed class PatchInfoTests
     [Theory]
     [InlineData(EBuildType.Internal, "Internal Version", true)]
     [InlineData(EBuildType.Real, "v0.1.0", false)]
-    public void TheBuildSwitchSetsTheLabelConsoleAndLogging(EBuildType build, string label, bool logging)
+    public void The_build_switch_sets_the_label_console_and_logging(EBuildType build, string label, bool logging)
     {
         using var t = new GameTestWorld(build: build);
         t.World.Scenes.LoadScene(GameContent.FirstScene);

@@ -15,7 +15,7 @@ public sealed class SceneFlowTests
     [Theory]
     [InlineData(true, 0.0)]
     [InlineData(false, 0.5)] // tables never arrive: the load waits 0.5 s once and goes on
-    public void TheLogoLeadsToTheLoginSceneBehindTheCover(bool withTables, double tableWait)
+    public void The_logo_leads_to_the_login_scene_behind_the_cover(bool withTables, double tableWait)
     {
         using var t = new GameTestWorld(withTables);
         t.World.Scenes.LoadScene(GameContent.FirstScene);
@@ -35,7 +35,7 @@ public sealed class SceneFlowTests
     }
 
     [Fact]
-    public void TheLoginScreenSendsThePlayerIntoBattle()
+    public void The_login_screen_sends_the_player_into_battle()
     {
         using var t = new GameTestWorld();
         t.World.Scenes.LoadScene(nameof(ESceneState.LoginScene));
@@ -47,7 +47,7 @@ public sealed class SceneFlowTests
     }
 
     [Fact]
-    public void ADungeonSubSceneIsAddedToTheMainScene()
+    public void A_dungeon_sub_scene_is_added_to_the_main_scene()
     {
         using var t = new GameTestWorld();
         t.World.Scenes.LoadScene(nameof(ESceneState.BattleScene));
@@ -59,7 +59,7 @@ public sealed class SceneFlowTests
     }
 
     [Fact]
-    public void AChangeWithTheProgressBarShowsItAndRunsTheFillToFull()
+    public void A_change_with_the_progress_bar_shows_it_and_runs_the_fill_to_full()
     {
         using var t = new GameTestWorld();
         t.World.Scenes.LoadScene(nameof(ESceneState.BattleScene));
@@ -74,7 +74,7 @@ public sealed class SceneFlowTests
     }
 
     [Fact]
-    public void AChangeBeforeTheCoverExistsIsRefused()
+    public void A_change_before_the_cover_exists_is_refused()
     {
         using var t = new GameTestWorld();
         LoadSceneManager.Ins.ChangeScene(nameof(ESceneState.BattleScene), "", true);
@@ -84,7 +84,7 @@ public sealed class SceneFlowTests
     }
 
     [Fact]
-    public void ALoginSceneWithoutALoginScreenStays()
+    public void A_login_scene_without_a_login_screen_stays()
     {
         using var t = new GameTestWorld();
         t.World.Scenes.Register("BrokenLogin", _ => new GameObject("root").AddComponent<LoginScene>());
@@ -94,7 +94,7 @@ public sealed class SceneFlowTests
     }
 
     [Fact]
-    public void EveryControllerMakesTheServicesExistOnce()
+    public void Every_controller_makes_the_services_exist_once()
     {
         using var t = new GameTestWorld();
         Assert.False(Singleton<LoadSceneManager>.instanceExists);

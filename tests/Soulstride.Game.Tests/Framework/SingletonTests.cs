@@ -17,7 +17,7 @@ public sealed class SingletonTests
     }
 
     [Fact]
-    public void TheServiceIsCreatedOnFirstUseOnceAndSurvivesSceneChanges()
+    public void The_service_is_created_on_first_use_once_and_survives_scene_changes()
     {
         using var t = new GameTestWorld();
         Assert.False(Singleton<Service>.instanceExists);
@@ -31,7 +31,7 @@ public sealed class SingletonTests
     }
 
     [Fact]
-    public void AnObjectNamedAfterTheServiceIsAdopted()
+    public void An_object_named_after_the_service_is_adopted()
     {
         using var t = new GameTestWorld();
         var placed = new GameObject(nameof(Service)).AddComponent<Service>();
@@ -39,7 +39,7 @@ public sealed class SingletonTests
     }
 
     [Fact]
-    public void ANewRunStartsWithoutTheService()
+    public void A_new_run_starts_without_the_service()
     {
         using (var t = new GameTestWorld()) _ = Service.Ins;
         using var again = new GameTestWorld();

@@ -48,7 +48,7 @@ public sealed class HonestHourTests
         """{"waitFor": "btBossStart", "timeout": 15},""" + string.Join(",", Enumerable.Repeat(Round, 6)));
 
     [Fact]
-    public async Task AnHourOfHonestPlayWithFailedSendsIsNeverCut()
+    public async Task An_hour_of_honest_play_with_failed_sends_is_never_cut()
     {
         var dir = Directory.CreateTempSubdirectory("soulstride-honest-hour-").FullName;
         EmbeddedBackend? backend = null;

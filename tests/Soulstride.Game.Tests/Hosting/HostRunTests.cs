@@ -29,7 +29,7 @@ public sealed class HostRunTests
     }
 
     [Fact]
-    public void TwoFixedStepRunsWithOneSeedEndAlike()
+    public void Two_fixed_step_runs_with_one_seed_end_alike()
     {
         var dir = Directory.CreateTempSubdirectory("soulstride-host-").FullName;
         try
@@ -58,7 +58,7 @@ public sealed class HostRunTests
     }
 
     [Fact]
-    public void QuittingWaitsForALastSaveThatHoldsTheQuitOpen()
+    public void Quitting_waits_for_a_last_save_that_holds_the_quit_open()
     {
         var dir = Directory.CreateTempSubdirectory("soulstride-host-").FullName;
         try
@@ -81,7 +81,7 @@ public sealed class HostRunTests
     [Theory]
     [InlineData("--data-dir d", false)]
     [InlineData("--data-dir d --mute", true)]
-    public void MuteReachesTheHost(string args, bool mute)
+    public void Mute_reaches_the_host(string args, bool mute)
     {
         HostOptions? seen = null;
         Assert.Equal(0, HostCommandLine.Create(o => { seen = o; return 0; }).Parse(args.Split(' ')).Invoke());
@@ -91,7 +91,7 @@ public sealed class HostRunTests
     [Theory]
     [InlineData("""{"steps": [{"waitFor": "txVersion"}, {"wait": 0.1}, {"expectText": "txVersion", "contains": "Internal"}]}""", 0, null)]
     [InlineData("""{"steps": [{"wait": 0.2}, {"waitFor": "NoSuchThing", "timeout": 1}]}""", 1, "script step 2")]
-    public void AScriptEndsTheRunWhenItFinishesOrFails(string script, int exitCode, string? failure)
+    public void A_script_ends_the_run_when_it_finishes_or_fails(string script, int exitCode, string? failure)
     {
         var dir = Directory.CreateTempSubdirectory("soulstride-host-").FullName;
         try
@@ -116,7 +116,7 @@ public sealed class HostRunTests
     [InlineData("--backend ftp://x", "--backend must be \"embedded\" or an http(s) address")]
     [InlineData("--build beta", "beta")]
     [InlineData("--fps -5", "--fps must be 0 (uncapped) or a positive number")]
-    public void BadOptionsAreRefusedWithAClearMessage(string args, string message)
+    public void Bad_options_are_refused_with_a_clear_message(string args, string message)
     {
         bool ran = false;
         var result = HostCommandLine.Create(_ => { ran = true; return 0; }).Parse(args.Split(' '));

@@ -20,7 +20,7 @@ public sealed class NewPlayerSessionTests
         """;
 
     [Fact]
-    public void ANewPlayerClearsAStageInFiveMinutesAndTheNextStartContinuesThere()
+    public void A_new_player_clears_a_stage_in_five_minutes_and_the_next_start_continues_there()
     {
         var dir = Directory.CreateTempSubdirectory("soulstride-session-").FullName;
         try

@@ -126,7 +126,7 @@ public sealed class StoppedGameTests : IDisposable
     private JsonObject Report(string name) => JsonNode.Parse(File.ReadAllText(Path.Combine(dir, name + "-report.json")))!.AsObject();
 
     [Fact]
-    public void AGameKilledMidBattleComesBackWithEveryGainCountedOnce()
+    public void A_game_killed_mid_battle_comes_back_with_every_gain_counted_once()
     {
         using var game = PlayUntilMidBattle();
         game.Kill();
@@ -148,7 +148,7 @@ public sealed class StoppedGameTests : IDisposable
     [Theory]
     [InlineData(SigTerm)]
     [InlineData(SigInt)]
-    public void ATerminatedOrInterruptedGameSavesOnTheWayOutAsAClosedWindowDoes(int signal)
+    public void A_terminated_or_interrupted_game_saves_on_the_way_out_as_a_closed_window_does(int signal)
     {
         using var game = PlayUntilMidBattle();
         Assert.Equal(0, kill(game.Id, signal));

@@ -6,7 +6,7 @@ namespace Soulstride.Game.Tests.PlayerState;
 public sealed class KeepUserDataTests
 {
     [Fact]
-    public void TheJsonFormHasItsKeysInOrder()
+    public void The_json_form_has_its_keys_in_order()
     {
         Assert.Equal("""{"Exp":0,"TakeGold":0,"TakeDia":0,"StageID":0,"ChangeGostID":-1}""", new KeepUserData().ToJson());
         var gains = new KeepUserData();
@@ -21,7 +21,7 @@ public sealed class KeepUserDataTests
     [InlineData(0f, 0, 0, 1, true)]
     [InlineData(-3f, -10, -1, 0, false)]
     [InlineData(-3f, -10, 2, -1, true)]
-    public void SomethingToSendWhenAnyCounterIsPositive(float exp, int gold, int dia, int stage, bool expected)
+    public void Something_to_send_when_any_counter_is_positive(float exp, int gold, int dia, int stage, bool expected)
     {
         var gains = new KeepUserData();
         gains.AddExp(exp);
@@ -32,7 +32,7 @@ public sealed class KeepUserDataTests
     }
 
     [Fact]
-    public void OnlyTheListedOperationsPublish()
+    public void Only_the_listed_operations_publish()
     {
         var gains = new KeepUserData();
         int published = 0;
@@ -53,7 +53,7 @@ public sealed class KeepUserDataTests
     }
 
     [Fact]
-    public void ConfirmingASendTakesOffExactlyTheSnapshot()
+    public void Confirming_a_send_takes_off_exactly_the_snapshot()
     {
         var pending = new KeepUserData { ChangeGostID = 4 };
         pending.AddReward(10f, 100, 1);
@@ -66,7 +66,7 @@ public sealed class KeepUserDataTests
     }
 
     [Fact]
-    public void CountersWrapLike32BitIntegers()
+    public void Counters_wrap_like_32_bit_integers()
     {
         var gains = new KeepUserData { TakeGold = int.MaxValue };
         gains.AddReward(0, 1, 0);

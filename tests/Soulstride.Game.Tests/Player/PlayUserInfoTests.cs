@@ -24,7 +24,7 @@ public sealed class PlayUserInfoTests
     [InlineData("\"StrikingPower\":0", 10u)]      // level 0 keeps the base
     [InlineData("\"0\":5", 20u)]                  // stat names may be numbers
     [InlineData("", 10u)]
-    public void StrikingPowerAddsTheTruncatedGainPerLevel(string levels, uint expected)
+    public void Striking_power_adds_the_truncated_gain_per_level(string levels, uint expected)
     {
         using var t = new GameTestWorld();
         StatTables();
@@ -32,7 +32,7 @@ public sealed class PlayUserInfoTests
     }
 
     [Fact]
-    public void FloatStatsAddTheWholeGainAndUntouchedStatsKeepTheirBase()
+    public void Float_stats_add_the_whole_gain_and_untouched_stats_keep_their_base()
     {
         using var t = new GameTestWorld();
         StatTables(strikingValue: 0.9f);
@@ -44,7 +44,7 @@ public sealed class PlayUserInfoTests
     }
 
     [Fact]
-    public void FromJsonTakesTheStoredFieldsAndRecomputesTheStats()
+    public void From_json_takes_the_stored_fields_and_recomputes_the_stats()
     {
         using var t = new GameTestWorld();
         StatTables();
@@ -61,7 +61,7 @@ public sealed class PlayUserInfoTests
     [InlineData("null", false)]
     [InlineData("{broken", true)]
     [InlineData("[1,2]", true)]
-    public void TextWithoutAProfileGivesTheDefaultProfile(string text, bool logged)
+    public void Text_without_a_profile_gives_the_default_profile(string text, bool logged)
     {
         using var t = new GameTestWorld();
         StatTables();
@@ -71,7 +71,7 @@ public sealed class PlayUserInfoTests
     }
 
     [Fact]
-    public void ANullLevelMapReadsAsNoLevels()
+    public void A_null_level_map_reads_as_no_levels()
     {
         using var t = new GameTestWorld();
         StatTables();
@@ -81,7 +81,7 @@ public sealed class PlayUserInfoTests
     }
 
     [Fact]
-    public void AStatNameThatNamesNoStatIsSkippedWithOneLine()
+    public void A_stat_name_that_names_no_stat_is_skipped_with_one_line()
     {
         using var t = new GameTestWorld();
         StatTables();
@@ -96,7 +96,7 @@ public sealed class PlayUserInfoTests
     [InlineData(3u, 40f, 60f, 4u, 0f)]     // exactly 100
     [InlineData(3u, 40f, 59.9f, 3u, 99.9f)]
     [InlineData(3u, 40f, -50f, 3u, -10f)]  // below zero is returned as summed
-    public void TheLevelReadOutCountsPendingExperience(uint level, float exp, float pending, uint expectedLevel, float expectedExp)
+    public void The_level_read_out_counts_pending_experience(uint level, float exp, float pending, uint expectedLevel, float expectedExp)
     {
         using var t = new GameTestWorld();
         var user = UserManager.Ins;
@@ -108,7 +108,7 @@ public sealed class PlayUserInfoTests
     }
 
     [Fact]
-    public void TheStageNumberAddsPendingStageSteps()
+    public void The_stage_number_adds_pending_stage_steps()
     {
         using var t = new GameTestWorld();
         var user = UserManager.Ins;
@@ -119,7 +119,7 @@ public sealed class PlayUserInfoTests
     }
 
     [Fact]
-    public void AnAnswerCarriesAProfileAndBalances()
+    public void An_answer_carries_a_profile_and_balances()
     {
         using var t = new GameTestWorld();
         PlayInfoData answer = """{"playUserinfo":{"Level":5,"CurrentStageID":3},"currencyInfos":{"GD":1200,"DA":7,"XP":3}}""";

@@ -10,7 +10,7 @@ namespace Soulstride.Game.Tests.PlayerState;
 public sealed class UserManagerTests
 {
     [Fact]
-    public void InitTakesTheStoredVolumesAndResetsThePlayer()
+    public void Init_takes_the_stored_volumes_and_resets_the_player()
     {
         using var t = new GameTestWorld();
         t.World.Prefs.SetInt(PrefKeys.Bgm, 30);
@@ -31,7 +31,7 @@ public sealed class UserManagerTests
     [InlineData(ECurrency.SS, null, 0)]
     [InlineData(ECurrency.GS, 11, 11)]
     [InlineData((ECurrency)9, 11, 0)]
-    public void ShownBalancesAddPendingGoldAndDiamondsOnly(ECurrency currency, int? stored, int expected)
+    public void Shown_balances_add_pending_gold_and_diamonds_only(ECurrency currency, int? stored, int expected)
     {
         using var t = new GameTestWorld();
         var user = UserManager.Ins;
@@ -41,7 +41,7 @@ public sealed class UserManagerTests
     }
 
     [Fact]
-    public void BalancesIgnoreNegativeSetsAndSubtractWithoutFloor()
+    public void Balances_ignore_negative_sets_and_subtract_without_floor()
     {
         using var t = new GameTestWorld();
         var user = UserManager.Ins;
@@ -55,7 +55,7 @@ public sealed class UserManagerTests
     }
 
     [Fact]
-    public void InventoryKeepsOneItemPerInstanceAndListsByType()
+    public void Inventory_keeps_one_item_per_instance_and_lists_by_type()
     {
         using var t = new GameTestWorld();
         var user = UserManager.Ins;
@@ -69,7 +69,7 @@ public sealed class UserManagerTests
     }
 
     [Fact]
-    public void NowTimeIsTheEngineCalendarPlusTheOffset()
+    public void Now_time_is_the_engine_calendar_plus_the_offset()
     {
         using var t = new GameTestWorld();
         var user = UserManager.Ins;
@@ -84,7 +84,7 @@ public sealed class UserManagerTests
 public sealed class GItemInfoTests
 {
     [Fact]
-    public void AnOwnedItemIsNamedAndJoinedWithItsRow()
+    public void An_owned_item_is_named_and_joined_with_its_row()
     {
         using var t = new GameTestWorld();
         Seed.LoadTitleData();
@@ -100,7 +100,7 @@ public sealed class GItemInfoTests
     }
 
     [Fact]
-    public void AStoreItemCarriesItsPricesInOrderAndNoSubIcon()
+    public void A_store_item_carries_its_prices_in_order_and_no_sub_icon()
     {
         using var t = new GameTestWorld();
         Seed.LoadTitleData();
@@ -116,7 +116,7 @@ public sealed class GItemInfoTests
     }
 
     [Fact]
-    public void ANameThatIsNoNumberIsLoggedAndAnItemWithoutRowStaysPlain()
+    public void A_name_that_is_no_number_is_logged_and_an_item_without_row_stays_plain()
     {
         using var t = new GameTestWorld();
         var item = new GItemInfo(new InventoryItem { ItemId = "777", ItemInstanceId = "x", ItemClass = "RELIC", DisplayName = "Sword" });
@@ -128,7 +128,7 @@ public sealed class GItemInfoTests
     [Theory]
     [InlineData("12x", "SKILL", "field ItemId")]
     [InlineData("12", "WEAPON", "field ItemClass")]
-    public void BackendItemsThatCannotBeReadAreLeftOut(string id, string itemClass, string field)
+    public void Backend_items_that_cannot_be_read_are_left_out(string id, string itemClass, string field)
     {
         using var t = new GameTestWorld();
         Assert.Null(GItemInfo.FromInventory(new InventoryItem { ItemId = id, ItemInstanceId = "i-9", ItemClass = itemClass }));
@@ -143,7 +143,7 @@ public sealed class SkillSlotTests
     private const string TwoSlots = """{"EquipSkillInfo":[{"skillSlot":1,"skillID":1001},{"skillSlot":2,"skillID":1002}]}""";
 
     [Fact]
-    public void ASlotTravelsAsItsNumber()
+    public void A_slot_travels_as_its_number()
     {
         Assert.Equal("""{"skillSlot":3,"skillID":-1}""", new SkillSlotInfo(ESkillSlot.SkillSlot3, -1).ToJson());
         SkillSlotInfo read = """{"skillSlot":"SkillSlot2","skillID":7}""";
@@ -155,7 +155,7 @@ public sealed class SkillSlotTests
     [InlineData("""{"EquipSkillInfo":[{"skillSlot":1,"skillID":1001},{"skillSlot":2,"skillID":1002},{"skillSlot":3,"skillID":1004}]}""", new[] { 3 })]
     [InlineData("""{"EquipSkillInfo":[{"skillSlot":1,"skillID":1001},{"skillSlot":2,"skillID":1006}]}""", new[] { 2 })]
     [InlineData("""{"EquipSkillInfo":[{"skillSlot":2,"skillID":1002}]}""", new int[0])]  // a slot that went missing is not reported
-    public void AnUpdatePublishesTheSlotsThatChanged(string answer, int[] changedSlots)
+    public void An_update_publishes_the_slots_that_changed(string answer, int[] changedSlots)
     {
         using var t = new GameTestWorld();
         UserSkillInfo slots = TwoSlots;
@@ -169,7 +169,7 @@ public sealed class SkillSlotTests
     [Theory]
     [InlineData("")]
     [InlineData("not json")]
-    public void AnAnswerWithoutSlotsKeepsThemAndPublishesNothingChanged(string answer)
+    public void An_answer_without_slots_keeps_them_and_publishes_nothing_changed(string answer)
     {
         using var t = new GameTestWorld();
         UserSkillInfo slots = TwoSlots;
@@ -181,7 +181,7 @@ public sealed class SkillSlotTests
     }
 
     [Fact]
-    public void SlotEntriesOutsideOneToThreeOrRepeatedAreLeftOut()
+    public void Slot_entries_outside_one_to_three_or_repeated_are_left_out()
     {
         using var t = new GameTestWorld();
         UserSkillInfo slots = """{"EquipSkillInfo":[{"skillSlot":0,"skillID":1},{"skillSlot":1,"skillID":2},{"skillSlot":1,"skillID":3},{"skillSlot":9,"skillID":4}]}""";

@@ -34,7 +34,7 @@ public sealed class BrokenAnswerTests
 
     [Theory]
     [MemberData(nameof(BrokenAnswers))]
-    public async Task ABrokenProgressAnswerChangesNothingAndIsShown(string answerJson)
+    public async Task A_broken_progress_answer_changes_nothing_and_is_shown(string answerJson)
     {
         using var w = new LinkWorld();
         await using var backend = await EmbeddedBackend.OpenAsync(new EmbeddedBackendOptions

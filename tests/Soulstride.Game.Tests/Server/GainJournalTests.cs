@@ -18,7 +18,7 @@ public sealed class GainJournalTests : IDisposable
         GainSend.Open(made, nameof(EPackeDef.UpdatePlayUserDataReq), FunctionAnswer.StringArgument($$"""{"TakeGold":{{gold}}}"""), new KeepUserData { TakeGold = gold });
 
     [Fact]
-    public void EntriesComeBackForTheirPlayerOnlyAndAnEntryOlderThanTheServerKeepsIdsIsDroppedWithALogLine()
+    public void Entries_come_back_for_their_player_only_and_an_entry_older_than_the_server_keeps_ids_is_dropped_with_a_log_line()
     {
         var kept = Entry(Now - GainJournal.KeptFor + TimeSpan.FromMinutes(1), 420);
         var old = Entry(Now - GainJournal.KeptFor - TimeSpan.FromMinutes(1), 999);
@@ -53,7 +53,7 @@ public sealed class GainJournalTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Unreadable))]
-    public void AnUnreadableFileIsSetAsideWithALogLineAndTheOtherPlayersKeepTheirs(string content)
+    public void An_unreadable_file_is_set_aside_with_a_log_line_and_the_other_players_keep_theirs(string content)
     {
         Journal.Write("player-b", [Entry(Now, 5)]);
         var file = Journal.FileOf("player-a");
@@ -67,7 +67,7 @@ public sealed class GainJournalTests : IDisposable
     }
 
     [Fact]
-    public void AFileOfAnotherPlayerUnderThisPlayersNameIsNeitherSentNorOverwritten()
+    public void A_file_of_another_player_under_this_players_name_is_neither_sent_nor_overwritten()
     {
         Journal.Write("player-b", [Entry(Now, 5)]);
         var file = Journal.FileOf("player-a");

@@ -8,7 +8,7 @@ namespace Soulstride.Game.Tests.Server;
 public sealed class GainJournalWriteTests
 {
     [Fact]
-    public void TheJournalOnDiskIsNeverMoreThanOneWriteIntervalBehindThePendingGains()
+    public void The_journal_on_disk_is_never_more_than_one_write_interval_behind_the_pending_gains()
     {
         using var w = new LinkWorld();
         w.SignInNewGuest();

@@ -68,7 +68,7 @@ public sealed class LostAnswerTests : IDisposable
     private bool ErrorShown => w.Find("desc") is not null;
 
     [Fact]
-    public void ALostAnswerIsResentUnderItsIdWhileTheNextSendCarriesOnlyTheRestAndTheServerCountsEachOnce()
+    public void A_lost_answer_is_resent_under_its_id_while_the_next_send_carries_only_the_rest_and_the_server_counts_each_once()
     {
         Connect();
         w.SignInNewGuest();
@@ -102,7 +102,7 @@ public sealed class LostAnswerTests : IDisposable
     }
 
     [Fact]
-    public void AResendRefusedBeforeTheServerSawItStaysInDoubtSoTheFirstTryIsNeverCountedAgain()
+    public void A_resend_refused_before_the_server_saw_it_stays_in_doubt_so_the_first_try_is_never_counted_again()
     {
         Connect();
         w.SignInNewGuest();
@@ -126,7 +126,7 @@ public sealed class LostAnswerTests : IDisposable
     }
 
     [Fact]
-    public void AStatBuyWhoseAnswerWasLostIsMadeOnceAndItsGoldChargedOnce()
+    public void A_stat_buy_whose_answer_was_lost_is_made_once_and_its_gold_charged_once()
     {
         Connect();
         w.SignInNewGuest();
@@ -149,7 +149,7 @@ public sealed class LostAnswerTests : IDisposable
     }
 
     [Fact]
-    public void AfterTheClientGivesUpTheSendWaitsInTheJournalAndTheSamePlayersNextStartCountsItOnce()
+    public void After_the_client_gives_up_the_send_waits_in_the_journal_and_the_same_players_next_start_counts_it_once()
     {
         Connect();
         w.SignInNewGuest();
@@ -187,7 +187,7 @@ public sealed class LostAnswerTests : IDisposable
     }
 
     [Fact]
-    public void AnotherPlayerSigningInNeverSendsTheFirstPlayersUnconfirmedGains()
+    public void Another_player_signing_in_never_sends_the_first_players_unconfirmed_gains()
     {
         Connect();
         w.SignInNewGuest();

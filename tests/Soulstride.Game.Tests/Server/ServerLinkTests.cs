@@ -20,7 +20,7 @@ public sealed class ServerLinkTests
     }
 
     [Fact]
-    public void ANewGuestGetsAProfileItemsBalancesAndTheServerTexts()
+    public void A_new_guest_gets_a_profile_items_balances_and_the_server_texts()
     {
         using var w = new LinkWorld();
         Assert.Equal("확인", GUtilFunction.GetString(6)); // the local table before sign-in
@@ -43,7 +43,7 @@ public sealed class ServerLinkTests
     }
 
     [Fact]
-    public void ASecondSignInInTheSameRunReplacesTheTablesItemsAndBalances()
+    public void A_second_sign_in_in_the_same_run_replaces_the_tables_items_and_balances()
     {
         using var w = SignedIn();
         var first = LinkWorld.User.userUID;
@@ -58,7 +58,7 @@ public sealed class ServerLinkTests
     }
 
     [Fact]
-    public void BeforeTheTitleDataArrivesTheLocalTextsGoOnAnswering()
+    public void Before_the_title_data_arrives_the_local_texts_go_on_answering()
     {
         using var w = new LinkWorld();
         UserManager.Ins.Init();
@@ -70,7 +70,7 @@ public sealed class ServerLinkTests
     }
 
     [Fact]
-    public void TwoGainRequestsInFlightCountEveryGainOnceAndAKillInFlightStaysPending()
+    public void Two_gain_requests_in_flight_count_every_gain_once_and_a_kill_in_flight_stays_pending()
     {
         using var w = SignedIn();
         var pending = LinkWorld.User.playKeepData;
@@ -102,7 +102,7 @@ public sealed class ServerLinkTests
     }
 
     [Fact]
-    public void NothingPendingSendsNothingAndStillPublishesTrue()
+    public void Nothing_pending_sends_nothing_and_still_publishes_true()
     {
         using var w = SignedIn();
         var before = RunStats.Requests.GetValueOrDefault(nameof(EPackeDef.UpdatePlayUserDataReq));
@@ -112,7 +112,7 @@ public sealed class ServerLinkTests
     }
 
     [Fact]
-    public void AStatPurchaseSendsThePendingGainsAndARefusalKeepsThem()
+    public void A_stat_purchase_sends_the_pending_gains_and_a_refusal_keeps_them()
     {
         using var w = SignedIn();
         var user = LinkWorld.User;
@@ -131,7 +131,7 @@ public sealed class ServerLinkTests
     }
 
     [Fact]
-    public void ASkillSlotAndAGhostChangeReplaceTheLocalCopy()
+    public void A_skill_slot_and_a_ghost_change_replace_the_local_copy()
     {
         using var w = SignedIn();
         var link = LinkWorld.Link;
@@ -151,7 +151,7 @@ public sealed class ServerLinkTests
     }
 
     [Fact]
-    public void AStorePurchaseSendsTheGainsFirstThenPaysTheStorePrice()
+    public void A_store_purchase_sends_the_gains_first_then_pays_the_store_price()
     {
         using var w = SignedIn();
         var link = LinkWorld.Link;
@@ -172,7 +172,7 @@ public sealed class ServerLinkTests
     }
 
     [Fact]
-    public void AReturningGuestFindsTheProgressAfterTheProgramRestarts()
+    public void A_returning_guest_finds_the_progress_after_the_program_restarts()
     {
         using var w = SignedIn("돌아온용사");
         LinkWorld.User.playKeepData.AddReward(250, 300, 0);
@@ -197,7 +197,7 @@ public sealed class ServerLinkTests
     [InlineData("http://127.0.0.1:9/", "could not be reached")]
     [InlineData("http://backend.example/", "must be reached over https")] // the ticket would travel in the clear
     [InlineData("ftp://backend.example/", "neither")]
-    public void AnUnusableBackendIsShownThenPublishedAsFalse(string backend, string shown)
+    public void An_unusable_backend_is_shown_then_published_as_false(string backend, string shown)
     {
         using var w = new LinkWorld();
         BackendConnection.Choose(backend);

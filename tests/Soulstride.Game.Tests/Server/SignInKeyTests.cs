@@ -18,7 +18,7 @@ public sealed class SignInKeyTests
 
     [Theory]
     [MemberData(nameof(AuthInfoCases))]
-    public void AStoredSignInIsReusedOnlyWhenAMethodWasChosenAndNoSignOutHappened(int? authType, object? loginKey, bool expected)
+    public void A_stored_sign_in_is_reused_only_when_a_method_was_chosen_and_no_sign_out_happened(int? authType, object? loginKey, bool expected)
     {
         using var t = new GameTestWorld();
         var prefs = World.Current.Prefs;
@@ -29,7 +29,7 @@ public sealed class SignInKeyTests
     }
 
     [Fact]
-    public void SigningOutReplacesTheGuestIdAndClearingDeletesBothKeys()
+    public void Signing_out_replaces_the_guest_id_and_clearing_deletes_both_keys()
     {
         using var t = new GameTestWorld();
         var link = PlayFabManger.Ins;
@@ -49,7 +49,7 @@ public sealed class SignInKeyTests
     }
 
     [Fact]
-    public void WithoutAStoredMethodNothingIsSentOrPublished()
+    public void Without_a_stored_method_nothing_is_sent_or_published()
     {
         using var w = new LinkWorld();
         bool published = false;
@@ -63,11 +63,11 @@ public sealed class SignInKeyTests
     [Theory]
     [InlineData("", "e3b0c44298fc1c149afbf4c8996fb92427ae41e4649b934ca495991b7852b855")]
     [InlineData("abc", "ba7816bf8f01cfea414140de5dae2223b00361a396177a9cb410ff61f20015ad")]
-    public void TheNonceIsTheLowerCaseSha256OfTheRawNonce(string raw, string digest) =>
+    public void The_nonce_is_the_lower_case_sha_256_of_the_raw_nonce(string raw, string digest) =>
         Assert.Equal(digest, AppleAuthorizer.GenerateNonce(raw));
 
     [Fact]
-    public void AppleSignInEndsUnsuccessfulWhereThePlatformDoesNotOfferIt()
+    public void Apple_sign_in_ends_unsuccessful_where_the_platform_does_not_offer_it()
     {
         using var w = new LinkWorld();
         var apple = new Engine.Core.GameObject("AppleAuthorizer").AddComponent<AppleAuthorizer>();

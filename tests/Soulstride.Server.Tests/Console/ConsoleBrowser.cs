@@ -5,13 +5,13 @@ namespace Soulstride.Server.Tests.Console;
 /// <summary>Headless chromium that resolves no host but this machine, driven through Playwright's bundled driver.</summary>
 public sealed class ConsoleBrowser : IAsyncDisposable
 {
-    private readonly IPlaywright _playwright;
-    private readonly IBrowser _browser;
+    private readonly IPlaywright playwright;
+    private readonly IBrowser browser;
 
     private ConsoleBrowser(IPlaywright playwright, IBrowser browser)
     {
-        _playwright = playwright;
-        _browser = browser;
+        this.playwright = playwright;
+        this.browser = browser;
     }
 
     /// <summary>Where the tests leave the screenshots of every page, to look at.</summary>
@@ -41,7 +41,7 @@ public sealed class ConsoleBrowser : IAsyncDisposable
     /// <summary>A fresh browser context (its own cookies) with one page.</summary>
     public async Task<IPage> NewPageAsync(Uri baseAddress)
     {
-        var context = await _browser.NewContextAsync(new BrowserNewContextOptions
+        var context = await browser.NewContextAsync(new BrowserNewContextOptions
         {
             BaseURL = baseAddress.ToString(), ViewportSize = new ViewportSize { Width = 1280, Height = 900 }, Locale = "ko-KR",
         });
@@ -64,7 +64,7 @@ public sealed class ConsoleBrowser : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
-        await _browser.CloseAsync();
-        _playwright.Dispose();
+        await browser.CloseAsync();
+        playwright.Dispose();
     }
 }

@@ -21,10 +21,10 @@ public sealed class ConsoleServer : IAsyncDisposable
     public const string Password = "console-test-password";
     public static readonly OperatorIdentity Admin = new("adm-park", OperatorRole.Admin);
 
-    private readonly TempFolder _folder = new();
+    private readonly TempFolder folder = new();
     // today's date, so the browser keeps the console's cookies, moved on by the battles the players are said to have fought
-    private readonly FakeTimeProvider _time = new(DateTimeOffset.UtcNow);
-    private WebApplication _app = null!;
+    private readonly FakeTimeProvider time = new(DateTimeOffset.UtcNow);
+    private WebApplication app = null!;
 
     public Uri Address { get; private set; } = null!;
     public OperatorService Operators { get; private set; } = null!;
@@ -34,18 +34,18 @@ public sealed class ConsoleServer : IAsyncDisposable
     public static async Task<ConsoleServer> StartAsync(int signInAttemptsPerMinute = 100)
     {
         var server = new ConsoleServer();
-        server._app = ServerApp.Build(
+        server.app = ServerApp.Build(
         [
             "--urls", "http://127.0.0.1:0",
-            "--Backend:SqlitePath=" + Path.Combine(server._folder.Path, "console.db"),
+            "--Backend:SqlitePath=" + Path.Combine(server.folder.Path, "console.db"),
             "--Backend:TitleDataSeed=" + TestSeed.Directory,
             "--Console:SignInAttemptsPerMinute=" + signInAttemptsPerMinute,
             "--Logging:LogLevel:Default=Warning",
-        ], server._time);
-        await server._app.StartAsync();
-        var address = server._app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+        ], server.time);
+        await server.app.StartAsync();
+        var address = server.app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         server.Address = new Uri(address);
-        server.Operators = await server._app.Services.GetRequiredService<BackendHost>().OperatorsAsync();
+        server.Operators = await server.app.Services.GetRequiredService<BackendHost>().OperatorsAsync();
         await server.FillAsync();
         return server;
     }
@@ -57,7 +57,7 @@ public sealed class ConsoleServer : IAsyncDisposable
             await Operators.SetOperatorAsync(cli, name, Password, role, "console test operators");
 
         (Hero, HeroId) = await PlayerAsync("별빛검사");
-        _time.Advance(TimeSpan.FromMinutes(10));
+        time.Advance(TimeSpan.FromMinutes(10));
         var gains = JsonDocument.Parse(Player.Gains(exp: 340, gold: 2500, dia: 3, stage: 4)).RootElement;
         await Hero.ExecuteFunctionAsync(ServerFunctionNames.UpdatePlayUserDataReq, gains, requestId: "save-0001");
         await Hero.PurchaseItemAsync(StoreIds.StoreSkill, "103", "GD", 500, requestId: "buy-0001");
@@ -78,9 +78,9 @@ public sealed class ConsoleServer : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
-        await _app.StopAsync();
-        await _app.DisposeAsync();
+        await app.StopAsync();
+        await app.DisposeAsync();
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        _folder.Dispose();
+        folder.Dispose();
     }
 }

@@ -18,7 +18,7 @@ public sealed class EquipmentPopupTests
     private static string Str(int id) => GUtilFunction.GetString(id);
 
     [Fact]
-    public void TheHudOpensTheSoulsOfANewPlayerWithTheStartingSoulEquipped()
+    public void The_hud_opens_the_souls_of_a_new_player_with_the_starting_soul_equipped()
     {
         using var s = new EquipmentPopupWorld();
         var w = s.W;
@@ -50,7 +50,7 @@ public sealed class EquipmentPopupTests
     }
 
     [Fact]
-    public void EquippingABoughtSoulChangesTheHeroTheHudIconTheBordersAndTheButton()
+    public void Equipping_a_bought_soul_changes_the_hero_the_hud_icon_the_borders_and_the_button()
     {
         using var s = new EquipmentPopupWorld();
         var w = s.W;
@@ -93,7 +93,7 @@ public sealed class EquipmentPopupTests
     }
 
     [Fact]
-    public void ARefusedChangeIsShownAndLeavesTheGhostTheButtonAndTheBordersAsTheyWere()
+    public void A_refused_change_is_shown_and_leaves_the_ghost_the_button_and_the_borders_as_they_were()
     {
         using var s = new EquipmentPopupWorld();
         var w = s.W;
@@ -112,7 +112,7 @@ public sealed class EquipmentPopupTests
     }
 
     [Fact]
-    public void TheEquippedSoulAsksNothingAndLeavesNoLoadingPanelBehind()
+    public void The_equipped_soul_asks_nothing_and_leaves_no_loading_panel_behind()
     {
         using var s = new EquipmentPopupWorld();
         var popup = s.Open();
@@ -125,7 +125,7 @@ public sealed class EquipmentPopupTests
     }
 
     [Fact]
-    public void APlayerWithoutSoulsSeesTheEmptyListAndCannotEquip()
+    public void A_player_without_souls_sees_the_empty_list_and_cannot_equip()
     {
         using var s = new EquipmentPopupWorld();
         User.userItems.RemoveAll(i => i.GetItemType == EItemType.SOUL);
@@ -140,7 +140,7 @@ public sealed class EquipmentPopupTests
     }
 
     [Fact]
-    public void ACellReusedForAnotherSoulWhileScrollingShowsThatSoulsBorder()
+    public void A_cell_reused_for_another_soul_while_scrolling_shows_that_souls_border()
     {
         using var s = new EquipmentPopupWorld();
         // more souls than the view holds, as a later catalogue would offer; the first row holds the equipped one

@@ -30,7 +30,7 @@ public sealed class EquipmentScriptSmokeTests
         """;
 
     [WindowFact]
-    public void AReturningPlayerEquipsABoughtSoulFromTheHud()
+    public void A_returning_player_equips_a_bought_soul_from_the_hud()
     {
         var shots = Environment.GetEnvironmentVariable("SOULSTRIDE_SHOTS");
         using var s = new EquipmentPopupWorld();

@@ -11,7 +11,7 @@ namespace Soulstride.Game.Tests.UI.Goals;
 public sealed class GoalPopupTests
 {
     [Fact]
-    public void TheQuestTileOpensTheQuestsWhereTheDailySignInIsClaimedOnceAndTheBadgeGoes()
+    public void The_quest_tile_opens_the_quests_where_the_daily_sign_in_is_claimed_once_and_the_badge_goes()
     {
         using var g = new GoalPopupWorld();
         var hud = g.W.Component<UIBattle>(nameof(UIBattle));
@@ -53,7 +53,7 @@ public sealed class GoalPopupTests
     }
 
     [Fact]
-    public void StagesSentWithThePendingGainsReachAnAchievementThatAcceptAllClaims()
+    public void Stages_sent_with_the_pending_gains_reach_an_achievement_that_accept_all_claims()
     {
         using var g = new GoalPopupWorld();
         for (var i = 0; i < 10; i++) UserManager.Ins.playKeepData.Increment();
@@ -91,7 +91,7 @@ public sealed class GoalPopupTests
     }
 
     [Fact]
-    public void KillsAndBattleTimeGoWithAProgressRequestAndOnlyWhatItCarriedComesOff()
+    public void Kills_and_battle_time_go_with_a_progress_request_and_only_what_it_carried_comes_off()
     {
         using var g = new GoalPopupWorld();
         var tally = UserManager.Ins.playTally;
@@ -108,7 +108,7 @@ public sealed class GoalPopupTests
     }
 
     [Fact]
-    public void ThePresentBoxPaysTodaysSignInRewardOnce()
+    public void The_present_box_pays_todays_sign_in_reward_once()
     {
         using var g = new GoalPopupWorld();
         PopupBox.Ins.Show(PopupBoxType.PopupBoxPresent, new PopupBoxBaseParam());
@@ -128,7 +128,7 @@ public sealed class GoalPopupTests
     }
 
     [Fact]
-    public void ACouponIsRedeemedOnceWithAClearAnswerForEachRefusal()
+    public void A_coupon_is_redeemed_once_with_a_clear_answer_for_each_refusal()
     {
         using var g = new GoalPopupWorld();
         g.CreateCoupon("HELLO-2027");
@@ -164,7 +164,7 @@ public sealed class GoalPopupTests
     }
 
     [Fact]
-    public void MailIsListedWithItsExpiryAndEachLettersRewardIsClaimedOnce()
+    public void Mail_is_listed_with_its_expiry_and_each_letters_reward_is_claimed_once()
     {
         using var g = new GoalPopupWorld();
         g.SendMail("점검 보상", 50);

@@ -27,7 +27,7 @@ public sealed class GoalScriptSmokeTests
         """);
 
     [WindowFact]
-    public void ANewPlayerClaimsAQuestAndTodaysPresentAndLooksThroughAchievementsAndMail()
+    public void A_new_player_claims_a_quest_and_todays_present_and_looks_through_achievements_and_mail()
     {
         var data = Directory.CreateTempSubdirectory("soulstride-goals-smoke-").FullName;
         var shots = Environment.GetEnvironmentVariable("SOULSTRIDE_SHOTS") ?? Path.Combine(data, "shots");

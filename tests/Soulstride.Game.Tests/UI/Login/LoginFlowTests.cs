@@ -38,7 +38,7 @@ public sealed class LoginFlowTests
     }
 
     [Fact]
-    public void ANewPlayerConsentsSignsInAsGuestPicksANicknameAndEntersTheBattle()
+    public void A_new_player_consents_signs_in_as_guest_picks_a_nickname_and_enters_the_battle()
     {
         using var w = new LinkWorld();
         w.World.Scenes.LoadScene(GameContent.FirstScene);
@@ -74,7 +74,7 @@ public sealed class LoginFlowTests
     }
 
     [Fact]
-    public void AReturningPlayerSignsInByItselfAndGoesStraightToTouchToStart()
+    public void A_returning_player_signs_in_by_itself_and_goes_straight_to_touch_to_start()
     {
         using var w = new LinkWorld();
         w.World.Scenes.LoadScene(nameof(ESceneState.LoginScene));
@@ -97,7 +97,7 @@ public sealed class LoginFlowTests
     }
 
     [Fact]
-    public void AReturningPlayerWithoutANicknameIsAskedForOneBeforeTheInventory()
+    public void A_returning_player_without_a_nickname_is_asked_for_one_before_the_inventory()
     {
         using var w = new LinkWorld();
         w.SignInNewGuest(); // signed in once, left before choosing a name
@@ -115,7 +115,7 @@ public sealed class LoginFlowTests
     }
 
     [Fact]
-    public void ANicknameTakenByAnotherPlayerIsRefusedWithString18()
+    public void A_nickname_taken_by_another_player_is_refused_with_string_18()
     {
         using var w = new LinkWorld();
         w.SignInNewGuest("하나뿐인이름");
@@ -136,7 +136,7 @@ public sealed class LoginFlowTests
     [Theory]
     [InlineData(null)]          // no game-services account on this computer
     [InlineData("player@home")] // an account the backend has never linked
-    public void ARefusedGameServicesSignInShowsTheErrorAndGivesTheButtonsBack(string? account)
+    public void A_refused_game_services_sign_in_shows_the_error_and_gives_the_buttons_back(string? account)
     {
         using var w = new LinkWorld(gamesAccount: account);
         w.World.Scenes.LoadScene(nameof(ESceneState.LoginScene));
@@ -155,7 +155,7 @@ public sealed class LoginFlowTests
     }
 
     [Fact]
-    public void ConsentNeedsBothRequiredBoxesAndEachPageButtonOpensItsPage()
+    public void Consent_needs_both_required_boxes_and_each_page_button_opens_its_page()
     {
         using var w = new LinkWorld();
         w.World.Scenes.LoadScene(nameof(ESceneState.LoginScene));
@@ -178,7 +178,7 @@ public sealed class LoginFlowTests
     }
 
     [Fact]
-    public void AClausePageShowsItsLongTextAndAcceptingOpensThePrivacyPage()
+    public void A_clause_page_shows_its_long_text_and_accepting_opens_the_privacy_page()
     {
         using var w = new LinkWorld();
         w.World.Scenes.LoadScene(nameof(ESceneState.LoginScene));
@@ -207,6 +207,6 @@ public sealed class LoginFlowTests
     [InlineData("@abcdef", false)]
     [InlineData("do(it)", false)]
     [InlineData("tab\tname", false)]
-    public void CreateWorksForNamesLongerThanTwoWithoutRefusedCharacters(string name, bool enabled) =>
+    public void Create_works_for_names_longer_than_two_without_refused_characters(string name, bool enabled) =>
         Assert.Equal(enabled, PopupBoxNickName.IsAcceptableShape(name));
 }

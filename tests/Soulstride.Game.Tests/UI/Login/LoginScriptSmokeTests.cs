@@ -69,7 +69,7 @@ public sealed class LoginScriptSmokeTests
     }
 
     [WindowFact]
-    public void ANewPlayerPlaysThroughSignInAndTheNextStartSignsInByItself()
+    public void A_new_player_plays_through_sign_in_and_the_next_start_signs_in_by_itself()
     {
         var data = Directory.CreateTempSubdirectory("soulstride-login-smoke-").FullName;
         var shots = Environment.GetEnvironmentVariable("SOULSTRIDE_SHOTS") ?? Path.Combine(data, "shots");

@@ -16,7 +16,7 @@ public sealed class MarketPopupTests
     private static string Str(int id) => GUtilFunction.GetString(id);
 
     [Fact]
-    public void TheHudsMarketButtonOpensTheSkillStoreWithOwnedAndUnaffordableItemsMarked()
+    public void The_huds_market_button_opens_the_skill_store_with_owned_and_unaffordable_items_marked()
     {
         using var s = new MarketPopupWorld();
         var w = s.W;
@@ -60,7 +60,7 @@ public sealed class MarketPopupTests
     [InlineData(0, 0, true)]      // stored gold and gold from battle together: exactly the price
     [InlineData(0, -1, false)]    // one short
     [InlineData(10_000_000, 0, false)] // a balance below zero (a price taken off twice) is no credit
-    public void TheBuyButtonCountsBattleGoldNotYetSentAgainstThePrice(int overdrawn, int pendingOverPrice, bool enabled)
+    public void The_buy_button_counts_battle_gold_not_yet_sent_against_the_price(int overdrawn, int pendingOverPrice, bool enabled)
     {
         using var s = new MarketPopupWorld();
         User.SubtractVirualCurrencyByType(ECurrency.GD, overdrawn);
@@ -73,7 +73,7 @@ public sealed class MarketPopupTests
     }
 
     [Fact]
-    public void BuyingAsksFirstShowsTheCardsPriceThenPaysWithBattleGoldAndMarksTheItemOwned()
+    public void Buying_asks_first_shows_the_cards_price_then_pays_with_battle_gold_and_marks_the_item_owned()
     {
         using var s = new MarketPopupWorld();
         var market = s.Open();
@@ -111,7 +111,7 @@ public sealed class MarketPopupTests
     }
 
     [Fact]
-    public void ARefusedPurchaseIsShownAndLeavesTheBalancesAndTheButtonsAsTheyWere()
+    public void A_refused_purchase_is_shown_and_leaves_the_balances_and_the_buttons_as_they_were()
     {
         using var s = new MarketPopupWorld();
         var market = s.Open();
@@ -131,7 +131,7 @@ public sealed class MarketPopupTests
     }
 
     [Fact]
-    public void TheSoulTabShowsTheGhostStoreAndTheLastAnswerDecidesTheListWhileThePressDecidesTheStore()
+    public void The_soul_tab_shows_the_ghost_store_and_the_last_answer_decides_the_list_while_the_press_decides_the_store()
     {
         using var s = new MarketPopupWorld();
         var market = s.Open();
@@ -159,7 +159,7 @@ public sealed class MarketPopupTests
     }
 
     [Fact]
-    public void AFailedStoreAnswerKeepsThePreviousListAndHidesTheLoadingPanel()
+    public void A_failed_store_answer_keeps_the_previous_list_and_hides_the_loading_panel()
     {
         using var s = new MarketPopupWorld();
         var market = s.Open();
@@ -173,7 +173,7 @@ public sealed class MarketPopupTests
     }
 
     [Fact]
-    public void TheTabLookNeedsBothHighlightsAndIgnoresAnUnknownStore()
+    public void The_tab_look_needs_both_highlights_and_ignores_an_unknown_store()
     {
         using var s = new MarketPopupWorld();
         var market = s.Open();
@@ -189,7 +189,7 @@ public sealed class MarketPopupTests
     }
 
     [Fact]
-    public void TheIconTileOpensTheItemsDetails()
+    public void The_icon_tile_opens_the_items_details()
     {
         using var s = new MarketPopupWorld();
         var market = s.Open();

@@ -51,7 +51,7 @@ public sealed class MarketScriptSmokeTests
         """;
 
     [WindowFact]
-    public void AReturningPlayerWithDiamondsBuysASkillFromTheMarket()
+    public void A_returning_player_with_diamonds_buys_a_skill_from_the_market()
     {
         var shots = Environment.GetEnvironmentVariable("SOULSTRIDE_SHOTS");
         using var w = new LinkWorld();
@@ -75,7 +75,7 @@ public sealed class MarketScriptSmokeTests
     }
 
     [WindowFact]
-    public void ANewPlayerOpensTheMarketFromTheHudAndBrowsesBothStores()
+    public void A_new_player_opens_the_market_from_the_hud_and_browses_both_stores()
     {
         var data = Directory.CreateTempSubdirectory("soulstride-market-smoke-").FullName;
         var shots = Environment.GetEnvironmentVariable("SOULSTRIDE_SHOTS") ?? Path.Combine(data, "shots");

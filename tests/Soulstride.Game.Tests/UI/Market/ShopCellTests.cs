@@ -25,7 +25,7 @@ public sealed class ShopCellTests
     [Theory]
     [InlineData("")]
     [InlineData("icon")]
-    public void AnItemWithoutAnIconKeepsTheCardsIconAndNameAndSaysSo(string icon)
+    public void An_item_without_an_icon_keeps_the_cards_icon_and_name_and_says_so(string icon)
     {
         using var s = new MarketPopupWorld();
         var cell = Cell(s.Open(), 1003);
@@ -39,7 +39,7 @@ public sealed class ShopCellTests
     }
 
     [Fact]
-    public void AnIconArrivingAfterTheCardWasBoundToAnotherItemIsDropped()
+    public void An_icon_arriving_after_the_card_was_bound_to_another_item_is_dropped()
     {
         using var s = new MarketPopupWorld();
         var cell = Cell(s.Open(), 1003);
@@ -54,7 +54,7 @@ public sealed class ShopCellTests
     [InlineData(ECurrency.GD, ECurrency.DA)]
     [InlineData(ECurrency.DA, ECurrency.GD)]
     [InlineData(ECurrency.AS, ECurrency.DA)] // other currencies have no price display
-    public void WithTwoPricesTheLaterShownCurrencyWinsTheCardAndTheButton(ECurrency first, ECurrency last)
+    public void With_two_prices_the_later_shown_currency_wins_the_card_and_the_button(ECurrency first, ECurrency last)
     {
         using var s = new MarketPopupWorld();
         var market = s.Open();
@@ -67,7 +67,7 @@ public sealed class ShopCellTests
     }
 
     [Fact]
-    public void ThePlainShopShowsTheStoredBalancesAndTheStoreInIdOrder()
+    public void The_plain_shop_shows_the_stored_balances_and_the_store_in_id_order()
     {
         using var s = new MarketPopupWorld();
         User.playKeepData.AddReward(0, 1234, 0); // battle gold not yet sent is not shown here

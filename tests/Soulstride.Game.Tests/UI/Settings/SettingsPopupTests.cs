@@ -17,7 +17,7 @@ public sealed class SettingsPopupTests
     private static int StoredSfx => World.Current.Prefs.GetInt(PrefKeys.Sfx, -1);
 
     [Fact]
-    public void SlidersChangeTheOptionsAtOnceAndTheSoundAndPreferencesWhenThePopupClosesHoweverItCloses()
+    public void Sliders_change_the_options_at_once_and_the_sound_and_preferences_when_the_popup_closes_however_it_closes()
     {
         using var s = new SettingsPopupWorld();
         var popup = s.OpenFromHud();
@@ -53,7 +53,7 @@ public sealed class SettingsPopupTests
     }
 
     [Fact]
-    public void TabsSwitchPagesAndEachSwitchShowsOneButtonForItsState()
+    public void Tabs_switch_pages_and_each_switch_shows_one_button_for_its_state()
     {
         using var s = new SettingsPopupWorld();
         var popup = s.OpenFromHud();
@@ -81,7 +81,7 @@ public sealed class SettingsPopupTests
     }
 
     [Fact]
-    public void TheSwitchesComeBackOnReopeningAndActAtOnce()
+    public void The_switches_come_back_on_reopening_and_act_at_once()
     {
         using var s = new SettingsPopupWorld();
         var popup = s.OpenFromHud();
@@ -104,7 +104,7 @@ public sealed class SettingsPopupTests
     }
 
     [Fact]
-    public void TheFrameRateStepsThroughEveryChoiceStoringAndApplyingEachAtOnceAndReopensOnIt()
+    public void The_frame_rate_steps_through_every_choice_storing_and_applying_each_at_once_and_reopens_on_it()
     {
         using var s = new SettingsPopupWorld();
         var rate = World.Current.FrameRate;
@@ -143,7 +143,7 @@ public sealed class SettingsPopupTests
     }
 
     [Fact]
-    public void TheRowShowsARunsCommandLineRateAndTheFirstChoiceReplacesIt()
+    public void The_row_shows_a_runs_command_line_rate_and_the_first_choice_replaces_it()
     {
         using var s = new SettingsPopupWorld();
         var rate = World.Current.FrameRate;
@@ -156,7 +156,7 @@ public sealed class SettingsPopupTests
     }
 
     [Fact]
-    public void ThePageButtonsOpenTheTermsAndPrivacyPagesAndSupportOpensAFilledInMail()
+    public void The_page_buttons_open_the_terms_and_privacy_pages_and_support_opens_a_filled_in_mail()
     {
         using var s = new SettingsPopupWorld();
         s.OpenFromHud();
@@ -181,7 +181,7 @@ public sealed class SettingsPopupTests
     }
 
     [Fact]
-    public void TheCouponPopupOpensOncePerSettingsPopupOnTheTopLayerAndClosesWithItsButton()
+    public void The_coupon_popup_opens_once_per_settings_popup_on_the_top_layer_and_closes_with_its_button()
     {
         using var s = new SettingsPopupWorld();
         var popup = s.OpenFromHud();
@@ -206,7 +206,7 @@ public sealed class SettingsPopupTests
     }
 
     [Fact]
-    public void LogOutAfterConfirmingSendsThePendingGainsReturnsToTheLoginScreenAndIsNotRememberedAtTheNextStart()
+    public void Log_out_after_confirming_sends_the_pending_gains_returns_to_the_login_screen_and_is_not_remembered_at_the_next_start()
     {
         using var s = new SettingsPopupWorld();
         var link = PlayFabManger.Ins;
@@ -236,7 +236,7 @@ public sealed class SettingsPopupTests
     }
 
     [Fact]
-    public void AFailedSendOfThePendingGainsKeepsThePlayerSignedInAndInTheBattle()
+    public void A_failed_send_of_the_pending_gains_keeps_the_player_signed_in_and_in_the_battle()
     {
         using var s = new SettingsPopupWorld();
         var popup = s.OpenFromHud();

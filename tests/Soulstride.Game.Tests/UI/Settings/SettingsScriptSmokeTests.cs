@@ -26,7 +26,7 @@ public sealed class SettingsScriptSmokeTests
         """);
 
     [WindowFact]
-    public void ANewPlayerOpensTheSettingsFromTheHudAndLogsOut()
+    public void A_new_player_opens_the_settings_from_the_hud_and_logs_out()
     {
         var data = Directory.CreateTempSubdirectory("soulstride-settings-smoke-").FullName;
         var shots = Environment.GetEnvironmentVariable("SOULSTRIDE_SHOTS") ?? Path.Combine(data, "shots");

@@ -9,7 +9,7 @@ public sealed class SettingsSidePopupTests
     private static readonly string AchievementName = CopyName.Of(PopupBoxType.PopupBoxAchievement);
 
     [Fact]
-    public void TheMenuOpensTheSettingsTheAchievementsThePresentBoxAndTheMailOnTheMiddleLayer()
+    public void The_menu_opens_the_settings_the_achievements_the_present_box_and_the_mail_on_the_middle_layer()
     {
         using var s = new SettingsPopupWorld(battle: false);
         PopupBox.Ins.Show(PopupBoxType.PopupBoxMenu, new PopupBoxMenuParam());

@@ -11,7 +11,7 @@ public sealed class SupportMailTests
     [InlineData(1f, 100)]
     [InlineData(0f, 0)]
     [InlineData(0.57f, 57)]
-    public void AVolumeRoundsHalvesToTheEvenPercent(float value, int shown) => Assert.Equal(shown, VolumeText.Percent(value));
+    public void A_volume_rounds_halves_to_the_even_percent(float value, int shown) => Assert.Equal(shown, VolumeText.Percent(value));
 
     [Theory]
     [InlineData("a b", "a%20b")]
@@ -20,10 +20,10 @@ public sealed class SupportMailTests
     [InlineData("닉", "%EB%8B%89")]
     [InlineData("a&b=c?d", "a%26b%3Dc%3Fd")]
     [InlineData("Az09-_.~", "Az09-_.~")]
-    public void EscapingKeepsLettersAndDigitsAndEncodesTheRest(string text, string escaped) => Assert.Equal(escaped, SupportMail.EscapeURL(text));
+    public void Escaping_keeps_letters_and_digits_and_encodes_the_rest(string text, string escaped) => Assert.Equal(escaped, SupportMail.EscapeURL(text));
 
     [Fact]
-    public void TheAddressCarriesTheSubjectAndABodyWithThePlayersDataThatDecodeBack()
+    public void The_address_carries_the_subject_and_a_body_with_the_players_data_that_decode_back()
     {
         var body = SupportMail.Body("별빛용사", "1.2.3", "ThinkPad X1 (x64)", "Linux");
         Assert.StartsWith(new string('*', 44) + "\n문의 내용을 작성해 주세요.\n", body);
@@ -45,7 +45,7 @@ public sealed class SupportMailTests
     [InlineData("a@b.example?cc=evil@x.example")]
     [InlineData("a@b.example&bcc=evil@x.example")]
     [InlineData("\"x\" <a@b.example>")]
-    public void AConfiguredAddressThatIsNotPlainOpensNoMail(string email) => Assert.Null(SupportMail.Address(email, "s", "b"));
+    public void A_configured_address_that_is_not_plain_opens_no_mail(string email) => Assert.Null(SupportMail.Address(email, "s", "b"));
 }
 
 /// <summary>Which addresses the game hands to the desktop.</summary>
@@ -65,7 +65,7 @@ public sealed class ExternalPagesTests
     [InlineData("file:///etc/passwd", false)]
     [InlineData("javascript:alert(1)", false)]
     [InlineData("/usr/bin/xterm", false)]
-    public void OnlyWebPagesAndMailAddressesAreOpened(string address, bool opens)
+    public void Only_web_pages_and_mail_addresses_are_opened(string address, bool opens)
     {
         ExternalPages.Open(address);
         Assert.Equal(opens ? 1 : 0, opened.Count);

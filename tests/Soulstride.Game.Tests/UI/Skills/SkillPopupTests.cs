@@ -13,7 +13,7 @@ namespace Soulstride.Game.Tests.UI.Skills;
 public sealed class SkillPopupTests
 {
     [Fact]
-    public void TheHudOpensThePopupAndUnequippingThenEquippingRedrawsTheCellsAndTheHudKey()
+    public void The_hud_opens_the_popup_and_unequipping_then_equipping_redraws_the_cells_and_the_hud_key()
     {
         using var s = new SkillPopupWorld();
         var w = s.W;
@@ -72,7 +72,7 @@ public sealed class SkillPopupTests
     [Theory]
     [InlineData(1002, ESkillSlot.SkillSlot2, false)] // unequip: the key goes empty
     [InlineData(1003, ESkillSlot.SkillSlot3, true)]  // equip: the key shows the new skill
-    public void ClosingThePopupBeforeTheAnswerStillBringsTheHudKeyUpToDate(int skillId, ESkillSlot slot, bool equips)
+    public void Closing_the_popup_before_the_answer_still_brings_the_hud_key_up_to_date(int skillId, ESkillSlot slot, bool equips)
     {
         using var s = new SkillPopupWorld();
         s.Buy(1003);
@@ -97,7 +97,7 @@ public sealed class SkillPopupTests
     [InlineData(new[] { 1001, -1, 1002 }, new[] { 1001, 1003, 1002 })] // slots 1 and 3 full: slot 2
     [InlineData(new[] { -1, 1001, 1002 }, new[] { 1003, 1001, 1002 })] // slots 2 and 3 full: slot 1
     [InlineData(new[] { -1, -1, 1002 }, new[] { 1003, -1, 1002 })]
-    public void EquippingUsesTheLowestFreeSlot(int[] before, int[] after)
+    public void Equipping_uses_the_lowest_free_slot(int[] before, int[] after)
     {
         using var s = new SkillPopupWorld();
         s.Buy(1003);
@@ -115,7 +115,7 @@ public sealed class SkillPopupTests
     }
 
     [Fact]
-    public void WithThreeSlotsFullAnUnequippedSkillCannotBeEquippedAndAnEquippedOneEmptiesItsSlot()
+    public void With_three_slots_full_an_unequipped_skill_cannot_be_equipped_and_an_equipped_one_empties_its_slot()
     {
         using var s = new SkillPopupWorld();
         s.Buy(1003, 1004);
@@ -144,7 +144,7 @@ public sealed class SkillPopupTests
     }
 
     [Fact]
-    public void TheListHoldsOnlySkillsInAscendingIdOrderAndAReusedCellShowsItsNewSkillsBorder()
+    public void The_list_holds_only_skills_in_ascending_id_order_and_a_reused_cell_shows_its_new_skills_border()
     {
         using var s = new SkillPopupWorld();
         s.Buy(1004, 1003);
@@ -163,7 +163,7 @@ public sealed class SkillPopupTests
     }
 
     [Fact]
-    public void APlayerWithoutSkillsSeesTheDefaultDetailsAndAnEquipButtonThatStaysOff()
+    public void A_player_without_skills_sees_the_default_details_and_an_equip_button_that_stays_off()
     {
         using var s = new SkillPopupWorld();
         User.userItems.RemoveAll(i => i.ItemType == nameof(EItemType.SKILL));
@@ -179,7 +179,7 @@ public sealed class SkillPopupTests
     }
 
     [Fact]
-    public void ARefusedChangeShowsTheErrorAndPutsCaptionCoverAndBorderBackFromTheUnchangedSlots()
+    public void A_refused_change_shows_the_error_and_puts_caption_cover_and_border_back_from_the_unchanged_slots()
     {
         using var s = new SkillPopupWorld();
         // a skill the client believes it owns but the server does not know the player has
@@ -203,7 +203,7 @@ public sealed class SkillPopupTests
     [InlineData(null)]
     [InlineData("")]
     [InlineData("icon")]
-    public void AMissingIconKeyLeavesTheImageAndLogs(string? key)
+    public void A_missing_icon_key_leaves_the_image_and_logs(string? key)
     {
         using var s = new SkillPopupWorld();
         var popup = s.Open();
@@ -215,7 +215,7 @@ public sealed class SkillPopupTests
     }
 
     [Fact]
-    public void PressingAFilledSlotShowsItsSkillAndAnEmptySlotCannotBePressed()
+    public void Pressing_a_filled_slot_shows_its_skill_and_an_empty_slot_cannot_be_pressed()
     {
         using var s = new SkillPopupWorld();
         var popup = s.Open();

@@ -23,7 +23,7 @@ public sealed class SkillScriptSmokeTests
         """);
 
     [WindowFact]
-    public void ANewPlayerOpensTheSkillPopupFromTheHudAndUnequipsASkill()
+    public void A_new_player_opens_the_skill_popup_from_the_hud_and_unequips_a_skill()
     {
         var data = Directory.CreateTempSubdirectory("soulstride-skills-smoke-").FullName;
         var shots = Environment.GetEnvironmentVariable("SOULSTRIDE_SHOTS") ?? Path.Combine(data, "shots");

@@ -12,7 +12,7 @@ namespace Soulstride.Game.Tests.UI.Status;
 public sealed class StatusPopupTests
 {
     [Fact]
-    public void TheHudsStatusButtonOpensThePopupAndABoughtLevelRedrawsThePopupAndTheHud()
+    public void The_huds_status_button_opens_the_popup_and_a_bought_level_redraws_the_popup_and_the_hud()
     {
         using var s = new StatusPopupWorld();
         var w = s.W;
@@ -44,7 +44,7 @@ public sealed class StatusPopupTests
     }
 
     [Fact]
-    public void OneAndTenLevelsOfStrikingPowerAreBoughtWithGoldEarnedInBattleAndNotYetSent()
+    public void One_and_ten_levels_of_striking_power_are_bought_with_gold_earned_in_battle_and_not_yet_sent()
     {
         using var s = new StatusPopupWorld();
         int price = Price(EStatType.StrikingPower);
@@ -74,7 +74,7 @@ public sealed class StatusPopupTests
     }
 
     [Fact]
-    public void MaxBuysAsManyLevelsAsTheBalancePaysForAndIsOffWhenNotOne()
+    public void Max_buys_as_many_levels_as_the_balance_pays_for_and_is_off_when_not_one()
     {
         using var s = new StatusPopupWorld();
         int price = Price(EStatType.StrikingPower);
@@ -92,7 +92,7 @@ public sealed class StatusPopupTests
     }
 
     [Fact]
-    public void AShortBalanceDisablesTheButtonUntilBattleGoldCoversItAndTheServerRefusesAStaleClick()
+    public void A_short_balance_disables_the_button_until_battle_gold_covers_it_and_the_server_refuses_a_stale_click()
     {
         using var s = new StatusPopupWorld();
         var popup = s.Open();
@@ -117,7 +117,7 @@ public sealed class StatusPopupTests
     }
 
     [Fact]
-    public void AttackSpeedStopsAtItsMaximumLevelOnTheButtonAndOnTheServer()
+    public void Attack_speed_stops_at_its_maximum_level_on_the_button_and_on_the_server()
     {
         using var s = new StatusPopupWorld();
         User.playKeepData.AddReward(0, 300_000, 0);
@@ -145,7 +145,7 @@ public sealed class StatusPopupTests
     }
 
     [Fact]
-    public void TheMultiplierScalesThePriceMarksItsTabAndIgnoresUnknownNames()
+    public void The_multiplier_scales_the_price_marks_its_tab_and_ignores_unknown_names()
     {
         using var s = new StatusPopupWorld();
         User.playKeepData.AddReward(0, 100_000, 0);
@@ -182,7 +182,7 @@ public sealed class StatusPopupTests
     [InlineData(2995u, "Twenty", true)]
     [InlineData(2990u, "Ten", false)]
     [InlineData(2980u, "Twenty", false)]
-    public void NearTheMaximumLevelTheNextValueReadsMaxAndTheButtonIsOffEvenWhenAffordable(uint level, string times, bool beyond)
+    public void Near_the_maximum_level_the_next_value_reads_max_and_the_button_is_off_even_when_affordable(uint level, string times, bool beyond)
     {
         using var s = new StatusPopupWorld();
         User.playKeepData.AddReward(0, 100_000, 0);
@@ -195,7 +195,7 @@ public sealed class StatusPopupTests
     }
 
     [Fact]
-    public void AStatMissingFromTheProfileIsNotOfferedAndTheOthersStillAre()
+    public void A_stat_missing_from_the_profile_is_not_offered_and_the_others_still_are()
     {
         using var s = new StatusPopupWorld();
         User.playKeepData.AddReward(0, 10_000, 0);
@@ -207,7 +207,7 @@ public sealed class StatusPopupTests
     }
 
     [Fact]
-    public void TheHeaderShowsLevelExperienceAndStatsAndTheBackKeyClosesThePopup()
+    public void The_header_shows_level_experience_and_stats_and_the_back_key_closes_the_popup()
     {
         using var s = new StatusPopupWorld();
         User.playKeepData.AddReward(145.678f, 0, 0); // level 2 with 45.678 of 100 experience
@@ -233,5 +233,5 @@ public sealed class StatusPopupTests
     [InlineData(45.678f, "45.67%")]
     [InlineData(50f, "50%")]
     [InlineData(0f, "0%")]
-    public void TheExperienceTextIsCutNotRounded(float exp, string shown) => Assert.Equal(shown, StatusText.Experience(exp, "%"));
+    public void The_experience_text_is_cut_not_rounded(float exp, string shown) => Assert.Equal(shown, StatusText.Experience(exp, "%"));
 }

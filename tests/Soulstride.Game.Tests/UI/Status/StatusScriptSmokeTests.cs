@@ -22,7 +22,7 @@ public sealed class StatusScriptSmokeTests
         """);
 
     [WindowFact]
-    public void ANewPlayerOpensTheStatusPopupFromTheHudAndBuysALevel()
+    public void A_new_player_opens_the_status_popup_from_the_hud_and_buys_a_level()
     {
         var data = Directory.CreateTempSubdirectory("soulstride-status-smoke-").FullName;
         var shots = Environment.GetEnvironmentVariable("SOULSTRIDE_SHOTS") ?? Path.Combine(data, "shots");
