@@ -387,6 +387,23 @@ public abstract class BackendSuite
     }
 
     [StoreFact]
+    public async Task A_time_away_is_paid_in_full_when_the_killed_runs_journal_reaches_the_server_before_the_claim()
+    {
+        await using var backend = await OpenAsync();
+        var player = await backend.NewPlayerAsync();
+        backend.Play();
+        await player.CallAsync(ServerFunctionNames.UpdatePlayUserDataReq, Player.Gains(gold: 10));
+        backend.Time.Advance(TimeSpan.FromHours(2));
+        player = await player.SignInAgainAsync(backend);
+        // what the killed run still held goes out first, and moves the moment the server last heard of the player
+        await player.CallAsync(ServerFunctionNames.UpdatePlayUserDataReq, Player.Gains(gold: 5));
+        backend.Time.Advance(TimeSpan.FromSeconds(3));
+        var answer = await player.CallAsync(ServerFunctionNames.OfflineRewardReq, null);
+        Assert.Equal(2 * 3600, answer.GetProperty("AwaySeconds").GetInt64());
+        Assert.Equal(0, (await player.CallAsync(ServerFunctionNames.OfflineRewardReq, null)).GetProperty("AwaySeconds").GetInt64());
+    }
+
+    [StoreFact]
     public async Task Unknown_functions_are_refused_by_exact_name()
     {
         await using var backend = await OpenAsync();

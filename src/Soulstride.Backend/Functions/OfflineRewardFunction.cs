@@ -2,6 +2,7 @@ using System.Text.Json;
 using Soulstride.Backend.Contracts;
 using Soulstride.Backend.Model;
 using Soulstride.Backend.Progress;
+using Soulstride.Backend.Storage;
 
 namespace Soulstride.Backend.Functions;
 
@@ -9,7 +10,8 @@ namespace Soulstride.Backend.Functions;
 /// "OfflineRewardReq" (no argument), called after sign-in once the client has sent what it held: pays gold and
 /// experience for the time away, by the server's clock, at a share of the player's fastest honest rates at the stored
 /// stage and stats, capped at <see cref="MaxAway"/>. Time away runs from the later of the last moment paid and the last
-/// gain the server accepted, so no minute is paid twice; the paid time is taken out of the gain bound's window; a clock
+/// gain the server accepted, to the sign-in that ended it (marked at that sign-in, so a killed run's journal sent
+/// right after it does not shorten it); it is paid out of the gain bound's bank, so no minute is paid twice; a clock
 /// set back pays nothing until it passes the last moment paid again. Answers
 /// {"AwaySeconds", "Gold", "Exp", "playUserinfo", "currencyInfos"}.
 /// </summary>
@@ -29,10 +31,14 @@ internal sealed class OfflineRewardFunction : IServerFunction
         var profile = await context.LoadProfileAsync();
         var clock = OfflineClock.Parse(await session.GetUserDataValueAsync(context.PlayerId, UserDataKeys.OfflineClock));
         var allowance = await session.GetGainAllowanceAsync(context.PlayerId);
-        long lastActive = allowance?.UpdatedAt ?? (await session.GetPlayerAsync(context.PlayerId))?.CreatedAt ?? context.Now;
-        long from = Math.Max(clock.LastPaidAt, lastActive);
-        long awayMs = Math.Clamp(context.Now - from, 0, (long)MaxAway.TotalMilliseconds);
-        var paid = new OfflineClock(Math.Max(clock.LastPaidAt, context.Now), 0, 0, 0);
+        var (from, until) = clock.AwayFrom is { } marked
+            ? (marked, clock.AwayUntil ?? context.Now)
+            : (Math.Max(clock.LastPaidAt, await LastActiveAsync(session, context.PlayerId, allowance, context.Now)), context.Now);
+        long awayMs = Math.Clamp(until - from, 0, (long)MaxAway.TotalMilliseconds);
+        // the time away is in the gain bound's bank as well: it is paid from there once, here or as gains, never both
+        long bankedMs = allowance is null ? awayMs : GainLimiter.BankedAt(allowance, context.Now);
+        awayMs = Math.Min(awayMs, bankedMs);
+        var paid = new OfflineClock(Math.Max(clock.LastPaidAt, until), 0, 0, 0);
         if (awayMs >= MinAway.TotalMilliseconds)
         {
             double seconds = awayMs / 1000.0;
@@ -40,13 +46,30 @@ internal sealed class OfflineRewardFunction : IServerFunction
             await new PendingGains((float)exp, (int)gold, 0, 0).AddUnboundedAsync(context, profile);
             await context.SaveProfileAsync(profile);
             paid = paid with { AwaySeconds = (long)seconds, Gold = gold, Exp = exp };
+            if (allowance is not null)
+                await session.SetGainAllowanceAsync(context.PlayerId,
+                    allowance with { BankedMs = bankedMs - awayMs, UpdatedAt = Math.Max(allowance.UpdatedAt, context.Now) });
         }
-        // the time away is paid here: the gain bound's bank does not fill with it as well
-        if (allowance is not null && context.Now > allowance.UpdatedAt)
-            await session.SetGainAllowanceAsync(context.PlayerId, allowance with { UpdatedAt = context.Now });
         await context.SaveUserDataAsync(UserDataKeys.OfflineClock, paid.ToJson());
         return await AnswerOf(context, profile, paid);
     }
+
+    /// <summary>
+    /// A sign-in ends a time away: it is marked here, before anything the client still held (the journal of a run that was
+    /// killed) reaches the server and moves the moment it last heard of the player. A mark not yet paid is kept.
+    /// </summary>
+    public static async Task MarkSignInAsync(IStoreSession session, string playerId, long now)
+    {
+        var clock = OfflineClock.Parse(await session.GetUserDataValueAsync(playerId, UserDataKeys.OfflineClock));
+        if (clock.AwayFrom is not null) return;
+        var lastActive = await LastActiveAsync(session, playerId, await session.GetGainAllowanceAsync(playerId), now);
+        var marked = clock with { AwayFrom = Math.Max(clock.LastPaidAt, lastActive), AwayUntil = now };
+        await session.SetUserDataAsync(playerId, UserDataKeys.OfflineClock, marked.ToJson(), now);
+    }
+
+    /// <summary>When the server last heard of the player's play: its last accepted gain, else its creation.</summary>
+    private static async Task<long> LastActiveAsync(IStoreSession session, string playerId, GainAllowanceRow? allowance, long now) =>
+        allowance?.UpdatedAt ?? (await session.GetPlayerAsync(playerId))?.CreatedAt ?? now;
 
     /// <summary>
     /// Gold and experience of <paramref name="seconds"/> away, a minute at a time: experience per kill falls as the level
@@ -95,8 +118,11 @@ internal sealed class OfflineRewardFunction : IServerFunction
         });
     }
 
-    /// <summary>The player's last offline payment: when (server ms) and what; kept under its own data key.</summary>
-    private sealed record OfflineClock(long LastPaidAt, long AwaySeconds, long Gold, double Exp)
+    /// <summary>
+    /// The player's last offline payment: when (server ms) and what; and the time away a sign-in marked and that is not
+    /// paid yet (<see cref="AwayFrom"/> to <see cref="AwayUntil"/>). Kept under its own data key.
+    /// </summary>
+    private sealed record OfflineClock(long LastPaidAt, long AwaySeconds, long Gold, double Exp, long? AwayFrom = null, long? AwayUntil = null)
     {
         public static OfflineClock Parse(string? text)
         {
@@ -104,7 +130,9 @@ internal sealed class OfflineRewardFunction : IServerFunction
             using var doc = JsonDocument.Parse(text);
             var r = doc.RootElement;
             return new OfflineClock(r.GetProperty("LastPaidAt").GetInt64(), r.GetProperty("AwaySeconds").GetInt64(),
-                r.GetProperty("Gold").GetInt64(), r.GetProperty("Exp").GetDouble());
+                r.GetProperty("Gold").GetInt64(), r.GetProperty("Exp").GetDouble(),
+                r.TryGetProperty("AwayFrom", out var from) ? from.GetInt64() : null,
+                r.TryGetProperty("AwayUntil", out var until) ? until.GetInt64() : null);
         }
 
         public string ToJson() => JsonText.Write(writer =>
@@ -114,6 +142,8 @@ internal sealed class OfflineRewardFunction : IServerFunction
             writer.WriteNumber("AwaySeconds", AwaySeconds);
             writer.WriteNumber("Gold", Gold);
             writer.WriteNumber("Exp", Exp);
+            if (AwayFrom is { } from) writer.WriteNumber("AwayFrom", from);
+            if (AwayUntil is { } until) writer.WriteNumber("AwayUntil", until);
             writer.WriteEndObject();
         });
     }

@@ -20,6 +20,10 @@ internal static class GainLimiter
 
     private static readonly long BankCapMs = (long)RequestIds.MinimumRetention.TotalMilliseconds;
 
+    /// <summary>The play time in the bank at <paramref name="now"/>: what was left, filled by server time since, capped.</summary>
+    public static long BankedAt(GainAllowanceRow allowance, long now) =>
+        Math.Min(BankCapMs, allowance.BankedMs + Math.Max(0, now - allowance.UpdatedAt));
+
     public static async Task<Gain> GrantAsync(FunctionContext context, PlayerProfile profile, Gain claim)
     {
         if (claim.IsZero)
@@ -27,7 +31,7 @@ internal static class GainLimiter
         var session = context.Session;
         var allowance = await session.GetGainAllowanceAsync(context.PlayerId)
             ?? new GainAllowanceRow(0, (await session.GetPlayerAsync(context.PlayerId))?.CreatedAt ?? context.Now, profile.Level);
-        var bankedMs = Math.Min(BankCapMs, allowance.BankedMs + Math.Max(0, context.Now - allowance.UpdatedAt));
+        var bankedMs = BankedAt(allowance, context.Now);
         var seconds = bankedMs / 1000.0;
 
         var steps = Math.Min(claim.StageSteps, GainRates.StepsWithin(seconds));

@@ -42,8 +42,16 @@ public sealed class GMonster : GCharacter
     [NonCopied] public UIMonsterInfo? uiMonsterInfo;
     [NonCopied] public Camera? UICamera;
 
+    /// <summary>The place round the hero this monster holds (<see cref="HeroRing"/>), −1 for none.</summary>
+    public int RingSlot { get; private set; } = -1;
+
     protected override void OnEnable() => BattleRoster.Add(this);
-    protected override void OnDisable() => BattleRoster.Remove(this);
+
+    protected override void OnDisable()
+    {
+        BattleRoster.Remove(this);
+        LeavePlace();
+    }
 
     protected override void Start()
     {
@@ -55,8 +63,34 @@ public sealed class GMonster : GCharacter
     protected override void Update()
     {
         base.Update();
+        KeepPlace();
         var bar = BarParent;
-        if (bar is not null) uiMonsterInfo!.WorldToScreen(bar.Transform, Transform, BarHeight * Transform.LossyScale.Y);
+        if (bar is not null) uiMonsterInfo!.WorldToScreen(bar.Transform, Transform, BarHeight * Transform.LossyScale.Y + HeroRing.BarRaise(RingSlot));
+    }
+
+    /// <summary>
+    /// Once at rest beside the hero, takes a place round it and walks there; a boss fights alone and keeps its
+    /// own distance. Leaving the fight gives the place up.
+    /// </summary>
+    private void KeepPlace()
+    {
+        if (!IsCharcterBattleState() || !HasTarget)
+        {
+            LeavePlace();
+            return;
+        }
+        if (Boss || NavAgent is null || !NavAgent.IsStopped) return;
+        var hero = ObjTarget!.Transform.Position;
+        if (!CharacterRules.WithinEntryRange(Vector3.Distance(Transform.Position, hero), NavAgent.StoppingDistance)) return;
+        RingSlot = HeroRing.Claim(this, hero, Transform.Position);
+        if (RingSlot >= 0) Movement!.StepTowards(HeroRing.SlotPoint(hero, RingSlot));
+    }
+
+    private void LeavePlace()
+    {
+        if (RingSlot < 0) return;
+        HeroRing.Release(this);
+        RingSlot = -1;
     }
 
     public void OnInitMonster(int _monsterID) => OnInitMonster(_monsterID, BigInteger.Zero);
@@ -81,6 +115,7 @@ public sealed class GMonster : GCharacter
         if (MonsterHP <= 0) return;
         BattleMeter.CountDamage(BigInteger.Min(_damaged, MonsterHP));
         MonsterHP -= _damaged;
+        GetComponent<HitFlash>()?.Flash();
         // a boss's hit points are on the battle screen's wide bar instead
         var bar = Boss ? null : BarParent;
         if (bar is not null)
@@ -98,6 +133,7 @@ public sealed class GMonster : GCharacter
     public void OnDestoryMonster(bool bForce)
     {
         OnChangeCharacterState(ECharacterState.Dead);
+        LeavePlace();
         OnMonsterDestory.OnNext(bForce);
         if (bForce) return;
         RunStats.CountKill();

@@ -30,6 +30,17 @@ public sealed class GMovement : Behaviour
         NavAgent.IsStopped = false;
     }
 
+    /// <summary>Walks at most one frame of the agent's speed straight towards <paramref name="point"/>, outside any path.</summary>
+    public void StepTowards(Vector3 point)
+    {
+        if (!Ready) return;
+        var to = point - Controller!.Transform.Position;
+        to.Y = 0;
+        float length = to.Length();
+        if (length < 1e-3f) return;
+        Controller.Move(to * (MathF.Min(length, NavAgent!.Speed * GameTime.DeltaTime) / length));
+    }
+
     protected override void Update()
     {
         if (!Ready || NavAgent!.IsStopped) return;

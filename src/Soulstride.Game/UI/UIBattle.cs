@@ -42,6 +42,8 @@ public class UIBattle : UIBase, IHeroHud
     public HudMoments? moments;
     public Sprite? imgBasicSkill;
     public Button? btSoul;
+    /// <summary>The labelled fever bar over the soul button; it shows the same fill.</summary>
+    public Image? imgFeverBar;
     public Button? btViewAds;
 
     protected override void Start()
@@ -153,8 +155,9 @@ public class UIBattle : UIBase, IHeroHud
 
     void IHeroHud.SetSoulFill(float fill)
     {
-        var image = this.IsAlive() && btSoul.IsAlive() ? btSoul.GetComponent<Image>() : null;
-        if (image is not null) image.FillAmount = fill;
+        if (!this.IsAlive()) return;
+        if (btSoul.IsAlive() && btSoul.GetComponent<Image>() is { } image) image.FillAmount = fill;
+        if (imgFeverBar.IsAlive()) imgFeverBar.FillAmount = fill;
     }
 
     public IEnumerator CoolTimer(ESkillSlot slot)

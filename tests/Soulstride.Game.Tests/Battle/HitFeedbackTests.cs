@@ -38,6 +38,27 @@ public class HitFeedbackTests
     }
 
     [Fact]
+    public void A_monster_struck_flashes_then_returns_to_its_colour()
+    {
+        using var f = new BattleFixture(ghost: 9999);
+        f.LoadBattle();
+        var monster = f.Game.World.FindObjectOfType<GMonster>()!;
+        var shapes = monster.GetComponentsInChildren<Engine.Rendering.World3D.ShapeRenderer>();
+        var own = shapes.Select(s => s.Color).ToList();
+        var pale = own.Select(c => Color.Lerp(c, HitFlash.FlashColor, HitFlash.Strength) with { A = c.A }).ToList();
+        Assert.Contains(own, c => !pale.Contains(c));
+
+        monster.OnDamaged(1, false);
+        Assert.Equal(pale, shapes.Select(s => s.Color).ToList());
+        f.Game.Run(HitFlash.Duration / 2);
+        monster.OnDamaged(1, false); // a second blow mid-flash must not take the pale colour for the body's own
+        f.Game.Run(HitFlash.Duration * 0.75);
+        Assert.Equal(pale, shapes.Select(s => s.Color).ToList());
+        f.Game.Run(HitFlash.Duration);
+        Assert.Equal(own, shapes.Select(s => s.Color).ToList());
+    }
+
+    [Fact]
     public void The_read_outs_average_the_last_half_minute_and_damage_counts_no_overkill()
     {
         using var f = new BattleFixture(ghost: 9999);

@@ -17,6 +17,19 @@ public class HudTests
     }
 
     [Fact]
+    public void The_fever_bar_is_labelled_and_fills_with_the_soul_gauge()
+    {
+        var (f, _, ui) = Hud();
+        using var owned = f;
+        var label = ui.imgFeverBar!.Transform.Parent!.Find("txFever")!.GameObject.GetComponent<Text>()!;
+        Assert.Equal("피버", label.Value);
+        IHeroHud hud = ui;
+        hud.SetSoulFill(0.4f);
+        Assert.Equal(0.4f, ui.imgFeverBar.FillAmount);
+        Assert.Equal(0.4f, ui.btSoul!.GetComponent<Image>()!.FillAmount);
+    }
+
+    [Fact]
     public void A_skill_countdown_shows_whole_seconds_down_to_one_and_stays()
     {
         var (f, scene, ui) = Hud();

@@ -38,6 +38,7 @@ public static class CharacterTemplates
         var root = Body("Monster", look.Parts, CharacterAnimators.Monster, look.Speed, look.Stop, radius: 0.45f);
         root.Transform.LocalScale = new Vector3(look.Scale);
         root.GetComponent<CharacterMover>()!.Layer = BattleLayers.Monster;
+        root.AddComponent<HitFlash>().Body = root.GetComponent<BodyPose>()!.Body;
         var monster = root.AddComponent<GMonster>();
         monster.FxDestory = new FxInfo { ObjPostion = root, ObjVFX = fx.DeathPuff, WorldSpace = true };
         var front = Anchor(root, "AttackPoint", new Vector3(0, 0, 0.3f));

@@ -22,6 +22,8 @@ public static class BattleSceneLayout
 {
     public const float BossPlayTime = 30f;
     public const float ArenaHalfWidth = 14f, ArenaHalfDepth = 11f;
+    /// <summary>The side of the land around the arena: the camera's lowest view ray meets the ground well inside it.</summary>
+    public const float WildsSize = 200f;
 
     public static void Build()
     {
@@ -79,6 +81,12 @@ public static class BattleSceneLayout
         var ground = arena.AddComponent<PlaneRenderer>();
         ground.Size = new Vector2(ArenaHalfWidth * 2 + 8, ArenaHalfDepth * 2 + 8);
         ground.Color = Color.FromHex(0x4E6B3F);
+        // wild land around the arena, wide enough that the camera never looks past its edge into the void
+        var wilds = new GameObject("Wilds", arena.Transform);
+        wilds.Transform.LocalPosition = new Vector3(0, -0.05f, 0);
+        var land = wilds.AddComponent<PlaneRenderer>();
+        land.Size = new Vector2(WildsSize, WildsSize);
+        land.Color = Color.FromHex(0x3A5230);
         Add(arena.Transform, Cylinder(0, 0.01f, 0, 5.5f, 0.02f, Color.FromHex(0x8C7A56)));
         Add(arena.Transform, Cylinder(0, 0.02f, 0, 4.8f, 0.02f, Color.FromHex(0x6E8F52)));
         foreach (var (x, z) in new[] { (-13f, 10f), (13f, 10f), (-13f, -6f), (13f, -6f), (-7f, 11.5f), (7f, 11.5f) })

@@ -17,7 +17,7 @@ public static class BattleHudLayout
     public const int SortingOrder = 10;
 
     // string ids of the labels
-    private const int StrStatus = 500, StrChallengeBoss = 506, StrStage = 507, StrLevel = 508, StrSoul = 511, StrBossAppears = 512, StrWatchAd = 50000, StrMenu = 636;
+    private const int StrStatus = 500, StrChallengeBoss = 506, StrStage = 507, StrLevel = 508, StrSoul = 511, StrBossAppears = 512, StrWatchAd = 50000, StrMenu = 636, StrFever = 52800;
     private const int StrBossWarning = 52000;
 
     private static readonly (InterfaceType Type, int Label, string Icon)[] Menu =
@@ -56,7 +56,8 @@ public static class BattleHudLayout
         // the rewarded-ad offer, only where there is an ad network; no currency shop buttons: nothing is sold for money
         if (AdsSdk.Current is not null) ui.btViewAds = AdOfferButton(canvas, ui);
         ui.btSoul = SoulButton(canvas);
-        ui.imgBasicSkill = IconSprites.Get("icon_skill");
+        ui.imgFeverBar = FeverBar(canvas);
+        ui.imgBasicSkill = IconSprites.Get(IconSprites.EmptySlot);
         ui.controlKeys = [.. Enumerable.Range(1, 3).Select(i => SkillKey(canvas, (ESkillSlot)i, i, ui.imgBasicSkill))];
         ui.battleinterface = [.. Menu.Select((m, i) => MenuButton(canvas, m.Type, m.Label, m.Icon, i))];
         var badges = canvasGo.AddComponent<GoalBadges>();
@@ -149,6 +150,24 @@ public static class BattleHudLayout
         button.TargetGraphic = gauge;
         Localized(frame.Transform, "txSoul", StrSoul, TypeScale.Caption - 2, Palette.TextPrimary).At(new Vector2(0.5f, 1), new Vector2(0, 22), new Vector2(96, 20));
         return button;
+    }
+
+    /// <summary>The fever gauge named as such: a bar over the soul button that fills with the same gauge, "Fever" on it.</summary>
+    private static Image FeverBar(Transform canvas)
+    {
+        var track = UiKit.Panel(canvas, "FeverBar", Palette.PanelInset.WithAlpha(0.9f), Palette.Soul, 9, 2).At(new Vector2(0.5f, 1), new Vector2(-400, -122), new Vector2(104, 22));
+        track.RaycastTarget = false;
+        var fill = UiKit.Node(track.Transform, "imgFeverBar").AddComponent<Image>();
+        fill.Color = Palette.Accent;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0;
+        fill.RaycastTarget = false;
+        fill.RectTransform.Stretch(3);
+        var label = Localized(track.Transform, "txFever", StrFever, TypeScale.Caption - 2, Palette.TextPrimary);
+        label.RectTransform.Stretch();
+        label.OutlineColor = Palette.TextOutline;
+        label.OutlineWidth = 2;
+        return fill;
     }
 
     /// <summary>A skill key: a frame, the key's picture (the empty-key picture until a skill's icon arrives) and its countdown.</summary>

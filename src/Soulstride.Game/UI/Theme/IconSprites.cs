@@ -17,6 +17,9 @@ public static class IconSprites
     public const int Size = 64;
     public const string Placeholder = "icon_placeholder";
 
+    /// <summary>A key with nothing in it: a sunken, dim hollow with a faint plus, nothing like a skill's tile.</summary>
+    public const string EmptySlot = "icon_empty_slot";
+
     private static readonly Dictionary<string, Sprite> cache = new(StringComparer.Ordinal);
     private static readonly Lock gate = new();
 
@@ -55,6 +58,7 @@ public static class IconSprites
         ("icon_gift", ["gift", "present"], Gift),
         ("icon_mail", ["mail", "letter"], Envelope),
         ("icon_check", ["check", "done"], Check),
+        (EmptySlot, ["empty"], EmptySlotIcon),
         (Placeholder, [], PlaceholderIcon),
     ];
 
@@ -296,6 +300,11 @@ public static class IconSprites
     private static void Cross(IconPainter p) => p
         .Fill(Circle(0.5f, 0.5f, 0.42f), Color.FromHex(0x3A4766), Edge, Ink)
         .Fill(Union(Segment(0.34f, 0.34f, 0.66f, 0.66f, 0.09f), Segment(0.66f, 0.34f, 0.34f, 0.66f, 0.09f)), Color.FromHex(0xF3ECDC));
+
+    private static void EmptySlotIcon(IconPainter p) => p
+        .Fill(RoundRect(0.1f, 0.1f, 0.9f, 0.9f, 0.16f), Color.FromHex(0x0E121C, 0.55f))
+        .Fill(Subtract(RoundRect(0.1f, 0.1f, 0.9f, 0.9f, 0.16f), RoundRect(0.14f, 0.14f, 0.86f, 0.86f, 0.13f)), Color.FromHex(0x5A6480, 0.7f))
+        .Fill(Union(Segment(0.5f, 0.38f, 0.5f, 0.62f, 0.05f), Segment(0.38f, 0.5f, 0.62f, 0.5f, 0.05f)), Color.FromHex(0x5A6480, 0.6f));
 
     private static void PlaceholderIcon(IconPainter p) => p
         .Gradient(RoundRect(0.1f, 0.1f, 0.9f, 0.9f, 0.16f), Color.FromHex(0x4A5673), Color.FromHex(0x2C344A), Edge, Ink)

@@ -51,6 +51,7 @@ public sealed class SkillPopupTests
         Assert.Same(cell.disarmSpr, cell.skillBorderImg.Sprite);
         Assert.False(cell.equipBadge!.ActiveSelf);
         Assert.Same(hud.imgBasicSkill, keyImage.Sprite);
+        Assert.NotSame(IconSprites.Get("icon_skill"), hud.imgBasicSkill); // an empty key must not look like a skill
         Assert.False(key.Isrunning[ESkillSlot.SkillSlot1]);
         Assert.False(key.txSkillsCoolTime.GameObject.ActiveSelf);
         Assert.Same(popup.emptySlotSprite, popup.slotViews[0].icon!.Sprite);
