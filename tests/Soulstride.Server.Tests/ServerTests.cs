@@ -104,6 +104,21 @@ public sealed class ServerTests
         Assert.Equal(BackendErrorCode.RequestTooLarge, (await ErrorOf(counted)).KnownCode);
     }
 
+    [Fact]
+    public async Task A_body_that_arrives_in_many_pieces_is_read_whole()
+    {
+        using var server = new ServerFactory();
+        var body = "{\"CustomId\": \"" + Guid.NewGuid() + "\"," + new string(' ', 20_000) + "\"CreateAccount\": true}";
+        var pieces = new StreamContent(new MemoryStream(Encoding.UTF8.GetBytes(body)), bufferSize: 512);
+        pieces.Headers.ContentType = new MediaTypeHeaderValue("application/json");
+        using var request = new HttpRequestMessage(HttpMethod.Post, "/v1/LoginWithCustomId") { Content = pieces };
+        request.Headers.TransferEncodingChunked = true;
+
+        var response = await server.CreateClient().SendAsync(request);
+        Assert.Equal(HttpStatusCode.OK, response.StatusCode);
+        Assert.True((await response.Content.ReadFromJsonAsync<LoginResult>(WireJson.Options))!.NewlyCreated);
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("{")]

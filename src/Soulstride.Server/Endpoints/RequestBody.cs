@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.IO.Pipelines;
 using System.Text.Json;
 using Soulstride.Backend.Contracts;
 
@@ -11,27 +12,57 @@ internal static class RequestBody
     {
         if (context.Request.ContentLength > limit)
             return (null, TooLarge(limit));
-        var buffer = new ArrayBufferWriter<byte>();
-        var chunk = new byte[8192];
-        int read;
+        var reader = context.Request.BodyReader;
+        ReadResult read;
         try
         {
-            while ((read = await context.Request.Body.ReadAsync(chunk, context.RequestAborted)) > 0)
+            // the body stays in the host's pooled buffers and is parsed where it lies
+            while (!(read = await reader.ReadAsync(context.RequestAborted)).IsCompleted)
             {
-                if (buffer.WrittenCount + read > limit)
+                if (read.Buffer.Length > limit)
                     return (null, TooLarge(limit));
-                buffer.Write(chunk.AsSpan(0, read));
+                reader.AdvanceTo(read.Buffer.Start, read.Buffer.End);
             }
         }
         catch (BadHttpRequestException ex) when (ex.StatusCode == StatusCodes.Status413PayloadTooLarge)
         {
             return (null, TooLarge(limit)); // the host's own limit met first: the same answer
         }
-        if (buffer.WrittenCount == 0)
-            return typeof(T) == typeof(EmptyRequest) ? ((T)(object)EmptyRequest.Instance, null) : (null, WireResponses.Malformed("it is empty."));
         try
         {
-            return JsonSerializer.Deserialize<T>(buffer.WrittenSpan, WireJson.Options) is { } value
+            return Parse<T>(read.Buffer, limit);
+        }
+        finally
+        {
+            reader.AdvanceTo(read.Buffer.End);
+        }
+    }
+
+    private static (T? Value, BackendError? Error) Parse<T>(ReadOnlySequence<byte> body, long limit) where T : class
+    {
+        if (body.Length > limit)
+            return (null, TooLarge(limit));
+        if (body.IsEmpty)
+            return typeof(T) == typeof(EmptyRequest) ? ((T)(object)EmptyRequest.Instance, null) : (null, WireResponses.Malformed("it is empty."));
+        if (body.IsSingleSegment)
+            return Deserialize<T>(body.FirstSpan);
+        var copy = ArrayPool<byte>.Shared.Rent((int)body.Length);
+        try
+        {
+            body.CopyTo(copy);
+            return Deserialize<T>(copy.AsSpan(0, (int)body.Length));
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(copy);
+        }
+    }
+
+    private static (T? Value, BackendError? Error) Deserialize<T>(ReadOnlySpan<byte> json) where T : class
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<T>(json, WireJson.Options) is { } value
                 ? (value, null)
                 : (null, WireResponses.Malformed("it is null."));
         }

@@ -1,3 +1,4 @@
+using System.Net;
 using Microsoft.AspNetCore.HttpOverrides;
 using System.Threading.RateLimiting;
 using Soulstride.Backend.Contracts;
@@ -32,7 +33,8 @@ internal static class ServerApp
             options.AddPolicy(BackendEndpoints.RateLimitPolicy, context =>
             {
                 var settings = context.RequestServices.GetRequiredService<ServerSettings>();
-                return RateLimitPartition.GetTokenBucketLimiter(context.Connection.RemoteIpAddress?.ToString() ?? "unknown",
+                // the address itself is the key: no text made per call
+                return RateLimitPartition.GetTokenBucketLimiter(context.Connection.RemoteIpAddress ?? IPAddress.None,
                     _ => Bucket(settings.RateLimitBurst, settings.RateLimitPerSecond));
             });
             options.OnRejected = (context, ct) =>
@@ -80,7 +82,7 @@ internal static class ServerApp
         options.KnownIPNetworks.Clear();
         options.KnownProxies.Clear();
         foreach (var proxy in proxies)
-            options.KnownProxies.Add(System.Net.IPAddress.Parse(proxy));
+            options.KnownProxies.Add(IPAddress.Parse(proxy));
         return options;
     }
 }

@@ -56,7 +56,7 @@ internal static class ConsoleSetup
     {
         app.Use(async (context, next) =>
         {
-            if (!context.Request.Path.StartsWithSegments("/v1"))
+            if (!IsGameCall(context))
             {
                 await next(context);
                 return;
@@ -66,8 +66,14 @@ internal static class ConsoleSetup
             context.RequestServices.GetRequiredService<CallFigures>()
                 .Record(TimeProvider.System.GetElapsedTime(started).TotalMilliseconds, context.Response.StatusCode);
         });
-        app.UseAuthentication();
-        app.UseAuthorization();
+        // the game's calls carry their own session ticket: the operators' cookie and roles are not read for them
+        app.UseWhen(context => !IsGameCall(context), console =>
+        {
+            console.UseAuthentication();
+            console.UseAuthorization();
+        });
         app.MapRazorPages();
     }
+
+    private static bool IsGameCall(HttpContext context) => context.Request.Path.StartsWithSegments("/v1");
 }
