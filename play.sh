@@ -36,6 +36,6 @@ fi
 dotnet build src/Soulstride.Desktop -c Release -v quiet -nologo -o .build/game >/dev/null
 if $headless_display; then
   echo "No display found: Soulstride runs in a virtual screen (Xvfb). Take pictures with --screenshot FILE --at SECONDS."
-  exec xvfb-run -a -s "-screen 0 1280x720x24" .build/game/Soulstride "$@"
+  exec xvfb-run -a -s "-screen 0 1280x720x24 -noreset" .build/game/Soulstride "$@"
 fi
 exec .build/game/Soulstride "$@"

@@ -140,6 +140,7 @@ public sealed class GMonster : GCharacter
         StartCoroutine(CoDestoryAnim());
         User.playKeepData.AddReward(RewardExp, RewardGold, RewardDia);
         BattleMeter.CountGold(RewardGold);
+        LootDrops.Drop(Transform.Position, RewardGold, RewardDia);
         User.playTally.AddKill();
         if (!uiMonsterInfo.IsAlive()) return;
         if (RewardGold > 0) uiMonsterInfo.PlayDamageParticle(FxObjectType.Gold, GameObject);

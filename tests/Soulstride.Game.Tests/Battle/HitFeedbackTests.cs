@@ -94,7 +94,10 @@ public class StageMomentTests
         f.Game.Run(0.05);
         Assert.True(moments.txMoment!.GameObject.ActiveSelf);
         Assert.Equal("레벨 업! Lv.2", moments.txMoment.Value);
-        f.Game.Run(Game.UI.Battle.HudMoments.PopTime + Game.UI.Battle.HudMoments.HoldTime + Game.UI.Battle.HudMoments.FadeTime + 0.1);
+        float outline = moments.txMoment.OutlineColor.A;
+        f.Game.Run(Game.UI.Battle.HudMoments.PopTime + Game.UI.Battle.HudMoments.HoldTime + Game.UI.Battle.HudMoments.FadeTime * 0.8);
+        Assert.True(moments.txMoment.OutlineColor.A < outline * 0.5f, "the outline fades with the caption");
+        f.Game.Run(Game.UI.Battle.HudMoments.FadeTime * 0.2 + 0.1);
         Assert.False(moments.txMoment.GameObject.ActiveSelf);
         Player.UserManager.Ins.playKeepData.AddReward(1f, 10, 0); // no level: no caption
         f.Game.Run(0.05);

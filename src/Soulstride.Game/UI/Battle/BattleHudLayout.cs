@@ -46,6 +46,8 @@ public static class BattleHudLayout
         ui.txBossWarning = BossWarning(canvas);
         FirstSessionHints.Build(canvas);
         ui.moments = HudMoments.Build(canvas);
+        CurrencyFlights.Build(canvas, ui.userCurrency.txGold!.Transform.Parent as RectTransform ?? ui.userCurrency.txGold.RectTransform,
+            ui.userCurrency.txDia!.Transform.Parent as RectTransform ?? ui.userCurrency.txDia.RectTransform);
         ui.awayPanel = OfflineRewardPanel.Build(canvas);
         ui.btBossStart = UiKit.Button(canvas, "btBossStart", "txBossStart", "", ButtonStyle.Danger)
             .At(new Vector2(1, 0.5f), new Vector2(-24, -40), new Vector2(190, 70));

@@ -82,6 +82,8 @@ public sealed class HudMoments : Behaviour
         text.Wrap = false;
         text.OutlineColor = Palette.TextOutline;
         text.OutlineWidth = 3;
+        // the caption fades out: its dark outline goes with it instead of staying as a shadow of the words
+        text.GameObject.AddComponent<Effects.OutlineFollowsFade>();
         text.GameObject.SetActive(false);
         moments.txMoment = text;
         return moments;
