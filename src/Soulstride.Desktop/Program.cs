@@ -16,6 +16,7 @@ public static class Program
         // the music is synthesized on a worker while the window opens, so the first scene finds its theme made
         // instead of waiting for it before the first frame
         Game.Content.Audio.GameSounds.WarmUp();
+        var adKey = DesktopAds.LoadKey(options.DataDirectory);
         string? problem = null;
         IRenderer? renderer = options.Headless ? NullRenderer.Instance : WindowFactory.Open(out problem);
         if (renderer is null)
@@ -24,6 +25,6 @@ public static class Program
             return 3;
         }
         using (renderer)
-            return new GameHost(options, renderer).Run();
+            return new GameHost(options, renderer, adKey).Run();
     }
 }

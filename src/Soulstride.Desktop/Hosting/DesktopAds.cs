@@ -10,10 +10,16 @@ namespace Soulstride.Desktop.Hosting;
 /// </summary>
 internal static class DesktopAds
 {
-    public static void Install(string? dataDirectory)
+    /// <summary>
+    /// Reads (on a first run: makes and stores) the data folder's key on a worker, so that the key and the crypto
+    /// library's first loading run beside the window's opening rather than before the first frame.
+    /// </summary>
+    public static Task<RewardSigner> LoadKey(string? dataDirectory) => Task.Run(() => RewardSigner.ForDataDirectory(dataDirectory));
+
+    public static void Install(Task<RewardSigner> key)
     {
         var settings = ServiceSettings.Current.Ads;
-        var signer = RewardSigner.ForDataDirectory(dataDirectory);
+        var signer = key.GetAwaiter().GetResult();
         AdsSdk.Current = new HouseAdsSdk(signer, TimeProvider.System)
         {
             FillRate = Math.Clamp(settings.FillRate, 0, 1),

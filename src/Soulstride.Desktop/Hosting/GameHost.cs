@@ -24,7 +24,8 @@ public sealed class GameHost
     private bool paused;
     private bool firstFrameReported;
 
-    public GameHost(HostOptions options, IRenderer renderer)
+    /// <param name="adKey">the ad network's key, when its loading was started ahead (see <see cref="DesktopAds.LoadKey"/>)</param>
+    public GameHost(HostOptions options, IRenderer renderer, Task<Game.Ads.HouseAds.RewardSigner>? adKey = null)
     {
         this.options = options;
         this.renderer = renderer;
@@ -44,7 +45,7 @@ public sealed class GameHost
             ? TimeProvider.System
             : new Game.Server.SimulatedTimeClock(DateTimeOffset.UtcNow, World.Clock));
         World.FrameRate.Override = options.Fps;
-        DesktopAds.Install(options.DataDirectory);
+        DesktopAds.Install(adKey ?? DesktopAds.LoadKey(options.DataDirectory));
         DesktopNotifications.Install();
         if (options.ScriptFile is { } file)
         {
