@@ -20,6 +20,17 @@ internal static class FxMath
     public static void MoveAlongLocal(Transform t, Vector3 localAxis, float distance) =>
         t.Position += Vector3.Transform(localAxis, t.Rotation) * distance;
 
+    /// <summary>
+    /// One step of a sway between <paramref name="origin"/> ± <paramref name="range"/>: turns back past either end
+    /// (<paramref name="turning"/> is 1 while heading down) and moves the transform along its own axis.
+    /// </summary>
+    public static void Sway(Transform t, Vector3 localAxis, float value, float origin, float range, float step, ref int turning)
+    {
+        if (value > origin + range) turning = 1;
+        if (value < origin - range) turning = 0;
+        MoveAlongLocal(t, localAxis, (turning == 1 ? -1 : 1) * step);
+    }
+
     /// <summary>The rotation whose forward axis points along <paramref name="forward"/>, upright.</summary>
     public static Quaternion LookRotation(Vector3 forward)
     {

@@ -32,13 +32,6 @@ public sealed class FxModelPingPong : Behaviour
         float dt = GameTime.DeltaTime;
         FxMath.RotateLocal(t, new Vector3(rotSpeedX, rotSpeedY, rotSpeedZ) * mainRot * dt);
         if (!useMove) return;
-        float x = t.LocalPosition.X;
-        if (x > originX + moveHeight) checkNum = 1;
-        if (x < originX - moveHeight)
-        {
-            checkNum = 0;
-            FxMath.MoveAlongLocal(t, Vector3.UnitX, moveSpeed * dt);
-        }
-        else FxMath.MoveAlongLocal(t, Vector3.UnitX, (checkNum == 1 ? -1 : 1) * moveSpeed * dt);
+        FxMath.Sway(t, Vector3.UnitX, t.LocalPosition.X, originX, moveHeight, moveSpeed * dt, ref checkNum);
     }
 }

@@ -40,14 +40,7 @@ public class FxModelRotate : Behaviour
         float dt = GameTime.DeltaTime;
         FxMath.RotateLocal(t, new Vector3(rotSpeedX, rotSpeedY, rotSpeedZ) * mainRot * dt);
         if (!useMove) return;
-        float y = t.Position.Y;
-        if (y > originY + moveHeight) checkNum = 1;
-        if (y < originY - moveHeight)
-        {
-            checkNum = 0;
-            FxMath.MoveAlongLocal(t, Vector3.UnitY, moveSpeed * dt);
-        }
-        else FxMath.MoveAlongLocal(t, Vector3.UnitY, (checkNum == 1 ? -1 : 1) * moveSpeed * dt);
+        FxMath.Sway(t, Vector3.UnitY, t.Position.Y, originY, moveHeight, moveSpeed * dt, ref checkNum);
     }
 
     public void RotateStop() => rotSpeedY = 0;
