@@ -33,7 +33,8 @@ if ! command -v dotnet >/dev/null 2>&1; then
   exit 1
 fi
 
-dotnet build src/Soulstride.Desktop -c Release -v quiet -nologo -o .build/game >/dev/null
+# published for this machine: precompiled (ReadyToRun), so the first frames wait for no compiler
+dotnet publish src/Soulstride.Desktop -c Release --use-current-runtime --self-contained false -v quiet -nologo -o .build/game >/dev/null
 if $headless_display; then
   echo "No display found: Soulstride runs in a virtual screen (Xvfb). Take pictures with --screenshot FILE --at SECONDS."
   exec xvfb-run -a -s "-screen 0 1280x720x24 -noreset" .build/game/Soulstride "$@"

@@ -2,7 +2,7 @@ using System.Text.Json.Nodes;
 
 namespace Soulstride.Bench.Game;
 
-/// <summary>The repository's content seed, found from wherever the benchmark process runs.</summary>
+/// <summary>The repository's content seed.</summary>
 internal static class SeedFiles
 {
     public static string Read(string relative) => File.ReadAllText(Find(relative, File.Exists));
@@ -12,12 +12,8 @@ internal static class SeedFiles
 
     private static string Find(string relative, Func<string, bool> exists)
     {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var path = Path.Combine(dir.FullName, "assets", relative);
-            if (File.Exists(Path.Combine(dir.FullName, "Soulstride.slnx")) && exists(path)) return path;
-        }
-        throw new FileNotFoundException("seed not found above " + AppContext.BaseDirectory, relative);
+        var path = Path.Combine(Repository.Root, "assets", relative);
+        return exists(path) ? path : throw new FileNotFoundException("seed not found under " + Repository.Root, relative);
     }
 
     /// <summary>The title data as the backend serves it: row type name → the table's JSON text.</summary>

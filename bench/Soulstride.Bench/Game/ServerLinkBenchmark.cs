@@ -53,7 +53,7 @@ public class ServerLinkBenchmark
     public void Setup()
     {
         data = Directory.CreateTempSubdirectory("soulstride-bench-link-").FullName;
-        world = World.Boot(new WorldOptions { AssetRoot = AssetRoot(), DataDirectory = data, Seed = 1 });
+        world = World.Boot(new WorldOptions { AssetRoot = Path.Combine(Repository.Root, "assets"), DataDirectory = data, Seed = 1 });
         GameContent.Register(world, new ContentSettings());
         UserManager.Ins.Init();
         SignInChain();
@@ -103,13 +103,6 @@ public class ServerLinkBenchmark
         slotSkill = slotSkill == 1001 ? -1 : 1001;
         return Await(PlayFabManger.Ins.OnChangeUserSkillInfo,
             () => PlayFabManger.Ins.ChangeUserSkillInfoReq(new SkillSlotInfo(ESkillSlot.SkillSlot3, slotSkill)));
-    }
-
-    private static string AssetRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Soulstride.slnx"))) return Path.Combine(dir.FullName, "assets");
-        throw new DirectoryNotFoundException("the repository was not found above " + AppContext.BaseDirectory);
     }
 
     private bool Await(R3.Observable<bool> stream, Action request)

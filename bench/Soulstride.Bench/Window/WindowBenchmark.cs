@@ -34,14 +34,15 @@ public static class WindowBenchmark
         return 0;
     }
 
-    /// <summary>The game itself, started as a player starts it (fresh data folder), up to its first drawn frame.</summary>
+    /// <summary>The game itself, published and started as a player starts it (fresh data folder), up to its first drawn frame.</summary>
     private static double? GameFirstFrame()
     {
+        using var published = PublishedGame.Publish();
+        if (published is null) return null;
         var data = Directory.CreateTempSubdirectory("soulstride-startup");
         try
         {
-            var exe = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "Soulstride.exe" : "Soulstride");
-            var start = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            var start = new ProcessStartInfo(published.Executable) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
             // the internal build, whose log carries the line (a real build logs nothing)
             foreach (var arg in new[] { "--data-dir", data.FullName, "--run-for", "1", "--build", "internal" }) start.ArgumentList.Add(arg);
             using var game = Process.Start(start)!;
