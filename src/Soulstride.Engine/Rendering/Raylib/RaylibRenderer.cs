@@ -104,7 +104,7 @@ public sealed class RaylibRenderer : IRenderer, IWorldRenderer
         }
         atlas.Poll();
         BeginDrawing();
-        ClearBackground(Raylib_cs.Color.Black);
+        FrameClear.All(Raylib_cs.Color.Black);
         BeginMode2D(new Camera2D { Offset = viewport.Offset, Target = Vector2.Zero, Rotation = 0, Zoom = viewport.Scale });
         inFrame = true;
         clips.Clear();
@@ -112,7 +112,7 @@ public sealed class RaylibRenderer : IRenderer, IWorldRenderer
         // a clear inside the canvas' scissor instead of a full-canvas rectangle: the rasteriser clears tiles
         // without shading a pixel; a see-through colour is laid over the black bars' black as blending would
         float a = Math.Clamp(clear.A, 0f, 1f);
-        ClearBackground(new Color(clear.R * a, clear.G * a, clear.B * a, 1f).ToRaylib());
+        FrameClear.Color(new Color(clear.R * a, clear.G * a, clear.B * a, 1f).ToRaylib());
     }
 
     public void EndFrame()
