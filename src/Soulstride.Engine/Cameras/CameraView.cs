@@ -75,6 +75,12 @@ public readonly struct CameraView
         return new Vector3((nx + 1) / 2 * ScreenWidth, (1 - ny) / 2 * ScreenHeight, c.Z);
     }
 
+    /// <summary>
+    /// The direction of the view ray through a point of the screen given from -1 to 1 across (left to right) and
+    /// up (bottom to top), scaled so that it advances one unit forward: a point at distance t along it lies t in front.
+    /// </summary>
+    public Vector3 RayThrough(float across, float up) => Forward + Right * (across * tanHalfY * Aspect) + Up * (up * tanHalfY);
+
     /// <summary>How many canvas units a world length spans on screen at <paramref name="depth"/> in front of the camera.</summary>
     public float ScreenSize(float worldLength, float depth) => worldLength * ScreenHeight / (2 * tanHalfY * MathF.Max(depth, Near));
 

@@ -65,6 +65,26 @@ public sealed class RaylibRendererWindowTests
     }
 
     [DisplayFact]
+    public void The_first_frame_goes_out_before_the_common_syllables_are_taken_in()
+    {
+        World.Boot();
+        using var renderer = new RaylibRenderer(new RaylibRendererOptions());
+        renderer.AwaitFontRaster();
+        int starter = renderer.FontGlyphCount;
+
+        renderer.BeginFrame(Background);
+        renderer.DrawText("전투", new Vector2(100, 100), 32, Color.White);
+        // the syllables are ready but wait: the first frame adds only the two characters it draws
+        Assert.Equal(starter + 2, renderer.FontGlyphCount);
+        renderer.EndFrame();
+
+        renderer.BeginFrame(Background);
+        // the frame after it takes them in (the two drawn before are among them)
+        Assert.Equal(starter + FontCodepoints.Syllables().Length, renderer.FontGlyphCount);
+        renderer.EndFrame();
+    }
+
+    [DisplayFact]
     public void Sprites_upload_once_and_their_textures_go_with_them()
     {
         World.Boot();

@@ -66,6 +66,35 @@ public sealed class RaylibWorldWindowTests
         finally { UnloadImage(shot); }
     }
 
+    [DisplayFact]
+    public void A_backdrop_land_is_cleared_to_the_pixels_shading_it_would_give()
+    {
+        World.Boot();
+        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0, 11, -14);
+        camera.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.72f);
+        new GameObject("sun").AddComponent<WorldLight>().Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.6f, 0.9f, 0);
+        var land = Add<PlaneRenderer>("land", Vector3.Zero, Color.FromHex(0x3A5230));
+        land.Size = new Vector2(200, 200);
+        Add<SphereRenderer>("rock", new Vector3(0, 0.5f, 0), Color.FromHex(0x6F6A64));
+
+        var folder = Path.Combine(AppContext.BaseDirectory, "render-check");
+        using var renderer = new RaylibRenderer(new RaylibRendererOptions());
+        var shaded = Capture(renderer, camera, Path.Combine(folder, "render-land-shaded.png"), frames: 2);
+        land.Backdrop = true;
+        var cleared = Capture(renderer, camera, Path.Combine(folder, "render-land-cleared.png"), frames: 2);
+        try
+        {
+            foreach (var at in new[] { new Vector3(640, 400, 0), new Vector3(5, 5, 0), new Vector3(1270, 300, 0), new Vector3(300, 600, 0), camera.WorldToScreenPoint(new Vector3(0, 0.5f, 0)) })
+                Assert.Equal(Pixel(shaded, at, 1f), Pixel(cleared, at, 1f));
+        }
+        finally
+        {
+            UnloadImage(shaded);
+            UnloadImage(cleared);
+        }
+    }
+
     private static Raylib_cs.Image Capture(RaylibRenderer renderer, Camera camera, string? path, int frames)
     {
         for (int i = 0; i < frames; i++)

@@ -124,4 +124,53 @@ public sealed class WorldPassTests : IDisposable
         Assert.Equal(sun.LightColor, list.Lighting.LightColor);
     }
 
+    /// <summary>The camera 10 above the origin, looking 40 degrees down; the land's size, height and tilt.</summary>
+    public static TheoryData<string, float, float, float, bool> Lands => new()
+    {
+        { "a wide land under the whole view", 400, 0, 0, true },
+        { "a land whose far edge is in view", 60, 0, 0, false },
+        { "a land the camera is below", 400, 20, 0, false },
+        { "a land tilted away so the top of the view passes over it", 400, 0, 40, false },
+        { "a land turned upside down, so its back faces the camera", 400, 0, 180, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Lands))]
+    public void A_backdrop_land_is_cleared_only_while_it_fills_the_whole_view_from_the_front(string land, float size, float height, float tiltDegrees, bool cleared)
+    {
+        camera.Transform.Position = new Vector3(0, 10, 0);
+        camera.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 40 * MathF.PI / 180);
+        var plane = Add<PlaneRenderer>(new Vector3(0, height, 0), Color.FromHex(0x3A5230));
+        plane.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, tiltDegrees * MathF.PI / 180);
+        plane.Size = new Vector2(size, size);
+        plane.Backdrop = true;
+
+        WorldPass.Collect(camera, list);
+
+        Assert.True(cleared == list.Backdrop.HasValue, land);
+        Assert.Equal(cleared ? 0 : 1, list.Opaque.Count);
+    }
+
+    [Fact]
+    public void The_backdrop_takes_the_colour_the_shader_gives_a_flat_ground_under_the_sun()
+    {
+        camera.Transform.Position = new Vector3(0, 10, 0);
+        camera.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 40 * MathF.PI / 180);
+        var sun = new GameObject("sun").AddComponent<WorldLight>();
+        sun.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 3);
+        var plane = Add<PlaneRenderer>(Vector3.Zero, new Color(0.5f, 0.4f, 0.2f));
+        plane.Size = new Vector2(400, 400);
+        plane.Backdrop = true;
+
+        WorldPass.Collect(camera, list);
+
+        var l = list.Lighting;
+        float sunOnGround = MathF.Max(-Vector3.Normalize(l.Direction).Y, 0);
+        var expected = new Color(0.5f * (l.SkyAmbient.R + l.LightColor.R * sunOnGround), 0.4f * (l.SkyAmbient.G + l.LightColor.G * sunOnGround),
+            0.2f * (l.SkyAmbient.B + l.LightColor.B * sunOnGround));
+        var backdrop = Assert.NotNull(list.Backdrop);
+        Assert.Equal(expected.R, backdrop.R, 5);
+        Assert.Equal(expected.G, backdrop.G, 5);
+        Assert.Equal(expected.B, backdrop.B, 5);
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Soulstride.Engine.Cameras;
+using Soulstride.Engine.Rendering.World3D;
 using Soulstride.Game.Battle;
 using Soulstride.Game.Content.Scenes;
 
@@ -9,7 +10,7 @@ public sealed class ArenaViewTests
 {
     /// <summary>
     /// Wherever the hero fights, the following camera sees land: the edge of the land around the arena (and the void
-    /// past it) stays out of the picture.
+    /// past it) stays out of the picture, so the land is always drawn as the frame's backdrop.
     /// </summary>
     [Theory]
     [InlineData(0f, 0f)]
@@ -42,5 +43,6 @@ public sealed class ArenaViewTests
                 Assert.False(onScreen, $"the land's edge at {edge} is on screen at {p} with the hero at {corner}");
             }
         }
+        Assert.NotNull(WorldPass.Collect(Camera.Main, new WorldDrawList()).Backdrop);
     }
 }

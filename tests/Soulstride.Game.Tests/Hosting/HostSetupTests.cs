@@ -25,6 +25,31 @@ public sealed class HostSetupTests
     }
 
     [Fact]
+    public async Task A_start_leaves_the_record_of_what_it_compiled_beside_the_executable_for_the_next_start()
+    {
+        var profile = Path.Combine(AppContext.BaseDirectory, Desktop.Program.StartupProfile);
+        File.Delete(profile);
+        var dir = Directory.CreateTempSubdirectory("soulstride-start-").FullName;
+        try
+        {
+            var start = new System.Diagnostics.ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "Soulstride.exe" : "Soulstride"))
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+            };
+            foreach (var arg in new[] { "--headless", "--fixed-step", "0.05", "--run-for", "0.5", "--mute", "--data-dir", dir }) start.ArgumentList.Add(arg);
+            using var game = System.Diagnostics.Process.Start(start)!;
+            var output = game.StandardOutput.ReadToEndAsync();
+            var errors = game.StandardError.ReadToEndAsync();
+            using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+            await game.WaitForExitAsync(limit.Token);
+            Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}: {await errors}{await output}");
+            Assert.True(new FileInfo(profile).Length > 0, "no record of the start's compiled methods beside the executable");
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
     public void The_assets_are_found_from_the_executable_wherever_the_game_is_started()
     {
         var root = Directory.CreateTempSubdirectory("soulstride-assets-").FullName;

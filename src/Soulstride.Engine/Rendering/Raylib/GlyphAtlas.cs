@@ -74,6 +74,9 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         TakeSyllables();
     }
 
+    /// <summary>Waits until the worker has rasterised the syllables, leaving them for the next <see cref="Poll"/>.</summary>
+    internal void AwaitRaster() => syllables?.Wait();
+
     /// <summary>Waits for the worker's syllables and takes them in now.</summary>
     public void Complete()
     {

@@ -29,6 +29,7 @@ public sealed class RaylibRenderer : IRenderer, IWorldRenderer
     private bool inFrame;
     private bool disposed;
     private int framesSinceSweep;
+    private bool presented;
 
     /// <summary>True when a desktop display is there and takes our connection.</summary>
     public static bool DisplayAvailable() => DisplayCheck.Problem() is null;
@@ -77,6 +78,9 @@ public sealed class RaylibRenderer : IRenderer, IWorldRenderer
     /// <summary>Waits for the common syllables, which otherwise arrive from a worker a few frames after the window opens.</summary>
     public void CompleteFontLoad() => atlas.Complete();
 
+    /// <summary>Waits until the common syllables are rasterised, without taking them in.</summary>
+    internal void AwaitFontRaster() => atlas.AwaitRaster();
+
     public void SetFramePace(int fps, bool vsync)
     {
         // the swap interval is the driver's to honour: a virtual screen ignores it and the cap alone paces
@@ -102,9 +106,11 @@ public sealed class RaylibRenderer : IRenderer, IWorldRenderer
             framesSinceSweep = 0;
             sprites.ReleaseUnused();
         }
-        atlas.Poll();
+        // the first picture goes out before the common syllables' upload (about 20 ms); a text on it that needs
+        // one adds its own characters, and the frames after it take the rest in
+        if (presented) atlas.Poll();
         BeginDrawing();
-        ClearBackground(Raylib_cs.Color.Black);
+        FrameClear.All(Raylib_cs.Color.Black);
         BeginMode2D(new Camera2D { Offset = viewport.Offset, Target = Vector2.Zero, Rotation = 0, Zoom = viewport.Scale });
         inFrame = true;
         clips.Clear();
@@ -112,7 +118,7 @@ public sealed class RaylibRenderer : IRenderer, IWorldRenderer
         // a clear inside the canvas' scissor instead of a full-canvas rectangle: the rasteriser clears tiles
         // without shading a pixel; a see-through colour is laid over the black bars' black as blending would
         float a = Math.Clamp(clear.A, 0f, 1f);
-        ClearBackground(new Color(clear.R * a, clear.G * a, clear.B * a, 1f).ToRaylib());
+        FrameClear.Color(new Color(clear.R * a, clear.G * a, clear.B * a, 1f).ToRaylib());
     }
 
     public void EndFrame()
@@ -122,6 +128,7 @@ public sealed class RaylibRenderer : IRenderer, IWorldRenderer
         EndMode2D();
         EndDrawing();
         inFrame = false;
+        presented = true;
     }
 
     public void DrawWorld(WorldDrawList list) => world.Draw(list, viewport);

@@ -97,6 +97,8 @@ internal sealed unsafe class RaylibWorldDrawer : IDisposable
         var modelView2D = Rlgl.GetMatrixModelview();
         Rlgl.SetMatrixProjection(ToRaylib(list.View.Projection));
         Rlgl.SetMatrixModelView(ToRaylib(list.View.View));
+        // the canvas' scissor is on, so this clears the world's part of the window only
+        if (list.Backdrop is { } backdrop) FrameClear.Color(backdrop.ToRaylib());
         Rlgl.EnableDepthTest();
 
         SetLighting(list.Lighting);

@@ -75,6 +75,16 @@ public sealed class PlaneRenderer : ShapeRenderer
 {
     public Vector2 Size { get; set; } = new(10, 10);
 
-    private protected override void AddMeshes(WorldDrawList list, in Matrix4x4 placed, float maxScale) =>
-        list.AddMesh(PrimitiveMesh.Plane, Matrix4x4.CreateScale(Size.X, 1, Size.Y) * placed, Color, Size.Length() / 2 * maxScale);
+    /// <summary>
+    /// The land under everything: while it fills the whole view it is drawn as the frame's clear in its lit
+    /// colour rather than shaded pixel by pixel, and without depth, so nothing may lie beneath it.
+    /// </summary>
+    public bool Backdrop { get; set; }
+
+    private protected override void AddMeshes(WorldDrawList list, in Matrix4x4 placed, float maxScale)
+    {
+        var model = Matrix4x4.CreateScale(Size.X, 1, Size.Y) * placed;
+        if (Backdrop && list.TryAddBackdrop(model, Color)) return;
+        list.AddMesh(PrimitiveMesh.Plane, model, Color, Size.Length() / 2 * maxScale);
+    }
 }

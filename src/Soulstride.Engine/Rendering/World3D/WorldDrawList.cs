@@ -21,6 +21,17 @@ public readonly record struct WorldLighting(Vector3 Direction, Color LightColor,
 {
     public static readonly WorldLighting Default = new(
         Vector3.Normalize(new Vector3(-0.4f, -1f, 0.55f)), new Color(1f, 0.97f, 0.9f), new Color(0.42f, 0.46f, 0.55f), new Color(0.22f, 0.2f, 0.2f));
+
+    /// <summary>The colour a surface of <paramref name="albedo"/> facing <paramref name="normal"/> (unit length) takes, as the window's lit shader computes it.</summary>
+    public Color Shade(Color albedo, Vector3 normal)
+    {
+        float sun = MathF.Max(Vector3.Dot(normal, -Vector3.Normalize(Direction)), 0f);
+        float sky = normal.Y * 0.5f + 0.5f;
+        float Channel(float a, float light, float skyAmbient, float groundAmbient) =>
+            a * (groundAmbient + (skyAmbient - groundAmbient) * sky + light * sun);
+        return new Color(Channel(albedo.R, LightColor.R, SkyAmbient.R, GroundAmbient.R), Channel(albedo.G, LightColor.G, SkyAmbient.G, GroundAmbient.G),
+            Channel(albedo.B, LightColor.B, SkyAmbient.B, GroundAmbient.B), albedo.A);
+    }
 }
 
 /// <summary>
@@ -35,12 +46,16 @@ public sealed class WorldDrawList
     public List<MeshDraw> Translucent { get; } = [];
     public List<QuadDraw> Quads { get; } = [];
 
-    public int Count => Opaque.Count + Translucent.Count + Quads.Count;
+    /// <summary>The lit colour of a ground that fills the whole view (<see cref="TryAddBackdrop"/>), cleared instead of shaded; none when there is no such ground.</summary>
+    public Color? Backdrop { get; private set; }
+
+    public int Count => Opaque.Count + Translucent.Count + Quads.Count + (Backdrop is null ? 0 : 1);
 
     public void Begin(in CameraView view)
     {
         View = view;
         Lighting = WorldLighting.Default;
+        Backdrop = null;
         Opaque.Clear();
         Translucent.Clear();
         Quads.Clear();
@@ -55,6 +70,42 @@ public sealed class WorldDrawList
         var draw = new MeshDraw(mesh, model, color, View.ToCameraSpace(centre).Z);
         (color.A >= 1 ? Opaque : Translucent).Add(draw);
     }
+
+    /// <summary>
+    /// Takes an opaque unit plane placed by <paramref name="model"/> as the backdrop when it fills the whole view
+    /// from the front: a flat surface under one sun has one lit colour, so clearing to it gives the same pixels
+    /// as shading every one of them. The backdrop writes no depth (the caller's promise: nothing lies beneath it).
+    /// False, and nothing is added, when any corner of the view misses it.
+    /// </summary>
+    public bool TryAddBackdrop(in Matrix4x4 model, Color color)
+    {
+        if (color.A < 1 || Backdrop is not null) return false;
+        var across = new Vector3(model.M11, model.M12, model.M13);
+        var along = new Vector3(model.M31, model.M32, model.M33);
+        var up = new Vector3(model.M21, model.M22, model.M23);
+        // the face the shader lights: the unit plane's normal under the model, kept outward when the model mirrors
+        var normal = Vector3.Cross(along, across) * MathF.Sign(Vector3.Dot(across, Vector3.Cross(up, along)));
+        if (normal.LengthSquared() < 1e-12f) return false;
+        normal = Vector3.Normalize(normal);
+        var centre = model.Translation;
+        float height = Vector3.Dot(View.Position - centre, normal);
+        if (height <= 0) return false;
+        foreach (var (x, y) in Corners)
+        {
+            var ray = View.RayThrough(x, y);
+            float facing = -Vector3.Dot(ray, normal);
+            if (facing <= 0) return false;
+            float depth = height / facing;
+            if (depth < View.Near || depth > View.Far) return false;
+            var hit = View.Position + ray * depth - centre;
+            if (MathF.Abs(Vector3.Dot(hit, across)) > 0.5f * across.LengthSquared() || MathF.Abs(Vector3.Dot(hit, along)) > 0.5f * along.LengthSquared())
+                return false;
+        }
+        Backdrop = Lighting.Shade(color, normal);
+        return true;
+    }
+
+    private static readonly (float X, float Y)[] Corners = [(-1, -1), (1, -1), (1, 1), (-1, 1)];
 
     /// <summary>Adds a quad facing the camera (upright ones keep the world's up axis).</summary>
     public void AddBillboard(Sprite? sprite, Vector3 centre, Vector2 size, Color color, RectF uv, bool upright = false, float rotationDegrees = 0)

@@ -87,6 +87,7 @@ public static class BattleSceneLayout
         var land = wilds.AddComponent<PlaneRenderer>();
         land.Size = new Vector2(WildsSize, WildsSize);
         land.Color = Color.FromHex(0x3A5230);
+        land.Backdrop = true;
         Add(arena.Transform, Cylinder(0, 0.01f, 0, 5.5f, 0.02f, Color.FromHex(0x8C7A56)));
         Add(arena.Transform, Cylinder(0, 0.02f, 0, 4.8f, 0.02f, Color.FromHex(0x6E8F52)));
         foreach (var (x, z) in new[] { (-13f, 10f), (13f, 10f), (-13f, -6f), (13f, -6f), (-7f, 11.5f), (7f, 11.5f) })
