@@ -27,18 +27,20 @@ public static class WindowBenchmark
             Console.WriteLine($"| {cap} | ratio | {Format(battle.FrameMs / empty.FrameMs)}x | | {Format(battle.Cores / empty.Cores)}x | {Format(battle.RssMb / empty.RssMb)}x | {Format(battle.FirstFrameSeconds / empty.FirstFrameSeconds)}x |");
         }
         var empty0 = Child("empty", 0, 0, 0.1);
-        double? game = GameFirstFrame();
-        if (empty0 is not null && game is { } g)
-            Console.WriteLine($"start-up to the first window frame: game {Format(g)} s, empty window {Format(empty0.FirstFrameSeconds)} s, ratio {Format(g / empty0.FirstFrameSeconds)}x");
+        using (var published = PublishedGame.Publish())
+        {
+            // a build's first start, then a later one, which finds the record of what the first compiled
+            if (empty0 is not null && published is not null && GameFirstFrame(published) is { } first && GameFirstFrame(published) is { } later)
+                Console.WriteLine($"start-up to the first window frame: game {Format(first)} s at a build's first start, {Format(later)} s later, " +
+                    $"empty window {Format(empty0.FirstFrameSeconds)} s, ratios {Format(first / empty0.FirstFrameSeconds)}x and {Format(later / empty0.FirstFrameSeconds)}x");
+        }
         Console.WriteLine($"load average after: {File.ReadAllText("/proc/loadavg").Trim()}");
         return 0;
     }
 
     /// <summary>The game itself, published and started as a player starts it (fresh data folder), up to its first drawn frame.</summary>
-    private static double? GameFirstFrame()
+    private static double? GameFirstFrame(PublishedGame published)
     {
-        using var published = PublishedGame.Publish();
-        if (published is null) return null;
         var data = Directory.CreateTempSubdirectory("soulstride-startup");
         try
         {
