@@ -15,6 +15,7 @@ namespace Soulstride.Bench.Backend;
 /// any anomaly: every write it makes) per second of the servers' own CPU time, and p50/p99 latency at 1, 8 and 64 players,
 /// on SQLite and PostgreSQL with one and two processes; then one flooding player beside an honest one. Figures of one run
 /// are comparable with each other only. Run: dotnet run -c Release --project bench/Soulstride.Bench -- server-load [seconds]
+/// [store[:processes[:players]]], the last to measure only the configurations it names (e.g. sqlite:1:64, for a profile).
 /// </summary>
 public static class ServerLoad
 {
@@ -31,18 +32,24 @@ public static class ServerLoad
     public static async Task<int> RunAsync(string[] args)
     {
         var seconds = args.Length > 1 && double.TryParse(args[1], CultureInfo.InvariantCulture, out var s) ? s : 5;
+        var only = args.Length > 2 ? args[2].Split(':') : null;
+        bool Wanted(int part, string value) => only is null || part >= only.Length || only[part] == value;
         Console.WriteLine($"| store | processes | players | calls | calls per server CPU-s | p50 ms | p99 ms |");
         Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|");
         foreach (var store in PostgresSchema.BaseConnectionString is null ? ["sqlite"] : new[] { "sqlite", "postgresql" })
             foreach (var processes in new[] { 1, 2 })
             {
+                if (!Wanted(0, store) || !Wanted(1, processes.ToString(CultureInfo.InvariantCulture)))
+                    continue;
                 await using var servers = await Servers.StartAsync(store, processes);
-                foreach (var players in new[] { 1, 8, 64 })
+                // not reported: the first figures would otherwise include the JIT's first tier
+                await MeasureAsync(servers, 8, TimeSpan.FromSeconds(seconds));
+                foreach (var players in new[] { 1, 8, 64 }.Where(p => Wanted(2, p.ToString(CultureInfo.InvariantCulture))))
                 {
                     var f = await MeasureAsync(servers, players, TimeSpan.FromSeconds(seconds));
                     Console.WriteLine($"| {store} | {processes} | {players} | {f.Calls} | {f.CallsPerCpuSecond:F0} | {f.P50Ms:F2} | {f.P99Ms:F2} |");
                 }
-                if (processes == 1)
+                if (processes == 1 && only is null)
                 {
                     var (idle, flooded) = await FloodAsync(servers, TimeSpan.FromSeconds(seconds));
                     Console.WriteLine($"| {store} | flood | honest p99 idle {idle:F2} ms, beside a flooding player {flooded:F2} ms ({flooded / idle:F2}x) | | | | |");

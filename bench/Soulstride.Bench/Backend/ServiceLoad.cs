@@ -18,24 +18,32 @@ public static class ServiceLoad
         Console.WriteLine("| store | players | calls | calls per process CPU-s | p50 ms | p99 ms |");
         Console.WriteLine("|---|---:|---:|---:|---:|---:|");
         await using var backend = await EmbeddedUnderTest.StartAsync();
+        // not reported: the first figures would otherwise include the JIT's first tier
+        await MeasureAsync(backend, 8, seconds);
         foreach (var players in new[] { 1, 8, 64 })
         {
-            var clients = new List<Soulstride.Backend.Client.IBackendClient>();
-            for (var i = 0; i < players; i++)
-            {
-                var client = backend.NewClient();
-                var login = await client.LoginWithCustomIdAsync("load-" + Guid.NewGuid().ToString("N"), createAccount: true);
-                clients.Add(login.IsSuccess ? client : throw new InvalidOperationException("sign-in refused: " + login.Error));
-            }
-            var process = Process.GetCurrentProcess();
-            var cpuBefore = process.TotalProcessorTime;
-            var latencies = await Task.WhenAll(clients.Select(c => ServerLoad.LoopAsync(c, TimeSpan.FromSeconds(seconds))));
-            process.Refresh();
-            var cpu = (process.TotalProcessorTime - cpuBefore).TotalSeconds;
-            var all = latencies.SelectMany(l => l).OrderBy(l => l).ToArray();
-            Console.WriteLine($"| embedded sqlite | {players} | {all.Length} | {all.Length / cpu:F0} | "
-                + $"{ServerLoad.Percentile(all, 0.5):F2} | {ServerLoad.Percentile(all, 0.99):F2} |");
+            var (calls, cpu, latencies) = await MeasureAsync(backend, players, seconds);
+            Console.WriteLine($"| embedded sqlite | {players} | {calls} | {calls / cpu:F0} | "
+                + $"{ServerLoad.Percentile(latencies, 0.5):F2} | {ServerLoad.Percentile(latencies, 0.99):F2} |");
         }
         return 0;
+    }
+
+    private static async Task<(int Calls, double CpuSeconds, double[] Latencies)> MeasureAsync(EmbeddedUnderTest backend, int players,
+        double seconds)
+    {
+        var clients = new List<Soulstride.Backend.Client.IBackendClient>();
+        for (var i = 0; i < players; i++)
+        {
+            var client = backend.NewClient();
+            var login = await client.LoginWithCustomIdAsync("load-" + Guid.NewGuid().ToString("N"), createAccount: true);
+            clients.Add(login.IsSuccess ? client : throw new InvalidOperationException("sign-in refused: " + login.Error));
+        }
+        var process = Process.GetCurrentProcess();
+        var cpuBefore = process.TotalProcessorTime;
+        var latencies = await Task.WhenAll(clients.Select(c => ServerLoad.LoopAsync(c, TimeSpan.FromSeconds(seconds))));
+        process.Refresh();
+        var all = latencies.SelectMany(l => l).OrderBy(l => l).ToArray();
+        return (all.Length, (process.TotalProcessorTime - cpuBefore).TotalSeconds, all);
     }
 }

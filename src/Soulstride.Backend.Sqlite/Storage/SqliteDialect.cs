@@ -18,6 +18,11 @@ internal sealed class SqliteDialect : ISqlDialect
         await command.ExecuteNonQueryAsync(ct);
     }
 
+    // Each unit's savepoint keeps the pages it changes in a statement journal, which SQLite spills to a new temp file
+    // once a batch's journal passes 64 KiB: in memory it costs no file writes, and a crash never needs it (the WAL, not
+    // the statement journal, is what recovers a committed batch).
+    public string WriterSetupSql => "PRAGMA temp_store = MEMORY;";
+
     // A writing call takes the write lock at BEGIN (IMMEDIATE), so every call that changes a player runs alone.
     public ValueTask<DbTransaction> BeginAsync(DbConnection connection, bool write, CancellationToken ct) =>
         ValueTask.FromResult<DbTransaction>(((SqliteConnection)connection).BeginTransaction(deferred: !write));

@@ -1,6 +1,5 @@
 using System.Net;
 using System.Net.Http.Headers;
-using System.Net.Http.Json;
 using System.Text.Json;
 using Soulstride.Backend.Contracts;
 
@@ -29,9 +28,11 @@ public sealed class HttpBackendClient(HttpClient http, IReadOnlyList<TimeSpan>? 
     {
         try
         {
+            // sent with its length, as a chunked body costs the server a body pump of its own per call; a retry sends the same bytes
+            var body = JsonSerializer.SerializeToUtf8Bytes(request, WireJson.Options);
             for (var attempt = 0; ; attempt++)
             {
-                using var response = await PostAsync(operation, ticket, request, ct).ConfigureAwait(false);
+                using var response = await PostAsync(operation, ticket, body, ct).ConfigureAwait(false);
                 if (response.StatusCode == HttpStatusCode.TooManyRequests && attempt < busyRetryWaits.Count)
                 {
                     var wait = response.Headers.RetryAfter?.Delta is { } asked && asked <= LongestRetryAfter ? asked : busyRetryWaits[attempt];
@@ -52,11 +53,11 @@ public sealed class HttpBackendClient(HttpClient http, IReadOnlyList<TimeSpan>? 
     }
 
     private Task<HttpResponseMessage> PostAsync<TRequest, TResult>(BackendOperation<TRequest, TResult> operation, string? ticket,
-        TRequest request, CancellationToken ct) where TRequest : class
+        byte[] body, CancellationToken ct) where TRequest : class
     {
         var message = new HttpRequestMessage(HttpMethod.Post, operation.Route.TrimStart('/'))
         {
-            Content = JsonContent.Create(request, options: WireJson.Options),
+            Content = new ByteArrayContent(body) { Headers = { ContentType = new MediaTypeHeaderValue("application/json", "utf-8") } },
         };
         if (ticket is not null)
             message.Headers.Authorization = new AuthenticationHeaderValue("Bearer", ticket);

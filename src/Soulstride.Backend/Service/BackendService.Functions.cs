@@ -7,22 +7,29 @@ namespace Soulstride.Backend.Service;
 
 public sealed partial class BackendService
 {
-    public Task<BackendResult<ExecuteFunctionResult>> ExecuteFunctionAsync(string? ticket, ExecuteFunctionRequest request,
-        CancellationToken ct = default) =>
-        RunOnceAsync("ExecuteFunction", ticket, request, r => r with { RequestId = null },
+    public async Task<BackendResult<ExecuteFunctionResult>> ExecuteFunctionAsync(string? ticket, ExecuteFunctionRequest request,
+        CancellationToken ct = default)
+    {
+        var answer = await RunOnceAsync("ExecuteFunction", ticket, request, r => r with { RequestId = null },
             (session, playerId, now) => RunFunctionAsync(request, new FunctionContext(session, playerId, now, request.RequestId, options, request.Tally),
                 (function, context) => function.RunAsync(context, request.FunctionParameter)),
             (session, playerId, now) => RunFunctionAsync(request, new FunctionContext(session, playerId, now, request.RequestId, options, request.Tally),
                 (function, context) => function.AnswerAsync(context)),
             ct);
+        // the answer's text is parsed once the call has committed, off the store's single writer
+        return answer.IsSuccess
+            ? BackendResult<ExecuteFunctionResult>.Success(new ExecuteFunctionResult
+                { FunctionName = answer.Value.Name, FunctionResult = JsonText.Element(answer.Value.Json) })
+            : answer.Error!;
+    }
 
-    private static async Task<ExecuteFunctionResult> RunFunctionAsync(ExecuteFunctionRequest request, FunctionContext context,
+    private static async Task<(string Name, string Json)> RunFunctionAsync(ExecuteFunctionRequest request, FunctionContext context,
         Func<IServerFunction, FunctionContext, Task<string>> run)
     {
         var name = InputRules.Name(InputRules.Present(request).FunctionName, "FunctionName", MaxKeyLength);
         var function = ServerFunctions.Find(name)
             ?? throw BackendFailure.Of(BackendErrorCode.UnknownFunction, $"There is no server function {name}.");
         context.Session.Cause = context.Session.Cause! with { Reason = name };
-        return new ExecuteFunctionResult { FunctionName = name, FunctionResult = JsonText.Element(await run(function, context)) };
+        return (name, await run(function, context));
     }
 }

@@ -78,14 +78,15 @@ public sealed partial class BackendService : IBackendService
     {
         if (!write)
             return await RunAsync(operation, write, async (session, now) => await work(session, await AuthenticateAsync(session, ticket, now), now), ct);
-        var ticketHash = string.IsNullOrEmpty(ticket) || ticket.Length > MaxTicketLength ? "" : Secrets.TicketHash(ticket);
-        using var turn = await writeGates.EnterAsync(writeGates.LaneOf(ticketHash), ct);
+        // the digest is taken once, before the write's turn, so the single writer does not hash the ticket again
+        var ticketHash = TicketHashOf(ticket);
+        using var turn = await writeGates.EnterAsync(writeGates.LaneOf(ticketHash ?? ""), ct);
         if (turn is null)
             return BackendError.Of(BackendErrorCode.RateLimited, "Too many changes of this player at once; try again in a moment.");
         return await RunAsync(operation, write, async (session, now) =>
         {
-            var playerId = await AuthenticateAsync(session, ticket, now);
-            writeGates.Remember(ticketHash, playerId);
+            var playerId = await AuthenticateHashAsync(session, ticketHash, now);
+            writeGates.Remember(ticketHash!, playerId);
             await session.LockPlayerAsync(playerId);
             return await work(session, playerId, now);
         }, ct);
@@ -120,11 +121,18 @@ public sealed partial class BackendService : IBackendService
         }, ct);
     }
 
-    private static async Task<string> AuthenticateAsync(IStoreSession session, string? ticket, long now)
+    private static Task<string> AuthenticateAsync(IStoreSession session, string? ticket, long now) =>
+        AuthenticateHashAsync(session, TicketHashOf(ticket), now);
+
+    /// <summary>The ticket's digest; null when the call carries no ticket that could be one.</summary>
+    private static string? TicketHashOf(string? ticket) =>
+        string.IsNullOrEmpty(ticket) || ticket.Length > MaxTicketLength ? null : Secrets.TicketHash(ticket);
+
+    private static async Task<string> AuthenticateHashAsync(IStoreSession session, string? ticketHash, long now)
     {
-        if (string.IsNullOrEmpty(ticket) || ticket.Length > MaxTicketLength)
+        if (ticketHash is null)
             throw BackendFailure.Of(BackendErrorCode.NotAuthenticated, "Sign in first: the request carries no session ticket.");
-        var row = await session.GetSessionAsync(Secrets.TicketHash(ticket))
+        var row = await session.GetSessionAsync(ticketHash)
             ?? throw BackendFailure.Of(BackendErrorCode.NotAuthenticated, "The session ticket is not valid; sign in again.");
         if (row.ExpiresAt <= now)
             throw BackendFailure.Of(BackendErrorCode.SessionExpired, "The session has expired; sign in again.");

@@ -77,6 +77,12 @@ internal sealed class GroupCommit : IAsyncDisposable
         {
             connection = openConnection();
             await connection.OpenAsync();
+            if (dialect.WriterSetupSql.Length > 0)
+            {
+                await using var setup = connection.CreateCommand();
+                setup.CommandText = dialect.WriterSetupSql;
+                await setup.ExecuteNonQueryAsync();
+            }
             prepared = new PreparedCommands(connection);
         }
         await using var transaction = await dialect.BeginAsync(connection, write: true, CancellationToken.None);

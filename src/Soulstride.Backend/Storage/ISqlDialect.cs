@@ -10,6 +10,9 @@ public interface ISqlDialect
     /// <summary>Run once per store before migrations (outside any transaction).</summary>
     Task PrepareAsync(DbConnection connection, CancellationToken ct);
 
+    /// <summary>Statements run once on the single writer's connection when it opens (group commit); empty for none.</summary>
+    string WriterSetupSql { get; }
+
     ValueTask<DbTransaction> BeginAsync(DbConnection connection, bool write, CancellationToken ct);
 
     /// <summary>Serialises schema changes between processes that share one database.</summary>

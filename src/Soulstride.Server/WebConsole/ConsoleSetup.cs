@@ -13,6 +13,10 @@ internal static class ConsoleSetup
 {
     public const string PathBase = "/console";
 
+    // the keys UseAuthentication and UseAuthorization set on the builder they are called on
+    private const string AuthenticationSetKey = "__AuthenticationMiddlewareSet";
+    private const string AuthorizationSetKey = "__AuthorizationMiddlewareSet";
+
     public static void AddConsole(this WebApplicationBuilder builder)
     {
         builder.Services.AddSingleton<CallFigures>();
@@ -72,6 +76,11 @@ internal static class ConsoleSetup
             console.UseAuthentication();
             console.UseAuthorization();
         });
+        // Those two mark only the branch as having them; unmarked, the host would add both again at the head of the
+        // whole pipeline, where they ran for every game call too.
+        var properties = ((IApplicationBuilder)app).Properties;
+        properties[AuthenticationSetKey] = true;
+        properties[AuthorizationSetKey] = true;
         app.MapRazorPages();
     }
 
