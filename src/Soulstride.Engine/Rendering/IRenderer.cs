@@ -47,9 +47,6 @@ public interface IRenderer : ITextMeasurer, IDisposable
 
     void DrawText(string text, Vector2 position, float size, Color color);
 
-    /// <summary>Text with an outline <paramref name="outlineWidth"/> units wide: eight copies in <paramref name="outline"/> moved by that much across and diagonally, under the text.</summary>
-    void DrawOutlinedText(string text, Vector2 position, float size, Color color, Color outline, float outlineWidth);
-
     void PushClip(RectF rect);
     void PopClip();
 

@@ -35,7 +35,6 @@ public sealed class NullRenderer : IRenderer
     public void FillRadial(RectF rect, Color color, float fill) { }
     public void DrawSprite(Sprite sprite, RectF dest, Color tint, RectF uv) { }
     public void DrawText(string text, Vector2 position, float size, Color color) { }
-    public void DrawOutlinedText(string text, Vector2 position, float size, Color color, Color outline, float outlineWidth) { }
     public void PushClip(RectF rect) { }
     public void PopClip() { }
     public bool SaveScreenshot(string path) => false;

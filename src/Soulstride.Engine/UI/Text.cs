@@ -34,8 +34,12 @@ public sealed class Text : Graphic
             var (line, w) = lines[i];
             float x = col switch { 0 => rect.X, 1 => rect.X + (rect.Width - w) / 2, _ => rect.XMax - w };
             var pos = new Vector2(MathF.Round(x), MathF.Round(y));
-            if (OutlineWidth > 0 && outline.A > 0) renderer.DrawOutlinedText(line, pos, FontSize, color, outline, OutlineWidth);
-            else renderer.DrawText(line, pos, FontSize, color);
+            if (OutlineWidth > 0 && outline.A > 0)
+            {
+                float o = OutlineWidth;
+                foreach (var d in Offsets) renderer.DrawText(line, pos + d * o, FontSize, outline);
+            }
+            renderer.DrawText(line, pos, FontSize, color);
             y += lineHeight;
         }
     }
@@ -60,6 +64,8 @@ public sealed class Text : Graphic
     private string? laidOutValue;
     private float laidOutSize, laidOutWidth;
     private ITextMeasurer? laidOutWith;
+
+    private static readonly Vector2[] Offsets = [new(-1, 0), new(1, 0), new(0, -1), new(0, 1), new(-1, -1), new(1, 1), new(-1, 1), new(1, -1)];
 
     /// <summary>The size the text needs when laid out in <paramref name="width"/>.</summary>
     public Vector2 PreferredSize(float width, ITextMeasurer measurer)

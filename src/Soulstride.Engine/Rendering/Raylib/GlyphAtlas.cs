@@ -114,20 +114,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     }
 
     /// <summary>Draws from the top left of the line; <paramref name="pixelsPerUnit"/> puts each glyph's top on a whole window pixel, which keeps the many horizontal strokes of Hangul sharp (snapping across would make the spacing uneven).</summary>
-    public void Draw(string text, Vector2 position, float size, RlColor tint, float pixelsPerUnit) =>
-        Lay(text, position, size, pixelsPerUnit, tint, outlined: null);
-
-    /// <summary>As <see cref="Draw"/>, over an outline <paramref name="width"/> canvas units wide around the glyphs, one quad a glyph.</summary>
-    public void DrawOutlined(string text, Vector2 position, float size, RlColor fill, RlColor outline, float width, float pixelsPerUnit, OutlineShader shader)
-    {
-        shader.Begin(outline, width * baseSize / size);
-        Lay(text, position, size, pixelsPerUnit, outline, width);
-        OutlineShader.End();
-        Lay(text, position, size, pixelsPerUnit, fill, outlined: null);
-    }
-
-    /// <summary>Places each glyph's quad: plain, or grown by <paramref name="outlined"/> canvas units for the outline shader.</summary>
-    private void Lay(string text, Vector2 position, float size, float pixelsPerUnit, RlColor tint, float? outlined)
+    public void Draw(string text, Vector2 position, float size, RlColor tint, float pixelsPerUnit)
     {
         float scale = size / baseSize, x = position.X;
         for (int i = 0; i < text.Length; i++)
@@ -136,7 +123,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
             if (found == Found.Missing)
             {
                 // Nothing of this text has been drawn yet: add its new characters, then draw it whole.
-                if (AddMissing(text)) Lay(text, position, size, pixelsPerUnit, tint, outlined);
+                if (AddMissing(text)) Draw(text, position, size, tint, pixelsPerUnit);
                 return;
             }
             if (found != Found.Glyph) continue;
@@ -144,8 +131,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
             {
                 float top = MathF.Round((position.Y + g.Offset.Y * scale) * pixelsPerUnit) / pixelsPerUnit;
                 var dest = new Rectangle(x + g.Offset.X * scale, top, g.Source.Width * scale, g.Source.Height * scale);
-                if (outlined is { } width) OutlineShader.Quad(g.Texture, g.Source, dest, width, width / scale);
-                else DrawTexturePro(g.Texture, g.Source, dest, Vector2.Zero, 0, tint);
+                DrawTexturePro(g.Texture, g.Source, dest, Vector2.Zero, 0, tint);
             }
             x += g.Advance * scale;
         }

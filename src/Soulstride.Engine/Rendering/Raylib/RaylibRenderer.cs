@@ -20,7 +20,6 @@ public sealed class RaylibRenderer : IRenderer, IWorldRenderer
     private const int FramesBetweenTextureSweeps = 600;
 
     private readonly GlyphAtlas atlas;
-    private readonly OutlineShader outlines;
     private readonly SpriteTextures sprites = new();
     private readonly RaylibWorldDrawer world;
     private readonly RaylibInput input = new();
@@ -51,12 +50,10 @@ public sealed class RaylibRenderer : IRenderer, IWorldRenderer
         try
         {
             atlas = new GlyphAtlas(fontPath, Math.Clamp(options.FontBaseSize, 8, 128));
-            outlines = new OutlineShader();
             world = new RaylibWorldDrawer(sprites);
         }
         catch
         {
-            outlines?.Dispose();
             atlas?.Dispose();
             CloseWindow();
             throw;
@@ -185,12 +182,6 @@ public sealed class RaylibRenderer : IRenderer, IWorldRenderer
         atlas.Draw(text, position, size, color.ToRaylib(), viewport.Scale);
     }
 
-    public void DrawOutlinedText(string text, Vector2 position, float size, Color color, Color outline, float outlineWidth)
-    {
-        if (string.IsNullOrEmpty(text) || size <= 0) return;
-        atlas.DrawOutlined(text, position, size, color.ToRaylib(), outline.ToRaylib(), outlineWidth, viewport.Scale, outlines);
-    }
-
     public void PushClip(RectF rect)
     {
         var top = clips.Count > 0 ? clips.Peek() : Canvas.ReferenceRect;
@@ -230,7 +221,6 @@ public sealed class RaylibRenderer : IRenderer, IWorldRenderer
         if (inFrame) EndFrame();
         world.Dispose();
         sprites.Dispose();
-        outlines.Dispose();
         atlas.Dispose();
         CloseWindow();
     }
