@@ -85,9 +85,8 @@ public sealed partial class BackendService : IBackendService
             return BackendError.Of(BackendErrorCode.RateLimited, "Too many changes of this player at once; try again in a moment.");
         return await RunAsync(operation, write, async (session, now) =>
         {
-            var playerId = await AuthenticateHashAsync(session, ticketHash, now);
+            var playerId = await AuthenticateHashAsync(session, ticketHash, now, lockPlayer: true);
             writeGates.Remember(ticketHash!, playerId);
-            await session.LockPlayerAsync(playerId);
             return await work(session, playerId, now);
         }, ct);
     }
@@ -128,11 +127,12 @@ public sealed partial class BackendService : IBackendService
     private static string? TicketHashOf(string? ticket) =>
         string.IsNullOrEmpty(ticket) || ticket.Length > MaxTicketLength ? null : Secrets.TicketHash(ticket);
 
-    private static async Task<string> AuthenticateHashAsync(IStoreSession session, string? ticketHash, long now)
+    /// <summary>The ticket's player; with <paramref name="lockPlayer"/> that player's row is held until the transaction ends.</summary>
+    private static async Task<string> AuthenticateHashAsync(IStoreSession session, string? ticketHash, long now, bool lockPlayer = false)
     {
         if (ticketHash is null)
             throw BackendFailure.Of(BackendErrorCode.NotAuthenticated, "Sign in first: the request carries no session ticket.");
-        var row = await session.GetSessionAsync(ticketHash)
+        var row = await (lockPlayer ? session.GetSessionLockingPlayerAsync(ticketHash) : session.GetSessionAsync(ticketHash))
             ?? throw BackendFailure.Of(BackendErrorCode.NotAuthenticated, "The session ticket is not valid; sign in again.");
         if (row.ExpiresAt <= now)
             throw BackendFailure.Of(BackendErrorCode.SessionExpired, "The session has expired; sign in again.");

@@ -30,6 +30,8 @@ internal interface IStoreSession : IGoalQueries
     // Sessions
     Task AddSessionAsync(string ticketHash, string playerId, long expiresAt);
     Task<SessionRow?> GetSessionAsync(string ticketHash);
+    /// <summary>The session, with its player's row held as <see cref="LockPlayerAsync"/> holds it, in one statement.</summary>
+    Task<SessionRow?> GetSessionLockingPlayerAsync(string ticketHash);
     Task DeleteExpiredSessionsAsync(long now);
     Task DeleteSessionAsync(string ticketHash);
     Task<int> DeleteSessionsOfPlayerAsync(string playerId);

@@ -9,23 +9,51 @@ namespace Soulstride.Backend.Storage;
 internal sealed class SqlCommands(DbConnection connection, DbTransaction transaction, CancellationToken ct,
     PreparedCommands? prepared = null)
 {
+    private DbBatch? deferred;
+
     public async Task<int> ExecuteAsync(string sql, params (string Name, object? Value)[] parameters)
     {
         await using var lease = Create(sql, parameters);
-        return await lease.Command.ExecuteNonQueryAsync(ct);
+        return await lease.ExecuteNonQueryAsync(ct);
+    }
+
+    /// <summary>
+    /// A write whose outcome the call never reads. Where the driver takes batches (PostgreSQL) it waits and travels with
+    /// the transaction's next statement, in one round trip: a fault of it then surfaces there, inside the same
+    /// transaction, which it fails as before. Elsewhere it runs at once.
+    /// </summary>
+    public Task DeferAsync(string sql, params (string Name, object? Value)[] parameters)
+    {
+        if (!connection.CanCreateBatch)
+            return ExecuteAsync(sql, parameters);
+        deferred ??= connection.CreateBatch();
+        var command = deferred.CreateBatchCommand();
+        command.CommandText = sql;
+        AddParameters(command.Parameters, command.CreateParameter, parameters);
+        deferred.BatchCommands.Add(command);
+        return Task.CompletedTask;
+    }
+
+    /// <summary>Sends the writes still deferred; the transaction commits only after this.</summary>
+    public async Task FlushAsync()
+    {
+        if (deferred is null)
+            return;
+        await using var batch = TakeDeferred();
+        await batch.ExecuteNonQueryAsync(ct);
     }
 
     public async Task<object?> ScalarAsync(string sql, params (string Name, object? Value)[] parameters)
     {
         await using var lease = Create(sql, parameters);
-        var value = await lease.Command.ExecuteScalarAsync(ct);
+        var value = await lease.ExecuteScalarAsync(ct);
         return value is DBNull ? null : value;
     }
 
     public async Task<List<T>> QueryAsync<T>(string sql, Func<DbDataReader, T> map, params (string Name, object? Value)[] parameters)
     {
         await using var lease = Create(sql, parameters);
-        await using var reader = await lease.Command.ExecuteReaderAsync(ct);
+        await using var reader = await lease.ExecuteReaderAsync(ct);
         var rows = new List<T>();
         while (await reader.ReadAsync(ct))
             rows.Add(map(reader));
@@ -41,6 +69,16 @@ internal sealed class SqlCommands(DbConnection connection, DbTransaction transac
 
     private Lease Create(string sql, (string Name, object? Value)[] parameters)
     {
+        if (deferred is not null)
+        {
+            // the deferred writes go first in the same round trip; they return no rows, so the results read are this statement's
+            var batch = TakeDeferred();
+            var last = batch.CreateBatchCommand();
+            last.CommandText = sql;
+            AddParameters(last.Parameters, last.CreateParameter, parameters);
+            batch.BatchCommands.Add(last);
+            return new Lease(null, batch, Kept: false);
+        }
         var kept = prepared?.Get(sql, transaction);
         var command = kept ?? connection.CreateCommand();
         if (kept is null)
@@ -48,20 +86,50 @@ internal sealed class SqlCommands(DbConnection connection, DbTransaction transac
             command.Transaction = transaction;
             command.CommandText = sql;
         }
-        foreach (var (name, value) in parameters)
-        {
-            var parameter = command.CreateParameter();
-            parameter.ParameterName = name;
-            parameter.Value = value ?? DBNull.Value;
-            command.Parameters.Add(parameter);
-        }
-        return new Lease(command, Kept: kept is not null);
+        AddParameters(command.Parameters, command.CreateParameter, parameters);
+        return new Lease(command, null, Kept: kept is not null);
     }
 
-    /// <summary>A command for one statement: disposed after use unless it is kept prepared.</summary>
-    private readonly record struct Lease(DbCommand Command, bool Kept) : IAsyncDisposable
+    private DbBatch TakeDeferred()
     {
-        public ValueTask DisposeAsync() => Kept ? ValueTask.CompletedTask : Command.DisposeAsync();
+        var batch = deferred!;
+        deferred = null;
+        batch.Transaction = transaction;
+        return batch;
+    }
+
+    private static void AddParameters(DbParameterCollection target, Func<DbParameter> create, (string Name, object? Value)[] parameters)
+    {
+        foreach (var (name, value) in parameters)
+        {
+            var parameter = create();
+            parameter.ParameterName = name;
+            parameter.Value = value ?? DBNull.Value;
+            target.Add(parameter);
+        }
+    }
+
+    /// <summary>
+    /// One statement as a command, or as the last of a batch behind deferred writes; the batch's count of changed rows is
+    /// that statement's own. Disposed after use unless it is a command kept prepared.
+    /// </summary>
+    private readonly record struct Lease(DbCommand? Command, DbBatch? Batch, bool Kept) : IAsyncDisposable
+    {
+        public async Task<int> ExecuteNonQueryAsync(CancellationToken ct)
+        {
+            if (Batch is null)
+                return await Command!.ExecuteNonQueryAsync(ct);
+            await Batch.ExecuteNonQueryAsync(ct);
+            return Batch.BatchCommands[^1].RecordsAffected;
+        }
+
+        public Task<object?> ExecuteScalarAsync(CancellationToken ct) =>
+            Batch?.ExecuteScalarAsync(ct) ?? Command!.ExecuteScalarAsync(ct);
+
+        public Task<DbDataReader> ExecuteReaderAsync(CancellationToken ct) =>
+            Batch?.ExecuteReaderAsync(ct) ?? Command!.ExecuteReaderAsync(ct);
+
+        public ValueTask DisposeAsync() => Batch?.DisposeAsync() ?? (Kept ? ValueTask.CompletedTask : Command!.DisposeAsync());
     }
 }
 

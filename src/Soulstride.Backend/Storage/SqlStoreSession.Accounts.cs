@@ -11,8 +11,8 @@ internal sealed partial class SqlStoreSession
 
     public async Task LockPlayerAsync(string playerId)
     {
-        if (dialect.LockPlayerSql.Length > 0)
-            await sql.ScalarAsync(dialect.LockPlayerSql, ("@player", playerId));
+        if (dialect.LockPlayerClause.Length > 0)
+            await sql.ScalarAsync($"SELECT p.player_id FROM players p WHERE p.player_id = @p {dialect.LockPlayerClause}", ("@p", playerId));
     }
 
     public async Task<string?> FindPlayerByCustomIdAsync(string idHash) =>
@@ -43,10 +43,17 @@ internal sealed partial class SqlStoreSession
         sql.ExecuteAsync("INSERT INTO sessions (ticket_hash, player_id, expires_at) VALUES (@h, @p, @e)",
             ("@h", ticketHash), ("@p", playerId), ("@e", expiresAt));
 
-    public Task<SessionRow?> GetSessionAsync(string ticketHash) =>
-        sql.QuerySingleAsync("""
+    public Task<SessionRow?> GetSessionAsync(string ticketHash) => QuerySessionAsync(ticketHash, "", "");
+
+    // one round trip instead of two where rows are locked
+    public Task<SessionRow?> GetSessionLockingPlayerAsync(string ticketHash) =>
+        dialect.LockPlayerClause.Length == 0 ? GetSessionAsync(ticketHash)
+            : QuerySessionAsync(ticketHash, "JOIN players p ON p.player_id = s.player_id", dialect.LockPlayerClause);
+
+    private Task<SessionRow?> QuerySessionAsync(string ticketHash, string playerJoin, string lockClause) =>
+        sql.QuerySingleAsync($"""
             SELECT s.player_id, s.expires_at, CASE WHEN b.player_id IS NULL THEN 0 ELSE 1 END
-            FROM sessions s LEFT JOIN player_bans b ON b.player_id = s.player_id WHERE s.ticket_hash = @h
+            FROM sessions s {playerJoin} LEFT JOIN player_bans b ON b.player_id = s.player_id WHERE s.ticket_hash = @h {lockClause}
             """, r => new SessionRow(r.Text(0), r.Int64(1), r.Int64(2) != 0), ("@h", ticketHash));
 
     public Task DeleteExpiredSessionsAsync(long now) =>
