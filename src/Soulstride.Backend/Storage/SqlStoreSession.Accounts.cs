@@ -50,11 +50,16 @@ internal sealed partial class SqlStoreSession
         dialect.LockPlayerClause.Length == 0 ? GetSessionAsync(ticketHash)
             : QuerySessionAsync(ticketHash, "JOIN players p ON p.player_id = s.player_id", dialect.LockPlayerClause);
 
+    // a signed-in call nearly always needs the title stamp: it comes with the session
     private Task<SessionRow?> QuerySessionAsync(string ticketHash, string playerJoin, string lockClause) =>
         sql.QuerySingleAsync($"""
-            SELECT s.player_id, s.expires_at, CASE WHEN b.player_id IS NULL THEN 0 ELSE 1 END
+            SELECT s.player_id, s.expires_at, CASE WHEN b.player_id IS NULL THEN 0 ELSE 1 END, {TitleStampColumn}
             FROM sessions s {playerJoin} LEFT JOIN player_bans b ON b.player_id = s.player_id WHERE s.ticket_hash = @h {lockClause}
-            """, r => new SessionRow(r.Text(0), r.Int64(1), r.Int64(2) != 0), ("@h", ticketHash));
+            """, r =>
+            {
+                SawTitleStamp(r.TextOrNull(3));
+                return new SessionRow(r.Text(0), r.Int64(1), r.Int64(2) != 0);
+            }, ("@h", ticketHash));
 
     public Task DeleteExpiredSessionsAsync(long now) =>
         sql.ExecuteAsync("DELETE FROM sessions WHERE expires_at <= @t", ("@t", now));
