@@ -24,13 +24,9 @@ internal sealed class SqlCommands(DbConnection connection, DbTransaction transac
     /// </summary>
     public Task DeferAsync(string sql, params (string Name, object? Value)[] parameters)
     {
-        if (!connection.CanCreateBatch)
+        if (!SendsBatches)
             return ExecuteAsync(sql, parameters);
-        deferred ??= connection.CreateBatch();
-        var command = deferred.CreateBatchCommand();
-        command.CommandText = sql;
-        AddParameters(command.Parameters, command.CreateParameter, parameters);
-        deferred.BatchCommands.Add(command);
+        Add(deferred ??= connection.CreateBatch(), sql, parameters);
         return Task.CompletedTask;
     }
 
@@ -39,8 +35,30 @@ internal sealed class SqlCommands(DbConnection connection, DbTransaction transac
     {
         if (deferred is null)
             return;
-        await using var batch = TakeDeferred();
+        await using var batch = TakeBatch();
         await batch.ExecuteNonQueryAsync(ct);
+    }
+
+    /// <summary>Whether statements travel together (<see cref="DeferAsync"/>, <see cref="QueryThenExecuteAsync{T}"/>).</summary>
+    public bool SendsBatches => connection.CanCreateBatch;
+
+    /// <summary>
+    /// A query and then a write, in one round trip where the driver takes batches; the query's rows and the number of
+    /// rows the write changed.
+    /// </summary>
+    public async Task<(List<T> Rows, int Changed)> QueryThenExecuteAsync<T>(string query, Func<DbDataReader, T> map,
+        (string Name, object? Value)[] queryParameters, string write, params (string Name, object? Value)[] writeParameters)
+    {
+        if (!SendsBatches)
+            return (await QueryAsync(query, map, queryParameters), await ExecuteAsync(write, writeParameters));
+        await using var batch = TakeBatch();
+        Add(batch, query, queryParameters);
+        Add(batch, write, writeParameters);
+        var rows = new List<T>();
+        await using (var reader = await batch.ExecuteReaderAsync(ct))
+            while (await reader.ReadAsync(ct))
+                rows.Add(map(reader));
+        return (rows, batch.BatchCommands[^1].RecordsAffected);
     }
 
     public async Task<object?> ScalarAsync(string sql, params (string Name, object? Value)[] parameters)
@@ -72,11 +90,8 @@ internal sealed class SqlCommands(DbConnection connection, DbTransaction transac
         if (deferred is not null)
         {
             // the deferred writes go first in the same round trip; they return no rows, so the results read are this statement's
-            var batch = TakeDeferred();
-            var last = batch.CreateBatchCommand();
-            last.CommandText = sql;
-            AddParameters(last.Parameters, last.CreateParameter, parameters);
-            batch.BatchCommands.Add(last);
+            var batch = TakeBatch();
+            Add(batch, sql, parameters);
             return new Lease(null, batch, Kept: false);
         }
         var kept = prepared?.Get(sql, transaction);
@@ -90,12 +105,21 @@ internal sealed class SqlCommands(DbConnection connection, DbTransaction transac
         return new Lease(command, null, Kept: kept is not null);
     }
 
-    private DbBatch TakeDeferred()
+    /// <summary>The deferred writes, or a new batch, for this transaction; nothing stays deferred.</summary>
+    private DbBatch TakeBatch()
     {
-        var batch = deferred!;
+        var batch = deferred ?? connection.CreateBatch();
         deferred = null;
         batch.Transaction = transaction;
         return batch;
+    }
+
+    private static void Add(DbBatch batch, string sql, (string Name, object? Value)[] parameters)
+    {
+        var command = batch.CreateBatchCommand();
+        command.CommandText = sql;
+        AddParameters(command.Parameters, command.CreateParameter, parameters);
+        batch.BatchCommands.Add(command);
     }
 
     private static void AddParameters(DbParameterCollection target, Func<DbParameter> create, (string Name, object? Value)[] parameters)
