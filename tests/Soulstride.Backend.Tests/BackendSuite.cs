@@ -251,6 +251,34 @@ public abstract class BackendSuite
     }
 
     [StoreFact]
+    public async Task A_write_whose_outcome_is_never_read_lands_with_its_call_or_fails_the_whole_call()
+    {
+        await using var backend = await OpenAsync();
+        var playerId = (await backend.NewPlayerAsync()).Login.PlayerId;
+        Task<string?> StoredAsync() => backend.Store.RunAsync(write: false, session => session.GetUserDataValueAsync(playerId, "note"));
+        Storage.GainAnomalyRow Anomaly(string id) => new(id, playerId, null, "{}", "{}", 0);
+
+        // the write is the call's last statement: it must still reach the database before the commit
+        await backend.Store.RunAsync(write: true, async session =>
+        {
+            await session.SetUserDataAsync(playerId, "note", "kept", 0);
+            return 0;
+        });
+        Assert.Equal("kept", await StoredAsync());
+
+        // the second anomaly breaks the key: the call fails and nothing it wrote lands, its first write included
+        await Assert.ThrowsAnyAsync<System.Data.Common.DbException>(() => backend.Store.RunAsync(write: true, async session =>
+        {
+            await session.SetUserDataAsync(playerId, "note", "lost", 0);
+            await session.AddGainAnomalyAsync(Anomaly("same"));
+            await session.AddGainAnomalyAsync(Anomaly("same"));
+            return await session.GetGainAnomaliesAsync(playerId);
+        }));
+        Assert.Equal("kept", await StoredAsync());
+        Assert.Empty(await backend.Store.RunAsync(write: false, session => session.GetGainAnomaliesAsync(playerId)));
+    }
+
+    [StoreFact]
     public async Task A_stat_level_up_applies_the_gains_first_then_charges_count_times_the_cost()
     {
         await using var backend = await OpenAsync();

@@ -111,6 +111,14 @@ public abstract class RequestIdSuite
         var otherGold = await other.BalanceAsync("GD");
         Assert.True((await SaveAsync(other, 7, "earn")).IsSuccess);
         Assert.Equal(otherGold + 7, await other.BalanceAsync("GD"));
+
+        // refused at its session (the id may be stored with the session's lookup): free again once signed in anew
+        backend.Time.Advance(TestBackend.SessionLifetime);
+        Assert.Equal(BackendErrorCode.SessionExpired, (await SaveAsync(player, 5, "late")).Error?.KnownCode);
+        var again = await player.SignInAgainAsync(backend);
+        var gold = await again.BalanceAsync("GD");
+        Assert.True((await SaveAsync(again, 5, "late")).IsSuccess);
+        Assert.Equal(gold + 5, await again.BalanceAsync("GD"));
     }
 
     [StoreFact]

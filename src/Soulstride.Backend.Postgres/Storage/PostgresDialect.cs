@@ -18,7 +18,7 @@ internal sealed class PostgresDialect : ISqlDialect
     // Any constant works as long as every process uses the same one.
     public string MigrationLockSql => "SELECT pg_advisory_xact_lock(72190511)";
 
-    public string LockPlayerSql => "SELECT player_id FROM players WHERE player_id = @player FOR UPDATE";
+    public string LockPlayerClause => "FOR UPDATE OF p";
 
     public bool IsUniqueViolation(DbException exception) =>
         exception is PostgresException { SqlState: PostgresErrorCodes.UniqueViolation };

@@ -28,7 +28,7 @@ internal sealed class SqliteDialect : ISqlDialect
         ValueTask.FromResult<DbTransaction>(((SqliteConnection)connection).BeginTransaction(deferred: !write));
 
     public string MigrationLockSql => "";
-    public string LockPlayerSql => "";
+    public string LockPlayerClause => "";
 
     public bool IsUniqueViolation(DbException exception) =>
         exception is SqliteException { SqliteErrorCode: SqliteConstraint, SqliteExtendedErrorCode: 2067 or 1555 };

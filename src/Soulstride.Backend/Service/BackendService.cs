@@ -71,10 +71,11 @@ public sealed partial class BackendService : IBackendService
 
     /// <summary>
     /// Runs <paramref name="work"/> for the ticket's player. A writing call first waits for the player's turn in this
-    /// process (<see cref="PlayerWriteGates"/>), then holds that player's row until it ends.
+    /// process (<see cref="PlayerWriteGates"/>), then holds that player's row until it ends; <paramref name="claim"/> is the
+    /// request id the work will store, which the store may take with the session lookup.
     /// </summary>
     private async Task<BackendResult<T>> RunSignedInAsync<T>(string operation, string? ticket, bool write,
-        Func<IStoreSession, string, long, Task<T>> work, CancellationToken ct)
+        Func<IStoreSession, string, long, Task<T>> work, CancellationToken ct, Func<long, RequestClaim>? claim = null)
     {
         if (!write)
             return await RunAsync(operation, write, async (session, now) => await work(session, await AuthenticateAsync(session, ticket, now), now), ct);
@@ -85,9 +86,8 @@ public sealed partial class BackendService : IBackendService
             return BackendError.Of(BackendErrorCode.RateLimited, "Too many changes of this player at once; try again in a moment.");
         return await RunAsync(operation, write, async (session, now) =>
         {
-            var playerId = await AuthenticateHashAsync(session, ticketHash, now);
+            var playerId = await AuthenticateHashAsync(session, ticketHash, now, lockPlayer: true, claim?.Invoke(now));
             writeGates.Remember(ticketHash!, playerId);
-            await session.LockPlayerAsync(playerId);
             return await work(session, playerId, now);
         }, ct);
     }
@@ -118,7 +118,7 @@ public sealed partial class BackendService : IBackendService
                 throw BackendFailure.Of(BackendErrorCode.RequestIdReused,
                     $"The request id {requestId} was already used for another request.", new() { ["RequestId"] = ["reused"] });
             return await work(session, playerId, now);
-        }, ct);
+        }, ct, now => new RequestClaim(requestId, fingerprint, now));
     }
 
     private static Task<string> AuthenticateAsync(IStoreSession session, string? ticket, long now) =>
@@ -128,11 +128,13 @@ public sealed partial class BackendService : IBackendService
     private static string? TicketHashOf(string? ticket) =>
         string.IsNullOrEmpty(ticket) || ticket.Length > MaxTicketLength ? null : Secrets.TicketHash(ticket);
 
-    private static async Task<string> AuthenticateHashAsync(IStoreSession session, string? ticketHash, long now)
+    /// <summary>The ticket's player; with <paramref name="lockPlayer"/> that player's row is held until the transaction ends.</summary>
+    private static async Task<string> AuthenticateHashAsync(IStoreSession session, string? ticketHash, long now, bool lockPlayer = false,
+        RequestClaim? claim = null)
     {
         if (ticketHash is null)
             throw BackendFailure.Of(BackendErrorCode.NotAuthenticated, "Sign in first: the request carries no session ticket.");
-        var row = await session.GetSessionAsync(ticketHash)
+        var row = await (lockPlayer ? session.GetSessionLockingPlayerAsync(ticketHash, claim) : session.GetSessionAsync(ticketHash))
             ?? throw BackendFailure.Of(BackendErrorCode.NotAuthenticated, "The session ticket is not valid; sign in again.");
         if (row.ExpiresAt <= now)
             throw BackendFailure.Of(BackendErrorCode.SessionExpired, "The session has expired; sign in again.");

@@ -18,8 +18,11 @@ public interface ISqlDialect
     /// <summary>Serialises schema changes between processes that share one database.</summary>
     string MigrationLockSql { get; }
 
-    /// <summary>Holds the player's row until the transaction ends, so concurrent calls of one player apply in turn.</summary>
-    string LockPlayerSql { get; }
+    /// <summary>
+    /// Ends a query over <c>players p</c> to hold the player's row until the transaction ends, so concurrent calls of one
+    /// player apply in turn; empty where every write runs alone anyway.
+    /// </summary>
+    string LockPlayerClause { get; }
 
     bool IsUniqueViolation(DbException exception);
 

@@ -30,6 +30,12 @@ internal interface IStoreSession : IGoalQueries
     // Sessions
     Task AddSessionAsync(string ticketHash, string playerId, long expiresAt);
     Task<SessionRow?> GetSessionAsync(string ticketHash);
+    /// <summary>
+    /// The session, with its player's row held as <see cref="LockPlayerAsync"/> holds it, in one statement. Given
+    /// <paramref name="claim"/>, the request id may be stored in the same round trip, for
+    /// <see cref="AddRequestOrGetFingerprintAsync"/> to answer from; the store decides.
+    /// </summary>
+    Task<SessionRow?> GetSessionLockingPlayerAsync(string ticketHash, RequestClaim? claim = null);
     Task DeleteExpiredSessionsAsync(long now);
     Task DeleteSessionAsync(string ticketHash);
     Task<int> DeleteSessionsOfPlayerAsync(string playerId);

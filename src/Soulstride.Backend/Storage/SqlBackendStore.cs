@@ -57,7 +57,9 @@ internal sealed class SqlBackendStore(ISqlDialect dialect, Func<DbConnection> op
         await using var connection = openConnection();
         await connection.OpenAsync(ct);
         await using var transaction = await dialect.BeginAsync(connection, write, ct);
-        var result = await work(Session(new SqlCommands(connection, transaction, ct)));
+        var sql = new SqlCommands(connection, transaction, ct);
+        var result = await work(Session(sql));
+        await sql.FlushAsync();
         await transaction.CommitAsync(ct);
         return result;
     }

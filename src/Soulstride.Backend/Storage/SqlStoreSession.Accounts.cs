@@ -1,3 +1,5 @@
+using System.Data.Common;
+
 namespace Soulstride.Backend.Storage;
 
 internal sealed partial class SqlStoreSession
@@ -11,8 +13,8 @@ internal sealed partial class SqlStoreSession
 
     public async Task LockPlayerAsync(string playerId)
     {
-        if (dialect.LockPlayerSql.Length > 0)
-            await sql.ScalarAsync(dialect.LockPlayerSql, ("@player", playerId));
+        if (dialect.LockPlayerClause.Length > 0)
+            await sql.ScalarAsync($"SELECT p.player_id FROM players p WHERE p.player_id = @p {dialect.LockPlayerClause}", ("@p", playerId));
     }
 
     public async Task<string?> FindPlayerByCustomIdAsync(string idHash) =>
@@ -43,11 +45,35 @@ internal sealed partial class SqlStoreSession
         sql.ExecuteAsync("INSERT INTO sessions (ticket_hash, player_id, expires_at) VALUES (@h, @p, @e)",
             ("@h", ticketHash), ("@p", playerId), ("@e", expiresAt));
 
-    public Task<SessionRow?> GetSessionAsync(string ticketHash) =>
-        sql.QuerySingleAsync("""
-            SELECT s.player_id, s.expires_at, CASE WHEN b.player_id IS NULL THEN 0 ELSE 1 END
-            FROM sessions s LEFT JOIN player_bans b ON b.player_id = s.player_id WHERE s.ticket_hash = @h
-            """, r => new SessionRow(r.Text(0), r.Int64(1), r.Int64(2) != 0), ("@h", ticketHash));
+    // one round trip instead of two where rows are locked, and of three with a request id where statements travel together
+    public async Task<SessionRow?> GetSessionLockingPlayerAsync(string ticketHash, RequestClaim? claim = null)
+    {
+        if (dialect.LockPlayerClause.Length == 0)
+            return await GetSessionAsync(ticketHash);
+        var query = SessionSql("JOIN players p ON p.player_id = s.player_id", dialect.LockPlayerClause);
+        if (claim is null || !sql.SendsBatches)
+            return await sql.QuerySingleAsync(query, ReadSession, ("@h", ticketHash));
+        var (rows, added) = await sql.QueryThenExecuteAsync(query, ReadSession, [("@h", ticketHash)], ClaimRequestSql,
+            ("@h", ticketHash), ("@r", claim.RequestId), ("@f", claim.Fingerprint), ("@t", claim.At));
+        var row = rows.FirstOrDefault();
+        if (row is not null)
+            claimed = (row.PlayerId, claim, added == 1);
+        return row;
+    }
+
+    public Task<SessionRow?> GetSessionAsync(string ticketHash) => sql.QuerySingleAsync(SessionSql("", ""), ReadSession, ("@h", ticketHash));
+
+    // a signed-in call nearly always needs the title stamp: it comes with the session
+    private static string SessionSql(string playerJoin, string lockClause) => $"""
+        SELECT s.player_id, s.expires_at, CASE WHEN b.player_id IS NULL THEN 0 ELSE 1 END, {TitleStampColumn}
+        FROM sessions s {playerJoin} LEFT JOIN player_bans b ON b.player_id = s.player_id WHERE s.ticket_hash = @h {lockClause}
+        """;
+
+    private SessionRow ReadSession(DbDataReader r)
+    {
+        SawTitleStamp(r.TextOrNull(3));
+        return new SessionRow(r.Text(0), r.Int64(1), r.Int64(2) != 0);
+    }
 
     public Task DeleteExpiredSessionsAsync(long now) =>
         sql.ExecuteAsync("DELETE FROM sessions WHERE expires_at <= @t", ("@t", now));

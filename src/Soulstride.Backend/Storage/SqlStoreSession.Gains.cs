@@ -7,14 +7,14 @@ internal sealed partial class SqlStoreSession
             r => new GainAllowanceRow(r.Int64(0), r.Int64(1), r.Int64(2)), ("@p", playerId));
 
     public Task SetGainAllowanceAsync(string playerId, GainAllowanceRow allowance) =>
-        sql.ExecuteAsync("""
+        sql.DeferAsync("""
             INSERT INTO gain_allowances (player_id, banked_ms, updated_at, previous_level) VALUES (@p, @b, @t, @l)
             ON CONFLICT (player_id) DO UPDATE SET banked_ms = excluded.banked_ms, updated_at = excluded.updated_at,
                 previous_level = excluded.previous_level
             """, ("@p", playerId), ("@b", allowance.BankedMs), ("@t", allowance.UpdatedAt), ("@l", allowance.PreviousLevel));
 
     public Task AddGainAnomalyAsync(GainAnomalyRow anomaly) =>
-        sql.ExecuteAsync("""
+        sql.DeferAsync("""
             INSERT INTO gain_anomalies (anomaly_id, player_id, request_id, claimed, granted, created_at)
             VALUES (@id, @p, @r, @c, @g, @t)
             """, ("@id", anomaly.AnomalyId), ("@p", anomaly.PlayerId), ("@r", anomaly.RequestId), ("@c", anomaly.Claimed),

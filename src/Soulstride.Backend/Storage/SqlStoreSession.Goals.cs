@@ -9,13 +9,13 @@ internal sealed partial class SqlStoreSession
             ("@p", playerId));
 
     public Task SetGoalStateAsync(string playerId, GoalStateRow state) =>
-        sql.ExecuteAsync("""
+        sql.DeferAsync("""
             INSERT INTO goal_state (player_id, day, tally_at) VALUES (@p, @d, @t)
             ON CONFLICT (player_id) DO UPDATE SET day = excluded.day, tally_at = excluded.tally_at
             """, ("@p", playerId), ("@d", state.Day), ("@t", state.TallyAt));
 
     public Task AddGoalCounterAsync(string playerId, string counter, long period, long amount) =>
-        sql.ExecuteAsync("""
+        sql.DeferAsync("""
             INSERT INTO goal_counters (player_id, counter, period, amount) VALUES (@p, @c, @d, @a)
             ON CONFLICT (player_id, counter, period) DO UPDATE SET amount = goal_counters.amount + excluded.amount
             """, ("@p", playerId), ("@c", counter), ("@d", period), ("@a", amount));

@@ -8,7 +8,7 @@ internal sealed partial class SqlStoreSession
     private Task WriteLedgerAsync(string playerId, string kind, string code, long delta, long balanceAfter)
     {
         var cause = Cause ?? throw new InvalidOperationException($"A {kind} change of {code} for {playerId} has no stated cause.");
-        return sql.ExecuteAsync("""
+        return sql.DeferAsync("""
             INSERT INTO ledger (player_id, seq, kind, code, delta, balance_after, reason, request_id, created_at)
             VALUES (@p, (SELECT COALESCE(MAX(seq), 0) + 1 FROM ledger WHERE player_id = @p), @k, @c, @d, @b, @r, @q, @t)
             """, ("@p", playerId), ("@k", kind), ("@c", code), ("@d", delta), ("@b", balanceAfter), ("@r", cause.Reason),

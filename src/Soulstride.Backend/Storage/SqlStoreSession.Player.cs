@@ -17,7 +17,7 @@ internal sealed partial class SqlStoreSession
             ("@p", playerId), ("@k", key));
 
     public Task SetUserDataAsync(string playerId, string key, string value, long now) =>
-        sql.ExecuteAsync("""
+        sql.DeferAsync("""
             INSERT INTO player_data (player_id, data_key, data_value, updated_at) VALUES (@p, @k, @v, @t)
             ON CONFLICT (player_id, data_key) DO UPDATE SET data_value = excluded.data_value, updated_at = excluded.updated_at
             """, ("@p", playerId), ("@k", key), ("@v", value), ("@t", now));
@@ -35,7 +35,7 @@ internal sealed partial class SqlStoreSession
         var amount = change(before ?? 0);
         if (before == amount)
             return;
-        await sql.ExecuteAsync("""
+        await sql.DeferAsync("""
             INSERT INTO balances (player_id, currency, amount) VALUES (@p, @c, @a)
             ON CONFLICT (player_id, currency) DO UPDATE SET amount = excluded.amount
             """, ("@p", playerId), ("@c", currency), ("@a", amount));

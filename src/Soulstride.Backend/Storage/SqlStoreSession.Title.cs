@@ -60,6 +60,16 @@ internal sealed partial class SqlStoreSession
         return await GetSettingAsync(TitleCache.StampKey) is { } stamp ? titles = titleCache.Under(stamp) : null;
     }
 
+    /// <summary>The title stamp as a column of another statement of the transaction, which saves the stamp's own read.</summary>
+    private const string TitleStampColumn = $"(SELECT setting_value FROM backend_settings WHERE setting_key = '{TitleCache.StampKey}')";
+
+    /// <summary>Takes the stamp read by <see cref="TitleStampColumn"/> as the one this transaction sees, unless it has one.</summary>
+    private void SawTitleStamp(string? stamp)
+    {
+        if (titles is null && titleCache is not null && stamp is not null)
+            titles = titleCache.Under(stamp);
+    }
+
     private const string CatalogColumns = "SELECT item_id, item_class, display_name, prices FROM catalog_items";
 
     private static CatalogItem ReadCatalogItem(System.Data.Common.DbDataReader r) => new()

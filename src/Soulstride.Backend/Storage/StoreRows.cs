@@ -4,6 +4,7 @@ internal sealed record PlayerRow(string PlayerId, string? DisplayName, long Crea
 
 /// <summary>A session and whether its player is banned, read in one statement.</summary>
 internal sealed record SessionRow(string PlayerId, long ExpiresAt, bool Banned);
+internal sealed record RequestClaim(string RequestId, string Fingerprint, long At);
 
 internal sealed record CurrencyRow(string Code, string DisplayName, long InitialDeposit);
 
