@@ -43,14 +43,12 @@ internal sealed class SqlCommands(DbConnection connection, DbTransaction transac
     public bool SendsBatches => connection.CanCreateBatch;
 
     /// <summary>
-    /// A query and then a write, in one round trip where the driver takes batches; the query's rows and the number of
-    /// rows the write changed.
+    /// A query and then a write in one round trip, for a driver that takes batches (<see cref="SendsBatches"/>); the
+    /// query's rows and the number of rows the write changed.
     /// </summary>
     public async Task<(List<T> Rows, int Changed)> QueryThenExecuteAsync<T>(string query, Func<DbDataReader, T> map,
         (string Name, object? Value)[] queryParameters, string write, params (string Name, object? Value)[] writeParameters)
     {
-        if (!SendsBatches)
-            return (await QueryAsync(query, map, queryParameters), await ExecuteAsync(write, writeParameters));
         await using var batch = TakeBatch();
         Add(batch, query, queryParameters);
         Add(batch, write, writeParameters);

@@ -180,13 +180,11 @@ public sealed class RaylibRendererWindowTests
 
     private static int CountDiffering(Raylib_cs.Image image, RectF area, Color background)
     {
-        var e = background.ToBytes();
         int count = 0;
         for (int y = (int)area.Y; y < area.YMax; y++)
             for (int x = (int)area.X; x < area.XMax; x++)
             {
-                var c = GetImageColor(image, x, y);
-                if (Math.Abs(c.R - e.R) + Math.Abs(c.G - e.G) + Math.Abs(c.B - e.B) > 24) count++;
+                if (GetImageColor(image, x, y).DistanceTo(background) > 24) count++;
             }
         return count;
     }
@@ -195,4 +193,11 @@ public sealed class RaylibRendererWindowTests
 internal static class ColorBytes
 {
     public static (int R, int G, int B) ToBytes(this Color c) => ((int)(c.R * 255 + 0.5f), (int)(c.G * 255 + 0.5f), (int)(c.B * 255 + 0.5f));
+
+    /// <summary>How far a read-back pixel is from <paramref name="expected"/>: the sum of the channels' differences.</summary>
+    public static int DistanceTo(this Raylib_cs.Color c, Color expected)
+    {
+        var (r, g, b) = expected.ToBytes();
+        return Math.Abs(c.R - r) + Math.Abs(c.G - g) + Math.Abs(c.B - b);
+    }
 }

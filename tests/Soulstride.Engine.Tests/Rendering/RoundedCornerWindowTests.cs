@@ -72,9 +72,5 @@ public sealed class RoundedCornerWindowTests
 
     private static Raylib_cs.Color Pixel(Raylib_cs.Image image, Vector2 at) => GetImageColor(image, (int)MathF.Floor(at.X), (int)MathF.Floor(at.Y));
 
-    private static bool Near(Raylib_cs.Color c, Color expected)
-    {
-        var (r, g, b) = expected.ToBytes();
-        return Math.Abs(c.R - r) + Math.Abs(c.G - g) + Math.Abs(c.B - b) <= 9;
-    }
+    private static bool Near(Raylib_cs.Color c, Color expected) => c.DistanceTo(expected) <= 9;
 }
