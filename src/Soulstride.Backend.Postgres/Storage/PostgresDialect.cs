@@ -12,6 +12,8 @@ internal sealed class PostgresDialect : ISqlDialect
 
     public string WriterSetupSql => "";
 
+    public IWriterLog? OpenWriterLog(DbConnection writer) => null;
+
     public ValueTask<DbTransaction> BeginAsync(DbConnection connection, bool write, CancellationToken ct) =>
         connection.BeginTransactionAsync(IsolationLevel.ReadCommitted, ct);
 

@@ -23,6 +23,10 @@ internal sealed class SqliteDialect : ISqlDialect
     // the statement journal, is what recovers a committed batch).
     public string WriterSetupSql => "PRAGMA temp_store = MEMORY;";
 
+    // The writer's commits do not wait for the disk: its log's flush does, beside the next batch, and a batch is
+    // answered only after it. SQLite still flushes the log before each checkpoint and the database after it.
+    public IWriterLog? OpenWriterLog(DbConnection writer) => SqliteWriterLog.Open((SqliteConnection)writer);
+
     // A writing call takes the write lock at BEGIN (IMMEDIATE), so every call that changes a player runs alone.
     public ValueTask<DbTransaction> BeginAsync(DbConnection connection, bool write, CancellationToken ct) =>
         ValueTask.FromResult<DbTransaction>(((SqliteConnection)connection).BeginTransaction(deferred: !write));

@@ -43,7 +43,7 @@ internal static class GainLimiter
         var needed = rates.SecondsFor(claim);
         var granted = needed <= seconds ? claim : rates.Within(claim, seconds);
         if (granted != claim)
-            await session.AddGainAnomalyAsync(new GainAnomalyRow(Secrets.NewId(), context.PlayerId, context.RequestId,
+            await session.AddGainAnomalyAsync(new GainAnomalyRow(Secrets.NewTimeOrderedId(context.Now), context.PlayerId, context.RequestId,
                 Json(claim), Json(granted), context.Now));
 
         var usedMs = (long)Math.Ceiling(Math.Min(needed, seconds) * 1000);

@@ -18,6 +18,12 @@ internal static class Secrets
     /// <summary>16 upper-case hex digits.</summary>
     public static string NewId() => Convert.ToHexString(RandomNumberGenerator.GetBytes(8));
 
+    /// <summary>
+    /// 32 lower-case hex digits that sort by <paramref name="now"/> (a version 7 UUID): rows keyed by it are added at the
+    /// end of their index instead of on a random page of it.
+    /// </summary>
+    public static string NewTimeOrderedId(long now) => Guid.CreateVersion7(DateTimeOffset.FromUnixTimeMilliseconds(now)).ToString("N");
+
     public static string NewPepper() => Convert.ToBase64String(RandomNumberGenerator.GetBytes(32));
 
     private static string Base64Url(byte[] bytes) => Convert.ToBase64String(bytes).TrimEnd('=').Replace('+', '-').Replace('/', '_');

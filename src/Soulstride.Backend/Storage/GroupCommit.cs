@@ -4,10 +4,12 @@ using System.Threading.Channels;
 namespace Soulstride.Backend.Storage;
 
 /// <summary>
-/// The process's one writer, for a database that takes one writer at a time such as SQLite (group commit). Writing units queue here and run one after another on one
-/// connection, all that are waiting in one transaction, each inside its own savepoint: a unit that fails is undone
-/// alone. A unit is answered only once the transaction holding it has committed, so one disk flush at the unchanged
-/// synchronous level serves a whole batch instead of each player waiting for a flush of its own.
+/// The process's one writer, for a database that takes one writer at a time such as SQLite (group commit). Writing
+/// units queue here and run one after another on one connection, all that are waiting in one transaction, each inside
+/// its own savepoint: a unit that fails is undone alone. A unit is answered only once the transaction holding it is on
+/// the disk, so one disk flush serves a whole batch instead of each player waiting for a flush of its own. Where the
+/// database lets a commit return before the disk has it (<see cref="IWriterLog"/>), the flush runs beside the next
+/// batch and answers the last one when it returns.
 /// </summary>
 internal sealed class GroupCommit : IAsyncDisposable
 {
@@ -18,8 +20,10 @@ internal sealed class GroupCommit : IAsyncDisposable
     private readonly Func<DbConnection> openConnection;
     private readonly Channel<Unit> queue = Channel.CreateUnbounded<Unit>(new UnboundedChannelOptions { SingleReader = true });
     private readonly Task writer;
+    private readonly CommitFlusher flusher = new();
     private DbConnection? connection;
     private PreparedCommands? prepared;
+    private IWriterLog? log;
 
     public GroupCommit(ISqlDialect dialect, Func<DbConnection> openConnection)
     {
@@ -55,6 +59,9 @@ internal sealed class GroupCommit : IAsyncDisposable
                 try
                 {
                     batch = await RunBatchAsync(batch);
+                    // with every unit answered or on its way to its answer, so a fault here fails none of them
+                    if (batch.Count == 0 && log is not null)
+                        await log.AfterCommitAsync();
                 }
                 catch (Exception ex)
                 {
@@ -84,6 +91,7 @@ internal sealed class GroupCommit : IAsyncDisposable
                 await setup.ExecuteNonQueryAsync();
             }
             prepared = new PreparedCommands(connection);
+            log = dialect.OpenWriterLog(connection);
         }
         await using var transaction = await dialect.BeginAsync(connection, write: true, CancellationToken.None);
         var sql = new SqlCommands(connection, transaction, CancellationToken.None, prepared);
@@ -106,9 +114,24 @@ internal sealed class GroupCommit : IAsyncDisposable
             }
         }
         await transaction.CommitAsync();
-        foreach (var unit in ran)
-            unit.Complete();
+        if (log is null)
+        {
+            Answer(ran, null);
+            return [];
+        }
+        flusher.Add(log, fault => Answer(ran, fault));
         return [];
+    }
+
+    private static void Answer(List<Unit> units, Exception? fault)
+    {
+        foreach (var unit in units)
+        {
+            if (fault is null)
+                unit.Complete();
+            else
+                unit.Fail(fault);
+        }
     }
 
     /// <summary>Undoes the failed unit's savepoint; false when the database already rolled the whole transaction back.</summary>
@@ -130,6 +153,9 @@ internal sealed class GroupCommit : IAsyncDisposable
     {
         prepared?.Dispose();
         prepared = null;
+        if (log is not null)
+            flusher.Retire(log);
+        log = null;
         connection?.Dispose();
         connection = null;
     }
@@ -138,6 +164,7 @@ internal sealed class GroupCommit : IAsyncDisposable
     {
         queue.Writer.TryComplete();
         await writer;
+        await flusher.DisposeAsync();
     }
 
     private abstract class Unit

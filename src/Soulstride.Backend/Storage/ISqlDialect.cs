@@ -13,6 +13,12 @@ public interface ISqlDialect
     /// <summary>Statements run once on the single writer's connection when it opens (group commit); empty for none.</summary>
     string WriterSetupSql { get; }
 
+    /// <summary>
+    /// The single writer's log when its setup lets a commit return before the disk has it (flushed apart from the commit);
+    /// null where the commit waits for the disk itself.
+    /// </summary>
+    IWriterLog? OpenWriterLog(DbConnection writer);
+
     ValueTask<DbTransaction> BeginAsync(DbConnection connection, bool write, CancellationToken ct);
 
     /// <summary>Serialises schema changes between processes that share one database.</summary>
