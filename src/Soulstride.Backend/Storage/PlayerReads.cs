@@ -1,0 +1,7 @@
+namespace Soulstride.Backend.Storage;
+
+/// <summary>
+/// The player's rows a writing call is known to read: where statements travel together they come with its session lookup,
+/// read after the player's row is held, instead of one round trip each.
+/// </summary>
+internal sealed record PlayerReads(string UserDataKey, bool GainAllowance, bool Balances);
