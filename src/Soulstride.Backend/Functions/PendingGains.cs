@@ -13,7 +13,7 @@ internal readonly record struct PendingGains(float Exp, int Gold, int Diamonds, 
     public const int AbilityStonesPerStage = 1;
 
     /// <summary>What storing gains and answering with the play info read: the profile, the gain allowance and the balances.</summary>
-    public static readonly PlayerReads Reads = new(UserDataKeys.PlayUserInfo, GainAllowance: true, Balances: true);
+    public static readonly PlayerReads Reads = new(UserDataKeys.PlayUserInfo);
 
     public static PendingGains Parse(JsonElement argument)
     {

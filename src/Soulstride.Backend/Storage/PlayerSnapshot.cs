@@ -1,59 +1,59 @@
 namespace Soulstride.Backend.Storage;
 
 /// <summary>
-/// Rows of one player read in the call's transaction while the player's row is held, kept in step with that transaction's
-/// own writes: no other transaction changes them until it ends, so a later read in it is answered here. What was not read
-/// is not known here and goes to the database.
+/// The rows of <see cref="PlayerReads"/> of one player, read in the call's transaction while the player's row is held and
+/// kept in step with that transaction's own writes: no other transaction changes them until it ends, so a later read in it
+/// is answered here. Until they are read, and for anything else, reads go to the database.
 /// </summary>
-internal sealed class PlayerSnapshot(string playerId)
+internal sealed class PlayerSnapshot(string playerId, string userDataKey)
 {
-    private readonly Dictionary<string, string?> userData = new(StringComparer.Ordinal);
-    private (bool Known, GainAllowanceRow? Row) allowance;
-    private Dictionary<string, long>? balances;
+    private readonly Dictionary<string, long> balances = new(StringComparer.Ordinal);
+    private string? userData;
+    private GainAllowanceRow? allowance;
 
-    public string PlayerId => playerId;
+    public bool HasRead { get; private set; }
 
-    public void ReadUserData(string key, string? value) => userData[key] = value;
-    public void ReadGainAllowance(GainAllowanceRow? row) => allowance = (true, row);
-
-    /// <summary>One of the player's balance rows; none (null) records that the player has no balance rows.</summary>
-    public void ReadBalance(string? currency, long amount)
+    public void ReadPlayer(string? userDataValue, GainAllowanceRow? allowanceRow)
     {
-        balances ??= new(StringComparer.Ordinal);
-        if (currency is not null)
-            balances[currency] = amount;
+        userData = userDataValue;
+        allowance = allowanceRow;
+        HasRead = true;
     }
+
+    public void ReadBalance(string currency, long amount) => balances[currency] = amount;
 
     public bool TryUserData(string player, string key, out string? value)
     {
-        value = null;
-        return player == playerId && userData.TryGetValue(key, out value);
+        value = userData;
+        return Holds(player) && key == userDataKey;
     }
 
     public void WroteUserData(string player, string key, string value)
     {
-        if (player == playerId && userData.ContainsKey(key))
-            userData[key] = value;
+        if (Holds(player) && key == userDataKey)
+            userData = value;
     }
 
     public bool TryGainAllowance(string player, out GainAllowanceRow? row)
     {
-        row = allowance.Row;
-        return player == playerId && allowance.Known;
+        row = allowance;
+        return Holds(player);
     }
 
     public void WroteGainAllowance(string player, GainAllowanceRow row)
     {
-        if (player == playerId && allowance.Known)
-            allowance = (true, row);
+        if (Holds(player))
+            allowance = row;
     }
 
-    /// <summary>Every balance row of the player, when they were read.</summary>
-    public IReadOnlyDictionary<string, long>? Balances(string player) => player == playerId ? balances : null;
+    /// <summary>Every balance row of the player, once read.</summary>
+    public IReadOnlyDictionary<string, long>? Balances(string player) => Holds(player) ? balances : null;
 
     public void WroteBalance(string player, string currency, long amount)
     {
-        if (player == playerId && balances is not null)
+        if (Holds(player))
             balances[currency] = amount;
     }
+
+    private bool Holds(string player) => HasRead && player == playerId;
 }

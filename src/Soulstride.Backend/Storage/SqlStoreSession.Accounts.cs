@@ -59,12 +59,12 @@ internal sealed partial class SqlStoreSession
         {
             row = ReadSession(r);
             if (reads is not null)
-                snapshot = new PlayerSnapshot(row.PlayerId);
+                snapshot = new PlayerSnapshot(row.PlayerId, reads.UserDataKey);
         })];
         if (claim is not null)
             statements.Add(new(ClaimRequestSql, [("@h", ticketHash), ("@r", claim.RequestId), ("@f", claim.Fingerprint), ("@t", claim.At)]));
         if (reads is not null)
-            statements.AddRange(PlayerReadStatements(ticketHash, reads));
+            statements.Add(PlayerReadsStatement(ticketHash, reads));
         var changed = await sql.RunTogetherAsync([.. statements]);
         if (row is not null && claim is not null)
             claimed = (row.PlayerId, claim, changed[1] == 1);

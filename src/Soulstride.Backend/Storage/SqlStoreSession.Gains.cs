@@ -1,5 +1,3 @@
-using System.Data.Common;
-
 namespace Soulstride.Backend.Storage;
 
 internal sealed partial class SqlStoreSession
@@ -8,9 +6,7 @@ internal sealed partial class SqlStoreSession
         snapshot is not null && snapshot.TryGainAllowance(playerId, out var known)
             ? Task.FromResult(known)
             : sql.QuerySingleAsync("SELECT banked_ms, updated_at, previous_level FROM gain_allowances WHERE player_id = @p",
-                ReadGainAllowance, ("@p", playerId));
-
-    private static GainAllowanceRow ReadGainAllowance(DbDataReader r) => new(r.Int64(0), r.Int64(1), r.Int64(2));
+                r => new GainAllowanceRow(r.Int64(0), r.Int64(1), r.Int64(2)), ("@p", playerId));
 
     public Task SetGainAllowanceAsync(string playerId, GainAllowanceRow allowance)
     {
