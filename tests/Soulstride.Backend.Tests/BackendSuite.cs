@@ -185,6 +185,27 @@ public abstract class BackendSuite
     }
 
     [StoreFact]
+    public async Task Calls_of_one_player_through_two_servers_apply_in_turn_and_lose_no_gain()
+    {
+        await using var backend = await OpenAsync();
+        var player = await backend.NewPlayerAsync();
+        // a second server process on the same database: its own per-player gates, so only the database keeps the calls apart
+        var other = await Service.BackendService.CreateAsync(backend.Store,
+            new Service.BackendOptions { SessionLifetime = TestBackend.SessionLifetime }, backend.Clock);
+        var twinClient = new EmbeddedBackendClient(other);
+        var twin = player with { Client = twinClient, Login = (await twinClient.LoginWithCustomIdAsync(player.CustomId, createAccount: false)).Value };
+        backend.Play();
+        var start = (Gold: await player.BalanceAsync("GD"), Level: (await player.ProfileAsync()).GetProperty("Level").GetUInt32());
+
+        await Task.WhenAll(new[] { player, twin }.SelectMany(p => Enumerable.Range(0, 4).Select(_ =>
+            p.CallAsync(ServerFunctionNames.UpdatePlayUserDataReq, Player.Gains(exp: 12.5, gold: 10)))));
+
+        Assert.Equal(start.Gold + 80, await twin.BalanceAsync("GD"));
+        Assert.Equal(start.Level + 1, (await twin.ProfileAsync()).GetProperty("Level").GetUInt32());
+        Assert.Empty(await backend.Store.RunAsync(write: false, session => session.FindLedgerMismatchesAsync()));
+    }
+
+    [StoreFact]
     public async Task Two_purchases_racing_for_the_last_coins_let_only_one_through()
     {
         await using var backend = await OpenAsync();

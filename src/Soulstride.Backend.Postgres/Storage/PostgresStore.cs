@@ -5,15 +5,23 @@ namespace Soulstride.Backend.Storage;
 /// <summary>Opens the backend's PostgreSQL database.</summary>
 public static class PostgresStore
 {
+    // the builder's own name for the setting, however the connection string spells it
+    private const string ResetKey = "No Reset On Close";
+
     /// <summary>
     /// A PostgreSQL database that several server processes may share. Statements run often are prepared on each pooled
     /// connection (unless the connection string asks for some number of its own), so the server parses and plans them once, not per call.
+    /// A connection goes back to the pool without the driver's reset (unless the connection string asks for it): the store
+    /// keeps no session state (settings, listeners, session locks, temporary tables), and the reset would be seven more
+    /// statements for the database to run at the start of every call.
     /// </summary>
     public static Task<IBackendStore> OpenAsync(string connectionString, CancellationToken ct = default)
     {
         var settings = new NpgsqlConnectionStringBuilder(connectionString);
         if (settings.MaxAutoPrepare == 0)
             settings.MaxAutoPrepare = 64;
+        if (!settings.Keys.Cast<string>().Contains(ResetKey))
+            settings.NoResetOnClose = true;
         var dataSource = NpgsqlDataSource.Create(settings);
         return BackendStores.OpenAsync(new PostgresDialect(), dataSource.CreateConnection, dataSource, singleWriter: false, ct);
     }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Soulstride.Backend.Storage;
 
 namespace Soulstride.Backend.Functions;
 
@@ -6,6 +7,10 @@ namespace Soulstride.Backend.Functions;
 internal interface IServerFunction
 {
     string Name { get; }
+
+    /// <summary>The player's rows the function reads, for the store to fetch with the session; null for none named.</summary>
+    PlayerReads? Reads => null;
+
     Task<string> RunAsync(FunctionContext context, JsonElement? argument);
 
     /// <summary>The same kind of answer built from the player's current state, changing nothing: the answer to a resent request id.</summary>

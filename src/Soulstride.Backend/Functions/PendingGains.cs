@@ -1,6 +1,8 @@
 using System.Text.Json;
+using Soulstride.Backend.Contracts;
 using Soulstride.Backend.Model;
 using Soulstride.Backend.Progress;
+using Soulstride.Backend.Storage;
 
 namespace Soulstride.Backend.Functions;
 
@@ -9,6 +11,9 @@ internal readonly record struct PendingGains(float Exp, int Gold, int Diamonds, 
 {
     public const int ExpPerLevel = 100;
     public const int AbilityStonesPerStage = 1;
+
+    /// <summary>What storing gains and answering with the play info read: the profile, the gain allowance and the balances.</summary>
+    public static readonly PlayerReads Reads = new(UserDataKeys.PlayUserInfo);
 
     public static PendingGains Parse(JsonElement argument)
     {

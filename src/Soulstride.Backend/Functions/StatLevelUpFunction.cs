@@ -3,6 +3,7 @@ using System.Text.Json;
 using Soulstride.Backend.Contracts;
 using Soulstride.Backend.Model;
 using Soulstride.Backend.Service;
+using Soulstride.Backend.Storage;
 
 namespace Soulstride.Backend.Functions;
 
@@ -15,6 +16,8 @@ internal sealed class StatLevelUpFunction : IServerFunction
     private const string GainsMember = "PlayUserInfo";
 
     public string Name => ServerFunctionNames.StatLevelUpReq;
+
+    public PlayerReads Reads => PendingGains.Reads;
 
     public async Task<string> RunAsync(FunctionContext context, JsonElement? argument)
     {

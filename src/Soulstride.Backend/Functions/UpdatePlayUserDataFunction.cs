@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Soulstride.Backend.Contracts;
+using Soulstride.Backend.Storage;
 
 namespace Soulstride.Backend.Functions;
 
@@ -7,6 +8,8 @@ namespace Soulstride.Backend.Functions;
 internal sealed class UpdatePlayUserDataFunction : IServerFunction
 {
     public string Name => ServerFunctionNames.UpdatePlayUserDataReq;
+
+    public PlayerReads Reads => PendingGains.Reads;
 
     public async Task<string> RunAsync(FunctionContext context, JsonElement? argument)
     {

@@ -15,7 +15,7 @@ public sealed partial class BackendService
                 (function, context) => function.RunAsync(context, request.FunctionParameter)),
             (session, playerId, now) => RunFunctionAsync(request, new FunctionContext(session, playerId, now, request.RequestId, options, request.Tally),
                 (function, context) => function.AnswerAsync(context)),
-            ct);
+            ct, ServerFunctions.Find(request?.FunctionName ?? "")?.Reads);
         // the answer's text is parsed once the call has committed, off the store's single writer
         return answer.IsSuccess
             ? BackendResult<ExecuteFunctionResult>.Success(new ExecuteFunctionResult

@@ -72,10 +72,12 @@ public sealed partial class BackendService : IBackendService
     /// <summary>
     /// Runs <paramref name="work"/> for the ticket's player. A writing call first waits for the player's turn in this
     /// process (<see cref="PlayerWriteGates"/>), then holds that player's row until it ends; <paramref name="claim"/> is the
-    /// request id the work will store, which the store may take with the session lookup.
+    /// request id the work will store and <paramref name="reads"/> the rows it will read, which the store may take with the
+    /// session lookup.
     /// </summary>
     private async Task<BackendResult<T>> RunSignedInAsync<T>(string operation, string? ticket, bool write,
-        Func<IStoreSession, string, long, Task<T>> work, CancellationToken ct, Func<long, RequestClaim>? claim = null)
+        Func<IStoreSession, string, long, Task<T>> work, CancellationToken ct, Func<long, RequestClaim>? claim = null,
+        PlayerReads? reads = null)
     {
         if (!write)
             return await RunAsync(operation, write, async (session, now) => await work(session, await AuthenticateAsync(session, ticket, now), now), ct);
@@ -86,7 +88,7 @@ public sealed partial class BackendService : IBackendService
             return BackendError.Of(BackendErrorCode.RateLimited, "Too many changes of this player at once; try again in a moment.");
         return await RunAsync(operation, write, async (session, now) =>
         {
-            var playerId = await AuthenticateHashAsync(session, ticketHash, now, lockPlayer: true, claim?.Invoke(now));
+            var playerId = await AuthenticateHashAsync(session, ticketHash, now, lockPlayer: true, claim?.Invoke(now), reads);
             writeGates.Remember(ticketHash!, playerId);
             return await work(session, playerId, now);
         }, ct);
@@ -99,10 +101,11 @@ public sealed partial class BackendService : IBackendService
     /// </summary>
     private Task<BackendResult<T>> RunOnceAsync<TRequest, T>(string operation, string? ticket, TRequest request,
         Func<TRequest, TRequest> withoutId, Func<IStoreSession, string, long, Task<T>> work,
-        Func<IStoreSession, string, long, Task<T>> answerCurrent, CancellationToken ct) where TRequest : class, IChangeRequest
+        Func<IStoreSession, string, long, Task<T>> answerCurrent, CancellationToken ct, PlayerReads? reads = null)
+        where TRequest : class, IChangeRequest
     {
         if (request?.RequestId is not { } requestId)
-            return RunSignedInAsync(operation, ticket, write: true, work, ct);
+            return RunSignedInAsync(operation, ticket, write: true, work, ct, reads: reads);
         if (!RequestIds.IsWellFormed(requestId))
             return Task.FromResult<BackendResult<T>>(BackendError.Of(BackendErrorCode.InvalidArgument,
                 $"RequestId must be 1 to {RequestIds.MaxLength} letters, digits, '-', '_', '.' or ':'.",
@@ -118,7 +121,7 @@ public sealed partial class BackendService : IBackendService
                 throw BackendFailure.Of(BackendErrorCode.RequestIdReused,
                     $"The request id {requestId} was already used for another request.", new() { ["RequestId"] = ["reused"] });
             return await work(session, playerId, now);
-        }, ct, now => new RequestClaim(requestId, fingerprint, now));
+        }, ct, now => new RequestClaim(requestId, fingerprint, now), reads);
     }
 
     private static Task<string> AuthenticateAsync(IStoreSession session, string? ticket, long now) =>
@@ -130,11 +133,11 @@ public sealed partial class BackendService : IBackendService
 
     /// <summary>The ticket's player; with <paramref name="lockPlayer"/> that player's row is held until the transaction ends.</summary>
     private static async Task<string> AuthenticateHashAsync(IStoreSession session, string? ticketHash, long now, bool lockPlayer = false,
-        RequestClaim? claim = null)
+        RequestClaim? claim = null, PlayerReads? reads = null)
     {
         if (ticketHash is null)
             throw BackendFailure.Of(BackendErrorCode.NotAuthenticated, "Sign in first: the request carries no session ticket.");
-        var row = await (lockPlayer ? session.GetSessionLockingPlayerAsync(ticketHash, claim) : session.GetSessionAsync(ticketHash))
+        var row = await (lockPlayer ? session.GetSessionLockingPlayerAsync(ticketHash, claim, reads) : session.GetSessionAsync(ticketHash))
             ?? throw BackendFailure.Of(BackendErrorCode.NotAuthenticated, "The session ticket is not valid; sign in again.");
         if (row.ExpiresAt <= now)
             throw BackendFailure.Of(BackendErrorCode.SessionExpired, "The session has expired; sign in again.");

@@ -33,9 +33,10 @@ internal interface IStoreSession : IGoalQueries
     /// <summary>
     /// The session, with its player's row held as <see cref="LockPlayerAsync"/> holds it, in one statement. Given
     /// <paramref name="claim"/>, the request id may be stored in the same round trip, for
-    /// <see cref="AddRequestOrGetFingerprintAsync"/> to answer from; the store decides.
+    /// <see cref="AddRequestOrGetFingerprintAsync"/> to answer from; given <paramref name="reads"/>, those rows may be read
+    /// in it, for the later reads of this transaction to answer from; the store decides.
     /// </summary>
-    Task<SessionRow?> GetSessionLockingPlayerAsync(string ticketHash, RequestClaim? claim = null);
+    Task<SessionRow?> GetSessionLockingPlayerAsync(string ticketHash, RequestClaim? claim = null, PlayerReads? reads = null);
     Task DeleteExpiredSessionsAsync(long now);
     Task DeleteSessionAsync(string ticketHash);
     Task<int> DeleteSessionsOfPlayerAsync(string playerId);

@@ -59,8 +59,7 @@ internal sealed class SqlBackendStore(ISqlDialect dialect, Func<DbConnection> op
         await using var transaction = await dialect.BeginAsync(connection, write, ct);
         var sql = new SqlCommands(connection, transaction, ct);
         var result = await work(Session(sql));
-        await sql.FlushAsync();
-        await transaction.CommitAsync(ct);
+        await sql.CommitAsync();
         return result;
     }
 

@@ -1,3 +1,4 @@
+using System.Data;
 using System.Data.Common;
 
 namespace Soulstride.Backend.Storage;
@@ -30,33 +31,46 @@ internal sealed class SqlCommands(DbConnection connection, DbTransaction transac
         return Task.CompletedTask;
     }
 
-    /// <summary>Sends the writes still deferred; the transaction commits only after this.</summary>
-    public async Task FlushAsync()
+    /// <summary>
+    /// Commits, with the writes still deferred: where statements travel together the COMMIT goes with them in one round trip.
+    /// A write that fails stops the batch before the COMMIT, and the transaction rolls back when it is disposed.
+    /// </summary>
+    public async Task CommitAsync()
     {
         if (deferred is null)
+        {
+            await transaction.CommitAsync(ct);
             return;
+        }
         await using var batch = TakeBatch();
+        Add(batch, "COMMIT", []);
         await batch.ExecuteNonQueryAsync(ct);
     }
 
-    /// <summary>Whether statements travel together (<see cref="DeferAsync"/>, <see cref="QueryThenExecuteAsync{T}"/>).</summary>
+    /// <summary>Whether statements travel together (<see cref="DeferAsync"/>, <see cref="RunTogetherAsync"/>).</summary>
     public bool SendsBatches => connection.CanCreateBatch;
 
     /// <summary>
-    /// A query and then a write in one round trip, for a driver that takes batches (<see cref="SendsBatches"/>); the
-    /// query's rows and the number of rows the write changed.
+    /// Statements in order in one round trip, behind the deferred writes, for a driver that takes batches
+    /// (<see cref="SendsBatches"/>): each query's rows go to its reader; answers the number of rows each statement changed.
     /// </summary>
-    public async Task<(List<T> Rows, int Changed)> QueryThenExecuteAsync<T>(string query, Func<DbDataReader, T> map,
-        (string Name, object? Value)[] queryParameters, string write, params (string Name, object? Value)[] writeParameters)
+    public async Task<int[]> RunTogetherAsync(params BatchStatement[] statements)
     {
         await using var batch = TakeBatch();
-        Add(batch, query, queryParameters);
-        Add(batch, write, writeParameters);
-        var rows = new List<T>();
+        var first = batch.BatchCommands.Count;
+        foreach (var statement in statements)
+            Add(batch, statement.Sql, statement.Parameters);
         await using (var reader = await batch.ExecuteReaderAsync(ct))
-            while (await reader.ReadAsync(ct))
-                rows.Add(map(reader));
-        return (rows, batch.BatchCommands[^1].RecordsAffected);
+        {
+            // statements that return no rows have no result of their own: the results are the queries', in order
+            foreach (var query in statements.Where(s => s.ReadRow is not null))
+            {
+                while (await reader.ReadAsync(ct))
+                    query.ReadRow!(reader);
+                await reader.NextResultAsync(ct);
+            }
+        }
+        return [.. Enumerable.Range(first, statements.Length).Select(i => batch.BatchCommands[i].RecordsAffected)];
     }
 
     public async Task<object?> ScalarAsync(string sql, params (string Name, object? Value)[] parameters)
@@ -127,6 +141,10 @@ internal sealed class SqlCommands(DbConnection connection, DbTransaction transac
             var parameter = create();
             parameter.ParameterName = name;
             parameter.Value = value ?? DBNull.Value;
+            // Every value the store leaves empty is text. PostgreSQL's driver keeps a statement prepared for the parameter
+            // types it first ran with, and an untyped null would make later runs with a value fall back to unprepared ones.
+            if (value is null)
+                parameter.DbType = DbType.String;
             target.Add(parameter);
         }
     }
@@ -154,6 +172,9 @@ internal sealed class SqlCommands(DbConnection connection, DbTransaction transac
         public ValueTask DisposeAsync() => Batch?.DisposeAsync() ?? (Kept ? ValueTask.CompletedTask : Command!.DisposeAsync());
     }
 }
+
+/// <summary>One statement of <see cref="SqlCommands.RunTogetherAsync"/>: a query with the reader of each of its rows, or a write.</summary>
+internal sealed record BatchStatement(string Sql, (string Name, object? Value)[] Parameters, Action<DbDataReader>? ReadRow = null);
 
 internal static class ReaderExtensions
 {

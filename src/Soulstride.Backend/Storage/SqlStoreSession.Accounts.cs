@@ -45,19 +45,29 @@ internal sealed partial class SqlStoreSession
         sql.ExecuteAsync("INSERT INTO sessions (ticket_hash, player_id, expires_at) VALUES (@h, @p, @e)",
             ("@h", ticketHash), ("@p", playerId), ("@e", expiresAt));
 
-    // one round trip instead of two where rows are locked, and of three with a request id where statements travel together
-    public async Task<SessionRow?> GetSessionLockingPlayerAsync(string ticketHash, RequestClaim? claim = null)
+    // one round trip instead of two where rows are locked, and where statements travel together the request id and the
+    // player's rows the call reads come in it too
+    public async Task<SessionRow?> GetSessionLockingPlayerAsync(string ticketHash, RequestClaim? claim = null, PlayerReads? reads = null)
     {
         if (dialect.LockPlayerClause.Length == 0)
             return await GetSessionAsync(ticketHash);
         var query = SessionSql("JOIN players p ON p.player_id = s.player_id", dialect.LockPlayerClause);
-        if (claim is null || !sql.SendsBatches)
+        if ((claim is null && reads is null) || !sql.SendsBatches)
             return await sql.QuerySingleAsync(query, ReadSession, ("@h", ticketHash));
-        var (rows, added) = await sql.QueryThenExecuteAsync(query, ReadSession, [("@h", ticketHash)], ClaimRequestSql,
-            ("@h", ticketHash), ("@r", claim.RequestId), ("@f", claim.Fingerprint), ("@t", claim.At));
-        var row = rows.FirstOrDefault();
-        if (row is not null)
-            claimed = (row.PlayerId, claim, added == 1);
+        SessionRow? row = null;
+        List<BatchStatement> statements = [new(query, [("@h", ticketHash)], r =>
+        {
+            row = ReadSession(r);
+            if (reads is not null)
+                snapshot = new PlayerSnapshot(row.PlayerId, reads.UserDataKey);
+        })];
+        if (claim is not null)
+            statements.Add(new(ClaimRequestSql, [("@h", ticketHash), ("@r", claim.RequestId), ("@f", claim.Fingerprint), ("@t", claim.At)]));
+        if (reads is not null)
+            statements.Add(PlayerReadsStatement(ticketHash, reads));
+        var changed = await sql.RunTogetherAsync([.. statements]);
+        if (row is not null && claim is not null)
+            claimed = (row.PlayerId, claim, changed[1] == 1);
         return row;
     }
 

@@ -3,15 +3,20 @@ namespace Soulstride.Backend.Storage;
 internal sealed partial class SqlStoreSession
 {
     public Task<GainAllowanceRow?> GetGainAllowanceAsync(string playerId) =>
-        sql.QuerySingleAsync("SELECT banked_ms, updated_at, previous_level FROM gain_allowances WHERE player_id = @p",
-            r => new GainAllowanceRow(r.Int64(0), r.Int64(1), r.Int64(2)), ("@p", playerId));
+        snapshot is not null && snapshot.TryGainAllowance(playerId, out var known)
+            ? Task.FromResult(known)
+            : sql.QuerySingleAsync("SELECT banked_ms, updated_at, previous_level FROM gain_allowances WHERE player_id = @p",
+                r => new GainAllowanceRow(r.Int64(0), r.Int64(1), r.Int64(2)), ("@p", playerId));
 
-    public Task SetGainAllowanceAsync(string playerId, GainAllowanceRow allowance) =>
-        sql.DeferAsync("""
+    public Task SetGainAllowanceAsync(string playerId, GainAllowanceRow allowance)
+    {
+        snapshot?.WroteGainAllowance(playerId, allowance);
+        return sql.DeferAsync("""
             INSERT INTO gain_allowances (player_id, banked_ms, updated_at, previous_level) VALUES (@p, @b, @t, @l)
             ON CONFLICT (player_id) DO UPDATE SET banked_ms = excluded.banked_ms, updated_at = excluded.updated_at,
                 previous_level = excluded.previous_level
             """, ("@p", playerId), ("@b", allowance.BankedMs), ("@t", allowance.UpdatedAt), ("@l", allowance.PreviousLevel));
+    }
 
     public Task AddGainAnomalyAsync(GainAnomalyRow anomaly) =>
         sql.DeferAsync("""

@@ -61,6 +61,7 @@ internal sealed partial class SqlStoreSession
 
     public async Task DeletePlayerAsync(string playerId)
     {
+        snapshot = null;
         foreach (var table in PlayerTables)
             await sql.ExecuteAsync($"DELETE FROM {table} WHERE player_id = @p", ("@p", playerId));
     }

@@ -13,18 +13,23 @@ internal sealed partial class SqlStoreSession
         .ToDictionary(p => p.Key, p => p.Record);
 
     public async Task<string?> GetUserDataValueAsync(string playerId, string key) =>
-        (string?)await sql.ScalarAsync("SELECT data_value FROM player_data WHERE player_id = @p AND data_key = @k",
+        snapshot is not null && snapshot.TryUserData(playerId, key, out var known) ? known
+        : (string?)await sql.ScalarAsync("SELECT data_value FROM player_data WHERE player_id = @p AND data_key = @k",
             ("@p", playerId), ("@k", key));
 
-    public Task SetUserDataAsync(string playerId, string key, string value, long now) =>
-        sql.DeferAsync("""
+    public Task SetUserDataAsync(string playerId, string key, string value, long now)
+    {
+        snapshot?.WroteUserData(playerId, key, value);
+        return sql.DeferAsync("""
             INSERT INTO player_data (player_id, data_key, data_value, updated_at) VALUES (@p, @k, @v, @t)
             ON CONFLICT (player_id, data_key) DO UPDATE SET data_value = excluded.data_value, updated_at = excluded.updated_at
             """, ("@p", playerId), ("@k", key), ("@v", value), ("@t", now));
+    }
 
     public async Task<Dictionary<string, long>> GetBalancesAsync(string playerId) =>
-        (await sql.QueryAsync("SELECT currency, amount FROM balances WHERE player_id = @p", r => (r.Text(0), r.Int64(1)), ("@p", playerId)))
-        .ToDictionary(p => p.Item1, p => p.Item2);
+        snapshot?.Balances(playerId) is { } known ? new(known)
+        : (await sql.QueryAsync("SELECT currency, amount FROM balances WHERE player_id = @p", r => (r.Text(0), r.Int64(1)), ("@p", playerId)))
+            .ToDictionary(p => p.Item1, p => p.Item2);
 
     public Task SetBalanceAsync(string playerId, string currency, long amount) =>
         ChangeBalanceAsync(playerId, currency, _ => amount);
@@ -35,6 +40,7 @@ internal sealed partial class SqlStoreSession
         var amount = change(before ?? 0);
         if (before == amount)
             return;
+        snapshot?.WroteBalance(playerId, currency, amount);
         await sql.DeferAsync("""
             INSERT INTO balances (player_id, currency, amount) VALUES (@p, @c, @a)
             ON CONFLICT (player_id, currency) DO UPDATE SET amount = excluded.amount
@@ -49,13 +55,15 @@ internal sealed partial class SqlStoreSession
             ("@a", amount), ("@p", playerId), ("@c", currency));
         if (after is null)
             return false;
+        snapshot?.WroteBalance(playerId, currency, Convert.ToInt64(after));
         if (amount != 0)
             await WriteLedgerAsync(playerId, LedgerKinds.Currency, currency, -amount, Convert.ToInt64(after));
         return true;
     }
 
     private async Task<long?> BalanceAsync(string playerId, string currency) =>
-        await sql.ScalarAsync("SELECT amount FROM balances WHERE player_id = @p AND currency = @c", ("@p", playerId), ("@c", currency))
+        snapshot?.Balances(playerId) is { } known ? (known.TryGetValue(currency, out var amount) ? amount : null)
+        : await sql.ScalarAsync("SELECT amount FROM balances WHERE player_id = @p AND currency = @c", ("@p", playerId), ("@c", currency))
             is { } value ? Convert.ToInt64(value) : null;
 
     public Task<List<ItemInstance>> GetInventoryAsync(string playerId) =>
