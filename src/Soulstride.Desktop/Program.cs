@@ -25,18 +25,18 @@ public static class Program
         Directory.CreateDirectory(options.DataDirectory);
         using var file = HostLog.Open(options);
         Log.AddSink(new ConsoleLogSink());
-        // the music is synthesized on a worker while the window opens, so the first scene finds its theme made
-        // instead of waiting for it before the first frame
-        Game.Content.Audio.GameSounds.WarmUp();
-        var adKey = DesktopAds.LoadKey(options.DataDirectory);
+        // the window must open on the main thread; the rest of the game's set-up (and the music's synthesis it
+        // starts) runs beside it, so the first frame waits for whichever of the two is done last
+        var setup = GameSetup.StartBeside(options, speakers: !options.Headless && !options.Mute);
         string? problem = null;
         IRenderer? renderer = options.Headless ? NullRenderer.Instance : WindowFactory.Open(out problem);
         if (renderer is null)
         {
             Console.Error.WriteLine($"Soulstride cannot open its window: {problem}");
+            setup.GetAwaiter().GetResult().World.Shutdown();
             return 3;
         }
         using (renderer)
-            return new GameHost(options, renderer, adKey).Run();
+            return new GameHost(options, renderer, setup.GetAwaiter().GetResult()).Run();
     }
 }
