@@ -2,6 +2,7 @@ using System.Runtime;
 using Soulstride.Desktop.Hosting;
 using Soulstride.Engine.Logging;
 using Soulstride.Engine.Rendering;
+using Soulstride.Engine.Rendering.Raylib;
 
 namespace Soulstride.Desktop;
 
@@ -17,10 +18,12 @@ public static class Program
         // Where the program's folder cannot be written the runtime goes on without the record.
         ProfileOptimization.SetProfileRoot(AppContext.BaseDirectory);
         ProfileOptimization.StartProfile(StartupProfile);
-        return HostCommandLine.Create(Run).Parse(args).Invoke();
+        // the display's check and the font's starter characters are made on workers while the options are read
+        var window = WindowFactory.Prepare();
+        return HostCommandLine.Create(options => Run(options, window)).Parse(args).Invoke();
     }
 
-    private static int Run(HostOptions options)
+    private static int Run(HostOptions options, WindowPreparation window)
     {
         Directory.CreateDirectory(options.DataDirectory);
         using var file = HostLog.Open(options);
@@ -29,7 +32,8 @@ public static class Program
         // starts) runs beside it, so the first frame waits for whichever of the two is done last
         var setup = GameSetup.StartBeside(options, speakers: !options.Headless && !options.Mute);
         string? problem = null;
-        IRenderer? renderer = options.Headless ? NullRenderer.Instance : WindowFactory.Open(out problem);
+        if (options.Headless) window.Discard();
+        IRenderer? renderer = options.Headless ? NullRenderer.Instance : WindowFactory.Open(window, out problem);
         if (renderer is null)
         {
             Console.Error.WriteLine($"Soulstride cannot open its window: {problem}");
