@@ -18,6 +18,9 @@ public static class Program
         // Where the program's folder cannot be written the runtime goes on without the record.
         ProfileOptimization.SetProfileRoot(AppContext.BaseDirectory);
         ProfileOptimization.StartProfile(StartupProfile);
+        // the music is synthesized on a worker from here on: the set-up builds the first scene while the window
+        // opens, and that scene's theme must be made by then
+        Game.Content.Audio.GameSounds.WarmUp();
         // the display's check and the font's starter characters are made on workers while the options are read
         var window = WindowFactory.Prepare();
         return HostCommandLine.Create(options => Run(options, window)).Parse(args).Invoke();
@@ -28,8 +31,8 @@ public static class Program
         Directory.CreateDirectory(options.DataDirectory);
         using var file = HostLog.Open(options);
         Log.AddSink(new ConsoleLogSink());
-        // the window must open on the main thread; the rest of the game's set-up (and the music's synthesis it
-        // starts) runs beside it, so the first frame waits for whichever of the two is done last
+        // the window must open on the main thread; the rest of the game's set-up runs beside it, so the first
+        // frame waits for whichever of the two is done last
         var setup = GameSetup.StartBeside(options, speakers: !options.Headless && !options.Mute);
         string? problem = null;
         if (options.Headless) window.Discard();

@@ -50,7 +50,7 @@ public static class GameSounds
     /// Renders every clip once on a worker, so that no later scene or boss fight waits for its music (the
     /// clips are plain data; a clip asked for while it is being rendered is waited for, never made twice).
     /// </summary>
-    private static void WarmUp()
+    public static void WarmUp()
     {
         if (Interlocked.Exchange(ref warming, 1) == 1) return;
         Task.Run(() =>
