@@ -8,7 +8,11 @@ namespace Soulstride.Engine.Rendering.Raylib;
 /// </summary>
 public sealed class WindowPreparation
 {
-    private readonly Task<(string? Problem, IDisposable? Connection)> display;
+    // a class rather than a tuple: a task of a reference type runs on precompiled code, where one of a struct would
+    // be compiled on the main thread's way to the window
+    private sealed record DisplayAnswer(string? Problem, IDisposable? Connection);
+
+    private readonly Task<DisplayAnswer> display;
     private readonly Task<string> fontPath;
     private readonly Task<StarterFont> font;
     private int taken;
@@ -16,7 +20,7 @@ public sealed class WindowPreparation
     private WindowPreparation(RaylibRendererOptions options)
     {
         Options = options;
-        display = Task.Run(() => (DisplayCheck.Problem(out var connection), connection));
+        display = Task.Run(() => new DisplayAnswer(DisplayCheck.Problem(out var connection), connection));
         fontPath = Task.Run(() => FontLocator.Locate(options.FontPath));
         int baseSize = Math.Clamp(options.FontBaseSize, 8, 128);
         font = fontPath.ContinueWith(located => StarterFont.Read(located.GetAwaiter().GetResult(), baseSize), TaskScheduler.Default);
