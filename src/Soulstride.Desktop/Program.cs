@@ -2,6 +2,7 @@ using System.Runtime;
 using Soulstride.Desktop.Hosting;
 using Soulstride.Engine.Logging;
 using Soulstride.Engine.Rendering;
+using Soulstride.Engine.Rendering.Raylib;
 
 namespace Soulstride.Desktop;
 
@@ -17,26 +18,32 @@ public static class Program
         // Where the program's folder cannot be written the runtime goes on without the record.
         ProfileOptimization.SetProfileRoot(AppContext.BaseDirectory);
         ProfileOptimization.StartProfile(StartupProfile);
-        return HostCommandLine.Create(Run).Parse(args).Invoke();
+        // the music is synthesized on a worker from here on: the set-up builds the first scene while the window
+        // opens, and that scene's theme must be made by then
+        Game.Content.Audio.GameSounds.WarmUp();
+        // the display's check and the font's starter characters are made on workers while the options are read
+        var window = WindowFactory.Prepare();
+        return HostCommandLine.Create(options => Run(options, window)).Parse(args).Invoke();
     }
 
-    private static int Run(HostOptions options)
+    private static int Run(HostOptions options, WindowPreparation window)
     {
         Directory.CreateDirectory(options.DataDirectory);
         using var file = HostLog.Open(options);
         Log.AddSink(new ConsoleLogSink());
-        // the music is synthesized on a worker while the window opens, so the first scene finds its theme made
-        // instead of waiting for it before the first frame
-        Game.Content.Audio.GameSounds.WarmUp();
-        var adKey = DesktopAds.LoadKey(options.DataDirectory);
+        // the window must open on the main thread; the rest of the game's set-up runs beside it, so the first
+        // frame waits for whichever of the two is done last
+        var setup = GameSetup.StartBeside(options, speakers: !options.Headless && !options.Mute);
         string? problem = null;
-        IRenderer? renderer = options.Headless ? NullRenderer.Instance : WindowFactory.Open(out problem);
+        if (options.Headless) window.Discard();
+        IRenderer? renderer = options.Headless ? NullRenderer.Instance : WindowFactory.Open(window, out problem);
         if (renderer is null)
         {
             Console.Error.WriteLine($"Soulstride cannot open its window: {problem}");
+            setup.GetAwaiter().GetResult().World.Shutdown();
             return 3;
         }
         using (renderer)
-            return new GameHost(options, renderer, adKey).Run();
+            return new GameHost(options, renderer, setup.GetAwaiter().GetResult()).Run();
     }
 }

@@ -29,7 +29,8 @@ public static class WindowBenchmark
         var empty0 = Child("empty", 0, 0, 0.1);
         using (var published = PublishedGame.Publish())
         {
-            // a build's first start, then a later one, which finds the record of what the first compiled
+            // a build's first start (with the record of its publish step's headless start), then a later one, which
+            // finds the record of what the first compiled
             if (empty0 is not null && published is not null && GameFirstFrame(published) is { } first && GameFirstFrame(published) is { } later)
                 Console.WriteLine($"start-up to the first window frame: game {Format(first)} s at a build's first start, {Format(later)} s later, " +
                     $"empty window {Format(empty0.FirstFrameSeconds)} s, ratios {Format(first / empty0.FirstFrameSeconds)}x and {Format(later / empty0.FirstFrameSeconds)}x");

@@ -5,11 +5,10 @@ using Soulstride.Engine.Rendering;
 using Soulstride.Engine.Scripting;
 using Soulstride.Engine.Runtime;
 using Soulstride.Engine.Time;
-using Soulstride.Game.Content;
 
 namespace Soulstride.Desktop.Hosting;
 
-/// <summary>Boots the world with the game's content and runs the frame loop until the player or an option ends it.</summary>
+/// <summary>Runs the frame loop of a set-up game (<see cref="GameSetup"/>) until the player or an option ends it.</summary>
 public sealed class GameHost
 {
     private static readonly TimeSpan QuitWaitLimit = TimeSpan.FromSeconds(5);
@@ -17,39 +16,31 @@ public sealed class GameHost
 
     private readonly HostOptions options;
     private readonly IRenderer renderer;
-    private readonly MemoryLogSink errors = new();
+    private readonly MemoryLogSink errors;
     private readonly List<ScreenshotRequest> pendingShots;
     private readonly List<string> scriptShots = [];
     private readonly ScriptRunner? script;
     private bool paused;
     private bool firstFrameReported;
 
-    /// <param name="adKey">the ad network's key, when its loading was started ahead (see <see cref="DesktopAds.LoadKey"/>)</param>
-    public GameHost(HostOptions options, IRenderer renderer, Task<Game.Ads.HouseAds.RewardSigner>? adKey = null)
+    /// <summary>Sets the game up on the calling thread; a headless or muted run stays silent, a window gets the speakers when there are any.</summary>
+    public GameHost(HostOptions options, IRenderer renderer)
+        : this(options, renderer, GameSetup.Make(options, speakers: renderer.HasWindow && !options.Mute))
+    {
+    }
+
+    /// <summary>Runs a game set up elsewhere (see <see cref="GameSetup.StartBeside"/>) on the calling thread, which enters its world.</summary>
+    public GameHost(HostOptions options, IRenderer renderer, GameSetup setup)
     {
         this.options = options;
         this.renderer = renderer;
         pendingShots = [.. options.Screenshots.OrderBy(s => s.AtSeconds)];
-        World = World.Boot(new WorldOptions
+        World = setup.World;
+        World.Enter();
+        errors = setup.Errors;
+        script = setup.Script;
+        if (script is not null)
         {
-            AssetRoot = options.AssetRoot,
-            DataDirectory = options.DataDirectory,
-            Seed = options.Seed ?? Environment.TickCount,
-            // game time counts on from the moment the program started, so times kept between runs stay comparable
-            ClockOrigin = DateTimeOffset.UtcNow,
-        });
-        Log.AddSink(errors);
-        GameContent.Register(World, new ContentSettings { BuildType = options.BuildType });
-        // the server decides by its own clock; a simulated run's embedded backend counts the game time simulated since start
-        Game.Server.BackendConnection.Choose(options.Backend, options.FixedStep is null
-            ? TimeProvider.System
-            : new Game.Server.SimulatedTimeClock(DateTimeOffset.UtcNow, World.Clock));
-        World.FrameRate.Override = options.Fps;
-        DesktopAds.Install(adKey ?? DesktopAds.LoadKey(options.DataDirectory));
-        DesktopNotifications.Install();
-        if (options.ScriptFile is { } file)
-        {
-            script = ScriptRunner.Load(file);
             // a script's picture is taken when the next frame has been drawn
             script.Screenshot = shot =>
             {
@@ -67,10 +58,7 @@ public sealed class GameHost
     {
         var wall = Stopwatch.StartNew();
         var pacer = new FramePacer(options.FixedStep, renderer, World.FrameRate);
-        // a headless or muted run stays silent; a window gets the speakers when there are any
-        if (renderer.HasWindow && !options.Mute) AudioOutput.OpenSpeakers();
         using var signals = new QuitSignals(World);
-        World.Scenes.LoadScene(GameContent.FirstScene);
         bool failed = false;
         while (KeepRunning())
         {

@@ -6,12 +6,15 @@ namespace Soulstride.Desktop.Hosting;
 /// <summary>Opens the game's window, or explains why it cannot.</summary>
 public static class WindowFactory
 {
-    public static IRenderer? Open(out string? problem)
+    /// <summary>Starts making on workers what the window needs before it opens (see <see cref="WindowPreparation"/>).</summary>
+    public static WindowPreparation Prepare() => WindowPreparation.Start(new RaylibRendererOptions { Title = "Soulstride" });
+
+    public static IRenderer? Open(WindowPreparation prepared, out string? problem)
     {
         problem = null;
         try
         {
-            return new RaylibRenderer(new RaylibRendererOptions { Title = "Soulstride" });
+            return new RaylibRenderer(prepared);
         }
         catch (RendererStartException e)
         {

@@ -112,6 +112,12 @@ public sealed class World
         return world;
     }
 
+    /// <summary>
+    /// Makes this world current for the code that follows on the calling thread and everything it starts, as
+    /// booting does: a world booted on a worker is handed over to the thread that runs its frames.
+    /// </summary>
+    public void Enter() => current.Value = this;
+
     /// <summary>Ends the run: services that hold outside resources (the embedded database) release them.</summary>
     public void Shutdown() => Services.DisposeAll();
 

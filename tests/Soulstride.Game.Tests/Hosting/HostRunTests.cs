@@ -11,7 +11,8 @@ namespace Soulstride.Game.Tests.Hosting;
 
 public sealed class HostRunTests
 {
-    private static JsonObject RunHeadless(string dataDir, int seed, Action<GameHost>? prepare = null, string? script = null, int exitCode = 0)
+    private static JsonObject RunHeadless(string dataDir, int seed, Action<GameHost>? prepare = null, string? script = null, int exitCode = 0,
+        bool setUpOnWorker = false)
     {
         var (exit, json) = HostRuns.Run(new HostOptions
         {
@@ -22,7 +23,7 @@ public sealed class HostRunTests
             Seed = seed,
             BuildType = Soulstride.Game.Framework.EBuildType.Internal,
             AssetRoot = Path.Combine(dataDir, "assets"),
-        }, NullRenderer.Instance, script, prepare);
+        }, NullRenderer.Instance, script, prepare, setUpOnWorker);
         Assert.Equal(exitCode, exit);
         json.Remove("wallTime");
         return json;
@@ -40,6 +41,23 @@ public sealed class HostRunTests
             Assert.Equal("LoginScene", (string?)first["scene"]);
             Assert.Equal(120, (long)first["frames"]!);
             Assert.Equal(6.0, (double)first["gameTime"]!, 6);
+        }
+        finally
+        {
+            Log.ClearSinks();
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_game_set_up_on_a_worker_and_handed_over_runs_as_one_set_up_where_it_runs()
+    {
+        var dir = Directory.CreateTempSubdirectory("soulstride-host-").FullName;
+        try
+        {
+            var here = RunHeadless(Path.Combine(dir, "here"), 42);
+            var handedOver = RunHeadless(Path.Combine(dir, "worker"), 42, setUpOnWorker: true);
+            Assert.Equal(here.ToJsonString(), handedOver.ToJsonString());
         }
         finally
         {

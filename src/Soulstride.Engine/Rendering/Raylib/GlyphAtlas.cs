@@ -29,39 +29,35 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     private readonly List<int> missing = [];
     private Task<FontRaster?>? syllables;
 
-    public GlyphAtlas(string path, int baseSize)
+    /// <summary>Uploads the starter characters (the window must be open); the common syllables follow when their worker is done.</summary>
+    public GlyphAtlas(StarterFont starter)
     {
-        this.path = path;
-        this.baseSize = baseSize;
-        try { fontFile = File.ReadAllBytes(path); }
-        catch (IOException e) { throw new RendererStartException($"Cannot read font file '{path}': {e.Message}", e); }
-        catch (UnauthorizedAccessException e) { throw new RendererStartException($"Cannot read font file '{path}': {e.Message}", e); }
+        path = starter.Path;
+        baseSize = starter.BaseSize;
+        fontFile = starter.File;
         fileType = Path.GetExtension(path).ToLowerInvariant();
-        if (!LoadStarter())
-            throw new RendererStartException($"Font file '{path}' could not be loaded as a TrueType/OpenType font (font collections .ttc are not supported); install fonts-nanum or set {FontLocator.EnvironmentVariable} to a .ttf file.");
+        syllables = starter.Syllables;
+        LoadStarter(starter.Raster);
         // A font without Hangul still loads, with empty glyphs: every Korean text would be blank.
         if (glyphs[FontCodepoints.KoreanProbe].Source.Width <= 0)
         {
             Dispose();
             throw new RendererStartException($"Font file '{path}' has no Korean glyphs; install fonts-nanum or set {FontLocator.EnvironmentVariable} to a Korean .ttf file.");
         }
-        syllables = Task.Run(() => FontRaster.Rasterise(fontFile, baseSize, FontCodepoints.Syllables()));
     }
 
     /// <summary>
     /// The starter characters, with a white block under them that shapes are drawn from: panels, bars and the
     /// Latin text on them then share one texture and go out in one batch instead of one draw call per switch.
     /// </summary>
-    private bool LoadStarter()
+    private void LoadStarter(FontRaster raster)
     {
-        if (FontRaster.Rasterise(fontFile, baseSize, FontCodepoints.Starter(), withWhiteBlock: true) is not { } raster) return false;
         var white = raster.WhiteSource;
         var font = raster.Upload();
         Configure(font);
         fonts.Add(font);
         AddGlyphs(font);
         SetShapesTexture(font.Texture, white);
-        return true;
     }
 
     /// <summary>

@@ -34,22 +34,33 @@ public sealed class RaylibRenderer : IRenderer, IWorldRenderer
     /// <summary>True when a desktop display is there and takes our connection.</summary>
     public static bool DisplayAvailable() => DisplayCheck.Problem() is null;
 
-    public RaylibRenderer(RaylibRendererOptions options)
+    public RaylibRenderer(RaylibRendererOptions options) : this(WindowPreparation.Start(options))
     {
-        if (DisplayCheck.Problem(out var checkConnection) is { } noDisplay) throw new RendererStartException(noDisplay);
-        var fontPath = FontLocator.Locate(options.FontPath);
+    }
 
-        SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow);
-        InitWindow(Math.Max(320, options.Width), Math.Max(180, options.Height), options.Title);
-        checkConnection?.Dispose();
-        if (!IsWindowReady()) throw new RendererStartException("The window could not be opened (no OpenGL 3.3 driver?); install libgl1-mesa-dri or run headless.");
+    /// <summary>Opens the window with what <paramref name="prepared"/> made beforehand on its workers.</summary>
+    public RaylibRenderer(WindowPreparation prepared)
+    {
+        var options = prepared.Options;
+        using (prepared.TakeDisplay())
+        {
+            // a missing font is told before any window opens
+            prepared.FontPath();
+            SetTraceLogLevel(TraceLogLevel.Warning);
+            SetConfigFlags(ConfigFlags.ResizableWindow);
+            InitWindow(Math.Max(320, options.Width), Math.Max(180, options.Height), options.Title);
+        }
+        if (!IsWindowReady())
+        {
+            prepared.FreeFont();
+            throw new RendererStartException("The window could not be opened (no OpenGL 3.3 driver?); install libgl1-mesa-dri or run headless.");
+        }
         SetWindowMinSize(320, 180);
         // Escape is the game's back key, not a quit key.
         SetExitKey(KeyboardKey.Null);
         try
         {
-            atlas = new GlyphAtlas(fontPath, Math.Clamp(options.FontBaseSize, 8, 128));
+            atlas = new GlyphAtlas(prepared.Starter());
             world = new RaylibWorldDrawer(sprites);
         }
         catch

@@ -49,15 +49,13 @@ public static class GameSounds
     /// <summary>
     /// Renders every clip once on a worker, so that no later scene or boss fight waits for its music (the
     /// clips are plain data; a clip asked for while it is being rendered is waited for, never made twice).
+    /// The sound table itself is first touched on the worker too: the program's first line calls this.
     /// </summary>
-    public static void WarmUp()
+    public static void WarmUp() => Task.Run(() =>
     {
         if (Interlocked.Exchange(ref warming, 1) == 1) return;
-        Task.Run(() =>
-        {
-            foreach (var (key, _) in Sounds) Get(key);
-        });
-    }
+        foreach (var (key, _) in Sounds) Get(key);
+    });
 
     /// <summary>The clip of a sound key, made once; none for a key that names no sound.</summary>
     public static AudioClip? Get(string key) =>

@@ -51,7 +51,7 @@ public sealed class LoginScriptSmokeTests
     internal static JsonObject Play(string dataDirectory, string script, string shots)
     {
         Log.ClearSinks();
-        var renderer = WindowFactory.Open(out var problem) ?? throw new InvalidOperationException("no window: " + problem);
+        var renderer = WindowFactory.Open(WindowFactory.Prepare(), out var problem) ?? throw new InvalidOperationException("no window: " + problem);
         using (renderer)
         {
             var (exit, report) = HostRuns.Run(new HostOptions
