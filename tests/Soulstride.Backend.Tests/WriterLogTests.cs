@@ -7,11 +7,14 @@ namespace Soulstride.Backend.Tests;
 
 /// <summary>
 /// SQLite's single writer commits without waiting for the disk and flushes its log beside the next batch: a batch is
-/// answered only once that flush has returned, and the writer's own checkpoints keep the log bounded.
+/// answered only once that flush has returned, and the checkpoints still keep the log bounded.
 /// </summary>
 public sealed class WriterLogTests
 {
     public enum Flush { Returns, Fails }
+
+    /// <summary>SQLite's automatic checkpoint threshold in pages, which the writer keeps.</summary>
+    private const int CheckpointPages = 1000;
 
     [Theory]
     [InlineData(Flush.Returns)]
@@ -21,6 +24,9 @@ public sealed class WriterLogTests
         using var folder = new TempFolder();
         var path = Path.Combine(folder.Path, "writer.db");
         await (await SqliteStore.OpenAsync(path)).DisposeAsync();
+        // no connection left open, so the log file is gone until the writer's connection makes it again
+        SqliteConnection.ClearAllPools();
+        Assert.False(File.Exists(path + "-wal"));
         var dialect = new HeldFlushDialect();
         var writer = new GroupCommit(dialect, () => new SqliteConnection($"Data Source={path}"));
         try
@@ -50,20 +56,20 @@ public sealed class WriterLogTests
     }
 
     [Fact]
-    public async Task The_writers_own_checkpoints_keep_the_log_near_their_threshold_however_much_is_written()
+    public async Task Checkpoints_keep_the_log_near_their_threshold_however_much_the_writer_writes()
     {
         using var folder = new TempFolder();
         var path = Path.Combine(folder.Path, "big.db");
         await using var store = await SqliteStore.OpenAsync(path);
         // a row about a page long each: without checkpoints the log would hold at least one frame per row
-        const int rows = 4 * SqliteWriterLog.CheckpointPages;
+        const int rows = 4 * CheckpointPages;
         var value = new string('x', 3500);
         await Task.WhenAll(Enumerable.Range(0, rows).Select(i =>
             store.RunAsync(write: true, async session => { await session.SetSettingAsync($"row{i}", value); return 0; })));
 
         const int frameBytes = 4096 + 24;
         var logBytes = new FileInfo(path + "-wal").Length;
-        Assert.InRange(logBytes, 1, 2L * SqliteWriterLog.CheckpointPages * frameBytes);
+        Assert.InRange(logBytes, 1, 2L * CheckpointPages * frameBytes);
     }
 
     private static async Task<string?> ReadNoteAsync(string path)
@@ -105,8 +111,6 @@ public sealed class WriterLogTests
                     throw fault;
                 log.Flush();
             }
-
-            public Task AfterCommitAsync() => log.AfterCommitAsync();
 
             public void Dispose() => log.Dispose();
         }

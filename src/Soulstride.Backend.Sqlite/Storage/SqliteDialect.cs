@@ -24,7 +24,7 @@ internal sealed class SqliteDialect : ISqlDialect
     public string WriterSetupSql => "PRAGMA temp_store = MEMORY;";
 
     // The writer's commits do not wait for the disk: its log's flush does, beside the next batch, and a batch is
-    // answered only after it. SQLite still flushes the log before each checkpoint and the database after it.
+    // answered only after it.
     public IWriterLog? OpenWriterLog(DbConnection writer) => SqliteWriterLog.Open((SqliteConnection)writer);
 
     // A writing call takes the write lock at BEGIN (IMMEDIATE), so every call that changes a player runs alone.

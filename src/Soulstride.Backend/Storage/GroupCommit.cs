@@ -59,9 +59,6 @@ internal sealed class GroupCommit : IAsyncDisposable
                 try
                 {
                     batch = await RunBatchAsync(batch);
-                    // with every unit answered or on its way to its answer, so a fault here fails none of them
-                    if (batch.Count == 0 && log is not null)
-                        await log.AfterCommitAsync();
                 }
                 catch (Exception ex)
                 {

@@ -6,10 +6,9 @@ namespace Soulstride.Backend.Storage;
 /// </summary>
 public interface IWriterLog : IDisposable
 {
-    /// <summary>Returns once every commit made before the call is on the disk; throws when that cannot be known. Called
-    /// off the writer's thread.</summary>
+    /// <summary>
+    /// Returns once every commit made before the call is on the disk; throws when that cannot be known. Called off the
+    /// writer's thread.
+    /// </summary>
     void Flush();
-
-    /// <summary>Upkeep after a commit whose batch is already on its way to its answer (on the writer's connection).</summary>
-    Task AfterCommitAsync();
 }
