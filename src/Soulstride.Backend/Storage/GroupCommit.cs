@@ -112,11 +112,9 @@ internal sealed class GroupCommit : IAsyncDisposable
         }
         await transaction.CommitAsync();
         if (log is null)
-        {
             Answer(ran, null);
-            return [];
-        }
-        flusher.Add(log, fault => Answer(ran, fault));
+        else
+            flusher.Add(log, fault => Answer(ran, fault));
         return [];
     }
 

@@ -18,18 +18,15 @@ internal static unsafe class FrameClear
     private static readonly delegate* unmanaged<uint, void>* clear = Resolve();
 
     /// <summary>Colour, depth and stencil of the whole window.</summary>
-    public static void All(RlColor color)
-    {
-        ClearColor(color.R, color.G, color.B, color.A);
-        if (clear is not null && *clear is not null) (*clear)(ColorBit | DepthBit | StencilBit);
-        else ClearScreenBuffers();
-    }
+    public static void All(RlColor color) => Clear(color, ColorBit | DepthBit | StencilBit);
 
     /// <summary>Colour only, inside the scissor (the depth was cleared with the window).</summary>
-    public static void Color(RlColor color)
+    public static void Color(RlColor color) => Clear(color, ColorBit);
+
+    private static void Clear(RlColor color, uint buffers)
     {
         ClearColor(color.R, color.G, color.B, color.A);
-        if (clear is not null && *clear is not null) (*clear)(ColorBit);
+        if (clear is not null && *clear is not null) (*clear)(buffers);
         else ClearScreenBuffers();
     }
 
