@@ -11,8 +11,12 @@ public static class RequestIds
     /// <summary>The least time the server keeps an id; a client never resends an id older than this.</summary>
     public static readonly TimeSpan MinimumRetention = TimeSpan.FromDays(7);
 
-    /// <summary>A fresh id: 128 random bits as 32 lower-case hex digits.</summary>
-    public static string New() => Guid.NewGuid().ToString("N");
+    /// <summary>
+    /// A fresh id: a version 7 UUID as 32 lower-case hex digits, its first 48 bits the time in milliseconds and 74 of the
+    /// rest random. Ids made later sort later, so the server stores each new one beside the last instead of on a random
+    /// page of its index.
+    /// </summary>
+    public static string New() => Guid.CreateVersion7().ToString("N");
 
     /// <summary>1 to <see cref="MaxLength"/> characters of letters, digits, '-', '_', '.' and ':'.</summary>
     public static bool IsWellFormed(string id) =>

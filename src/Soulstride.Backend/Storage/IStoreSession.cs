@@ -99,7 +99,8 @@ internal interface IStoreSession : IGoalQueries
     /// fingerprint of the body first seen under it. Written in the call's transaction, so a refused call keeps no id.
     /// </summary>
     Task<string?> AddRequestOrGetFingerprintAsync(string playerId, string requestId, string fingerprint, long now);
-    Task DeleteRequestsBeforeAsync(string playerId, long before);
+    /// <summary>Forgets every player's ids stored before <paramref name="before"/>.</summary>
+    Task DeleteRequestsBeforeAsync(long before);
 
     // Gain bound
     Task<GainAllowanceRow?> GetGainAllowanceAsync(string playerId);

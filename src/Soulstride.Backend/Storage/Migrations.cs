@@ -250,6 +250,27 @@ internal static class Migrations
             """,
             "CREATE INDEX mail_recipient ON mail (player_id, expires_at)",
         ]),
+        // Keyed by the id first: the client's ids sort by time, so a new one lands on the key's last page, and the
+        // expired ones leave from the head of the age index, instead of every call writing a page of its player's range
+        // in two indexes. Each player still has ids of its own.
+        new(6, "request ids keyed by the id first, aged by time",
+        [
+            """
+            CREATE TABLE request_ids_by_id (
+                request_id TEXT NOT NULL,
+                player_id TEXT NOT NULL REFERENCES players (player_id),
+                fingerprint TEXT NOT NULL,
+                created_at BIGINT NOT NULL,
+                PRIMARY KEY (request_id, player_id))
+            """,
+            """
+            INSERT INTO request_ids_by_id (request_id, player_id, fingerprint, created_at)
+            SELECT request_id, player_id, fingerprint, created_at FROM request_ids
+            """,
+            "DROP TABLE request_ids",
+            "ALTER TABLE request_ids_by_id RENAME TO request_ids",
+            "CREATE INDEX request_ids_age ON request_ids (created_at)",
+        ]),
     ];
 
     public const string CreateHistoryTable = """

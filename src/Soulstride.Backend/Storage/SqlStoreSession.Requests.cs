@@ -9,7 +9,7 @@ internal sealed partial class SqlStoreSession
     private const string ClaimRequestSql = """
         INSERT INTO request_ids (player_id, request_id, fingerprint, created_at)
         SELECT s.player_id, @r, @f, @t FROM sessions s JOIN players p ON p.player_id = s.player_id WHERE s.ticket_hash = @h
-        ON CONFLICT (player_id, request_id) DO NOTHING
+        ON CONFLICT (request_id, player_id) DO NOTHING
         """;
 
     // A new id (the usual case) costs one statement, or none when the session lookup stored it; only a resend reads the
@@ -20,14 +20,14 @@ internal sealed partial class SqlStoreSession
             ? done.Added
             : await sql.ExecuteAsync("""
                 INSERT INTO request_ids (player_id, request_id, fingerprint, created_at) VALUES (@p, @r, @f, @t)
-                ON CONFLICT (player_id, request_id) DO NOTHING
+                ON CONFLICT (request_id, player_id) DO NOTHING
                 """, ("@p", playerId), ("@r", requestId), ("@f", fingerprint), ("@t", now)) == 1;
         claimed = null;
         return added ? null
-            : (string?)await sql.ScalarAsync("SELECT fingerprint FROM request_ids WHERE player_id = @p AND request_id = @r",
+            : (string?)await sql.ScalarAsync("SELECT fingerprint FROM request_ids WHERE request_id = @r AND player_id = @p",
                 ("@p", playerId), ("@r", requestId));
     }
 
-    public Task DeleteRequestsBeforeAsync(string playerId, long before) =>
-        sql.ExecuteAsync("DELETE FROM request_ids WHERE player_id = @p AND created_at < @t", ("@p", playerId), ("@t", before));
+    public Task DeleteRequestsBeforeAsync(long before) =>
+        sql.ExecuteAsync("DELETE FROM request_ids WHERE created_at < @t", ("@t", before));
 }
