@@ -80,13 +80,18 @@ internal sealed class SqlCommands(DbConnection connection, DbTransaction transac
         return value is DBNull ? null : value;
     }
 
-    public async Task<List<T>> QueryAsync<T>(string sql, Func<DbDataReader, T> map, params (string Name, object? Value)[] parameters)
+    public async Task ReadEachAsync(string sql, Action<DbDataReader> read, params (string Name, object? Value)[] parameters)
     {
         await using var lease = Create(sql, parameters);
         await using var reader = await lease.ExecuteReaderAsync(ct);
-        var rows = new List<T>();
         while (await reader.ReadAsync(ct))
-            rows.Add(map(reader));
+            read(reader);
+    }
+
+    public async Task<List<T>> QueryAsync<T>(string sql, Func<DbDataReader, T> map, params (string Name, object? Value)[] parameters)
+    {
+        var rows = new List<T>();
+        await ReadEachAsync(sql, reader => rows.Add(map(reader)), parameters);
         return rows;
     }
 

@@ -50,7 +50,7 @@ internal sealed partial class SqlStoreSession
     public async Task<SessionRow?> GetSessionLockingPlayerAsync(string ticketHash, RequestClaim? claim = null, PlayerReads? reads = null)
     {
         if (dialect.LockPlayerClause.Length == 0)
-            return await GetSessionAsync(ticketHash);
+            return await GetSessionReadingPlayerAsync(ticketHash, reads);
         var query = SessionSql("JOIN players p ON p.player_id = s.player_id", dialect.LockPlayerClause);
         if ((claim is null && reads is null) || !sql.SendsBatches)
             return await sql.QuerySingleAsync(query, ReadSession, ("@h", ticketHash));
@@ -68,6 +68,19 @@ internal sealed partial class SqlStoreSession
         var changed = await sql.RunTogetherAsync([.. statements]);
         if (row is not null && claim is not null)
             claimed = (row.PlayerId, claim, changed[1] == 1);
+        return row;
+    }
+
+    // Where no row lock is taken, a writing transaction holds the whole database (SQLite's one writer): the player's rows
+    // read once after the session answer every later read of the call, in one statement instead of one per read.
+    private async Task<SessionRow?> GetSessionReadingPlayerAsync(string ticketHash, PlayerReads? reads)
+    {
+        var row = await GetSessionAsync(ticketHash);
+        if (row is null || reads is null)
+            return row;
+        snapshot = new PlayerSnapshot(row.PlayerId, reads.UserDataKey);
+        var statement = PlayerReadsStatement(ticketHash, reads);
+        await sql.ReadEachAsync(statement.Sql, statement.ReadRow!, statement.Parameters);
         return row;
     }
 
