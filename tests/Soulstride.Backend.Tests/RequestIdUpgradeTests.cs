@@ -1,44 +1,95 @@
+using System.Data.Common;
 using Microsoft.Data.Sqlite;
+using Npgsql;
 using Soulstride.Backend.Storage;
 using Soulstride.Backend.Tests.Support;
 
 namespace Soulstride.Backend.Tests;
 
-public sealed class RequestIdUpgradeTests
+/// <summary>A database whose schema stopped before the request ids were keyed by the id, opened by today's store.</summary>
+public abstract class RequestIdUpgradeSuite
 {
-    [Fact]
+    private const int KeyedByIdVersion = 6;
+
+    /// <summary>A connection to an empty database, the store that opens it, and what removes it afterwards.</summary>
+    protected abstract Task<(DbConnection Raw, Func<Task<IBackendStore>> Open, Func<Task> Remove)> EmptyDatabaseAsync();
+
+    [StoreFact]
     public async Task Ids_stored_before_the_upgrade_still_settle_their_resends_and_expire_for_every_player_at_once()
     {
-        using var folder = new TempFolder();
-        var path = Path.Combine(folder.Path, "old.db");
-        var connection = $"Data Source={path};Pooling=False";
-        var old = new SqlBackendStore(new SqliteDialect(), () => new SqliteConnection(connection));
-        await old.RunAsync(write: true, session => session.ApplyMigrationsAsync(Migrations.All.Where(s => s.Version < 6).ToList()));
-        await using (var raw = new SqliteConnection(connection))
+        var (raw, open, remove) = await EmptyDatabaseAsync();
+        try
         {
-            raw.Open();
-            using var insert = raw.CreateCommand();
-            insert.CommandText = """
-                INSERT INTO players (player_id, created_at) VALUES ('P1', 0), ('P2', 0);
-                INSERT INTO request_ids (player_id, request_id, fingerprint, created_at)
-                VALUES ('P1', 'kept', 'f1', 5000), ('P2', 'kept', 'f2', 5000), ('P1', 'stale', 'f3', 100), ('P2', 'stale', 'f4', 100);
-                """;
-            insert.ExecuteNonQuery();
-        }
-
-        await using var store = await SqliteStore.OpenAsync(path);
-        var seen = await store.RunAsync(write: true, async session =>
-        {
-            await session.DeleteRequestsBeforeAsync(1000);
-            return new[]
+            await using (raw)
             {
-                await session.AddRequestOrGetFingerprintAsync("P1", "kept", "new", 6000),
-                await session.AddRequestOrGetFingerprintAsync("P2", "kept", "new", 6000),
-                await session.AddRequestOrGetFingerprintAsync("P1", "stale", "new", 6000),
-                await session.AddRequestOrGetFingerprintAsync("P2", "stale", "new", 6000),
-            };
-        });
-        // each player's id answers with its own first body; the expired ones of both players are free again
-        Assert.Equal(new string?[] { "f1", "f2", null, null }, seen);
+                await raw.OpenAsync();
+                await RunAsync(raw, Migrations.CreateHistoryTable);
+                foreach (var step in Migrations.All.Where(s => s.Version < KeyedByIdVersion))
+                {
+                    foreach (var statement in step.Statements)
+                        await RunAsync(raw, statement);
+                    await RunAsync(raw, $"INSERT INTO schema_migrations (version, name, applied_at) VALUES ({step.Version}, 'before', 0)");
+                }
+                await RunAsync(raw, "INSERT INTO players (player_id, created_at) VALUES ('P1', 0), ('P2', 0)");
+                await RunAsync(raw, """
+                    INSERT INTO request_ids (player_id, request_id, fingerprint, created_at)
+                    VALUES ('P1', 'kept', 'f1', 5000), ('P2', 'kept', 'f2', 5000), ('P1', 'stale', 'f3', 100), ('P2', 'stale', 'f4', 100)
+                    """);
+            }
+
+            await using var store = await open();
+            var seen = await store.RunAsync(write: true, async session =>
+            {
+                await session.DeleteRequestsBeforeAsync(1000);
+                return new[]
+                {
+                    await session.AddRequestOrGetFingerprintAsync("P1", "kept", "new", 6000),
+                    await session.AddRequestOrGetFingerprintAsync("P2", "kept", "new", 6000),
+                    await session.AddRequestOrGetFingerprintAsync("P1", "stale", "new", 6000),
+                    await session.AddRequestOrGetFingerprintAsync("P2", "stale", "new", 6000),
+                };
+            });
+            // each player's id answers with its own first body; the expired ones of both players are free again
+            Assert.Equal(new string?[] { "f1", "f2", null, null }, seen);
+        }
+        finally
+        {
+            await remove();
+        }
+    }
+
+    private static async Task RunAsync(DbConnection connection, string sql)
+    {
+        await using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        await command.ExecuteNonQueryAsync();
+    }
+}
+
+public sealed class SqliteRequestIdUpgradeTests : RequestIdUpgradeSuite
+{
+    protected override Task<(DbConnection Raw, Func<Task<IBackendStore>> Open, Func<Task> Remove)> EmptyDatabaseAsync()
+    {
+        var folder = new TempFolder();
+        var path = Path.Combine(folder.Path, "old.db");
+        return Task.FromResult<(DbConnection, Func<Task<IBackendStore>>, Func<Task>)>((
+            new SqliteConnection($"Data Source={path};Pooling=False"),
+            () => SqliteStore.OpenAsync(path),
+            () =>
+            {
+                SqliteConnection.ClearAllPools();
+                folder.Dispose();
+                return Task.CompletedTask;
+            }));
+    }
+}
+
+[PostgresSuite]
+public sealed class PostgresRequestIdUpgradeTests : RequestIdUpgradeSuite
+{
+    protected override async Task<(DbConnection Raw, Func<Task<IBackendStore>> Open, Func<Task> Remove)> EmptyDatabaseAsync()
+    {
+        var (connectionString, drop) = await PostgresTestDatabase.CreateSchemaAsync();
+        return (new NpgsqlConnection(connectionString), () => PostgresStore.OpenAsync(connectionString), drop);
     }
 }

@@ -12,12 +12,18 @@ public static class PostgresTestDatabase
 
     public static async Task<(IBackendStore Store, Func<Task> Drop)> OpenFreshSchemaAsync()
     {
+        var (connectionString, drop) = await CreateSchemaAsync();
+        return (await PostgresStore.OpenAsync(connectionString), drop);
+    }
+
+    /// <summary>An empty schema of its own: the connection string that works in it, and how to drop it.</summary>
+    public static async Task<(string ConnectionString, Func<Task> Drop)> CreateSchemaAsync()
+    {
         var baseConnection = ConnectionString ?? throw new InvalidOperationException(Variable + " is not set.");
         var schema = "t_" + Guid.NewGuid().ToString("N");
         await Execute(baseConnection, $"CREATE SCHEMA {schema}");
         var builder = new NpgsqlConnectionStringBuilder(baseConnection) { SearchPath = schema };
-        var store = await PostgresStore.OpenAsync(builder.ConnectionString);
-        return (store, () => Execute(baseConnection, $"DROP SCHEMA {schema} CASCADE"));
+        return (builder.ConnectionString, () => Execute(baseConnection, $"DROP SCHEMA {schema} CASCADE"));
     }
 
     private static async Task Execute(string connectionString, string sql)
