@@ -11,30 +11,27 @@ public abstract class RequestIdUpgradeSuite
 {
     private const int KeyedByIdVersion = 6;
 
-    /// <summary>A connection to an empty database, the store that opens it, and what removes it afterwards.</summary>
-    protected abstract Task<(DbConnection Raw, Func<Task<IBackendStore>> Open, Func<Task> Remove)> EmptyDatabaseAsync();
+    /// <summary>An empty database: its dialect and connections, the store that opens it, and what removes it afterwards.</summary>
+    private protected abstract Task<(ISqlDialect Dialect, Func<DbConnection> Connect, Func<Task<IBackendStore>> Open, Func<Task> Remove)> EmptyDatabaseAsync();
 
     [StoreFact]
     public async Task Ids_stored_before_the_upgrade_still_settle_their_resends_and_expire_for_every_player_at_once()
     {
-        var (raw, open, remove) = await EmptyDatabaseAsync();
+        var (dialect, connect, open, remove) = await EmptyDatabaseAsync();
         try
         {
-            await using (raw)
+            await using (var old = new SqlBackendStore(dialect, connect))
+                await old.RunAsync(write: true, session => session.ApplyMigrationsAsync(Migrations.All.Where(s => s.Version < KeyedByIdVersion).ToList()));
+            await using (var raw = connect())
             {
                 await raw.OpenAsync();
-                await RunAsync(raw, Migrations.CreateHistoryTable);
-                foreach (var step in Migrations.All.Where(s => s.Version < KeyedByIdVersion))
-                {
-                    foreach (var statement in step.Statements)
-                        await RunAsync(raw, statement);
-                    await RunAsync(raw, $"INSERT INTO schema_migrations (version, name, applied_at) VALUES ({step.Version}, 'before', 0)");
-                }
-                await RunAsync(raw, "INSERT INTO players (player_id, created_at) VALUES ('P1', 0), ('P2', 0)");
-                await RunAsync(raw, """
+                await using var insert = raw.CreateCommand();
+                insert.CommandText = """
+                    INSERT INTO players (player_id, created_at) VALUES ('P1', 0), ('P2', 0);
                     INSERT INTO request_ids (player_id, request_id, fingerprint, created_at)
-                    VALUES ('P1', 'kept', 'f1', 5000), ('P2', 'kept', 'f2', 5000), ('P1', 'stale', 'f3', 100), ('P2', 'stale', 'f4', 100)
-                    """);
+                    VALUES ('P1', 'kept', 'f1', 5000), ('P2', 'kept', 'f2', 5000), ('P1', 'stale', 'f3', 100), ('P2', 'stale', 'f4', 100);
+                    """;
+                await insert.ExecuteNonQueryAsync();
             }
 
             await using var store = await open();
@@ -57,23 +54,17 @@ public abstract class RequestIdUpgradeSuite
             await remove();
         }
     }
-
-    private static async Task RunAsync(DbConnection connection, string sql)
-    {
-        await using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        await command.ExecuteNonQueryAsync();
-    }
 }
 
 public sealed class SqliteRequestIdUpgradeTests : RequestIdUpgradeSuite
 {
-    protected override Task<(DbConnection Raw, Func<Task<IBackendStore>> Open, Func<Task> Remove)> EmptyDatabaseAsync()
+    private protected override Task<(ISqlDialect Dialect, Func<DbConnection> Connect, Func<Task<IBackendStore>> Open, Func<Task> Remove)> EmptyDatabaseAsync()
     {
         var folder = new TempFolder();
         var path = Path.Combine(folder.Path, "old.db");
-        return Task.FromResult<(DbConnection, Func<Task<IBackendStore>>, Func<Task>)>((
-            new SqliteConnection($"Data Source={path};Pooling=False"),
+        return Task.FromResult<(ISqlDialect, Func<DbConnection>, Func<Task<IBackendStore>>, Func<Task>)>((
+            new SqliteDialect(),
+            () => new SqliteConnection($"Data Source={path};Pooling=False"),
             () => SqliteStore.OpenAsync(path),
             () =>
             {
@@ -87,9 +78,9 @@ public sealed class SqliteRequestIdUpgradeTests : RequestIdUpgradeSuite
 [PostgresSuite]
 public sealed class PostgresRequestIdUpgradeTests : RequestIdUpgradeSuite
 {
-    protected override async Task<(DbConnection Raw, Func<Task<IBackendStore>> Open, Func<Task> Remove)> EmptyDatabaseAsync()
+    private protected override async Task<(ISqlDialect Dialect, Func<DbConnection> Connect, Func<Task<IBackendStore>> Open, Func<Task> Remove)> EmptyDatabaseAsync()
     {
         var (connectionString, drop) = await PostgresTestDatabase.CreateSchemaAsync();
-        return (new NpgsqlConnection(connectionString), () => PostgresStore.OpenAsync(connectionString), drop);
+        return (new PostgresDialect(), () => new NpgsqlConnection(connectionString), () => PostgresStore.OpenAsync(connectionString), drop);
     }
 }
