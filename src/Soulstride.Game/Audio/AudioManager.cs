@@ -59,13 +59,6 @@ public sealed class AudioManager : Singleton<AudioManager>
         Own(EventSystem.Current.ButtonClicks.Subscribe(_ => PlayClickButton()));
     }
 
-    protected override void Awake()
-    {
-        base.Awake();
-        // the player's options are read again at every sign-in: apply the volumes they hold
-        Own(UserManager.Ins.OnOptionsLoaded.Subscribe(_ => OnVolumeSetting()));
-    }
-
     /// <summary>Applies the option volumes to the music and the ring and stores them as the "BGM" and "SFX" preferences.</summary>
     public void OnVolumeSetting()
     {

@@ -1,5 +1,6 @@
 using R3;
 using Soulstride.Engine.Runtime;
+using Soulstride.Game.Audio;
 using Soulstride.Game.Data;
 using Soulstride.Game.Framework;
 
@@ -31,8 +32,6 @@ public sealed class UserManager : Singleton<UserManager>
     public TimeSpan TimeDistance = TimeSpan.Zero;
     /// <summary>Publishes true whenever a balance is set or reduced.</summary>
     public readonly Subject<bool> OnChangeUserData = new();
-    /// <summary>Publishes once <see cref="Init"/> has read the stored options, for whoever applies them (the sound).</summary>
-    public readonly Subject<Unit> OnOptionsLoaded = new();
 
     protected override void Awake()
     {
@@ -59,7 +58,7 @@ public sealed class UserManager : Singleton<UserManager>
         if (prefs.HasKey(PrefKeys.Bgm)) userOption.bgmVolume = prefs.GetInt(PrefKeys.Bgm);
         if (prefs.HasKey(PrefKeys.Sfx)) userOption.sfxVolume = prefs.GetInt(PrefKeys.Sfx);
         GameOptions.Load(userOption, prefs);
-        OnOptionsLoaded.OnNext(Unit.Default);
+        AudioManager.Ins.OnVolumeSetting();
     }
 
     /// <summary>Sets a balance; a negative value from the server is ignored.</summary>

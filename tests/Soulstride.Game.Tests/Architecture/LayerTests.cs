@@ -40,6 +40,8 @@ public sealed class LayerTests
     [
         // the current scene controller is the player holder's field
         ("Soulstride.Game.Player.UserManager", "Soulstride.Game.Framework.BaseScene"),
+        // resetting the player applies the stored volumes, making the sound service on a first start
+        ("Soulstride.Game.Player.UserManager", "Soulstride.Game.Audio.AudioManager"),
     ];
 
     private static readonly System.Reflection.Assembly GameAssembly = typeof(BaseScene).Assembly;
