@@ -7,6 +7,7 @@ namespace Soulstride.Game.Tests.Hosting;
 /// The seed's pace as the real game plays it: the shortest of the pacing benchmark's runs, headless with fixed
 /// steps, held to the curve that docs/tuning.md states (stage 10 after half an hour, 20 after an hour, ±30 %).
 /// </summary>
+[Trait(SlowSuite.Trait, SlowSuite.Value)]
 public sealed class PacingTests(ITestOutputHelper output)
 {
     [Fact]
