@@ -7,7 +7,8 @@ namespace Soulstride.Bench.Pacing;
 /// <summary>
 /// The pacing benchmark: the real headless battle played by bot players for up to 8 game hours, printing
 /// stage, level, gold, diamonds and boss results at 10 min, 30 min, 1, 2, 4 and 8 h.
-/// Usage: <c>pacing [--style idle|casual|active] [--hours H] [--seed N]</c>; one style per process runs styles in parallel.
+/// Usage: <c>pacing [--style idle|idle-no-auto|casual|active] [--hours H] [--seed N]</c>; one style per process runs styles in parallel.
+/// <c>pacing --style session [--days D]</c> plays the session player (five 10-minute sessions a day) and prints a row a day.
 /// </summary>
 public static class PacingBenchmark
 {
@@ -15,6 +16,7 @@ public static class PacingBenchmark
 
     public static int Run(string[] args)
     {
+        if (Option(args, "--style") is "session") return Sessions(args);
         var styles = Option(args, "--style") is { } name ? [PlayStyle.Named(name) ?? throw new ArgumentException($"no play style \"{name}\"")] : PlayStyle.All;
         double hours = Option(args, "--hours") is { } h ? double.Parse(h, System.Globalization.CultureInfo.InvariantCulture) : 8;
         int seed = Option(args, "--seed") is { } s ? int.Parse(s, System.Globalization.CultureInfo.InvariantCulture) : 1;
@@ -28,6 +30,21 @@ public static class PacingBenchmark
             runs.Add(bot);
         }
         Console.WriteLine(PacingSession.Table(runs));
+        return 0;
+    }
+
+    /// <summary>The session player over <c>--days</c> (30) days: a row per day, then the verdicts.</summary>
+    private static int Sessions(string[] args)
+    {
+        int days = Option(args, "--days") is { } d ? int.Parse(d, System.Globalization.CultureInfo.InvariantCulture) : 30;
+        int seed = Option(args, "--seed") is { } s ? int.Parse(s, System.Globalization.CultureInfo.InvariantCulture) : 1;
+        var wall = Stopwatch.StartNew();
+        var rows = SessionPlayer.Play(days, Path.GetDirectoryName(SeedFiles.Folder("TitleData"))!, seed,
+            day => Console.Error.WriteLine(SessionPlayer.Table([day]).Split('\n')[^1]));
+        Console.Error.WriteLine($"session: {days} days of {SessionPlayer.SessionsPerDay} sessions in {wall.Elapsed.TotalSeconds:0} s");
+        Console.WriteLine(SessionPlayer.Table(rows));
+        var failures = SessionPlayer.Failures(rows);
+        Console.WriteLine(failures.Count == 0 ? "every verdict holds" : string.Join('\n', failures));
         return 0;
     }
 

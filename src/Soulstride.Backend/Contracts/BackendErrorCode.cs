@@ -67,4 +67,5 @@ public enum BackendErrorCode
     CouponAlreadyUsed = 1136,
     MailUnknown = 1137,
     MailAlreadyClaimed = 1138,
+    RebirthNotReached = 1139,
 }

@@ -16,6 +16,7 @@ public static class ServerFunctionNames
     public const string ClaimMailReq = "ClaimMailReq";
     public const string ChangeBattleOptionReq = "ChangeBattleOptionReq";
     public const string OfflineRewardReq = "OfflineRewardReq";
+    public const string RebirthReq = "RebirthReq";
 }
 
 /// <summary>Keys of the per-player data.</summary>

@@ -18,6 +18,7 @@ internal static class ServerFunctions
         new Goals.ClaimMailFunction(),
         new ChangeBattleOptionFunction(),
         new OfflineRewardFunction(),
+        new RebirthFunction(),
     }.ToDictionary(f => f.Name, StringComparer.Ordinal);
 
     public static IServerFunction? Find(string name) => ByName.GetValueOrDefault(name);

@@ -9,7 +9,7 @@ namespace Soulstride.Backend.Functions;
 
 /// <summary>
 /// "StatLevelUpReq": {"PlayUserInfo": pending-gains text, "&lt;stat&gt;": count}. Stores the gains, then buys count levels of the
-/// stat at count × its cost, within its maximum level. A refusal keeps the gains unstored too, so the client can send them again.
+/// stat at their costs, within its maximum level. A refusal keeps the gains unstored too, so the client can send them again.
 /// </summary>
 internal sealed class StatLevelUpFunction : IServerFunction
 {
@@ -37,7 +37,7 @@ internal sealed class StatLevelUpFunction : IServerFunction
 
         await gains.ApplyAsync(context, profile);
 
-        var cost = (long)count * price.CostPerLevel;
+        var cost = price.CostOf(level, count);
         if (!await context.Session.TryDebitAsync(context.PlayerId, price.Currency, cost))
             throw BackendFailure.Of(BackendErrorCode.InsufficientFunds,
                 $"{count} levels of {stat} cost {cost} {price.Currency}; the balance is short.",

@@ -6,9 +6,28 @@ using Soulstride.Backend.Storage;
 
 namespace Soulstride.Backend.Functions;
 
-/// <summary>A stat's upgrade line from the title tables: the first "StatData" row of the stat and its "CostData" row.</summary>
-internal sealed record StatPrice(string Stat, uint MaxLevel, string Currency, int CostPerLevel)
+/// <summary>
+/// A stat's upgrade line from the title tables: the first "StatData" row of the stat and its "CostData" row. The optional
+/// "CostGrowth" (percent per level already bought, compounding) makes every level dearer than the last; absent, every
+/// level costs the same.
+/// </summary>
+internal sealed record StatPrice(string Stat, uint MaxLevel, string Currency, int CostPerLevel, double CostGrowth = 0)
 {
+    /// <summary>
+    /// What <paramref name="count"/> levels bought from <paramref name="level"/> on cost: the sum of each level's price, the
+    /// level's price being the base cost raised by the growth once per level below it, rounded down. Saturates at the
+    /// 64-bit range, which no balance reaches.
+    /// </summary>
+    public long CostOf(long level, int count)
+    {
+        if (CostGrowth <= 0)
+            return (long)count * CostPerLevel;
+        double factor = 1 + CostGrowth / 100, total = 0;
+        for (long l = level; l < level + count && total < long.MaxValue; l++)
+            total += Math.Floor(CostPerLevel * Math.Pow(factor, l));
+        return total >= long.MaxValue ? long.MaxValue : (long)total;
+    }
+
     public static async Task<StatPrice> LoadAsync(IStoreSession session, string stat)
     {
         var statRow = FirstRow(await Table(session, "StatData"), row => Text(row, "StatType") is { } t && StatNames.Parse(t) == stat)
@@ -21,7 +40,10 @@ internal sealed record StatPrice(string Stat, uint MaxLevel, string Currency, in
         var cost = Number(costRow, "CostValue", r => r.GetInt32());
         if (cost < 0)
             throw Invalid($"CostData row {costId} has a negative price.");
-        return new StatPrice(stat, Number(statRow, "MaxLevel", r => r.GetUInt32()), currency, cost);
+        var growth = Number(costRow, "CostGrowth", r => r.GetDouble());
+        if (!double.IsFinite(growth) || growth < 0)
+            throw Invalid($"CostData row {costId} has a negative cost growth.");
+        return new StatPrice(stat, Number(statRow, "MaxLevel", r => r.GetUInt32()), currency, cost, growth);
     }
 
     private static async Task<JsonElement> Table(IStoreSession session, string key)

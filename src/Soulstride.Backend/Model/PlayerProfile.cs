@@ -15,6 +15,12 @@ internal sealed class PlayerProfile
     public float Exp { get; set; }
     public int EquipGhostID { get; set; }
     public int CurrentStageID { get; set; }
+    /// <summary>The highest stage stored before the current run (a rebirth starts over at stage 1); see <see cref="BestStage"/>.</summary>
+    public int BestStageID { get; set; }
+    /// <summary>Rebirths the server granted.</summary>
+    public int Rebirths { get; set; }
+    /// <summary>The highest stage the server ever stored for the player, this run included.</summary>
+    public int BestStage => Math.Max(BestStageID, CurrentStageID);
     /// <summary>Bought level per stat, in <see cref="StatNames.All"/> order.</summary>
     public Dictionary<string, uint> StatLevels { get; } = new();
 
@@ -37,6 +43,8 @@ internal sealed class PlayerProfile
             if (root.TryGetProperty("Exp", out var exp)) profile.Exp = exp.GetSingle();
             if (root.TryGetProperty("EquipGhostID", out var ghost)) profile.EquipGhostID = ghost.GetInt32();
             if (root.TryGetProperty("CurrentStageID", out var stage)) profile.CurrentStageID = stage.GetInt32();
+            if (root.TryGetProperty("BestStageID", out var best)) profile.BestStageID = best.GetInt32();
+            if (root.TryGetProperty("Rebirths", out var rebirths)) profile.Rebirths = rebirths.GetInt32();
             if (root.TryGetProperty("statLevelInfo", out var stats))
                 foreach (var stat in stats.EnumerateObject())
                     if (StatNames.Parse(stat.Name) is { } name)
@@ -56,6 +64,8 @@ internal sealed class PlayerProfile
         writer.WriteNumber("Exp", Exp);
         writer.WriteNumber("EquipGhostID", EquipGhostID);
         writer.WriteNumber("CurrentStageID", CurrentStageID);
+        writer.WriteNumber("BestStageID", BestStage);
+        writer.WriteNumber("Rebirths", Rebirths);
         writer.WriteNumber("StrikingPower", 0);
         writer.WriteNumber("AttackSpeed", 0);
         writer.WriteNumber("CriticalProbability", 0);

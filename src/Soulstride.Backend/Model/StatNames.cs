@@ -2,10 +2,16 @@ using System.Globalization;
 
 namespace Soulstride.Backend.Model;
 
-/// <summary>The five upgradable stats, in the order of their numeric values.</summary>
+/// <summary>
+/// The upgradable stats, in the order of their numeric values: the five combat stats, then the rebirth shop's lines
+/// (percent more damage, percent more gold), which a rebirth keeps.
+/// </summary>
 internal static class StatNames
 {
-    public static readonly string[] All = ["StrikingPower", "AttackSpeed", "AddTakeGold", "CriticalProbability", "CriticalDamage"];
+    public const string SoulMight = "SoulMight";
+    public const string SoulFortune = "SoulFortune";
+
+    public static readonly string[] All = ["StrikingPower", "AttackSpeed", "AddTakeGold", "CriticalProbability", "CriticalDamage", SoulMight, SoulFortune];
 
     /// <summary>A stat named exactly, or by its decimal number (how title-data rows may write it).</summary>
     public static string? Parse(string text)
@@ -24,8 +30,10 @@ internal static class CurrencyCodes
     public const string Gold = "GD";
     public const string Diamond = "DA";
     public const string AbilityStone = "AS";
+    /// <summary>What a rebirth pays; the rebirth shop's lines are priced in it.</summary>
+    public const string SoulStone = "SS";
 
-    private static readonly string[] ByNumber = [Gold, Diamond, "TB", AbilityStone, "SS", "GS"];
+    private static readonly string[] ByNumber = [Gold, Diamond, "TB", AbilityStone, SoulStone, "GS"];
 
     public static string? Parse(string text)
     {

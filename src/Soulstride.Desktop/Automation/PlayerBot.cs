@@ -18,7 +18,7 @@ public sealed record PacingMark(double At, int Stage, uint Level, long Gold, lon
 /// same calls the screen's buttons make, and notes its progress at <see cref="MarkTimes"/> (seconds since the
 /// battle began). The host ticks it before every frame.
 /// </summary>
-public sealed class PlayerBot(PlayStyle style, IReadOnlyList<double> markTimes)
+public sealed class PlayerBot(PlayStyle style, IReadOnlyList<double> markTimes) : IPlayerBot
 {
     /// <summary>Levels bought per request: a purchase spree is a few requests, and the ranking is redone between them.</summary>
     public const int LevelsPerPurchase = 10;

@@ -22,9 +22,10 @@ public static class StatChoice
             if (cost is null || cost.CostValue <= 0) continue;
             var currency = cost.GetCostType();
             uint level = hero.statLevelInfo.GetValueOrDefault(stat);
-            int affordable = StatPurchase.MaxAffordable(level, row.MaxLevel, cost.CostValue, balance(currency));
+            int affordable = StatPurchase.MaxAffordable(level, row.MaxLevel, cost.CostValue, cost.CostGrowth, balance(currency));
             if (affordable == 0) continue;
-            lines.Add(new Line(stat, currency, cost.CostValue, affordable, RelativeGain(hero, stat, row.StatValue) / cost.CostValue));
+            long price = cost.PriceOf(level, 1);
+            lines.Add(new Line(stat, currency, price, affordable, RelativeGain(hero, stat, row.StatValue) / price));
         }
         lines.Sort((a, b) => b.GainPerPrice.CompareTo(a.GainPerPrice));
         return lines;
@@ -41,6 +42,8 @@ public static class StatChoice
             EStatType.AddTakeGold => step / (100.0 + hero.AddTakeGold),
             EStatType.CriticalProbability => chance >= 1 ? 0 : step / 100.0 * critical / (1 + chance * critical),
             EStatType.CriticalDamage => step / 100.0 * chance / (1 + chance * critical),
+            EStatType.SoulMight => step / (100.0 + hero.SoulMight),
+            EStatType.SoulFortune => step / (100.0 + hero.SoulFortune),
             _ => 0,
         };
     }

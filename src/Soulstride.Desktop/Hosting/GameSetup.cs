@@ -53,7 +53,7 @@ public sealed class GameSetup
         // the server decides by its own clock; a simulated run's embedded backend counts the game time simulated since start
         Game.Server.BackendConnection.Choose(options.Backend, options.FixedStep is null
             ? TimeProvider.System
-            : new Game.Server.SimulatedTimeClock(DateTimeOffset.UtcNow, world.Clock));
+            : new Game.Server.SimulatedTimeClock(options.BackendClockStart ?? DateTimeOffset.UtcNow, world.Clock));
         world.FrameRate.Override = options.Fps;
         DesktopAds.Install(adKey);
         DesktopNotifications.Install();

@@ -25,7 +25,12 @@ public sealed record HostOptions
     public int? Fps { get; init; }
     public string AssetRoot { get; init; } = DefaultAssetRoot();
     /// <summary>A bot player ticked before every frame (pacing runs); none in normal play.</summary>
-    public Automation.PlayerBot? Bot { get; init; }
+    public Automation.IPlayerBot? Bot { get; init; }
+    /// <summary>
+    /// With a fixed step: the moment the embedded backend's clock starts from (it then counts the game time simulated), so
+    /// runs in one data folder can stand for sessions days apart. None: the real time at start.
+    /// </summary>
+    public DateTimeOffset? BackendClockStart { get; init; }
 
     public static string DefaultDataDirectory() =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Soulstride");

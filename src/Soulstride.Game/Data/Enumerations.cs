@@ -6,8 +6,11 @@ namespace Soulstride.Game.Data;
 /// <summary>The codes of the backend's virtual currencies.</summary>
 public enum ECurrency { GD = 0, DA = 1, TB = 2, AS = 3, SS = 4, GS = 5 }
 
-/// <summary>The five combat stats that can be bought level by level.</summary>
-public enum EStatType { StrikingPower = 0, AttackSpeed = 1, AddTakeGold = 2, CriticalProbability = 3, CriticalDamage = 4 }
+/// <summary>
+/// The stats that can be bought level by level: the five combat stats, then the rebirth shop's lines (percent more
+/// damage, percent more gold), which a rebirth keeps.
+/// </summary>
+public enum EStatType { StrikingPower = 0, AttackSpeed = 1, AddTakeGold = 2, CriticalProbability = 3, CriticalDamage = 4, SoulMight = 5, SoulFortune = 6 }
 
 /// <summary>The backend item class.</summary>
 public enum EItemType { None = 0, SKILL = 1, SOUL = 2, RELIC = 3 }

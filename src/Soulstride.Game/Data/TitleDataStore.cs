@@ -27,6 +27,7 @@ public sealed class TitleDataStore
         [nameof(QuestData)] = Row<QuestData>(),
         [nameof(AchievementData)] = Row<AchievementData>(),
         [nameof(LoginRewardData)] = Row<LoginRewardData>(),
+        [nameof(RebirthData)] = Row<RebirthData>(),
     };
 
     private readonly Dictionary<Type, JsonDef[]> tables = [];

@@ -17,11 +17,21 @@ public sealed class PlayUserInfo : IRewardProfile
     public float Exp;
     public int EquipGhostID;
     public int CurrentStageID;
+    /// <summary>The highest stage the server stored, earlier runs included.</summary>
+    public int BestStageID;
+    /// <summary>Rebirths the server granted.</summary>
+    public int Rebirths;
     public uint StrikingPower;
     public float AttackSpeed;
     public float CriticalProbability;
     public float CriticalDamage;
     public float AddTakeGold;
+    /// <summary>Percent more damage from the rebirth shop, already counted in <see cref="StrikingPower"/>.</summary>
+    [JsonIgnore]
+    public float SoulMight;
+    /// <summary>Percent more gold from the rebirth shop, on top of <see cref="AddTakeGold"/>.</summary>
+    [JsonIgnore]
+    public float SoulFortune;
     [JsonConverter(typeof(StatLevelMapConverter))]
     public Dictionary<EStatType, uint> statLevelInfo = [];
     /// <summary>True only for a profile made by the copy constructor.</summary>
@@ -56,6 +66,8 @@ public sealed class PlayUserInfo : IRewardProfile
         Exp = source.Exp;
         EquipGhostID = source.EquipGhostID;
         CurrentStageID = source.CurrentStageID;
+        BestStageID = source.BestStageID;
+        Rebirths = source.Rebirths;
         statLevelInfo = new Dictionary<EStatType, uint>(source.statLevelInfo ?? []);
         var baseStats = DefaultStatData.First();
         if (baseStats is null) return;
@@ -89,8 +101,12 @@ public sealed class PlayUserInfo : IRewardProfile
                 case EStatType.AddTakeGold: AddTakeGold = d.AddTakeGold + gain; break;
                 case EStatType.CriticalProbability: CriticalProbability = d.CriticalProbability + gain; break;
                 case EStatType.CriticalDamage: CriticalDamage = d.CriticalDamage + gain; break;
+                case EStatType.SoulMight: SoulMight = gain; break;
+                case EStatType.SoulFortune: SoulFortune = gain; break;
             }
         }
+        // the rebirth shop's damage multiplies striking power, so every blow, forecast and read-out counts it
+        if (SoulMight > 0) StrikingPower = (uint)Math.Min(uint.MaxValue, Math.Floor(StrikingPower * (1.0 + SoulMight / 100.0)));
     }
 
     /// <summary>The hero's level and the experience towards the next one, counting pending experience.</summary>
@@ -111,7 +127,8 @@ public sealed class PlayUserInfo : IRewardProfile
 
     uint IRewardProfile.ReachedLevel => GetLevelInfo().level;
 
-    float IRewardProfile.AddTakeGold => AddTakeGold;
+    /// <summary>The gold bonus and the rebirth shop's gold multiplied into one percent.</summary>
+    float IRewardProfile.AddTakeGold => SoulFortune > 0 ? (float)((1 + AddTakeGold / 100.0) * (1 + SoulFortune / 100.0) * 100 - 100) : AddTakeGold;
 
     /// <summary>The current stage number: the stored stage plus the pending stage steps.</summary>
     public int GetStateID() => unchecked(UserManager.Ins.playUserInfo.CurrentStageID + UserManager.Ins.playKeepData.StageID);

@@ -81,6 +81,22 @@ public sealed partial class PlayFabManger
         }, done);
     });
 
+    /// <summary>
+    /// Rebirth: first the pending gains are sent (even when there are none), so the server prices the stage the battle
+    /// reached, then the rebirth itself. The answer's profile (stage 1, gold lines at 0) and balances apply. Published on
+    /// <see cref="OnRebirth"/>.
+    /// </summary>
+    public void RebirthReq() => gainRequests.Enqueue(done =>
+    {
+        var snapshot = Unconfirmed.Sendable(Pending);
+        var send = OpenSend(EPackeDef.UpdatePlayUserDataReq, FunctionAnswer.StringArgument(snapshot.ToJson()), snapshot);
+        Transmit(send, false, (ok, next) =>
+        {
+            if (ok) Execute(EPackeDef.RebirthReq, null, ApplyPlayInfo, reborn => Publish(OnRebirth, reborn, next));
+            else Publish(OnRebirth, false, next);
+        }, done);
+    });
+
     private static void Purchase(EStoreType storeType, GItemInfo item, Action<bool> finish)
     {
         const string name = "PurchaseItem";

@@ -31,6 +31,7 @@ public sealed partial class PlayFabManger : Singleton<PlayFabManger>
     public readonly Subject<bool> OnChangeUserSkillInfo = new();
     public readonly Subject<bool> OnChangeGhost = new();
     public readonly Subject<bool> OnStoreBuyItem = new();
+    public readonly Subject<bool> OnRebirth = new();
     /// <summary>The outcome of an ad reward claim: what was granted, or null after a failure was shown.</summary>
     public readonly Subject<Backend.Contracts.AdRewardGrant?> OnAdRewardReq = new();
 

@@ -19,6 +19,8 @@ public enum EPackeDef
     ClaimMailReq = 11,
     ChangeBattleOptionReq = 12,
     OfflineRewardReq = 13,
+    /// <summary>Starts over at stage 1 for soul stones, once the stored stage reaches the rebirth's; sent after the pending gains.</summary>
+    RebirthReq = 14,
 }
 
 /// <summary>Argument member names; <see cref="PlayUserInfo"/> carries the pending gains of a stat purchase.</summary>

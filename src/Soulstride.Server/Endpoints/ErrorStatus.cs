@@ -18,7 +18,7 @@ internal static class ErrorStatus
             or BackendErrorCode.SkillAlreadyEquipped or BackendErrorCode.ItemNotOwned
             or BackendErrorCode.RequestIdReused or BackendErrorCode.GoalNotReached or BackendErrorCode.GoalAlreadyClaimed
             or BackendErrorCode.CouponExpired or BackendErrorCode.CouponUsedUp or BackendErrorCode.CouponAlreadyUsed
-            or BackendErrorCode.MailAlreadyClaimed => StatusCodes.Status409Conflict,
+            or BackendErrorCode.MailAlreadyClaimed or BackendErrorCode.RebirthNotReached => StatusCodes.Status409Conflict,
         BackendErrorCode.RequestTooLarge => StatusCodes.Status413PayloadTooLarge,
         BackendErrorCode.RequestHeadersTooLarge => StatusCodes.Status431RequestHeaderFieldsTooLarge,
         BackendErrorCode.RateLimited => StatusCodes.Status429TooManyRequests,

@@ -23,7 +23,9 @@ public static class StatusTemplate
     private const float RowsLeft = 412, RowWidth = 680, FirstRow = 176, RowStep = 86, RowHeight = 78;
     private const float NowColumn = 250, NextColumn = 384, ValueWidth = 110;
 
-    private static readonly EStatType[] Stats = Enum.GetValues<EStatType>();
+    /// <summary>The combat stats; the rebirth shop's lines are bought on the rebirth screen.</summary>
+    private static readonly EStatType[] Stats =
+        [EStatType.StrikingPower, EStatType.AttackSpeed, EStatType.AddTakeGold, EStatType.CriticalProbability, EStatType.CriticalDamage];
 
     public static void Register(AssetLoader loader) =>
         loader.RegisterTemplate(PopupBox.TemplateKey(nameof(PopupBoxType.PopupBoxStatus)), Build);

@@ -72,7 +72,7 @@ public sealed class FirstSessionHints : Behaviour
     {
         var row = Tables.GetTitleJson<StatData>().Find(s => s.StatType == nameof(EStatType.StrikingPower));
         var cost = row is null ? null : Tables.GetTitleJson<CostData>().Find(c => c.CostID == row.CostID);
-        return cost is not null && GUtilFunction.GetCurrency(cost.GetCostType()) >= cost.CostValue;
+        return cost is not null && GUtilFunction.GetCurrency(cost.GetCostType()) >= cost.PriceOf(0, 1);
     }
 
     public static FirstSessionHints Build(Transform canvas)

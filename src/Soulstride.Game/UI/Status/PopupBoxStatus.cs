@@ -128,11 +128,11 @@ public sealed class PopupBoxStatus : PopupBoxBase
             var currency = cost.GetCostType();
             long balance = GUtilFunction.GetCurrency(currency);
             // "max" buys what the balance pays for; with nothing affordable its price is that of one level
-            int count = times > 0 ? times : StatPurchase.MaxAffordable(level, statInfo.MaxLevel, cost.CostValue, balance);
+            int count = times > 0 ? times : StatPurchase.MaxAffordable(level, statInfo.MaxLevel, cost.CostValue, cost.CostGrowth, balance);
             rowCounts[type] = count;
             ShowValues(row, type, info, statInfo.StatValue * count);
-            // the product in 64 bits: a wrapped 32-bit price would turn negative and look affordable
-            long price = (long)Math.Max(count, 1) * cost.CostValue;
+            // in 64 bits: a wrapped 32-bit price would turn negative and look affordable
+            long price = cost.PriceOf(level, Math.Max(count, 1));
             SetText(row.Cost, StatusText.Whole(price));
             if (row.CostIcon is not null) row.CostIcon.Sprite = StatusIcons.Currency(currency);
             bool affordable = balance >= price;

@@ -1,0 +1,142 @@
+using System.Globalization;
+using Soulstride.Desktop.Hosting;
+using Soulstride.Engine.Logging;
+using Soulstride.Engine.Rendering;
+using Soulstride.Game.Data;
+using Soulstride.Game.Framework;
+
+namespace Soulstride.Desktop.Automation;
+
+/// <summary>One day of the session player: its last session's state and what the day's sessions did.</summary>
+public sealed record SessionDay(int Day, int Stage, int BestStage, int Rebirths, int Purchases, int SessionsWithoutPowerPurchase,
+    double LongestWall, IReadOnlyDictionary<ECurrency, double> UnspentSessions);
+
+/// <summary>
+/// The session player: one account in one data folder that comes back <see cref="SessionsPerDay"/> times a day for
+/// <see cref="SessionSeconds"/> of battle, each session a new headless run with fixed steps whose embedded backend's
+/// clock is set to the session's moment, so the time away is offline time on the server. A <see cref="SessionBot"/>
+/// plays each session.
+/// </summary>
+public static class SessionPlayer
+{
+    public const int SessionsPerDay = 5;
+    public const double SessionSeconds = 600;
+    /// <summary>Hours of the day the sessions start: four short breaks and a night.</summary>
+    private static readonly double[] SessionHours = [8, 11.5, 15, 18.5, 22];
+
+    private const string ReturningSteps = """
+        {"steps": [
+          {"waitFor": "txTouchScreen", "timeout": 25}, {"wait": 0.5},
+          {"click": "btChangeScene"},
+          {"waitFor": "BattleScene", "timeout": 15}, {"wait": WAIT}
+        ]}
+        """;
+
+    public static List<SessionDay> Play(int days, string assetRoot, int seed = 1, Action<SessionDay>? onDay = null)
+    {
+        var folder = Directory.CreateTempSubdirectory("soulstride-sessions-").FullName;
+        var origin = new DateTimeOffset(DateTimeOffset.UtcNow.UtcDateTime.Date, TimeSpan.Zero);
+        var history = new SessionHistory();
+        var result = new List<SessionDay>();
+        SessionRecord? last = null, dayStart = null;
+        try
+        {
+            for (int day = 1; day <= days; day++)
+            {
+                var sessions = new List<SessionRecord>();
+                foreach (double hour in SessionHours)
+                {
+                    var record = Session(folder, assetRoot, seed, origin.AddDays(day - 1).AddHours(hour), history, first: last is null);
+                    history.LastSessionGain = last is null || record.Rebirths != last.Rebirths ? int.MaxValue : record.Stage - last.Stage;
+                    history.OpenWall = record.OpenWall;
+                    sessions.Add(record);
+                    last = record;
+                }
+                var dayRow = Day(day, sessions, dayStart);
+                result.Add(dayRow);
+                onDay?.Invoke(dayRow);
+                dayStart = sessions[^1];
+            }
+            return result;
+        }
+        finally
+        {
+            Log.ClearSinks();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static SessionRecord Session(string folder, string assetRoot, int seed, DateTimeOffset at, SessionHistory history, bool first)
+    {
+        var bot = new SessionBot(history);
+        var script = Path.Combine(folder, "script.json");
+        string wait = SessionSeconds.ToString(CultureInfo.InvariantCulture);
+        File.WriteAllText(script, first
+            ? NewPlayerScript.InBattle("세션시험", $$"""{"wait": {{wait}}}""")
+            : ReturningSteps.Replace("WAIT", wait));
+        Log.ClearSinks();
+        int exit = new GameHost(new HostOptions
+        {
+            DataDirectory = folder,
+            AssetRoot = assetRoot,
+            Headless = true,
+            FixedStep = PacingSession.Step,
+            Seed = seed,
+            ScriptFile = script,
+            BuildType = EBuildType.Internal,
+            Bot = bot,
+            BackendClockStart = at,
+        }, NullRenderer.Instance).Run();
+        if (exit != 0) throw new InvalidOperationException($"the session at {at:u} ended with exit code {exit}");
+        return bot.Result ?? throw new InvalidOperationException($"the session at {at:u} never reached the battle");
+    }
+
+    /// <summary>
+    /// A day's row: the last session's stage and counts; a currency's unspent balance at the day's end in sessions of its
+    /// income (what came in over the day, balance change plus spending, per session).
+    /// </summary>
+    private static SessionDay Day(int day, List<SessionRecord> sessions, SessionRecord? previous)
+    {
+        var end = sessions[^1];
+        var unspent = new Dictionary<ECurrency, double>();
+        foreach (var currency in end.Balances.Keys)
+        {
+            long startBalance = previous?.Balances[currency] ?? 0;
+            double income = end.Balances[currency] - startBalance + sessions.Sum(s => s.Spent[currency]);
+            unspent[currency] = income <= 0 ? (end.Balances[currency] > 0 ? double.PositiveInfinity : 0) : end.Balances[currency] / (income / sessions.Count);
+        }
+        return new SessionDay(day, end.Stage, sessions.Max(s => s.BestStage), end.Rebirths, sessions.Sum(s => s.Purchases),
+            sessions.Count(s => s.PowerPurchases == 0), sessions.Max(s => Math.Max(s.LongestWall, s.OpenWall)), unspent);
+    }
+
+    public static string Table(IEnumerable<SessionDay> days)
+    {
+        var lines = new List<string>
+        {
+            "| day | stage | best stage | rebirths | purchases | sessions without a power purchase | longest wall | unspent GD / DA / AS / SS (sessions of income) |",
+            "|---|---|---|---|---|---|---|---|",
+        };
+        foreach (var d in days)
+            lines.Add(string.Create(CultureInfo.InvariantCulture,
+                $"| {d.Day} | {d.Stage} | {d.BestStage} | {d.Rebirths} | {d.Purchases} | {d.SessionsWithoutPowerPurchase} | {d.LongestWall / 60:0} min | {Sessions(d, ECurrency.GD)} / {Sessions(d, ECurrency.DA)} / {Sessions(d, ECurrency.AS)} / {Sessions(d, ECurrency.SS)} |"));
+        return string.Join('\n', lines);
+    }
+
+    private static string Sessions(SessionDay d, ECurrency c) => d.UnspentSessions.TryGetValue(c, out var n)
+        ? double.IsInfinity(n) ? "∞" : n.ToString("0.#", CultureInfo.InvariantCulture) : "-";
+
+    /// <summary>The bench's verdicts on the days, one line each that failed; empty when all hold.</summary>
+    public static List<string> Failures(IReadOnlyList<SessionDay> days)
+    {
+        var failures = new List<string>();
+        foreach (var d in days.Where(d => d.SessionsWithoutPowerPurchase > 0))
+            failures.Add($"day {d.Day}: {d.SessionsWithoutPowerPurchase} sessions without a purchase that raises power");
+        for (int i = 1; i < days.Count; i++)
+            if (days[i].BestStage <= days[i - 1].BestStage) failures.Add($"day {days[i].Day}: the best stage did not rise ({days[i].BestStage})");
+        foreach (var currency in days[0].UnspentSessions.Keys)
+            for (int i = 2; i < days.Count; i++)
+                if (Enumerable.Range(i - 2, 3).All(j => days[j].UnspentSessions[currency] > 10))
+                    failures.Add($"days {days[i - 2].Day}-{days[i].Day}: {currency} above ten sessions of income");
+        return failures;
+    }
+}
