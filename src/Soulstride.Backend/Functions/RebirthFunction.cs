@@ -34,7 +34,7 @@ internal sealed class RebirthFunction : IServerFunction
 
         long reward = rules.RewardAt(profile.CurrentStageID);
         foreach (var stat in StatNames.All)
-            if ((await StatPrice.LoadAsync(context.Session, stat)).Currency == CurrencyCodes.Gold)
+            if ((await StatPrice.FindAsync(context.Session, stat))?.Currency == CurrencyCodes.Gold)
                 profile.StatLevels[stat] = 0;
         profile.BestStageID = profile.BestStage;
         profile.CurrentStageID = 1;

@@ -28,10 +28,14 @@ internal sealed record StatPrice(string Stat, uint MaxLevel, string Currency, in
         return total >= long.MaxValue ? long.MaxValue : (long)total;
     }
 
-    public static async Task<StatPrice> LoadAsync(IStoreSession session, string stat)
+    public static async Task<StatPrice> LoadAsync(IStoreSession session, string stat) =>
+        await FindAsync(session, stat) ?? throw Missing($"The title data has no StatData row for {stat}.");
+
+    /// <summary>The stat's line, or null when the title has no row for the stat (a line it does not sell).</summary>
+    public static async Task<StatPrice?> FindAsync(IStoreSession session, string stat)
     {
-        var statRow = FirstRow(await Table(session, "StatData"), row => Text(row, "StatType") is { } t && StatNames.Parse(t) == stat)
-            ?? throw Missing($"The title data has no StatData row for {stat}.");
+        if (FirstRow(await Table(session, "StatData"), row => Text(row, "StatType") is { } t && StatNames.Parse(t) == stat) is not { } statRow)
+            return null;
         var costId = Number(statRow, "CostID", r => r.GetInt32());
         var costRow = FirstRow(await Table(session, "CostData"), row => Number(row, "CostID", r => r.GetInt32()) == costId)
             ?? throw Missing($"The title data has no CostData row {costId} for {stat}.");

@@ -1,0 +1,106 @@
+using System.Text.Json;
+using Soulstride.Backend.Contracts;
+using Soulstride.Backend.TitleData;
+using Soulstride.Backend.Tests.Support;
+
+namespace Soulstride.Backend.Tests;
+
+/// <summary>Rebirth and the growing stat prices, decided by the server on the stored state, on both stores.</summary>
+public abstract class RebirthSuite
+{
+    protected abstract Task<TestBackend> OpenAsync();
+
+    // from stage 3; stage 4 pays 10 × (4 / 3)² = 17.8 → 17 soul stones. Striking power and critical chance are gold lines,
+    // attack speed and the gold bonus are priced in diamonds; striking power's price grows 10 % a level.
+    private static async Task<TestBackend> WithRebirthAsync(TestBackend backend)
+    {
+        var seed = TitleSeedReader.Read(TestSeed.Directory);
+        var tables = new Dictionary<string, string>(seed.TitleData)
+        {
+            ["RebirthData"] = """[{"MinStage": 3, "RewardBase": 10, "RewardPower": 2}]""",
+            ["CostData"] = """
+                [{"CostID": 1, "CostType": "GD", "CostValue": 10, "CostGrowth": 10}, {"CostID": 2, "CostType": "DA", "CostValue": 5},
+                 {"CostID": 3, "CostType": "1", "CostValue": 2}]
+                """,
+        };
+        await backend.Store.RunAsync(write: true, async session =>
+        {
+            await session.ReplaceTitleAsync(seed with
+            {
+                TitleData = tables,
+                Currencies = [.. seed.Currencies, new CurrencyDefinition("SS", "Soul Stone", 0)],
+            });
+            return true;
+        });
+        return backend;
+    }
+
+    private static Task<BackendResult<ExecuteFunctionResult>> RebirthAsync(Player player, string requestId) =>
+        player.Client.ExecuteFunctionAsync(ServerFunctionNames.RebirthReq, null, requestId);
+
+    [StoreFact]
+    public async Task A_rebirth_below_its_stage_or_without_a_request_id_is_refused_and_changes_nothing()
+    {
+        await using var backend = await WithRebirthAsync(await OpenAsync());
+        var player = await backend.NewPlayerAsync();
+        backend.Play();
+        await player.CallAsync(ServerFunctionNames.UpdatePlayUserDataReq, Player.Gains(stage: 1, gold: 500));
+        var before = await player.StateAsync();
+
+        var refused = await RebirthAsync(player, "rebirth-1");
+        Assert.Equal(BackendErrorCode.RebirthNotReached, refused.Error!.KnownCode);
+        await player.CallAsync(ServerFunctionNames.UpdatePlayUserDataReq, Player.Gains(stage: 2));
+        var withoutId = await player.CallForResultAsync(ServerFunctionNames.RebirthReq, null);
+        Assert.Equal(BackendErrorCode.InvalidArgument, withoutId.Error!.KnownCode);
+        Assert.Equal(4, (await player.ProfileAsync()).GetProperty("CurrentStageID").GetInt32());
+        Assert.Equal(0, (await player.ProfileAsync()).GetProperty("Rebirths").GetInt32());
+        Assert.Contains("\"SS\":0", await player.StateAsync());
+        Assert.NotEqual(before, await player.StateAsync()); // only the gains moved it
+    }
+
+    [StoreFact]
+    public async Task A_rebirth_pays_by_the_stored_stage_once_resets_the_gold_lines_and_gold_and_writes_its_ledger_rows()
+    {
+        await using var backend = await WithRebirthAsync(await OpenAsync());
+        var player = await backend.NewPlayerAsync();
+        backend.Play();
+        await player.CallAsync(ServerFunctionNames.UpdatePlayUserDataReq, Player.Gains(stage: 3, gold: 500, dia: 20));
+        // 10 + 11 + 12.1 → 10 + 11 + 12 = 33 gold for three levels of the growing line
+        var bought = await player.CallAsync(ServerFunctionNames.StatLevelUpReq, """{"StrikingPower":"3"}""");
+        Assert.Equal(1467, bought.GetProperty("currencyInfos").GetProperty("GD").GetInt32());
+        await player.CallAsync(ServerFunctionNames.StatLevelUpReq, """{"AttackSpeed":"2"}""");
+
+        var answer = (await RebirthAsync(player, "rebirth-1")).Value.FunctionResult;
+        Assert.Equal(17, answer.GetProperty("SoulStones").GetInt64());
+        var profile = answer.GetProperty("playUserinfo");
+        Assert.Equal((1, 4, 1), (profile.GetProperty("CurrentStageID").GetInt32(), profile.GetProperty("BestStageID").GetInt32(),
+            profile.GetProperty("Rebirths").GetInt32()));
+        var levels = profile.GetProperty("statLevelInfo");
+        Assert.Equal((0, 2), (levels.GetProperty("StrikingPower").GetInt32(), levels.GetProperty("AttackSpeed").GetInt32()));
+        Assert.Equal((0, 17, 20), (answer.GetProperty("currencyInfos").GetProperty("GD").GetInt32(),
+            answer.GetProperty("currencyInfos").GetProperty("SS").GetInt32(), answer.GetProperty("currencyInfos").GetProperty("DA").GetInt32()));
+
+        // the same request again answers without paying; a new one is refused at stage 1
+        var state = await player.StateAsync();
+        var again = (await RebirthAsync(player, "rebirth-1")).Value.FunctionResult;
+        Assert.Equal(1, again.GetProperty("playUserinfo").GetProperty("Rebirths").GetInt32());
+        Assert.Equal(state, await player.StateAsync());
+        Assert.Equal(BackendErrorCode.RebirthNotReached, (await RebirthAsync(player, "rebirth-2")).Error!.KnownCode);
+
+        var rows = await backend.Store.RunAsync(write: false, session => session.GetLedgerAsync(player.Login.PlayerId, 50));
+        var rebirth = rows.Where(r => r.RequestId == "rebirth-1").Select(r => (r.Code, r.Delta)).Order().ToList();
+        Assert.Equal([("GD", -1467L), ("SS", 17L)], rebirth);
+        Assert.Empty(await backend.Store.RunAsync(write: false, session => session.FindLedgerMismatchesAsync()));
+    }
+}
+
+public sealed class SqliteRebirthTests : RebirthSuite
+{
+    protected override Task<TestBackend> OpenAsync() => TestBackend.SqliteAsync();
+}
+
+[PostgresSuite]
+public sealed class PostgresRebirthTests : RebirthSuite
+{
+    protected override Task<TestBackend> OpenAsync() => TestBackend.PostgresAsync();
+}
