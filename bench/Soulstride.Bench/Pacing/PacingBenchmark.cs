@@ -8,7 +8,7 @@ namespace Soulstride.Bench.Pacing;
 /// The pacing benchmark: the real headless battle played by bot players for up to 8 game hours, printing
 /// stage, level, gold, diamonds and boss results at 10 min, 30 min, 1, 2, 4 and 8 h.
 /// Usage: <c>pacing [--style idle|idle-no-auto|casual|active] [--hours H] [--seed N]</c>; one style per process runs styles in parallel.
-/// <c>pacing --style session [--days D]</c> plays the session player (five 10-minute sessions a day) and prints a row a day.
+/// <c>pacing --style session [--days D] [--assets DIR]</c> plays the session player (five 10-minute sessions a day) and prints a row a day.
 /// </summary>
 public static class PacingBenchmark
 {
@@ -39,7 +39,8 @@ public static class PacingBenchmark
         int days = Option(args, "--days") is { } d ? int.Parse(d, System.Globalization.CultureInfo.InvariantCulture) : 30;
         int seed = Option(args, "--seed") is { } s ? int.Parse(s, System.Globalization.CultureInfo.InvariantCulture) : 1;
         var wall = Stopwatch.StartNew();
-        var rows = SessionPlayer.Play(days, Path.GetDirectoryName(SeedFiles.Folder("TitleData"))!, seed,
+        var assets = Option(args, "--assets") ?? Path.GetDirectoryName(SeedFiles.Folder("TitleData"))!;
+        var rows = SessionPlayer.Play(days, assets, seed,
             day => Console.Error.WriteLine(SessionPlayer.Table([day]).Split('\n')[^1]));
         Console.Error.WriteLine($"session: {days} days of {SessionPlayer.SessionsPerDay} sessions in {wall.Elapsed.TotalSeconds:0} s");
         Console.WriteLine(SessionPlayer.Table(rows));

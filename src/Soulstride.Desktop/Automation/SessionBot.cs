@@ -15,26 +15,26 @@ public sealed record SessionRecord(int Stage, int BestStage, int Rebirths, int P
 
 /// <summary>
 /// One session of a player who comes back a few times a day: closes the offline reward, spends everything, claims every
-/// goal, spends again, is reborn when the game offers it and it pays, spends the soul stones, then plays on with
-/// auto-boss, spending what comes in every <see cref="SpendEvery"/> seconds. Rebirth pays when it is the first, or when the
-/// last session's run stalled (fewer than <see cref="StallStages"/> stages) and it pays more than the last one.
+/// goal, spends again, then plays on with auto-boss, spending what comes in every <see cref="SpendEvery"/> seconds. At the
+/// end of the day's last session (<paramref name="lastOfDay"/>) it is reborn when the game offers it and it pays: the
+/// first time, or when it pays at least as many soul stones as all rebirths before it (the rebirth lines then double),
+/// and spends the soul stones; the night's offline time and the next day then run on the new multipliers.
 /// </summary>
-public sealed class SessionBot(SessionHistory history) : IPlayerBot
+public sealed class SessionBot(SessionHistory history, bool lastOfDay, double rebirthAt) : IPlayerBot
 {
     public const double SpendEvery = 60;
-    public const int StallStages = 5;
 
     private static readonly ECurrency[] Currencies = [ECurrency.GD, ECurrency.DA, ECurrency.AS, ECurrency.SS];
     private static readonly HashSet<EStatType> PowerLines =
         [EStatType.StrikingPower, EStatType.AttackSpeed, EStatType.CriticalProbability, EStatType.CriticalDamage, EStatType.SoulMight];
 
-    private enum Phase { Begin, Spending, Goals, Claiming, Rebirth, Play }
+    private enum Phase { Begin, Spending, Goals, Claiming, Play, Rebirth, Done }
 
     private readonly Dictionary<ECurrency, long> spent = Currencies.ToDictionary(c => c, _ => 0L);
     private Phase phase = Phase.Begin;
     private Phase afterSpending;
     private bool waiting;
-    private double nextSpend;
+    private double nextSpend, sessionStart;
     private int purchases, powerPurchases;
     private (EStatType Stat, ECurrency Currency, long Price)? inFlight;
     private int wallStage;
@@ -61,14 +61,16 @@ public sealed class SessionBot(SessionHistory history) : IPlayerBot
                 waiting = true;
                 PlayFabManger.Ins.SyncGoalsReq();
                 break;
+            case Phase.Rebirth when RebirthPays():
+                waiting = true;
+                history.RebirthRewards.Add(RebirthReward());
+                PlayFabManger.Ins.RebirthReq();
+                break;
             case Phase.Rebirth:
-                if (RebirthPays())
-                {
-                    waiting = true;
-                    history.RebirthRewards.Add(RebirthReward());
-                    PlayFabManger.Ins.RebirthReq();
-                }
-                else Next(Phase.Play);
+                phase = Phase.Done;
+                break;
+            case Phase.Play when lastOfDay && GameTime.Time - sessionStart >= rebirthAt:
+                phase = Phase.Rebirth;
                 break;
             case Phase.Play when GameTime.Time >= nextSpend:
                 if (!BuyBest()) nextSpend = GameTime.Time + SpendEvery;
@@ -102,20 +104,21 @@ public sealed class SessionBot(SessionHistory history) : IPlayerBot
             else
             {
                 waiting = false;
-                Spend(then: Phase.Rebirth);
+                Spend(then: Phase.Play);
             }
         }));
         answers.Add(server.OnClaimGoal.Subscribe(_ =>
         {
             waiting = false;
-            Spend(then: Phase.Rebirth);
+            Spend(then: Phase.Play);
         }));
         answers.Add(server.OnRebirth.Subscribe(ok =>
         {
             waiting = false;
             if (ok) spent[ECurrency.GD] += history.GoldBeforeRebirth;
-            Spend(then: Phase.Play);
+            Spend(then: Phase.Done);
         }));
+        sessionStart = GameTime.Time;
         wallStage = Stage();
         wallSince = GameTime.Time;
         Spend(then: Phase.Goals);
@@ -154,8 +157,7 @@ public sealed class SessionBot(SessionHistory history) : IPlayerBot
     {
         if (TitleDataStore.Ins.GetTitleJson<RebirthData>() is not [var rule, ..] || Stage() < rule.MinStage) return false;
         history.GoldBeforeRebirth = GUtilFunction.GetCurrency(ECurrency.GD);
-        if (history.RebirthRewards.Count == 0) return true;
-        return history.LastSessionGain < StallStages && RebirthReward() > history.RebirthRewards[^1];
+        return RebirthReward() >= Math.Max(1, history.RebirthRewards.Sum());
     }
 
     private static long RebirthReward() =>
@@ -188,7 +190,5 @@ public sealed class SessionHistory
     public List<long> RebirthRewards { get; } = [];
     /// <summary>Play time already spent on the current stage in earlier sessions.</summary>
     public double OpenWall { get; set; }
-    /// <summary>Stages the last session's run gained.</summary>
-    public int LastSessionGain { get; set; } = int.MaxValue;
     public long GoldBeforeRebirth { get; set; }
 }

@@ -38,7 +38,8 @@ public static class SessionPlayer
         var origin = new DateTimeOffset(DateTimeOffset.UtcNow.UtcDateTime.Date, TimeSpan.Zero);
         var history = new SessionHistory();
         var result = new List<SessionDay>();
-        SessionRecord? last = null, dayStart = null;
+        SessionRecord? last = null;
+        var all = new List<SessionRecord>();
         try
         {
             for (int day = 1; day <= days; day++)
@@ -46,16 +47,16 @@ public static class SessionPlayer
                 var sessions = new List<SessionRecord>();
                 foreach (double hour in SessionHours)
                 {
-                    var record = Session(folder, assetRoot, seed, origin.AddDays(day - 1).AddHours(hour), history, first: last is null);
-                    history.LastSessionGain = last is null || record.Rebirths != last.Rebirths ? int.MaxValue : record.Stage - last.Stage;
+                    var bot = new SessionBot(history, lastOfDay: hour == SessionHours[^1], rebirthAt: SessionSeconds - 20);
+                    var record = Session(folder, assetRoot, seed, origin.AddDays(day - 1).AddHours(hour), bot, first: last is null);
                     history.OpenWall = record.OpenWall;
                     sessions.Add(record);
                     last = record;
                 }
-                var dayRow = Day(day, sessions, dayStart);
+                all.AddRange(sessions);
+                var dayRow = Day(day, sessions, all);
                 result.Add(dayRow);
                 onDay?.Invoke(dayRow);
-                dayStart = sessions[^1];
             }
             return result;
         }
@@ -66,9 +67,8 @@ public static class SessionPlayer
         }
     }
 
-    private static SessionRecord Session(string folder, string assetRoot, int seed, DateTimeOffset at, SessionHistory history, bool first)
+    private static SessionRecord Session(string folder, string assetRoot, int seed, DateTimeOffset at, SessionBot bot, bool first)
     {
-        var bot = new SessionBot(history);
         var script = Path.Combine(folder, "script.json");
         string wait = SessionSeconds.ToString(CultureInfo.InvariantCulture);
         File.WriteAllText(script, first
@@ -93,17 +93,17 @@ public static class SessionPlayer
 
     /// <summary>
     /// A day's row: the last session's stage and counts; a currency's unspent balance at the day's end in sessions of its
-    /// income (what came in over the day, balance change plus spending, per session).
+    /// income, the income of a session being what came in (spending plus the balance) on average over every session so
+    /// far: soul stones come only with a rebirth, every few days.
     /// </summary>
-    private static SessionDay Day(int day, List<SessionRecord> sessions, SessionRecord? previous)
+    private static SessionDay Day(int day, List<SessionRecord> sessions, List<SessionRecord> all)
     {
         var end = sessions[^1];
         var unspent = new Dictionary<ECurrency, double>();
         foreach (var currency in end.Balances.Keys)
         {
-            long startBalance = previous?.Balances[currency] ?? 0;
-            double income = end.Balances[currency] - startBalance + sessions.Sum(s => s.Spent[currency]);
-            unspent[currency] = income <= 0 ? (end.Balances[currency] > 0 ? double.PositiveInfinity : 0) : end.Balances[currency] / (income / sessions.Count);
+            double income = (end.Balances[currency] + all.Sum(s => s.Spent[currency])) / all.Count;
+            unspent[currency] = income <= 0 ? 0 : end.Balances[currency] / income;
         }
         return new SessionDay(day, end.Stage, sessions.Max(s => s.BestStage), end.Rebirths, sessions.Sum(s => s.Purchases),
             sessions.Count(s => s.PowerPurchases == 0), sessions.Max(s => Math.Max(s.LongestWall, s.OpenWall)), unspent);

@@ -31,5 +31,6 @@ public static class GameContent
         SettingsTemplates.Register(world.Assets);
         MarketTemplate.Register(world.Assets);
         SkillTemplate.Register(world.Assets);
+        RebirthTemplate.Register(world.Assets);
     }
 }

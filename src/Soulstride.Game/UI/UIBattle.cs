@@ -45,6 +45,8 @@ public class UIBattle : UIBase, IHeroHud
     /// <summary>The labelled fever bar over the soul button; it shows the same fill.</summary>
     public Image? imgFeverBar;
     public Button? btViewAds;
+    /// <summary>Opens the rebirth screen.</summary>
+    public Button? btRebirthMenu;
 
     protected override void Start()
     {
@@ -79,6 +81,7 @@ public class UIBattle : UIBase, IHeroHud
         }
         if (btBossStart is not null) Own(btBossStart.OnClickAsObservable().Subscribe(_ => OnClickBossStart()));
         if (btViewAds is not null) Own(btViewAds.OnClickAsObservable().Subscribe(_ => OnClickViewAds()));
+        if (btRebirthMenu is not null) Own(btRebirthMenu.OnClickAsObservable().Subscribe(_ => OnClickRebirth()));
     }
 
     public void InitInfo()
@@ -237,6 +240,7 @@ public class UIBattle : UIBase, IHeroHud
     public void OnClickMainMenu(BattleInterface _interface) => Popups.Show(PopupBoxType.PopupBoxMenu, new PopupBoxMenuParam { canvasType = PopupCanvasType.Popup_Bottom, isCloseToPopup = true });
     public void OnClickMarket(BattleInterface _interface) => Popups.Show(PopupBoxType.PopupBoxMarket, new PopupBoxMarketParam { canvasType = PopupCanvasType.Popup_Bottom, isCloseToPopup = true });
     public void OnClicMenu(BattleInterface _interface) => Popups.Show(PopupBoxType.PopupBoxSetting, new PopupBoxSettingParam { canvasType = PopupCanvasType.Popup_Bottom, isCloseToPopup = true });
+    public void OnClickRebirth() => Popups.Show(PopupBoxType.PopupBoxRebirth, new PopupBoxRebirthParam { canvasType = PopupCanvasType.Popup_Bottom, isCloseToPopup = true });
     public void OnClickBuyGold() { }
     public void OnClickBuyDia() { }
     public void CloseInterface(InterfaceType target) { }

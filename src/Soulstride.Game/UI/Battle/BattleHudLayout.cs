@@ -18,7 +18,7 @@ public static class BattleHudLayout
 
     // string ids of the labels
     private const int StrStatus = 500, StrChallengeBoss = 506, StrStage = 507, StrLevel = 508, StrSoul = 511, StrBossAppears = 512, StrWatchAd = 50000, StrMenu = 636, StrFever = 52800;
-    private const int StrBossWarning = 52000;
+    private const int StrBossWarning = 52000, StrRebirth = 56000;
 
     private static readonly (InterfaceType Type, int Label, string Icon)[] Menu =
     [
@@ -57,6 +57,7 @@ public static class BattleHudLayout
         ui.autoBoss = AutoBossToggle.Build(canvas, ui);
         // the rewarded-ad offer, only where there is an ad network; no currency shop buttons: nothing is sold for money
         if (AdsSdk.Current is not null) ui.btViewAds = AdOfferButton(canvas, ui);
+        ui.btRebirthMenu = SideButton(canvas, "btRebirthMenu", StrRebirth, "icon_soul", 120);
         ui.btSoul = SoulButton(canvas);
         ui.imgFeverBar = FeverBar(canvas);
         ui.imgBasicSkill = IconSprites.Get(IconSprites.EmptySlot);
@@ -90,11 +91,18 @@ public static class BattleHudLayout
     private static Button AdOfferButton(Transform canvas, UIBattle ui)
     {
         ui.GameObject.AddComponent<AdRewardOffer>();
-        var button = UiKit.Button(canvas, "btViewAds", "txViewAds", "", ButtonStyle.Secondary)
-            .At(new Vector2(1, 0.5f), new Vector2(-24, 50), new Vector2(190, 56));
-        Localize(button.Transform.Find("txViewAds")!.GameObject, StrWatchAd);
-        ((RectTransform)button.Transform.Find("txViewAds")!).Stretch(6).AnchoredPosition = new Vector2(20, 0);
-        Icon(button.Transform, "icon_dia", new Vector2(0, 0.5f), new Vector2(8, 0), 36);
+        return SideButton(canvas, "btViewAds", StrWatchAd, "icon_dia", 50);
+    }
+
+    /// <summary>A button of the right-hand column under the boss button: an icon and a label, <paramref name="y"/> below the middle.</summary>
+    private static Button SideButton(Transform canvas, string name, int label, string icon, float y)
+    {
+        string text = "tx" + name[2..];
+        var button = UiKit.Button(canvas, name, text, "", ButtonStyle.Secondary)
+            .At(new Vector2(1, 0.5f), new Vector2(-24, y), new Vector2(190, 56));
+        Localize(button.Transform.Find(text)!.GameObject, label);
+        ((RectTransform)button.Transform.Find(text)!).Stretch(6).AnchoredPosition = new Vector2(20, 0);
+        Icon(button.Transform, icon, new Vector2(0, 0.5f), new Vector2(8, 0), 36);
         return button;
     }
 

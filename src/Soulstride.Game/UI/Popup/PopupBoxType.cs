@@ -23,6 +23,7 @@ public enum PopupBoxType
     PopupBoxQuest = 17,
     PopupBoxPresent = 18,
     PopupBoxMail = 19,
+    PopupBoxRebirth = 20,
 }
 
 /// <summary>The popup layers, drawn bottom, middle, top; a value's name is the layer's tag and template name.</summary>
