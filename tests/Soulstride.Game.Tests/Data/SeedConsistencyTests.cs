@@ -42,7 +42,7 @@ public sealed class SeedConsistencyTests
         var costs = Rows<CostData>().ToDictionary(c => c.CostID);
         Assert.Equal(Enum.GetValues<EStatType>().Order(), Rows<StatData>().Select(s => s.GetStatType()).Order());
         Assert.All(Rows<StatData>(), s => Assert.True(costs.ContainsKey(s.CostID), $"cost {s.CostID}"));
-        Assert.Equal([ECurrency.GD, ECurrency.AS], Rows<StatData>().Select(s => costs[s.CostID].GetCostType()).Distinct().Order());
+        Assert.Equal([ECurrency.GD, ECurrency.DA, ECurrency.AS, ECurrency.SS], Rows<StatData>().Select(s => costs[s.CostID].GetCostType()).Distinct().Order());
         Assert.Single(Rows<DefaultStatData>());
         Assert.True(Rows<GhostData>().Count >= 4);
     }

@@ -75,6 +75,34 @@ public sealed class PlayUserInfoTests
         Assert.Equal(expected, read[stat], 4);
     }
 
+    [Theory]
+    // the rebirth shop's lines: damage multiplies striking power (30 → 30 × 1.5), gold multiplies the gold bonus's factor
+    // (+20 % bonus × 1.5 = +80 %); both are kept on their own for the screens
+    [InlineData("\"SoulMight\":5", 45u, 20f, 50f, 0f)]
+    [InlineData("\"SoulFortune\":5", 30u, 80f, 0f, 50f)]
+    [InlineData("\"SoulMight\":1,\"SoulFortune\":2", 33u, 44f, 10f, 20f)]
+    public void Rebirth_lines_multiply_damage_and_gold(string levels, uint striking, float goldPercent, float might, float fortune)
+    {
+        using var t = new GameTestWorld();
+        Seed.Table("DefaultStatData", new { StrikingPower = 10, AttackSpeed = 1.0f, CriticalProbability = 5f, CriticalDamage = 50f, AddTakeGold = 20f });
+        Seed.Table("StatData",
+            new { StatType = "StrikingPower", StatValue = 4f, MaxLevel = 100 },
+            new { StatType = "SoulMight", StatValue = 10f, MaxLevel = 100 },
+            new { StatType = "SoulFortune", StatValue = 10f, MaxLevel = 100 });
+        var profile = WithLevels("\"StrikingPower\":5," + levels);
+        Assert.Equal(striking, profile.StrikingPower);
+        Assert.Equal(goldPercent, ((IRewardProfile)profile).AddTakeGold, 3);
+        Assert.Equal((might, fortune, 20f), (profile.SoulMight, profile.SoulFortune, profile.AddTakeGold));
+    }
+
+    [Theory]
+    [InlineData(49, 0L)]   // below the rebirth's stage: nothing
+    [InlineData(50, 20L)]
+    [InlineData(100, 80L)] // twice the stage pays four times: 20 × 2²
+    [InlineData(75, 45L)]
+    public void A_rebirth_pays_more_than_in_proportion_to_the_stage(int stage, long reward) =>
+        Assert.Equal(reward, new RebirthData { MinStage = 50, RewardBase = 20, RewardPower = 2 }.RewardAt(stage));
+
     [Fact]
     public void From_json_takes_the_stored_fields_and_recomputes_the_stats()
     {

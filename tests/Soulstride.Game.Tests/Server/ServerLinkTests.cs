@@ -31,7 +31,7 @@ public sealed class ServerLinkTests
         Assert.NotEqual("", user.userUID);
         Assert.Equal("", user.userNickName); // the login screen asks for one
         Assert.Equal(2001, user.playUserInfo.EquipGhostID);
-        Assert.Equal(5, user.playUserInfo.statLevelInfo.Count);
+        Assert.Equal(Enum.GetValues<EStatType>().Length, user.playUserInfo.statLevelInfo.Count); // every line, the rebirth shop's included
         Assert.Equal([1001, 1002, 2001], user.userItems.Select(i => i.ItemID).Order());
         Assert.Equal(500, user.GetUserVirualCurrencyByType(ECurrency.GD));
         Assert.Equal(6, user.userVirtualCurrency.Count); // zero balances included

@@ -26,6 +26,7 @@ public sealed class PopupBoxRebirth : PopupBoxBase
     private static UserManager User => UserManager.Ins;
     private static PlayFabManger ServerLink => PlayFabManger.Ins;
     private static PopupBox Popups => PopupBox.Ins;
+    private static TitleDataStore Tables => TitleDataStore.Ins;
 
     public PopupBoxRebirthParam? param;
     public Text? txStanding, txPays, txKept, txReset, txSoulStones;
@@ -54,7 +55,7 @@ public sealed class PopupBoxRebirth : PopupBoxBase
     {
         var info = User.playUserInfo;
         int stage = info.GetStateID();
-        var rule = TitleDataStore.Ins.GetTitleJson<RebirthData>().FirstOrDefault();
+        var rule = Tables.GetTitleJson<RebirthData>().FirstOrDefault();
         Set(txStanding, Format(StrStanding, stage, Math.Max(info.BestStageID, stage), info.Rebirths));
         bool open = rule is not null && stage >= rule.MinStage;
         Set(txPays, rule is null ? "" : open ? Format(StrPays, rule.RewardAt(stage)) : Format(StrOpensAt, rule.MinStage));
@@ -69,8 +70,8 @@ public sealed class PopupBoxRebirth : PopupBoxBase
 
     private void ShowLine(RebirthLine line, PlayUserInfo info)
     {
-        var row = TitleDataStore.Ins.GetTitleJson<StatData>().Find(s => s.StatType == line.Stat.ToString());
-        var cost = row is null ? null : TitleDataStore.Ins.GetTitleJson<CostData>().Find(c => c.CostID == row.CostID);
+        var row = Tables.GetTitleJson<StatData>().Find(s => s.StatType == line.Stat.ToString());
+        var cost = row is null ? null : Tables.GetTitleJson<CostData>().Find(c => c.CostID == row.CostID);
         uint level = info.statLevelInfo.GetValueOrDefault(line.Stat);
         float now = line.Stat == EStatType.SoulMight ? info.SoulMight : info.SoulFortune;
         Set(line.txName, Format(line.Stat == EStatType.SoulMight ? 56006 : 56007, Number(now)));
@@ -107,10 +108,10 @@ public sealed class PopupBoxRebirth : PopupBoxBase
     /// <summary>Names of the lines a rebirth keeps and of those it resets (every line priced in gold).</summary>
     private static (string Kept, string Reset) KeptAndReset()
     {
-        var costs = TitleDataStore.Ins.GetTitleJson<CostData>();
+        var costs = Tables.GetTitleJson<CostData>();
         var kept = new List<string>();
         var reset = new List<string>();
-        foreach (var row in TitleDataStore.Ins.GetTitleJson<StatData>())
+        foreach (var row in Tables.GetTitleJson<StatData>())
         {
             if (!EnumText.TryParse(row.StatType, out EStatType stat)) continue;
             var cost = costs.Find(c => c.CostID == row.CostID);

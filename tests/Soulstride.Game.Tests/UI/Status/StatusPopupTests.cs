@@ -47,8 +47,8 @@ public sealed class StatusPopupTests
     public void One_and_ten_levels_of_striking_power_are_bought_with_gold_earned_in_battle_and_not_yet_sent()
     {
         using var s = new StatusPopupWorld();
-        int price = Price(EStatType.StrikingPower);
-        User.playKeepData.AddReward(0, 10 * price + 500, 0); // most of it earned in battle and still pending
+        int price = Price(EStatType.StrikingPower), eleven = Price(EStatType.StrikingPower, 0, 11);
+        User.playKeepData.AddReward(0, eleven + 500, 0); // most of it earned in battle and still pending
         int gold = Gold;
         var popup = s.Open();
         var strike = Row(popup, EStatType.StrikingPower);
@@ -61,10 +61,10 @@ public sealed class StatusPopupTests
 
         s.W.Click("btUpgradeTimesTen");
         Assert.Equal(EUpgradeType.Ten, popup.upgradeStatus);
-        Assert.Equal([Text(10 * price), Strike(1), Strike(11)], [strike.Cost!.Value, strike.Ints!.Value, strike.NextInts!.Value]);
+        Assert.Equal([Text(eleven - price), Strike(1), Strike(11)], [strike.Cost!.Value, strike.Ints!.Value, strike.NextInts!.Value]);
         Assert.True(s.Buy(EStatType.StrikingPower));
         Assert.Equal(11u, LevelOf(EStatType.StrikingPower));
-        Assert.Equal(gold - 11 * price, User.GetUserVirualCurrencyByType(ECurrency.GD));
+        Assert.Equal(gold - eleven, User.GetUserVirualCurrencyByType(ECurrency.GD));
         Assert.Equal(["11", Strike(11), Strike(21)], [strike.Level!.Value, strike.Ints.Value, strike.NextInts.Value]);
         Assert.Equal(Strike(11), popup.BattlePowerValue!.Value);
 
@@ -77,17 +77,17 @@ public sealed class StatusPopupTests
     public void Max_buys_as_many_levels_as_the_balance_pays_for_and_is_off_when_not_one()
     {
         using var s = new StatusPopupWorld();
-        int price = Price(EStatType.StrikingPower);
-        User.playKeepData.AddReward(0, 37 * price - Gold, 0);
+        int price = Price(EStatType.StrikingPower, 0, 37);
+        User.playKeepData.AddReward(0, price - Gold, 0);
         var popup = s.Open();
         var strike = Row(popup, EStatType.StrikingPower);
         s.W.Click("btUpgradeTimesMax");
         Assert.Equal(EUpgradeType.Max, popup.upgradeStatus);
-        Assert.Equal([Text(37 * price), Strike(0), Strike(37)], [strike.Cost!.Value, strike.Ints!.Value, strike.NextInts!.Value]);
+        Assert.Equal([Text(price), Strike(0), Strike(37)], [strike.Cost!.Value, strike.Ints!.Value, strike.NextInts!.Value]);
         Assert.True(s.Buy(EStatType.StrikingPower));
         Assert.Equal(37u, LevelOf(EStatType.StrikingPower));
         Assert.Equal(0, Gold);
-        Assert.Equal(Text(price), strike.Cost.Value); // nothing affordable: the price of one level, and no purchase
+        Assert.Equal(Text(Price(EStatType.StrikingPower, 37)), strike.Cost.Value); // nothing affordable: the price of the next level, and no purchase
         Assert.False(strike.UpgradeBtn!.Interactable);
     }
 
@@ -96,18 +96,18 @@ public sealed class StatusPopupTests
     {
         using var s = new StatusPopupWorld();
         var popup = s.Open();
-        var speed = Row(popup, EStatType.AttackSpeed);
-        int gold = Gold, price = Price(EStatType.AttackSpeed);
+        var speed = Row(popup, EStatType.AddTakeGold); // the dearest first level of a gold line
+        int gold = Gold, price = Price(EStatType.AddTakeGold);
         Assert.True(gold < price);
         Assert.Equal(Text(price), speed.Cost!.Value);
         Assert.False(speed.UpgradeBtn!.Interactable);
         Assert.True(Row(popup, EStatType.StrikingPower).UpgradeBtn!.Interactable);
 
         var before = popup.Statusinfos.Select(r => r.Level!.Value + r.Ints!.Value + r.NextInts!.Value + r.Cost!.Value).ToList();
-        Assert.False(s.ForceBuy(popup, EStatType.AttackSpeed));
+        Assert.False(s.ForceBuy(popup, EStatType.AddTakeGold));
         Assert.False(popup.LoadingPanel!.ActiveSelf);
         Assert.Equal(before, popup.Statusinfos.Select(r => r.Level!.Value + r.Ints!.Value + r.NextInts!.Value + r.Cost!.Value));
-        Assert.Equal(0u, LevelOf(EStatType.AttackSpeed));
+        Assert.Equal(0u, LevelOf(EStatType.AddTakeGold));
         Assert.Equal(gold, Gold);
         s.W.Wait(CopyName.Of(PopupBoxType.PopupBoxYes), frameLimit: 30); // the refusal is shown
 
@@ -117,30 +117,32 @@ public sealed class StatusPopupTests
     }
 
     [Fact]
-    public void Attack_speed_stops_at_its_maximum_level_on_the_button_and_on_the_server()
+    public void Critical_chance_stops_at_its_maximum_level_on_the_button_and_on_the_server()
     {
         using var s = new StatusPopupWorld();
-        User.playKeepData.AddReward(0, 300_000, 0);
+        const EStatType stat = EStatType.CriticalProbability;
+        uint top = MaxLevel(stat);
+        Assert.Equal(0u, (top - 10) % 20); // the walk below buys twenty at a time up to ten short, then ten
+        User.playKeepData.AddReward(0, Price(stat, 0, (int)top) + 1000, 0);
         var popup = s.Open();
-        var speed = Row(popup, EStatType.AttackSpeed);
+        var chance = Row(popup, stat);
         var max = GUtilFunction.GetString(64);
         s.W.Click("btUpgradeTimesTwenty");
-        for (int i = 0; i < 7; i++) Assert.True(s.Buy(EStatType.AttackSpeed)); // 140 of 150
-        Assert.Equal(max, speed.NextInts!.Value);
-        Assert.False(speed.UpgradeBtn!.Interactable);
+        for (uint bought = 0; bought + 20 <= top - 10; bought += 20) Assert.True(s.Buy(stat)); // 10 short of the maximum
+        Assert.Equal(max, chance.NextInts!.Value);
+        Assert.False(chance.UpgradeBtn!.Interactable);
 
         s.W.Click("btUpgradeTimesTen");                                         // exactly up to the maximum is allowed
-        Assert.True(speed.UpgradeBtn.Interactable);
-        Assert.Equal("2.50", speed.NextInts.Value);
-        Assert.True(s.Buy(EStatType.AttackSpeed));
-        Assert.Equal(150u, LevelOf(EStatType.AttackSpeed));
+        Assert.True(chance.UpgradeBtn.Interactable);
+        Assert.True(s.Buy(stat));
+        Assert.Equal(top, LevelOf(stat));
 
         s.W.Click("btUpgradeTimesOne");
-        Assert.Equal(max, speed.NextInts.Value);
-        Assert.False(speed.UpgradeBtn.Interactable);
+        Assert.Equal(max, chance.NextInts.Value);
+        Assert.False(chance.UpgradeBtn.Interactable);
         int gold = Gold;
-        Assert.False(s.ForceBuy(popup, EStatType.AttackSpeed));
-        Assert.Equal(150u, LevelOf(EStatType.AttackSpeed));
+        Assert.False(s.ForceBuy(popup, stat));
+        Assert.Equal(top, LevelOf(stat));
         Assert.Equal(gold, Gold);
     }
 
@@ -155,11 +157,10 @@ public sealed class StatusPopupTests
         Assert.Same(popup.ClickSprite, tabs[EUpgradeType.One].btnUpgradeTimes!.GetComponent<Image>()!.Sprite);
         Assert.Equal(Color.White, tabs[EUpgradeType.One].txUpgradeTimes!.Color);
 
-        int price = Price(EStatType.StrikingPower);
         foreach (var (name, times) in new[] { ("Ten", 10u), ("Twenty", 20u), ("One", 1u) })
         {
             popup.OnClickUpgradeTimesBtn(name);
-            Assert.Equal((Text(times * price), Strike(times)), (strike.Cost!.Value, strike.NextInts!.Value));
+            Assert.Equal((Text(Price(EStatType.StrikingPower, 0, (int)times)), Strike(times)), (strike.Cost!.Value, strike.NextInts!.Value));
             foreach (var tab in popup.UpgradeInfos)
             {
                 bool chosen = tab.Type.ToString() == name;
@@ -172,24 +173,27 @@ public sealed class StatusPopupTests
         {
             popup.OnClickUpgradeTimesBtn(unknown);
             Assert.Equal(EUpgradeType.Twenty, popup.upgradeStatus);
-            Assert.Equal(Text(20 * price), strike.Cost!.Value);
+            Assert.Equal(Text(Price(EStatType.StrikingPower, 0, 20)), strike.Cost!.Value);
         }
     }
 
     [Theory]
-    [InlineData(2995u, "One", false)]
-    [InlineData(2995u, "Ten", true)]
-    [InlineData(2995u, "Twenty", true)]
-    [InlineData(2990u, "Ten", false)]
-    [InlineData(2980u, "Twenty", false)]
-    public void Near_the_maximum_level_the_next_value_reads_max_and_the_button_is_off_even_when_affordable(uint level, string times, bool beyond)
+    // levels below critical chance's maximum
+    [InlineData(5u, "One", false)]
+    [InlineData(5u, "Ten", true)]
+    [InlineData(5u, "Twenty", true)]
+    [InlineData(10u, "Ten", false)]
+    [InlineData(20u, "Twenty", false)]
+    public void Near_the_maximum_level_the_next_value_reads_max_and_the_button_is_off_even_when_affordable(uint below, string times, bool beyond)
     {
         using var s = new StatusPopupWorld();
-        User.playKeepData.AddReward(0, 100_000, 0);
-        User.playUserInfo.statLevelInfo[EStatType.StrikingPower] = level;
+        const EStatType stat = EStatType.CriticalProbability;
+        uint level = MaxLevel(stat) - below;
+        User.playKeepData.AddReward(0, Price(stat, level, 20), 0);
+        User.playUserInfo.statLevelInfo[stat] = level;
         var popup = s.Open();
         popup.OnClickUpgradeTimesBtn(times);
-        var strike = Row(popup, EStatType.StrikingPower);
+        var strike = Row(popup, stat);
         Assert.Equal(beyond, strike.NextInts!.Value == GUtilFunction.GetString(64));
         Assert.Equal(!beyond, strike.UpgradeBtn!.Interactable);
     }

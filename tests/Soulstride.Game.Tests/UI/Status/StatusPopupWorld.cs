@@ -32,9 +32,12 @@ public sealed class StatusPopupWorld() : SignedInGuestWorld("상태시험")
     public static string Strike(uint level) =>
         StatusText.Float(DefaultStatData.First()!.StrikingPower + StatRow(EStatType.StrikingPower).StatValue * level);
 
-    /// <summary>The price of one level of a stat, from the tuning tables.</summary>
-    public static int Price(EStatType stat) =>
-        TitleDataStore.Ins.GetTitleJson<CostData>().First(c => c.CostID == StatRow(stat).CostID).CostValue;
+    /// <summary>The price of <paramref name="count"/> levels of a stat bought from <paramref name="level"/> on, from the tuning tables.</summary>
+    public static int Price(EStatType stat, uint level = 0, int count = 1) =>
+        checked((int)TitleDataStore.Ins.GetTitleJson<CostData>().First(c => c.CostID == StatRow(stat).CostID).PriceOf(level, count));
+
+    /// <summary>The stat's maximum level, from the tuning tables.</summary>
+    public static uint MaxLevel(EStatType stat) => StatRow(stat).MaxLevel;
 
     public static string Text(long value) => StatusText.Whole(value);
 
