@@ -82,8 +82,7 @@ internal sealed class OfflineRewardFunction : IServerFunction
         for (double left = seconds; left > 0; left -= StepSeconds)
         {
             double step = Math.Min(StepSeconds, left);
-            var rates = GainRates.For(tables, profile.CurrentStageID, level,
-                profile.StatLevels.GetValueOrDefault("AttackSpeed"), profile.StatLevels.GetValueOrDefault("AddTakeGold"));
+            var rates = GainRates.For(tables, profile.CurrentStageID, level, profile.StatLevels);
             gold += rates.GoldPerSecond * OfflineShare * step;
             double gained = rates.ExpPerSecond * OfflineShare * step;
             exp += gained;

@@ -10,16 +10,19 @@ internal readonly record struct Gain(double Exp, long Gold, long Diamonds, long 
 internal sealed record GainRates(double ExpPerSecond, double GoldPerSecond, double DiamondsPerSecond)
 {
     /// <summary>
-    /// The fastest rates of a player with these stat levels and levels, at a stage of at most <paramref name="stage"/>:
+    /// The fastest rates of a player with these stat levels and level, at a stage of at most <paramref name="stage"/>:
     /// every kill pays the top of its monster's roll and every diamond roll succeeds; kills come as fast as the waves
     /// respawn and the hero's blows, fever bursts and skill cooldowns allow (each may fell the whole field), and a boss
     /// win (with the wave that follows it) as fast as its death and result delays allow.
     /// </summary>
-    public static GainRates For(PaceTables tables, long stage, uint lowestLevel, uint attackSpeedLevel, uint goldBonusLevel)
+    public static GainRates For(PaceTables tables, long stage, uint lowestLevel, IReadOnlyDictionary<string, uint> statLevels)
     {
         var level = Math.Max(lowestLevel, 1u);
-        var goldBonus = Math.Max(0, tables.GoldBonus.At(goldBonusLevel));
-        double Gold(MonsterReward m) => Math.Floor(Math.Max(0, m.GoldMax + stage * tables.ConstMonsterGold) * (1 + goldBonus / 100));
+        var goldBonus = Math.Max(0, tables.GoldBonus.At(statLevels.GetValueOrDefault("AddTakeGold")));
+        // the rebirth shop's gold multiplies the bonus's factor, as the client pays it (rounded up there, so up here)
+        var fortune = 1 + Math.Max(0, tables.SoulFortune.At(statLevels.GetValueOrDefault(Model.StatNames.SoulFortune))) / 100;
+        var attackSpeedLevel = statLevels.GetValueOrDefault("AttackSpeed");
+        double Gold(MonsterReward m) => Math.Ceiling(Math.Max(0, m.GoldMax + stage * tables.ConstMonsterGold) * (1 + goldBonus / 100) * fortune);
         double Exp(MonsterReward m) =>
             (tables.ConstBonusExp > 0 ? stage / (tables.ConstBonusExp * level) : 0) + Math.Max(0, m.Exp / level);
         double Best(IReadOnlyList<MonsterReward> monsters, Func<MonsterReward, double> pay) => monsters.Count == 0 ? 0 : monsters.Max(pay);

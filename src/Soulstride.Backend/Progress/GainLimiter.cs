@@ -38,8 +38,7 @@ internal static class GainLimiter
         var rates = GainRates.For(await PaceTables.LoadAsync(session),
             (long)profile.CurrentStageID + steps + InDoubtStageSlack,
             (uint)Math.Min(allowance.PreviousLevel, profile.Level),
-            profile.StatLevels.GetValueOrDefault("AttackSpeed"),
-            profile.StatLevels.GetValueOrDefault("AddTakeGold"));
+            profile.StatLevels);
         var needed = rates.SecondsFor(claim);
         var granted = needed <= seconds ? claim : rates.Within(claim, seconds);
         if (granted != claim)

@@ -9,7 +9,7 @@ internal readonly record struct MonsterReward(int GoldMax, int Diamonds, long Ex
 
 /// <summary>
 /// What the gain bound reads of the title tables: the stage row's monsters and constants, every monster's reward, the
-/// base and per-level attack speed and gold bonus, and the skill cooldowns. Decoded once per title-data text.
+/// base and per-level attack speed and gold bonus, the skill cooldowns and the rebirth shop's gold line. Decoded once per title-data text.
 /// </summary>
 internal sealed record PaceTables(
     IReadOnlyList<MonsterReward> WaveMonsters,
@@ -18,7 +18,8 @@ internal sealed record PaceTables(
     double ConstBonusExp,
     StatLine AttackSpeed,
     StatLine GoldBonus,
-    IReadOnlyList<double> SkillCooldowns)
+    IReadOnlyList<double> SkillCooldowns,
+    StatLine SoulFortune)
 {
     public static readonly string[] Keys = ["MonsterData", "StageInfoData", "DefaultStatData", "StatData", "SkillData"];
 
@@ -64,7 +65,8 @@ internal sealed record PaceTables(
             Real(stage, "ConstBonusExp") ?? 1,
             Line("AttackSpeed"),
             Line("AddTakeGold"),
-            Rows(texts[4]).Select(r => Real(r, "SkillCoolTime") ?? 0).ToList());
+            Rows(texts[4]).Select(r => Real(r, "SkillCoolTime") ?? 0).ToList(),
+            Line(Model.StatNames.SoulFortune));
     }
 
     private static IEnumerable<JsonElement> Rows(string? text)
