@@ -20,8 +20,10 @@ public abstract class RebirthSuite
             ["RebirthData"] = """[{"MinStage": 3, "RewardBase": 10, "RewardPower": 2}]""",
             ["CostData"] = """
                 [{"CostID": 1, "CostType": "GD", "CostValue": 10, "CostGrowth": 10}, {"CostID": 2, "CostType": "DA", "CostValue": 5},
-                 {"CostID": 3, "CostType": "1", "CostValue": 2}]
+                 {"CostID": 3, "CostType": "1", "CostValue": 2}, {"CostID": 4, "CostType": "SS", "CostValue": 1}]
                 """,
+            ["StatData"] = JsonSerializer.Serialize(JsonSerializer.Deserialize<List<Dictionary<string, JsonElement>>>(seed.TitleData["StatData"])!
+                .Append(new() { ["StatType"] = Json("\"SoulFortune\""), ["StatValue"] = Json("100"), ["MaxLevel"] = Json("10"), ["CostID"] = Json("4") })),
         };
         await backend.Store.RunAsync(write: true, async session =>
         {
@@ -34,6 +36,8 @@ public abstract class RebirthSuite
         });
         return backend;
     }
+
+    private static JsonElement Json(string text) => JsonDocument.Parse(text).RootElement.Clone();
 
     private static Task<BackendResult<ExecuteFunctionResult>> RebirthAsync(Player player, string requestId) =>
         player.Client.ExecuteFunctionAsync(ServerFunctionNames.RebirthReq, null, requestId);
@@ -91,6 +95,34 @@ public abstract class RebirthSuite
         var rebirth = rows.Where(r => r.RequestId == "rebirth-1").Select(r => (r.Code, r.Delta)).Order().ToList();
         Assert.Equal([("GD", -1467L), ("SS", 17L)], rebirth);
         Assert.Empty(await backend.Store.RunAsync(write: false, session => session.FindLedgerMismatchesAsync()));
+    }
+
+    [StoreFact]
+    public async Task The_gain_bound_counts_the_rebirth_shops_gold_so_it_cuts_a_reborn_players_gold_only_above_the_raised_rate()
+    {
+        await using var backend = await WithRebirthAsync(await OpenAsync());
+        var reborn = await backend.NewPlayerAsync();
+        backend.Play();
+        await reborn.CallAsync(ServerFunctionNames.UpdatePlayUserDataReq, Player.Gains(stage: 3));
+        Assert.True((await RebirthAsync(reborn, "rebirth-1")).IsSuccess);
+
+        // each claim asks far more gold than ten seconds pay at stage 1 and is cut to the bound; the first empties the bank
+        long gold = 0;
+        async Task<long> ClaimAsync()
+        {
+            var answer = await reborn.CallAsync(ServerFunctionNames.UpdatePlayUserDataReq, Player.Gains(gold: 1_000_000));
+            long now = answer.GetProperty("currencyInfos").GetProperty("GD").GetInt64(), gained = now - gold;
+            gold = now;
+            return gained;
+        }
+        await ClaimAsync();
+        backend.Time.Advance(TimeSpan.FromSeconds(10));
+        long plainGold = await ClaimAsync();
+        await reborn.CallAsync(ServerFunctionNames.StatLevelUpReq, """{"SoulFortune":"1"}"""); // +100 % gold
+        backend.Time.Advance(TimeSpan.FromSeconds(10));
+        long rebornGold = await ClaimAsync();
+        Assert.True(plainGold > 0);
+        Assert.InRange(rebornGold, 2 * plainGold - 20, 2 * plainGold + 20);
     }
 }
 
