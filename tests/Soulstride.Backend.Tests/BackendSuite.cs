@@ -28,7 +28,7 @@ public abstract class BackendSuite
         Assert.Equal(1u, profile.GetProperty("Level").GetUInt32());
         Assert.Equal(1, profile.GetProperty("CurrentStageID").GetInt32());
         Assert.Equal(1, profile.GetProperty("EquipGhostID").GetInt32());
-        Assert.Equal(["StrikingPower", "AttackSpeed", "AddTakeGold", "CriticalProbability", "CriticalDamage", "SoulMight", "SoulFortune"],
+        Assert.Equal(["StrikingPower", "AttackSpeed", "AddTakeGold", "CriticalProbability", "CriticalDamage", "SoulMight", "SoulFortune", "SoulPath"],
             profile.GetProperty("statLevelInfo").EnumerateObject().Select(p => p.Name));
         Assert.All(profile.GetProperty("statLevelInfo").EnumerateObject(), p => Assert.Equal(0, p.Value.GetInt32()));
 

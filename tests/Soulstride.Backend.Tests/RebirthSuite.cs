@@ -23,7 +23,8 @@ public abstract class RebirthSuite
                  {"CostID": 3, "CostType": "1", "CostValue": 2}, {"CostID": 4, "CostType": "SS", "CostValue": 1}]
                 """,
             ["StatData"] = JsonSerializer.Serialize(JsonSerializer.Deserialize<List<Dictionary<string, JsonElement>>>(seed.TitleData["StatData"])!
-                .Append(new() { ["StatType"] = Json("\"SoulFortune\""), ["StatValue"] = Json("100"), ["MaxLevel"] = Json("10"), ["CostID"] = Json("4") })),
+                .Append(new() { ["StatType"] = Json("\"SoulFortune\""), ["StatValue"] = Json("100"), ["MaxLevel"] = Json("10"), ["CostID"] = Json("4") })
+                .Append(new() { ["StatType"] = Json("\"SoulPath\""), ["StatValue"] = Json("40"), ["MaxLevel"] = Json("10"), ["CostID"] = Json("4") })),
         };
         await backend.Store.RunAsync(write: true, async session =>
         {
@@ -95,6 +96,23 @@ public abstract class RebirthSuite
         var rebirth = rows.Where(r => r.RequestId == "rebirth-1").Select(r => (r.Code, r.Delta)).Order().ToList();
         Assert.Equal([("GD", -1467L), ("SS", 17L)], rebirth);
         Assert.Empty(await backend.Store.RunAsync(write: false, session => session.FindLedgerMismatchesAsync()));
+    }
+
+    [StoreFact]
+    public async Task A_bought_soul_path_starts_the_next_run_at_its_share_of_the_stage_left_behind_at_most_half()
+    {
+        await using var backend = await WithRebirthAsync(await OpenAsync());
+        var player = await backend.NewPlayerAsync();
+        backend.Play();
+        await player.CallAsync(ServerFunctionNames.UpdatePlayUserDataReq, Player.Gains(stage: 3));
+        Assert.True((await RebirthAsync(player, "rebirth-1")).IsSuccess);
+        await player.CallAsync(ServerFunctionNames.StatLevelUpReq, """{"SoulPath":"2"}"""); // 2 × 40 % = 80 %, held at 50 %
+        backend.Play();
+        await player.CallAsync(ServerFunctionNames.UpdatePlayUserDataReq, Player.Gains(stage: 8));
+        var answer = (await RebirthAsync(player, "rebirth-2")).Value.FunctionResult;
+        Assert.Equal((4, 9), (answer.GetProperty("playUserinfo").GetProperty("CurrentStageID").GetInt32(),
+            answer.GetProperty("playUserinfo").GetProperty("BestStageID").GetInt32()));
+        Assert.Equal(90, answer.GetProperty("SoulStones").GetInt64()); // 10 × (9 ÷ 3)²
     }
 
     [StoreFact]

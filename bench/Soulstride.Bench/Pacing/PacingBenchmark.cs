@@ -7,7 +7,7 @@ namespace Soulstride.Bench.Pacing;
 /// <summary>
 /// The pacing benchmark: the real headless battle played by bot players for up to 8 game hours, printing
 /// stage, level, gold, diamonds and boss results at 10 min, 30 min, 1, 2, 4 and 8 h.
-/// Usage: <c>pacing [--style idle|idle-no-auto|casual|active] [--hours H] [--seed N]</c>; one style per process runs styles in parallel.
+/// Usage: <c>pacing [--style idle|idle-no-auto|casual|active] [--hours H] [--seed N] [--assets DIR]</c>; one style per process runs styles in parallel.
 /// <c>pacing --style session [--days D] [--assets DIR]</c> plays the session player (five 10-minute sessions a day) and prints a row a day.
 /// </summary>
 public static class PacingBenchmark
@@ -25,7 +25,7 @@ public static class PacingBenchmark
         foreach (var style in styles)
         {
             var wall = Stopwatch.StartNew();
-            var bot = PacingSession.Play(style, marks, Path.GetDirectoryName(SeedFiles.Folder("TitleData"))!, seed);
+            var bot = PacingSession.Play(style, marks, Option(args, "--assets") ?? Path.GetDirectoryName(SeedFiles.Folder("TitleData"))!, seed);
             Console.Error.WriteLine($"{style.Name}: {marks[^1] / 3600:0.##} game hours in {wall.Elapsed.TotalSeconds:0} s, first boss after {bot.FirstBossWonAfter:0} s");
             runs.Add(bot);
         }

@@ -11,7 +11,7 @@ namespace Soulstride.Backend.Functions;
 /// "CostGrowth" (percent per level already bought, compounding) makes every level dearer than the last; absent, every
 /// level costs the same.
 /// </summary>
-internal sealed record StatPrice(string Stat, uint MaxLevel, string Currency, int CostPerLevel, double CostGrowth = 0)
+internal sealed record StatPrice(string Stat, uint MaxLevel, string Currency, int CostPerLevel, double CostGrowth = 0, double StatValue = 0)
 {
     /// <summary>
     /// What <paramref name="count"/> levels bought from <paramref name="level"/> on cost: the sum of each level's price, the
@@ -47,7 +47,7 @@ internal sealed record StatPrice(string Stat, uint MaxLevel, string Currency, in
         var growth = Number(costRow, "CostGrowth", r => r.GetDouble());
         if (!double.IsFinite(growth) || growth < 0)
             throw Invalid($"CostData row {costId} has a negative cost growth.");
-        return new StatPrice(stat, Number(statRow, "MaxLevel", r => r.GetUInt32()), currency, cost, growth);
+        return new StatPrice(stat, Number(statRow, "MaxLevel", r => r.GetUInt32()), currency, cost, growth, Number(statRow, "StatValue", r => r.GetDouble()));
     }
 
     private static async Task<JsonElement> Table(IStoreSession session, string key)

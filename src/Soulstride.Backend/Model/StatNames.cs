@@ -4,14 +4,16 @@ namespace Soulstride.Backend.Model;
 
 /// <summary>
 /// The upgradable stats, in the order of their numeric values: the five combat stats, then the rebirth shop's lines
-/// (percent more damage, percent more gold), which a rebirth keeps.
+/// (percent more damage, percent more gold, and the percent of the stage left behind that the next run starts at).
 /// </summary>
 internal static class StatNames
 {
     public const string SoulMight = "SoulMight";
     public const string SoulFortune = "SoulFortune";
+    public const string SoulPath = "SoulPath";
 
-    public static readonly string[] All = ["StrikingPower", "AttackSpeed", "AddTakeGold", "CriticalProbability", "CriticalDamage", SoulMight, SoulFortune];
+    public static readonly string[] All =
+        ["StrikingPower", "AttackSpeed", "AddTakeGold", "CriticalProbability", "CriticalDamage", SoulMight, SoulFortune, SoulPath];
 
     /// <summary>A stat named exactly, or by its decimal number (how title-data rows may write it).</summary>
     public static string? Parse(string text)

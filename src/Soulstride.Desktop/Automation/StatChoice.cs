@@ -44,6 +44,8 @@ public static class StatChoice
             EStatType.CriticalDamage => step / 100.0 * chance / (1 + chance * critical),
             EStatType.SoulMight => step / (100.0 + hero.SoulMight),
             EStatType.SoulFortune => step / (100.0 + hero.SoulFortune),
+            // a head start saves that share of the next climb
+            EStatType.SoulPath => hero.SoulPath >= PlayUserInfo.MaxPathPercent ? 0 : step / (100.0 - hero.SoulPath),
             _ => 0,
         };
     }

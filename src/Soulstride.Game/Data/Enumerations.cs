@@ -8,9 +8,12 @@ public enum ECurrency { GD = 0, DA = 1, TB = 2, AS = 3, SS = 4, GS = 5 }
 
 /// <summary>
 /// The stats that can be bought level by level: the five combat stats, then the rebirth shop's lines (percent more
-/// damage, percent more gold), which a rebirth keeps.
+/// damage, percent more gold, percent of the stage left behind that the next run starts at), which a rebirth keeps.
 /// </summary>
-public enum EStatType { StrikingPower = 0, AttackSpeed = 1, AddTakeGold = 2, CriticalProbability = 3, CriticalDamage = 4, SoulMight = 5, SoulFortune = 6 }
+public enum EStatType
+{
+    StrikingPower = 0, AttackSpeed = 1, AddTakeGold = 2, CriticalProbability = 3, CriticalDamage = 4, SoulMight = 5, SoulFortune = 6, SoulPath = 7,
+}
 
 /// <summary>The backend item class.</summary>
 public enum EItemType { None = 0, SKILL = 1, SOUL = 2, RELIC = 3 }

@@ -12,6 +12,11 @@ public sealed class PlayUserInfo : IRewardProfile
 {
     /// <summary>Experience that makes one level.</summary>
     public const float ExpPerLevel = 100f;
+    /// <summary>The most of the stage left behind that a rebirth's head start gives, percent.</summary>
+    public const float MaxPathPercent = 50f;
+
+    /// <summary>The stage a rebirth from <paramref name="stage"/> starts the next run at, as the server decides it.</summary>
+    public int RebirthStartStage(int stage) => Math.Max(1, (int)Math.Floor(stage * (double)SoulPath / 100));
 
     public uint Level = 1;
     public float Exp;
@@ -32,6 +37,9 @@ public sealed class PlayUserInfo : IRewardProfile
     /// <summary>Percent more gold from the rebirth shop, on top of <see cref="AddTakeGold"/>.</summary>
     [JsonIgnore]
     public float SoulFortune;
+    /// <summary>Percent of the stage left behind at which a rebirth starts the next run (the server caps it at half).</summary>
+    [JsonIgnore]
+    public float SoulPath;
     [JsonConverter(typeof(StatLevelMapConverter))]
     public Dictionary<EStatType, uint> statLevelInfo = [];
     /// <summary>True only for a profile made by the copy constructor.</summary>
@@ -103,6 +111,7 @@ public sealed class PlayUserInfo : IRewardProfile
                 case EStatType.CriticalDamage: CriticalDamage = d.CriticalDamage + gain; break;
                 case EStatType.SoulMight: SoulMight = gain; break;
                 case EStatType.SoulFortune: SoulFortune = gain; break;
+                case EStatType.SoulPath: SoulPath = Math.Min(gain, MaxPathPercent); break;
             }
         }
         // the rebirth shop's damage multiplies striking power, so every blow, forecast and read-out counts it

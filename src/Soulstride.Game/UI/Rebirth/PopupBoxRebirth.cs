@@ -20,8 +20,8 @@ public class PopupBoxRebirthParam : PopupBoxBaseParam;
 public sealed class PopupBoxRebirth : PopupBoxBase
 {
     private const int StrStanding = 56001, StrPays = 56002, StrOpensAt = 56003, StrKept = 56004, StrReset = 56005, StrSoulStones = 56008,
-        StrRebirth = 56009, StrConfirm = 56010, StrLineLevel = 56011;
-    private const int StrBattlePower = 533, StrFirstStat = 521, StrMightName = 56013, StrFortuneName = 56014;
+        StrRebirth = 56009, StrConfirm = 56010, StrLineLevel = 56011, StrStartsAt = 56018;
+    private const int StrBattlePower = 533, StrFirstStat = 521, StrMightName = 56013, StrFortuneName = 56014, StrPathName = 56017;
 
     private static UserManager User => UserManager.Ins;
     private static PlayFabManger ServerLink => PlayFabManger.Ins;
@@ -30,7 +30,7 @@ public sealed class PopupBoxRebirth : PopupBoxBase
 
     public PopupBoxRebirthParam? param;
     public Text? txStanding, txPays, txKept, txReset, txSoulStones;
-    public RebirthLine? might, fortune;
+    public RebirthLine? might, fortune, path;
     public Button? btRebirth, btClose;
     public Text? txRebirth;
     private bool confirming, sending;
@@ -49,7 +49,7 @@ public sealed class PopupBoxRebirth : PopupBoxBase
         Refresh();
     }
 
-    private IEnumerable<RebirthLine> Lines() => new[] { might, fortune }.OfType<RebirthLine>();
+    private IEnumerable<RebirthLine> Lines() => new[] { might, fortune, path }.OfType<RebirthLine>();
 
     public void Refresh()
     {
@@ -58,7 +58,8 @@ public sealed class PopupBoxRebirth : PopupBoxBase
         var rule = Tables.GetTitleJson<RebirthData>().FirstOrDefault();
         Set(txStanding, Format(StrStanding, stage, Math.Max(info.BestStageID, stage), info.Rebirths));
         bool open = rule is not null && stage >= rule.MinStage;
-        Set(txPays, rule is null ? "" : open ? Format(StrPays, rule.RewardAt(stage)) : Format(StrOpensAt, rule.MinStage));
+        Set(txPays, rule is null ? "" : open ? Format(StrPays, rule.RewardAt(stage)) + " · " + Format(StrStartsAt, info.RebirthStartStage(stage))
+            : Format(StrOpensAt, rule.MinStage));
         var (kept, reset) = KeptAndReset();
         Set(txKept, Format(StrKept, kept));
         Set(txReset, Format(StrReset, reset));
@@ -73,8 +74,13 @@ public sealed class PopupBoxRebirth : PopupBoxBase
         var row = Tables.GetTitleJson<StatData>().Find(s => s.StatType == line.Stat.ToString());
         var cost = row is null ? null : Tables.GetTitleJson<CostData>().Find(c => c.CostID == row.CostID);
         uint level = info.statLevelInfo.GetValueOrDefault(line.Stat);
-        float now = line.Stat == EStatType.SoulMight ? info.SoulMight : info.SoulFortune;
-        Set(line.txName, Format(line.Stat == EStatType.SoulMight ? 56006 : 56007, Number(now)));
+        var (now, label) = line.Stat switch
+        {
+            EStatType.SoulMight => (info.SoulMight, 56006),
+            EStatType.SoulFortune => (info.SoulFortune, 56007),
+            _ => (info.SoulPath, 56016),
+        };
+        Set(line.txName, Format(label, Number(now)));
         Set(line.txLevel, Format(StrLineLevel, level, Number(row?.StatValue ?? 0)));
         long price = cost?.PriceOf(level, 1) ?? 0;
         Set(line.txPrice, cost is null ? "-" : Number(price));
@@ -125,6 +131,7 @@ public sealed class PopupBoxRebirth : PopupBoxBase
         EStatType.StrikingPower => StrBattlePower,
         EStatType.SoulMight => StrMightName,
         EStatType.SoulFortune => StrFortuneName,
+        EStatType.SoulPath => StrPathName,
         _ => StrFirstStat + (int)stat,
     };
 
