@@ -21,6 +21,7 @@ namespace Soulstride.Game.Battle;
 public class BattleScene : BaseScene
 {
     private static UserManager User => UserManager.Ins;
+    private static TitleDataStore Tables => TitleDataStore.Ins;
     private static UI.GameNotifications Notifications => UI.GameNotifications.Ins;
 
     /// <summary>Seconds between a boss result and its consequences (stage, button, fresh waves).</summary>
@@ -80,6 +81,17 @@ public class BattleScene : BaseScene
         if (log10 < 300) return new BigInteger(Math.Round(Math.Pow(10, log10)));
         int shift = (int)log10 - 15;
         return new BigInteger(Math.Pow(10, log10 - shift)) * BigInteger.Pow(10, shift);
+    }
+
+    /// <summary>The hit points and defence of each boss <paramref name="stage"/> may bring out.</summary>
+    public static IEnumerable<(BigInteger Hp, int Defence)> BossesOf(int stage)
+    {
+        var row = StageInfoData.First();
+        if (row is null) yield break;
+        var monsters = Tables.GetTitleJson<MonsterData>();
+        foreach (int id in row.GetBossMonsters())
+            if (monsters.Find(m => m.MonsterID == id) is { } boss)
+                yield return (boss.GetMonsterHp() + StageHpAddend(row, stage, boss: true), boss.DefensivePower);
     }
 
     /// <summary>Configures the two normal spawners for the current stage, each with a randomly picked kind.</summary>

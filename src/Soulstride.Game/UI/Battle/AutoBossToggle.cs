@@ -19,6 +19,7 @@ namespace Soulstride.Game.UI.Battle;
 public sealed class AutoBossToggle : Behaviour
 {
     private static UserManager User => UserManager.Ins;
+    private static PopupBox Popups => PopupBox.Ins;
 
     private const int StrAutoBoss = 52011, StrWinExpected = 52100, StrPowerNeeded = 52101, StrMeasuring = 52102;
     private static readonly Color WinColor = Color.FromHex(0xC4F5D2), NeedColor = Palette.AccentBorder;
@@ -49,7 +50,7 @@ public sealed class AutoBossToggle : Behaviour
         var button = screen?.btBossStart;
         if (button is null || User.baseScene is not BattleScene battle) return;
         int stage = User.playUserInfo.GetStateID();
-        var measured = BossForecast.Measure(stage, battle.BossPlayTime);
+        var measured = BossForecast.Measure(BattleScene.BossesOf(stage), battle.BossPlayTime);
         bool ready = button.Interactable;
         // the forecast holds still through a fight: it is what the fight is judged against
         if (ready) atStart = measured;
@@ -60,7 +61,7 @@ public sealed class AutoBossToggle : Behaviour
     }
 
     /// <summary>A window over the battle: a popup, or the time-away panel the player reads first.</summary>
-    private bool IsCovered => PopupBox.Ins.GetActivePopupboxCount > 0 || screen?.awayPanel is { IsOpen: true };
+    private bool IsCovered => Popups.GetActivePopupboxCount > 0 || screen?.awayPanel is { IsOpen: true };
 
     private static int HeroStamp => HeroBuild.Stamp(User.playUserInfo, User.userSkillInfo);
 
