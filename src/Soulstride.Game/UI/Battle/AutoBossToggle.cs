@@ -121,13 +121,13 @@ public sealed class AutoBossToggle : Behaviour
     /// <summary>The boss button's second line, under its label.</summary>
     private static Text ForecastLine(Transform button)
     {
-        if (button.Find("txBossStart") is RectTransform title) title.AnchoredPosition = new Vector2(20, -11);
+        if (button.Find("txBossStart") is RectTransform title) title.AnchoredPosition = new Vector2(20, -12);
         var line = UiKit.Label(button, "txBossForecast", "", TypeScale.Caption, NeedColor);
         line.Wrap = false;
         line.RaycastTarget = false;
         line.OutlineColor = Palette.TextOutline;
         line.OutlineWidth = 1.5f;
-        line.At(new Vector2(0.5f, 1), new Vector2(20, -17), new Vector2(150, 24));
+        line.At(new Vector2(0.5f, 1), new Vector2(20, -5), new Vector2(150, 24));
         return line;
     }
 }
