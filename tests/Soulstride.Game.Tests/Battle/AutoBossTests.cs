@@ -105,7 +105,7 @@ public class AutoBossTests
 
     private static (BattleFixture, BattleScene, UIBattle) Battle(int stage, int ghost = 2001)
     {
-        var f = new BattleFixture(ghost: ghost, stage: stage, skills: StartingSkills);
+        var f = new BattleFixture(ghost: ghost, stage: stage, autoBoss: true, skills: StartingSkills);
         var scene = f.LoadBattle();
         return (f, scene, (UIBattle)scene.uiBase!);
     }
