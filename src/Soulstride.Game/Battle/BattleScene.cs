@@ -127,7 +127,11 @@ public class BattleScene : BaseScene
         bossTimer?.Dispose();
         bossTimer = Observable.Timer(TimeSpan.FromSeconds(BossPlayTime)).Subscribe(_ =>
         {
+            // a boss already down is a win on its way: it is announced when its fall ends
+            if (bossMonsterSpawner.EnableMonsters.Exists(m => m.Boss && m.MonsterHP <= 0)) return;
             OnResultStage(false);
+            // time is up: the boss leaves at once, so no later blow can bring a second result
+            bossMonsterSpawner.ClearForceMonster();
             SetExistBoss(false);
         });
     }

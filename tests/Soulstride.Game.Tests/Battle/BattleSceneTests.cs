@@ -50,11 +50,26 @@ public class BattleSceneTests
         int losses = RunStats.BossLosses;
         f.Game.RunUntil(() => RunStats.BossLosses > losses, limit: 31);
         Assert.InRange(f.Time - start, 29.9, 30.1);
-        f.Game.RunUntil(() => scene.bossMonsterSpawner!.EnableMonsters.Count == 0, limit: 1.1);
-        Assert.InRange(f.Time - start, 30.9, 31.1);
+        // the boss leaves with the time limit: no blow of the result's delay can make a second result
+        Assert.Empty(scene.bossMonsterSpawner!.EnableMonsters);
+        f.Game.Run(BattleScene.ResultDelay + 0.1);
+        Assert.Equal(0, RunStats.BossWins);
         Assert.Equal(0, f.Link.Sends);
         Assert.Equal(1, UserManager.Ins.playUserInfo.GetStateID());
         f.Game.RunUntil(() => scene.monsterSpawners1!.EnableMonsters.Count == 3, limit: 2);
+    }
+
+    [Fact]
+    public void A_boss_felled_just_inside_the_limit_is_a_win_and_no_loss_though_its_fall_ends_after_it()
+    {
+        using var f = new BattleFixture(ghost: 9999); // no hero: the boss falls when the test strikes it
+        var scene = f.LoadBattle();
+        scene.StartBoss();
+        f.Game.Run(scene.BossPlayTime - 0.2);
+        scene.CurrentBoss!.OnDamaged(ulong.MaxValue, false);
+        f.Game.Run(3);
+        Assert.Equal((1, 0), (RunStats.BossWins, RunStats.BossLosses));
+        Assert.Equal(2, UserManager.Ins.playUserInfo.GetStateID());
     }
 
     [Fact]
