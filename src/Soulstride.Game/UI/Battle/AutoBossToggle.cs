@@ -30,7 +30,11 @@ public sealed class AutoBossToggle : Behaviour
     /// <summary>The forecast line on the boss button.</summary>
     public Text? txForecast;
     [NonCopied] public UIBattle? screen;
+    /// <summary>Seconds between two looks at the forecast.</summary>
+    public const double LookEvery = 0.25;
+
     private readonly AutoBossRule rule = new();
+    private double nextLook;
     /// <summary>The forecast as the last fight began.</summary>
     private BossForecast? atStart;
 
@@ -48,7 +52,9 @@ public sealed class AutoBossToggle : Behaviour
     protected override void Update()
     {
         var button = screen?.btBossStart;
-        if (button is null || User.baseScene is not BattleScene battle) return;
+        // a look four times a second: the forecast moves with a 30-second window, and a frame allocates nothing
+        if (button is null || User.baseScene is not BattleScene battle || GameTime.Time < nextLook) return;
+        nextLook = GameTime.Time + LookEvery;
         int stage = User.playUserInfo.GetStateID();
         var measured = BossForecast.Measure(BattleScene.BossesOf(stage), battle.BossPlayTime);
         bool ready = button.Interactable;
