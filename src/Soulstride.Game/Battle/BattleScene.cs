@@ -141,7 +141,7 @@ public class BattleScene : BaseScene
     {
         RunStats.CountBossFight(_bWin);
         var boss = bossMonsterSpawner?.LastBoss;
-        // what the fight took off, read at the time limit: the boss stays on the field through the result delay
+        // what the fight took off, read before a boss still standing leaves the field
         double taken = boss is null ? 0 : 1 - UI.Battle.BossHud.HpRatio(boss.MonsterHP, boss.MaxMonsterHP);
         Notifications.BossFight(_bWin, User.playUserInfo.GetStateID());
         Own(Observable.Timer(TimeSpan.FromSeconds(ResultDelay)).Subscribe(_ =>

@@ -77,6 +77,19 @@ public class AutoBossTests
         Assert.Equal(expected, BossForecast.Of(strike, share, hp, defence, 30).Share, 6);
 
     [Fact]
+    public void The_meter_counts_blows_as_any_target_would_take_them_defence_out_overkill_in()
+    {
+        using var w = new GameTestWorld();
+        BattleMeter.CountBlow(EDamageType.Fix, 500, 50, 100); // a tenth of the blow was needed: all of it counts, before defence
+        BattleMeter.CountBlow(EDamageType.Ratio, 30, 0, 1000);
+        w.Run(BossForecast.SettleTime);
+        Assert.Equal(BossForecast.SettleTime, BattleMeter.MeasuredFor, 3);
+        Assert.Equal(1000 / BossForecast.SettleTime, BattleMeter.StrikePerSecond, 3);
+        Assert.Equal(0.03 / BossForecast.SettleTime, BattleMeter.HpSharePerSecond, 6);
+        Assert.Equal(0, BattleMeter.DamagePerSecond); // the read-out counts what was taken off, elsewhere
+    }
+
+    [Fact]
     public void A_forecast_against_hit_points_beyond_any_float_stays_a_small_number()
     {
         var forecast = BossForecast.Of(1e12, 0, System.Numerics.BigInteger.Pow(10, 400), 0, 30);
