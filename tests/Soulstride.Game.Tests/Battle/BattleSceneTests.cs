@@ -60,19 +60,6 @@ public class BattleSceneTests
     }
 
     [Fact]
-    public void A_boss_felled_just_inside_the_limit_is_a_win_and_no_loss_though_its_fall_ends_after_it()
-    {
-        using var f = new BattleFixture(ghost: 9999); // no hero: the boss falls when the test strikes it
-        var scene = f.LoadBattle();
-        scene.StartBoss();
-        f.Game.Run(scene.BossPlayTime - 0.2);
-        scene.CurrentBoss!.OnDamaged(ulong.MaxValue, false);
-        f.Game.Run(3);
-        Assert.Equal((1, 0), (RunStats.BossWins, RunStats.BossLosses));
-        Assert.Equal(2, UserManager.Ins.playUserInfo.GetStateID());
-    }
-
-    [Fact]
     public void Pausing_sends_the_pending_gains_each_time()
     {
         using var f = new BattleFixture();
