@@ -99,18 +99,18 @@ public abstract class RebirthSuite
     }
 
     [StoreFact]
-    public async Task A_bought_soul_path_starts_the_next_run_at_its_share_of_the_stage_left_behind_at_most_half()
+    public async Task A_bought_soul_path_starts_the_next_run_at_its_share_of_the_stage_left_behind_at_most_ninety_percent()
     {
         await using var backend = await WithRebirthAsync(await OpenAsync());
         var player = await backend.NewPlayerAsync();
         backend.Play();
         await player.CallAsync(ServerFunctionNames.UpdatePlayUserDataReq, Player.Gains(stage: 3));
         Assert.True((await RebirthAsync(player, "rebirth-1")).IsSuccess);
-        await player.CallAsync(ServerFunctionNames.StatLevelUpReq, """{"SoulPath":"2"}"""); // 2 × 40 % = 80 %, held at 50 %
+        await player.CallAsync(ServerFunctionNames.StatLevelUpReq, """{"SoulPath":"3"}"""); // 3 × 40 % = 120 %, held at 90 %
         backend.Play();
         await player.CallAsync(ServerFunctionNames.UpdatePlayUserDataReq, Player.Gains(stage: 8));
         var answer = (await RebirthAsync(player, "rebirth-2")).Value.FunctionResult;
-        Assert.Equal((4, 9), (answer.GetProperty("playUserinfo").GetProperty("CurrentStageID").GetInt32(),
+        Assert.Equal((8, 9), (answer.GetProperty("playUserinfo").GetProperty("CurrentStageID").GetInt32(),
             answer.GetProperty("playUserinfo").GetProperty("BestStageID").GetInt32()));
         Assert.Equal(90, answer.GetProperty("SoulStones").GetInt64()); // 10 × (9 ÷ 3)²
     }

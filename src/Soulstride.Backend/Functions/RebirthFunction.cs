@@ -10,7 +10,7 @@ namespace Soulstride.Backend.Functions;
 /// <summary>
 /// "RebirthReq" (no argument; a request id is required, so a resent call never pays twice): from the rebirth's stage on, the
 /// player starts over at stage 1, or further by the "SoulPath" line bought (its percent of the stage left behind, at most
-/// half). The levels of every line priced in gold and the gold balance go back to zero; the
+/// 90 %). The levels of every line priced in gold and the gold balance go back to zero; the
 /// level, items, skills, diamonds, ability stones and the lines priced in anything else stay. It pays soul stones by the
 /// stage the server stored (the client's pending gains go in first, as a separate progress call). Answers the play info
 /// with "SoulStones", what was paid.
@@ -55,7 +55,7 @@ internal sealed class RebirthFunction : IServerFunction
         return Math.Max(1, (int)Math.Floor(profile.CurrentStageID * percent / 100));
     }
 
-    public const double MaxPathPercent = 50;
+    public const double MaxPathPercent = 90;
 
     public async Task<string> AnswerAsync(FunctionContext context) => await AnswerOf(context, await context.LoadProfileAsync(), null);
 

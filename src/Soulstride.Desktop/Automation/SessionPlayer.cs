@@ -48,7 +48,10 @@ public static class SessionPlayer
                 foreach (double hour in SessionHours)
                 {
                     var bot = new SessionBot(history, lastOfDay: hour == SessionHours[^1], rebirthAt: SessionSeconds - 20);
-                    var record = Session(folder, assetRoot, seed, origin.AddDays(day - 1).AddHours(hour), bot, first: last is null);
+                    var record = Session(folder, assetRoot, seed, origin.AddDays(day - 1).AddHours(hour), bot, first: last is null)
+                        ?? Session(folder, assetRoot, seed, origin.AddDays(day - 1).AddHours(hour).AddMinutes(1),
+                            new SessionBot(history, lastOfDay: hour == SessionHours[^1], rebirthAt: SessionSeconds - 20), first: last is null)
+                        ?? throw new InvalidOperationException($"the session of day {day} at {hour} h failed twice");
                     history.OpenWall = record.OpenWall;
                     sessions.Add(record);
                     last = record;
@@ -67,7 +70,8 @@ public static class SessionPlayer
         }
     }
 
-    private static SessionRecord Session(string folder, string assetRoot, int seed, DateTimeOffset at, SessionBot bot, bool first)
+    /// <summary>One session's run; null when it ended with a failure (a script step that timed out), which the caller retries once.</summary>
+    private static SessionRecord? Session(string folder, string assetRoot, int seed, DateTimeOffset at, SessionBot bot, bool first)
     {
         var script = Path.Combine(folder, "script.json");
         string wait = SessionSeconds.ToString(CultureInfo.InvariantCulture);
@@ -87,8 +91,8 @@ public static class SessionPlayer
             Bot = bot,
             BackendClockStart = at,
         }, NullRenderer.Instance).Run();
-        if (exit != 0) throw new InvalidOperationException($"the session at {at:u} ended with exit code {exit}");
-        return bot.Result ?? throw new InvalidOperationException($"the session at {at:u} never reached the battle");
+        if (exit != 0) Console.Error.WriteLine($"the session at {at:u} ended with exit code {exit}");
+        return exit == 0 ? bot.Result : null;
     }
 
     /// <summary>

@@ -13,7 +13,7 @@ public sealed class PlayUserInfo : IRewardProfile
     /// <summary>Experience that makes one level.</summary>
     public const float ExpPerLevel = 100f;
     /// <summary>The most of the stage left behind that a rebirth's head start gives, percent.</summary>
-    public const float MaxPathPercent = 50f;
+    public const float MaxPathPercent = 90f;
 
     /// <summary>The stage a rebirth from <paramref name="stage"/> starts the next run at, as the server decides it.</summary>
     public int RebirthStartStage(int stage) => Math.Max(1, (int)Math.Floor(stage * (double)SoulPath / 100));
