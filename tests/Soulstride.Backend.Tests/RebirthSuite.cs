@@ -5,7 +5,7 @@ using Soulstride.Backend.Tests.Support;
 
 namespace Soulstride.Backend.Tests;
 
-/// <summary>Rebirth and the growing stat prices, decided by the server on the stored state, on both stores.</summary>
+/// <summary>Rebirth, the growing stat prices and the ranking, decided by the server on the stored state, on both stores.</summary>
 public abstract class RebirthSuite
 {
     protected abstract Task<TestBackend> OpenAsync();
@@ -141,6 +141,35 @@ public abstract class RebirthSuite
         long rebornGold = await ClaimAsync();
         Assert.True(plainGold > 0);
         Assert.InRange(rebornGold, 2 * plainGold - 20, 2 * plainGold + 20);
+    }
+
+    [StoreFact]
+    public async Task The_ranking_orders_players_by_the_stored_best_stage_then_rebirths_and_gives_each_its_own_rank()
+    {
+        await using var backend = await WithRebirthAsync(await OpenAsync());
+        async Task<Player> PlayerAsync(string name, int stages, bool reborn = false)
+        {
+            var player = await backend.NewPlayerAsync();
+            Assert.True((await player.Client.UpdateDisplayNameAsync(name)).IsSuccess);
+            backend.Play();
+            await player.CallAsync(ServerFunctionNames.UpdatePlayUserDataReq, Player.Gains(stage: stages));
+            if (reborn) Assert.True((await RebirthAsync(player, "rebirth-" + name)).IsSuccess);
+            return player;
+        }
+        var low = await PlayerAsync("Low", 2);
+        var high = await PlayerAsync("High", 6);
+        var reborn = await PlayerAsync("Reborn", 6, reborn: true); // stage 1 again, but its best stays 7 and it has a rebirth
+
+        var answer = await high.CallAsync(ServerFunctionNames.GetRankingReq, null);
+        var top = answer.GetProperty("Top").EnumerateArray()
+            .Select(r => (r.GetProperty("Rank").GetInt32(), r.GetProperty("DisplayName").GetString(), r.GetProperty("BestStage").GetInt32(),
+                r.GetProperty("Rebirths").GetInt32())).ToList();
+        Assert.Equal([(1, "Reborn", 7, 1), (2, "High", 7, 0)], top.Take(2));
+        Assert.Equal("Low", top[2].Item2);
+        Assert.Equal(3, top.Count);
+        Assert.Equal(2, answer.GetProperty("Own").GetProperty("Rank").GetInt32());
+        Assert.Equal(1, (await reborn.CallAsync(ServerFunctionNames.GetRankingReq, null)).GetProperty("Own").GetProperty("Rank").GetInt32());
+        Assert.Equal(3, (await low.CallAsync(ServerFunctionNames.GetRankingReq, null)).GetProperty("Own").GetProperty("Rank").GetInt32());
     }
 }
 

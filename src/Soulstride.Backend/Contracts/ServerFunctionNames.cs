@@ -17,6 +17,7 @@ public static class ServerFunctionNames
     public const string ChangeBattleOptionReq = "ChangeBattleOptionReq";
     public const string OfflineRewardReq = "OfflineRewardReq";
     public const string RebirthReq = "RebirthReq";
+    public const string GetRankingReq = "GetRankingReq";
 }
 
 /// <summary>Keys of the per-player data.</summary>

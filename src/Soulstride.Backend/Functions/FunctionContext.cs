@@ -30,15 +30,30 @@ internal sealed class FunctionContext(IStoreSession session, string playerId, lo
     {
         var text = await session.GetUserDataValueAsync(playerId, UserDataKeys.PlayUserInfo);
         if (text is not null)
-            return PlayerProfile.Parse(text);
+        {
+            var stored = PlayerProfile.Parse(text);
+            ranked ??= (stored.BestStage, stored.Rebirths);
+            return stored;
+        }
         var start = await NewPlayerSetup.DefinitionAsync(session);
         var profile = PlayerProfile.NewPlayer(start.GhostID);
         await SaveProfileAsync(profile);
         return profile;
     }
 
-    public Task SaveProfileAsync(PlayerProfile profile) =>
-        session.SetUserDataAsync(playerId, UserDataKeys.PlayUserInfo, profile.ToJson(), now);
+    /// <summary>Stores the profile; the ranking's row follows when the best stage or the rebirths moved since the profile was read.</summary>
+    public async Task SaveProfileAsync(PlayerProfile profile)
+    {
+        await session.SetUserDataAsync(playerId, UserDataKeys.PlayUserInfo, profile.ToJson(), now);
+        if (ranked != (profile.BestStage, profile.Rebirths))
+        {
+            await session.SetRankingAsync(playerId, profile.BestStage, profile.Rebirths, now);
+            ranked = (profile.BestStage, profile.Rebirths);
+        }
+    }
+
+    /// <summary>The best stage and rebirths as last read or stored in this call.</summary>
+    private (int Best, int Rebirths)? ranked;
 
     public async Task<SkillSlots> LoadSkillSlotsAsync() =>
         SkillSlots.Parse(await session.GetUserDataValueAsync(playerId, UserDataKeys.UserSkillInfo));

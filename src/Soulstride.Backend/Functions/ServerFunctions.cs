@@ -19,6 +19,7 @@ internal static class ServerFunctions
         new ChangeBattleOptionFunction(),
         new OfflineRewardFunction(),
         new RebirthFunction(),
+        new GetRankingFunction(),
     }.ToDictionary(f => f.Name, StringComparer.Ordinal);
 
     public static IServerFunction? Find(string name) => ByName.GetValueOrDefault(name);

@@ -108,6 +108,13 @@ internal interface IStoreSession : IGoalQueries
     Task AddGainAnomalyAsync(GainAnomalyRow anomaly);
     Task<List<GainAnomalyRow>> GetGainAnomaliesAsync(string playerId);
 
+    // Ranking
+    /// <summary>Stores the player's best stage and rebirths; the moment they were reached moves only when one of them changes.</summary>
+    Task SetRankingAsync(string playerId, long bestStage, long rebirths, long now);
+    Task<List<RankingRow>> GetTopRankingsAsync(int limit);
+    /// <summary>The player's place, or null when the player has no row yet.</summary>
+    Task<RankingRow?> GetRankingAsync(string playerId);
+
     // Ad rewards
     /// <summary>The player a network transaction was granted to, or null when it was never granted.</summary>
     Task<string?> GetAdRewardOwnerAsync(string transactionId);

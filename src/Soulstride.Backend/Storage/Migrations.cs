@@ -271,6 +271,19 @@ internal static class Migrations
             "ALTER TABLE request_ids_by_id RENAME TO request_ids",
             "CREATE INDEX request_ids_age ON request_ids (created_at)",
         ]),
+        // The ranking reads the best stage and rebirths the server stored, kept beside the profile so the top 100 and a
+        // player's rank are index reads; a row comes with the player's next stored progress.
+        new(7, "rankings: best stage and rebirths per player",
+        [
+            """
+            CREATE TABLE rankings (
+                player_id TEXT PRIMARY KEY REFERENCES players (player_id),
+                best_stage BIGINT NOT NULL,
+                rebirths BIGINT NOT NULL,
+                reached_at BIGINT NOT NULL)
+            """,
+            "CREATE INDEX rankings_order ON rankings (best_stage DESC, rebirths DESC, reached_at, player_id)",
+        ]),
     ];
 
     public const string CreateHistoryTable = """

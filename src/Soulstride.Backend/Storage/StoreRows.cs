@@ -2,6 +2,9 @@ namespace Soulstride.Backend.Storage;
 
 internal sealed record PlayerRow(string PlayerId, string? DisplayName, long CreatedAt);
 
+/// <summary>A player's place in the ranking: best stage first, then rebirths, then who got there first.</summary>
+internal sealed record RankingRow(long Rank, string PlayerId, string? DisplayName, long BestStage, long Rebirths);
+
 /// <summary>A session and whether its player is banned, read in one statement.</summary>
 internal sealed record SessionRow(string PlayerId, long ExpiresAt, bool Banned);
 internal sealed record RequestClaim(string RequestId, string Fingerprint, long At);
