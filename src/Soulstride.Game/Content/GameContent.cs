@@ -32,5 +32,6 @@ public static class GameContent
         MarketTemplate.Register(world.Assets);
         SkillTemplate.Register(world.Assets);
         RebirthTemplate.Register(world.Assets);
+        RankingTemplate.Register(world.Assets);
     }
 }

@@ -38,6 +38,18 @@ public sealed partial class PlayFabManger
         UpdatePlayUserDataReq();
     }
 
+    /// <summary>The last ranking read by <see cref="GetRankingReq"/>.</summary>
+    public RankingBoard? Ranking { get; private set; }
+    public readonly Subject<bool> OnGetRanking = new();
+
+    /// <summary>Reads the backend's ranking into <see cref="Ranking"/>; published on <see cref="OnGetRanking"/>.</summary>
+    public void GetRankingReq() => Read(EPackeDef.GetRankingReq, text =>
+    {
+        if (Decode<RankingBoard>(text) is not { Top: not null } board) return false;
+        Ranking = board;
+        return true;
+    }, OnGetRanking);
+
     public void GetMailReq() => Read(EPackeDef.GetMailReq, text =>
     {
         if (Decode<MailBox>(text) is not { } box) return false;

@@ -21,6 +21,8 @@ public enum EPackeDef
     OfflineRewardReq = 13,
     /// <summary>Starts over at stage 1 for soul stones, once the stored stage reaches the rebirth's; sent after the pending gains.</summary>
     RebirthReq = 14,
+    /// <summary>Reads the ranking of the best stage and rebirths the server stored, across the backend's players.</summary>
+    GetRankingReq = 15,
 }
 
 /// <summary>Argument member names; <see cref="PlayUserInfo"/> carries the pending gains of a stat purchase.</summary>

@@ -47,6 +47,8 @@ public class UIBattle : UIBase, IHeroHud
     public Button? btViewAds;
     /// <summary>Opens the rebirth screen.</summary>
     public Button? btRebirthMenu;
+    /// <summary>Opens the ranking screen.</summary>
+    public Button? btRankingMenu;
 
     protected override void Start()
     {
@@ -82,6 +84,7 @@ public class UIBattle : UIBase, IHeroHud
         if (btBossStart is not null) Own(btBossStart.OnClickAsObservable().Subscribe(_ => OnClickBossStart()));
         if (btViewAds is not null) Own(btViewAds.OnClickAsObservable().Subscribe(_ => OnClickViewAds()));
         if (btRebirthMenu is not null) Own(btRebirthMenu.OnClickAsObservable().Subscribe(_ => OnClickRebirth()));
+        if (btRankingMenu is not null) Own(btRankingMenu.OnClickAsObservable().Subscribe(_ => OnClickRanking()));
     }
 
     public void InitInfo()
@@ -241,6 +244,7 @@ public class UIBattle : UIBase, IHeroHud
     public void OnClickMarket(BattleInterface _interface) => Popups.Show(PopupBoxType.PopupBoxMarket, new PopupBoxMarketParam { canvasType = PopupCanvasType.Popup_Bottom, isCloseToPopup = true });
     public void OnClicMenu(BattleInterface _interface) => Popups.Show(PopupBoxType.PopupBoxSetting, new PopupBoxSettingParam { canvasType = PopupCanvasType.Popup_Bottom, isCloseToPopup = true });
     public void OnClickRebirth() => Popups.Show(PopupBoxType.PopupBoxRebirth, new PopupBoxRebirthParam { canvasType = PopupCanvasType.Popup_Bottom, isCloseToPopup = true });
+    public void OnClickRanking() => Popups.Show(PopupBoxType.PopupBoxRanking, new PopupBoxRankingParam { canvasType = PopupCanvasType.Popup_Bottom, isCloseToPopup = true });
     public void OnClickBuyGold() { }
     public void OnClickBuyDia() { }
     public void CloseInterface(InterfaceType target) { }

@@ -12,7 +12,7 @@ namespace Soulstride.Game.Content.Popups;
 public static class RebirthTemplate
 {
     private const int StrTitle = 56000, StrNote = 56015;
-    private static readonly Vector2 Size = new(900, 680);
+    private static readonly Vector2 Size = new(900, 700);
 
     public static void Register(AssetLoader loader) =>
         loader.RegisterTemplate(PopupBox.TemplateKey(nameof(PopupBoxType.PopupBoxRebirth)), Build);
@@ -27,12 +27,12 @@ public static class RebirthTemplate
         popup.txPays = Line(panel, "txRebirthPays", 122, TypeScale.Heading, Palette.Accent, wrap: true, height: 44);
         popup.txKept = Line(panel, "txRebirthKept", 170, TypeScale.Caption + 2, Palette.Success, wrap: true, height: 56);
         popup.txReset = Line(panel, "txRebirthReset", 230, TypeScale.Caption + 2, Palette.Danger, wrap: true, height: 56);
-        UiKit.Divider(panel, "Divider", 296, 28);
-        popup.txSoulStones = Line(panel, "txSoulStones", 310, TypeScale.Body, Palette.TextPrimary);
-        popup.might = ShopLine(panel, EStatType.SoulMight, 352);
-        popup.fortune = ShopLine(panel, EStatType.SoulFortune, 424);
-        popup.path = ShopLine(panel, EStatType.SoulPath, 496);
-        Line(panel, "txRebirthNote", 572, TypeScale.Caption, Palette.TextSecondary, wrap: true, height: 30).Localize(StrNote);
+        UiKit.Divider(panel, "Divider", Size.Y - 330, 28); // from the bottom
+        popup.txSoulStones = Line(panel, "txSoulStones", 338, TypeScale.Body, Palette.TextPrimary);
+        popup.might = ShopLine(panel, EStatType.SoulMight, 376);
+        popup.fortune = ShopLine(panel, EStatType.SoulFortune, 448);
+        popup.path = ShopLine(panel, EStatType.SoulPath, 520);
+        Line(panel, "txRebirthNote", 594, TypeScale.Caption, Palette.TextSecondary, wrap: true, height: 30).Localize(StrNote);
         popup.btRebirth = UiKit.Button(panel, "btRebirth", "txRebirth", "", ButtonStyle.Danger).At(Bottom, new Vector2(0, -14), new Vector2(340, 56));
         popup.txRebirth = popup.btRebirth.GetComponentInChildren<Text>(includeInactive: true);
         return root;

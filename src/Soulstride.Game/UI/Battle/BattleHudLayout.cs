@@ -18,7 +18,7 @@ public static class BattleHudLayout
 
     // string ids of the labels
     private const int StrStatus = 500, StrChallengeBoss = 506, StrStage = 507, StrLevel = 508, StrSoul = 511, StrBossAppears = 512, StrWatchAd = 50000, StrMenu = 636, StrFever = 52800;
-    private const int StrBossWarning = 52000, StrRebirth = 56000;
+    private const int StrBossWarning = 52000, StrRebirth = 56000, StrRanking = 56030;
 
     private static readonly (InterfaceType Type, int Label, string Icon)[] Menu =
     [
@@ -58,6 +58,7 @@ public static class BattleHudLayout
         // the rewarded-ad offer, only where there is an ad network; no currency shop buttons: nothing is sold for money
         if (AdsSdk.Current is not null) ui.btViewAds = AdOfferButton(canvas, ui);
         ui.btRebirthMenu = SideButton(canvas, "btRebirthMenu", StrRebirth, "icon_soul", 120);
+        ui.btRankingMenu = SideButton(canvas, "btRankingMenu", StrRanking, "icon_list", 190);
         ui.btSoul = SoulButton(canvas);
         ui.imgFeverBar = FeverBar(canvas);
         ui.imgBasicSkill = IconSprites.Get(IconSprites.EmptySlot);

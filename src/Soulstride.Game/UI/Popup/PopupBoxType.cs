@@ -24,6 +24,7 @@ public enum PopupBoxType
     PopupBoxPresent = 18,
     PopupBoxMail = 19,
     PopupBoxRebirth = 20,
+    PopupBoxRanking = 21,
 }
 
 /// <summary>The popup layers, drawn bottom, middle, top; a value's name is the layer's tag and template name.</summary>
