@@ -17,12 +17,14 @@ public sealed record SessionRecord(int Stage, int BestStage, int Rebirths, int P
 /// One session of a player who comes back a few times a day: closes the offline reward, spends everything, claims every
 /// goal, spends again, then plays on with auto-boss, spending what comes in every <see cref="SpendEvery"/> seconds. At the
 /// end of the day's last session (<paramref name="lastOfDay"/>) it is reborn when the game offers it and it pays: the
-/// first time, or when it pays at least as many soul stones as all rebirths before it (the rebirth lines then double),
-/// and spends the soul stones; the night's offline time and the next day then run on the new multipliers.
+/// first time; when it pays at least as many soul stones as all rebirths before it (the rebirth lines then double); or
+/// when the day's climb stalled (under <see cref="StallShare"/> of the stage) and it pays more than the last rebirth.
+/// It spends the soul stones; the night's offline time and the next day then run on the new multipliers.
 /// </summary>
 public sealed class SessionBot(SessionHistory history, bool lastOfDay, double rebirthAt) : IPlayerBot
 {
     public const double SpendEvery = 60;
+    public const double StallShare = 0.05;
 
     private static readonly ECurrency[] Currencies = [ECurrency.GD, ECurrency.DA, ECurrency.AS, ECurrency.SS];
     private static readonly HashSet<EStatType> PowerLines =
@@ -157,7 +159,10 @@ public sealed class SessionBot(SessionHistory history, bool lastOfDay, double re
     {
         if (TitleDataStore.Ins.GetTitleJson<RebirthData>() is not [var rule, ..] || Stage() < rule.MinStage) return false;
         history.GoldBeforeRebirth = GUtilFunction.GetCurrency(ECurrency.GD);
-        return RebirthReward() >= Math.Max(1, history.RebirthRewards.Sum());
+        long reward = RebirthReward();
+        if (reward >= Math.Max(1, history.RebirthRewards.Sum())) return true;
+        bool stalled = Stage() - history.DayStartStage < StallShare * Stage();
+        return stalled && reward > history.RebirthRewards[^1];
     }
 
     private static long RebirthReward() =>
@@ -191,4 +196,6 @@ public sealed class SessionHistory
     /// <summary>Play time already spent on the current stage in earlier sessions.</summary>
     public double OpenWall { get; set; }
     public long GoldBeforeRebirth { get; set; }
+    /// <summary>The stage the day's first session began at.</summary>
+    public int DayStartStage { get; set; }
 }

@@ -45,6 +45,7 @@ public static class SessionPlayer
             for (int day = 1; day <= days; day++)
             {
                 var sessions = new List<SessionRecord>();
+                history.DayStartStage = last?.Stage ?? 1;
                 foreach (double hour in SessionHours)
                 {
                     var bot = new SessionBot(history, lastOfDay: hour == SessionHours[^1], rebirthAt: SessionSeconds - 20);
