@@ -114,15 +114,16 @@ internal sealed class ProgressionModel
             for (int i = 0; i < lines.Count; i++)
             {
                 var (type, line, cost) = lines[i];
-                if (levels[type] >= line.MaxLevel || balance.GetValueOrDefault(cost.GetCostType()) < cost.CostValue) continue;
+                long price = cost.PriceOf(levels[type], 1);
+                if (levels[type] >= line.MaxLevel || balance.GetValueOrDefault(cost.GetCostType()) < price) continue;
                 double value = cost.GetCostType() != ECurrency.GD ? double.MaxValue
-                    : type == EStatType.AddTakeGold ? line.StatValue / (100 + stats.AddTakeGold) / cost.CostValue
-                    : (Try(type, () => Dps(0, 1)) / now - 1) / cost.CostValue;
+                    : type == EStatType.AddTakeGold ? line.StatValue / (100 + stats.AddTakeGold) / price
+                    : (Try(type, () => Dps(0, 1)) / now - 1) / price;
                 if (best is null || value > best.Value.Value) best = (value, i);
             }
             if (best is null) return;
             var pick = lines[best.Value.Index];
-            balance[pick.Cost.GetCostType()] -= pick.Cost.CostValue;
+            balance[pick.Cost.GetCostType()] -= pick.Cost.PriceOf(levels[pick.Type], 1);
             levels[pick.Type]++;
             Recompute();
         }
