@@ -40,4 +40,16 @@ public sealed class PacingTests(ITestOutputHelper output)
         Assert.InRange(idle.LongestLossRun, 0, 1);
         Assert.InRange(idle.Marks[^1].BossLosses, 0, 1);
     }
+
+    [Fact]
+    public void A_session_player_buys_power_every_session_climbs_every_day_and_is_reborn_on_day_two_or_three()
+    {
+        var days = SessionPlayer.Play(3, RepoPaths.Assets);
+        output.WriteLine(SessionPlayer.Table(days));
+        Assert.All(days, d => Assert.Equal(0, d.SessionsWithoutPowerPurchase));
+        Assert.True(days.Zip(days.Skip(1)).All(p => p.Second.BestStage > p.First.BestStage), "the best stage rises every day");
+        Assert.Equal(0, days[0].Rebirths);
+        Assert.InRange(days[^1].Rebirths, 1, 2);
+        Assert.All(days, d => Assert.All(d.UnspentSessions.Values, sessions => Assert.InRange(sessions, 0, 10)));
+    }
 }
