@@ -110,7 +110,7 @@ public sealed partial class BackendService
         var ticket = Secrets.NewTicket();
         var expiresAt = now + (long)options.SessionLifetime.TotalMilliseconds;
         await session.AddSessionAsync(Secrets.TicketHash(ticket), playerId, expiresAt);
-        writeGates.Remember(Secrets.TicketHash(ticket), playerId);
+        ticketOwners.Remember(Secrets.TicketHash(ticket), playerId);
         if (!created) await OfflineRewardFunction.MarkSignInAsync(session, playerId, now);
         var player = await session.GetPlayerAsync(playerId);
         return new LoginResult

@@ -17,6 +17,10 @@ public sealed class BackendHost(ServerSettings settings, TimeProvider time, ILog
 
     public async Task<IBackendStore> StoreAsync() => (await started.Value).Store;
 
+    /// <summary>The player this process has seen the ticket belong to (null before the backend has started or seen it).</summary>
+    public string? KnownPlayerOf(string? ticket) =>
+        started.IsValueCreated && started.Value.IsCompletedSuccessfully ? started.Value.Result.Service.KnownPlayerOf(ticket) : null;
+
     /// <summary>The operators' actions over the same store, for the web console.</summary>
     public async Task<OperatorService> OperatorsAsync() => (await started.Value).Operators;
 

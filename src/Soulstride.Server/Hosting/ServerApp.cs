@@ -21,14 +21,17 @@ internal static class ServerApp
         builder.Services.AddHealthChecks().AddCheck<BackendHealthCheck>("backend");
         builder.Services.AddRateLimiter(options =>
         {
-            // per session ticket, whatever the address it comes from; calls without one are held by the address alone
+            // per player, however many tickets it holds and whatever the address each comes from (a ticket this process
+            // has not yet seen authenticated counts alone until it has been); calls without one are held by the address alone
             options.GlobalLimiter = PartitionedRateLimiter.Create<HttpContext, string>(context =>
             {
                 var ticket = BackendEndpoints.BearerTicket(context);
                 if (ticket is null)
                     return RateLimitPartition.GetNoLimiter("");
                 var settings = context.RequestServices.GetRequiredService<ServerSettings>();
-                return RateLimitPartition.GetTokenBucketLimiter(ticket, _ => Bucket(settings.PlayerRateLimitBurst, settings.PlayerRateLimitPerSecond));
+                var player = context.RequestServices.GetRequiredService<BackendHost>().KnownPlayerOf(ticket);
+                return RateLimitPartition.GetTokenBucketLimiter(player is null ? "ticket:" + ticket : "player:" + player,
+                    _ => Bucket(settings.PlayerRateLimitBurst, settings.PlayerRateLimitPerSecond));
             });
             options.AddPolicy(BackendEndpoints.RateLimitPolicy, context =>
             {
