@@ -102,6 +102,12 @@ internal interface IStoreSession : IGoalQueries
     /// <summary>Forgets every player's ids stored before <paramref name="before"/>.</summary>
     Task DeleteRequestsBeforeAsync(long before);
 
+    /// <summary>
+    /// Takes up to <paramref name="want"/> calls from the player's budget shared by every process (a token bucket of
+    /// <paramref name="burst"/> calls refilled at <paramref name="perSecond"/>); how many it took, 0 when it is empty.
+    /// </summary>
+    Task<int> TakeCallBudgetAsync(string playerId, int want, int burst, int perSecond, long now);
+
     // Gain bound
     Task<GainAllowanceRow?> GetGainAllowanceAsync(string playerId);
     Task SetGainAllowanceAsync(string playerId, GainAllowanceRow allowance);

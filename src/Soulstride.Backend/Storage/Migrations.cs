@@ -271,6 +271,18 @@ internal static class Migrations
             "ALTER TABLE request_ids_by_id RENAME TO request_ids",
             "CREATE INDEX request_ids_age ON request_ids (created_at)",
         ]),
+        // Each player's call budget, shared by the server processes on one database: a row per player that each
+        // process takes a few calls from at a time. Losing a row costs a refill, nothing more.
+        new(7, "call budgets per player, shared by every server process",
+        [
+            """
+            CREATE TABLE player_call_budgets (
+                player_id TEXT PRIMARY KEY,
+                milli_calls BIGINT NOT NULL,
+                refilled_at BIGINT NOT NULL,
+                taken BIGINT NOT NULL)
+            """,
+        ]),
     ];
 
     public const string CreateHistoryTable = """

@@ -30,4 +30,27 @@ internal sealed partial class SqlStoreSession
 
     public Task DeleteRequestsBeforeAsync(long before) =>
         sql.ExecuteAsync("DELETE FROM request_ids WHERE created_at < @t", ("@t", before));
+
+    // Milli-calls, so the refill of a few milliseconds counts. The SET expressions all see the row as it was; a clock
+    // that went back refills nothing.
+    private const string BudgetBefore = """
+        CASE WHEN player_call_budgets.milli_calls + (CASE WHEN @t > player_call_budgets.refilled_at THEN @t - player_call_budgets.refilled_at ELSE 0 END) * @rate > @cap
+             THEN @cap
+             ELSE player_call_budgets.milli_calls + (CASE WHEN @t > player_call_budgets.refilled_at THEN @t - player_call_budgets.refilled_at ELSE 0 END) * @rate END
+        """;
+
+    private const string BudgetTaken = $"CASE WHEN {BudgetBefore} >= @want * 1000 THEN @want ELSE ({BudgetBefore}) / 1000 END";
+
+    private const string TakeBudgetSql = $"""
+        INSERT INTO player_call_budgets (player_id, milli_calls, refilled_at, taken) VALUES (@p, @cap - @want * 1000, @t, @want)
+        ON CONFLICT (player_id) DO UPDATE SET
+            taken = {BudgetTaken},
+            milli_calls = {BudgetBefore} - ({BudgetTaken}) * 1000,
+            refilled_at = CASE WHEN @t > player_call_budgets.refilled_at THEN @t ELSE player_call_budgets.refilled_at END
+        RETURNING taken
+        """;
+
+    public async Task<int> TakeCallBudgetAsync(string playerId, int want, int burst, int perSecond, long now) =>
+        Convert.ToInt32(await sql.ScalarAsync(TakeBudgetSql, ("@p", playerId), ("@want", (long)Math.Min(want, burst)),
+            ("@cap", burst * 1000L), ("@rate", (long)perSecond), ("@t", now)));
 }

@@ -10,7 +10,7 @@ namespace Soulstride.Server.Hosting;
 /// <summary>Opens the configured store once and keeps the service over it for the life of the process.</summary>
 public sealed class BackendHost(ServerSettings settings, TimeProvider time, ILogger<BackendService> logger) : IAsyncDisposable
 {
-    private readonly Lazy<Task<(IBackendStore Store, BackendService Service, OperatorService Operators)>> started =
+    private readonly Lazy<Task<(IBackendStore Store, BackendService Service, OperatorService Operators, PlayerCallBudgets? Budgets)>> started =
         new(() => StartAsync(settings, time, logger));
 
     public async Task<IBackendService> ServiceAsync() => (await started.Value).Service;
@@ -21,10 +21,13 @@ public sealed class BackendHost(ServerSettings settings, TimeProvider time, ILog
     public string? KnownPlayerOf(string? ticket) =>
         started.IsValueCreated && started.Value.IsCompletedSuccessfully ? started.Value.Result.Service.KnownPlayerOf(ticket) : null;
 
+    /// <summary>The players' allowances kept in the database, when the settings share them between processes.</summary>
+    public async Task<PlayerCallBudgets?> BudgetsAsync() => (await started.Value).Budgets;
+
     /// <summary>The operators' actions over the same store, for the web console.</summary>
     public async Task<OperatorService> OperatorsAsync() => (await started.Value).Operators;
 
-    private static async Task<(IBackendStore, BackendService, OperatorService)> StartAsync(ServerSettings settings, TimeProvider time,
+    private static async Task<(IBackendStore, BackendService, OperatorService, PlayerCallBudgets?)> StartAsync(ServerSettings settings, TimeProvider time,
         ILogger logger)
     {
         var store = await ServerStorage.OpenAsync(settings, CancellationToken.None);
@@ -42,8 +45,11 @@ public sealed class BackendHost(ServerSettings settings, TimeProvider time, ILog
             AdNetworkPublicKey = settings.AdNetworkPublicKey, AdRewardDiamonds = settings.AdRewardDiamonds, AdRewardsPerDay = settings.AdRewardsPerDay,
         }, time, logger);
         var operators = await OperatorService.CreateAsync(store, settings.IdPepper, time);
+        var budgets = settings.SharesPlayerLimits
+            ? new PlayerCallBudgets(store, time, settings.PlayerRateLimitBurst, settings.PlayerRateLimitPerSecond)
+            : null;
         logger.LogInformation("Backend started on {Storage}", store.Kind);
-        return (store, service, operators);
+        return (store, service, operators, budgets);
     }
 
     public async ValueTask DisposeAsync()

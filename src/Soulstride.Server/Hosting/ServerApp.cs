@@ -22,7 +22,8 @@ internal static class ServerApp
         builder.Services.AddRateLimiter(options =>
         {
             // per player, however many tickets it holds and whatever the address each comes from (a ticket this process
-            // has not yet seen authenticated counts alone until it has been); calls without one are held by the address alone
+            // has not yet seen authenticated counts alone until it has been); calls without one are held by the address
+            // alone. A known player's allowance shared through the database is held by PlayerLimits instead.
             options.GlobalLimiter = PartitionedRateLimiter.Create<HttpContext, string>(context =>
             {
                 var ticket = BackendEndpoints.BearerTicket(context);
@@ -30,6 +31,8 @@ internal static class ServerApp
                     return RateLimitPartition.GetNoLimiter("");
                 var settings = context.RequestServices.GetRequiredService<ServerSettings>();
                 var player = context.RequestServices.GetRequiredService<BackendHost>().KnownPlayerOf(ticket);
+                if (player is not null && settings.SharesPlayerLimits)
+                    return RateLimitPartition.GetNoLimiter("");
                 return RateLimitPartition.GetTokenBucketLimiter(player is null ? "ticket:" + ticket : "player:" + player,
                     _ => Bucket(settings.PlayerRateLimitBurst, settings.PlayerRateLimitPerSecond));
             });
@@ -40,12 +43,7 @@ internal static class ServerApp
                 return RateLimitPartition.GetTokenBucketLimiter(context.Connection.RemoteIpAddress ?? IPAddress.None,
                     _ => Bucket(settings.RateLimitBurst, settings.RateLimitPerSecond));
             });
-            options.OnRejected = (context, ct) =>
-            {
-                context.HttpContext.Response.Headers.RetryAfter = "1";
-                var error = BackendError.Of(BackendErrorCode.RateLimited, "Too many requests; try again in a moment.");
-                return new ValueTask(WireResponses.WriteErrorAsync(context.HttpContext, error));
-            };
+            options.OnRejected = (context, ct) => new ValueTask(PlayerLimits.RefuseAsync(context.HttpContext));
         });
         builder.WebHost.ConfigureKestrel((context, kestrel) =>
         {
@@ -64,6 +62,7 @@ internal static class ServerApp
         app.Use(RequestLimits.RefuseLargeHeadersAsync);
         app.UseConsole();
         app.UseRateLimiter();
+        app.Use(PlayerLimits.HoldAsync);
         app.MapHealthChecks("/health");
         app.MapBackend();
         return app;

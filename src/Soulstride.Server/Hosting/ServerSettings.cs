@@ -46,9 +46,15 @@ public sealed class ServerSettings
     /// </summary>
     public int RateLimitBurst { get; set; } = 600;
     public int RateLimitPerSecond { get; set; } = 200;
-    /// <summary>Burst of requests one session ticket may send, whatever its address, refilled at <see cref="PlayerRateLimitPerSecond"/>.</summary>
+    /// <summary>Burst of requests one player may send, whatever its tickets and addresses, refilled at <see cref="PlayerRateLimitPerSecond"/>.</summary>
     public int PlayerRateLimitBurst { get; set; } = 60;
     public int PlayerRateLimitPerSecond { get; set; } = 20;
+    /// <summary>
+    /// Whether a player's allowance is kept in the database, shared by every server process on it, rather than in each
+    /// process; unset: shared on PostgreSQL (where several processes are the way to grow), per process on SQLite.
+    /// </summary>
+    public bool? SharedPlayerLimits { get; set; }
+    public bool SharesPlayerLimits => SharedPlayerLimits ?? Storage == StorageKind.Postgres;
     /// <summary>Writes of one player that wait behind its one write in flight; more get 429.</summary>
     public int WriteQueuePerPlayer { get; set; } = 4;
 
