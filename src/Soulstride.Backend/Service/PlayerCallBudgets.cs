@@ -36,9 +36,14 @@ public sealed class PlayerCallBudgets
         this.time = time;
         this.burst = burst;
         this.perSecond = perSecond;
-        // a quarter second's refill at a time: few statements per call, little left unspent in a process the player leaves
-        leaseSize = Math.Clamp(perSecond / 4, 1, burst);
+        leaseSize = LeaseSize(burst, perSecond);
     }
+
+    /// <summary>
+    /// The calls a process takes at a time: a quarter second's refill, so few statements per call and little left
+    /// unspent in a process the player leaves.
+    /// </summary>
+    public static int LeaseSize(int burst, int perSecond) => Math.Clamp(perSecond / 4, 1, burst);
 
     /// <summary>True when the player may make one more call now.</summary>
     public async Task<bool> TryTakeAsync(string playerId, CancellationToken ct = default)

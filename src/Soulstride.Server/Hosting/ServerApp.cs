@@ -1,7 +1,7 @@
 using System.Net;
 using Microsoft.AspNetCore.HttpOverrides;
 using System.Threading.RateLimiting;
-using Soulstride.Backend.Contracts;
+using Soulstride.Backend.Service;
 using Soulstride.Server.Endpoints;
 using Soulstride.Server.WebConsole;
 
@@ -31,10 +31,15 @@ internal static class ServerApp
                     return RateLimitPartition.GetNoLimiter("");
                 var settings = context.RequestServices.GetRequiredService<ServerSettings>();
                 var player = context.RequestServices.GetRequiredService<BackendHost>().KnownPlayerOf(ticket);
-                if (player is not null && settings.SharesPlayerLimits)
-                    return RateLimitPartition.GetNoLimiter("");
-                return RateLimitPartition.GetTokenBucketLimiter(player is null ? "ticket:" + ticket : "player:" + player,
-                    _ => Bucket(settings.PlayerRateLimitBurst, settings.PlayerRateLimitPerSecond));
+                if (!settings.SharesPlayerLimits)
+                    return RateLimitPartition.GetTokenBucketLimiter(player is null ? "ticket:" + ticket : "player:" + player,
+                        _ => Bucket(settings.PlayerRateLimitBurst, settings.PlayerRateLimitPerSecond));
+                // a shared allowance: a ticket new to this process gets only a few calls until one has named its player,
+                // so a player's first calls at each of several processes add little to its one allowance
+                return player is null
+                    ? RateLimitPartition.GetTokenBucketLimiter("ticket:" + ticket, _ => Bucket(
+                        PlayerCallBudgets.LeaseSize(settings.PlayerRateLimitBurst, settings.PlayerRateLimitPerSecond), settings.PlayerRateLimitPerSecond))
+                    : RateLimitPartition.GetNoLimiter("");
             });
             options.AddPolicy(BackendEndpoints.RateLimitPolicy, context =>
             {
