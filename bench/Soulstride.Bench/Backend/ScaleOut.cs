@@ -9,7 +9,8 @@ namespace Soulstride.Bench.Backend;
 /// round-robin proxy at 64 and 256 players; a flooding player spread over the processes with the default limits,
 /// beside an honest player; and, with the synchronous standby of .ci/postgres-standby.sh (SOULSTRIDE_TEST_PG_STANDBY
 /// names its folder, started already), the cost of waiting for the standby at each commit against not waiting.
-/// Run: dotnet run -c Release --project bench/Soulstride.Bench -- scale-out [seconds]
+/// Run: dotnet run -c Release --project bench/Soulstride.Bench -- scale-out [seconds] [load] [flood] [standby] (the parts
+/// named; all of them by default).
 /// </summary>
 public static class ScaleOut
 {
@@ -21,15 +22,28 @@ public static class ScaleOut
     public static async Task<int> RunAsync(string[] args)
     {
         var time = TimeSpan.FromSeconds(args.Length > 1 && double.TryParse(args[1], CultureInfo.InvariantCulture, out var s) ? s : 5);
+        var parts = args.Skip(2).ToHashSet();
+        bool Wanted(string part) => parts.Count == 0 || parts.Contains(part);
         if (PostgresSchema.BaseConnectionString is null)
         {
             Console.Error.WriteLine(PostgresSchema.Variable + " is not set.");
             return 2;
         }
 
+        if (Wanted("load"))
+            await LoadTableAsync(time);
+        if (Wanted("flood"))
+            await FloodTableAsync(time);
+        if (Wanted("standby") && Environment.GetEnvironmentVariable("SOULSTRIDE_TEST_PG_STANDBY") is { Length: > 0 } pair)
+            await StandbyTableAsync(pair, time);
+        return 0;
+    }
+
+    private static async Task LoadTableAsync(TimeSpan time)
+    {
         Console.WriteLine("| processes | players | calls | calls/s | calls per server CPU-s | p50 ms | p99 ms |");
         Console.WriteLine("|---:|---:|---:|---:|---:|---:|---:|");
-        foreach (var processes in args.Contains("--flood-only") ? [] : new[] { 1, 4 })
+        foreach (var processes in new[] { 1, 4 })
         {
             await using var servers = await ServerProcesses.StartAsync("postgresql", processes, ServerProcesses.Unlimited);
             await LoadAsync(servers, 8, time); // the JIT's first tier, not reported
@@ -37,6 +51,10 @@ public static class ScaleOut
                 Console.WriteLine($"| {processes} | {players} | {await LoadAsync(servers, players, time)}");
         }
 
+    }
+
+    private static async Task FloodTableAsync(TimeSpan time)
+    {
         Console.WriteLine();
         Console.WriteLine("| processes | flooder's accepted calls/s (limit 20/s, burst 60) | honest p99 idle ms | beside the flood ms | ratio |");
         Console.WriteLine("|---:|---:|---:|---:|---:|");
@@ -48,25 +66,25 @@ public static class ScaleOut
             var (accepted, idle, beside) = await FloodAsync(servers, time);
             Console.WriteLine($"| {processes} | {accepted / time.TotalSeconds:F1} | {idle:F2} | {beside:F2} | {beside / idle:F2}x |");
         }
+    }
 
-        if (Environment.GetEnvironmentVariable("SOULSTRIDE_TEST_PG_STANDBY") is { Length: > 0 } pair)
+    /// <summary>The same load with every commit waiting for the standby, and with the primary alone, in turns.</summary>
+    private static async Task StandbyTableAsync(string pair, TimeSpan time)
+    {
+        Console.WriteLine();
+        Console.WriteLine("| commit | players | calls | calls/s | calls per server CPU-s | p50 ms | p99 ms |");
+        Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|");
+        var pairConnection = (await File.ReadAllTextAsync(Path.Combine(pair, "connection"))).Trim();
+        foreach (var commit in new[] { "on", "local", "on", "local" })
         {
-            Console.WriteLine();
-            Console.WriteLine("| commit | players | calls | calls/s | calls per server CPU-s | p50 ms | p99 ms |");
-            Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|");
-            var pairConnection = (await File.ReadAllTextAsync(Path.Combine(pair, "connection"))).Trim();
-            foreach (var commit in new[] { "on", "local", "on", "local" })
-            {
-                await using var schema = await PostgresSchema.CreateAsync(pairConnection + ";Options=-c synchronous_commit=" + commit);
-                await using var servers = await ServerProcesses.StartAsync(
-                    ["--Backend:Storage=Postgres", "--ConnectionStrings:Postgres=" + schema.ConnectionString, .. ServerProcesses.Unlimited], 1,
-                    () => ValueTask.CompletedTask);
-                await LoadAsync(servers, 8, time);
-                foreach (var players in new[] { 8, 64 })
-                    Console.WriteLine($"| {(commit == "on" ? "on the standby too" : "primary only")} | {players} | {await LoadAsync(servers, players, time)}");
-            }
+            await using var schema = await PostgresSchema.CreateAsync(pairConnection + ";Options=-c synchronous_commit=" + commit);
+            await using var servers = await ServerProcesses.StartAsync(
+                ["--Backend:Storage=Postgres", "--ConnectionStrings:Postgres=" + schema.ConnectionString, .. ServerProcesses.Unlimited], 1,
+                () => ValueTask.CompletedTask);
+            await LoadAsync(servers, 8, time); // the JIT's first tier, not reported
+            foreach (var players in new[] { 8, 64 })
+                Console.WriteLine($"| {(commit == "on" ? "on the standby too" : "primary only")} | {players} | {await LoadAsync(servers, players, time)}");
         }
-        return 0;
     }
 
     private static async Task<string> LoadAsync(ServerProcesses servers, int players, TimeSpan time)
