@@ -106,7 +106,7 @@ public sealed partial class BackendService
     {
         await RefuseBannedAsync(session, playerId);
         await session.DeleteExpiredSessionsAsync(now);
-        await session.DeleteRequestsBeforeAsync(now - (long)options.RequestIdRetention.TotalMilliseconds);
+        await session.DeleteRequestsBeforeAsync(now, now - (long)options.RequestIdRetention.TotalMilliseconds);
         var ticket = Secrets.NewTicket();
         var expiresAt = now + (long)options.SessionLifetime.TotalMilliseconds;
         await session.AddSessionAsync(Secrets.TicketHash(ticket), playerId, expiresAt);

@@ -6,10 +6,13 @@ internal sealed partial class SqlStoreSession
     private (string PlayerId, RequestClaim Claim, bool Added)? claimed;
 
     // The id stored for the session's player, in the call's transaction: a refused call rolls it back with the rest.
+    // "Not stored yet" is checked, not left to a unique key: on PostgreSQL the ids are split by day, and no key spans
+    // the days. The call holds its player's row (or, on SQLite, the database), so no other call of the player stores
+    // the same id between the check and the insert.
     private const string ClaimRequestSql = """
         INSERT INTO request_ids (player_id, request_id, fingerprint, created_at)
         SELECT s.player_id, @r, @f, @t FROM sessions s JOIN players p ON p.player_id = s.player_id WHERE s.ticket_hash = @h
-        ON CONFLICT (request_id, player_id) DO NOTHING
+        AND NOT EXISTS (SELECT 1 FROM request_ids r WHERE r.request_id = @r AND r.player_id = s.player_id)
         """;
 
     // A new id (the usual case) costs one statement, or none when the session lookup stored it; only a resend reads the
@@ -19,8 +22,8 @@ internal sealed partial class SqlStoreSession
         var added = claimed is { } done && done.PlayerId == playerId && done.Claim == new RequestClaim(requestId, fingerprint, now)
             ? done.Added
             : await sql.ExecuteAsync("""
-                INSERT INTO request_ids (player_id, request_id, fingerprint, created_at) VALUES (@p, @r, @f, @t)
-                ON CONFLICT (request_id, player_id) DO NOTHING
+                INSERT INTO request_ids (player_id, request_id, fingerprint, created_at) SELECT @p, @r, @f, @t
+                WHERE NOT EXISTS (SELECT 1 FROM request_ids r WHERE r.request_id = @r AND r.player_id = @p)
                 """, ("@p", playerId), ("@r", requestId), ("@f", fingerprint), ("@t", now)) == 1;
         claimed = null;
         return added ? null
@@ -28,8 +31,13 @@ internal sealed partial class SqlStoreSession
                 ("@p", playerId), ("@r", requestId));
     }
 
-    public Task DeleteRequestsBeforeAsync(long before) =>
-        sql.ExecuteAsync("DELETE FROM request_ids WHERE created_at < @t", ("@t", before));
+    public async Task DeleteRequestsBeforeAsync(long now, long before)
+    {
+        if (dialect.TimePartitions is { } partitions)
+            await TimePartitions.KeepAsync(sql, partitions, "request_ids", now, before);
+        else
+            await sql.ExecuteAsync("DELETE FROM request_ids WHERE created_at < @t", ("@t", before));
+    }
 
     // Milli-calls, so the refill of a few milliseconds counts. The SET expressions all see the row as it was; a clock
     // that went back refills nothing.
