@@ -18,62 +18,60 @@ public sealed class SharedLimitTests
     };
 
     /// <summary>
-    /// Two processes on one database, one player signed in on each: its calls, turn about, get one allowance between
-    /// them (a limit per process would let through twice as many), it refills with the servers' time, and another
-    /// player's allowance is its own.
+    /// Four processes on one database, behind a proxy that hands each request to the next, and one player flooding them
+    /// all (signed in on each): its calls get one allowance between them (a limit per process would let through four
+    /// times as many), the allowance refills with the servers' time, and another player's allowance is its own.
     /// </summary>
-    private static async Task TwoProcessesShareOneAllowanceAsync(Dictionary<string, string> storage)
+    private static async Task FourProcessesShareOneAllowanceAsync(Dictionary<string, string> storage)
     {
-        using var first = new ServerFactory(Limits(storage));
-        using var second = new ServerFactory(Limits(storage));
-        var customId = "spread-" + Guid.NewGuid().ToString("N");
-        var clients = new List<HttpBackendClient>();
-        foreach (var server in new[] { first, second })
+        var servers = Enumerable.Range(0, 4).Select(_ => new ServerFactory(Limits(storage))).ToList();
+        try
         {
-            var client = server.NewClient();
-            Assert.True((await client.LoginWithCustomIdAsync(customId, createAccount: true)).IsSuccess);
-            clients.Add(client);
-        }
-
-        async Task<int> AcceptedOfAsync(int calls)
-        {
-            var accepted = 0;
-            for (var i = 0; i < calls; i++)
+            var customId = "flood-" + Guid.NewGuid().ToString("N");
+            var clients = new List<HttpBackendClient>();
+            foreach (var server in servers)
             {
-                var result = await clients[i % 2].GetInventoryAsync();
-                if (result.IsSuccess)
-                    accepted++;
-                else
-                    Assert.Equal(BackendErrorCode.RateLimited, result.Error!.KnownCode);
+                var client = server.NewClient();
+                Assert.True((await client.LoginWithCustomIdAsync(customId, createAccount: true)).IsSuccess);
+                clients.Add(client);
             }
-            return accepted;
+
+            async Task<int> AcceptedOfAsync(int calls)
+            {
+                var results = await Task.WhenAll(Enumerable.Range(0, calls).Select(i => clients[i % clients.Count].GetInventoryAsync()));
+                Assert.All(results.Where(r => !r.IsSuccess), r => Assert.Equal(BackendErrorCode.RateLimited, r.Error!.KnownCode));
+                return results.Count(r => r.IsSuccess);
+            }
+
+            Assert.Equal(Burst, await AcceptedOfAsync(5 * Burst));
+            servers.ForEach(s => s.Time.Advance(TimeSpan.FromSeconds(1)));
+            Assert.Equal(Burst, await AcceptedOfAsync(5 * Burst));
+
+            var other = servers[^1].NewClient();
+            Assert.True((await other.LoginWithCustomIdAsync("quiet-" + Guid.NewGuid().ToString("N"), createAccount: true)).IsSuccess);
+            Assert.True((await other.GetInventoryAsync()).IsSuccess);
         }
-
-        Assert.Equal(Burst, await AcceptedOfAsync(3 * Burst));
-        first.Time.Advance(TimeSpan.FromSeconds(1));
-        second.Time.Advance(TimeSpan.FromSeconds(1));
-        Assert.Equal(Burst, await AcceptedOfAsync(3 * Burst));
-
-        var other = second.NewClient();
-        Assert.True((await other.LoginWithCustomIdAsync("quiet-" + Guid.NewGuid().ToString("N"), createAccount: true)).IsSuccess);
-        Assert.True((await other.GetInventoryAsync()).IsSuccess);
+        finally
+        {
+            servers.ForEach(s => s.Dispose());
+        }
     }
 
     [Fact]
-    public async Task Two_processes_on_one_sqlite_file_give_a_player_one_allowance_between_them()
+    public async Task A_player_flooding_four_processes_on_one_sqlite_file_gets_one_allowance_between_them()
     {
         using var folder = new TempFolder();
-        await TwoProcessesShareOneAllowanceAsync(new() { ["Backend:SqlitePath"] = Path.Combine(folder.Path, "shared.db") });
+        await FourProcessesShareOneAllowanceAsync(new() { ["Backend:SqlitePath"] = Path.Combine(folder.Path, "shared.db") });
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
     }
 
     [PostgresFact]
-    public async Task Two_processes_on_one_postgresql_database_give_a_player_one_allowance_between_them()
+    public async Task A_player_flooding_four_processes_on_one_postgresql_database_gets_one_allowance_between_them()
     {
         var (connectionString, drop) = await PostgresTestDatabase.CreateSchemaAsync();
         try
         {
-            await TwoProcessesShareOneAllowanceAsync(new() { ["Backend:Storage"] = "Postgres", ["ConnectionStrings:Postgres"] = connectionString });
+            await FourProcessesShareOneAllowanceAsync(new() { ["Backend:Storage"] = "Postgres", ["ConnectionStrings:Postgres"] = connectionString });
         }
         finally
         {

@@ -18,6 +18,7 @@ public sealed class PlayerCallBudgets
         public int Calls;
         public long ExpiresAt;
         public long EmptyUntil;
+        public Task<bool>? Refill;
     }
 
     private readonly IBackendStore store;
@@ -48,11 +49,18 @@ public sealed class PlayerCallBudgets
     /// <summary>True when the player may make one more call now.</summary>
     public async Task<bool> TryTakeAsync(string playerId, CancellationToken ct = default)
     {
-        var now = time.GetUtcNow().ToUnixTimeMilliseconds();
-        lock (gate)
+        while (true)
         {
-            if (leases.TryGetValue(playerId, out var lease))
+            var now = time.GetUtcNow().ToUnixTimeMilliseconds();
+            Task<bool> refill;
+            lock (gate)
             {
+                if (!leases.TryGetValue(playerId, out var lease))
+                {
+                    if (leases.Count >= MaxRememberedPlayers)
+                        Forget(now);
+                    leases[playerId] = lease = new Lease();
+                }
                 if (lease.Calls > 0 && now < lease.ExpiresAt)
                 {
                     lease.Calls--;
@@ -60,43 +68,47 @@ public sealed class PlayerCallBudgets
                 }
                 if (now < lease.EmptyUntil)
                     return false;
+                // one refill at a time per player: the calls that arrive meanwhile share what it brings
+                refill = lease.Refill ??= RefillAsync(playerId, lease, now);
             }
+            if (!await refill.WaitAsync(ct))
+                return true;
         }
+    }
+
+    /// <summary>
+    /// Takes the next calls from the player's budget into its lease here; false when the database could not be asked:
+    /// a database that cannot count the call cannot serve it either, so the call goes on to fail with the usual answer.
+    /// </summary>
+    private async Task<bool> RefillAsync(string playerId, Lease lease, long now)
+    {
+        await Task.Yield(); // the caller leaves the lock before the statement runs
         int taken;
         try
         {
-            taken = await store.RunAsync(write: true, session => session.TakeCallBudgetAsync(playerId, leaseSize, burst, perSecond, now), ct);
+            taken = await store.RunAsync(write: true, session => session.TakeCallBudgetAsync(playerId, leaseSize, burst, perSecond, now));
         }
-        catch (Exception ex) when (ex is not OperationCanceledException)
+        catch (Exception)
         {
-            // a database that cannot count the call cannot serve it either: the call itself fails with the usual answer
-            return true;
+            lock (gate)
+                lease.Refill = null;
+            return false;
         }
         lock (gate)
         {
-            if (!leases.TryGetValue(playerId, out var lease))
-            {
-                if (leases.Count >= MaxRememberedPlayers)
-                    Forget(now);
-                leases[playerId] = lease = new Lease();
-            }
+            lease.Refill = null;
             if (taken == 0)
-            {
                 lease.EmptyUntil = now + Math.Max(1, 1_000 / perSecond);
-                return false;
-            }
-            if (now >= lease.ExpiresAt)
-                lease.Calls = 0;
-            lease.Calls += taken - 1;
+            lease.Calls = now < lease.ExpiresAt ? lease.Calls + taken : taken;
             lease.ExpiresAt = now + LeaseMilliseconds;
-            return true;
         }
+        return true;
     }
 
     /// <summary>Drops the leases that have run out; what they held is lost, as it would be at their expiry.</summary>
     private void Forget(long now)
     {
-        foreach (var (player, lease) in leases.Where(l => l.Value.ExpiresAt <= now && l.Value.EmptyUntil <= now).ToList())
+        foreach (var (player, _) in leases.Where(l => l.Value.ExpiresAt <= now && l.Value.EmptyUntil <= now && l.Value.Refill is null).ToList())
             leases.Remove(player);
         if (leases.Count >= MaxRememberedPlayers)
             leases.Clear();
