@@ -6,6 +6,8 @@
 #                                         prints the server's connection string (both hosts, primary only)
 #   .ci/postgres-standby.sh kill-primary  kill -9 of the primary's postmaster: the machine is gone
 #   .ci/postgres-standby.sh promote       the standby becomes the primary (the operator's promote step)
+#   .ci/postgres-standby.sh pause-replay  the standby keeps receiving the primary's commits but shows none until
+#   .ci/postgres-standby.sh resume-replay   replay resumes (a standby that lags, for its readers)
 #   .ci/postgres-standby.sh stop          stops both and removes the folder
 # Settings: SOULSTRIDE_PG_STANDBY_DIR (default /tmp/soulstride-pg-standby), SOULSTRIDE_PG_STANDBY_PORTS (default
 # "5541 5542": the primary's and the standby's). The connection string, with a password made at each fresh start, is
@@ -84,10 +86,11 @@ CONF
     done
     [ "$(sql "$primary_port" "SELECT sync_state FROM pg_stat_replication WHERE application_name = '$standby_name'")" = sync ]
 
-    # Npgsql's form: both hosts, the primary only
+    # Npgsql's form: both hosts, the primary only; and the standby alone, for reads that may lag
     echo "Host=127.0.0.1:$primary_port,127.0.0.1:$standby_port;Target Session Attributes=primary;Database=$database;Username=$user;Password=$password" \
         >"$dir/connection"
-    chmod 600 "$dir/connection"
+    echo "Host=127.0.0.1;Port=$standby_port;Database=$database;Username=$user;Password=$password" >"$dir/standby-connection"
+    chmod 600 "$dir/connection" "$dir/standby-connection"
 }
 
 case "${1:-}" in
@@ -101,11 +104,17 @@ case "${1:-}" in
     promote)
         pg pg_ctl -D "$dir/standby" -w promote >/dev/null
         ;;
+    pause-replay)
+        sql "$standby_port" "SELECT pg_wal_replay_pause()" >/dev/null
+        ;;
+    resume-replay)
+        sql "$standby_port" "SELECT pg_wal_replay_resume()" >/dev/null
+        ;;
     stop)
         stop_all
         ;;
     *)
-        echo "usage: $0 start|kill-primary|promote|stop" >&2
+        echo "usage: $0 start|kill-primary|promote|pause-replay|resume-replay|stop" >&2
         exit 64
         ;;
 esac

@@ -8,6 +8,7 @@ public static class PostgresStore
     // the builder's own names for the settings, however the connection string spells them
     private const string ResetKey = "No Reset On Close";
     private const string HostRecheckKey = "Host Recheck Seconds";
+    private const string TargetKey = "Target Session Attributes";
 
     /// <summary>
     /// A PostgreSQL database that several server processes may share. Statements run often are prepared on each pooled
@@ -21,14 +22,34 @@ public static class PostgresStore
     /// </summary>
     public static Task<IBackendStore> OpenAsync(string connectionString, CancellationToken ct = default)
     {
+        var dataSource = NpgsqlDataSource.Create(Settings(connectionString));
+        return BackendStores.OpenAsync(new PostgresDialect(), dataSource.CreateConnection, dataSource, singleWriter: false, ct);
+    }
+
+    /// <summary>
+    /// The primary's standby, for reads that may be a moment behind the primary (the console's pages); given several
+    /// hosts, a standby is preferred unless the connection string says otherwise. Its schema is the primary's.
+    /// </summary>
+    public static IBackendStore OpenStandby(string connectionString)
+    {
+        var settings = Settings(connectionString);
+        if (ListsSeveralHosts(settings) && !settings.Keys.Cast<string>().Contains(TargetKey))
+            settings.TargetSessionAttributes = "prefer-standby";
+        var dataSource = NpgsqlDataSource.Create(settings);
+        return BackendStores.OpenForReads(new PostgresDialect(), dataSource.CreateConnection, dataSource);
+    }
+
+    private static NpgsqlConnectionStringBuilder Settings(string connectionString)
+    {
         var settings = new NpgsqlConnectionStringBuilder(connectionString);
         if (settings.MaxAutoPrepare == 0)
             settings.MaxAutoPrepare = 64;
         if (!settings.Keys.Cast<string>().Contains(ResetKey))
             settings.NoResetOnClose = true;
-        if (settings.Host?.Contains(',', StringComparison.Ordinal) == true && !settings.Keys.Cast<string>().Contains(HostRecheckKey))
+        if (ListsSeveralHosts(settings) && !settings.Keys.Cast<string>().Contains(HostRecheckKey))
             settings.HostRecheckSeconds = 1;
-        var dataSource = NpgsqlDataSource.Create(settings);
-        return BackendStores.OpenAsync(new PostgresDialect(), dataSource.CreateConnection, dataSource, singleWriter: false, ct);
+        return settings;
     }
+
+    private static bool ListsSeveralHosts(NpgsqlConnectionStringBuilder settings) => settings.Host?.Contains(',', StringComparison.Ordinal) == true;
 }

@@ -10,7 +10,8 @@ namespace Soulstride.Server.Hosting;
 /// <summary>Opens the configured store once and keeps the service over it for the life of the process.</summary>
 public sealed class BackendHost(ServerSettings settings, TimeProvider time, ILogger<BackendService> logger) : IAsyncDisposable
 {
-    private readonly Lazy<Task<(IBackendStore Store, BackendService Service, OperatorService Operators, PlayerCallBudgets? Budgets)>> started =
+    private readonly Lazy<Task<(IBackendStore Store, BackendService Service, OperatorService Operators, PlayerCallBudgets? Budgets,
+        IBackendStore? Standby)>> started =
         new(() => StartAsync(settings, time, logger));
 
     public async Task<IBackendService> ServiceAsync() => (await started.Value).Service;
@@ -27,7 +28,7 @@ public sealed class BackendHost(ServerSettings settings, TimeProvider time, ILog
     /// <summary>The operators' actions over the same store, for the web console.</summary>
     public async Task<OperatorService> OperatorsAsync() => (await started.Value).Operators;
 
-    private static async Task<(IBackendStore, BackendService, OperatorService, PlayerCallBudgets?)> StartAsync(ServerSettings settings, TimeProvider time,
+    private static async Task<(IBackendStore, BackendService, OperatorService, PlayerCallBudgets?, IBackendStore?)> StartAsync(ServerSettings settings, TimeProvider time,
         ILogger logger)
     {
         var store = await ServerStorage.OpenAsync(settings, CancellationToken.None);
@@ -45,16 +46,23 @@ public sealed class BackendHost(ServerSettings settings, TimeProvider time, ILog
             AdNetworkPublicKey = settings.AdNetworkPublicKey, AdRewardDiamonds = settings.AdRewardDiamonds, AdRewardsPerDay = settings.AdRewardsPerDay,
         }, time, logger);
         var operators = await OperatorService.CreateAsync(store, settings.IdPepper, time);
+        var standby = ServerStorage.OpenStandby(settings);
+        if (standby is not null)
+            operators = operators.ReadingPagesFrom(standby);
         var budgets = settings.SharesPlayerLimits
             ? new PlayerCallBudgets(store, time, settings.PlayerRateLimitBurst, settings.PlayerRateLimitPerSecond)
             : null;
         logger.LogInformation("Backend started on {Storage}", store.Kind);
-        return (store, service, operators, budgets);
+        return (store, service, operators, budgets, standby);
     }
 
     public async ValueTask DisposeAsync()
     {
         if (started.IsValueCreated && started.Value.IsCompletedSuccessfully)
+        {
             await started.Value.Result.Store.DisposeAsync();
+            if (started.Value.Result.Standby is { } standby)
+                await standby.DisposeAsync();
+        }
     }
 }

@@ -20,6 +20,11 @@ public sealed class ServerSettings
     public string SqlitePath { get; set; } = "data/soulstride-backend.db";
     /// <summary>From "ConnectionStrings:Postgres" (environment: ConnectionStrings__Postgres); there is no default.</summary>
     public string? PostgresConnectionString { get; set; }
+    /// <summary>
+    /// From "ConnectionStrings:PostgresStandby": the primary's standby, where the console's pages read; none: they read the
+    /// primary.
+    /// </summary>
+    public string? PostgresStandbyConnectionString { get; set; }
     /// <summary>Seed folder imported when the database has never had title data; empty: no import at start.</summary>
     public string? TitleDataSeed { get; set; }
     public string? IdPepper { get; set; }
@@ -72,6 +77,7 @@ public sealed class ServerSettings
         configuration.GetSection("Backend").Bind(settings);
         configuration.GetSection("Server").Bind(settings);
         settings.PostgresConnectionString ??= configuration.GetConnectionString("Postgres");
+        settings.PostgresStandbyConnectionString ??= configuration.GetConnectionString("PostgresStandby");
         if (configuration.GetValue<int?>("Console:SignInAttemptsPerMinute") is { } attempts)
             settings.ConsoleSignInAttemptsPerMinute = attempts;
         if (settings.MaxRequestBodyBytes <= 0 || settings.MaxRequestHeaderBytes <= 0 || settings.RateLimitBurst <= 0

@@ -14,6 +14,7 @@ namespace Soulstride.Server.Tests.Failover;
 /// Players write through the server while the primary's machine dies and the synchronous standby is promoted: every
 /// call answered before, during or after is in the new primary, none counts twice, and the server carries on by itself.
 /// </summary>
+[Collection(StandbyPair.Collection)]
 public sealed class StandbyFailoverTests(ITestOutputHelper output)
 {
     private const int Players = 8;

@@ -9,6 +9,8 @@ namespace Soulstride.Server.Tests.Failover;
 public sealed class StandbyPair
 {
     public const string Variable = "SOULSTRIDE_TEST_PG_STANDBY";
+    /// <summary>The tests that use the pair, one at a time: one of them kills its primary.</summary>
+    public const string Collection = "standby pair";
 
     public static string? Folder => Environment.GetEnvironmentVariable(Variable) is { Length: > 0 } dir ? dir : null;
 
@@ -17,11 +19,22 @@ public sealed class StandbyPair
     /// <summary>Both hosts, the primary only, as the server is given them.</summary>
     public string ConnectionString { get; private init; } = "";
 
-    public static async Task<StandbyPair> StartAsync() => new() { ConnectionString = (await RunAsync("start")).Trim() };
+    /// <summary>The standby alone, as a server's reads that may lag are given it.</summary>
+    public string StandbyConnectionString { get; private init; } = "";
+
+    public static async Task<StandbyPair> StartAsync() => new()
+    {
+        ConnectionString = (await RunAsync("start")).Trim(),
+        StandbyConnectionString = (await File.ReadAllTextAsync(Path.Combine(Folder!, "standby-connection"))).Trim(),
+    };
 
     public Task KillPrimaryAsync() => RunAsync("kill-primary");
 
     public Task PromoteAsync() => RunAsync("promote");
+
+    public Task PauseReplayAsync() => RunAsync("pause-replay");
+
+    public Task ResumeReplayAsync() => RunAsync("resume-replay");
 
     public Task StopAsync() => RunAsync("stop");
 
@@ -58,3 +71,6 @@ public sealed class StandbyFactAttribute : FactAttribute
             Skip = $"{StandbyPair.Variable} is not set; as root, run .ci/postgres-standby.sh start and set it to its folder.";
     }
 }
+
+[CollectionDefinition(StandbyPair.Collection)]
+public sealed class StandbyPairCollection;
