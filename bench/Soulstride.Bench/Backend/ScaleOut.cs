@@ -56,15 +56,15 @@ public static class ScaleOut
     private static async Task FloodTableAsync(TimeSpan time)
     {
         Console.WriteLine();
-        Console.WriteLine("| processes | flooder's accepted calls/s (limit 20/s, burst 60) | honest p99 idle ms | beside the flood ms | ratio |");
-        Console.WriteLine("|---:|---:|---:|---:|---:|");
+        Console.WriteLine("| processes | flooder's calls/s | accepted/s (limit 20/s, burst 60) | honest p99 idle ms | beside the flood ms | ratio |");
+        Console.WriteLine("|---:|---:|---:|---:|---:|---:|");
         foreach (var processes in new[] { 1, 4 })
         {
             // every caller here shares the loopback address, which a proxy's forwarded addresses would tell apart
             await using var servers = await ServerProcesses.StartAsync("postgresql", processes,
                 "--Server:RateLimitBurst=1000000", "--Server:RateLimitPerSecond=1000000");
-            var (accepted, idle, beside) = await FloodAsync(servers, time);
-            Console.WriteLine($"| {processes} | {accepted / time.TotalSeconds:F1} | {idle:F2} | {beside:F2} | {beside / idle:F2}x |");
+            var (sent, accepted, idle, beside) = await FloodAsync(servers, time);
+            Console.WriteLine($"| {processes} | {sent / time.TotalSeconds:F0} | {accepted / time.TotalSeconds:F1} | {idle:F2} | {beside:F2} | {beside / idle:F2}x |");
         }
     }
 
@@ -99,25 +99,28 @@ public static class ScaleOut
 
     /// <summary>
     /// An honest player's p99 at its own pace alone, then beside one player sending 64 calls at once without pause
-    /// through the same proxy; how many of the flooder's calls were accepted.
+    /// through the same proxy; how many calls the flooder sent and how many were accepted.
     /// </summary>
-    private static async Task<(long Accepted, double IdleP99, double BesideP99)> FloodAsync(ServerProcesses servers, TimeSpan time)
+    private static async Task<(long Sent, long Accepted, double IdleP99, double BesideP99)> FloodAsync(ServerProcesses servers, TimeSpan time)
     {
         var honest = await servers.SignInSpreadAsync();
         await PacedAsync(honest, time); // the JIT's first tier, not reported
         var idle = await PacedAsync(honest, time);
         var flooder = await servers.SignInSpreadAsync();
-        long accepted = 0;
+        long sent = 0, accepted = 0;
         using var stop = new CancellationTokenSource(time);
         var flood = Task.WhenAll(Enumerable.Range(0, 64).Select(async _ =>
         {
             while (!stop.IsCancellationRequested)
+            {
+                Interlocked.Increment(ref sent);
                 if ((await flooder.GetInventoryAsync()).IsSuccess)
                     Interlocked.Increment(ref accepted);
+            }
         }));
         var beside = await PacedAsync(honest, time);
         await flood;
-        return (accepted, idle, beside);
+        return (sent, accepted, idle, beside);
     }
 
     private static async Task<double> PacedAsync(Soulstride.Backend.Client.IBackendClient client, TimeSpan time)
