@@ -28,7 +28,8 @@ public sealed class LimitTests
         return context.Response.StatusCode;
     }
 
-    private static string Guest(string id) => JsonSerializer.Serialize(new { CustomId = id, CreateAccount = true });
+    /// <summary>A sign-up body with a new guest id; <paramref name="name"/> only tells the ids apart when a test fails.</summary>
+    private static string Guest(string name) => JsonSerializer.Serialize(new { CustomId = $"{name}-{Guid.NewGuid()}", CreateAccount = true });
 
     [Fact]
     public async Task A_ticket_is_limited_whatever_its_address_and_players_sharing_an_address_are_not()
@@ -37,7 +38,7 @@ public sealed class LimitTests
         {
             ["Server:RateLimitBurst"] = "100", ["Server:PlayerRateLimitBurst"] = "3", ["Server:PlayerRateLimitPerSecond"] = "1",
         });
-        var login = (await server.NewClient().LoginWithCustomIdAsync("roamer", createAccount: true)).Value;
+        var login = (await server.NewClient().LoginWithCustomIdAsync(Guid.NewGuid().ToString(), createAccount: true)).Value;
         var statuses = new List<int>();
         for (var i = 0; i < 5; i++)
             statuses.Add(await PostAsync(server, "/v1/GetInventory", "{}", $"203.0.113.{i + 1}", login.SessionTicket));
@@ -103,12 +104,13 @@ public sealed class LimitTests
     {
         using var server = new ServerFactory();
         var signIn = server.NewClient();
-        var login = (await signIn.LoginWithCustomIdAsync("patient", createAccount: true)).Value;
+        var patient = Guid.NewGuid().ToString();
+        var login = (await signIn.LoginWithCustomIdAsync(patient, createAccount: true)).Value;
         var busy = new BusyFirst(2, server.Server.CreateHandler());
         var noWaits = new[] { TimeSpan.Zero, TimeSpan.Zero, TimeSpan.Zero };
         var client = new HttpBackendClient(new HttpClient(busy) { BaseAddress = server.Server.BaseAddress }, noWaits);
         // the same player on this client, through its own sign-in
-        Assert.True((await client.LoginWithCustomIdAsync("patient", createAccount: false)).IsSuccess);
+        Assert.True((await client.LoginWithCustomIdAsync(patient, createAccount: false)).IsSuccess);
         busy.Bodies.Clear();
 
         var result = await client.ExecuteFunctionAsync(ServerFunctionNames.LoginReq, null, "ask-1");
@@ -126,7 +128,7 @@ public sealed class LimitTests
         using var server = new ServerFactory();
         var busy = new BusyFirst(10, server.Server.CreateHandler());
         var client = new HttpBackendClient(new HttpClient(busy) { BaseAddress = server.Server.BaseAddress }, [TimeSpan.Zero]);
-        var result = await client.LoginWithCustomIdAsync("never", createAccount: true);
+        var result = await client.LoginWithCustomIdAsync(Guid.NewGuid().ToString(), createAccount: true);
         Assert.Equal(BackendErrorCode.RateLimited, result.Error?.KnownCode);
         Assert.Equal(2, busy.Bodies.Count);
     }

@@ -34,7 +34,10 @@ public static class LocalAccountTokens
         return signed + "." + Base64Url(HMACSHA256.HashData(key, Encoding.ASCII.GetBytes(signed)));
     }
 
-    /// <summary>The subject of a token with a valid signature, issuer, audience and time; null for anything else.</summary>
+    /// <summary>
+    /// The subject of a token with a valid signature, issuer, audience and time, whose life (expiry less issue time) is no
+    /// longer than <see cref="Lifetime"/>; null for anything else, so no token signed to last for years gets in.
+    /// </summary>
     public static string? Verify(byte[] key, string token, DateTimeOffset now)
     {
         var parts = token.Split('.');
@@ -53,6 +56,7 @@ public static class LocalAccountTokens
                 && Text(root, "iss") == Issuer && Text(root, "aud") == Audience
                 && Number(root, "exp") is { } exp && exp + skew > seconds
                 && Number(root, "iat") is { } iat && iat - skew <= seconds
+                && exp > iat && exp - iat <= (long)Lifetime.TotalSeconds
                 && Text(root, "sub") is { Length: > 0 } subject
                 ? subject
                 : null;

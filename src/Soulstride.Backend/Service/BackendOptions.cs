@@ -5,6 +5,15 @@ public sealed record BackendOptions
     /// <summary>How long a session ticket stays valid after sign-in.</summary>
     public TimeSpan SessionLifetime { get; init; } = TimeSpan.FromHours(24);
 
+    /// <summary>Live sessions one player may hold; a sign-in past it ends the player's oldest.</summary>
+    public int SessionsPerPlayer { get; init; } = 5;
+
+    /// <summary>Accounts made on the whole backend, and from one address, within their windows; more are refused.</summary>
+    public SignUpLimits SignUps { get; init; } = new();
+
+    /// <summary>How old a guest that never played may grow before it is removed (to make room, as new accounts come).</summary>
+    public TimeSpan UnplayedGuestLifetime { get; init; } = TimeSpan.FromDays(7);
+
     /// <summary>
     /// Key for hashing guest ids and platform account ids. Null: a random key kept in the database, created on first start.
     /// A key of its own keeps a copied database from revealing which ids sign in.
@@ -36,4 +45,15 @@ public sealed record BackendOptions
 
     /// <summary>When daily quests reset and how kills and play time are bounded.</summary>
     public Goals.GoalOptions Goals { get; init; } = new();
+}
+
+/// <summary>How many accounts may be made per window: in all, and from one address (an IPv6 address counts by its /64).</summary>
+public sealed record SignUpLimits
+{
+    public int Total { get; init; } = 600;
+    public TimeSpan TotalWindow { get; init; } = TimeSpan.FromMinutes(1);
+    public int PerAddress { get; init; } = 20;
+    public TimeSpan PerAddressWindow { get; init; } = TimeSpan.FromHours(1);
+
+    public TimeSpan LongestWindow => TotalWindow > PerAddressWindow ? TotalWindow : PerAddressWindow;
 }

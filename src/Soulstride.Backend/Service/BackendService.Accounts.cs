@@ -11,26 +11,51 @@ public sealed partial class BackendService
     private const int MaxPlatformLength = 32;
     private const int MaxTokenLength = 4096;
 
-    public Task<BackendResult<LoginResult>> LoginWithCustomIdAsync(LoginWithCustomIdRequest request, CancellationToken ct = default) =>
-        RunAsync("LoginWithCustomId", write: true, async (session, now) =>
+    public async Task<BackendResult<LoginResult>> LoginWithCustomIdAsync(LoginWithCustomIdRequest request, string? origin = null,
+        CancellationToken ct = default)
+    {
+        var originHash = origin is null ? null : IdPepper.OriginHash(pepper, origin);
+        // a sign-up that would be refused is refused from a read, so a flood of them never takes a turn of the writer
+        var allowed = await RunAsync("LoginWithCustomId", write: false, async (session, now) =>
         {
-            var customId = InputRules.Text(InputRules.Present(request).CustomId, nameof(request.CustomId), MaxSecretLength);
-            var idHash = IdPepper.CustomIdHash(pepper, customId);
+            var idHash = CustomIdHash(request);
+            if (request.CreateAccount && await session.FindPlayerByCustomIdAsync(idHash) is null)
+                await CheckSignUpAsync(session, request, originHash, now);
+            return true;
+        }, ct);
+        if (!allowed.IsSuccess)
+            return allowed.Error!;
+        return await RunAsync("LoginWithCustomId", write: true, async (session, now) =>
+        {
+            var idHash = CustomIdHash(request);
             var playerId = await session.FindPlayerByCustomIdAsync(idHash);
             var created = false;
             if (playerId is null)
             {
                 if (!request.CreateAccount)
                     throw BackendFailure.Of(BackendErrorCode.AccountNotFound, "No account has this custom id.");
+                await CheckSignUpAsync(session, request, originHash, now);
                 playerId = Secrets.NewId();
                 await session.CreatePlayerAsync(playerId, now);
                 await session.AddCustomIdAsync(idHash, playerId);
                 await NewPlayerSetup.CreateAsync(session, playerId, now);
+                await signUps.RecordAsync(session, originHash, now);
                 created = true;
                 logger.LogInformation("Player {PlayerId} created", playerId);
             }
             return await IssueSessionAsync(session, playerId, now, created);
         }, ct);
+    }
+
+    private string CustomIdHash(LoginWithCustomIdRequest? request) =>
+        IdPepper.CustomIdHash(pepper, InputRules.Text(InputRules.Present(request).CustomId, nameof(request.CustomId), MaxSecretLength));
+
+    // accounts made before these rules keep signing in; only a new one must pass them
+    private async Task CheckSignUpAsync(IStoreSession session, LoginWithCustomIdRequest request, string? originHash, long now)
+    {
+        SignUps.CheckGuestId(request.CustomId!);
+        await signUps.RefuseOverLimitAsync(session, originHash, now);
+    }
 
     public Task<BackendResult<LoginResult>> LoginWithPlatformAccountAsync(LoginWithPlatformAccountRequest request,
         CancellationToken ct = default) =>
@@ -108,9 +133,12 @@ public sealed partial class BackendService
         await session.DeleteExpiredSessionsAsync(now);
         await session.DeleteRequestsBeforeAsync(now - (long)options.RequestIdRetention.TotalMilliseconds);
         var ticket = Secrets.NewTicket();
+        var ticketHash = Secrets.TicketHash(ticket);
         var expiresAt = now + (long)options.SessionLifetime.TotalMilliseconds;
-        await session.AddSessionAsync(Secrets.TicketHash(ticket), playerId, expiresAt);
-        writeGates.Remember(Secrets.TicketHash(ticket), playerId);
+        await session.AddSessionAsync(ticketHash, playerId, expiresAt);
+        // past the cap the oldest sessions end: a stolen or forgotten ticket cannot outlive a few new sign-ins
+        await session.DeleteOldestSessionsAsync(playerId, ticketHash, options.SessionsPerPlayer - 1);
+        writeGates.Remember(ticketHash, playerId);
         if (!created) await OfflineRewardFunction.MarkSignInAsync(session, playerId, now);
         var player = await session.GetPlayerAsync(playerId);
         return new LoginResult

@@ -16,6 +16,7 @@ public sealed partial class BackendService : IBackendService
     private readonly TimeProvider time;
     private readonly ILogger logger;
     private readonly PlayerWriteGates writeGates;
+    private readonly SignUps signUps;
 
     private BackendService(IBackendStore store, BackendOptions options, byte[] pepper, TimeProvider time, ILogger logger)
     {
@@ -25,6 +26,7 @@ public sealed partial class BackendService : IBackendService
         this.time = time;
         this.logger = logger;
         writeGates = new PlayerWriteGates(options.WriteQueuePerPlayer);
+        signUps = new SignUps(options, logger);
     }
 
     /// <summary>A service over a migrated store. Without a configured pepper, the database's own (created on first use) is taken.</summary>
@@ -36,6 +38,12 @@ public sealed partial class BackendService : IBackendService
             throw new ArgumentException("The session lifetime must be positive.", nameof(options));
         if (options.WriteQueuePerPlayer < 0)
             throw new ArgumentException("The write queue per player must not be negative.", nameof(options));
+        if (options.SessionsPerPlayer < 1)
+            throw new ArgumentException("A player must be allowed at least one session.", nameof(options));
+        if (options.SignUps.Total < 0 || options.SignUps.PerAddress < 0 || options.SignUps.TotalWindow <= TimeSpan.Zero
+            || options.SignUps.PerAddressWindow <= TimeSpan.Zero || options.UnplayedGuestLifetime <= TimeSpan.Zero)
+            throw new ArgumentException("The sign-up limits must not be negative, their windows and the unplayed guests' lifetime positive.",
+                nameof(options));
         if (options.RequestIdRetention < RequestIds.MinimumRetention)
             throw new ArgumentException($"Request ids must be kept at least {RequestIds.MinimumRetention.TotalDays} days.", nameof(options));
         return new BackendService(store, options, await IdPepper.LoadAsync(store, options.IdPepper, ct), time ?? TimeProvider.System,

@@ -36,18 +36,21 @@ public sealed class TestBackend : IAsyncDisposable
     /// <summary>The server's reading of <see cref="Time"/>; its shift sets the server's clock back.</summary>
     public ShiftableTime Clock { get; }
 
-    public static async Task<TestBackend> CreateAsync(Func<Task<(IBackendStore Store, Func<Task> Cleanup)>> open)
+    /// <param name="configure">Changes the test options (tighter limits, for one).</param>
+    public static async Task<TestBackend> CreateAsync(Func<Task<(IBackendStore Store, Func<Task> Cleanup)>> open,
+        Func<BackendOptions, BackendOptions>? configure = null)
     {
         var (store, cleanup) = await open();
         var time = new FakeTimeProvider(new DateTimeOffset(2026, 1, 1, 0, 0, 0, TimeSpan.Zero));
         await TitleDataImporter.ImportAsync(store, TitleSeedReader.Read(TestSeed.Directory), time);
         var clock = new ShiftableTime(time);
-        var service = await BackendService.CreateAsync(store, new BackendOptions
+        var options = new BackendOptions
         {
             SessionLifetime = SessionLifetime,
             PlatformVerifiers = [new LocalAccountTokenVerifier(Platform, GamesKey)],
             AdNetworkPublicKey = TestAdNetwork.PublicKey,
-        }, clock);
+        };
+        var service = await BackendService.CreateAsync(store, configure is null ? options : configure(options), clock);
         return new TestBackend(store, service, time, clock, async () =>
         {
             await store.DisposeAsync();
@@ -55,7 +58,7 @@ public sealed class TestBackend : IAsyncDisposable
         });
     }
 
-    public static Task<TestBackend> SqliteAsync() => CreateAsync(async () =>
+    public static Task<TestBackend> SqliteAsync(Func<BackendOptions, BackendOptions>? configure = null) => CreateAsync(async () =>
     {
         var folder = new TempFolder();
         var store = await SqliteStore.OpenAsync(System.IO.Path.Combine(folder.Path, "backend.db"));
@@ -64,9 +67,10 @@ public sealed class TestBackend : IAsyncDisposable
             folder.Dispose();
             return Task.CompletedTask;
         });
-    });
+    }, configure);
 
-    public static Task<TestBackend> PostgresAsync() => CreateAsync(PostgresTestDatabase.OpenFreshSchemaAsync);
+    public static Task<TestBackend> PostgresAsync(Func<BackendOptions, BackendOptions>? configure = null) =>
+        CreateAsync(PostgresTestDatabase.OpenFreshSchemaAsync, configure);
 
     /// <summary>A new guest with a signed-in client of its own.</summary>
     public async Task<Player> NewPlayerAsync()
