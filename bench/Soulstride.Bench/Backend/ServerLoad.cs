@@ -13,9 +13,11 @@ namespace Soulstride.Bench.Backend;
 /// <summary>
 /// Load on the real server as separate processes on loopback: calls of "UpdatePlayUserDataReq" (the gains, the request id,
 /// any anomaly: every write it makes) per second of the servers' own CPU time, and p50/p99 latency at 1, 8 and 64 players,
-/// on SQLite and PostgreSQL with one and two processes; then one flooding player beside an honest one. Figures of one run
+/// on SQLite and PostgreSQL with one and two processes; then one flooding player beside an honest one, and a flood of
+/// sign-ups from many addresses beside an honest one (on the server's own sign-up limits). Figures of one run
 /// are comparable with each other only. Run: dotnet run -c Release --project bench/Soulstride.Bench -- server-load [seconds]
-/// [store[:processes[:players]]], the last to measure only the configurations it names (e.g. sqlite:1:64, for a profile).
+/// [store[:processes[:players]]], the last to measure only the configurations it names (e.g. sqlite:1:64, for a profile;
+/// sqlite:1:flood for the floods alone).
 /// </summary>
 public static class ServerLoad
 {
@@ -49,10 +51,14 @@ public static class ServerLoad
                     var f = await MeasureAsync(servers, players, TimeSpan.FromSeconds(seconds));
                     Console.WriteLine($"| {store} | {processes} | {players} | {f.Calls} | {f.CallsPerCpuSecond:F0} | {f.P50Ms:F2} | {f.P99Ms:F2} |");
                 }
-                if (processes == 1 && only is null)
+                if (processes == 1 && Wanted(2, "flood"))
                 {
                     var (idle, flooded) = await FloodAsync(servers, TimeSpan.FromSeconds(seconds));
                     Console.WriteLine($"| {store} | flood | honest p99 idle {idle:F2} ms, beside a flooding player {flooded:F2} ms ({flooded / idle:F2}x) | | | | |");
+                    var signUps = await SignUpFloodAsync(servers, TimeSpan.FromSeconds(seconds));
+                    Console.WriteLine($"| {store} | sign-up flood | honest p99 idle {signUps.Idle:F2} ms, beside {SignUpFloodAddresses} addresses "
+                        + $"signing up {signUps.Flooded:F2} ms ({signUps.Flooded / signUps.Idle:F2}x); {signUps.Made} accounts made, "
+                        + $"{signUps.Refused} refused | | | | |");
                 }
             }
         return 0;
@@ -83,6 +89,35 @@ public static class ServerLoad
         var beside = (await LoopAsync(honest, time)).OrderBy(l => l).ToArray();
         await flood;
         return (Percentile(idle, 0.99), Percentile(beside, 0.99));
+    }
+
+    // the flood this answers: 39,400 accounts in 24 s from 120 addresses, each under its request limit
+    private const int SignUpFloodAddresses = 120;
+    private const double SignUpsPerAddressPerSecond = 14;
+
+    /// <summary>
+    /// An honest player's p99 alone, then beside new guests signing up from <see cref="SignUpFloodAddresses"/> addresses
+    /// (named by X-Forwarded-For, which the servers believe from loopback), each at <see cref="SignUpsPerAddressPerSecond"/>.
+    /// </summary>
+    private static async Task<(double Idle, double Flooded, long Made, long Refused)> SignUpFloodAsync(Servers servers, TimeSpan time)
+    {
+        var honest = await servers.SignInAsync(0);
+        var idle = (await LoopAsync(honest, time)).OrderBy(l => l).ToArray();
+        long made = 0, refused = 0;
+        using var stop = new CancellationTokenSource(time);
+        var flood = Task.WhenAll(Enumerable.Range(0, SignUpFloodAddresses).Select(async i =>
+        {
+            var flooder = servers.Client(i, $"198.19.{i / 250}.{i % 250 + 1}");
+            using var pace = new PeriodicTimer(TimeSpan.FromSeconds(1 / SignUpsPerAddressPerSecond));
+            while (!stop.IsCancellationRequested && await pace.WaitForNextTickAsync())
+            {
+                var result = await flooder.LoginWithCustomIdAsync(Guid.NewGuid().ToString(), createAccount: true);
+                Interlocked.Increment(ref result.IsSuccess ? ref made : ref refused);
+            }
+        }));
+        var beside = (await LoopAsync(honest, time)).OrderBy(l => l).ToArray();
+        await flood;
+        return (Percentile(idle, 0.99), Percentile(beside, 0.99), made, refused);
     }
 
     internal static async Task<List<double>> LoopAsync(IBackendClient client, TimeSpan time)
@@ -146,7 +181,7 @@ public static class ServerLoad
             [
                 serverDll, .. storage, "--Backend:TitleDataSeed=" + SeedFiles.Folder("TitleData"),
                 $"--urls=http://127.0.0.1:{port}", "--Server:RateLimitBurst=1000000", "--Server:RateLimitPerSecond=1000000",
-                "--Server:PlayerRateLimitBurst=1000000", "--Server:PlayerRateLimitPerSecond=1000000",
+                "--Server:PlayerRateLimitBurst=1000000", "--Server:PlayerRateLimitPerSecond=1000000", "--Server:KnownProxies:0=127.0.0.1",
                 "--Logging:LogLevel:Default=Warning", "--contentRoot=" + AppContext.BaseDirectory,
             ];
             foreach (var arg in args)
@@ -172,9 +207,20 @@ public static class ServerLoad
             }
         }
 
+        /// <summary>
+        /// A client of the server for <paramref name="index"/> that says it comes from <paramref name="address"/>; each load
+        /// player has an address of its own, so the limit on sign-ups per address holds it no more than a real one.
+        /// </summary>
+        public IBackendClient Client(int index, string address)
+        {
+            var http = new HttpClient { BaseAddress = running[index % running.Count].Address };
+            http.DefaultRequestHeaders.Add("X-Forwarded-For", address);
+            return new HttpBackendClient(http);
+        }
+
         public async Task<IBackendClient> SignInAsync(int index)
         {
-            var client = new HttpBackendClient(new HttpClient { BaseAddress = running[index % running.Count].Address });
+            var client = Client(index, $"198.18.{index / 250}.{index % 250 + 1}");
             var login = await client.LoginWithCustomIdAsync("load-" + Guid.NewGuid().ToString("N"), createAccount: true);
             return login.IsSuccess ? client : throw new InvalidOperationException("sign-in refused: " + login.Error);
         }

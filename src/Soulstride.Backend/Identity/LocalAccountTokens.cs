@@ -127,9 +127,27 @@ public static class LocalAccountKey
 {
     public const string FileName = "games-services.key";
 
-    public static byte[] LoadOrCreate(string dataDirectory)
+    /// <summary>
+    /// The folder's key, made on first use. A damaged key file is set aside as "games-services.key.damaged-N" and a new key
+    /// made: the key only signs tokens that live minutes, so nothing kept depends on it, and <paramref name="replaced"/>
+    /// hears what was done (instead of every start failing until someone deletes the file).
+    /// </summary>
+    public static byte[] LoadOrCreate(string dataDirectory, Action<string>? replaced = null)
     {
         var path = Path.Combine(dataDirectory, FileName);
+        if (File.Exists(path))
+        {
+            try
+            {
+                return LocalAccountTokens.ParseKey(File.ReadAllText(path));
+            }
+            catch (ArgumentException damage)
+            {
+                var aside = Storage.DamagedFiles.SetAside(path);
+                replaced?.Invoke($"the games-services key was damaged ({damage.Message}); it was set aside as "
+                    + $"{Path.GetFileName(aside)} and a new key made");
+            }
+        }
         if (!File.Exists(path))
         {
             Directory.CreateDirectory(dataDirectory);

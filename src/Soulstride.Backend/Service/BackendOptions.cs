@@ -5,6 +5,11 @@ public sealed record BackendOptions
     /// <summary>How long a session ticket stays valid after sign-in.</summary>
     public TimeSpan SessionLifetime { get; init; } = TimeSpan.FromHours(24);
 
+    /// <summary>Sign-ins that run at once in this process; up to <see cref="SignInQueue"/> more wait, holding no connection.</summary>
+    public int SignInsInFlight { get; init; } = 8;
+    /// <summary>Sign-ins that may wait for one of <see cref="SignInsInFlight"/>; more are refused as rate-limited.</summary>
+    public int SignInQueue { get; init; } = 1000;
+
     /// <summary>Live sessions one player may hold; a sign-in past it ends the player's oldest.</summary>
     public int SessionsPerPlayer { get; init; } = 5;
 

@@ -17,6 +17,7 @@ public sealed partial class BackendService : IBackendService
     private readonly ILogger logger;
     private readonly PlayerWriteGates writeGates;
     private readonly SignUps signUps;
+    private readonly SignInGate signIns;
 
     private BackendService(IBackendStore store, BackendOptions options, byte[] pepper, TimeProvider time, ILogger logger)
     {
@@ -27,6 +28,7 @@ public sealed partial class BackendService : IBackendService
         this.logger = logger;
         writeGates = new PlayerWriteGates(options.WriteQueuePerPlayer);
         signUps = new SignUps(options, logger);
+        signIns = new SignInGate(options.SignInsInFlight, options.SignInQueue);
     }
 
     /// <summary>A service over a migrated store. Without a configured pepper, the database's own (created on first use) is taken.</summary>
@@ -38,6 +40,8 @@ public sealed partial class BackendService : IBackendService
             throw new ArgumentException("The session lifetime must be positive.", nameof(options));
         if (options.WriteQueuePerPlayer < 0)
             throw new ArgumentException("The write queue per player must not be negative.", nameof(options));
+        if (options.SignInsInFlight < 1 || options.SignInQueue < 0)
+            throw new ArgumentException("At least one sign-in must run at a time, and the sign-in queue must not be negative.", nameof(options));
         if (options.SessionsPerPlayer < 1)
             throw new ArgumentException("A player must be allowed at least one session.", nameof(options));
         if (options.SignUps.Total < 0 || options.SignUps.PerAddress < 0 || options.SignUps.TotalWindow <= TimeSpan.Zero

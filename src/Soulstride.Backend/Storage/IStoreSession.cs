@@ -22,6 +22,10 @@ internal interface IStoreSession : IGoalQueries
     Task LockPlayerAsync(string playerId);
     Task<string?> FindPlayerByCustomIdAsync(string idHash);
     Task AddCustomIdAsync(string idHash, string playerId);
+    /// <summary>The guest (an account with a custom id) whose ledger moved last, else the newest; null when there is none.</summary>
+    Task<LocalGuest?> FindLastGuestAsync();
+    /// <summary>Puts <paramref name="idHash"/> in place of the guest's custom ids; false when the player has none.</summary>
+    Task<bool> ReplaceCustomIdAsync(string playerId, string idHash);
     Task<string?> FindPlayerByPlatformAccountAsync(string platform, string accountHash);
     Task ReplacePlatformLinkAsync(string platform, string accountHash, string playerId);
     Task<string?> FindPlayerByDisplayNameKeyAsync(string nameKey);

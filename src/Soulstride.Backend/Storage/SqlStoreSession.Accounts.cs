@@ -1,4 +1,5 @@
 using System.Data.Common;
+using Soulstride.Backend.Contracts;
 
 namespace Soulstride.Backend.Storage;
 
@@ -22,6 +23,23 @@ internal sealed partial class SqlStoreSession
 
     public Task AddCustomIdAsync(string idHash, string playerId) =>
         sql.ExecuteAsync("INSERT INTO custom_ids (id_hash, player_id) VALUES (@h, @p)", ("@h", idHash), ("@p", playerId));
+
+    public Task<LocalGuest?> FindLastGuestAsync() =>
+        sql.QuerySingleAsync("""
+            SELECT player_id, display_name, last_at FROM (
+                SELECT p.player_id, p.display_name,
+                       COALESCE((SELECT MAX(l.created_at) FROM ledger l WHERE l.player_id = p.player_id), p.created_at) AS last_at
+                FROM players p WHERE EXISTS (SELECT 1 FROM custom_ids c WHERE c.player_id = p.player_id)) guests
+            ORDER BY last_at DESC, player_id LIMIT 1
+            """, r => new LocalGuest(r.Text(0), r.TextOrNull(1), DateTimeOffset.FromUnixTimeMilliseconds(r.Int64(2))));
+
+    public async Task<bool> ReplaceCustomIdAsync(string playerId, string idHash)
+    {
+        if (await sql.ExecuteAsync("DELETE FROM custom_ids WHERE player_id = @p", ("@p", playerId)) == 0)
+            return false;
+        await AddCustomIdAsync(idHash, playerId);
+        return true;
+    }
 
     public async Task<string?> FindPlayerByPlatformAccountAsync(string platform, string accountHash) =>
         (string?)await sql.ScalarAsync("SELECT player_id FROM platform_links WHERE platform = @pl AND account_hash = @h",

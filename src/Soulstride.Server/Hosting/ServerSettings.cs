@@ -24,6 +24,9 @@ public sealed class ServerSettings
     public string? TitleDataSeed { get; set; }
     public string? IdPepper { get; set; }
     public TimeSpan SessionLifetime { get; set; } = TimeSpan.FromHours(24);
+    /// <summary>Sign-ins one process runs at once, and how many more may wait (holding no connection); more get 429.</summary>
+    public int SignInsInFlight { get; set; } = new Backend.Service.BackendOptions().SignInsInFlight;
+    public int SignInQueue { get; set; } = new Backend.Service.BackendOptions().SignInQueue;
     /// <summary>Live sessions per player; a sign-in past it ends the oldest.</summary>
     public int SessionsPerPlayer { get; set; } = new Backend.Service.BackendOptions().SessionsPerPlayer;
     /// <summary>Accounts made in all and per address within their windows ("Backend:SignUps:Total", ":TotalWindow", ":PerAddress", ":PerAddressWindow").</summary>

@@ -97,6 +97,40 @@ public sealed class LoginFlowTests
     }
 
     [Fact]
+    public void A_player_whose_preferences_were_lost_is_offered_the_saved_guest_and_continues_it()
+    {
+        using var w = new LinkWorld();
+        w.World.Scenes.LoadScene(nameof(ESceneState.LoginScene));
+        Consent(w);
+        w.Click("btGuestLogin");
+        w.Type("fieldNickName", "돌아온용사");
+        w.Click("btCreate");
+        w.Wait("txTouchScreen");
+        var playerId = Player.UserManager.Ins.userUID;
+
+        w.Restart(() =>
+        {
+            foreach (var prefs in Directory.GetFiles(w.DataDirectory, "prefs.json*"))
+                File.Delete(prefs);
+        });
+        w.World.Scenes.LoadScene(nameof(ESceneState.LoginScene));
+        Consent(w);
+        w.Wait(CopyName.Of(PopupBoxType.PopupBoxYesNo));
+        Assert.Contains("돌아온용사", w.TextOf("desc"));
+        Assert.Null(w.Find("btGuestLogin"));
+        w.Click("btYes");
+        w.Wait("txTouchScreen");
+        Assert.Equal(playerId, Player.UserManager.Ins.userUID);
+        Assert.Equal("돌아온용사", Player.UserManager.Ins.userNickName);
+
+        // the id it answers to now is the stored one: the next start signs in by itself
+        w.Restart();
+        w.World.Scenes.LoadScene(nameof(ESceneState.LoginScene));
+        w.Wait("txTouchScreen");
+        Assert.Equal(playerId, Player.UserManager.Ins.userUID);
+    }
+
+    [Fact]
     public void A_returning_player_without_a_nickname_is_asked_for_one_before_the_inventory()
     {
         using var w = new LinkWorld();
@@ -124,6 +158,8 @@ public sealed class LoginFlowTests
         w.Restart();
         w.World.Scenes.LoadScene(nameof(ESceneState.LoginScene));
         Consent(w);
+        w.Wait(CopyName.Of(PopupBoxType.PopupBoxYesNo)); // the saved guest is offered back: this player wants a new one
+        w.Click("btNo");
         w.Click("btGuestLogin");
         w.Type("fieldNickName", "하나뿐인이름");
         w.Click("btCreate");
