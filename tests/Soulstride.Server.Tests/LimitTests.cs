@@ -37,6 +37,7 @@ public sealed class LimitTests
         using var server = new ServerFactory(new()
         {
             ["Server:RateLimitBurst"] = "100", ["Server:PlayerRateLimitBurst"] = "3", ["Server:PlayerRateLimitPerSecond"] = "1",
+            ["Backend:SignUps:Total"] = "100",
         });
         var login = (await server.NewClient().LoginWithCustomIdAsync(Guid.NewGuid().ToString(), createAccount: true)).Value;
         var statuses = new List<int>();
@@ -67,6 +68,17 @@ public sealed class LimitTests
         for (var i = 0; i < 3; i++)
             spoofed.Add(await PostAsync(server, "/v1/LoginWithCustomId", Guest("spoof" + i), "192.0.2.99", forwardedFor: $"198.18.0.{i}"));
         Assert.Equal([200, 200, 429], spoofed);
+    }
+
+    [Fact]
+    public async Task Sign_ups_are_counted_by_the_callers_address_and_an_IPv6_subscriber_by_its_slash_64()
+    {
+        using var server = new ServerFactory(new() { ["Backend:SignUps:PerAddress"] = "2" });
+        var made = new List<int>();
+        foreach (var from in new[] { "198.51.100.7", "198.51.100.7", "198.51.100.7", "198.51.100.8",
+                     "2001:db8:1:2::1", "2001:db8:1:2:ffff::9", "2001:db8:1:2:aaaa:bbbb:cccc:dddd", "2001:db8:1:3::1" })
+            made.Add(await PostAsync(server, "/v1/LoginWithCustomId", Guest("from-" + from), from));
+        Assert.Equal([200, 200, 429, 200, 200, 200, 429, 200], made);
     }
 
     [Fact]

@@ -221,7 +221,14 @@ public static class ServerLoad
         public async Task<IBackendClient> SignInAsync(int index)
         {
             var client = Client(index, $"198.18.{index / 250}.{index % 250 + 1}");
-            var login = await client.LoginWithCustomIdAsync("load-" + Guid.NewGuid().ToString("N"), createAccount: true);
+            var customId = "load-" + Guid.NewGuid().ToString("N");
+            var login = await client.LoginWithCustomIdAsync(customId, createAccount: true);
+            // the servers run on their own sign-up limits (the flood is measured against them): many players at once queue up
+            while (login.Error?.KnownCode == BackendErrorCode.SignUpsLimited)
+            {
+                await Task.Delay(TimeSpan.FromSeconds(1));
+                login = await client.LoginWithCustomIdAsync(customId, createAccount: true);
+            }
             return login.IsSuccess ? client : throw new InvalidOperationException("sign-in refused: " + login.Error);
         }
 

@@ -55,8 +55,9 @@ public sealed record BackendOptions
 /// <summary>How many accounts may be made per window: in all, and from one address (an IPv6 address counts by its /64).</summary>
 public sealed record SignUpLimits
 {
-    public int Total { get; init; } = 600;
-    public TimeSpan TotalWindow { get; init; } = TimeSpan.FromMinutes(1);
+    // a short window: a long one would let its whole allowance be spent in one burst, in front of every player's writes
+    public int Total { get; init; } = 10;
+    public TimeSpan TotalWindow { get; init; } = TimeSpan.FromSeconds(1);
     public int PerAddress { get; init; } = 20;
     public TimeSpan PerAddressWindow { get; init; } = TimeSpan.FromHours(1);
 

@@ -19,6 +19,9 @@ public sealed class TestBackend : IAsyncDisposable
     /// <summary>Play time after which the test seed's gains of a few thousand gold, a few levels and stages are honest.</summary>
     public static readonly TimeSpan PlayTime = TimeSpan.FromMinutes(10);
 
+    /// <summary>Tests make players by the dozen within one instant of their clock; the limits' own tests set them tight.</summary>
+    public static readonly SignUpLimits UnlimitedSignUps = new() { Total = 1_000_000, PerAddress = 1_000_000 };
+
     private readonly Func<Task> cleanup;
 
     private TestBackend(IBackendStore store, BackendService service, FakeTimeProvider time, ShiftableTime clock, Func<Task> cleanup)
@@ -49,6 +52,7 @@ public sealed class TestBackend : IAsyncDisposable
             SessionLifetime = SessionLifetime,
             PlatformVerifiers = [new LocalAccountTokenVerifier(Platform, GamesKey)],
             AdNetworkPublicKey = TestAdNetwork.PublicKey,
+            SignUps = UnlimitedSignUps,
         };
         var service = await BackendService.CreateAsync(store, configure is null ? options : configure(options), clock);
         return new TestBackend(store, service, time, clock, async () =>
