@@ -1,3 +1,4 @@
+using Soulstride.Backend.Files;
 using Soulstride.Backend.Storage;
 
 namespace Soulstride.Backend.Hosting;

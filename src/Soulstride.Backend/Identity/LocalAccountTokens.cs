@@ -143,7 +143,7 @@ public static class LocalAccountKey
             }
             catch (ArgumentException damage)
             {
-                var aside = Storage.DamagedFiles.SetAside(path);
+                var aside = Files.DamagedFiles.SetAside(path);
                 replaced?.Invoke($"the games-services key was damaged ({damage.Message}); it was set aside as "
                     + $"{Path.GetFileName(aside)} and a new key made");
             }

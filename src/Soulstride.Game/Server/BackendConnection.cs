@@ -140,6 +140,8 @@ public static class BackendConnection
         {
             try
             {
+                // the data directory's own key, read here so that a damaged one replaced is told in the game's log
+                localKey ??= Backend.Identity.LocalAccountKey.LoadOrCreate(dataDirectory, Log.Warning);
                 var backend = await EmbeddedBackend.OpenAsync(new EmbeddedBackendOptions
                 {
                     DataDirectory = dataDirectory,

@@ -1,4 +1,4 @@
-namespace Soulstride.Backend.Storage;
+namespace Soulstride.Backend.Files;
 
 /// <summary>Damaged files are never deleted: they go beside themselves, for whoever wants to look at them later.</summary>
 public static class DamagedFiles
