@@ -131,6 +131,34 @@ public sealed class LoginFlowTests
     }
 
     [Fact]
+    public void With_the_save_and_its_backups_damaged_the_player_is_told_once_and_plays_on_as_a_new_guest()
+    {
+        using var w = new LinkWorld();
+        w.SignInNewGuest("잃어버린용사");
+        w.World.Prefs.SetInt(PrefKeys.Clause, 1);
+        w.Restart(); // the quit backs the save up
+        w.Restart(() =>
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            var backups = Directory.GetFiles(Path.Combine(w.DataDirectory, Backend.Hosting.SaveGuard.BackupFolder), "*.db");
+            Assert.NotEmpty(backups);
+            foreach (var file in backups.Append(Path.Combine(w.DataDirectory, Backend.Hosting.EmbeddedBackend.DatabaseFileName)))
+                File.WriteAllBytes(file, File.ReadAllBytes(file)[..1500]);
+        });
+
+        w.World.Scenes.LoadScene(nameof(ESceneState.LoginScene));
+        var told = ErrorTexts.For((int)Backend.Contracts.BackendErrorCode.SaveDamagedWithoutBackup) + " [Show]";
+        w.Until(() => w.Find("desc") is not null && w.TextOf("desc") == told, what: "the damage told");
+        w.Click("btYes");
+        w.Click("btGuestLogin");
+        w.Wait(CopyName.Of(PopupBoxType.PopupBoxNickName));
+        w.Type("fieldNickName", "새출발용사");
+        w.Click("btCreate");
+        w.Wait("txTouchScreen");
+        Assert.Equal("새출발용사", Player.UserManager.Ins.userNickName);
+    }
+
+    [Fact]
     public void A_returning_player_without_a_nickname_is_asked_for_one_before_the_inventory()
     {
         using var w = new LinkWorld();
