@@ -159,6 +159,20 @@ public sealed class LoginFlowTests
     }
 
     [Fact]
+    public void A_save_that_cannot_be_opened_is_told_as_such_not_as_a_network_fault()
+    {
+        using var w = new LinkWorld();
+        // where the database file should be stands a folder: SQLite cannot open it, and nothing is damaged
+        Directory.CreateDirectory(Path.Combine(w.DataDirectory, Backend.Hosting.EmbeddedBackend.DatabaseFileName));
+        w.World.Scenes.LoadScene(nameof(ESceneState.LoginScene));
+        Consent(w);
+        var told = ErrorTexts.For((int)Backend.Contracts.BackendErrorCode.SaveUnavailable) + " [Show]";
+        w.Until(() => w.Find("desc") is not null && w.TextOf("desc") == told, what: "the save's fault told");
+        w.Click("btYes");
+        w.Wait("btGuestLogin");
+    }
+
+    [Fact]
     public void A_returning_player_without_a_nickname_is_asked_for_one_before_the_inventory()
     {
         using var w = new LinkWorld();
