@@ -82,6 +82,22 @@ public sealed class LimitTests
     }
 
     [Fact]
+    public async Task A_sign_up_refusal_asks_for_a_minute_and_the_client_reports_it_without_trying_again()
+    {
+        using var server = new ServerFactory(new() { ["Backend:SignUps:Total"] = "1", ["Backend:SignUps:TotalWindow"] = "01:00:00" });
+        var counting = new BusyFirst(0, server.Server.CreateHandler());
+        var client = new HttpBackendClient(new HttpClient(counting) { BaseAddress = server.Server.BaseAddress });
+        Assert.True((await client.LoginWithCustomIdAsync(Guid.NewGuid().ToString(), createAccount: true)).IsSuccess);
+
+        var refused = await client.LoginWithCustomIdAsync(Guid.NewGuid().ToString(), createAccount: true);
+        Assert.Equal(BackendErrorCode.SignUpsLimited, refused.Error?.KnownCode);
+        Assert.Equal(2, counting.Bodies.Count);
+        var raw = await server.CreateClient().PostAsync("/v1/LoginWithCustomId", new StringContent(Guest("raw"), Encoding.UTF8, "application/json"));
+        Assert.Equal(HttpStatusCode.TooManyRequests, raw.StatusCode);
+        Assert.Equal(TimeSpan.FromSeconds(60), raw.Headers.RetryAfter?.Delta);
+    }
+
+    [Fact]
     public async Task Oversized_headers_get_431_with_the_error_body()
     {
         using var server = new ServerFactory(new() { ["Server:MaxRequestHeaderBytes"] = "2048" });
