@@ -57,5 +57,8 @@ public sealed record EmptyRequest
     public static readonly EmptyRequest Instance = new();
 }
 
+/// <summary>A guest account of this computer's own database, as offered to a player whose sign-in was lost.</summary>
+public sealed record LocalGuest(string PlayerId, string? DisplayName, DateTimeOffset LastPlayedAt);
+
 /// <summary>The answer of a sign-out: the session is over.</summary>
 public sealed record SignOutResult;

@@ -63,7 +63,7 @@ public sealed class LocalGameServices
         ServiceSettings.Current.GamesKey is { Length: > 0 } configured
             ? LocalAccountTokens.ParseKey(configured)
             : LocalAccountKey.LoadOrCreate(World.Current.Options.DataDirectory
-                ?? throw new IOException("there is no data directory to keep the games key in"));
+                ?? throw new IOException("there is no data directory to keep the games key in"), Log.Warning);
 
     /// <summary>The player of this computer's game services.</summary>
     public sealed class LocalPlayer
