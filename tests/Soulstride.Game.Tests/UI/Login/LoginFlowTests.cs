@@ -134,7 +134,7 @@ public sealed class LoginFlowTests
     }
 
     [Theory]
-    [InlineData(null)]          // no game-services account on this computer
+    [InlineData(null)]          // this computer's own account, never linked
     [InlineData("player@home")] // an account the backend has never linked
     public void A_refused_game_services_sign_in_shows_the_error_and_gives_the_buttons_back(string? account)
     {
