@@ -24,8 +24,22 @@ public sealed class UIMonsterInfo : Behaviour
     public static float DamageTextHeightOf(Transform monster) =>
         DamageTextHeight + GMonster.BarHeight * (monster.LossyScale.Y - 1f);
 
+    /// <summary>
+    /// The highest a damage number reaches on the canvas (y downwards): just under the battle screen's top band,
+    /// whose lowest piece, the boss's bar, ends at 160, so numbers never rise into the countdown or the name.
+    /// </summary>
+    public const float NumberCeiling = 172;
+
+    /// <summary>
+    /// Where the numbers of quick hits start, in turn, beside the first (canvas units): on two staggered rows, an
+    /// eight-digit figure's width apart on a row and a line apart between rows, so long figures that land together stay
+    /// readable instead of piling into one block; by the time a place comes round again its last number has risen away.
+    /// </summary>
+    private static readonly Vector2[] Fan = [new(0, 0), new(-75, 44), new(75, 44), new(-150, 0), new(150, 0)];
+
     public Image? Hpbar;
     public Text? DamageText;
+    private int fanTurn;
     /// <summary>Reward particles: element 0 for gold, element 1 for diamonds.</summary>
     public GameObject[] fxObject = [];
     [NonCopied] public Camera? UICamera;
@@ -52,8 +66,14 @@ public sealed class UIMonsterInfo : Behaviour
         }
         copy.GameObject.SetActive(true);
         WorldToScreen(copy.Transform, monster.Transform, DamageTextHeightOf(monster.Transform));
+        var rect = copy.RectTransform;
+        // the fan only moves a number sideways or down, so a first place under the ceiling keeps them all under it
+        rect.AnchoredPosition += new Vector2(0, BelowCeiling(rect.WorldRect.Y, ScreenUnitsPerWorldUnit())) + Fan[fanTurn++ % Fan.Length];
         TextMovingUp(copy, 1f);
     }
+
+    /// <summary>How far a number whose top starts at <paramref name="top"/> and rises <paramref name="rise"/> must start lower to stay under <see cref="NumberCeiling"/>.</summary>
+    public static float BelowCeiling(float top, float rise) => MathF.Max(0, NumberCeiling - (top - rise));
 
     /// <summary>Places <paramref name="obj1"/> on the screen point <paramref name="space"/> units above <paramref name="obj2"/>.</summary>
     public void WorldToScreen(Transform obj1, Transform obj2, float space)

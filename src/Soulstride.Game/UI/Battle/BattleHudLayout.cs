@@ -43,7 +43,7 @@ public static class BattleHudLayout
         ui.userCurrency = CurrencyBlock(canvas);
         (ui.ImgBossTimer, ui.txBossTimer) = BossCountdown(canvas);
         ui.bossHud = BossHudLayout.Build(canvas);
-        ui.txBossWarning = BossWarning(canvas);
+        ui.txBossWarning = BossWarning(ui.ImgBossTimer.Transform);
         FirstSessionHints.Build(canvas);
         ui.moments = HudMoments.Build(canvas);
         CurrencyFlights.Build(canvas, ui.userCurrency.txGold!.Transform.Parent as RectTransform ?? ui.userCurrency.txGold.RectTransform,
@@ -128,9 +128,10 @@ public static class BattleHudLayout
         return (panel, text);
     }
 
-    private static Text BossWarning(Transform canvas)
+    /// <summary>The ten-seconds warning, on the countdown's caption line (the caption has faded by then), never over the boss.</summary>
+    private static Text BossWarning(Transform countdown)
     {
-        var warning = Localized(canvas, "txBossWarning", StrBossWarning, TypeScale.Title, Color.FromHex(0xFF4040)).At(new Vector2(0.5f, 0), new Vector2(0, 200), new Vector2(400, 40));
+        var warning = Localized(countdown, "txBossWarning", StrBossWarning, TypeScale.Caption + 1, Color.FromHex(0xFF5A5A)).At(new Vector2(0.5f, 0), new Vector2(0, 6), new Vector2(210, 26));
         warning.OutlineColor = Palette.TextOutline;
         warning.OutlineWidth = 2;
         warning.GameObject.SetActive(false);
