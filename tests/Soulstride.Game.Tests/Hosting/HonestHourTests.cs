@@ -10,6 +10,7 @@ using Soulstride.Game.Tests.Server;
 namespace Soulstride.Game.Tests.Hosting;
 
 /// <summary>An hour of honest play never meets the server's gain bound: no gain is cut and no anomaly recorded.</summary>
+[Trait(SlowSuite.Trait, SlowSuite.Value)]
 public sealed class HonestHourTests
 {
     /// <summary>A real embedded backend whose progress sends fail now and then before reaching it, as a dropped connection would.</summary>
