@@ -59,6 +59,7 @@ public static class IconSprites
         ("icon_gift", ["gift", "present"], Gift),
         ("icon_mail", ["mail", "letter"], Envelope),
         ("icon_check", ["check", "done"], Check),
+        ("icon_more", ["more", "down"], MoreBelow),
         (EmptySlot, ["empty"], EmptySlotIcon),
         (Placeholder, [], PlaceholderIcon),
     ];
@@ -303,6 +304,11 @@ public static class IconSprites
     private static void Check(IconPainter p) => p
         .Gradient(Circle(0.5f, 0.5f, 0.42f), Color.FromHex(0x6FE39A), Color.FromHex(0x2F9A5A), Edge, Ink)
         .Fill(Polygon(V(0.28f, 0.5f), V(0.36f, 0.42f), V(0.45f, 0.52f), V(0.66f, 0.3f), V(0.74f, 0.38f), V(0.45f, 0.68f)), Color.White);
+
+    /// <summary>Two stacked chevrons pointing down: there is more below.</summary>
+    private static void MoreBelow(IconPainter p) => p
+        .Fill(Polygon(V(0.2f, 0.22f), V(0.5f, 0.48f), V(0.8f, 0.22f), V(0.8f, 0.36f), V(0.5f, 0.62f), V(0.2f, 0.36f)), Color.FromHex(0xFFE08A), Edge, Ink)
+        .Fill(Polygon(V(0.2f, 0.48f), V(0.5f, 0.74f), V(0.8f, 0.48f), V(0.8f, 0.62f), V(0.5f, 0.88f), V(0.2f, 0.62f)), Color.FromHex(0xFFE08A), Edge, Ink);
 
     private static void Gear(IconPainter p) => p
         .Gradient(Subtract(Star(0.5f, 0.5f, 8, 0.44f, 0.34f, 0), Circle(0.5f, 0.5f, 0.13f)), Color.FromHex(0xD5DCEA), Color.FromHex(0x7F8AA3), Edge, Ink);
