@@ -31,15 +31,26 @@ public sealed class UIMonsterInfo : Behaviour
     public const float NumberCeiling = 172;
 
     /// <summary>
-    /// Where the numbers of quick hits start, in turn, beside the first (canvas units): on two staggered rows, an
-    /// eight-digit figure's width apart on a row and a line apart between rows, so long figures that land together stay
-    /// readable instead of piling into one block; by the time a place comes round again its last number has risen away.
+    /// The places a number may start at beside its own spot (canvas units): staggered rows an eight-digit figure's
+    /// width apart on a row and a line apart between rows. A number takes the first place where it covers no number
+    /// still on screen (of any monster: bunched monsters share the space), so long figures that land together stay
+    /// readable instead of piling into one block; with every place taken the places are used in turn.
     /// </summary>
-    private static readonly Vector2[] Fan = [new(0, 0), new(-75, 44), new(75, 44), new(-150, 0), new(150, 0)];
+    private static readonly Vector2[] Fan =
+    [
+        new(0, 0), new(-150, 0), new(150, 0), new(-75, 44), new(75, 44),
+        new(0, 88), new(-150, 88), new(150, 88), new(-225, 44), new(225, 44),
+    ];
+
+    /// <summary>The damage numbers on screen, of every monster of the world.</summary>
+    private sealed class LiveNumbers
+    {
+        public readonly List<Text> Shown = [];
+        public int Turn;
+    }
 
     public Image? Hpbar;
     public Text? DamageText;
-    private int fanTurn;
     /// <summary>Reward particles: element 0 for gold, element 1 for diamonds.</summary>
     public GameObject[] fxObject = [];
     [NonCopied] public Camera? UICamera;
@@ -68,9 +79,38 @@ public sealed class UIMonsterInfo : Behaviour
         WorldToScreen(copy.Transform, monster.Transform, DamageTextHeightOf(monster.Transform));
         var rect = copy.RectTransform;
         // the fan only moves a number sideways or down, so a first place under the ceiling keeps them all under it
-        rect.AnchoredPosition += new Vector2(0, BelowCeiling(rect.WorldRect.Y, ScreenUnitsPerWorldUnit())) + Fan[fanTurn++ % Fan.Length];
+        rect.AnchoredPosition += new Vector2(0, BelowCeiling(rect.WorldRect.Y, ScreenUnitsPerWorldUnit()));
+        rect.AnchoredPosition += FreePlace(copy);
         TextMovingUp(copy, 1f);
     }
+
+    /// <summary>The first place of the fan where <paramref name="number"/> covers no number on screen; the next in turn when all are taken.</summary>
+    private static Vector2 FreePlace(Text number)
+    {
+        var live = Engine.Runtime.World.Current.Services.Get<LiveNumbers>();
+        live.Shown.RemoveAll(t => !t.IsAlive() || t.GameObject.IsDestroyRequested);
+        var own = Glyphs(number);
+        Vector2 place = Fan[live.Turn++ % Fan.Length];
+        foreach (var offset in Fan)
+        {
+            var at = own with { X = own.X + offset.X, Y = own.Y + offset.Y };
+            if (live.Shown.Exists(t => Overlap(at, Glyphs(t)))) continue;
+            place = offset;
+            break;
+        }
+        live.Shown.Add(number);
+        return place;
+    }
+
+    /// <summary>The box a number's digits fill, centred in its rectangle.</summary>
+    private static RectF Glyphs(Text text)
+    {
+        var centre = text.RectTransform.WorldRect.Center;
+        var size = text.PreferredSize(float.PositiveInfinity, TextMeasure.Current);
+        return new RectF(centre.X - size.X / 2, centre.Y - size.Y / 2, size.X, size.Y);
+    }
+
+    private static bool Overlap(RectF a, RectF b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 
     /// <summary>How far a number whose top starts at <paramref name="top"/> and rises <paramref name="rise"/> must start lower to stay under <see cref="NumberCeiling"/>.</summary>
     public static float BelowCeiling(float top, float rise) => MathF.Max(0, NumberCeiling - (top - rise));

@@ -14,18 +14,19 @@ public sealed class HudCover : Behaviour
     private readonly List<RectF> windows = [];
     private readonly Dictionary<RectTransform, CanvasGroup> groups = [];
 
-    /// <summary>The blocks: the HUD canvas's own pieces, leaving out those spread over the whole screen (layers of moments and hints).</summary>
-    private IEnumerable<RectTransform> Blocks()
+    /// <summary>The blocks: the HUD canvas's own pieces; a piece spread over the whole screen (a layer of moments or hints) is looked into for its own.</summary>
+    private void CollectBlocks(Transform parent, RectF screen, List<RectTransform> into)
     {
-        var canvas = ((RectTransform)Transform).WorldRect;
-        foreach (var child in Transform.Children)
+        foreach (var child in parent.Children)
         {
             if (child is not RectTransform block || !block.GameObject.ActiveSelf) continue;
             var r = block.WorldRect;
-            if (r.Width >= canvas.Width * 0.9f && r.Height >= canvas.Height * 0.9f) continue;
-            yield return block;
+            if (r.Width >= screen.Width * 0.9f && r.Height >= screen.Height * 0.9f) CollectBlocks(block, screen, into);
+            else into.Add(block);
         }
     }
+
+    private readonly List<RectTransform> blocks = [];
 
     protected override void LateUpdate()
     {
@@ -33,7 +34,9 @@ public sealed class HudCover : Behaviour
         foreach (var open in Popups.activePopupboxs)
             if (open.activeObject.IsAlive() && open.activeObject.ActiveInHierarchy && WindowOf(open.activeObject) is { } panel)
                 windows.Add(panel.WorldRect);
-        foreach (var block in Blocks())
+        blocks.Clear();
+        CollectBlocks(Transform, ((RectTransform)Transform).WorldRect, blocks);
+        foreach (var block in blocks)
         {
             var rect = block.WorldRect;
             bool covered = windows.Exists(w => w.X < rect.XMax && rect.X < w.XMax && w.Y < rect.YMax && rect.Y < w.YMax);
