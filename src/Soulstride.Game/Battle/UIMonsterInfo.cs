@@ -32,9 +32,10 @@ public sealed class UIMonsterInfo : Behaviour
 
     /// <summary>
     /// The places a number may start at beside its own spot (canvas units): staggered rows an eight-digit figure's
-    /// width apart on a row and a line apart between rows. A number takes the first place where it covers no number
-    /// still on screen (of any monster: bunched monsters share the space), so long figures that land together stay
-    /// readable instead of piling into one block; with every place taken the places are used in turn.
+    /// width apart on a row and a line apart between rows. A number takes the first place whose path up crosses the
+    /// path of no number still on screen (of any monster: bunched monsters share the space), else the first where it
+    /// covers none as it starts, so long figures that land together stay readable instead of piling into one block;
+    /// with every place taken the places are used in turn.
     /// </summary>
     private static readonly Vector2[] Fan =
     [
@@ -45,7 +46,8 @@ public sealed class UIMonsterInfo : Behaviour
     /// <summary>The damage numbers on screen, of every monster of the world.</summary>
     private sealed class LiveNumbers
     {
-        public readonly List<Text> Shown = [];
+        /// <summary>Each number with the top it rises to.</summary>
+        public readonly List<(Text Number, float FinalTop)> Shown = [];
         public int Turn;
     }
 
@@ -79,26 +81,28 @@ public sealed class UIMonsterInfo : Behaviour
         WorldToScreen(copy.Transform, monster.Transform, DamageTextHeightOf(monster.Transform));
         var rect = copy.RectTransform;
         // the fan only moves a number sideways or down, so a first place under the ceiling keeps them all under it
-        rect.AnchoredPosition += new Vector2(0, BelowCeiling(rect.WorldRect.Y, ScreenUnitsPerWorldUnit()));
-        rect.AnchoredPosition += FreePlace(copy);
+        float rise = ScreenUnitsPerWorldUnit();
+        rect.AnchoredPosition += new Vector2(0, BelowCeiling(rect.WorldRect.Y, rise));
+        rect.AnchoredPosition += FreePlace(copy, rise);
         TextMovingUp(copy, 1f);
     }
 
-    /// <summary>The first place of the fan where <paramref name="number"/> covers no number on screen; the next in turn when all are taken.</summary>
-    private static Vector2 FreePlace(Text number)
+    /// <summary>Where <paramref name="number"/>, about to rise <paramref name="rise"/>, starts beside its spot (see <see cref="Fan"/>).</summary>
+    private static Vector2 FreePlace(Text number, float rise)
     {
         var live = Engine.Runtime.World.Current.Services.Get<LiveNumbers>();
-        live.Shown.RemoveAll(t => !t.IsAlive() || t.GameObject.IsDestroyRequested);
+        live.Shown.RemoveAll(t => !t.Number.IsAlive() || t.Number.GameObject.IsDestroyRequested);
         var own = Glyphs(number);
-        Vector2 place = Fan[live.Turn++ % Fan.Length];
-        foreach (var offset in Fan)
-        {
-            var at = own with { X = own.X + offset.X, Y = own.Y + offset.Y };
-            if (live.Shown.Exists(t => Overlap(at, Glyphs(t)))) continue;
-            place = offset;
-            break;
-        }
-        live.Shown.Add(number);
+        var others = live.Shown.Select(t => (Now: Glyphs(t.Number), t.FinalTop)).ToList();
+        RectF At(Vector2 offset) => own with { X = own.X + offset.X, Y = own.Y + offset.Y };
+        // a path: the box from where it starts to where it ends up
+        static RectF Path(RectF box, float top) => box with { Y = MathF.Min(top, box.Y), Height = box.YMax - MathF.Min(top, box.Y) };
+        int pick = Array.FindIndex(Fan, o => !others.Exists(t => Overlap(Path(At(o), At(o).Y - rise), Path(t.Now, t.FinalTop))));
+        if (pick < 0) pick = Array.FindIndex(Fan, o => !others.Exists(t => Overlap(At(o), t.Now)));
+        if (pick < 0) pick = live.Turn % Fan.Length;
+        live.Turn++;
+        var place = Fan[pick];
+        live.Shown.Add((number, At(place).Y - rise));
         return place;
     }
 
