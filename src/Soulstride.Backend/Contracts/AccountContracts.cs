@@ -23,6 +23,8 @@ public sealed record LoginResult
     public bool NewlyCreated { get; init; }
     /// <summary>The player's display name, or null while none has been chosen.</summary>
     public string? DisplayName { get; init; }
+    /// <summary>The platforms whose accounts lead to this player, so a guest can be told to link one before leaving.</summary>
+    public IReadOnlyList<string> LinkedPlatforms { get; init; } = [];
 }
 
 public sealed record LinkPlatformAccountRequest : IChangeRequest

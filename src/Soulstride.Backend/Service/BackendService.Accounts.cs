@@ -179,6 +179,7 @@ public sealed partial class BackendService
             SessionExpiresAt = DateTimeOffset.FromUnixTimeMilliseconds(expiresAt),
             NewlyCreated = created,
             DisplayName = player?.DisplayName,
+            LinkedPlatforms = await session.GetPlatformsAsync(playerId),
         };
     }
 }

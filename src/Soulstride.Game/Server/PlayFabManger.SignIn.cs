@@ -47,6 +47,7 @@ public sealed partial class PlayFabManger
         if (user.userUID != answer.PlayerId) user.ForgetAccount();
         user.userNickName = answer.DisplayName ?? "";
         user.userUID = answer.PlayerId;
+        LinkedPlatforms = new HashSet<string>(answer.LinkedPlatforms, StringComparer.Ordinal);
         BindGainsTo(answer.PlayerId);
         OnLoginResult.OnNext(true);
     }

@@ -22,6 +22,8 @@ public class UILogin : UIBase
     private static PopupBox Popups => PopupBox.Ins;
     private static PlayFabManger ServerLink => PlayFabManger.Ins;
 
+    private const int CrashTitle = 56310, CrashText = 56311, Confirm = 6;
+
     public GameObject? objLoginInfos;
     /// <summary>Present in the layout; this platform offers no Sign in with Apple, so nothing binds it.</summary>
     public Button? btAppleLogin;
@@ -77,6 +79,14 @@ public class UILogin : UIBase
             subjectChangeScene.OnNext(true);
         }).AddTo(this);
 
+        if (LastRunCrash.Take() is { } report)
+            Popups.Show(PopupBoxType.PopupBoxYes, new PopupBoxYesParam
+            {
+                Title = GUtilFunction.GetString(CrashTitle),
+                Desc = string.Format(System.Globalization.CultureInfo.InvariantCulture, GUtilFunction.GetString(CrashText), report),
+                btYesName = GUtilFunction.GetString(Confirm),
+                canvasType = PopupCanvasType.Popup_Top,
+            });
         if (World.Current.Prefs.GetInt(PrefKeys.Clause, 0) != 0)
         {
             OnLogin();

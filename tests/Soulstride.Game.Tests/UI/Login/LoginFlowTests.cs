@@ -74,6 +74,29 @@ public sealed class LoginFlowTests
     }
 
     [Fact]
+    public void A_name_of_the_wrong_shape_greys_out_create_and_the_warning_line_says_why_until_it_is_right()
+    {
+        using var w = new LinkWorld();
+        w.World.Scenes.LoadScene(nameof(ESceneState.LoginScene));
+        Consent(w);
+        w.Click("btGuestLogin");
+        w.Wait(CopyName.Of(PopupBoxType.PopupBoxNickName));
+        w.Step(20);
+        var create = w.Component<Button>("btCreate");
+        foreach (var (name, reason) in new[] { ("별", 56320), ("별빛", 56320), ("별 빛나", 56321), ("별#빛", 56321) })
+        {
+            w.Type("fieldNickName", name);
+            Assert.False(create.Interactable, name);
+            Assert.Equal(GUtilFunction.GetString(reason), w.TextOf("txWarning"));
+            Assert.Null(w.Find("txExplain"));
+        }
+        w.Type("fieldNickName", "별빛용사");
+        Assert.True(create.Interactable);
+        Assert.Null(w.Find("txWarning"));
+        Assert.Equal(GUtilFunction.GetString(14), w.TextOf("txExplain"));
+    }
+
+    [Fact]
     public void A_returning_player_signs_in_by_itself_and_goes_straight_to_touch_to_start()
     {
         using var w = new LinkWorld();
@@ -212,7 +235,7 @@ public sealed class LoginFlowTests
     }
 
     [Theory]
-    [InlineData(null)]          // no game-services account on this computer
+    [InlineData(null)]          // this computer's own account, never linked
     [InlineData("player@home")] // an account the backend has never linked
     public void A_refused_game_services_sign_in_shows_the_error_and_gives_the_buttons_back(string? account)
     {
