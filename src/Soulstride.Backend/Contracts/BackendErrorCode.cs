@@ -67,5 +67,12 @@ public enum BackendErrorCode
     CouponAlreadyUsed = 1136,
     MailUnknown = 1137,
     MailAlreadyClaimed = 1138,
-    RebirthNotReached = 1139,
+
+    /// <summary>A new guest's custom id is too short or too plain to keep others out of the account.</summary>
+    GuestIdTooWeak = 1140,
+    /// <summary>Too many accounts were made lately, on the whole server or from the caller's address.</summary>
+    SignUpsLimited = 1141,
+    /// <summary>Client side (embedded): the saved game could not be opened for a reason other than damage.</summary>
+    SaveUnavailable = 1142,
+    RebirthNotReached = 1143,
 }
