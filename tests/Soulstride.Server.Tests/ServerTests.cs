@@ -44,6 +44,31 @@ public sealed class ServerTests
     }
 
     [Fact]
+    public async Task The_ranking_over_http_ranks_the_servers_players_by_their_stored_stage_with_their_names()
+    {
+        using var server = new ServerFactory();
+        async Task<Soulstride.Backend.Client.IBackendClient> PlayerAsync(string name, int stages)
+        {
+            var client = server.NewClient();
+            await client.LoginWithCustomIdAsync(Guid.NewGuid().ToString(), createAccount: true);
+            Assert.True((await client.UpdateDisplayNameAsync(name)).IsSuccess);
+            server.Time.Advance(TimeSpan.FromMinutes(10));
+            var gains = JsonDocument.Parse(Player.Gains(stage: stages)).RootElement;
+            Assert.True((await client.ExecuteFunctionAsync(ServerFunctionNames.UpdatePlayUserDataReq, gains)).IsSuccess);
+            return client;
+        }
+        var first = await PlayerAsync("Climber", 4);
+        var second = await PlayerAsync("Starter", 1);
+
+        var ranking = (await second.ExecuteFunctionAsync(ServerFunctionNames.GetRankingReq, null)).Value.FunctionResult;
+        Assert.Equal(["Climber", "Starter"], ranking.GetProperty("Top").EnumerateArray().Select(r => r.GetProperty("DisplayName").GetString()));
+        Assert.Equal(5, ranking.GetProperty("Top")[0].GetProperty("BestStage").GetInt32());
+        Assert.Equal(2, ranking.GetProperty("Own").GetProperty("Rank").GetInt32());
+        Assert.Equal(1, (await first.ExecuteFunctionAsync(ServerFunctionNames.GetRankingReq, null)).Value.FunctionResult
+            .GetProperty("Own").GetProperty("Rank").GetInt32());
+    }
+
+    [Fact]
     public async Task The_health_check_answers_when_the_database_does()
     {
         using var server = new ServerFactory();
