@@ -9,7 +9,7 @@ public static class Program
     /// <summary>
     /// "window [warm-up s] [measured s]" runs the window benchmark (needs a display), "server-load [seconds]" the
     /// server load run, "service-load [seconds]" the same loop in-process, "scale-out [seconds]" several processes, a
-    /// flood spread over them and the standby's cost, "pacing [--style s] [--hours h]" the bot
+    /// flood spread over them and the standby's cost, "pacing [--style s] [--hours h]" (or "--style session [--days d]") the bot
     /// players' pacing runs; anything else goes to BenchmarkDotNet (its switches, e.g. --filter '*Contacts*' --job short).
     /// </summary>
     public static int Main(string[] args)
