@@ -4,56 +4,155 @@ namespace Soulstride.Backend.Progress;
 internal readonly record struct Gain(double Exp, long Gold, long Diamonds, long StageSteps)
 {
     public bool IsZero => Exp <= 0 && Gold <= 0 && Diamonds <= 0 && StageSteps <= 0;
+
+    public Gain Plus(Gain other) => new(Exp + other.Exp, Gold + other.Gold, Diamonds + other.Diamonds, StageSteps + other.StageSteps);
 }
 
-/// <summary>What honest play of one player can earn per second at best, and so in a given time.</summary>
-internal sealed record GainRates(double ExpPerSecond, double GoldPerSecond, double DiamondsPerSecond)
+/// <summary>Rewards per second or per kill, as real numbers.</summary>
+internal readonly record struct Rewards(double Exp, double Gold, double Diamonds)
+{
+    public static Rewards operator +(Rewards a, Rewards b) => new(a.Exp + b.Exp, a.Gold + b.Gold, a.Diamonds + b.Diamonds);
+}
+
+/// <summary>What the hero swings: its blow, its fever burst and its equipped skills, each a damage row.</summary>
+internal sealed record Loadout(DamageRow Blow, DamageRow Fever, IReadOnlyList<(double Cooldown, DamageRow Damage)> Skills)
 {
     /// <summary>
-    /// The fastest rates of a player with these stat levels and levels, at a stage of at most <paramref name="stage"/>:
-    /// every kill pays the top of its monster's roll and every diamond roll succeeds; kills come as fast as the waves
-    /// respawn and the hero's blows, fever bursts and skill cooldowns allow (each may fell the whole field), and a boss
-    /// win (with the wave that follows it) as fast as its death and result delays allow.
+    /// The equipped ghost's rows (for a ghost without a known template, the strongest template's) and the equipped
+    /// skills' rows; a skill without a cooldown is left out, as it never runs.
     /// </summary>
-    public static GainRates For(PaceTables tables, long stage, uint lowestLevel, uint attackSpeedLevel, uint goldBonusLevel)
+    public static Loadout Of(PaceTables tables, int ghostId, IEnumerable<int> skillIds)
     {
-        var level = Math.Max(lowestLevel, 1u);
-        var goldBonus = Math.Max(0, tables.GoldBonus.At(goldBonusLevel));
-        double Gold(MonsterReward m) => Math.Floor(Math.Max(0, m.GoldMax + stage * tables.ConstMonsterGold) * (1 + goldBonus / 100));
-        double Exp(MonsterReward m) =>
-            (tables.ConstBonusExp > 0 ? stage / (tables.ConstBonusExp * level) : 0) + Math.Max(0, m.Exp / level);
-        double Best(IReadOnlyList<MonsterReward> monsters, Func<MonsterReward, double> pay) => monsters.Count == 0 ? 0 : monsters.Max(pay);
+        DamageRow Row(int id) => tables.Damage.GetValueOrDefault(id);
+        var known = tables.GhostPrefabs.TryGetValue(ghostId, out var prefab) && HeroBlows.ByPrefab.TryGetValue(prefab, out var rows)
+            ? [rows] : HeroBlows.ByPrefab.Values.ToArray();
+        return new Loadout(
+            known.Select(r => Row(r.Blow)).MaxBy(r => r.Factor),
+            known.Select(r => Row(r.Fever)).MaxBy(r => r.Factor),
+            skillIds.Distinct().Where(tables.Skills.ContainsKey).Select(id => tables.Skills[id])
+                .Where(s => s.Cooldown > 0).Take(BattlePace.SkillSlots).Select(s => (s.Cooldown, Row(s.DamageId))).ToList());
+    }
+}
 
-        var blows = Math.Max(0, tables.AttackSpeed.At(attackSpeedLevel)) / BattlePace.AttackClipLength;
-        var hits = blows * (1 + 1.0 / BattlePace.BlowsPerFever)
-            + tables.SkillCooldowns.Where(c => c > 0).OrderBy(c => c).Take(BattlePace.SkillSlots).Sum(c => 1 / c);
-        var killsPerSecond = Math.Min(BattlePace.Field / BattlePace.FastestWave, hits * BattlePace.Field);
+/// <summary>
+/// What one hero can earn at best in the battle: its wave kills from its own damage against each monster's hit points
+/// (never faster than the waves respawn), and its boss wins only where its damage fells the boss inside the time limit.
+/// Every kill pays the top of its gold roll and its diamonds at three times their chance; experience per kill is the
+/// client's formula at the stored level.
+/// </summary>
+internal sealed class BattleBound
+{
+    /// <summary>A run of diamond luck this many times the odds still counts in full.</summary>
+    public const double DiamondLuck = 3;
+    /// <summary>
+    /// Stages below the stored one at which a win or a kill may have happened: a send whose answer was lost, counted after a
+    /// later one. Hit points are taken there, the boss wall one stage lower.
+    /// </summary>
+    public const int InDoubtStages = 1;
 
-        double Rate(Func<MonsterReward, double> pay)
+    private readonly PaceTables tables;
+    private readonly HeroPower hero;
+    private readonly long stage;
+    private readonly uint level;
+    // damage per second as (Fix factor, Ratio share), against one target and summed over the field; the burst a fight starts with
+    private readonly (double Fix, double Ratio) single, field, burst;
+
+    public BattleBound(PaceTables tables, HeroPower hero, Loadout loadout, long stage, uint level)
+    {
+        this.tables = tables;
+        this.hero = hero;
+        this.stage = Math.Max(1, stage);
+        this.level = Math.Max(level, 1u);
+        var blows = hero.BlowsPerSecond;
+        var sources = new List<(double PerSecond, DamageRow Row, int Targets, double AtStart)>
         {
-            var waves = killsPerSecond * Best(tables.WaveMonsters, pay);
-            var bosses = (Best(tables.Bosses, pay) + BattlePace.Field * Best(tables.WaveMonsters, pay)) / BattlePace.FastestBossWin;
-            return Math.Max(waves, tables.Bosses.Count == 0 ? 0 : bosses);
-        }
-        return new GainRates(Rate(Exp), Rate(Gold), Rate(m => m.Diamonds));
+            (blows, loadout.Blow, Math.Min(BattlePace.BlowTargets, BattlePace.Field), 0),
+            (blows / BattlePace.BlowsPerFever, loadout.Fever, BattlePace.Field, 1),
+        };
+        sources.AddRange(loadout.Skills.Select(s => (1 / s.Cooldown, s.Damage, BattlePace.Field, 1.0)));
+        (double, double) Sum(Func<(double PerSecond, DamageRow Row, int Targets, double AtStart), double> weight) =>
+            (sources.Where(s => !s.Row.Ratio).Sum(s => weight(s) * s.Row.Factor), sources.Where(s => s.Row.Ratio).Sum(s => weight(s) * s.Row.Factor));
+        single = Sum(s => s.PerSecond);
+        field = Sum(s => s.PerSecond * s.Targets);
+        burst = Sum(s => s.AtStart);
     }
 
-    /// <summary>Seconds of play at these rates that the gain needs at least; infinite for what cannot be earned at all.</summary>
-    public double SecondsFor(Gain gain) => new[]
+    private double HpStage => Math.Max(1, stage - InDoubtStages);
+
+    /// <summary>Kills per second against a field of <paramref name="monster"/> only: its damage against their hit points, or the respawn.</summary>
+    private double KillsPerSecond(MonsterRow monster)
     {
-        Seconds(gain.Exp, ExpPerSecond), Seconds(gain.Gold, GoldPerSecond), Seconds(gain.Diamonds, DiamondsPerSecond),
-        Math.Max(0, gain.StageSteps) * BattlePace.FastestBossWin,
-    }.Max();
+        var hp = monster.Hp + tables.Growth.Addend((long)HpStage, boss: false);
+        var kills = (hp > 0 ? field.Fix * hero.FixDamagePerFactor * monster.DamageTaken / hp : double.PositiveInfinity) + field.Ratio;
+        return Math.Min(BattlePace.Field / BattlePace.FastestWave, kills);
+    }
 
-    /// <summary>The gain cut, field by field, to what <paramref name="seconds"/> of play allow.</summary>
-    public Gain Within(Gain claim, double seconds) => new(
-        Math.Min(claim.Exp, ExpPerSecond * seconds),
-        Math.Min(claim.Gold, (long)Math.Floor(GoldPerSecond * seconds)),
-        Math.Min(claim.Diamonds, (long)Math.Floor(DiamondsPerSecond * seconds)),
-        Math.Min(claim.StageSteps, StepsWithin(seconds)));
+    /// <summary>The most kills per second of any monster of the waves.</summary>
+    public double WaveKillsPerSecond => tables.WaveMonsters.Count == 0 ? 0 : tables.WaveMonsters.Max(KillsPerSecond);
 
-    public static long StepsWithin(double seconds) => (long)Math.Floor(Math.Max(0, seconds) / BattlePace.FastestBossWin);
+    /// <summary>What a kill of <paramref name="monster"/> pays at best at <paramref name="at"/>.</summary>
+    private Rewards Kill(MonsterRow monster, long at) => new(
+        (tables.ConstBonusExp > 0 ? at / (tables.ConstBonusExp * level) : 0) + Math.Max(0, Math.Floor((double)monster.Exp / level)),
+        hero.Gold(monster, at, tables.ConstMonsterGold),
+        monster.Diamonds * Math.Min(1, DiamondLuck * monster.DiamondChance / 100));
 
-    private static double Seconds(double amount, double perSecond) =>
-        amount <= 0 ? 0 : perSecond > 0 ? amount / perSecond : double.PositiveInfinity;
+    /// <summary>The waves' best rate of each reward, paid at <paramref name="payStage"/>, each from the monster that pays it fastest.</summary>
+    public Rewards WaveRates(long payStage)
+    {
+        var rates = tables.WaveMonsters.Select(m => (Kills: KillsPerSecond(m), Pay: Kill(m, payStage))).ToList();
+        return rates.Count == 0 ? default : new(rates.Max(r => r.Kills * r.Pay.Exp), rates.Max(r => r.Kills * r.Pay.Gold),
+            rates.Max(r => r.Kills * r.Pay.Diamonds));
+    }
+
+    /// <summary>
+    /// Seconds from a boss fight's start until the result of a win at <paramref name="at"/> with its easiest boss, and what
+    /// the richest boss pays there; none where no boss falls inside the time limit.
+    /// </summary>
+    public (double Seconds, Rewards Pay)? BossWin(long at)
+    {
+        var wallStage = Math.Max(1, at - InDoubtStages);
+        double? fastest = null;
+        foreach (var boss in tables.Bosses)
+        {
+            var hp = boss.Hp + tables.Growth.Addend(wallStage, boss: true);
+            var perFactor = hero.FixDamagePerFactor * boss.DamageTaken;
+            var rate = single.Fix * perFactor + single.Ratio * hp;
+            var seconds = hp <= 0 ? 0 : rate > 0 ? Math.Max(0, (hp * (1 - burst.Ratio) - burst.Fix * perFactor) / rate) : double.PositiveInfinity;
+            if (seconds <= BattlePace.BossPlayTime && (fastest is null || seconds < fastest))
+                fastest = seconds;
+        }
+        if (fastest is not { } time)
+            return null;
+        var pay = tables.Bosses.Select(b => Kill(b, at)).ToList();
+        return (time + BattlePace.FastestBossWin, new Rewards(pay.Max(p => p.Exp), pay.Max(p => p.Gold), pay.Max(p => p.Diamonds)));
+    }
+
+    /// <summary>
+    /// The claim cut to what <paramref name="seconds"/> of play allow, and the seconds it takes: first its stage steps, one boss
+    /// win after another while each fits the time and falls inside the limit, then the waves for the rest.
+    /// </summary>
+    public (Gain Granted, double Seconds) Price(Gain claim, double seconds)
+    {
+        double used = 0;
+        Rewards bosses = default;
+        long steps = 0;
+        while (steps < claim.StageSteps && BossWin(stage + steps) is { } win && used + win.Seconds <= seconds)
+        {
+            used += win.Seconds;
+            bosses += win.Pay;
+            steps++;
+        }
+        var rates = WaveRates(stage + steps + InDoubtStages);
+        double Need(double claimed, double fromBosses, double perSecond) =>
+            claimed <= fromBosses ? 0 : perSecond > 0 ? (claimed - fromBosses) / perSecond : double.PositiveInfinity;
+        var waves = new[] { Need(claim.Exp, bosses.Exp, rates.Exp), Need(claim.Gold, bosses.Gold, rates.Gold), Need(claim.Diamonds, bosses.Diamonds, rates.Diamonds) }.Max();
+        if (steps == claim.StageSteps && used + waves <= seconds)
+            return (claim, used + waves);
+        var left = seconds - used;
+        return (new Gain(
+            Math.Min(claim.Exp, bosses.Exp + rates.Exp * left),
+            Math.Min(claim.Gold, (long)Math.Floor(bosses.Gold + rates.Gold * left)),
+            Math.Min(claim.Diamonds, (long)Math.Floor(bosses.Diamonds + rates.Diamonds * left)),
+            steps), seconds);
+    }
 }
