@@ -35,15 +35,16 @@ internal sealed record Loadout(DamageRow Blow, DamageRow Fever, IReadOnlyList<(d
 }
 
 /// <summary>
-/// What one hero can earn at best in the battle: its wave kills from its own damage against each monster's hit points
-/// (never faster than the waves respawn), and its boss wins only where its damage fells the boss inside the time limit.
-/// Every kill pays the top of its gold roll and its diamonds at three times their chance; experience per kill is the
-/// client's formula at the stored level.
+/// What one hero can earn in the battle: its wave kills from its own damage against the monsters' hit points (never
+/// faster than the waves respawn), and its boss wins only where its damage fells the boss inside the time limit. Every
+/// kill pays the top of its gold roll and its diamonds at <see cref="DiamondLuck"/> times their chance; experience per
+/// kill is the client's formula at the stored level. Luck beyond that within a send is paid from the time honest play
+/// leaves in the bank.
 /// </summary>
 internal sealed class BattleBound
 {
-    /// <summary>A run of diamond luck this many times the odds still counts in full.</summary>
-    public const double DiamondLuck = 3;
+    /// <summary>Diamond drops are counted at this many times their odds.</summary>
+    public const double DiamondLuck = 1.5;
     /// <summary>
     /// Stages below the stored one at which a win or a kill may have happened: a send whose answer was lost, counted after a
     /// later one. Hit points are taken there, the boss wall one stage lower.
@@ -55,7 +56,7 @@ internal sealed class BattleBound
     private readonly long stage;
     private readonly uint level;
     // damage per second as (Fix factor, Ratio share), against one target and summed over the field; the burst a fight starts with
-    private readonly (double Fix, double Ratio) single, field, burst;
+    private readonly (double Fix, double Ratio) oneTarget, wholeField, opening;
 
     public BattleBound(PaceTables tables, HeroPower hero, Loadout loadout, long stage, uint level)
     {
@@ -72,23 +73,28 @@ internal sealed class BattleBound
         sources.AddRange(loadout.Skills.Select(s => (1 / s.Cooldown, s.Damage, BattlePace.Field, 1.0)));
         (double, double) Sum(Func<(double PerSecond, DamageRow Row, int Targets, double AtStart), double> weight) =>
             (sources.Where(s => !s.Row.Ratio).Sum(s => weight(s) * s.Row.Factor), sources.Where(s => s.Row.Ratio).Sum(s => weight(s) * s.Row.Factor));
-        single = Sum(s => s.PerSecond);
-        field = Sum(s => s.PerSecond * s.Targets);
-        burst = Sum(s => s.AtStart);
+        oneTarget = Sum(s => s.PerSecond);
+        wholeField = Sum(s => s.PerSecond * s.Targets);
+        opening = Sum(s => s.AtStart);
     }
 
     private double HpStage => Math.Max(1, stage - InDoubtStages);
 
-    /// <summary>Kills per second against a field of <paramref name="monster"/> only: its damage against their hit points, or the respawn.</summary>
-    private double KillsPerSecond(MonsterRow monster)
+    /// <summary>
+    /// Wave kills per second: the field's damage against the waves' mean hit points (each kind spawns as often as the
+    /// spawners' lists name it, and each spawned monster is killed once), never faster than the waves respawn.
+    /// </summary>
+    public double WaveKillsPerSecond
     {
-        var hp = monster.Hp + tables.Growth.Addend((long)HpStage, boss: false);
-        var kills = (hp > 0 ? field.Fix * hero.FixDamagePerFactor * monster.DamageTaken / hp : double.PositiveInfinity) + field.Ratio;
-        return Math.Min(BattlePace.Field / BattlePace.FastestWave, kills);
+        get
+        {
+            if (tables.WaveMonsters.Count == 0) return 0;
+            // hit points a Fix factor's damage must fill, defence counted
+            var hp = tables.WaveMonsters.Average(m => (m.Hp + tables.Growth.Addend((long)HpStage, boss: false)) / Math.Max(m.DamageTaken, 1e-9));
+            var kills = (hp > 0 ? wholeField.Fix * hero.FixDamagePerFactor / hp : double.PositiveInfinity) + wholeField.Ratio;
+            return Math.Min(BattlePace.Field / BattlePace.FastestWave, kills);
+        }
     }
-
-    /// <summary>The most kills per second of any monster of the waves.</summary>
-    public double WaveKillsPerSecond => tables.WaveMonsters.Count == 0 ? 0 : tables.WaveMonsters.Max(KillsPerSecond);
 
     /// <summary>What a kill of <paramref name="monster"/> pays at best at <paramref name="at"/>.</summary>
     private Rewards Kill(MonsterRow monster, long at) => new(
@@ -96,12 +102,13 @@ internal sealed class BattleBound
         hero.Gold(monster, at, tables.ConstMonsterGold),
         monster.Diamonds * Math.Min(1, DiamondLuck * monster.DiamondChance / 100));
 
-    /// <summary>The waves' best rate of each reward, paid at <paramref name="payStage"/>, each from the monster that pays it fastest.</summary>
+    /// <summary>The waves' rate of each reward, paid at <paramref name="payStage"/>: their kills per second times a kill's mean pay.</summary>
     public Rewards WaveRates(long payStage)
     {
-        var rates = tables.WaveMonsters.Select(m => (Kills: KillsPerSecond(m), Pay: Kill(m, payStage))).ToList();
-        return rates.Count == 0 ? default : new(rates.Max(r => r.Kills * r.Pay.Exp), rates.Max(r => r.Kills * r.Pay.Gold),
-            rates.Max(r => r.Kills * r.Pay.Diamonds));
+        if (tables.WaveMonsters.Count == 0) return default;
+        var pay = tables.WaveMonsters.Select(m => Kill(m, payStage)).ToList();
+        var kills = WaveKillsPerSecond;
+        return new(kills * pay.Average(p => p.Exp), kills * pay.Average(p => p.Gold), kills * pay.Average(p => p.Diamonds));
     }
 
     /// <summary>
@@ -116,8 +123,8 @@ internal sealed class BattleBound
         {
             var hp = boss.Hp + tables.Growth.Addend(wallStage, boss: true);
             var perFactor = hero.FixDamagePerFactor * boss.DamageTaken;
-            var rate = single.Fix * perFactor + single.Ratio * hp;
-            var seconds = hp <= 0 ? 0 : rate > 0 ? Math.Max(0, (hp * (1 - burst.Ratio) - burst.Fix * perFactor) / rate) : double.PositiveInfinity;
+            var rate = oneTarget.Fix * perFactor + oneTarget.Ratio * hp;
+            var seconds = hp <= 0 ? 0 : rate > 0 ? Math.Max(0, (hp * (1 - opening.Ratio) - opening.Fix * perFactor) / rate) : double.PositiveInfinity;
             if (seconds <= BattlePace.BossPlayTime && (fastest is null || seconds < fastest))
                 fastest = seconds;
         }

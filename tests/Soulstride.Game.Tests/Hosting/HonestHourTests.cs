@@ -75,6 +75,14 @@ public sealed class HonestHourTests
             // what the run shows is what the server stored: every honest gain counted
             Assert.Equal((long)(int)report["stage"]!, Count(dir,
                 "SELECT CAST(json_extract(data_value, '$.CurrentStageID') AS INTEGER) FROM player_data WHERE data_key = 'PlayUserInfo'"));
+
+            // a forged client claiming everything at every send and buying the same levels earns little more over the same time
+            var honest = new Earned(ForgedClient.Gained(dir, "GD"), ForgedClient.Gained(dir, "DA"), (int)report["stage"]! - 1);
+            var levels = JsonDocument.Parse(Text(dir, "SELECT data_value FROM player_data WHERE data_key = 'PlayUserInfo'")).RootElement
+                .GetProperty("statLevelInfo").EnumerateObject().ToDictionary(p => p.Name, p => p.Value.GetInt32());
+            var forged = await ForgedClient.PlayAsync(TimeSpan.FromSeconds((double)report["gameTime"]!), levels);
+            Assert.True(forged.Gold <= honest.Gold * 1.5 && forged.Diamonds <= honest.Diamonds * 1.5 && forged.Stages <= honest.Stages * 1.5,
+                $"honest {honest}, forged {forged}");
         }
         finally
         {
@@ -85,12 +93,16 @@ public sealed class HonestHourTests
         }
     }
 
-    private static long Count(string dir, string sql)
+    private static long Count(string dir, string sql) => Convert.ToInt64(Scalar(dir, sql));
+
+    private static string Text(string dir, string sql) => (string)Scalar(dir, sql)!;
+
+    private static object? Scalar(string dir, string sql)
     {
         using var connection = new SqliteConnection($"Data Source={Path.Combine(dir, EmbeddedBackend.DatabaseFileName)};Mode=ReadOnly");
         connection.Open();
         using var command = connection.CreateCommand();
         command.CommandText = sql;
-        return Convert.ToInt64(command.ExecuteScalar());
+        return command.ExecuteScalar();
     }
 }
