@@ -37,14 +37,14 @@ internal sealed record Loadout(DamageRow Blow, DamageRow Fever, IReadOnlyList<(d
 /// <summary>
 /// What one hero can earn in the battle: its wave kills from its own damage against the monsters' hit points (never
 /// faster than the waves respawn), and its boss wins only where its damage fells the boss inside the time limit. Every
-/// kill pays the top of its gold roll and its diamonds at <see cref="DiamondLuck"/> times their chance; experience per
-/// kill is the client's formula at the stored level. Luck beyond that within a send is paid from the time honest play
-/// leaves in the bank.
+/// kill pays the top of its gold roll and its diamonds at their chance; experience per kill is the client's formula at
+/// the stored level. Diamonds come in lumps, so they are not priced in time but held to a credit that fills at the
+/// waves' diamond rate while the player plays (<see cref="Price"/>).
 /// </summary>
 internal sealed class BattleBound
 {
-    /// <summary>Diamond drops are counted at this many times their odds.</summary>
-    public const double DiamondLuck = 1.5;
+    /// <summary>Wave drops of diamonds beyond their odds that a player's diamond credit starts with and may hold on top of its fill.</summary>
+    public const int LuckyDrops = 10;
     /// <summary>
     /// Stages below the stored one at which a win or a kill may have happened: a send whose answer was lost, counted after a
     /// later one. Hit points are taken there, the boss wall one stage lower.
@@ -81,8 +81,9 @@ internal sealed class BattleBound
     private double HpStage => Math.Max(1, stage - InDoubtStages);
 
     /// <summary>
-    /// Wave kills per second: the field's damage against the waves' mean hit points (each kind spawns as often as the
-    /// spawners' lists name it, and each spawned monster is killed once), never faster than the waves respawn.
+    /// Wave kills per second: a wave comes back only once it is dead (its death and the respawn delay), so a field of six
+    /// takes the time the hero's field damage needs for six of the waves' mean hit points (each kind spawns as often as
+    /// the spawners' lists name it, and each spawned monster is killed once) plus that delay.
     /// </summary>
     public double WaveKillsPerSecond
     {
@@ -91,8 +92,8 @@ internal sealed class BattleBound
             if (tables.WaveMonsters.Count == 0) return 0;
             // hit points a Fix factor's damage must fill, defence counted
             var hp = tables.WaveMonsters.Average(m => (m.Hp + tables.Growth.Addend((long)HpStage, boss: false)) / Math.Max(m.DamageTaken, 1e-9));
-            var kills = (hp > 0 ? wholeField.Fix * hero.FixDamagePerFactor / hp : double.PositiveInfinity) + wholeField.Ratio;
-            return Math.Min(BattlePace.Field / BattlePace.FastestWave, kills);
+            var perSecond = (hp > 0 ? wholeField.Fix * hero.FixDamagePerFactor / hp : double.PositiveInfinity) + wholeField.Ratio;
+            return BattlePace.Field / (BattlePace.Field / perSecond + BattlePace.FastestWave);
         }
     }
 
@@ -100,7 +101,7 @@ internal sealed class BattleBound
     private Rewards Kill(MonsterRow monster, long at) => new(
         (tables.ConstBonusExp > 0 ? at / (tables.ConstBonusExp * level) : 0) + Math.Max(0, Math.Floor((double)monster.Exp / level)),
         hero.Gold(monster, at, tables.ConstMonsterGold),
-        monster.Diamonds * Math.Min(1, DiamondLuck * monster.DiamondChance / 100));
+        monster.Diamonds * monster.DiamondChance / 100);
 
     /// <summary>The waves' rate of each reward, paid at <paramref name="payStage"/>: their kills per second times a kill's mean pay.</summary>
     public Rewards WaveRates(long payStage)
@@ -134,11 +135,15 @@ internal sealed class BattleBound
         return (time + BattlePace.FastestBossWin, new Rewards(pay.Max(p => p.Exp), pay.Max(p => p.Gold), pay.Max(p => p.Diamonds)));
     }
 
+    /// <summary>The diamonds of a run of luck: <see cref="LuckyDrops"/> of the largest wave drop.</summary>
+    public double Luck => LuckyDrops * (tables.WaveMonsters.Count == 0 ? 0 : tables.WaveMonsters.Max(m => m.Diamonds));
+
     /// <summary>
-    /// The claim cut to what <paramref name="seconds"/> of play allow, and the seconds it takes: first its stage steps, one boss
-    /// win after another while each fits the time and falls inside the limit, then the waves for the rest.
+    /// The claim cut to what <paramref name="seconds"/> of play and <paramref name="diamondCredit"/> allow, the seconds it
+    /// takes and the credit left: first its stage steps, one boss win after another while each fits the time and falls
+    /// inside the limit, then the waves for the rest of the gold and experience; diamonds up to the credit and the wins' own.
     /// </summary>
-    public (Gain Granted, double Seconds) Price(Gain claim, double seconds)
+    public (Gain Granted, double Seconds, double DiamondCredit) Price(Gain claim, double seconds, double diamondCredit)
     {
         double used = 0;
         Rewards bosses = default;
@@ -152,14 +157,16 @@ internal sealed class BattleBound
         var rates = WaveRates(stage + steps + InDoubtStages);
         double Need(double claimed, double fromBosses, double perSecond) =>
             claimed <= fromBosses ? 0 : perSecond > 0 ? (claimed - fromBosses) / perSecond : double.PositiveInfinity;
-        var waves = new[] { Need(claim.Exp, bosses.Exp, rates.Exp), Need(claim.Gold, bosses.Gold, rates.Gold), Need(claim.Diamonds, bosses.Diamonds, rates.Diamonds) }.Max();
+        var credit = diamondCredit + bosses.Diamonds;
+        var diamonds = Math.Min(claim.Diamonds, (long)Math.Floor(credit));
+        var waves = Math.Max(Need(claim.Exp, bosses.Exp, rates.Exp), Need(claim.Gold, bosses.Gold, rates.Gold));
         if (steps == claim.StageSteps && used + waves <= seconds)
-            return (claim, used + waves);
+            return (claim with { Diamonds = diamonds }, used + waves, credit - diamonds);
         var left = seconds - used;
         return (new Gain(
             Math.Min(claim.Exp, bosses.Exp + rates.Exp * left),
             Math.Min(claim.Gold, (long)Math.Floor(bosses.Gold + rates.Gold * left)),
-            Math.Min(claim.Diamonds, (long)Math.Floor(bosses.Diamonds + rates.Diamonds * left)),
-            steps), seconds);
+            diamonds,
+            steps), seconds, credit - diamonds);
     }
 }

@@ -72,7 +72,11 @@ internal static class GainLimiter
         var playedMs = PlayedSince(allowance.UpdatedAt, context.Now);
         var bankedMs = BankedAt(allowance, context.Now);
         var seconds = bankedMs / 1000.0;
-        var (granted, needed) = bound.Price(claim, seconds);
+        var record = await EarnedRate.LoadAsync(context);
+        // the diamond credit fills at the waves' diamond rate while the player plays, up to the bank's worth and a run of luck
+        var fill = bound.WaveRates(profile.CurrentStageID).Diamonds;
+        var credit = Math.Min(fill * BankCap.TotalSeconds + bound.Luck, (record.DiamondCredit ?? bound.Luck) + fill * playedMs / 1000.0);
+        var (granted, needed, creditLeft) = bound.Price(claim, seconds, credit);
         if (granted != claim)
             await session.AddGainAnomalyAsync(new GainAnomalyRow(Secrets.NewTimeOrderedId(context.Now), context.PlayerId, context.RequestId,
                 Json(claim), Json(granted), context.Now));
@@ -80,7 +84,7 @@ internal static class GainLimiter
         var usedMs = (long)Math.Ceiling(Math.Min(needed, seconds) * 1000);
         await session.SetGainAllowanceAsync(context.PlayerId,
             new GainAllowanceRow(Math.Max(0, bankedMs - usedMs), Math.Max(allowance.UpdatedAt, context.Now), profile.Level));
-        await EarnedRate.RecordAsync(context, playedMs / 1000.0, granted);
+        await record.RecordAsync(context, playedMs / 1000.0, granted, creditLeft);
         return new Grant(granted, bound.WaveKillsPerSecond);
     }
 

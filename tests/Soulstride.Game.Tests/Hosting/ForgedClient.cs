@@ -10,10 +10,21 @@ namespace Soulstride.Game.Tests.Hosting;
 /// <summary>Gold, diamonds and stage steps a player earned.</summary>
 public sealed record Earned(long Gold, long Diamonds, long Stages);
 
+/// <summary>Levels of one stat bought, and when in the play.</summary>
+public sealed record StatPurchase(TimeSpan At, string Stat, string Count)
+{
+    /// <summary>The purchases of one StatLevelUpReq argument (every member but the gains it carries).</summary>
+    public static IEnumerable<StatPurchase> Of(TimeSpan at, JsonElement argument) =>
+        argument.EnumerateObject().Where(m => m.Name != "PlayUserInfo").Select(m => new StatPurchase(at, m.Name, m.Value.GetString()!)).ToList();
+
+    public JsonElement Argument => JsonDocument.Parse(JsonSerializer.Serialize(new Dictionary<string, string> { ["PlayUserInfo"] = "{}", [Stat] = Count }))
+        .RootElement;
+}
+
 /// <summary>
 /// A client that plays nothing and claims everything there is at every send, a minute apart as the game sends, and buys
-/// the stat levels an honest player bought as soon as it can afford them; on an embedded backend of its own over the
-/// shipped title data.
+/// the stat levels an honest player bought when it bought them (or as soon after as it can afford them); on an embedded
+/// backend of its own over the shipped title data.
 /// </summary>
 public static class ForgedClient
 {
@@ -23,12 +34,11 @@ public static class ForgedClient
         public override DateTimeOffset GetUtcNow() => Now;
     }
 
-    private static readonly JsonElement Everything = JsonDocument.Parse(JsonSerializer.Serialize(JsonSerializer.Serialize(new
-        { Exp = 3.4e38, TakeGold = int.MaxValue, TakeDia = int.MaxValue, StageID = int.MaxValue, ChangeGostID = -1 }))).RootElement;
+    private static JsonElement Everything(int stages) => JsonDocument.Parse(JsonSerializer.Serialize(JsonSerializer.Serialize(new
+        { Exp = 3.4e38, TakeGold = int.MaxValue, TakeDia = int.MaxValue, StageID = stages, ChangeGostID = -1 }))).RootElement;
 
-    private static JsonElement Buy(string stat) => JsonDocument.Parse($$"""{"PlayUserInfo":"{}","{{stat}}":"1"}""").RootElement;
-
-    public static async Task<Earned> PlayAsync(TimeSpan length, IReadOnlyDictionary<string, int> statLevels)
+    /// <param name="climb">Whether it claims stage steps too; without, it farms the first stage, whose monsters fall fastest.</param>
+    public static async Task<Earned> PlayAsync(TimeSpan length, IReadOnlyList<StatPurchase> purchases, bool climb)
     {
         var dir = Directory.CreateTempSubdirectory("soulstride-forged-").FullName;
         var time = new ManualTime(DateTimeOffset.UtcNow);
@@ -43,16 +53,20 @@ public static class ForgedClient
             var client = backend.CreateClient();
             Assert.True((await client.LoginWithCustomIdAsync(Guid.NewGuid().ToString("N") + Guid.NewGuid().ToString("N"), createAccount: true)).IsSuccess);
             JsonElement last = default;
+            var pending = new Queue<StatPurchase>(purchases.OrderBy(p => p.At));
             for (var played = TimeSpan.Zero; played + TimeSpan.FromMinutes(1) <= length; played += TimeSpan.FromMinutes(1))
             {
                 time.Now += TimeSpan.FromMinutes(1);
-                var answer = await client.ExecuteFunctionAsync(ServerFunctionNames.UpdatePlayUserDataReq, Everything, RequestIds.New());
+                var answer = await client.ExecuteFunctionAsync(ServerFunctionNames.UpdatePlayUserDataReq, Everything(climb ? int.MaxValue : 0),
+                    RequestIds.New());
                 Assert.True(answer.IsSuccess, answer.Error?.ToString());
                 last = answer.Value.FunctionResult;
-                foreach (var (stat, level) in statLevels)
-                    while (last.GetProperty("playUserinfo").GetProperty("statLevelInfo").GetProperty(stat).GetInt32() < level
-                        && (await client.ExecuteFunctionAsync(ServerFunctionNames.StatLevelUpReq, Buy(stat), RequestIds.New())) is { IsSuccess: true } bought)
-                        last = bought.Value.FunctionResult;
+                while (pending.TryPeek(out var next) && next.At <= played + TimeSpan.FromMinutes(1)
+                    && (await client.ExecuteFunctionAsync(ServerFunctionNames.StatLevelUpReq, next.Argument, RequestIds.New())) is { IsSuccess: true } bought)
+                {
+                    pending.Dequeue();
+                    last = bought.Value.FunctionResult;
+                }
             }
             return new Earned(Gained(dir, "GD"), Gained(dir, "DA"), last.GetProperty("playUserinfo").GetProperty("CurrentStageID").GetInt64() - 1);
         }

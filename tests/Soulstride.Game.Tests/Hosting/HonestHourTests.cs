@@ -12,11 +12,15 @@ namespace Soulstride.Game.Tests.Hosting;
 /// <summary>An hour of honest play never meets the server's gain bound: no gain is cut and no anomaly recorded.</summary>
 public sealed class HonestHourTests
 {
-    /// <summary>A real embedded backend whose progress sends fail now and then before reaching it, as a dropped connection would.</summary>
-    private sealed class FlakySends(IBackendClient inner) : DelegatingBackendClient(inner)
+    /// <summary>
+    /// A real embedded backend whose progress sends fail now and then before reaching it, as a dropped connection would;
+    /// it notes when each stat purchase went through, <paramref name="clock"/>'s time since <paramref name="start"/>.
+    /// </summary>
+    private sealed class FlakySends(IBackendClient inner, TimeProvider clock, DateTimeOffset start) : DelegatingBackendClient(inner)
     {
         private int sends;
         public int Failed { get; private set; }
+        public List<StatPurchase> Purchases { get; } = [];
 
         public override Task<BackendResult<ExecuteFunctionResult>> ExecuteFunctionAsync(string functionName, JsonElement? argument,
             string? requestId = null, PlayTally? tally = null, CancellationToken ct = default)
@@ -27,7 +31,18 @@ public sealed class HonestHourTests
                 return Task.FromResult<BackendResult<ExecuteFunctionResult>>(
                     BackendError.Of(BackendErrorCode.TransportFailure, "the connection dropped"));
             }
-            return base.ExecuteFunctionAsync(functionName, argument, requestId, tally, ct);
+            return functionName == ServerFunctionNames.StatLevelUpReq
+                ? NotedAsync(base.ExecuteFunctionAsync(functionName, argument, requestId, tally, ct), argument!.Value)
+                : base.ExecuteFunctionAsync(functionName, argument, requestId, tally, ct);
+        }
+
+        private async Task<BackendResult<ExecuteFunctionResult>> NotedAsync(Task<BackendResult<ExecuteFunctionResult>> call, JsonElement argument)
+        {
+            var result = await call;
+            if (result.IsSuccess)
+                lock (Purchases)
+                    Purchases.AddRange(StatPurchase.Of(clock.GetUtcNow() - start, argument));
+            return result;
         }
     }
 
@@ -47,6 +62,40 @@ public sealed class HonestHourTests
     private static readonly string Hour = UI.SmokeScripts.NewPlayerInBattle("정직한용사",
         """{"waitFor": "btBossStart", "timeout": 15},""" + string.Join(",", Enumerable.Repeat(Round, 6)));
 
+    /// <summary>The most gold an honest player earns in a given time: a new hero left farming.</summary>
+    [Fact]
+    public async Task Half_an_hour_of_idle_farming_is_never_cut_and_a_forged_client_beside_it_earns_at_most_half_as_much_again()
+    {
+        var dir = Directory.CreateTempSubdirectory("soulstride-honest-idle-").FullName;
+        EmbeddedBackend? backend = null;
+        try
+        {
+            var report = HeadlessRuns.Play(dir, UI.SmokeScripts.NewPlayerInBattle("느긋한용사", """{"wait": 1800}"""), 12, host =>
+            {
+                backend = EmbeddedBackend.OpenAsync(new EmbeddedBackendOptions
+                {
+                    DataDirectory = dir,
+                    TitleDataSeed = Path.Combine(RepoPaths.Assets, BackendConnection.TitleSeedFolder),
+                    Time = new SimulatedTimeClock(DateTimeOffset.UtcNow, host.World.Clock),
+                }).GetAwaiter().GetResult();
+                BackendConnection.Use(backend.CreateClient());
+            });
+            var honest = new Earned(ForgedClient.Gained(dir, "GD"), ForgedClient.Gained(dir, "DA"), (int)report["stage"]! - 1);
+            Assert.True((double)report["gameTime"]! >= 1800 && (int)report["kills"]! > 0, $"half an hour was farmed ({report["gameTime"]} s)");
+            Assert.Equal(0L, Count(dir, "SELECT COUNT(*) FROM gain_anomalies"));
+            // the forger farms the first stage, whose monsters fall fastest, and claims all there is at every send
+            var forged = await ForgedClient.PlayAsync(TimeSpan.FromSeconds((double)report["gameTime"]!), [], climb: false);
+            Assert.True(forged.Gold <= honest.Gold * 1.5 && forged.Diamonds <= honest.Diamonds * 1.5, $"honest {honest}, forged {forged}");
+        }
+        finally
+        {
+            if (backend is not null) await backend.DisposeAsync();
+            Log.ClearSinks();
+            SqliteConnection.ClearAllPools();
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     [Fact]
     public async Task An_hour_of_honest_play_with_failed_sends_is_never_cut()
     {
@@ -57,13 +106,15 @@ public sealed class HonestHourTests
         {
             var report = HeadlessRuns.Play(dir, Hour, 11, host =>
             {
+                var start = DateTimeOffset.UtcNow;
+                var clock = new SimulatedTimeClock(start, host.World.Clock);
                 backend = EmbeddedBackend.OpenAsync(new EmbeddedBackendOptions
                 {
                     DataDirectory = dir,
                     TitleDataSeed = Path.Combine(RepoPaths.Assets, BackendConnection.TitleSeedFolder),
-                    Time = new SimulatedTimeClock(DateTimeOffset.UtcNow, host.World.Clock),
+                    Time = clock,
                 }).GetAwaiter().GetResult();
-                BackendConnection.Use(flaky = new FlakySends(backend.CreateClient()));
+                BackendConnection.Use(flaky = new FlakySends(backend.CreateClient(), clock, start));
             });
 
             Assert.True((double)report["gameTime"]! >= 3600, $"an hour was played ({report["gameTime"]} s)");
@@ -76,13 +127,12 @@ public sealed class HonestHourTests
             Assert.Equal((long)(int)report["stage"]!, Count(dir,
                 "SELECT CAST(json_extract(data_value, '$.CurrentStageID') AS INTEGER) FROM player_data WHERE data_key = 'PlayUserInfo'"));
 
-            // a forged client claiming everything at every send and buying the same levels earns little more over the same time
+            // a forged client claiming everything at every send and buying the same levels when this play did climbs little
+            // further and finds few more diamonds over the same time (this play fights bosses half the time, so its gold is
+            // measured beside idle farming)
             var honest = new Earned(ForgedClient.Gained(dir, "GD"), ForgedClient.Gained(dir, "DA"), (int)report["stage"]! - 1);
-            var levels = JsonDocument.Parse(Text(dir, "SELECT data_value FROM player_data WHERE data_key = 'PlayUserInfo'")).RootElement
-                .GetProperty("statLevelInfo").EnumerateObject().ToDictionary(p => p.Name, p => p.Value.GetInt32());
-            var forged = await ForgedClient.PlayAsync(TimeSpan.FromSeconds((double)report["gameTime"]!), levels);
-            Assert.True(forged.Gold <= honest.Gold * 1.5 && forged.Diamonds <= honest.Diamonds * 1.5 && forged.Stages <= honest.Stages * 1.5,
-                $"honest {honest}, forged {forged}");
+            var forged = await ForgedClient.PlayAsync(TimeSpan.FromSeconds((double)report["gameTime"]!), flaky.Purchases, climb: true);
+            Assert.True(forged.Stages <= honest.Stages * 1.5 && forged.Diamonds <= honest.Diamonds * 1.5, $"honest {honest}, forged {forged}");
         }
         finally
         {
@@ -93,16 +143,12 @@ public sealed class HonestHourTests
         }
     }
 
-    private static long Count(string dir, string sql) => Convert.ToInt64(Scalar(dir, sql));
-
-    private static string Text(string dir, string sql) => (string)Scalar(dir, sql)!;
-
-    private static object? Scalar(string dir, string sql)
+    private static long Count(string dir, string sql)
     {
         using var connection = new SqliteConnection($"Data Source={Path.Combine(dir, EmbeddedBackend.DatabaseFileName)};Mode=ReadOnly");
         connection.Open();
         using var command = connection.CreateCommand();
         command.CommandText = sql;
-        return command.ExecuteScalar();
+        return Convert.ToInt64(command.ExecuteScalar());
     }
 }
