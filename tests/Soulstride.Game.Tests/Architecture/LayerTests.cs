@@ -1,4 +1,3 @@
-using NetArchTest.Rules;
 using Soulstride.Game.Framework;
 
 namespace Soulstride.Game.Tests.Architecture;
@@ -33,18 +32,23 @@ public sealed class LayerTests
         typeof(UILoding), typeof(UILogo),
     ];
 
-    /// <summary>Arrows that still point up, each named once (the type and what it reaches): the list only shrinks.</summary>
-    private static readonly Dictionary<string, string> KnownUpward = new()
-    {
+    /// <summary>
+    /// Arrows that still point up, each named once as (the type, the type it reaches): the list only shrinks, and
+    /// an exempted type reaching anything else above it fails like any other.
+    /// </summary>
+    private static readonly HashSet<(string Type, string Target)> KnownUpward =
+    [
         // the current scene controller is the player holder's field
-        ["Soulstride.Game.Player.UserManager"] = "BaseScene",
-    };
+        ("Soulstride.Game.Player.UserManager", "Soulstride.Game.Framework.BaseScene"),
+        // resetting the player applies the stored volumes, making the sound service on a first start
+        ("Soulstride.Game.Player.UserManager", "Soulstride.Game.Audio.AudioManager"),
+    ];
 
-    private static readonly Type[] GameTypes = typeof(BaseScene).Assembly.GetTypes();
+    private static readonly System.Reflection.Assembly GameAssembly = typeof(BaseScene).Assembly;
+    private static readonly TypeReferences References = new(GameAssembly);
 
     private static int LayerOf(Type type)
     {
-        while (type.DeclaringType is not null) type = type.DeclaringType;
         if (SceneSide.Contains(type) || type.IsSubclassOf(typeof(BaseScene))) return SceneFlow;
         string ns = type.Namespace is { } n && n.StartsWith(Game, StringComparison.Ordinal) ? n[Game.Length..] : "";
         for (int i = Layers.Length - 1; i > 0; i--)
@@ -52,9 +56,18 @@ public sealed class LayerTests
         return 0;
     }
 
-    private static readonly Dictionary<string, int> LayerByName = GameTypes
-        .Where(t => t.FullName is not null)
-        .ToDictionary(t => t.FullName!.Replace('+', '/'), LayerOf);
+    private static readonly Dictionary<string, int> LayerByName = References.Uses.Keys
+        .Select(name => (name, type: GameAssembly.GetType(name)))
+        .Where(t => t.type is not null)
+        .ToDictionary(t => t.name, t => LayerOf(t.type!));
+
+    /// <summary>Every (type, target) pair whose target sits in a higher layer than the type.</summary>
+    private static IEnumerable<(string Type, string Target)> UpwardArrows() =>
+        from pair in References.Uses
+        where LayerByName.ContainsKey(pair.Key)
+        from target in pair.Value
+        where LayerByName.TryGetValue(target, out int to) && to > LayerByName[pair.Key]
+        select (pair.Key, target);
 
     public static TheoryData<int> LayerIndexes() => [.. Enumerable.Range(0, Layers.Length - 1)];
 
@@ -62,25 +75,15 @@ public sealed class LayerTests
     [MemberData(nameof(LayerIndexes))]
     public void No_layer_uses_one_above_it(int layer)
     {
-        string[] above = [.. GameTypes.Where(t => t.DeclaringType is null && LayerOf(t) > layer).Select(t => t.FullName!)];
-        var result = Types.InAssembly(typeof(BaseScene).Assembly)
-            .That().MeetCustomRule(t => LayerByName.TryGetValue(t.FullName, out var l) && l == layer)
-            .ShouldNot().HaveDependencyOnAny(above)
-            .GetResult();
-        var upward = (result.FailingTypes ?? []).Where(t => !KnownUpward.ContainsKey(t.FullName))
-            .Select(t => $"{t.FullName} ({t.Explanation})").Order();
-        Assert.True(!upward.Any(), $"{Layers[layer].Name} reaches a higher layer from: {string.Join(", ", upward)}");
+        var upward = UpwardArrows().Where(a => LayerByName[a.Type] == layer && !KnownUpward.Contains(a))
+            .Select(a => $"{a.Type} -> {a.Target}").Order();
+        Assert.True(!upward.Any(), $"{Layers[layer].Name} reaches a higher layer: {string.Join(", ", upward)}");
     }
 
     [Fact]
     public void Every_known_upward_arrow_still_exists()
     {
-        foreach (var (type, target) in KnownUpward)
-        {
-            var result = Types.InAssembly(typeof(BaseScene).Assembly).That().MeetCustomRule(t => t.FullName == type)
-                .Should().HaveDependencyOnAny(GameTypes.Where(t => t.Name == target).Select(t => t.FullName!).ToArray())
-                .GetResult();
-            Assert.True(result.IsSuccessful, $"{type} no longer reaches {target}: take it off the list");
-        }
+        var stale = KnownUpward.Except(UpwardArrows()).Select(a => $"{a.Type} -> {a.Target}");
+        Assert.True(!stale.Any(), $"no longer reached, take it off the list: {string.Join(", ", stale)}");
     }
 }

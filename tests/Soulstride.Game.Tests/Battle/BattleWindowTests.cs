@@ -17,6 +17,7 @@ namespace Soulstride.Game.Tests.Battle;
 /// countdown, its win and its loss, a level gained and the time-away popup are saved as battle-*.png next to the
 /// test binary.
 /// </summary>
+[Trait(SlowSuite.Trait, SlowSuite.Value)]
 [Collection(WindowCollection.Name)]
 public sealed class BattleWindowTests
 {

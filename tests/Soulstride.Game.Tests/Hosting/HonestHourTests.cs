@@ -10,6 +10,7 @@ using Soulstride.Game.Tests.Server;
 namespace Soulstride.Game.Tests.Hosting;
 
 /// <summary>An hour of honest play never meets the server's gain bound: no gain is cut and no anomaly recorded.</summary>
+[Trait(SlowSuite.Trait, SlowSuite.Value)]
 public sealed class HonestHourTests
 {
     /// <summary>

@@ -12,6 +12,7 @@ namespace Soulstride.Game.Tests.Hosting;
 /// that has not won a boss fight: killed, it comes back at the next start with every gain counted once and
 /// nothing lost but the last moments; terminated or interrupted, it saves on the way out as a closed window does.
 /// </summary>
+[Trait(SlowSuite.Trait, SlowSuite.Value)]
 public sealed class StoppedGameTests : IDisposable
 {
     private const int SigInt = 2, SigTerm = 15;

@@ -43,6 +43,38 @@ public sealed class PlayUserInfoTests
         Assert.Equal((5f, 0f), (profile.CriticalProbability, profile.AddTakeGold));
     }
 
+    [Theory]
+    // stat, level (cap 100) -> base + value per level x level, each stat on its own line of the table
+    [InlineData("StrikingPower", 7, 10 + 7 * 3)]
+    [InlineData("AttackSpeed", 7, 1.0 + 7 * 0.05)]
+    [InlineData("CriticalProbability", 7, 5 + 7 * 0.25)]
+    [InlineData("CriticalDamage", 7, 50 + 7 * 1.5)]
+    [InlineData("AddTakeGold", 7, 0 + 7 * 2.0)]
+    [InlineData("AddTakeGold", 1, 2.0)]
+    [InlineData("AddTakeGold", 250, 100 * 2.0)]
+    [InlineData("CriticalProbability", 100, 5 + 100 * 0.25)]
+    public void Every_stat_reads_back_its_base_plus_its_value_per_bought_level(string stat, int level, double expected)
+    {
+        using var t = new GameTestWorld();
+        Seed.Table("DefaultStatData", new { StrikingPower = 10, AttackSpeed = 1.0f, CriticalProbability = 5f, CriticalDamage = 50f, AddTakeGold = 0f });
+        Seed.Table("StatData",
+            new { StatType = "StrikingPower", StatValue = 3f, MaxLevel = 100 },
+            new { StatType = "AttackSpeed", StatValue = 0.05f, MaxLevel = 100 },
+            new { StatType = "CriticalProbability", StatValue = 0.25f, MaxLevel = 100 },
+            new { StatType = "CriticalDamage", StatValue = 1.5f, MaxLevel = 100 },
+            new { StatType = "AddTakeGold", StatValue = 2f, MaxLevel = 100 });
+        var profile = WithLevels($"\"{stat}\":{level}");
+        var read = new Dictionary<string, double>
+        {
+            ["StrikingPower"] = profile.StrikingPower,
+            ["AttackSpeed"] = profile.AttackSpeed,
+            ["CriticalProbability"] = profile.CriticalProbability,
+            ["CriticalDamage"] = profile.CriticalDamage,
+            ["AddTakeGold"] = profile.AddTakeGold,
+        };
+        Assert.Equal(expected, read[stat], 4);
+    }
+
     [Fact]
     public void From_json_takes_the_stored_fields_and_recomputes_the_stats()
     {

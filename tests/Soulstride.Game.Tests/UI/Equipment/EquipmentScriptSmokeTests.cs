@@ -7,6 +7,7 @@ using Soulstride.Game.Tests.Hosting;
 namespace Soulstride.Game.Tests.UI.Equipment;
 
 /// <summary>The equipment popup in the real window: a returning player with three souls equips the Ember Knight from the HUD.</summary>
+[Trait(SlowSuite.Trait, SlowSuite.Value)]
 [Collection(WindowCollection.Name)]
 public sealed class EquipmentScriptSmokeTests
 {

@@ -1,9 +1,12 @@
 using Soulstride.Engine.Logging;
+using Soulstride.Game.Tests.Hosting;
 using Soulstride.Game.Tests.UI.Login;
 
 namespace Soulstride.Game.Tests.UI.Goals;
 
 /// <summary>The goal screens in the real window: a new player claims a quest, looks through the achievements, takes today's present and opens the mail.</summary>
+[Trait(SlowSuite.Trait, SlowSuite.Value)]
+[Collection(WindowCollection.Name)]
 public sealed class GoalScriptSmokeTests
 {
     private static readonly string Script = SmokeScripts.NewPlayerInBattle("퀘스트왕", """

@@ -16,6 +16,7 @@ public sealed class WindowFactAttribute : FactAttribute
 }
 
 /// <summary>The first start and the next one, played by scripts in the real window over the embedded backend.</summary>
+[Trait(SlowSuite.Trait, SlowSuite.Value)]
 [Collection(WindowCollection.Name)]
 public sealed class LoginScriptSmokeTests
 {

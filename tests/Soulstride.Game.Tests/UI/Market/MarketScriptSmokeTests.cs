@@ -9,6 +9,7 @@ using Soulstride.Game.Tests.Hosting;
 namespace Soulstride.Game.Tests.UI.Market;
 
 /// <summary>The market in the real window: a new player browses both stores; a returning player with diamonds buys a skill.</summary>
+[Trait(SlowSuite.Trait, SlowSuite.Value)]
 [Collection(WindowCollection.Name)]
 public sealed class MarketScriptSmokeTests
 {

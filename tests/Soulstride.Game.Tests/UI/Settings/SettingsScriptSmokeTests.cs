@@ -5,6 +5,7 @@ using Soulstride.Game.Tests.Hosting;
 namespace Soulstride.Game.Tests.UI.Settings;
 
 /// <summary>The settings popup in the real window: a new player opens it from the HUD, uses a switch, the slider and the frame-rate stepper, opens the coupon popup and logs out.</summary>
+[Trait(SlowSuite.Trait, SlowSuite.Value)]
 [Collection(WindowCollection.Name)]
 public sealed class SettingsScriptSmokeTests
 {

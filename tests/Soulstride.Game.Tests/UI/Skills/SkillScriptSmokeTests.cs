@@ -5,6 +5,7 @@ using Soulstride.Game.Tests.Hosting;
 namespace Soulstride.Game.Tests.UI.Skills;
 
 /// <summary>The skill popup in the real window: a new player signs in, opens it from the HUD, unequips a skill and closes it.</summary>
+[Trait(SlowSuite.Trait, SlowSuite.Value)]
 [Collection(WindowCollection.Name)]
 public sealed class SkillScriptSmokeTests
 {

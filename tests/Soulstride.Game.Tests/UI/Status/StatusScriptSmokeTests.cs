@@ -6,6 +6,7 @@ using Soulstride.Game.Tests.Hosting;
 namespace Soulstride.Game.Tests.UI.Status;
 
 /// <summary>The status popup in the real window: a new player signs in, opens it from the HUD, buys a level and closes it.</summary>
+[Trait(SlowSuite.Trait, SlowSuite.Value)]
 [Collection(WindowCollection.Name)]
 public sealed class StatusScriptSmokeTests
 {
