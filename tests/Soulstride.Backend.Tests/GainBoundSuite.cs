@@ -51,6 +51,7 @@ public abstract class GainBoundSuite
         Assert.True(answer.IsSuccess, $"{forgery}: {answer.Error}");
         var stored = JsonDocument.Parse((await player.DataAsync())[UserDataKeys.PlayUserInfo].Value).RootElement;
         var result = answer.Value.FunctionResult;
+        Assert.True(result.GetProperty("GainCut").GetBoolean(), $"{forgery}: the answer says the gains were cut");
         Assert.Equal(stored.GetRawText(), result.GetProperty("playUserinfo").GetRawText());
         var after = await player.InventoryAsync();
         foreach (var currency in after.VirtualCurrency)

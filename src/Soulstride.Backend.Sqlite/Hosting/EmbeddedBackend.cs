@@ -14,6 +14,7 @@ public sealed record EmbeddedBackendOptions
     /// <summary>The title-data seed folder, imported on first start.</summary>
     public required string TitleDataSeed { get; init; }
     public BackendOptions Backend { get; init; } = new() { SessionLifetime = TimeSpan.FromDays(30) };
+    /// <summary>The computer's clock (the system's by default); the backend serves it through a <see cref="ServedClock"/>.</summary>
     public TimeProvider? Time { get; init; }
     /// <summary>
     /// The platform that this computer's own game-services account stands in for: its tokens are verified with the key
@@ -36,15 +37,19 @@ public sealed class EmbeddedBackend : IAsyncDisposable
     private readonly string dataDirectory;
     private readonly ILogger? logger;
 
-    private EmbeddedBackend(IBackendStore store, BackendService service, string dataDirectory, ILogger? logger)
+    private EmbeddedBackend(IBackendStore store, BackendService service, ServedClock clock, string dataDirectory, ILogger? logger)
     {
         this.store = store;
         Service = service;
+        Clock = clock;
         this.dataDirectory = dataDirectory;
         this.logger = logger;
     }
 
     public IBackendService Service { get; }
+
+    /// <summary>The time the backend decides by: the computer's clock, never running backwards (tokens for it are signed by it).</summary>
+    public ServedClock Clock { get; }
 
     /// <summary>
     /// Opens (or creates) the database, imports the title data on first start and starts the service. A damaged
@@ -56,9 +61,10 @@ public sealed class EmbeddedBackend : IAsyncDisposable
         if (SaveGuard.CheckAndRepair(options.DataDirectory, DatabaseFileName) is { } damage)
             throw new DamagedSaveException(damage);
         var store = await SqliteStore.OpenAsync(Path.Combine(options.DataDirectory, DatabaseFileName), ct);
+        var clock = new ServedClock(options.Time ?? TimeProvider.System, options.DataDirectory);
         try
         {
-            await TitleDataImporter.ImportIfNeverImportedAsync(store, options.TitleDataSeed, options.Time, ct);
+            await TitleDataImporter.ImportIfNeverImportedAsync(store, options.TitleDataSeed, clock, ct);
             var backend = options.LocalAccountsPlatform is { } platform
                 ? options.Backend with
                 {
@@ -67,7 +73,7 @@ public sealed class EmbeddedBackend : IAsyncDisposable
                 }
                 : options.Backend;
             if (options.AdNetworkPublicKey is { } adKey) backend = backend with { AdNetworkPublicKey = adKey };
-            return new EmbeddedBackend(store, await BackendService.CreateAsync(store, backend, options.Time, options.Logger, ct),
+            return new EmbeddedBackend(store, await BackendService.CreateAsync(store, backend, clock, options.Logger, ct), clock,
                 options.DataDirectory, options.Logger);
         }
         catch
@@ -83,6 +89,7 @@ public sealed class EmbeddedBackend : IAsyncDisposable
     /// <summary>Closes the database and copies it into the rotating backups (a quit's last step).</summary>
     public async ValueTask DisposeAsync()
     {
+        Clock.Flush();
         await store.DisposeAsync();
         try
         {

@@ -29,13 +29,15 @@ internal readonly record struct PendingGains(float Exp, int Gold, int Diamonds, 
 
     /// <summary>
     /// Adds the gains, cut to what the server's bound allows, to the profile and the balances; every 100 experience is one
-    /// level. Totals are capped, never wrapped.
+    /// level. Totals are capped, never wrapped. True when the bound cut them (the answer says so, and the player is told).
     /// </summary>
-    public async Task ApplyAsync(FunctionContext context, PlayerProfile profile)
+    public async Task<bool> ApplyAsync(FunctionContext context, PlayerProfile profile)
     {
-        var (granted, killsPerSecond) = await GainLimiter.GrantAsync(context, profile, new Gain(Exp, Gold, Diamonds, StageSteps));
+        var claim = new Gain(Exp, Gold, Diamonds, StageSteps);
+        var (granted, killsPerSecond) = await GainLimiter.GrantAsync(context, profile, claim);
         await new PendingGains((float)granted.Exp, (int)granted.Gold, (int)granted.Diamonds, (int)granted.StageSteps)
             .AddUnboundedAsync(context, profile, killsPerSecond);
+        return granted != claim;
     }
 
     /// <summary>
