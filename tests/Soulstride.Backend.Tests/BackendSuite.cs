@@ -457,6 +457,40 @@ public abstract class BackendSuite
     }
 
     [StoreFact]
+    public async Task Time_away_pays_the_same_share_of_what_the_players_own_play_earned_at_an_early_and_a_late_stage()
+    {
+        await using var backend = await OpenAsync();
+        foreach (var stage in new[] { 2, 500 })
+        {
+            var player = await backend.NewPlayerAsync();
+            await backend.Store.RunAsync(write: true, async session =>
+            {
+                var profile = Model.PlayerProfile.Parse((await session.GetUserDataValueAsync(player.Login.PlayerId, UserDataKeys.PlayUserInfo))!);
+                profile.CurrentStageID = stage;
+                await session.SetUserDataAsync(player.Login.PlayerId, UserDataKeys.PlayUserInfo, profile.ToJson(), 0);
+                return 0;
+            });
+            // ten minutes of play, each send claiming more than it can, so what it earns is what the bound grants
+            var start = await player.BalanceAsync("GD");
+            for (var i = 0; i < 10; i++)
+            {
+                backend.Time.Advance(TimeSpan.FromMinutes(1));
+                await player.CallAsync(ServerFunctionNames.UpdatePlayUserDataReq, Player.Gains(gold: int.MaxValue), RequestIds.New());
+            }
+            var perSecond = (await player.BalanceAsync("GD") - start) / 600.0;
+
+            backend.Time.Advance(TimeSpan.FromHours(4));
+            player = await player.SignInAgainAsync(backend);
+            var away = await player.CallAsync(ServerFunctionNames.OfflineRewardReq, null);
+            var share = away.GetProperty("Gold").GetInt64() / (perSecond * away.GetProperty("AwaySeconds").GetInt64());
+            Assert.InRange(share, OfflineRewardShare * 0.8, OfflineRewardShare * 1.2);
+        }
+    }
+
+    /// <summary>The share of online earnings a second away pays, as docs/tuning.md gives it.</summary>
+    private const double OfflineRewardShare = 0.25;
+
+    [StoreFact]
     public async Task A_sign_in_left_unclaimed_then_another_pays_its_time_away_once_whatever_the_request_ids()
     {
         await using var backend = await OpenAsync();
