@@ -1,5 +1,4 @@
-using Soulstride.Game.Framework;
-using Soulstride.Game.UI;
+using Soulstride.Game.Data;
 
 namespace Soulstride.Game.Server;
 
@@ -14,9 +13,5 @@ public static class GainCutNotice
     public const int StrGainCut = 52900;
     private const float Seconds = 3;
 
-    public static void Show() =>
-        PopupBox.Ins.Show(PopupBoxType.PopupBoxNotice, new PopupBoxNoticeParam
-        {
-            strText = GUtilFunction.GetString(StrGainCut), waitTime = Seconds, canvasType = PopupCanvasType.Popup_Top,
-        });
+    public static void Show() => ErrorPresenter.Current.Notice(ErrorPresenter.Current.GetString(StrGainCut), Seconds);
 }

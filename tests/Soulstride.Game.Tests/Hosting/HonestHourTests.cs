@@ -63,7 +63,7 @@ public sealed class HonestHourTests
     private static readonly string Hour = UI.SmokeScripts.NewPlayerInBattle("정직한용사",
         """{"waitFor": "btBossStart", "timeout": 15},""" + string.Join(",", Enumerable.Repeat(Round, 6)));
 
-    /// <summary>The most gold an honest player earns in a given time: a new hero left farming.</summary>
+    /// <summary>The most gold an honest player earns in a given time: a new hero left farming, auto-boss off.</summary>
     [Fact]
     public async Task Half_an_hour_of_idle_farming_is_never_cut_and_a_forged_client_beside_it_earns_at_most_half_as_much_again()
     {
@@ -71,7 +71,8 @@ public sealed class HonestHourTests
         EmbeddedBackend? backend = null;
         try
         {
-            var report = HeadlessRuns.Play(dir, UI.SmokeScripts.NewPlayerInBattle("느긋한용사", """{"wait": 1800}"""), 12, host =>
+            var report = HeadlessRuns.Play(dir, UI.SmokeScripts.NewPlayerInBattle("느긋한용사",
+                """{"waitFor": "tgAutoBoss", "timeout": 15}, {"click": "tgAutoBoss"}, {"wait": 1800}"""), 12, host =>
             {
                 backend = EmbeddedBackend.OpenAsync(new EmbeddedBackendOptions
                 {
