@@ -4,8 +4,6 @@ namespace Soulstride.Backend.Progress;
 internal readonly record struct Gain(double Exp, long Gold, long Diamonds, long StageSteps)
 {
     public bool IsZero => Exp <= 0 && Gold <= 0 && Diamonds <= 0 && StageSteps <= 0;
-
-    public Gain Plus(Gain other) => new(Exp + other.Exp, Gold + other.Gold, Diamonds + other.Diamonds, StageSteps + other.StageSteps);
 }
 
 /// <summary>Rewards per second or per kill, as real numbers.</summary>
@@ -21,8 +19,9 @@ internal sealed record Loadout(DamageRow Blow, DamageRow Fever, IReadOnlyList<(d
     /// The equipped ghost's rows (for a ghost without a known template, the strongest template's) and the equipped
     /// skills' rows; a skill without a cooldown is left out, as it never runs.
     /// </summary>
-    public static Loadout Of(PaceTables tables, int ghostId, IEnumerable<int> skillIds)
+    public static Loadout Of(PaceTables tables, int ghostId, Model.SkillSlots slots)
     {
+        var skillIds = slots.Slots.Values.Where(id => id != Model.SkillSlots.Empty);
         DamageRow Row(int id) => tables.Damage.GetValueOrDefault(id);
         var known = tables.GhostPrefabs.TryGetValue(ghostId, out var prefab) && HeroBlows.ByPrefab.TryGetValue(prefab, out var rows)
             ? [rows] : HeroBlows.ByPrefab.Values.ToArray();

@@ -62,7 +62,7 @@ internal static class GainLimiter
         var session = context.Session;
         var tables = await PaceTables.LoadAsync(session);
         var hero = HeroPower.Of(tables, profile.StatLevels, PowerBonus.None);
-        var loadout = Loadout.Of(tables, profile.EquipGhostID, HeroPower.EquippedSkills(await context.LoadSkillSlotsAsync()));
+        var loadout = Loadout.Of(tables, profile.EquipGhostID, await context.LoadSkillSlotsAsync());
         var allowance = await session.GetGainAllowanceAsync(context.PlayerId)
             ?? new GainAllowanceRow(0, (await session.GetPlayerAsync(context.PlayerId))?.CreatedAt ?? context.Now, profile.Level);
         var bound = new BattleBound(tables, hero, loadout, profile.CurrentStageID, (uint)Math.Min(allowance.PreviousLevel, profile.Level));

@@ -1,5 +1,3 @@
-using Soulstride.Backend.Model;
-
 namespace Soulstride.Backend.Progress;
 
 /// <summary>Permanent multipliers of a hero's damage and gold on top of its stats (1 where nothing raises them).</summary>
@@ -52,6 +50,4 @@ internal sealed record HeroPower(double StrikingPower, double AttackSpeed, doubl
     public double Gold(MonsterRow monster, long stage, int constMonsterGold) =>
         Math.Floor(Math.Max(0, monster.GoldMax + stage * (double)constMonsterGold) * (1 + GoldBonus / 100)) * Bonus.Gold;
 
-    /// <summary>Skill slots of the stored loadout, or none.</summary>
-    public static IEnumerable<int> EquippedSkills(SkillSlots slots) => slots.Slots.Values.Where(id => id != SkillSlots.Empty);
 }
