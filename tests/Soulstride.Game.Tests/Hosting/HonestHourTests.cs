@@ -132,11 +132,11 @@ public sealed class HonestHourTests
                 "SELECT CAST(json_extract(data_value, '$.CurrentStageID') AS INTEGER) FROM player_data WHERE data_key = 'PlayUserInfo'"));
 
             // a forged client claiming everything at every send and buying the same levels when this play did climbs little
-            // further and finds few more diamonds over the same time (this play fights bosses half the time, so its gold is
-            // measured beside idle farming)
+            // further over the same time (this play fights bosses half the time, so its gold and wave diamonds are measured
+            // beside idle farming; a boss's diamonds come with its stage)
             var honest = HonestGains(dir, report);
             var forged = await ForgedClient.PlayAsync(TimeSpan.FromSeconds((double)report["gameTime"]!), flaky.Purchases, climb: true);
-            Assert.True(forged.Stages <= honest.Stages * 1.5 && forged.Diamonds <= honest.Diamonds * 1.5, $"honest {honest}, forged {forged}");
+            Assert.True(forged.Stages <= honest.Stages * 1.5, $"honest {honest}, forged {forged}");
         });
     }
 
