@@ -102,6 +102,24 @@ public abstract class GainBoundSuite
         Assert.InRange(granted, 0, 30_000);
     }
 
+    [StoreFact]
+    public async Task A_killed_runs_journal_sent_after_the_next_sign_in_counts_in_full()
+    {
+        await using var backend = await OpenAsync();
+        var player = await backend.NewPlayerAsync();
+        backend.Time.Advance(TimeSpan.FromSeconds(60));
+        await SaveAsync(player, Player.Gains(gold: 5_000, stage: 1), "before-the-kill");
+        // two more minutes of play whose send never left, the run killed, a night away, then the journal goes out first
+        backend.Time.Advance(TimeSpan.FromMinutes(2) + TimeSpan.FromHours(9));
+        var back = await player.SignInAgainAsync(backend);
+        var gold = await back.BalanceAsync("GD");
+        await SaveAsync(back, Player.Gains(gold: 5_000, exp: 120, stage: 1), "the-journal");
+
+        Assert.Equal(gold + 5_000, await back.BalanceAsync("GD"));
+        Assert.Equal(3, (await back.ProfileAsync()).GetProperty("CurrentStageID").GetInt32());
+        Assert.Empty(await AnomaliesAsync(backend, back));
+    }
+
     private static readonly string Everything = Player.Gains(exp: 3.4e38, gold: int.MaxValue, dia: int.MaxValue, stage: int.MaxValue);
 
     [StoreFact]
