@@ -9,7 +9,7 @@ public sealed class TitleSeedReaderTests
     public void The_fixture_seed_reads_whole()
     {
         var seed = TitleSeedReader.Read(TestSeed.Directory);
-        Assert.Equal(["StatData", "CostData", "MonsterData", "StageInfoData", "DefaultStatData"], seed.TitleData.Keys);
+        Assert.Equal(["StatData", "CostData", "MonsterData", "StageInfoData", "DefaultStatData", "DamageData", "GhostData"], seed.TitleData.Keys);
         Assert.StartsWith("[", seed.TitleData["StatData"]);
         Assert.Equal(["GD", "DA", "TB"], seed.Currencies.Select(c => c.Code));
         Assert.Equal(["StoreSkill", "StoreGhost"], seed.Stores.Keys);

@@ -22,7 +22,7 @@ public sealed class ServerTests
         Assert.True(login.Value.NewlyCreated);
         Assert.True(client.IsSignedIn);
 
-        Assert.Equal(5, (await client.GetTitleDataAsync()).Value.Data.Count);
+        Assert.Equal(7, (await client.GetTitleDataAsync()).Value.Data.Count);
         Assert.Equal(2, (await client.GetUserDataAsync(client.PlayerId)).Value.Data.Count);
         var profile = (await client.ExecuteFunctionAsync(ServerFunctionNames.LoginReq, null)).Value.FunctionResult;
         Assert.Equal(1, profile.GetProperty("CurrentStageID").GetInt32());
