@@ -85,8 +85,8 @@ public abstract class OperationsSuite
         var player = await backend.NewPlayerAsync();
         var id = player.Login.PlayerId;
 
-        Assert.Equal(1500, await operators.GrantAsync(Support, id, "GD", 500, "refund for ticket 42"));
-        Assert.Equal(1300, await operators.RevokeAsync(Support, id, "GD", 200, "double refund"));
+        Assert.Equal(1500, (await operators.GrantAsync(Support, id, "GD", 500, "refund for ticket 42")).Balance);
+        Assert.Equal(1300, (await operators.RevokeAsync(Support, id, "GD", 200, "double refund")).Balance);
         var item = await operators.GrantItemAsync(Support, id, "104", "event prize");
         Assert.True(await operators.RevokeItemAsync(Support, id, item.ItemInstanceId, "prize sent twice"));
 
@@ -112,8 +112,49 @@ public abstract class OperationsSuite
         Assert.Equal(1300, detail.Balances["GD"]);
         Assert.Contains(detail.Ledger, r => r is { Code: "GD", Delta: 500, BalanceAfter: 1500, Reason: "grant by sup-kim: refund for ticket 42" });
         Assert.Contains(detail.Ledger, r => r is { Kind: "item", Code: "104", Delta: -1, BalanceAfter: 0 });
-        Assert.Equal(["revoke-item", "grant-item", "revoke", "grant"], detail.Audit.Select(a => a.Action));
+        Assert.Equal([("revoke-item", item.ItemInstanceId, 1L), ("grant-item", "104", 1L), ("revoke", "GD", 200L), ("grant", "GD", 500L)],
+            detail.Audit.Select(a => (a.Action, a.Code, a.Amount ?? 0)));
         Assert.All(detail.Audit, a => Assert.Equal("sup-kim", a.Operator));
+        Assert.True((await operators.VerifyLedgerAsync(Support)).Holds);
+    }
+
+    [StoreFact]
+    public async Task A_grant_reports_what_landed_a_balance_at_its_top_is_refused_and_a_form_id_acts_once()
+    {
+        await using var backend = await OpenAsync();
+        var operators = await OperatorsAsync(backend);
+        var player = await backend.NewPlayerAsync();
+        var id = player.Login.PlayerId;
+
+        var capped = await operators.GrantAsync(Support, id, "GD", 99_999_999_999, "far too much");
+        Assert.Equal(("GD", 99_999_999_999L, int.MaxValue - 1000L, (long)int.MaxValue), (capped.Currency, capped.Asked, capped.Landed, capped.Balance));
+        await Assert.ThrowsAsync<OperatorFailure>(() => operators.GrantAsync(Support, id, "GD", 1234, "at the top"));
+        var detail = (await operators.GetPlayerAsync(id))!;
+        Assert.Equal(int.MaxValue - 1000L, Assert.Single(detail.Ledger, r => r.Reason.StartsWith("grant", StringComparison.Ordinal)).Delta);
+        var audit = Assert.Single(detail.Audit);
+        Assert.Equal(("GD", (long?)(int.MaxValue - 1000L)), (audit.Code, audit.Amount));
+
+        // the same form sent again, and sent three times at once: each lands once
+        var form = operators.Once("form0000000000000001");
+        Assert.Equal(3, (await form.GrantAsync(Support, id, "TB", 3, "event")).Landed);
+        var again = await Assert.ThrowsAsync<ActionAlreadyDone>(() => form.GrantAsync(Support, id, "TB", 3, "event"));
+        Assert.Contains("grant 3 TB", again.Message);
+        var racing = operators.Once("form0000000000000002");
+        var outcomes = await Task.WhenAll(Enumerable.Range(0, 3).Select(async _ =>
+        {
+            try
+            {
+                await racing.GrantAsync(Support, id, "TB", 5, "race");
+                return true;
+            }
+            catch (ActionAlreadyDone)
+            {
+                return false;
+            }
+        }));
+        Assert.Single(outcomes, landed => landed);
+        Assert.Equal(5 + 3 + 5, await player.BalanceAsync("TB"));
+        Assert.Equal(2, (await operators.GetPlayerAsync(id))!.Ledger.Count(r => r is { Code: "TB", Delta: > 0 } && r.Reason.StartsWith("grant", StringComparison.Ordinal)));
         Assert.True((await operators.VerifyLedgerAsync(Support)).Holds);
     }
 

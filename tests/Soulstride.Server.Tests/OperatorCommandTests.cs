@@ -169,11 +169,37 @@ public sealed class OperatorCommandTests : IDisposable
         var restored = await RunAsync("restore", "--from", backup, "--reason", "bad grant wave");
         Assert.Equal(0, restored.Exit);
         Assert.Contains(".before-restore", restored.Out);
+        Assert.Contains("2 audit row(s) written after the backup were carried over", restored.Out); // the grant and the backup's own
         Assert.Equal(1000, await GoldAsync(customId));
         Assert.Equal(0, (await RunAsync("verify-ledger")).Exit);
+        // the restored database forgets the grant, not that an operator made it, nor what the restore replaced
         var audit = (await RunAsync("audit-log")).Out;
         Assert.Contains("bad grant wave", audit);
-        Assert.DoesNotContain("after the backup", audit);
+        Assert.Contains("after the backup", audit);
+        Assert.Contains($"{backup} over {Database}", audit);
+    }
+
+    [Fact]
+    public async Task A_restore_is_refused_while_a_server_has_the_database_open_and_what_the_server_wrote_stays()
+    {
+        await RunAsync("import-title-data", "--seed", TestSeed.Directory);
+        var backup = Path.Combine(folder.Path, "before.db");
+        Assert.Equal(0, (await RunAsync("backup", "--out", backup)).Exit);
+        string playerId;
+        await using (var server = await ServerProcess.ServeAsync(folder.Path, "--Backend:SqlitePath=" + Database))
+        {
+            var client = new HttpBackendClient(server.Address);
+            playerId = (await client.LoginWithCustomIdAsync(Guid.NewGuid().ToString(), createAccount: true)).Value.PlayerId;
+
+            var refused = await RunAsync("restore", "--from", backup, "--reason", "under a live server");
+            Assert.Equal(1, refused.Exit);
+            Assert.Contains($"The database {Database} is open in another process", refused.Error);
+            Assert.Contains("Nothing was restored", refused.Error);
+            Assert.True((await client.GetInventoryAsync()).IsSuccess);
+        }
+        Assert.Contains(playerId, (await RunAsync("find-player", playerId)).Out);
+        Assert.Equal(0, (await RunAsync("restore", "--from", backup, "--reason", "server stopped")).Exit);
+        Assert.Contains("(none)", (await RunAsync("find-player", playerId)).Out);
     }
 
     [Fact]

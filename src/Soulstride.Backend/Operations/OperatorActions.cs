@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Soulstride.Backend.Operations;
 
 /// <summary>The audited operator actions, as written into the audit log, with the least role each needs.</summary>
@@ -45,4 +47,14 @@ public static class OperatorActions
     public static OperatorRole RoleFor(string action) => Required.GetValueOrDefault(action, OperatorRole.Admin);
 
     public static bool Allows(this OperatorIdentity actor, string action) => actor.Role >= RoleFor(action);
+
+    /// <summary>One line for an audit row: "grant 500 GD (P-1) by sup-kim at 2027-01-05 04:00:00Z".</summary>
+    public static string Describe(Storage.AuditRow row)
+    {
+        var moved = row.Code is null ? "" : row.Amount is { } amount
+            ? " " + amount.ToString("N0", CultureInfo.InvariantCulture) + " " + row.Code
+            : " " + row.Code;
+        var at = DateTimeOffset.FromUnixTimeMilliseconds(row.At).ToString("yyyy-MM-dd HH:mm:ss'Z'", CultureInfo.InvariantCulture);
+        return $"{row.Action}{moved}{(row.Target is null ? "" : $" ({row.Target})")} by {row.Operator} at {at}";
+    }
 }

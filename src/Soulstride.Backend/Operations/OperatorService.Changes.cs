@@ -8,28 +8,33 @@ namespace Soulstride.Backend.Operations;
 
 public sealed partial class OperatorService
 {
-    /// <summary>Adds <paramref name="amount"/> (positive) to a title currency, capped at the balance's top; returns the balance.</summary>
-    public Task<long> GrantAsync(OperatorIdentity actor, string playerId, string currency, long amount, string? reason,
+    /// <summary>
+    /// Adds <paramref name="amount"/> (positive) to a title currency, up to the balance's top; what does not fit is not
+    /// granted, and a balance at its top is refused. Returns what landed.
+    /// </summary>
+    public Task<BalanceChange> GrantAsync(OperatorIdentity actor, string playerId, string currency, long amount, string? reason,
         CancellationToken ct = default) =>
         ActAsync(actor, OperatorActions.Grant, playerId, reason, async (session, _) =>
         {
             await CheckCurrencyAsync(session, currency, amount);
             var balance = (await session.GetBalancesAsync(playerId)).GetValueOrDefault(currency);
             var after = BalanceMath.AddCapped(balance, amount);
+            if (after == balance)
+                throw new OperatorFailure($"The {currency} balance of {playerId} is at its top ({after:N0}); nothing was granted.");
             await session.SetBalanceAsync(playerId, currency, after);
-            return after;
-        }, ct);
+            return new BalanceChange(currency, amount, after - balance, after);
+        }, ct, moved: change => (currency, change.Landed));
 
-    /// <summary>Takes <paramref name="amount"/> (positive) off a balance that covers it; returns the balance.</summary>
-    public Task<long> RevokeAsync(OperatorIdentity actor, string playerId, string currency, long amount, string? reason,
+    /// <summary>Takes <paramref name="amount"/> (positive) off a balance that covers it; returns what was taken.</summary>
+    public Task<BalanceChange> RevokeAsync(OperatorIdentity actor, string playerId, string currency, long amount, string? reason,
         CancellationToken ct = default) =>
         ActAsync(actor, OperatorActions.Revoke, playerId, reason, async (session, _) =>
         {
             await CheckCurrencyAsync(session, currency, amount);
             if (!await session.TryDebitAsync(playerId, currency, amount))
                 throw new OperatorFailure($"The {currency} balance of {playerId} is below {amount}; nothing was taken.");
-            return (await session.GetBalancesAsync(playerId))[currency];
-        }, ct);
+            return new BalanceChange(currency, amount, amount, (await session.GetBalancesAsync(playerId))[currency]);
+        }, ct, moved: change => (currency, change.Landed));
 
     private static async Task CheckCurrencyAsync(IStoreSession session, string currency, long amount)
     {
@@ -50,7 +55,7 @@ public sealed partial class OperatorService
             var instance = NewPlayerSetup.Grant(item);
             await session.AddItemAsync(playerId, instance, now);
             return instance;
-        }, ct);
+        }, ct, moved: instance => (instance.ItemId, 1));
 
     /// <summary>Takes back one item, named by its instance id or its item id.</summary>
     public Task<bool> RevokeItemAsync(OperatorIdentity actor, string playerId, string item, string? reason, CancellationToken ct = default) =>
@@ -59,7 +64,7 @@ public sealed partial class OperatorService
             var instance = (await session.GetInventoryAsync(playerId)).FirstOrDefault(i => i.ItemInstanceId == item || i.ItemId == item)
                 ?? throw new OperatorFailure($"{playerId} has no item {item}.");
             return await session.RemoveItemAsync(playerId, instance.ItemInstanceId);
-        }, ct);
+        }, ct, moved: _ => (item, 1));
 
     /// <summary>Suspends the player: their sessions end and every later sign-in or call is refused.</summary>
     public Task<int> BanAsync(OperatorIdentity actor, string playerId, string? reason, CancellationToken ct = default) =>

@@ -19,12 +19,25 @@ public sealed partial class OperatorService
     private readonly IBackendStore store;
     private readonly byte[] pepper;
     private readonly TimeProvider time;
+    private readonly string? actionId;
 
-    private OperatorService(IBackendStore store, byte[] pepper, TimeProvider time)
+    private OperatorService(IBackendStore store, byte[] pepper, TimeProvider time, string? actionId = null)
     {
         this.store = store;
         this.pepper = pepper;
         this.time = time;
+        this.actionId = actionId;
+    }
+
+    /// <summary>
+    /// The same actions, each done at most once under <paramref name="oneTimeId"/> (a console form's id): a form sent again
+    /// (a refresh, a replay) changes nothing and fails with <see cref="ActionAlreadyDone"/>, naming what the first one did.
+    /// </summary>
+    public OperatorService Once(string oneTimeId)
+    {
+        if (oneTimeId.Length is < 16 or > 64 || !oneTimeId.All(char.IsAsciiLetterOrDigit))
+            throw new OperatorFailure("The form's one-time id is missing or malformed; reload the page and send it again.");
+        return new OperatorService(store, pepper, time, oneTimeId);
     }
 
     public static async Task<OperatorService> CreateAsync(IBackendStore store, string? idPepper = null, TimeProvider? time = null,
@@ -91,16 +104,32 @@ public sealed partial class OperatorService
         ActAsync(actor, OperatorActions.VerifyLedger, null, "ledger check", async (session, _) =>
             new LedgerCheck(await session.CountLedgerRowsAsync(), await session.FindLedgerMismatchesAsync()), ct);
 
-    /// <summary>Records an action done outside the store (a backup, a restore) in the audit log.</summary>
+    /// <summary>Records an action done outside the store (a backup) in the audit log.</summary>
     public Task RecordAsync(OperatorIdentity actor, string action, string target, string? reason, CancellationToken ct = default) =>
         ActAsync(actor, action, null, reason, (_, _) => Task.FromResult(true), ct, target);
 
     /// <summary>
+    /// Records a restore into the restored database, after the rows of <paramref name="replacedAudit"/> (the audit of the
+    /// database it replaced) that the backup lacks, so no operator action is forgotten; returns how many were carried over.
+    /// </summary>
+    public Task<int> RecordRestoreAsync(OperatorIdentity actor, string source, string replaced, IReadOnlyList<AuditRow> replacedAudit,
+        string? reason, CancellationToken ct = default) =>
+        ActAsync(actor, OperatorActions.Restore, null, reason, async (session, _) =>
+        {
+            var kept = (await session.GetAuditAsync(null, int.MaxValue)).ToHashSet();
+            var missing = replacedAudit.Where(row => !kept.Contains(row)).OrderBy(row => row.At).ToList();
+            foreach (var row in missing)
+                await session.AddAuditAsync(row);
+            return missing.Count;
+        }, ct, target: $"{source} over {replaced}");
+
+    /// <summary>
     /// Runs one audited action: checks the role and the reason, holds the player's row when there is one, states the
-    /// cause for the ledger, and writes the audit row in the same transaction as the change.
+    /// cause for the ledger, and writes the audit row (with what <paramref name="moved"/> says the result moved) in the
+    /// same transaction as the change. Under a one-time id, an id seen before does nothing.
     /// </summary>
     private Task<T> ActAsync<T>(OperatorIdentity actor, string action, string? playerId, string? reason,
-        Func<IStoreSession, long, Task<T>> work, CancellationToken ct, string? target = null)
+        Func<IStoreSession, long, Task<T>> work, CancellationToken ct, string? target = null, Func<T, (string Code, long Amount)>? moved = null)
     {
         if (!actor.Allows(action))
             throw new OperatorFailure($"{actor.Name} ({actor.Role}) may not {action}; it needs the {OperatorActions.RoleFor(action)} role.");
@@ -108,6 +137,8 @@ public sealed partial class OperatorService
         return store.RunAsync(write: true, async session =>
         {
             var now = Now;
+            if (actionId is not null && await session.GetAuditOfActionAsync(actionId) is { } done)
+                throw new ActionAlreadyDone(done);
             if (playerId is not null)
             {
                 await session.LockPlayerAsync(playerId);
@@ -116,7 +147,8 @@ public sealed partial class OperatorService
             }
             session.Cause = new ChangeCause($"{action} by {actor.Name}: {because}", null, now);
             var result = await work(session, now);
-            await session.AddAuditAsync(new AuditRow(actor.Name, action, playerId ?? target, because, now));
+            (string? Code, long? Amount) detail = moved is null ? default : moved(result);
+            await session.AddAuditAsync(new AuditRow(actor.Name, action, playerId ?? target, because, now, detail.Code, detail.Amount), actionId);
             return result;
         }, ct);
     }

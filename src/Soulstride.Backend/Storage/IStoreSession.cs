@@ -85,11 +85,19 @@ internal interface IStoreSession : IGoalQueries
     Task SetBanAsync(string playerId, BanRow ban);
     Task<bool> DeleteBanAsync(string playerId);
     Task DeletePlayerAsync(string playerId);
-    Task AddAuditAsync(AuditRow row);
+    /// <summary>Given <paramref name="actionId"/> (a console form's one-time id), a second row with it is refused by the database.</summary>
+    Task AddAuditAsync(AuditRow row, string? actionId = null);
     Task<List<AuditRow>> GetAuditAsync(string? target, int limit);
+    Task<AuditRow?> GetAuditOfActionAsync(string actionId);
     Task<OperatorRow?> GetOperatorAsync(string name);
     Task<List<OperatorRow>> GetOperatorsAsync();
     Task SetOperatorAsync(OperatorRow row);
+    Task<bool> DeleteOperatorAsync(string name);
+    Task<SignInFailureRow?> GetSignInFailuresAsync(string name);
+    Task SetSignInFailuresAsync(string name, SignInFailureRow row);
+    Task ClearSignInFailuresAsync(string name);
+    Task<List<string>> GetDataProtectionKeysAsync();
+    Task AddDataProtectionKeyAsync(string name, string xml, long now);
     Task AddTitleVersionAsync(TitleVersionRow row);
     Task<List<TitleVersionRow>> GetTitleVersionsAsync(int limit);
 

@@ -33,9 +33,13 @@ public sealed record SessionInfo(string DigestPrefix, long ExpiresAt);
 
 public sealed record BanRow(string Reason, string BannedBy, long BannedAt);
 
-public sealed record AuditRow(string Operator, string Action, string? Target, string Reason, long At);
+/// <summary>An operator action: who, what, on whom, why, when, and what it moved (a currency code or item id, and the amount that landed).</summary>
+public sealed record AuditRow(string Operator, string Action, string? Target, string Reason, long At, string? Code = null, long? Amount = null);
 
-internal sealed record OperatorRow(string Name, string PasswordHash, string Role, long CreatedAt);
+internal sealed record OperatorRow(string Name, string PasswordHash, string Role, long CreatedAt, long? DisabledAt = null);
+
+/// <summary>Failed sign-ins in a row under one operator name, and until when the next one is refused unchecked.</summary>
+internal sealed record SignInFailureRow(long Failures, long LockedUntil);
 
 public sealed record TitleVersionRow(long Version, long ImportedAt, string ImportedBy, string Source, long TableCount, string Digest);
 

@@ -49,7 +49,11 @@ internal sealed class CommandContext(TextWriter output, TextWriter error, TextRe
         store ??= await ServerStorage.OpenAsync(Settings(parse), ct);
 
     public async Task<OperatorService> OperatorsAsync(ParseResult parse, CancellationToken ct) =>
-        await OperatorService.CreateAsync(await StoreAsync(parse, ct), Settings(parse).IdPepper, TimeProvider.System, ct);
+        await OperatorsOverAsync(await StoreAsync(parse, ct), Settings(parse), ct);
+
+    /// <summary>The operator service over a store the command opened itself.</summary>
+    public Task<OperatorService> OperatorsOverAsync(IBackendStore over, ServerSettings settings, CancellationToken ct) =>
+        OperatorService.CreateAsync(over, settings.IdPepper, TimeProvider.System, ct);
 
     /// <summary>Runs an action, turning a refusal or a broken input into one line on the error output and exit code 1.</summary>
     public async Task<int> RunAsync(Func<Task<int>> action, string failurePrefix)

@@ -52,6 +52,42 @@ public sealed class ConsoleBrowserTests
     }
 
     [BrowserFact]
+    public async Task A_grant_form_refreshed_and_sent_again_three_times_grants_once_and_says_so()
+    {
+        await using var server = await ConsoleServer.StartAsync();
+        await using var browser = await ConsoleBrowser.LaunchAsync();
+        var page = await browser.NewPageAsync(server.Address);
+        await ConsoleBrowser.SignInAsync(page, "sup-kim");
+        var before = (await server.Hero.GetInventoryAsync()).Value.VirtualCurrency["TB"];
+
+        await page.GotoAsync($"/console/players/{server.HeroId}");
+        await page.SelectOptionAsync("#currency", "TB");
+        await page.FillAsync("#amount", "3");
+        await page.FillAsync("#currency-reason", "refresh test");
+        var sent = await page.RunAndWaitForRequestAsync(() => page.ClickAsync("#apply-currency"), r => r.Method == "POST");
+        var answer = await sent.ResponseAsync();
+        Assert.Equal(302, answer!.Status); // post, redirect, get: a refresh asks for the page, not the grant
+        Assert.Contains("Granted 3 TB", await page.InnerTextAsync("#done"));
+
+        await page.ReloadAsync();
+        Assert.Equal(0, await page.Locator("#done").CountAsync());
+        for (var replay = 0; replay < 3; replay++)
+        {
+            var again = await page.Context.APIRequest.PostAsync(sent.Url, new()
+            {
+                Headers = new Dictionary<string, string> { ["Content-Type"] = "application/x-www-form-urlencoded" },
+                DataString = sent.PostData,
+            });
+            Assert.Contains("sent before", await again.TextAsync());
+        }
+
+        Assert.Equal(before + 3, (await server.Hero.GetInventoryAsync()).Value.VirtualCurrency["TB"]);
+        var detail = (await server.Operators.GetPlayerAsync(server.HeroId))!;
+        Assert.Single(detail.Ledger, r => r.Reason == "grant by sup-kim: refresh test");
+        Assert.Single(detail.Audit, a => a.Reason == "refresh test");
+    }
+
+    [BrowserFact]
     public async Task A_viewer_reads_everything_but_a_grant_is_refused_and_changes_nothing()
     {
         await using var server = await ConsoleServer.StartAsync();
