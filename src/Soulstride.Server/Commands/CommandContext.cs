@@ -35,12 +35,7 @@ internal sealed class CommandContext(TextWriter output, TextWriter error, TextRe
     public TextWriter Error { get; } = error;
     public TextReader In { get; } = input;
 
-    public ServerSettings Settings(ParseResult parse) => ServerSettings.From(new ConfigurationBuilder()
-        .SetBasePath(AppContext.BaseDirectory)
-        .AddJsonFile("appsettings.json", optional: true)
-        .AddEnvironmentVariables()
-        .AddCommandLine(parse.UnmatchedTokens.ToArray())
-        .Build());
+    public ServerSettings Settings(ParseResult parse) => ServerSettings.Load(ServerConfiguration.Build(parse.UnmatchedTokens.ToArray()));
 
     public OperatorIdentity Operator(ParseResult parse) => 
         new(parse.GetValue(operatorOptions[parse.CommandResult.Command])!, OperatorRole.Admin);
@@ -62,8 +57,12 @@ internal sealed class CommandContext(TextWriter output, TextWriter error, TextRe
         {
             return await action();
         }
-        catch (Exception ex) when (ex is OperatorFailure or TitleSeedException or InvalidOperationException or DbException or IOException
-                                       or UnauthorizedAccessException)
+        catch (Exception ex) when (StartFailure.Explain(ex) is { } why)
+        {
+            await Error.WriteLineAsync(failurePrefix + ": " + why);
+            return 1;
+        }
+        catch (OperatorFailure ex)
         {
             await Error.WriteLineAsync(failurePrefix + ": " + ex.Message);
             return 1;

@@ -1,4 +1,6 @@
 using System.Net;
+using Microsoft.AspNetCore.Server.Kestrel.Core;
+using Microsoft.Extensions.Options;
 using Microsoft.AspNetCore.HttpOverrides;
 using System.Threading.RateLimiting;
 using Soulstride.Backend.Contracts;
@@ -15,7 +17,12 @@ internal static class ServerApp
     {
         // named, so the console's pages are found whichever program hosts the server (the tests do)
         var builder = WebApplication.CreateBuilder(new WebApplicationOptions { Args = args, ApplicationName = typeof(ServerApp).Assembly.GetName().Name });
-        builder.Services.AddSingleton(sp => ServerSettings.From(sp.GetRequiredService<IConfiguration>()));
+        // the commands' sources, not the working directory's appsettings.json
+        builder.Configuration.Sources.Clear();
+        builder.Configuration.AddServerSources(args);
+        builder.Services.AddOptions<ServerSettings>().Configure(settings => ServerSettings.Bind(builder.Configuration, settings)).ValidateOnStart();
+        builder.Services.AddSingleton<IValidateOptions<ServerSettings>, ServerSettingsValidation>();
+        builder.Services.AddSingleton(sp => sp.GetRequiredService<IOptions<ServerSettings>>().Value);
         builder.Services.AddSingleton(time ?? TimeProvider.System);
         builder.Services.AddSingleton<BackendHost>();
         builder.Services.AddHealthChecks().AddCheck<BackendHealthCheck>("backend");
@@ -44,9 +51,8 @@ internal static class ServerApp
                 return new ValueTask(WireResponses.WriteErrorAsync(context.HttpContext, error));
             };
         });
-        builder.WebHost.ConfigureKestrel((context, kestrel) =>
+        builder.Services.AddOptions<KestrelServerOptions>().Configure<ServerSettings>((kestrel, settings) =>
         {
-            var settings = ServerSettings.From(context.Configuration);
             kestrel.Limits.MaxRequestBodySize = settings.MaxRequestBodyBytes;
             // headers up to twice the limit reach the check below, which answers in the documented error body
             kestrel.Limits.MaxRequestHeadersTotalSize = Math.Max(kestrel.Limits.MaxRequestHeadersTotalSize, 2 * settings.MaxRequestHeaderBytes);
@@ -55,6 +61,7 @@ internal static class ServerApp
         builder.AddConsole();
 
         var app = builder.Build();
+        // read and checked here, so a bad setting stops the start before anything listens or logs
         var serverSettings = app.Services.GetRequiredService<ServerSettings>();
         if (serverSettings.KnownProxies.Count > 0)
             app.UseForwardedHeaders(ForwardedFrom(serverSettings.KnownProxies));
