@@ -1,6 +1,7 @@
 using System.Net;
 using Microsoft.AspNetCore.Server.Kestrel.Core;
 using Microsoft.Extensions.Options;
+using Microsoft.AspNetCore.Diagnostics.HealthChecks;
 using Microsoft.AspNetCore.HttpOverrides;
 using System.Threading.RateLimiting;
 using Soulstride.Backend.Contracts;
@@ -68,6 +69,9 @@ internal static class ServerApp
         app.Use(RequestLimits.RefuseLargeHeadersAsync);
         app.UseConsole();
         app.UseRateLimiter();
+        // liveness: the process answers; readiness (and the plain path): the database and the title data too
+        app.MapHealthChecks("/health/live", new HealthCheckOptions { Predicate = _ => false });
+        app.MapHealthChecks("/health/ready");
         app.MapHealthChecks("/health");
         app.MapBackend();
         return app;
