@@ -5,9 +5,14 @@ namespace Soulstride.Server.Endpoints;
 
 internal static class WireResponses
 {
+    /// <summary>Every 429 says when to try again, whichever limit refused it.</summary>
+    public const string RetryAfterSeconds = "1";
+
     public static Task WriteErrorAsync(HttpContext context, BackendError error)
     {
         context.Response.StatusCode = ErrorStatus.Of(error.KnownCode);
+        if (context.Response.StatusCode == StatusCodes.Status429TooManyRequests)
+            context.Response.Headers.RetryAfter = RetryAfterSeconds;
         return context.Response.WriteAsJsonAsync(error, WireJson.Options);
     }
 

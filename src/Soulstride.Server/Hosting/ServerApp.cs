@@ -47,7 +47,6 @@ internal static class ServerApp
             });
             options.OnRejected = (context, ct) =>
             {
-                context.HttpContext.Response.Headers.RetryAfter = "1";
                 var error = BackendError.Of(BackendErrorCode.RateLimited, "Too many requests; try again in a moment.");
                 return new ValueTask(WireResponses.WriteErrorAsync(context.HttpContext, error));
             };
