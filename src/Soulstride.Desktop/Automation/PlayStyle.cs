@@ -1,14 +1,16 @@
 namespace Soulstride.Desktop.Automation;
 
 /// <summary>
-/// How a bot player plays once in the battle. Every style wins the first boss by hand (pressing the boss button
-/// whenever it is ready until then) and leaves auto-boss on after that; styles differ in how often they spend
-/// gold on stats.
+/// How a bot player plays once in the battle: whether it presses the boss button itself until the first win, whether
+/// it leaves auto-boss on, and how often it spends gold on stats.
 /// </summary>
-public sealed record PlayStyle(string Name, double? BuyEvery)
+public sealed record PlayStyle(string Name, double? BuyEvery, bool FirstBossByHand = true, bool AutoBoss = true)
 {
-    /// <summary>Enters the battle and touches nothing but the first boss.</summary>
-    public static readonly PlayStyle Idle = new("idle", null);
+    /// <summary>Enters the battle and touches nothing: auto-boss does all the climbing.</summary>
+    public static readonly PlayStyle Idle = new("idle", null, FirstBossByHand: false);
+
+    /// <summary>Turns auto-boss off and touches nothing more: it farms the first stage, what idle play pays without auto-boss.</summary>
+    public static readonly PlayStyle IdleWithoutAutoBoss = new("idle-no-auto", null, FirstBossByHand: false, AutoBoss: false);
 
     /// <summary>Buys the best line every 5 minutes.</summary>
     public static readonly PlayStyle Casual = new("casual", 300);
@@ -16,7 +18,7 @@ public sealed record PlayStyle(string Name, double? BuyEvery)
     /// <summary>Buys every 30 seconds.</summary>
     public static readonly PlayStyle Active = new("active", 30);
 
-    public static IReadOnlyList<PlayStyle> All { get; } = [Idle, Casual, Active];
+    public static IReadOnlyList<PlayStyle> All { get; } = [Idle, IdleWithoutAutoBoss, Casual, Active];
 
     public static PlayStyle? Named(string name) => All.FirstOrDefault(s => s.Name.Equals(name, StringComparison.OrdinalIgnoreCase));
 }

@@ -34,6 +34,8 @@ public sealed class PlayerBot(PlayStyle style, IReadOnlyList<double> markTimes)
     public IReadOnlyList<PacingMark> Marks => marks;
     /// <summary>Seconds from the battle's start to the first boss won, or none yet.</summary>
     public double? FirstBossWonAfter { get; private set; }
+    /// <summary>The most boss fights lost in a row on one stage.</summary>
+    public int LongestLossRun { get; private set; }
 
     public void Tick()
     {
@@ -41,11 +43,10 @@ public sealed class PlayerBot(PlayStyle style, IReadOnlyList<double> markTimes)
         if (battleStart is null) Begin();
         double t = GameTime.Time - battleStart!.Value;
         while (marks.Count < markTimes.Count && t >= markTimes[marks.Count]) marks.Add(Mark(markTimes[marks.Count]));
-        if (!AutoBossToggle.IsOffered)
-        {
-            if (screen.btBossStart is { Interactable: true }) screen.OnClickBossStart();
-        }
-        else FirstBossWonAfter ??= t;
+        if (UserManager.Ins.playUserInfo.GetStateID() > 1) FirstBossWonAfter ??= t;
+        else if (style.FirstBossByHand && screen.btBossStart is { Interactable: true }) screen.OnClickBossStart();
+        if (!style.AutoBoss && screen.autoBoss?.toggle is { IsOn: true } auto) auto.IsOn = false;
+        LongestLossRun = Math.Max(LongestLossRun, screen.autoBoss?.Rule.LossesInRow ?? 0);
         if (style.BuyEvery is { } every && t >= nextBuy && !buying && !BuyBest()) nextBuy = t + every;
     }
 

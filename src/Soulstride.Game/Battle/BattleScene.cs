@@ -125,11 +125,13 @@ public class BattleScene : BaseScene
     {
         RunStats.CountBossFight(_bWin);
         var boss = bossMonsterSpawner?.LastBoss;
+        // what the fight took off, read at the time limit: the boss stays on the field through the result delay
+        double taken = boss is null ? 0 : 1 - UI.Battle.BossHud.HpRatio(boss.MonsterHP, boss.MaxMonsterHP);
         Notifications.BossFight(_bWin, User.playUserInfo.GetStateID());
         Own(Observable.Timer(TimeSpan.FromSeconds(ResultDelay)).Subscribe(_ =>
         {
             int stage = User.playUserInfo.GetStateID();
-            var outcome = _bWin && boss is not null ? BossOutcome.WonAgainst(boss, stage) : BossOutcome.Lost(stage);
+            var outcome = _bWin && boss is not null ? BossOutcome.WonAgainst(boss, stage) : BossOutcome.Lost(stage, taken);
             if (_bWin)
             {
                 User.playKeepData.Increment();

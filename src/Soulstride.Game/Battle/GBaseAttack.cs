@@ -92,7 +92,10 @@ public class GBaseAttack : Behaviour
         var (spread, criticalDraw) = DamageFormula.Draw(World.Current.Random);
         var input = new DamageInput(damage.DamageType, damage.Factor, profile.StrikingPower, _monster.DefensivePower,
             _monster.MaxMonsterHP, profile.CriticalProbability, profile.CriticalDamage, spread, criticalDraw);
-        _monster.OnDamaged(DamageFormula.Compute(input), DamageFormula.IsCritical(input));
+        ulong dealt = DamageFormula.Compute(input);
+        // the forecast wants the blow as one target would take it: a blow through a crowd counts once
+        if (ObjhitCount <= 1) BattleMeter.CountBlow(damage.DamageType, dealt, _monster.DefensivePower, _monster.MaxMonsterHP);
+        _monster.OnDamaged(dealt, DamageFormula.IsCritical(input));
     }
 
     /// <summary>Starts the removal: the destroy effect now, the object <see cref="DestoryDelayTime"/> seconds later.</summary>

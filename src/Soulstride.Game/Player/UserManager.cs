@@ -43,22 +43,31 @@ public sealed class UserManager : Singleton<UserManager>
     /// <summary>Resets the player state and applies the stored sound volumes and options.</summary>
     public void Init()
     {
-        userNickName = "";
-        userUID = "";
-        playUserInfo = new PlayUserInfo();
+        ForgetAccount();
         playKeepData = new KeepUserData();
         playTally = new BattleTally();
-        userSkillInfo = new UserSkillInfo();
         userOption = new UserOption();
-        battleOption = new BattleOption();
-        offlineReward = null;
-        userVirtualCurrency = [];
-        userItems = [];
         var prefs = World.Current.Prefs;
         if (prefs.HasKey(PrefKeys.Bgm)) userOption.bgmVolume = prefs.GetInt(PrefKeys.Bgm);
         if (prefs.HasKey(PrefKeys.Sfx)) userOption.sfxVolume = prefs.GetInt(PrefKeys.Sfx);
         GameOptions.Load(userOption, prefs);
         AudioManager.Ins.OnVolumeSetting();
+    }
+
+    /// <summary>
+    /// Drops what the server told about the signed-in account (name, id, profile, skills, balances, items), so another
+    /// account's sign-in shows only its own. The pending gains and the tally stay: the gain journal hands them over.
+    /// </summary>
+    public void ForgetAccount()
+    {
+        userNickName = "";
+        userUID = "";
+        playUserInfo = new PlayUserInfo();
+        userSkillInfo = new UserSkillInfo();
+        battleOption = new BattleOption();
+        offlineReward = null;
+        userVirtualCurrency = [];
+        userItems = [];
     }
 
     /// <summary>Sets a balance; a negative value from the server is ignored.</summary>

@@ -43,7 +43,9 @@ public sealed partial class PlayFabManger
     private void SignedIn(LoginResult answer)
     {
         var user = UserManager.Ins;
-        if (!string.IsNullOrEmpty(answer.DisplayName)) user.userNickName = answer.DisplayName;
+        // another account (a new guest after a log-out): nothing of the last one may show, and a nameless one is asked for a name
+        if (user.userUID != answer.PlayerId) user.ForgetAccount();
+        user.userNickName = answer.DisplayName ?? "";
         user.userUID = answer.PlayerId;
         BindGainsTo(answer.PlayerId);
         OnLoginResult.OnNext(true);

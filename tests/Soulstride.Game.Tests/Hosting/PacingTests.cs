@@ -20,16 +20,22 @@ public sealed class PacingTests(ITestOutputHelper output)
         Assert.InRange(halfHour.Stage, 7, 13);
         Assert.InRange(hour.Stage, 14, 26);
         Assert.True(hour.BossLosses > 0, "the curve has walls where bosses are lost");
+        Assert.InRange(bot.LongestLossRun, 0, 2);
     }
 
     [Fact]
-    public void An_idle_player_with_auto_boss_stops_at_a_wall()
+    public void An_idle_player_climbs_by_auto_boss_alone_earns_more_than_without_it_and_stops_at_a_wall_without_losing_on()
     {
-        var bot = PacingSession.Play(PlayStyle.Idle, [600, 1800], RepoPaths.Assets);
-        output.WriteLine(PacingSession.Table([bot]));
-        var (early, later) = (bot.Marks[0], bot.Marks[1]);
-        Assert.True(early.Stage >= 2, "the first boss was won");
-        Assert.Equal(early.Stage, later.Stage);
-        Assert.True(later.BossLosses > early.BossLosses, "auto-boss keeps trying the wall");
+        double[] marks = [600, 1800, 7200];
+        var idle = PacingSession.Play(PlayStyle.Idle, marks, RepoPaths.Assets);
+        var without = PacingSession.Play(PlayStyle.IdleWithoutAutoBoss, marks, RepoPaths.Assets);
+        output.WriteLine(PacingSession.Table([idle, without]));
+        output.WriteLine($"idle: most losses in a row {idle.LongestLossRun}");
+        Assert.Equal(1, without.Marks[^1].Stage);
+        Assert.True(idle.Marks[0].Stage >= 2, "auto-boss won the first boss for a player who touched nothing");
+        for (int i = 0; i < marks.Length; i++)
+            Assert.True(idle.Marks[i].Gold >= without.Marks[i].Gold, $"gold at {marks[i]} s: {idle.Marks[i].Gold} with auto-boss, {without.Marks[i].Gold} without");
+        Assert.Equal(idle.Marks[1].Stage, idle.Marks[^1].Stage);
+        Assert.InRange(idle.LongestLossRun, 0, 2);
     }
 }

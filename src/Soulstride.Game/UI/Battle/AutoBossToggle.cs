@@ -1,30 +1,42 @@
+using System.Globalization;
 using System.Numerics;
 using R3;
 using Soulstride.Engine.Core;
 using Soulstride.Engine.Time;
 using Soulstride.Engine.UI;
 using Soulstride.Game.Battle;
+using Soulstride.Game.Framework;
 using Soulstride.Game.Player;
 
 namespace Soulstride.Game.UI.Battle;
 
 /// <summary>
-/// The auto-boss switch just above the boss button (the ad offer is below it). It is offered once a boss has been won (the stage is past 1)
-/// and stored through the server link whenever the player flips it; while on, it presses the boss button for
-/// the player as <see cref="AutoBossRule"/> says.
+/// The auto-boss switch just above the boss button (the ad offer is below it), offered from the first stage on and
+/// stored through the server link whenever the player flips it; while on, it presses the boss button for the player
+/// as <see cref="AutoBossRule"/> says. It also writes the boss's forecast on the button: a win expected, or how
+/// many times the hero's power has to grow.
 /// </summary>
 public sealed class AutoBossToggle : Behaviour
 {
     private static UserManager User => UserManager.Ins;
 
-    private const int StrAutoBoss = 52011;
+    private const int StrAutoBoss = 52011, StrWinExpected = 52100, StrPowerNeeded = 52101, StrMeasuring = 52102;
+    private static readonly Color WinColor = Color.FromHex(0xC4F5D2), NeedColor = Palette.AccentBorder;
 
     public Toggle? toggle;
-    /// <summary>The switch's row, shown while the switch is offered.</summary>
+    /// <summary>The switch's row.</summary>
     public GameObject? row;
+    /// <summary>The forecast line on the boss button.</summary>
+    public Text? txForecast;
     [NonCopied] public UIBattle? screen;
-    private bool? lastWon;
-    private double lastAt;
+    private readonly AutoBossRule rule = new();
+    /// <summary>The forecast as the last fight began.</summary>
+    private BossForecast? atStart;
+
+    public AutoBossRule Rule => rule;
+
+    /// <summary>The forecast the button shows, corrected by a loss on this stage; none while the hero is being measured.</summary>
+    public BossForecast? Forecast { get; private set; }
 
     protected override void Start()
     {
@@ -34,23 +46,46 @@ public sealed class AutoBossToggle : Behaviour
 
     protected override void Update()
     {
-        bool offered = IsOffered;
-        if (row is not null && row.ActiveSelf != offered) row.SetActive(offered);
         var button = screen?.btBossStart;
-        // the player reads the time-away panel first
-        if (!offered || button is null || screen!.awayPanel is { IsOpen: true }) return;
-        if (AutoBossRule.ShouldChallenge(User.battleOption.AutoBoss, button.Interactable, lastWon, GameTime.Time - lastAt))
-            screen!.OnClickBossStart();
+        if (button is null || User.baseScene is not BattleScene battle) return;
+        int stage = User.playUserInfo.GetStateID();
+        var measured = BossForecast.Measure(stage, battle.BossPlayTime);
+        bool ready = button.Interactable;
+        // the forecast holds still through a fight: it is what the fight is judged against
+        if (ready) atStart = measured;
+        Forecast = rule.Corrected(measured, stage);
+        ShowForecast(stage);
+        var moment = new AutoBossMoment(User.battleOption.AutoBoss, ready, IsCovered, stage, measured, HeroStamp, GameTime.Time);
+        if (rule.ShouldChallenge(moment)) screen!.OnClickBossStart();
     }
 
-    /// <summary>Once the first boss has been won by hand.</summary>
-    public static bool IsOffered => User.playUserInfo.GetStateID() > 1;
+    /// <summary>A window over the battle: a popup, or the time-away panel the player reads first.</summary>
+    private bool IsCovered => PopupBox.Ins.GetActivePopupboxCount > 0 || screen?.awayPanel is { IsOpen: true };
 
-    public void OnOutcome(BossOutcome outcome)
+    private static int HeroStamp => HeroBuild.Stamp(User.playUserInfo, User.userSkillInfo);
+
+    public void OnOutcome(BossOutcome outcome) => rule.OnOutcome(outcome, atStart, HeroStamp, GameTime.Time);
+
+    private void ShowForecast(int stage)
     {
-        lastWon = outcome.Won;
-        lastAt = GameTime.Time;
+        if (txForecast is null) return;
+        string text;
+        Color color = NeedColor;
+        if (Forecast is not { } f) text = GUtilFunction.GetString(StrMeasuring);
+        else if (f.Share >= rule.Threshold(stage))
+        {
+            text = GUtilFunction.GetString(StrWinExpected);
+            color = WinColor;
+        }
+        else text = string.Format(CultureInfo.InvariantCulture, GUtilFunction.GetString(StrPowerNeeded), PowerText(rule.Threshold(stage) / f.Share));
+        if (txForecast.Value != text) txForecast.Value = text;
+        txForecast.Color = color;
     }
+
+    /// <summary>A growth factor as the button shows it: two decimals, rounded up so the figure is never short.</summary>
+    public static string PowerText(double factor) => double.IsFinite(factor) && factor < 1000
+        ? (Math.Ceiling(factor * 100) / 100).ToString("0.00", CultureInfo.InvariantCulture)
+        : "999+";
 
     private static void Store(bool on)
     {
@@ -78,7 +113,20 @@ public sealed class AutoBossToggle : Behaviour
         label.Wrap = false;
         label.At(new Vector2(0, 0.5f), new Vector2(54, 0), new Vector2(130, 40));
         auto.toggle = toggle;
-        row.GameObject.SetActive(false);
+        if (screen.btBossStart is { } boss) auto.txForecast = ForecastLine(boss.Transform);
         return auto;
+    }
+
+    /// <summary>The boss button's second line, under its label.</summary>
+    private static Text ForecastLine(Transform button)
+    {
+        if (button.Find("txBossStart") is RectTransform title) title.AnchoredPosition = new Vector2(20, -11);
+        var line = UiKit.Label(button, "txBossForecast", "", TypeScale.Caption, NeedColor);
+        line.Wrap = false;
+        line.RaycastTarget = false;
+        line.OutlineColor = Palette.TextOutline;
+        line.OutlineWidth = 1.5f;
+        line.At(new Vector2(0.5f, 1), new Vector2(20, -17), new Vector2(150, 24));
+        return line;
     }
 }

@@ -103,10 +103,10 @@ public sealed class UIShopInfo : Behaviour
     }
 
     public void OnClickShopInfo() =>
-        Popups.Show(PopupBoxType.PopupBoxItemInformation, new PopupBoxItemInformationParam { Info = this, canvasType = PopupCanvasType.Popup_Middle });
+        Popups.Show(PopupBoxType.PopupBoxItemInformation, new PopupBoxItemInformationParam { Info = this, canvasType = PopupCanvasType.Popup_Middle }, openedFrom: GameObject);
 
     public void OnClickShopItem() =>
-        Popups.Show(PopupBoxType.PopupBoxIntentionBuy, new PopupBoxIntentionBuyParam { Info = this, canvasType = PopupCanvasType.Popup_Middle });
+        Popups.Show(PopupBoxType.PopupBoxIntentionBuy, new PopupBoxIntentionBuyParam { Info = this, canvasType = PopupCanvasType.Popup_Middle }, openedFrom: GameObject);
 
     private bool IsOwned() => User.userItems.Exists(i => i.ItemID == shopID);
 

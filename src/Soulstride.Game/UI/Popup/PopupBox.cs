@@ -11,7 +11,8 @@ namespace Soulstride.Game.UI;
 /// <summary>
 /// The popup manager: opens popups by kind from their templates onto the three layers (created on demand),
 /// sets up the layer's overlay or close button, keeps the open popups in opening order, and closes them so
-/// that each publishes its outcome first. The scene controller uses it for the back key and before scene changes.
+/// that each publishes its outcome first. A popup opened from another popup belongs to it and closes with it,
+/// however the opener closes. The scene controller uses it for the back key and before scene changes.
 /// </summary>
 public sealed class PopupBox : Singleton<PopupBox>
 {
@@ -32,8 +33,15 @@ public sealed class PopupBox : Singleton<PopupBox>
 
     public int GetPopupCount() => activePopupboxs.Count;
 
-    /// <summary>Opens a popup of kind <paramref name="_t"/> once its template has loaded; <paramref name="_callBack"/> then receives its object.</summary>
-    public void Show(PopupBoxType _t, PopupBoxBaseParam _param, Action<GameObject>? _callBack = null)
+    /// <summary>
+    /// Opens a popup of kind <paramref name="_t"/> once its template has loaded; <paramref name="_callBack"/> then receives its object.
+    /// A popup opened from inside another (<paramref name="openedFrom"/> is the opener or any object within it) closes with
+    /// that one, and does not open at all when its opener has closed while the template loaded.
+    /// </summary>
+    public void Show(PopupBoxType _t, PopupBoxBaseParam _param, Action<GameObject>? _callBack = null, GameObject? openedFrom = null) =>
+        Request(_t, _param, _callBack, openedFrom is null ? null : EnclosingPopup(openedFrom));
+
+    private void Request(PopupBoxType _t, PopupBoxBaseParam _param, Action<GameObject>? _callBack, GameObject? opener)
     {
         if (!enableShow) return;
         if (activePopupboxNames.Count > 0 && _param.isAvoidDuplication && activePopupboxNames[^1] == _t + CloneSuffix)
@@ -52,15 +60,20 @@ public sealed class PopupBox : Singleton<PopupBox>
                     var layer = Objects.Instantiate(template);
                     layer.Name = template.Name + CloneSuffix;
                 }
-                Show(_t, _param, _callBack);
+                Request(_t, _param, _callBack, opener);
             });
             return;
         }
-        GAddressable.LoadAssest<GameObject>(TemplateKey(_t.ToString()), template => Open(template, _param, _callBack));
+        GAddressable.LoadAssest<GameObject>(TemplateKey(_t.ToString()), template => Open(template, _param, _callBack, opener));
     }
 
-    private void Open(GameObject template, PopupBoxBaseParam param, Action<GameObject>? callBack)
+    private void Open(GameObject template, PopupBoxBaseParam param, Action<GameObject>? callBack, GameObject? opener)
     {
+        if (opener is not null && !IsOpen(opener))
+        {
+            Log.Info($"PopupBox.Show : {template.Name} not opened, its opener {opener.Name} has closed");
+            return;
+        }
         var popup = Objects.Instantiate(template);
         popup.Name = template.Name + CloneSuffix;
         var behaviour = popup.GetComponent<PopupBoxBase>();
@@ -72,7 +85,7 @@ public sealed class PopupBox : Singleton<PopupBox>
         }
         behaviour?.CopyFrom(param);
         popup.SetActive(true);
-        activePopupboxs.Add(new PopupBoxBaseActive(popup, param));
+        activePopupboxs.Add(new PopupBoxBaseActive(popup, param, opener));
         activePopupboxNames.Add(popup.Name);
         callBack?.Invoke(popup);
     }
@@ -104,7 +117,10 @@ public sealed class PopupBox : Singleton<PopupBox>
         Close(activePopupboxs[^1].activeObject);
     }
 
-    /// <summary>Closes one popup: it publishes its outcome, its layer's overlay and close button go, it is forgotten and destroyed.</summary>
+    /// <summary>
+    /// Closes one popup, after the popups it opened (newest first): it publishes its outcome, its layer's overlay and
+    /// close button go, it is forgotten and destroyed.
+    /// </summary>
     public void Close(GameObject? _popupbox)
     {
         if (_popupbox is null)
@@ -114,6 +130,10 @@ public sealed class PopupBox : Singleton<PopupBox>
         }
         // already closed this frame (its destruction is pending): an outcome is published once
         if (_popupbox.IsDestroyed || _popupbox.IsDestroyRequested) return;
+        for (int i = activePopupboxs.Count - 1; i >= 0; i--)
+        {
+            if (i < activePopupboxs.Count && activePopupboxs[i].opener == _popupbox) Close(activePopupboxs[i].activeObject);
+        }
         _popupbox.GetComponent<PopupBoxBase>()?.Close();
         foreach (var type in Layers)
         {
@@ -188,6 +208,17 @@ public sealed class PopupBox : Singleton<PopupBox>
         }
         activePopupboxs.Clear();
         activePopupboxNames.Clear();
+    }
+
+    private bool IsOpen(GameObject popup) =>
+        popup.IsAlive() && !popup.IsDestroyRequested && activePopupboxs.Exists(a => a.activeObject == popup);
+
+    /// <summary>The open popup that is <paramref name="inside"/> or holds it, or none.</summary>
+    private GameObject? EnclosingPopup(GameObject inside)
+    {
+        for (var t = inside.Transform; t is not null; t = t.Parent)
+            if (IsOpen(t.GameObject)) return t.GameObject;
+        return null;
     }
 
     /// <summary>The first open popup whose object name is exactly <paramref name="_name"/>, or none.</summary>

@@ -12,9 +12,10 @@ public abstract class PopupBoxBase : Behaviour
     public virtual void Close() { }
 }
 
-/// <summary>One open popup: its object and its parameter.</summary>
-public sealed class PopupBoxBaseActive(GameObject activeObject, PopupBoxBaseParam popupBoxParam)
+/// <summary>One open popup: its object, its parameter and the open popup it was opened from (it closes with that one).</summary>
+public sealed class PopupBoxBaseActive(GameObject activeObject, PopupBoxBaseParam popupBoxParam, GameObject? opener = null)
 {
     public GameObject activeObject = activeObject;
     public PopupBoxBaseParam popupBoxParam = popupBoxParam;
+    public GameObject? opener = opener;
 }

@@ -51,7 +51,7 @@ public sealed class PopupBoxMenu : PopupBoxBase
         if (popup is not { } kind) return;
         var parameter = kind == PopupBoxType.PopupBoxSetting ? new PopupBoxSettingParam() : new PopupBoxBaseParam();
         parameter.canvasType = PopupCanvasType.Popup_Middle;
-        Popups.Show(kind, parameter);
+        Popups.Show(kind, parameter, openedFrom: GameObject);
     }
 
     private void ShowBadges()

@@ -180,7 +180,7 @@ public sealed class PopupBoxSetting : PopupBoxBase
     {
         if (coupon) return;
         coupon = true;
-        Popups.Show(PopupBoxType.PopupBoxCoupon, new PopupBoxBaseParam { canvasType = PopupCanvasType.Popup_Top });
+        Popups.Show(PopupBoxType.PopupBoxCoupon, new PopupBoxBaseParam { canvasType = PopupCanvasType.Popup_Top }, openedFrom: GameObject);
     }
 
     public void OnClickService() => ExternalPages.Open(ServiceSettings.Current.TermsUrl);
@@ -230,7 +230,7 @@ public sealed class PopupBoxSetting : PopupBoxBase
             btNoName = GUtilFunction.GetString(No),
         };
         question.subjectYes.Subscribe(_ => OnClickLogOut()).AddTo(this);
-        Popups.Show(PopupBoxType.PopupBoxYesNo, question);
+        Popups.Show(PopupBoxType.PopupBoxYesNo, question, openedFrom: GameObject);
     }
 
     private void ShowFrameRate()

@@ -4,6 +4,7 @@ using Soulstride.Game.Audio;
 using Soulstride.Game.Data;
 using Soulstride.Game.Framework;
 using Soulstride.Game.Server;
+using Soulstride.Game.Tests.Server;
 using Soulstride.Game.UI;
 using static Soulstride.Game.Tests.UI.Settings.SettingsPopupWorld;
 using static Soulstride.Game.Tests.Server.SignedInGuestWorld;
@@ -233,6 +234,42 @@ public sealed class SettingsPopupTests
 
         s.W.Restart();
         Assert.False(PlayFabManger.Ins.AuthInfo);
+    }
+
+    [Fact]
+    public void A_guest_sign_in_after_a_log_out_shows_the_new_account_asks_for_its_name_and_names_it_on_the_backend()
+    {
+        using var s = new SettingsPopupWorld();
+        World.Current.Prefs.SetInt(PrefKeys.Clause, 1);
+        string oldPlayer = User.userUID;
+        User.playUserInfo.CurrentStageID = 40; // what the last account showed must not carry over
+        s.OpenFromHud();
+        s.W.Click("btUserSetting");
+        s.W.Click("btLogOut");
+        s.Settled(CopyName.Of(PopupBoxType.PopupBoxYesNo));
+        s.W.Click("btYes");
+        s.W.Until(() => User.baseScene is LoginScene && s.W.Find("btGuestLogin") is not null
+            && s.W.Find(LoadSceneManager.CoverKey) is null, what: "the login buttons");
+
+        s.W.Click("btGuestLogin");
+        s.W.Wait(CopyName.Of(PopupBoxType.PopupBoxNickName));
+        Assert.NotEqual(oldPlayer, User.userUID);
+        Assert.Equal("", User.userNickName);
+        Assert.NotEqual(40, User.playUserInfo.CurrentStageID);
+        s.W.Step(20);
+        s.W.Type("fieldNickName", "새로온손님");
+        s.W.Click("btCreate");
+        s.W.Wait("txTouchScreen");
+        Assert.Equal("새로온손님", User.userNickName);
+        s.W.Click("btChangeScene");
+        s.W.Until(() => GUtilFunction.GetBattleScene() is { ObjPlayer: not null } && s.W.Find("txNickName") is not null, what: "the battle");
+        Assert.Equal("새로온손님", s.W.TextOf("txNickName"));
+
+        // the name is the backend's: the next start signs in by itself and shows it
+        s.W.Restart();
+        User.Init();
+        s.W.Expect(PlayFabManger.Ins.OnLoginResult, PlayFabManger.Ins.PlayFabAuthenticate);
+        Assert.Equal("새로온손님", User.userNickName);
     }
 
     [Fact]
