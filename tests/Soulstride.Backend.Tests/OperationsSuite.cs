@@ -226,14 +226,78 @@ public abstract class OperationsSuite
         var admin = new OperatorIdentity("cli:root", OperatorRole.Admin);
         await operators.SetOperatorAsync(admin, "sup-kim", "correct horse battery", OperatorRole.Support, "new hire");
 
-        Assert.Equal(new OperatorIdentity("sup-kim", OperatorRole.Support), await operators.SignInAsync("sup-kim", "correct horse battery"));
-        Assert.Null(await operators.SignInAsync("sup-kim", "correct horse batterY"));
-        Assert.Null(await operators.SignInAsync("nobody", "correct horse battery"));
-        Assert.Null(await operators.SignInAsync("sup-kim", ""));
+        Assert.Equal(new OperatorIdentity("sup-kim", OperatorRole.Support), (await operators.SignInAsync("sup-kim", "correct horse battery", Client)).Identity);
+        foreach (var (name, password) in new[] { ("sup-kim", "correct horse batterY"), ("nobody", "correct horse battery"), ("sup-kim", "") })
+            Assert.Null((await operators.SignInAsync(name, password, Client)).Identity);
         await Assert.ThrowsAsync<OperatorFailure>(() => operators.SetOperatorAsync(admin, "x y", "correct horse battery", OperatorRole.Viewer, "bad name"));
         await Assert.ThrowsAsync<OperatorFailure>(() => operators.SetOperatorAsync(admin, "short", "tiny", OperatorRole.Viewer, "short password"));
         await Assert.ThrowsAsync<OperatorFailure>(() => operators.SetOperatorAsync(Support, "sneaky", "correct horse battery", OperatorRole.Admin, "self-made"));
         Assert.Equal(["sup-kim"], (await operators.GetOperatorsAsync()).Select(o => o.Name));
+    }
+
+    private const string Client = "192.0.2.1";
+
+    [StoreFact]
+    public async Task Failed_sign_ins_are_audited_and_lock_the_name_for_longer_each_time_but_not_for_a_browser_that_signed_in_before()
+    {
+        await using var backend = await OpenAsync();
+        var operators = await OperatorsAsync(backend);
+        await operators.SetOperatorAsync(new OperatorIdentity("cli:root", OperatorRole.Admin), "sup-kim", "correct horse battery", OperatorRole.Support, "new hire");
+        const string right = "correct horse battery";
+
+        // five guesses from five addresses meet one count; the fifth locks the name for a second
+        var guesses = new List<SignInOutcome>();
+        for (var i = 0; i < OperatorService.FreeSignInFailures; i++)
+            guesses.Add(await operators.SignInAsync("sup-kim", "guess " + i, $"198.51.100.{i}"));
+        Assert.All(guesses, g => Assert.Equal(("wrong password", (OperatorIdentity?)null), (g.Refusal, g.Identity)));
+        Assert.Equal([null, null, null, null, TimeSpan.FromSeconds(1)], guesses.Select(g => g.LockedFor));
+
+        var locked = await operators.SignInAsync("sup-kim", right, Client);
+        Assert.Equal(("locked", (OperatorIdentity?)null), (locked.Refusal, locked.Identity));
+        Assert.NotNull((await operators.SignInAsync("sup-kim", right, Client, knownDevice: "browser-1")).Identity);
+
+        backend.Time.Advance(TimeSpan.FromSeconds(1));
+        Assert.Equal(TimeSpan.FromSeconds(2), (await operators.SignInAsync("sup-kim", "guess 5", Client)).LockedFor);
+        backend.Time.Advance(TimeSpan.FromSeconds(2));
+        Assert.Equal(TimeSpan.FromSeconds(4), (await operators.SignInAsync("sup-kim", "guess 6", Client)).LockedFor);
+        backend.Time.Advance(TimeSpan.FromSeconds(4));
+        Assert.NotNull((await operators.SignInAsync("sup-kim", right, Client)).Identity);
+        Assert.Null((await operators.SignInAsync("sup-kim", "guess 7", Client)).LockedFor); // the count starts again
+
+        var audit = await operators.GetAuditAsync();
+        Assert.Equal(8, audit.Count(a => a is { Action: OperatorActions.SignInFailed, Operator: "sup-kim", Reason: "wrong password" }));
+        Assert.Contains(audit, a => a is { Action: OperatorActions.SignInFailed, Target: "198.51.100.3" });
+        Assert.Single(audit, a => a is { Action: OperatorActions.SignInRefused, Operator: "sup-kim" });
+        Assert.Equal(2, audit.Count(a => a.Action == OperatorActions.SignIn));
+        Assert.DoesNotContain(audit, a => a.Reason.Contains("guess", StringComparison.Ordinal));
+    }
+
+    [StoreFact]
+    public async Task Operators_are_listed_and_a_disabled_or_removed_operator_is_refused_at_once()
+    {
+        await using var backend = await OpenAsync();
+        var operators = await OperatorsAsync(backend);
+        var admin = new OperatorIdentity("cli:root", OperatorRole.Admin);
+        await operators.SetOperatorAsync(admin, "sup-kim", "correct horse battery", OperatorRole.Support, "new hire");
+        await operators.SetOperatorAsync(admin, "view-lee", "correct horse battery", OperatorRole.Viewer, "new hire");
+        Assert.Equal([("sup-kim", OperatorRole.Support, (long?)null), ("view-lee", OperatorRole.Viewer, null)],
+            (await operators.GetOperatorsAsync()).Select(o => (o.Name, o.Role, o.DisabledAt)));
+
+        await operators.DisableOperatorAsync(admin, "sup-kim", "left the team");
+        Assert.Null(await operators.CurrentRoleAsync("sup-kim"));
+        Assert.Equal("operator disabled", (await operators.SignInAsync("sup-kim", "correct horse battery", Client)).Refusal);
+        Assert.NotNull((await operators.GetOperatorsAsync()).Single(o => o.Name == "sup-kim").DisabledAt);
+        await operators.SetOperatorAsync(admin, "sup-kim", "a new password here", OperatorRole.Support, "back again");
+        Assert.Equal(OperatorRole.Support, await operators.CurrentRoleAsync("sup-kim"));
+
+        await operators.RemoveOperatorAsync(admin, "view-lee", "contract over");
+        Assert.Null(await operators.CurrentRoleAsync("view-lee"));
+        Assert.Equal(["sup-kim"], (await operators.GetOperatorsAsync()).Select(o => o.Name));
+        await Assert.ThrowsAsync<OperatorFailure>(() => operators.RemoveOperatorAsync(admin, "view-lee", "again"));
+        await Assert.ThrowsAsync<OperatorFailure>(() => operators.DisableOperatorAsync(Support, "sup-kim", "support tries"));
+        var audit = await operators.GetAuditAsync();
+        Assert.Contains(audit, a => a is { Action: OperatorActions.DisableOperator, Target: "operator:sup-kim", Reason: "left the team" });
+        Assert.Contains(audit, a => a is { Action: OperatorActions.RemoveOperator, Target: "operator:view-lee", Reason: "contract over" });
     }
 }
 

@@ -127,6 +127,8 @@ public sealed class OperatorCommandTests : IDisposable
         Assert.Equal(0, (await RunAsync("verify-ledger")).Exit);
 
         var audit = (await RunAsync("audit-log")).Out;
+        Assert.Matches($@"grant\s+{playerId}\s+500 GD\s+outage refund", audit);
+        Assert.Matches($@"grant-item\s+{playerId}\s+1 104\s+event prize", audit);
         foreach (var entry in new[] { "outage refund", "event prize", "chargeback fraud", "appeal", "lost phone", "data request", "erasure request" })
             Assert.Contains(entry, audit);
         Assert.DoesNotContain("too much", audit);
@@ -212,6 +214,41 @@ public sealed class OperatorCommandTests : IDisposable
         var audit = (await RunAsync("audit-log")).Out;
         Assert.Contains("operator:sup-kim (Support)", audit);
         Assert.DoesNotContain("a long enough secret", audit);
+    }
+
+    [Fact]
+    public async Task Operators_are_listed_disabled_and_removed_from_the_command_line_and_each_change_is_audited()
+    {
+        await RunAsync("import-title-data", "--seed", TestSeed.Directory);
+        foreach (var (name, role) in new[] { ("sup-kim", "Support"), ("view-lee", "Viewer") })
+            Assert.Equal(0, (await RunWithInputAsync("a long enough secret\n", "set-operator", "--name", name, "--role", role)).Exit);
+
+        var listed = (await RunAsync("list-operators")).Out;
+        Assert.Matches(@"sup-kim\s+Support\s+\S+ \S+\s+active", listed);
+        Assert.Matches(@"view-lee\s+Viewer\s+\S+ \S+\s+active", listed);
+
+        Assert.Equal("Operator sup-kim is disabled.", (await RunAsync("disable-operator", "--name", "sup-kim", "--reason", "left")).Out.Trim());
+        Assert.Matches(@"sup-kim\s+Support\s+\S+ \S+\s+disabled since", (await RunAsync("list-operators")).Out);
+        Assert.Equal(0, (await RunAsync("remove-operator", "--name", "view-lee", "--reason", "contract over")).Exit);
+        Assert.DoesNotContain("view-lee", (await RunAsync("list-operators")).Out);
+        var again = await RunAsync("remove-operator", "--name", "view-lee", "--reason", "twice");
+        Assert.Equal((1, "remove-operator refused: There is no operator view-lee."), (again.Exit, again.Error.Trim()));
+
+        var audit = (await RunAsync("audit-log")).Out;
+        Assert.Matches(@"disable-operator\s+operator:sup-kim\s+left", audit);
+        Assert.Matches(@"remove-operator\s+operator:view-lee\s+contract over", audit);
+    }
+
+    [Fact]
+    public async Task Looking_a_player_up_is_audited()
+    {
+        await RunAsync("import-title-data", "--seed", TestSeed.Directory);
+        var (_, playerId, _) = await NewPlayerAsync();
+        Assert.Equal(0, (await RunAsync("show-player", "--player", playerId, "--reason", "ticket 77")).Exit);
+        Assert.Equal(0, (await RunAsync("show-player", "--player", playerId)).Exit);
+        var audit = (await RunAsync("audit-log")).Out;
+        Assert.Matches($@"ops-alice\s+show-player\s+{playerId}\s+ticket 77", audit);
+        Assert.Contains("looked up from the command line", audit);
     }
 
     public void Dispose()

@@ -62,18 +62,24 @@ public sealed partial class OperatorService
         }, ct);
 
     public Task<PlayerDetail?> GetPlayerAsync(string playerId, CancellationToken ct = default) =>
-        store.RunAsync(write: false, async session =>
-        {
-            var summary = (await session.SearchPlayersAsync(playerId, [], 1)).FirstOrDefault(p => p.PlayerId == playerId);
-            if (summary is null)
-                return null;
-            var profileText = await session.GetUserDataValueAsync(playerId, UserDataKeys.PlayUserInfo);
-            var profile = TryParseProfile(profileText);
-            return new PlayerDetail(summary, await session.GetPlatformsAsync(playerId), (int?)profile?.Level, profile?.CurrentStageID,
-                await session.GetBalancesAsync(playerId), await session.GetInventoryAsync(playerId), await session.GetSessionsAsync(playerId),
-                await session.GetLedgerAsync(playerId, LedgerPageSize), await session.GetBanAsync(playerId),
-                await AnomaliesAsync(session, playerId), await session.GetAuditAsync(playerId, LedgerPageSize));
-        }, ct);
+        store.RunAsync(write: false, session => DetailAsync(session, playerId), ct);
+
+    /// <summary>The player's detail for an operator who looks it up, audited as personal data read.</summary>
+    public Task<PlayerDetail> ShowPlayerAsync(OperatorIdentity actor, string playerId, string? reason, CancellationToken ct = default) =>
+        ActAsync(actor, OperatorActions.ShowPlayer, playerId, reason, async (session, _) => (await DetailAsync(session, playerId))!, ct);
+
+    private static async Task<PlayerDetail?> DetailAsync(IStoreSession session, string playerId)
+    {
+        var summary = (await session.SearchPlayersAsync(playerId, [], 1)).FirstOrDefault(p => p.PlayerId == playerId);
+        if (summary is null)
+            return null;
+        var profileText = await session.GetUserDataValueAsync(playerId, UserDataKeys.PlayUserInfo);
+        var profile = TryParseProfile(profileText);
+        return new PlayerDetail(summary, await session.GetPlatformsAsync(playerId), (int?)profile?.Level, profile?.CurrentStageID,
+            await session.GetBalancesAsync(playerId), await session.GetInventoryAsync(playerId), await session.GetSessionsAsync(playerId),
+            await session.GetLedgerAsync(playerId, LedgerPageSize), await session.GetBanAsync(playerId),
+            await AnomaliesAsync(session, playerId), await session.GetAuditAsync(playerId, LedgerPageSize));
+    }
 
     private static async Task<List<AnomalyRow>> AnomaliesAsync(IStoreSession session, string playerId) =>
         (await session.GetGainAnomaliesAsync(playerId)).AsEnumerable().Reverse().Take(LedgerPageSize)

@@ -34,7 +34,11 @@ public sealed record SessionInfo(string DigestPrefix, long ExpiresAt);
 public sealed record BanRow(string Reason, string BannedBy, long BannedAt);
 
 /// <summary>An operator action: who, what, on whom, why, when, and what it moved (a currency code or item id, and the amount that landed).</summary>
-public sealed record AuditRow(string Operator, string Action, string? Target, string Reason, long At, string? Code = null, long? Amount = null);
+public sealed record AuditRow(string Operator, string Action, string? Target, string Reason, long At, string? Code = null, long? Amount = null)
+{
+    /// <summary>What the action moved: "500 GD", "1 104", or nothing.</summary>
+    public string Moved => Code is null ? "" : Amount is { } amount ? $"{amount.ToString(System.Globalization.CultureInfo.InvariantCulture)} {Code}" : Code;
+}
 
 internal sealed record OperatorRow(string Name, string PasswordHash, string Role, long CreatedAt, long? DisabledAt = null);
 

@@ -12,8 +12,8 @@ internal sealed class AuditLogCommand : IServerCommand
         command.SetAction((parse, ct) => context.RunAsync(async () =>
         {
             var rows = await (await context.OperatorsAsync(parse, ct)).GetAuditAsync(parse.GetValue(limit), ct);
-            await CommandOutput.TableAsync(context.Out, ["time", "operator", "action", "target", "reason"],
-                rows.Select(a => new[] { CommandOutput.Time(a.At), a.Operator, a.Action, a.Target, a.Reason }));
+            await CommandOutput.TableAsync(context.Out, ["time", "operator", "action", "target", "moved", "reason"],
+                rows.Select(a => new[] { CommandOutput.Time(a.At), a.Operator, a.Action, a.Target, a.Moved, a.Reason }));
             return 0;
         }, "Audit log not read"));
         return command;

@@ -10,15 +10,15 @@ internal sealed class ShowPlayerCommand : IServerCommand
     {
         var player = CommandOptions.Player();
         var limit = CommandOptions.Limit(30);
-        var command = new Command("show-player", "Show a player's profile, balances, items, sessions, ledger and audit.") { player, limit };
+        var reason = new Option<string>("--reason")
+        {
+            Description = "Why: the look-up is recorded in the audit log.", DefaultValueFactory = _ => "looked up from the command line",
+        };
+        var command = new Command("show-player", "Show a player's profile, balances, items, sessions, ledger and audit.") { player, limit, reason };
         command.SetAction((parse, ct) => context.RunAsync(async () =>
         {
-            var detail = await (await context.OperatorsAsync(parse, ct)).GetPlayerAsync(parse.GetValue(player)!, ct);
-            if (detail is null)
-            {
-                await context.Error.WriteLineAsync($"There is no player {parse.GetValue(player)}.");
-                return 1;
-            }
+            var detail = await (await context.OperatorsAsync(parse, ct)).ShowPlayerAsync(context.Operator(parse), parse.GetValue(player)!,
+                parse.GetValue(reason), ct);
             var o = context.Out;
             var rows = parse.GetValue(limit);
             await o.WriteLineAsync($"Player {detail.Player.PlayerId}  name: {detail.Player.DisplayName ?? "(none)"}  " +

@@ -1,4 +1,6 @@
+using System.Security.Cryptography;
 using Microsoft.AspNetCore.Authentication.Cookies;
+using Microsoft.AspNetCore.Mvc;
 using Soulstride.Backend.Operations;
 using Soulstride.Server.Hosting;
 
@@ -46,6 +48,14 @@ internal static class ConsoleSetup
             foreach (var role in Enum.GetValues<OperatorRole>())
                 options.AddPolicy(role.ToString(), policy => policy.RequireRole(role.ToString()));
         });
+        // the message a done action shows after its redirect
+        builder.Services.Configure<CookieTempDataProviderOptions>(options =>
+        {
+            options.Cookie.Name = "soulstride-console-flash";
+            options.Cookie.Path = PathBase;
+            options.Cookie.SameSite = SameSiteMode.Strict;
+            options.Cookie.SecurePolicy = CookieSecurePolicy.SameAsRequest;
+        });
         builder.Services.AddAntiforgery(options =>
         {
             options.Cookie.Name = "soulstride-console-af";
@@ -73,6 +83,7 @@ internal static class ConsoleSetup
         // the game's calls carry their own session ticket: the operators' cookie and roles are not read for them
         app.UseWhen(context => !IsGameCall(context), console =>
         {
+            console.Use(SendSecurityHeadersAsync);
             console.UseAuthentication();
             console.UseAuthorization();
         });
@@ -82,6 +93,23 @@ internal static class ConsoleSetup
         properties[AuthenticationSetKey] = true;
         properties[AuthorizationSetKey] = true;
         app.MapRazorPages();
+    }
+
+    /// <summary>The per-response nonce of the layout's one style block, the only style or script the pages may run.</summary>
+    public const string StyleNonceKey = "console.style-nonce";
+
+    /// <summary>No page may be framed by another site (clickjacking), and nothing but the console's own style runs in it.</summary>
+    private static Task SendSecurityHeadersAsync(HttpContext context, RequestDelegate next)
+    {
+        var nonce = Convert.ToBase64String(RandomNumberGenerator.GetBytes(16));
+        context.Items[StyleNonceKey] = nonce;
+        var headers = context.Response.Headers;
+        headers.XFrameOptions = "DENY";
+        headers.ContentSecurityPolicy =
+            $"default-src 'none'; style-src 'nonce-{nonce}'; form-action 'self'; frame-ancestors 'none'; base-uri 'none'";
+        headers.XContentTypeOptions = "nosniff";
+        headers["Referrer-Policy"] = "same-origin";
+        return next(context);
     }
 
     private static bool IsGameCall(HttpContext context) => context.Request.Path.StartsWithSegments("/v1");

@@ -132,6 +132,10 @@ public sealed class ConsoleBrowserTests
             var response = await page.GotoAsync(path);
             Assert.Equal(200, response!.Status);
             Assert.Equal("text/html; charset=utf-8", response.Headers["content-type"]);
+            Assert.Equal("DENY", response.Headers["x-frame-options"]);
+            Assert.Contains("frame-ancestors 'none'", response.Headers["content-security-policy"]);
+            // the page's own style block runs under the policy: the header is drawn dark
+            Assert.Equal("rgb(39, 47, 69)", await page.EvalOnSelectorAsync<string>("header", "e => getComputedStyle(e).backgroundColor"));
             Assert.Contains(shows, await page.InnerTextAsync(selector));
             await ConsoleBrowser.ScreenshotAsync(page, name);
         }
