@@ -51,9 +51,12 @@ public sealed class ServerProcess : IAsyncDisposable
     }
 
     /// <summary>A server on loopback, on a port of its own, with the test seed.</summary>
-    public static async Task<ServerProcess> ServeAsync(string workingDirectory, params string[] settings)
+    public static Task<ServerProcess> ServeAsync(string workingDirectory, params string[] settings) => ServeAsync(workingDirectory, null, settings);
+
+    /// <summary>As <see cref="ServeAsync(string, string[])"/>, with environment variables of its own (a machine of its own: HOME).</summary>
+    public static async Task<ServerProcess> ServeAsync(string workingDirectory, IReadOnlyDictionary<string, string>? environment, params string[] settings)
     {
-        var server = Start(workingDirectory, null, ["--urls=http://127.0.0.1:0", "--Backend:TitleDataSeed=" + Backend.Tests.Support.TestSeed.Directory, .. settings]);
+        var server = Start(workingDirectory, environment, ["--urls=http://127.0.0.1:0", "--Backend:TitleDataSeed=" + Backend.Tests.Support.TestSeed.Directory, .. settings]);
         await server.listening.Task.WaitAsync(TimeSpan.FromMinutes(1));
         return server;
     }

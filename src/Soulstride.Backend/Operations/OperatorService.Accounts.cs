@@ -96,6 +96,17 @@ public sealed partial class OperatorService
         .Select(r => new OperatorAccount(r.Name, Enum.TryParse<OperatorRole>(r.Role, out var role) ? role : OperatorRole.Viewer, r.CreatedAt, r.DisabledAt))
         .ToList();
 
+    /// <summary>The console's cookie keys (XML), oldest first, shared by every process on this database.</summary>
+    public Task<List<string>> GetConsoleKeysAsync(CancellationToken ct = default) =>
+        store.RunAsync(write: false, session => session.GetDataProtectionKeysAsync(), ct);
+
+    public Task AddConsoleKeyAsync(string name, string xml, CancellationToken ct = default) =>
+        store.RunAsync(write: true, async session =>
+        {
+            await session.AddDataProtectionKeyAsync(name, xml, Now);
+            return true;
+        }, ct);
+
     /// <summary>Stops an operator signing in; their open console sessions end at their next request. set-operator enables them again.</summary>
     public Task DisableOperatorAsync(OperatorIdentity actor, string name, string? reason, CancellationToken ct = default) =>
         ActAsync(actor, OperatorActions.DisableOperator, null, reason, async (session, now) =>

@@ -1,5 +1,7 @@
 using System.Security.Cryptography;
 using Microsoft.AspNetCore.Authentication.Cookies;
+using Microsoft.AspNetCore.DataProtection;
+using Microsoft.AspNetCore.DataProtection.KeyManagement;
 using Microsoft.AspNetCore.Mvc;
 using Soulstride.Backend.Operations;
 using Soulstride.Server.Hosting;
@@ -22,6 +24,8 @@ internal static class ConsoleSetup
     public static void AddConsole(this WebApplicationBuilder builder)
     {
         builder.Services.AddSingleton<CallFigures>();
+        builder.Services.AddDataProtection().SetApplicationName("soulstride-console");
+        builder.Services.AddOptions<KeyManagementOptions>().Configure<BackendHost>((keys, host) => keys.XmlRepository = new StoreKeyRing(host));
         builder.Services.AddSingleton<SignInThrottle>();
         builder.Services.AddRazorPages(options =>
         {
