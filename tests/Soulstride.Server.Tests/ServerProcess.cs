@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text;
+using System.Text.RegularExpressions;
 
 namespace Soulstride.Server.Tests;
 
@@ -12,6 +13,7 @@ public sealed class ServerProcess : IAsyncDisposable
     private readonly Process process;
     private readonly StringBuilder output = new();
     private readonly TaskCompletionSource<Uri> listening = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private TaskCompletionSource nextLine = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     private ServerProcess(Process process) => this.process = process;
 
@@ -65,11 +67,24 @@ public sealed class ServerProcess : IAsyncDisposable
     {
         if (line is null)
             return;
+        TaskCompletionSource written;
         lock (output)
+        {
             output.AppendLine(line);
-        const string marker = "Now listening on: ";
-        if (line.IndexOf(marker, StringComparison.Ordinal) is >= 0 and var at)
-            listening.TrySetResult(new Uri(line[(at + marker.Length)..].Trim()));
+            written = nextLine;
+            nextLine = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        }
+        written.TrySetResult();
+        // plain or inside a JSON log entry
+        if (Regex.Match(line, @"Now listening on: (http://[^\s""]+)") is { Success: true } listen)
+            listening.TrySetResult(new Uri(listen.Groups[1].Value));
+    }
+
+    /// <summary>Completes when the process writes its next line.</summary>
+    public Task NextLineAsync(CancellationToken ct)
+    {
+        lock (output)
+            return nextLine.Task.WaitAsync(ct);
     }
 
     /// <summary>Waits for the process to end by itself; its exit code.</summary>

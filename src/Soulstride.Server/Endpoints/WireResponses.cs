@@ -13,7 +13,7 @@ internal static class WireResponses
         context.Response.StatusCode = ErrorStatus.Of(error.KnownCode);
         if (context.Response.StatusCode == StatusCodes.Status429TooManyRequests)
             context.Response.Headers.RetryAfter = RetryAfterSeconds;
-        return context.Response.WriteAsJsonAsync(error, WireJson.Options);
+        return context.Response.WriteAsJsonAsync(error with { RequestId = context.TraceIdentifier }, WireJson.Options);
     }
 
     public static Task WriteAsync<T>(HttpContext context, BackendResult<T> result) =>

@@ -4,7 +4,9 @@ using Microsoft.Extensions.Options;
 using Microsoft.AspNetCore.Diagnostics.HealthChecks;
 using Microsoft.AspNetCore.HttpOverrides;
 using System.Threading.RateLimiting;
+using OpenTelemetry.Metrics;
 using Soulstride.Backend.Contracts;
+using Soulstride.Backend.Service;
 using Soulstride.Server.Endpoints;
 using Soulstride.Server.WebConsole;
 
@@ -27,6 +29,10 @@ internal static class ServerApp
         builder.Services.AddSingleton(time ?? TimeProvider.System);
         builder.Services.AddSingleton<BackendHost>();
         builder.Services.AddHealthChecks().AddCheck<BackendHealthCheck>("backend");
+        builder.Services.AddOpenTelemetry().WithMetrics(metrics => metrics
+            .AddMeter("Microsoft.AspNetCore.Hosting", "Microsoft.AspNetCore.Server.Kestrel", "Microsoft.AspNetCore.RateLimiting", BackendMetrics.MeterName)
+            // each scrape reads the figures of that moment
+            .AddPrometheusExporter(prometheus => prometheus.ScrapeResponseCacheDurationMilliseconds = 0));
         builder.Services.AddRateLimiter(options =>
         {
             // per session ticket, whatever the address it comes from; calls without one are held by the address alone
@@ -48,6 +54,7 @@ internal static class ServerApp
             options.OnRejected = (context, ct) =>
             {
                 var error = BackendError.Of(BackendErrorCode.RateLimited, "Too many requests; try again in a moment.");
+                CallLogging.Refused(context.HttpContext, context.HttpContext.Request.Path, error);
                 return new ValueTask(WireResponses.WriteErrorAsync(context.HttpContext, error));
             };
         });
@@ -65,6 +72,7 @@ internal static class ServerApp
         var serverSettings = app.Services.GetRequiredService<ServerSettings>();
         if (serverSettings.KnownProxies.Count > 0)
             app.UseForwardedHeaders(ForwardedFrom(serverSettings.KnownProxies));
+        app.Use((context, next) => context.Request.Path.StartsWithSegments("/v1") ? CallLogging.ScopeAsync(context, next) : next(context));
         app.Use(RequestLimits.RefuseLargeHeadersAsync);
         app.UseConsole();
         app.UseRateLimiter();
@@ -72,6 +80,7 @@ internal static class ServerApp
         app.MapHealthChecks("/health/live", new HealthCheckOptions { Predicate = _ => false });
         app.MapHealthChecks("/health/ready");
         app.MapHealthChecks("/health");
+        app.MapPrometheusScrapingEndpoint("/metrics");
         app.MapBackend();
         return app;
     }

@@ -105,7 +105,7 @@ internal static class ConsoleSetup
     /// <summary>No page may be framed by another site (clickjacking), and nothing but the console's own style runs in it.</summary>
     private static Task SendSecurityHeadersAsync(HttpContext context, RequestDelegate next)
     {
-        var nonce = Convert.ToBase64String(RandomNumberGenerator.GetBytes(16));
+        var nonce = RandomNumberGenerator.GetHexString(32, lowercase: true);
         context.Items[StyleNonceKey] = nonce;
         var headers = context.Response.Headers;
         headers.XFrameOptions = "DENY";
