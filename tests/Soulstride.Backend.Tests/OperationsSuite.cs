@@ -159,6 +159,22 @@ public abstract class OperationsSuite
     }
 
     [StoreFact]
+    public async Task A_revoked_skill_leaves_its_slot_empty_and_the_equipped_soul_is_not_taken()
+    {
+        await using var backend = await OpenAsync();
+        var operators = await OperatorsAsync(backend);
+        var player = await backend.NewPlayerAsync();
+        var id = player.Login.PlayerId;
+
+        Assert.True(await operators.RevokeItemAsync(Support, id, "101", "skill granted by mistake"));
+        var data = (await player.Client.GetUserDataAsync()).Value.Data;
+        Assert.Equal("""{"EquipSkillInfo":[{"skillSlot":1,"skillID":-1},{"skillSlot":2,"skillID":102}]}""", data[UserDataKeys.UserSkillInfo].Value);
+        var refused = await Assert.ThrowsAsync<OperatorFailure>(() => operators.RevokeItemAsync(Support, id, "1", "the soul"));
+        Assert.Contains("equipped", refused.Message);
+        Assert.Contains((await player.Client.GetInventoryAsync()).Value.Inventory, i => i.ItemId == "1");
+    }
+
+    [StoreFact]
     public async Task A_banned_player_is_refused_until_unbanned_and_ended_sessions_must_sign_in_again()
     {
         await using var backend = await OpenAsync();

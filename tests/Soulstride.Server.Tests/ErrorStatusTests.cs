@@ -10,21 +10,13 @@ namespace Soulstride.Server.Tests;
 /// <summary>Each error code's HTTP status: one table in the server, the same in docs/backend.md, and what the server answers.</summary>
 public sealed partial class ErrorStatusTests
 {
-    private static string RepoFile(string relative)
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Soulstride.slnx")))
-                return Path.Combine(dir.FullName, relative);
-        throw new FileNotFoundException(relative);
-    }
-
     [GeneratedRegex(@"^\| (\d{4}) \| (\w+) \| ([^|]+) \|", RegexOptions.Multiline)]
     private static partial Regex DocsRow();
 
     [Fact]
     public void Every_error_code_has_its_status_in_the_one_table_and_docs_backend_md_lists_the_same()
     {
-        var docs = File.ReadAllText(RepoFile("docs/backend.md"));
+        var docs = File.ReadAllText(RepoFiles.Path("docs/backend.md"));
         var section = docs[docs.IndexOf("## Error codes", StringComparison.Ordinal)..];
         var documented = DocsRow().Matches(section).ToDictionary(m => int.Parse(m.Groups[1].Value), m => (Name: m.Groups[2].Value, Http: m.Groups[3].Value.Trim()));
         foreach (var code in Enum.GetValues<BackendErrorCode>())

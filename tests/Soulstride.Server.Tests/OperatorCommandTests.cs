@@ -99,6 +99,11 @@ public sealed class OperatorCommandTests : IDisposable
             Assert.NotEmpty(refused.Error);
         }
         Assert.Equal(1, (await RunAsync("grant", "--player", playerId, "--currency", "GD", "--amount", "5")).Exit);
+        foreach (var limit in new[] { "-1", "0" })
+        {
+            var refused = await RunAsync("audit-log", "--limit", limit);
+            Assert.Equal((1, "Audit log not read: --limit must be a whole number from 1 to 100000."), (refused.Exit, refused.Error.Trim()));
+        }
         Assert.Equal(1500, await GoldAsync(customId));
 
         var shown = await RunAsync("show-player", "--player", playerId);
@@ -119,7 +124,17 @@ public sealed class OperatorCommandTests : IDisposable
 
         var exportFile = Path.Combine(folder.Path, "export.json");
         Assert.Equal(0, (await RunAsync("export-player", "--player", playerId, "--reason", "data request", "--out", exportFile)).Exit);
-        Assert.Contains("\"DisplayName\": \"Stormcaller\"", File.ReadAllText(exportFile));
+        using (var export = System.Text.Json.JsonDocument.Parse(File.ReadAllText(exportFile)))
+        {
+            var root = export.RootElement;
+            Assert.Equal("Stormcaller", root.GetProperty("DisplayName").GetString());
+            // stored data as the JSON it is, not as escaped text
+            Assert.Equal(System.Text.Json.JsonValueKind.Object, root.GetProperty("Data").GetProperty(UserDataKeys.PlayUserInfo).ValueKind);
+            Assert.Equal(System.Text.Json.JsonValueKind.Array, root.GetProperty("Sessions").ValueKind); // ended above
+            foreach (var part in new[] { "State", "Counters", "Claims" })
+                Assert.True(root.GetProperty("Goals").TryGetProperty(part, out _), part);
+            Assert.Equal(System.Text.Json.JsonValueKind.Array, root.GetProperty("Mail").ValueKind);
+        }
         Assert.Contains("Ledger holds", (await RunAsync("verify-ledger")).Out);
 
         Assert.Equal(0, (await RunAsync("delete-player", "--player", playerId, "--reason", "erasure request", "--yes")).Exit);

@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using Soulstride.Backend.Contracts;
 using Soulstride.Backend.Functions;
 using Soulstride.Backend.Model;
@@ -57,14 +59,33 @@ public sealed partial class OperatorService
             return instance;
         }, ct, moved: instance => (instance.ItemId, 1));
 
-    /// <summary>Takes back one item, named by its instance id or its item id.</summary>
+    /// <summary>
+    /// Takes back one item, named by its instance id or its item id. A skill in a slot leaves the slot empty; the equipped
+    /// soul is refused (the player would have none): the player equips another first.
+    /// </summary>
     public Task<bool> RevokeItemAsync(OperatorIdentity actor, string playerId, string item, string? reason, CancellationToken ct = default) =>
-        ActAsync(actor, OperatorActions.RevokeItem, playerId, reason, async (session, _) =>
+        ActAsync(actor, OperatorActions.RevokeItem, playerId, reason, async (session, now) =>
         {
             var instance = (await session.GetInventoryAsync(playerId)).FirstOrDefault(i => i.ItemInstanceId == item || i.ItemId == item)
                 ?? throw new OperatorFailure($"{playerId} has no item {item}.");
+            if (int.TryParse(instance.ItemId, NumberStyles.None, CultureInfo.InvariantCulture, out var id))
+                await UnequipAsync(session, playerId, instance.ItemClass, id, now);
             return await session.RemoveItemAsync(playerId, instance.ItemInstanceId);
         }, ct, moved: _ => (item, 1));
+
+    private static async Task UnequipAsync(IStoreSession session, string playerId, string itemClass, int id, long now)
+    {
+        if (itemClass == TitleData.TitleSeedReader.SoulClass
+            && await session.GetUserDataValueAsync(playerId, UserDataKeys.PlayUserInfo) is { } profile && PlayerProfile.Parse(profile).EquipGhostID == id)
+            throw new OperatorFailure($"Soul {id} is the one {playerId} has equipped; it is not taken while equipped.");
+        if (itemClass != TitleData.TitleSeedReader.SkillClass)
+            return;
+        var slots = SkillSlots.Parse(await session.GetUserDataValueAsync(playerId, UserDataKeys.UserSkillInfo));
+        if (!slots.Holds(id, out var slot))
+            return;
+        slots.Slots[slot] = SkillSlots.Empty;
+        await session.SetUserDataAsync(playerId, UserDataKeys.UserSkillInfo, slots.ToJson(), now);
+    }
 
     /// <summary>Suspends the player: their sessions end and every later sign-in or call is refused.</summary>
     public Task<int> BanAsync(OperatorIdentity actor, string playerId, string? reason, CancellationToken ct = default) =>
@@ -81,7 +102,10 @@ public sealed partial class OperatorService
     public Task<int> EndSessionsAsync(OperatorIdentity actor, string playerId, string? reason, CancellationToken ct = default) =>
         ActAsync(actor, OperatorActions.EndSessions, playerId, reason, (session, _) => session.DeleteSessionsOfPlayerAsync(playerId), ct);
 
-    /// <summary>The player's data as one JSON document: account, linked platforms, stored data, balances, items and ledger.</summary>
+    /// <summary>
+    /// The player's data as one JSON document: account, linked platforms, ban, stored data (as the JSON it holds), balances,
+    /// items, sessions (never their tickets), goal counters and claims, their letters, and the ledger.
+    /// </summary>
     public Task<string> ExportPlayerAsync(OperatorIdentity actor, string playerId, string? reason, CancellationToken ct = default) =>
         ActAsync(actor, OperatorActions.Export, playerId, reason, async (session, _) =>
         {
@@ -93,13 +117,34 @@ public sealed partial class OperatorService
                 CreatedAt = DateTimeOffset.FromUnixTimeMilliseconds(player.CreatedAt),
                 LinkedPlatforms = await session.GetPlatformsAsync(playerId),
                 Ban = await session.GetBanAsync(playerId),
-                Data = (await session.GetUserDataAsync(playerId)).ToDictionary(d => d.Key, d => d.Value.Value),
+                Data = (await session.GetUserDataAsync(playerId)).ToDictionary(d => d.Key, d => AsJson(d.Value.Value)),
                 Balances = await session.GetBalancesAsync(playerId),
                 Items = await session.GetInventoryAsync(playerId),
+                Sessions = await session.GetSessionsAsync(playerId),
+                Goals = new
+                {
+                    State = await session.GetGoalStateAsync(playerId),
+                    Counters = await session.GetAllGoalCountersAsync(playerId),
+                    Claims = await session.GetAllGoalClaimsAsync(playerId),
+                },
+                Mail = await session.GetMailToAsync(playerId),
                 Ledger = (await session.GetLedgerAsync(playerId, int.MaxValue)).OrderBy(r => r.Seq),
             };
             return JsonSerializer.Serialize(export, ExportJson);
         }, ct);
+
+    /// <summary>A stored value as the JSON it holds (the game stores JSON); text that is not JSON stays text.</summary>
+    private static JsonNode? AsJson(string value)
+    {
+        try
+        {
+            return JsonNode.Parse(value);
+        }
+        catch (JsonException)
+        {
+            return JsonValue.Create(value);
+        }
+    }
 
     private static readonly JsonSerializerOptions ExportJson = new(WireJson.Options) { WriteIndented = true };
 

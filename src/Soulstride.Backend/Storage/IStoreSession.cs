@@ -85,6 +85,10 @@ internal interface IStoreSession : IGoalQueries
     Task SetBanAsync(string playerId, BanRow ban);
     Task<bool> DeleteBanAsync(string playerId);
     Task DeletePlayerAsync(string playerId);
+    Task<List<GoalCounterRow>> GetAllGoalCountersAsync(string playerId);
+    Task<List<GoalClaimRow>> GetAllGoalClaimsAsync(string playerId);
+    /// <summary>The letters sent to the player alone, expired ones too (mail to everyone is no one's data).</summary>
+    Task<List<MailRow>> GetMailToAsync(string playerId);
     /// <summary>Given <paramref name="actionId"/> (a console form's one-time id), a second row with it is refused by the database.</summary>
     Task AddAuditAsync(AuditRow row, string? actionId = null);
     Task<List<AuditRow>> GetAuditAsync(string? target, int limit);

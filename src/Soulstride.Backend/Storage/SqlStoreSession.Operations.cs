@@ -66,6 +66,19 @@ internal sealed partial class SqlStoreSession
             await sql.ExecuteAsync($"DELETE FROM {table} WHERE player_id = @p", ("@p", playerId));
     }
 
+    // A player's goal rows and letters, whole, for an export
+    public Task<List<GoalCounterRow>> GetAllGoalCountersAsync(string playerId) =>
+        sql.QueryAsync("SELECT counter, period, amount FROM goal_counters WHERE player_id = @p ORDER BY period, counter",
+            r => new GoalCounterRow(r.Text(0), r.Int64(1), r.Int64(2)), ("@p", playerId));
+
+    public Task<List<GoalClaimRow>> GetAllGoalClaimsAsync(string playerId) =>
+        sql.QueryAsync("SELECT claim_key, period, request_id, claimed_at FROM goal_claims WHERE player_id = @p ORDER BY claimed_at, claim_key",
+            r => new GoalClaimRow(r.Text(0), r.Int64(1), r.TextOrNull(2), r.Int64(3)), ("@p", playerId));
+
+    public Task<List<MailRow>> GetMailToAsync(string playerId) =>
+        sql.QueryAsync("SELECT mail_id, player_id, title, body, rewards, sent_at, expires_at FROM mail WHERE player_id = @p ORDER BY sent_at, mail_id",
+            r => new MailRow(r.Text(0), r.TextOrNull(1), r.Text(2), r.Text(3), r.Text(4), r.Int64(5), r.Int64(6)), ("@p", playerId));
+
     // Audit
     private const string AuditColumns = "operator_name, action, target, reason, created_at, item_code, amount";
 

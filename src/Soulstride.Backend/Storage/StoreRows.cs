@@ -50,3 +50,8 @@ public sealed record TitleVersionRow(long Version, long ImportedAt, string Impor
 public sealed record ActiveSession(string PlayerId, string? DisplayName, SessionInfo Session);
 
 public sealed record AnomalyRow(string? RequestId, string Claimed, string Granted, long At);
+
+/// <summary>A goal counter of one period (a goal day, or the lifetime) and a claim of a reward, as an export lists them.</summary>
+public sealed record GoalCounterRow(string Counter, long Period, long Amount);
+
+public sealed record GoalClaimRow(string ClaimKey, long Period, string? RequestId, long ClaimedAt);

@@ -17,10 +17,10 @@ internal sealed class ShowPlayerCommand : IServerCommand
         var command = new Command("show-player", "Show a player's profile, balances, items, sessions, ledger and audit.") { player, limit, reason };
         command.SetAction((parse, ct) => context.RunAsync(async () =>
         {
+            var rows = CommandOptions.LimitOf(parse, limit);
             var detail = await (await context.OperatorsAsync(parse, ct)).ShowPlayerAsync(context.Operator(parse), parse.GetValue(player)!,
                 parse.GetValue(reason), ct);
             var o = context.Out;
-            var rows = parse.GetValue(limit);
             await o.WriteLineAsync($"Player {detail.Player.PlayerId}  name: {detail.Player.DisplayName ?? "(none)"}  " +
                 $"created: {CommandOutput.Time(detail.Player.CreatedAt)}  level: {detail.Level?.ToString(CultureInfo.InvariantCulture) ?? "?"}  " +
                 $"stage: {detail.Stage?.ToString(CultureInfo.InvariantCulture) ?? "?"}");

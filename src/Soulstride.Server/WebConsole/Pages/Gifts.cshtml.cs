@@ -14,7 +14,7 @@ public sealed class GiftsModel(BackendHost host) : ConsoleActionPage(host)
     [BindProperty] public string? Rewards { get; set; }
     [BindProperty] public int UsesPerPlayer { get; set; } = 1;
     [BindProperty] public int TotalUses { get; set; }
-    [BindProperty] public DateTimeOffset? Expires { get; set; }
+    [BindProperty] public string? Expires { get; set; }
     [BindProperty] public string? To { get; set; }
     [BindProperty] public string? Title { get; set; }
     [BindProperty] public string? Body { get; set; }
@@ -40,7 +40,7 @@ public sealed class GiftsModel(BackendHost host) : ConsoleActionPage(host)
         return $"Mail {id} sent to {to ?? "all players"}.";
     });
 
-    private DateTimeOffset Expiry() => Expires ?? throw new OperatorFailure("Give the expiry.");
+    private DateTimeOffset Expiry() => string.IsNullOrWhiteSpace(Expires) ? throw new OperatorFailure("Give the expiry.") : GoalOperator.ParseExpiry(Expires);
 
     private Task<IActionResult> ActAsync(Func<OperatorService, CancellationToken, Task<string>> act) =>
         ActOnceAsync(OperatorActions.CreateCoupon, act, async () =>
