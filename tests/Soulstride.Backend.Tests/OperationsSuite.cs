@@ -159,6 +159,27 @@ public abstract class OperationsSuite
     }
 
     [StoreFact]
+    public async Task A_timed_ban_refuses_the_player_until_it_ends_and_the_ban_list_shows_only_bans_that_hold()
+    {
+        await using var backend = await OpenAsync();
+        var operators = await OperatorsAsync(backend);
+        var timed = await backend.NewPlayerAsync();
+        var lasting = await backend.NewPlayerAsync();
+
+        Assert.Equal(1, await operators.BanAsync(Support, timed.Login.PlayerId, "chat abuse", duration: TimeSpan.FromHours(24)));
+        await operators.BanAsync(Support, lasting.Login.PlayerId, "chargeback fraud");
+        await Assert.ThrowsAsync<OperatorFailure>(() => operators.BanAsync(Support, timed.Login.PlayerId, "never", duration: TimeSpan.Zero));
+        Assert.Equal(BackendErrorCode.PlayerBanned, (await timed.Client.LoginWithCustomIdAsync(timed.CustomId, createAccount: false)).Error!.KnownCode);
+        Assert.Equal(new[] { lasting.Login.PlayerId, timed.Login.PlayerId }.Order(), (await operators.GetBannedPlayersAsync()).Select(b => b.PlayerId).Order());
+
+        backend.Time.Advance(TimeSpan.FromHours(24));
+        Assert.True((await timed.Client.LoginWithCustomIdAsync(timed.CustomId, createAccount: false)).IsSuccess);
+        Assert.True((await timed.Client.GetInventoryAsync()).IsSuccess);
+        Assert.Equal([lasting.Login.PlayerId], (await operators.GetBannedPlayersAsync()).Select(b => b.PlayerId));
+        Assert.Equal(BackendErrorCode.PlayerBanned, (await lasting.Client.LoginWithCustomIdAsync(lasting.CustomId, createAccount: false)).Error!.KnownCode);
+    }
+
+    [StoreFact]
     public async Task A_revoked_skill_leaves_its_slot_empty_and_the_equipped_soul_is_not_taken()
     {
         await using var backend = await OpenAsync();

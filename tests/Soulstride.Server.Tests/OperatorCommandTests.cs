@@ -113,11 +113,18 @@ public sealed class OperatorCommandTests : IDisposable
         Assert.Contains("LoginWithCustomId", shown.Out);
 
         var ban = await RunAsync("ban", "--player", playerId, "--reason", "chargeback fraud");
-        Assert.Equal($"Banned {playerId}; 2 session(s) ended.", ban.Out.Trim()); // the client's and the balance check's
+        Assert.Equal($"Banned {playerId} until unbanned; 2 session(s) ended.", ban.Out.Trim()); // the client's and the balance check's
         Assert.Contains("BANNED", (await RunAsync("show-player", "--player", playerId)).Out);
         Assert.Equal(BackendErrorCode.NotAuthenticated, (await client.GetInventoryAsync()).Error!.KnownCode);
         var bannedLogin = await WithServiceAsync(service => service.LoginWithCustomIdAsync(new() { CustomId = customId }));
         Assert.Equal(BackendErrorCode.PlayerBanned, bannedLogin.Error!.KnownCode);
+        Assert.Matches($@"{playerId}\s+Stormcaller\s+\S+ \S+\s+unbanned\s+ops-alice\s+chargeback fraud", (await RunAsync("list-bans")).Out);
+        Assert.Equal(0, (await RunAsync("unban", "--player", playerId, "--reason", "appeal")).Exit);
+        Assert.Contains("(none)", (await RunAsync("list-bans")).Out);
+        var timed = await RunAsync("ban", "--player", playerId, "--reason", "chat abuse", "--for", "7d");
+        Assert.StartsWith($"Banned {playerId} for 7.00:00:00;", timed.Out.Trim());
+        Assert.Matches($@"{playerId}\s+Stormcaller\s+\S+ \S+\s+\d{{4}}-\d\d-\d\d \S+\s+ops-alice\s+chat abuse", (await RunAsync("list-bans")).Out);
+        Assert.Equal(1, (await RunAsync("ban", "--player", playerId, "--reason", "x", "--for", "forever")).Exit);
         Assert.Equal(0, (await RunAsync("unban", "--player", playerId, "--reason", "appeal")).Exit);
         Assert.Equal(1500, await GoldAsync(customId));
         Assert.Contains("Ended 1 session(s)", (await RunAsync("end-sessions", "--player", playerId, "--reason", "lost phone")).Out);

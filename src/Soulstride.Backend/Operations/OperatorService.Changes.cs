@@ -87,13 +87,24 @@ public sealed partial class OperatorService
         await session.SetUserDataAsync(playerId, UserDataKeys.UserSkillInfo, slots.ToJson(), now);
     }
 
-    /// <summary>Suspends the player: their sessions end and every later sign-in or call is refused.</summary>
-    public Task<int> BanAsync(OperatorIdentity actor, string playerId, string? reason, CancellationToken ct = default) =>
-        ActAsync(actor, OperatorActions.Ban, playerId, reason, async (session, now) =>
+    /// <summary>
+    /// Suspends the player: their sessions end and every later sign-in or call is refused, for <paramref name="duration"/>
+    /// or, without one, until the ban is lifted.
+    /// </summary>
+    public Task<int> BanAsync(OperatorIdentity actor, string playerId, string? reason, CancellationToken ct = default, TimeSpan? duration = null)
+    {
+        if (duration is { } length && (length <= TimeSpan.Zero || length > TimeSpan.FromDays(36_500)))
+            throw new OperatorFailure("A ban lasts longer than zero and at most 100 years; leave the length out for a ban until it is lifted.");
+        return ActAsync(actor, OperatorActions.Ban, playerId, reason, async (session, now) =>
         {
-            await session.SetBanAsync(playerId, new BanRow(reason!.Trim(), actor.Name, now));
+            await session.SetBanAsync(playerId, new BanRow(reason!.Trim(), actor.Name, now, duration is { } d ? now + (long)d.TotalMilliseconds : null));
             return await session.DeleteSessionsOfPlayerAsync(playerId);
         }, ct);
+    }
+
+    /// <summary>The players whose ban holds now, newest first.</summary>
+    public Task<List<BannedPlayer>> GetBannedPlayersAsync(int limit = LedgerPageSize, CancellationToken ct = default) =>
+        store.RunAsync(write: false, session => session.GetBannedPlayersAsync(Now, limit), ct);
 
     public Task<bool> UnbanAsync(OperatorIdentity actor, string playerId, string? reason, CancellationToken ct = default) =>
         ActAsync(actor, OperatorActions.Unban, playerId, reason, (session, _) => session.DeleteBanAsync(playerId), ct);

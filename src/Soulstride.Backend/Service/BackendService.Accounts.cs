@@ -104,7 +104,7 @@ public sealed partial class BackendService
 
     private async Task<LoginResult> IssueSessionAsync(IStoreSession session, string playerId, long now, bool created)
     {
-        await RefuseBannedAsync(session, playerId);
+        await RefuseBannedAsync(session, playerId, now);
         await session.DeleteExpiredSessionsAsync(now);
         await session.DeleteRequestsBeforeAsync(now - (long)options.RequestIdRetention.TotalMilliseconds);
         var ticket = Secrets.NewTicket();

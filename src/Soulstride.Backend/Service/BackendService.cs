@@ -167,12 +167,12 @@ public sealed partial class BackendService : IBackendService
             ?? throw BackendFailure.Of(BackendErrorCode.NotAuthenticated, "The session ticket is not valid; sign in again.");
         if (row.ExpiresAt <= now)
             throw BackendFailure.Of(BackendErrorCode.SessionExpired, "The session has expired; sign in again.");
-        RefuseBanned(row.Banned);
+        RefuseBanned(row.BannedUntil > now);
         return row.PlayerId;
     }
 
-    private static async Task RefuseBannedAsync(IStoreSession session, string playerId) =>
-        RefuseBanned(await session.GetBanAsync(playerId) is not null);
+    private static async Task RefuseBannedAsync(IStoreSession session, string playerId, long now) =>
+        RefuseBanned(await session.GetBanAsync(playerId) is { } ban && ban.HoldsAt(now));
 
     private static void RefuseBanned(bool banned)
     {

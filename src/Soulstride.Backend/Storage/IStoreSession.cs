@@ -84,6 +84,8 @@ internal interface IStoreSession : IGoalQueries
     Task<BanRow?> GetBanAsync(string playerId);
     Task SetBanAsync(string playerId, BanRow ban);
     Task<bool> DeleteBanAsync(string playerId);
+    /// <summary>Players whose ban holds at <paramref name="now"/>, newest ban first.</summary>
+    Task<List<BannedPlayer>> GetBannedPlayersAsync(long now, int limit);
     Task DeletePlayerAsync(string playerId);
     Task<List<GoalCounterRow>> GetAllGoalCountersAsync(string playerId);
     Task<List<GoalClaimRow>> GetAllGoalClaimsAsync(string playerId);

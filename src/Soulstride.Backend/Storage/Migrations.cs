@@ -272,9 +272,9 @@ internal static class Migrations
             "CREATE INDEX request_ids_age ON request_ids (created_at)",
         ]),
         // What the operators' tools need to be run safely: what each audited action moved and the console form it came
-        // from (a form is done once), operators that can be disabled, sign-in failures per account, and the console's
-        // cookie keys shared by every process.
-        new(7, "audit details, one-time console actions, operator accounts' state, shared cookie keys",
+        // from (a form is done once), operators that can be disabled, sign-in failures per account, the console's
+        // cookie keys shared by every process, and bans that end.
+        new(7, "audit details, one-time console actions, operator accounts' state, shared cookie keys, timed bans",
         [
             "ALTER TABLE operator_audit ADD COLUMN item_code TEXT NULL",
             "ALTER TABLE operator_audit ADD COLUMN amount BIGINT NULL",
@@ -293,6 +293,7 @@ internal static class Migrations
                 key_xml TEXT NOT NULL,
                 created_at BIGINT NOT NULL)
             """,
+            "ALTER TABLE player_bans ADD COLUMN banned_until BIGINT NULL",
         ]),
     ];
 

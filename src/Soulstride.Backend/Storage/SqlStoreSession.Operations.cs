@@ -41,15 +41,26 @@ internal sealed partial class SqlStoreSession
         Convert.ToInt64(await sql.ScalarAsync("SELECT COUNT(DISTINCT player_id) FROM sessions WHERE expires_at > @t", ("@t", now)));
 
     // Bans
+    private static BanRow ReadBan(System.Data.Common.DbDataReader r, int first) =>
+        new(r.Text(first), r.Text(first + 1), r.Int64(first + 2), r.Int64OrNull(first + 3));
+
     public Task<BanRow?> GetBanAsync(string playerId) =>
-        sql.QuerySingleAsync("SELECT reason, banned_by, banned_at FROM player_bans WHERE player_id = @p",
-            r => new BanRow(r.Text(0), r.Text(1), r.Int64(2)), ("@p", playerId));
+        sql.QuerySingleAsync("SELECT reason, banned_by, banned_at, banned_until FROM player_bans WHERE player_id = @p",
+            r => ReadBan(r, 0), ("@p", playerId));
 
     public Task SetBanAsync(string playerId, BanRow ban) =>
         sql.ExecuteAsync("""
-            INSERT INTO player_bans (player_id, reason, banned_by, banned_at) VALUES (@p, @r, @b, @t)
-            ON CONFLICT (player_id) DO UPDATE SET reason = excluded.reason, banned_by = excluded.banned_by, banned_at = excluded.banned_at
-            """, ("@p", playerId), ("@r", ban.Reason), ("@b", ban.BannedBy), ("@t", ban.BannedAt));
+            INSERT INTO player_bans (player_id, reason, banned_by, banned_at, banned_until) VALUES (@p, @r, @b, @t, @u)
+            ON CONFLICT (player_id) DO UPDATE SET reason = excluded.reason, banned_by = excluded.banned_by, banned_at = excluded.banned_at,
+                banned_until = excluded.banned_until
+            """, ("@p", playerId), ("@r", ban.Reason), ("@b", ban.BannedBy), ("@t", ban.BannedAt), ("@u", NoNumber.Or(ban.Until)));
+
+    public Task<List<BannedPlayer>> GetBannedPlayersAsync(long now, int limit) =>
+        sql.QueryAsync("""
+            SELECT b.player_id, p.display_name, b.reason, b.banned_by, b.banned_at, b.banned_until
+            FROM player_bans b JOIN players p ON p.player_id = b.player_id
+            WHERE b.banned_until IS NULL OR b.banned_until > @t ORDER BY b.banned_at DESC, b.player_id LIMIT @n
+            """, r => new BannedPlayer(r.Text(0), r.TextOrNull(1), ReadBan(r, 2)), ("@t", now), ("@n", (long)limit));
 
     public async Task<bool> DeleteBanAsync(string playerId) =>
         await sql.ExecuteAsync("DELETE FROM player_bans WHERE player_id = @p", ("@p", playerId)) > 0;

@@ -26,7 +26,8 @@ internal sealed class ShowPlayerCommand : IServerCommand
                 $"stage: {detail.Stage?.ToString(CultureInfo.InvariantCulture) ?? "?"}");
             await o.WriteLineAsync("Linked: " + (detail.LinkedPlatforms.Count == 0 ? "(none)" : string.Join(", ", detail.LinkedPlatforms)));
             await o.WriteLineAsync(detail.Ban is { } ban
-                ? $"BANNED since {CommandOutput.Time(ban.BannedAt)} by {ban.BannedBy}: {ban.Reason}"
+                ? (ban.HoldsAt(DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()) ? "BANNED" : "Ban ended:") + $" since {CommandOutput.Time(ban.BannedAt)}"
+                    + (ban.Until is { } until ? $" until {CommandOutput.Time(until)}" : " until unbanned") + $" by {ban.BannedBy}: {ban.Reason}"
                 : "Not banned");
             await o.WriteLineAsync("\nBalances");
             await CommandOutput.TableAsync(o, ["currency", "amount"],
