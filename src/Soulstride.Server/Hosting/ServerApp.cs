@@ -12,7 +12,7 @@ using Soulstride.Server.WebConsole;
 
 namespace Soulstride.Server.Hosting;
 
-/// <summary>The HTTP host: routes, body and header size limits, per-player and per-address rate limits, trusted proxies and the health check.</summary>
+/// <summary>The HTTP host: routes, body and header size limits, per-player and per-address rate limits, trusted proxies, health checks and metrics.</summary>
 internal static class ServerApp
 {
     /// <param name="time">The server's clock; the wall clock unless a test runs it.</param>
