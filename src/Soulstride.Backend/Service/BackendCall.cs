@@ -1,11 +1,13 @@
 using System.Collections;
+using Microsoft.Extensions.Logging;
 
 namespace Soulstride.Backend.Service;
 
 /// <summary>
 /// The call a host is serving, as a log scope: its request id from the host and, once the ticket is checked, the player.
-/// The host sets <see cref="Current"/> for the call; the service fills in the player and carries the scope into the
-/// store's writer, so every line the call logs names both.
+/// The host sets <see cref="Current"/> for the call and the service fills in the player. Each line a call logs is written
+/// inside <see cref="ScopeFor"/>, so it names both; the scope is begun only around those lines, as a scope held for the
+/// whole of every call cost a tenth of the server's calls per CPU-second under load.
 /// </summary>
 public sealed class BackendCall(string requestId) : IReadOnlyList<KeyValuePair<string, object?>>
 {
@@ -17,6 +19,9 @@ public sealed class BackendCall(string requestId) : IReadOnlyList<KeyValuePair<s
         get => current.Value;
         set => current.Value = value;
     }
+
+    /// <summary>The scope for a line of <paramref name="call"/> (the current call by default); null outside a call.</summary>
+    public static IDisposable? ScopeFor(ILogger logger, BackendCall? call = null) => (call ?? Current) is { } c ? logger.BeginScope(c) : null;
 
     public string RequestId { get; } = requestId;
 

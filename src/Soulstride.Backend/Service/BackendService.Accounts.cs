@@ -11,8 +11,10 @@ public sealed partial class BackendService
     private const int MaxPlatformLength = 32;
     private const int MaxTokenLength = 4096;
 
-    public Task<BackendResult<LoginResult>> LoginWithCustomIdAsync(LoginWithCustomIdRequest request, CancellationToken ct = default) =>
-        RunAsync("LoginWithCustomId", write: true, async (session, now) =>
+    public Task<BackendResult<LoginResult>> LoginWithCustomIdAsync(LoginWithCustomIdRequest request, CancellationToken ct = default)
+    {
+        var call = BackendCall.Current;
+        return RunAsync("LoginWithCustomId", write: true, async (session, now) =>
         {
             var customId = InputRules.Text(InputRules.Present(request).CustomId, nameof(request.CustomId), MaxSecretLength);
             var idHash = IdPepper.CustomIdHash(pepper, customId);
@@ -27,10 +29,14 @@ public sealed partial class BackendService
                 await session.AddCustomIdAsync(idHash, playerId);
                 await NewPlayerSetup.CreateAsync(session, playerId, now);
                 created = true;
-                logger.LogInformation("Player {PlayerId} created", playerId);
+                // in the store's writer: the call's scope is named, not found
+                call?.PlayerId = playerId;
+                using (BackendCall.ScopeFor(logger, call))
+                    logger.LogInformation("Player {PlayerId} created", playerId);
             }
             return await IssueSessionAsync(session, playerId, now, created);
         }, ct);
+    }
 
     public Task<BackendResult<LoginResult>> LoginWithPlatformAccountAsync(LoginWithPlatformAccountRequest request,
         CancellationToken ct = default) =>

@@ -48,16 +48,13 @@ public sealed partial class BackendService : IBackendService
     {
         label ??= operation;
         var now = time.GetUtcNow().ToUnixTimeMilliseconds();
-        var call = BackendCall.Current;
         var started = time.GetTimestamp();
         try
         {
-            var result = BackendResult<T>.Success(await store.RunAsync(write, async session =>
+            var result = BackendResult<T>.Success(await store.RunAsync(write, session =>
             {
-                // the writer runs the work in its own flow: the call's scope goes with it
-                using var scope = call is null ? null : logger.BeginScope(call);
                 session.Cause = new ChangeCause(operation, null, now);
-                return await work(session, now);
+                return work(session, now);
             }, ct));
             BackendMetrics.Served(label, "ok");
             return result;
@@ -73,7 +70,8 @@ public sealed partial class BackendService : IBackendService
         }
         catch (Exception ex)
         {
-            logger.LogError(ex, "{Operation} failed", operation);
+            using (BackendCall.ScopeFor(logger))
+                logger.LogError(ex, "{Operation} failed", operation);
             BackendMetrics.Served(label, nameof(BackendErrorCode.InternalError));
             return BackendError.Of(BackendErrorCode.InternalError, "The backend could not complete the request; nothing was changed.");
         }

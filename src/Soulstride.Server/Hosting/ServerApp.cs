@@ -72,7 +72,7 @@ internal static class ServerApp
         var serverSettings = app.Services.GetRequiredService<ServerSettings>();
         if (serverSettings.KnownProxies.Count > 0)
             app.UseForwardedHeaders(ForwardedFrom(serverSettings.KnownProxies));
-        app.Use((context, next) => context.Request.Path.StartsWithSegments("/v1") ? CallLogging.ScopeAsync(context, next) : next(context));
+        app.Use((context, next) => context.Request.Path.StartsWithSegments("/v1") ? CallLogging.BeginAsync(context, next) : next(context));
         app.Use(RequestLimits.RefuseLargeHeadersAsync);
         app.UseConsole();
         app.UseRateLimiter();
