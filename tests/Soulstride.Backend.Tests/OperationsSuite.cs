@@ -300,9 +300,13 @@ public abstract class OperationsSuite
         backend.Time.Advance(TimeSpan.FromSeconds(4));
         Assert.NotNull((await operators.SignInAsync("sup-kim", right, Client)).Identity);
         Assert.Null((await operators.SignInAsync("sup-kim", "guess 7", Client)).LockedFor); // the count starts again
+        for (var guess = 8; guess < 11; guess++)
+            await operators.SignInAsync("sup-kim", "guess " + guess, Client);
+        backend.Time.Advance(OperatorService.SignInFailureMemory);
+        Assert.Null((await operators.SignInAsync("sup-kim", "guess 11", Client)).LockedFor); // four a day ago are forgotten
 
         var audit = await operators.GetAuditAsync();
-        Assert.Equal(8, audit.Count(a => a is { Action: OperatorActions.SignInFailed, Operator: "sup-kim", Reason: "wrong password" }));
+        Assert.Equal(12, audit.Count(a => a is { Action: OperatorActions.SignInFailed, Operator: "sup-kim", Reason: "wrong password" }));
         Assert.Contains(audit, a => a is { Action: OperatorActions.SignInFailed, Target: "198.51.100.3" });
         Assert.Single(audit, a => a is { Action: OperatorActions.SignInRefused, Operator: "sup-kim" });
         Assert.Equal(2, audit.Count(a => a.Action == OperatorActions.SignIn));

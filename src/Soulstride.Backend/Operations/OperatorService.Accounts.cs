@@ -28,6 +28,9 @@ public sealed partial class OperatorService
     public const int FreeSignInFailures = 5;
     public static readonly TimeSpan LongestSignInLock = TimeSpan.FromMinutes(15);
 
+    /// <summary>A name with no failure for this long starts its count again (and the guesses of names that do not exist are forgotten).</summary>
+    public static readonly TimeSpan SignInFailureMemory = TimeSpan.FromDays(1);
+
     /// <summary>
     /// Checks a console sign-in and audits it. Failures are counted per operator name, so guesses from many addresses
     /// meet one lock; past <see cref="FreeSignInFailures"/> each failure locks the name out for a growing time, during which
@@ -62,11 +65,12 @@ public sealed partial class OperatorService
             }, ct);
             return new SignInOutcome(new OperatorIdentity(row.Name, role), null, null);
         }
-        var count = (failures?.Failures ?? 0) + 1;
+        var count = (failures is { } earlier && earlier.LockedUntil > now - (long)SignInFailureMemory.TotalMilliseconds ? earlier.Failures : 0) + 1;
         var lockFor = count < FreeSignInFailures ? TimeSpan.Zero
             : TimeSpan.FromSeconds(Math.Min(Math.Pow(2, count - FreeSignInFailures), LongestSignInLock.TotalSeconds));
         await store.RunAsync(write: true, async session =>
         {
+            await session.DeleteSignInFailuresBeforeAsync(now - (long)SignInFailureMemory.TotalMilliseconds);
             await session.SetSignInFailuresAsync(counter, new SignInFailureRow(count, now + (long)lockFor.TotalMilliseconds));
             await session.AddAuditAsync(new AuditRow(who, OperatorActions.SignInFailed, client, why ?? "unknown role", now));
             return true;

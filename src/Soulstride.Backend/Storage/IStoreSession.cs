@@ -102,6 +102,8 @@ internal interface IStoreSession : IGoalQueries
     Task<SignInFailureRow?> GetSignInFailuresAsync(string name);
     Task SetSignInFailuresAsync(string name, SignInFailureRow row);
     Task ClearSignInFailuresAsync(string name);
+    /// <summary>Forgets the counts of names whose last failure (or lock) ended before <paramref name="before"/>.</summary>
+    Task DeleteSignInFailuresBeforeAsync(long before);
     Task<List<string>> GetDataProtectionKeysAsync();
     Task AddDataProtectionKeyAsync(string name, string xml, long now);
     Task AddTitleVersionAsync(TitleVersionRow row);

@@ -151,6 +151,9 @@ internal sealed partial class SqlStoreSession
     public Task ClearSignInFailuresAsync(string name) =>
         sql.ExecuteAsync("DELETE FROM operator_sign_in_failures WHERE operator_name = @n", ("@n", name));
 
+    public Task DeleteSignInFailuresBeforeAsync(long before) =>
+        sql.ExecuteAsync("DELETE FROM operator_sign_in_failures WHERE locked_until < @t", ("@t", before));
+
     // The console's cookie keys
     public Task<List<string>> GetDataProtectionKeysAsync() =>
         sql.QueryAsync("SELECT key_xml FROM data_protection_keys ORDER BY created_at, key_name", r => r.Text(0));
