@@ -1,4 +1,5 @@
 using Microsoft.Playwright;
+using Soulstride.Server.WebConsole;
 
 namespace Soulstride.Server.Tests.Console;
 
@@ -85,6 +86,25 @@ public sealed class ConsoleBrowserTests
         var detail = (await server.Operators.GetPlayerAsync(server.HeroId))!;
         Assert.Single(detail.Ledger, r => r.Reason == "grant by sup-kim: refresh test");
         Assert.Single(detail.Audit, a => a.Reason == "refresh test");
+    }
+
+    [BrowserFact]
+    public async Task Support_bans_a_player_for_a_week_and_the_page_says_until_when()
+    {
+        await using var server = await ConsoleServer.StartAsync();
+        await using var browser = await ConsoleBrowser.LaunchAsync();
+        var page = await browser.NewPageAsync(server.Address);
+        await ConsoleBrowser.SignInAsync(page, "sup-kim");
+
+        await page.GotoAsync($"/console/players/{server.HeroId}");
+        await page.SelectOptionAsync("#ban-for", "7.00:00:00");
+        await page.FillAsync("#ban-reason", "chat abuse");
+        await page.ClickAsync("#apply-ban");
+
+        Assert.Contains("Banned for 7.00:00:00; 1 session(s) ended.", await page.InnerTextAsync("#done"));
+        var ban = Assert.Single(await server.Operators.GetBannedPlayersAsync(), b => b.PlayerId == server.HeroId).Ban;
+        Assert.Equal(TimeSpan.FromDays(7), TimeSpan.FromMilliseconds(ban.Until!.Value - ban.BannedAt));
+        Assert.Contains("until " + ConsoleFormat.Time(ban.Until.Value), await page.InnerTextAsync("#status"));
     }
 
     [BrowserFact]

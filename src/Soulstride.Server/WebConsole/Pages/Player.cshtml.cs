@@ -14,6 +14,8 @@ public sealed class PlayerModel(BackendHost host) : ConsoleActionPage(host)
     [BindProperty] public long Amount { get; set; }
     [BindProperty] public string? Item { get; set; }
     [BindProperty] public string? Reason { get; set; }
+    /// <summary>How long a ban lasts, as a time span; empty: until unbanned.</summary>
+    [BindProperty] public string? BanFor { get; set; }
 
     public PlayerDetail? Detail { get; private set; }
 
@@ -49,8 +51,11 @@ public sealed class PlayerModel(BackendHost host) : ConsoleActionPage(host)
     {
         if (Direction == "unban")
             return await operators.UnbanAsync(Me, Id, Reason, ct) ? "Unbanned." : "The player was not banned.";
-        var ended = await operators.BanAsync(Me, Id, Reason, ct);
-        return $"Banned; {ended} session(s) ended.";
+        TimeSpan? length = string.IsNullOrEmpty(BanFor) ? null
+            : TimeSpan.TryParse(BanFor, System.Globalization.CultureInfo.InvariantCulture, out var span) ? span
+            : throw new OperatorFailure($"\"{BanFor}\" is not a length of time.");
+        var ended = await operators.BanAsync(Me, Id, Reason, ct, length);
+        return $"Banned {(length is { } l ? "for " + l : "until unbanned")}; {ended} session(s) ended.";
     });
 
     public Task<IActionResult> OnPostEndSessionsAsync() => ActAsync(async (operators, ct) =>
