@@ -108,6 +108,30 @@ public sealed class ConsoleBrowserTests
     }
 
     [BrowserFact]
+    public async Task An_admin_disables_an_operator_whose_open_console_is_refused_at_the_next_page()
+    {
+        await using var server = await ConsoleServer.StartAsync();
+        await using var browser = await ConsoleBrowser.LaunchAsync();
+        var support = await browser.NewPageAsync(server.Address);
+        await ConsoleBrowser.SignInAsync(support, "sup-kim");
+        Assert.Contains("/console/denied", (await support.GotoAsync("/console/operators"))!.Url);
+
+        var admin = await browser.NewPageAsync(server.Address);
+        await ConsoleBrowser.SignInAsync(admin, ConsoleServer.Admin.Name);
+        await admin.ClickAsync("text=Operators");
+        Assert.Contains("active", await admin.Locator("#operators tr", new() { HasText = "sup-kim" }).InnerTextAsync());
+        await admin.FillAsync("#reason-sup-kim", "left the team");
+        await admin.ClickAsync("#disable-sup-kim");
+        Assert.Contains("Operator sup-kim is disabled.", await admin.InnerTextAsync("#done"));
+        Assert.Contains("disabled since", await admin.Locator("#operators tr", new() { HasText = "sup-kim" }).InnerTextAsync());
+
+        await support.GotoAsync($"/console/players/{server.HeroId}");
+        Assert.Contains("/console/login", support.Url);
+        await ConsoleBrowser.SignInAsync(support, "sup-kim");
+        Assert.Contains("wrong", await support.InnerTextAsync("#error"));
+    }
+
+    [BrowserFact]
     public async Task A_viewer_reads_everything_but_a_grant_is_refused_and_changes_nothing()
     {
         await using var server = await ConsoleServer.StartAsync();
@@ -146,6 +170,7 @@ public sealed class ConsoleBrowserTests
             ("title-data", "/console/title-data", "#versions", "server"),
             ("live", "/console/live", "#figures", "Players signed in"),
             ("audit", "/console/audit", "#audit-log", "speed hack"),
+            ("operators", "/console/operators", "#operators", "view-lee"),
         };
         foreach (var (name, path, selector, shows) in pages)
         {
