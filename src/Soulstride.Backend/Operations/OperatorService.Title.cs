@@ -16,5 +16,5 @@ public sealed partial class OperatorService
             (await session.GetCurrenciesAsync()).Select(c => c.Code).ToHashSet(StringComparer.Ordinal)), ct);
 
     public Task<List<TitleVersionRow>> GetTitleVersionsAsync(int limit = 50, CancellationToken ct = default) =>
-        store.RunAsync(write: false, session => session.GetTitleVersionsAsync(limit), ct);
+        pages.RunAsync(write: false, session => session.GetTitleVersionsAsync(limit), ct);
 }

@@ -16,6 +16,7 @@ public sealed partial class BackendService : IBackendService
     private readonly TimeProvider time;
     private readonly ILogger logger;
     private readonly PlayerWriteGates writeGates;
+    private readonly TicketOwners ticketOwners = new();
 
     private BackendService(IBackendStore store, BackendOptions options, byte[] pepper, TimeProvider time, ILogger logger)
     {
@@ -92,17 +93,18 @@ public sealed partial class BackendService : IBackendService
         PlayerReads? reads = null, string? label = null)
     {
         var call = BackendCall.Current;
+        // the digest is taken once, before the write's turn, so the single writer does not hash the ticket again
+        var ticketHash = TicketHashOf(ticket);
         if (!write)
             return await RunAsync(operation, write, async (session, now) =>
             {
-                var reader = await AuthenticateAsync(session, ticket, now);
-                call?.PlayerId = reader;
-                return await work(session, reader, now);
+                var playerId = await AuthenticateHashAsync(session, ticketHash, now);
+                call?.PlayerId = playerId;
+                ticketOwners.Remember(ticketHash!, playerId);
+                return await work(session, playerId, now);
             }, ct, label);
-        // the digest is taken once, before the write's turn, so the single writer does not hash the ticket again
-        var ticketHash = TicketHashOf(ticket);
         var waiting = time.GetTimestamp();
-        using var turn = await writeGates.EnterAsync(writeGates.LaneOf(ticketHash ?? ""), ct);
+        using var turn = await writeGates.EnterAsync(ticketHash is null ? "" : ticketOwners.OwnerOf(ticketHash) ?? ticketHash, ct);
         BackendMetrics.WriteQueueWait.Record(time.GetElapsedTime(waiting).TotalSeconds);
         if (turn is null)
         {
@@ -113,7 +115,7 @@ public sealed partial class BackendService : IBackendService
         {
             var playerId = await AuthenticateHashAsync(session, ticketHash, now, lockPlayer: true, claim?.Invoke(now), reads);
             call?.PlayerId = playerId;
-            writeGates.Remember(ticketHash!, playerId);
+            ticketOwners.Remember(ticketHash!, playerId);
             return await work(session, playerId, now);
         }, ct, label);
     }
@@ -147,6 +149,12 @@ public sealed partial class BackendService : IBackendService
             return await work(session, playerId, now);
         }, ct, now => new RequestClaim(requestId, fingerprint, now), reads, label);
     }
+
+    /// <summary>
+    /// The player this process has seen the ticket belong to; null for a ticket it has not authenticated yet. A hint
+    /// for grouping a player's calls (rate limits), never an authentication: the call itself still checks its ticket.
+    /// </summary>
+    public string? KnownPlayerOf(string? ticket) => TicketHashOf(ticket) is { } hash ? ticketOwners.OwnerOf(hash) : null;
 
     private static Task<string> AuthenticateAsync(IStoreSession session, string? ticket, long now) =>
         AuthenticateHashAsync(session, TicketHashOf(ticket), now);

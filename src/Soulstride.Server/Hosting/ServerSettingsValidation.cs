@@ -23,7 +23,9 @@ internal sealed class ServerSettingsValidation : IValidateOptions<ServerSettings
             else if (!IsConnectionString(s.PostgresConnectionString))
                 yield return "ConnectionStrings:Postgres is not a valid connection string (Host=...;Database=...;Username=...;Password=...).";
         }
-        else if (string.IsNullOrWhiteSpace(s.SqlitePath))
+        if (s.PostgresStandbyConnectionString is { Length: > 0 } standby && !IsConnectionString(standby))
+            yield return "ConnectionStrings:PostgresStandby is not a valid connection string (Host=...;Database=...;Username=...;Password=...).";
+        if (s.Storage != StorageKind.Postgres && string.IsNullOrWhiteSpace(s.SqlitePath))
             yield return "Backend:SqlitePath is empty.";
         if (s.TitleDataSeed is { Length: > 0 } seed && !Directory.Exists(seed))
             yield return $"Backend:TitleDataSeed names {Path.GetFullPath(seed)}, which is not a folder.";
