@@ -2,6 +2,7 @@ using Soulstride.Engine.Logging;
 using Soulstride.Engine.UI;
 using Soulstride.Game.Data;
 using Soulstride.Game.Framework;
+using Soulstride.Game.Tests.Server;
 using Soulstride.Game.UI;
 using static Soulstride.Game.Tests.UI.Status.StatusPopupWorld;
 using static Soulstride.Game.Tests.Server.SignedInGuestWorld;
@@ -78,7 +79,7 @@ public sealed class StatusPopupTests
     {
         using var s = new StatusPopupWorld();
         int price = Price(EStatType.StrikingPower, 0, 37);
-        User.playKeepData.AddReward(0, price - Gold, 0);
+        s.W.Grant(price - Gold);
         var popup = s.Open();
         var strike = Row(popup, EStatType.StrikingPower);
         s.W.Click("btUpgradeTimesMax");
@@ -123,7 +124,7 @@ public sealed class StatusPopupTests
         const EStatType stat = EStatType.CriticalProbability;
         uint top = MaxLevel(stat);
         Assert.Equal(0u, (top - 10) % 20); // the walk below buys twenty at a time up to ten short, then ten
-        User.playKeepData.AddReward(0, Price(stat, 0, (int)top) + 1000, 0);
+        s.W.Grant(Price(stat, 0, (int)top) + 1000);
         var popup = s.Open();
         var chance = Row(popup, stat);
         var max = GUtilFunction.GetString(64);
@@ -150,7 +151,7 @@ public sealed class StatusPopupTests
     public void The_multiplier_scales_the_price_marks_its_tab_and_ignores_unknown_names()
     {
         using var s = new StatusPopupWorld();
-        User.playKeepData.AddReward(0, 100_000, 0);
+        s.W.Grant(100_000);
         var popup = s.Open();
         var strike = Row(popup, EStatType.StrikingPower);
         var tabs = popup.UpgradeInfos.ToDictionary(u => u.Type);
@@ -189,7 +190,7 @@ public sealed class StatusPopupTests
         using var s = new StatusPopupWorld();
         const EStatType stat = EStatType.CriticalProbability;
         uint level = MaxLevel(stat) - below;
-        User.playKeepData.AddReward(0, Price(stat, level, 20), 0);
+        s.W.Grant(Price(stat, level, 20));
         User.playUserInfo.statLevelInfo[stat] = level;
         var popup = s.Open();
         popup.OnClickUpgradeTimesBtn(times);
