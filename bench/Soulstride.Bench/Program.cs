@@ -8,7 +8,8 @@ public static class Program
 {
     /// <summary>
     /// "window [warm-up s] [measured s]" runs the window benchmark (needs a display), "server-load [seconds]" the
-    /// server load run, "service-load [seconds]" the same loop in-process, "pacing [--style s] [--hours h]" the bot
+    /// server load run, "service-load [seconds]" the same loop in-process, "scale-out [seconds]" several processes, a
+    /// flood spread over them and the standby's cost, "pacing [--style s] [--hours h]" the bot
     /// players' pacing runs; anything else goes to BenchmarkDotNet (its switches, e.g. --filter '*Contacts*' --job short).
     /// </summary>
     public static int Main(string[] args)
@@ -24,6 +25,8 @@ public static class Program
                 return Pacing.PacingBenchmark.Run(args[1..]);
             case Backend.ServerLoad.Command:
                 return Backend.ServerLoad.RunAsync(args).GetAwaiter().GetResult();
+            case Backend.ScaleOut.Command:
+                return Backend.ScaleOut.RunAsync(args).GetAwaiter().GetResult();
             case Backend.ServiceLoad.Command:
                 return Backend.ServiceLoad.RunAsync(args).GetAwaiter().GetResult();
             default:

@@ -1,27 +1,25 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Net;
-using System.Net.Sockets;
 using System.Text.Json;
-using Microsoft.Data.Sqlite;
 using Soulstride.Backend.Client;
 using Soulstride.Backend.Contracts;
-using Soulstride.Bench.Game;
 
 namespace Soulstride.Bench.Backend;
 
 /// <summary>
 /// Load on the real server as separate processes on loopback: calls of "UpdatePlayUserDataReq" (the gains, the request id,
 /// any anomaly: every write it makes) per second of the servers' own CPU time, and p50/p99 latency at 1, 8 and 64 players,
-/// on SQLite and PostgreSQL with one and two processes; then one flooding player beside an honest one. Figures of one run
+/// on SQLite and PostgreSQL with one and two processes; then one flooding player beside an honest one, and a flood of
+/// sign-ups from many addresses beside an honest one (on the server's own sign-up limits). Figures of one run
 /// are comparable with each other only. Run: dotnet run -c Release --project bench/Soulstride.Bench -- server-load [seconds]
-/// [store[:processes[:players]]], the last to measure only the configurations it names (e.g. sqlite:1:64, for a profile).
+/// [store[:processes[:players]]], the last to measure only the configurations it names (e.g. sqlite:1:64, for a profile;
+/// sqlite:1:flood for the floods alone).
 /// </summary>
 public static class ServerLoad
 {
     public const string Command = "server-load";
 
-    private static readonly JsonElement Gains = JsonDocument.Parse(
+    internal static readonly JsonElement Gains = JsonDocument.Parse(
         JsonSerializer.Serialize(JsonSerializer.Serialize(new { Exp = 1.5, TakeGold = 1, TakeDia = 0, StageID = 0, ChangeGostID = -1 }))).RootElement.Clone();
 
     private sealed record Figures(long Calls, double CpuSeconds, double P50Ms, double P99Ms)
@@ -41,7 +39,7 @@ public static class ServerLoad
             {
                 if (!Wanted(0, store) || !Wanted(1, processes.ToString(CultureInfo.InvariantCulture)))
                     continue;
-                await using var servers = await Servers.StartAsync(store, processes);
+                await using var servers = await ServerProcesses.StartAsync(store, processes, ServerProcesses.Unlimited);
                 // not reported: the first figures would otherwise include the JIT's first tier
                 await MeasureAsync(servers, 8, TimeSpan.FromSeconds(seconds));
                 foreach (var players in new[] { 1, 8, 64 }.Where(p => Wanted(2, p.ToString(CultureInfo.InvariantCulture))))
@@ -49,16 +47,20 @@ public static class ServerLoad
                     var f = await MeasureAsync(servers, players, TimeSpan.FromSeconds(seconds));
                     Console.WriteLine($"| {store} | {processes} | {players} | {f.Calls} | {f.CallsPerCpuSecond:F0} | {f.P50Ms:F2} | {f.P99Ms:F2} |");
                 }
-                if (processes == 1 && only is null)
+                if (processes == 1 && Wanted(2, "flood"))
                 {
                     var (idle, flooded) = await FloodAsync(servers, TimeSpan.FromSeconds(seconds));
                     Console.WriteLine($"| {store} | flood | honest p99 idle {idle:F2} ms, beside a flooding player {flooded:F2} ms ({flooded / idle:F2}x) | | | | |");
+                    var signUps = await SignUpFloodAsync(servers, TimeSpan.FromSeconds(seconds));
+                    Console.WriteLine($"| {store} | sign-up flood | honest p99 idle {signUps.Idle:F2} ms, beside {SignUpFloodAddresses} addresses "
+                        + $"signing up {signUps.Flooded:F2} ms ({signUps.Flooded / signUps.Idle:F2}x); {signUps.Made} accounts made, "
+                        + $"{signUps.Refused} refused | | | | |");
                 }
             }
         return 0;
     }
 
-    private static async Task<Figures> MeasureAsync(Servers servers, int players, TimeSpan time)
+    private static async Task<Figures> MeasureAsync(ServerProcesses servers, int players, TimeSpan time)
     {
         var clients = await Task.WhenAll(Enumerable.Range(0, players).Select(i => servers.SignInAsync(i)));
         var cpuBefore = servers.CpuTime();
@@ -69,7 +71,7 @@ public static class ServerLoad
     }
 
     /// <summary>An honest player's p99 alone, then beside one player sending 64 writes at once without pause.</summary>
-    private static async Task<(double Idle, double Flooded)> FloodAsync(Servers servers, TimeSpan time)
+    private static async Task<(double Idle, double Flooded)> FloodAsync(ServerProcesses servers, TimeSpan time)
     {
         var honest = await servers.SignInAsync(0);
         var idle = (await LoopAsync(honest, time)).OrderBy(l => l).ToArray();
@@ -83,6 +85,35 @@ public static class ServerLoad
         var beside = (await LoopAsync(honest, time)).OrderBy(l => l).ToArray();
         await flood;
         return (Percentile(idle, 0.99), Percentile(beside, 0.99));
+    }
+
+    // the flood this answers: 39,400 accounts in 24 s from 120 addresses, each under its request limit
+    private const int SignUpFloodAddresses = 120;
+    private const double SignUpsPerAddressPerSecond = 14;
+
+    /// <summary>
+    /// An honest player's p99 alone, then beside new guests signing up from <see cref="SignUpFloodAddresses"/> addresses
+    /// (named by X-Forwarded-For, which the servers believe from loopback), each at <see cref="SignUpsPerAddressPerSecond"/>.
+    /// </summary>
+    private static async Task<(double Idle, double Flooded, long Made, long Refused)> SignUpFloodAsync(ServerProcesses servers, TimeSpan time)
+    {
+        var honest = await servers.SignInAsync(0);
+        var idle = (await LoopAsync(honest, time)).OrderBy(l => l).ToArray();
+        long made = 0, refused = 0;
+        using var stop = new CancellationTokenSource(time);
+        var flood = Task.WhenAll(Enumerable.Range(0, SignUpFloodAddresses).Select(async i =>
+        {
+            var flooder = servers.Client(i, $"198.19.{i / 250}.{i % 250 + 1}");
+            using var pace = new PeriodicTimer(TimeSpan.FromSeconds(1 / SignUpsPerAddressPerSecond));
+            while (!stop.IsCancellationRequested && await pace.WaitForNextTickAsync())
+            {
+                var result = await flooder.LoginWithCustomIdAsync(Guid.NewGuid().ToString(), createAccount: true);
+                Interlocked.Increment(ref result.IsSuccess ? ref made : ref refused);
+            }
+        }));
+        var beside = (await LoopAsync(honest, time)).OrderBy(l => l).ToArray();
+        await flood;
+        return (Percentile(idle, 0.99), Percentile(beside, 0.99), made, refused);
     }
 
     internal static async Task<List<double>> LoopAsync(IBackendClient client, TimeSpan time)
@@ -101,106 +132,4 @@ public static class ServerLoad
     }
 
     internal static double Percentile(double[] sorted, double p) => sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)(p * sorted.Length))];
-
-    /// <summary>One or two server processes on one database, players spread over them.</summary>
-    private sealed class Servers : IAsyncDisposable
-    {
-        private readonly List<(Process Process, Uri Address)> running = [];
-        private readonly Func<ValueTask> removeData;
-
-        private Servers(Func<ValueTask> removeData) => this.removeData = removeData;
-
-        public static async Task<Servers> StartAsync(string store, int count)
-        {
-            string[] storage;
-            Func<ValueTask> remove;
-            if (store == "sqlite")
-            {
-                var folder = new ScratchFolder();
-                storage = ["--Backend:Storage=Sqlite", "--Backend:SqlitePath=" + Path.Combine(folder.Path, "server.db")];
-                remove = () =>
-                {
-                    SqliteConnection.ClearAllPools();
-                    folder.Dispose();
-                    return ValueTask.CompletedTask;
-                };
-            }
-            else
-            {
-                var schema = await PostgresSchema.CreateAsync(PostgresSchema.BaseConnectionString!);
-                storage = ["--Backend:Storage=Postgres", "--ConnectionStrings:Postgres=" + schema.ConnectionString];
-                remove = schema.DisposeAsync;
-            }
-            var servers = new Servers(remove);
-            for (var i = 0; i < count; i++)
-                servers.running.Add(await StartOneAsync(storage));
-            return servers;
-        }
-
-        private static async Task<(Process, Uri)> StartOneAsync(string[] storage)
-        {
-            var port = FreePort();
-            var serverDll = Path.Combine(AppContext.BaseDirectory, "Soulstride.Server.dll");
-            var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-            string[] args =
-            [
-                serverDll, .. storage, "--Backend:TitleDataSeed=" + SeedFiles.Folder("TitleData"),
-                $"--urls=http://127.0.0.1:{port}", "--Server:RateLimitBurst=1000000", "--Server:RateLimitPerSecond=1000000",
-                "--Server:PlayerRateLimitBurst=1000000", "--Server:PlayerRateLimitPerSecond=1000000",
-                "--Logging:LogLevel:Default=Warning", "--contentRoot=" + AppContext.BaseDirectory,
-            ];
-            foreach (var arg in args)
-                start.ArgumentList.Add(arg);
-            var process = Process.Start(start)!;
-            process.OutputDataReceived += (_, _) => { };
-            process.ErrorDataReceived += (_, e) => { if (e.Data is { } line) Console.Error.WriteLine("server: " + line); };
-            process.BeginOutputReadLine();
-            process.BeginErrorReadLine();
-            var address = new Uri($"http://127.0.0.1:{port}/");
-            using var http = new HttpClient { BaseAddress = address };
-            for (var attempt = 0; ; attempt++)
-            {
-                try
-                {
-                    if ((await http.GetAsync("health")).StatusCode == HttpStatusCode.OK)
-                        return (process, address);
-                }
-                catch (HttpRequestException) when (attempt < 300 && !process.HasExited)
-                {
-                }
-                await Task.Delay(100);
-            }
-        }
-
-        public async Task<IBackendClient> SignInAsync(int index)
-        {
-            var client = new HttpBackendClient(new HttpClient { BaseAddress = running[index % running.Count].Address });
-            var login = await client.LoginWithCustomIdAsync("load-" + Guid.NewGuid().ToString("N"), createAccount: true);
-            return login.IsSuccess ? client : throw new InvalidOperationException("sign-in refused: " + login.Error);
-        }
-
-        public TimeSpan CpuTime() => running.Aggregate(TimeSpan.Zero, (sum, r) =>
-        {
-            r.Process.Refresh();
-            return sum + r.Process.TotalProcessorTime;
-        });
-
-        private static int FreePort()
-        {
-            using var listener = new TcpListener(IPAddress.Loopback, 0);
-            listener.Start();
-            return ((IPEndPoint)listener.LocalEndpoint).Port;
-        }
-
-        public async ValueTask DisposeAsync()
-        {
-            foreach (var (process, _) in running)
-            {
-                process.Kill(entireProcessTree: true);
-                await process.WaitForExitAsync();
-                process.Dispose();
-            }
-            await removeData();
-        }
-    }
 }

@@ -16,6 +16,9 @@ public sealed partial class BackendService : IBackendService
     private readonly TimeProvider time;
     private readonly ILogger logger;
     private readonly PlayerWriteGates writeGates;
+    private readonly TicketOwners ticketOwners = new();
+    private readonly SignUps signUps;
+    private readonly SignInGate signIns;
 
     private BackendService(IBackendStore store, BackendOptions options, byte[] pepper, TimeProvider time, ILogger logger)
     {
@@ -25,6 +28,8 @@ public sealed partial class BackendService : IBackendService
         this.time = time;
         this.logger = logger;
         writeGates = new PlayerWriteGates(options.WriteQueuePerPlayer);
+        signUps = new SignUps(options, logger);
+        signIns = new SignInGate(options.SignInsInFlight, options.SignInQueue);
     }
 
     /// <summary>A service over a migrated store. Without a configured pepper, the database's own (created on first use) is taken.</summary>
@@ -36,6 +41,14 @@ public sealed partial class BackendService : IBackendService
             throw new ArgumentException("The session lifetime must be positive.", nameof(options));
         if (options.WriteQueuePerPlayer < 0)
             throw new ArgumentException("The write queue per player must not be negative.", nameof(options));
+        if (options.SignInsInFlight < 1 || options.SignInQueue < 0)
+            throw new ArgumentException("At least one sign-in must run at a time, and the sign-in queue must not be negative.", nameof(options));
+        if (options.SessionsPerPlayer < 1)
+            throw new ArgumentException("A player must be allowed at least one session.", nameof(options));
+        if (options.SignUps.Total < 0 || options.SignUps.PerAddress < 0 || options.SignUps.TotalWindow <= TimeSpan.Zero
+            || options.SignUps.PerAddressWindow <= TimeSpan.Zero || options.UnplayedGuestLifetime <= TimeSpan.Zero)
+            throw new ArgumentException("The sign-up limits must not be negative, their windows and the unplayed guests' lifetime positive.",
+                nameof(options));
         if (options.RequestIdRetention < RequestIds.MinimumRetention)
             throw new ArgumentException($"Request ids must be kept at least {RequestIds.MinimumRetention.TotalDays} days.", nameof(options));
         return new BackendService(store, options, await IdPepper.LoadAsync(store, options.IdPepper, ct), time ?? TimeProvider.System,
@@ -79,17 +92,22 @@ public sealed partial class BackendService : IBackendService
         Func<IStoreSession, string, long, Task<T>> work, CancellationToken ct, Func<long, RequestClaim>? claim = null,
         PlayerReads? reads = null)
     {
-        if (!write)
-            return await RunAsync(operation, write, async (session, now) => await work(session, await AuthenticateAsync(session, ticket, now), now), ct);
         // the digest is taken once, before the write's turn, so the single writer does not hash the ticket again
         var ticketHash = TicketHashOf(ticket);
-        using var turn = await writeGates.EnterAsync(writeGates.LaneOf(ticketHash ?? ""), ct);
+        if (!write)
+            return await RunAsync(operation, write, async (session, now) =>
+            {
+                var playerId = await AuthenticateHashAsync(session, ticketHash, now);
+                ticketOwners.Remember(ticketHash!, playerId);
+                return await work(session, playerId, now);
+            }, ct);
+        using var turn = await writeGates.EnterAsync(ticketHash is null ? "" : ticketOwners.OwnerOf(ticketHash) ?? ticketHash, ct);
         if (turn is null)
             return BackendError.Of(BackendErrorCode.RateLimited, "Too many changes of this player at once; try again in a moment.");
         return await RunAsync(operation, write, async (session, now) =>
         {
             var playerId = await AuthenticateHashAsync(session, ticketHash, now, lockPlayer: true, claim?.Invoke(now), reads);
-            writeGates.Remember(ticketHash!, playerId);
+            ticketOwners.Remember(ticketHash!, playerId);
             return await work(session, playerId, now);
         }, ct);
     }
@@ -123,6 +141,12 @@ public sealed partial class BackendService : IBackendService
             return await work(session, playerId, now);
         }, ct, now => new RequestClaim(requestId, fingerprint, now), reads);
     }
+
+    /// <summary>
+    /// The player this process has seen the ticket belong to; null for a ticket it has not authenticated yet. A hint
+    /// for grouping a player's calls (rate limits), never an authentication: the call itself still checks its ticket.
+    /// </summary>
+    public string? KnownPlayerOf(string? ticket) => TicketHashOf(ticket) is { } hash ? ticketOwners.OwnerOf(hash) : null;
 
     private static Task<string> AuthenticateAsync(IStoreSession session, string? ticket, long now) =>
         AuthenticateHashAsync(session, TicketHashOf(ticket), now);

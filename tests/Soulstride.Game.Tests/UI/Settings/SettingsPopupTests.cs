@@ -219,6 +219,8 @@ public sealed class SettingsPopupTests
         s.W.Click("btUserSetting");
         s.W.Click("btLogOut");
         s.Settled(CopyName.Of(PopupBoxType.PopupBoxYesNo));
+        s.W.Click("btNo"); // the offer to link first, declined
+        s.Settled(CopyName.Of(PopupBoxType.PopupBoxYesNo));
         Assert.Equal(GUtilFunction.GetString(655), s.W.TextOf("desc"));
         Assert.True(link.AuthInfo); // nothing happens before the player says yes
         s.W.Click("btYes");
@@ -246,6 +248,8 @@ public sealed class SettingsPopupTests
         s.OpenFromHud();
         s.W.Click("btUserSetting");
         s.W.Click("btLogOut");
+        s.Settled(CopyName.Of(PopupBoxType.PopupBoxYesNo));
+        s.W.Click("btNo"); // the offer to link first, declined
         s.Settled(CopyName.Of(PopupBoxType.PopupBoxYesNo));
         s.W.Click("btYes");
         s.W.Until(() => User.baseScene is LoginScene && s.W.Find("btGuestLogin") is not null
