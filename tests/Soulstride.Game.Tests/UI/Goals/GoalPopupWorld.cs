@@ -1,8 +1,5 @@
 using System.Numerics;
 using Soulstride.Backend.Contracts;
-using Soulstride.Backend.Goals;
-using Soulstride.Backend.Operations;
-using Soulstride.Backend.Storage;
 using Soulstride.Engine.Core;
 using Soulstride.Engine.Input;
 using Soulstride.Engine.UI;
@@ -25,8 +22,6 @@ public sealed class GoalPopupWorld : SignedInGuestWorld
     public const string MailName = nameof(PopupBoxType.PopupBoxMail) + "(Clone)";
     public const string CouponName = nameof(PopupBoxType.PopupBoxCoupon) + "(Clone)";
 
-    private static readonly OperatorIdentity Admin = new("test-admin", OperatorRole.Admin);
-
     public GoalPopupWorld() : base("목표시험")
     {
         W.World.Scenes.LoadScene(nameof(ESceneState.BattleScene));
@@ -38,21 +33,9 @@ public sealed class GoalPopupWorld : SignedInGuestWorld
 
     public GoalEntry Entry(string kind, int id) => UserGoals.Ins.Entries(kind).Single(e => e.ID == id);
 
-    /// <summary>Runs an operator action on the game's own database, as the server's commands would.</summary>
-    public void Operate(Func<OperatorService, Task> action)
-    {
-        Task.Run(async () =>
-        {
-            await using var store = await SqliteStore.OpenAsync(Path.Combine(W.DataDirectory, Backend.Hosting.EmbeddedBackend.DatabaseFileName));
-            await action(await OperatorService.CreateAsync(store));
-        }).Wait();
-    }
+    public void CreateCoupon(string code, int totalUses = 10) => GameOperator.CreateCoupon(W.DataDirectory, code, totalUses);
 
-    public void CreateCoupon(string code, int totalUses = 10) => Operate(ops => ops.CreateCouponAsync(Admin,
-        new CouponDefinition(code, new Dictionary<string, int> { ["DA"] = 300, ["GD"] = 1000 }, 1, totalUses, DateTimeOffset.UtcNow.AddDays(7)), "test"));
-
-    public void SendMail(string title, int diamonds) => Operate(ops => ops.SendMailAsync(Admin,
-        new MailDefinition(UserManager.Ins.userUID, title, "테스트 편지", new Dictionary<string, int> { ["DA"] = diamonds }, DateTimeOffset.UtcNow.AddDays(3)), "test"));
+    public void SendMail(string title, int diamonds) => GameOperator.SendMail(W.DataDirectory, UserManager.Ins.userUID, title, diamonds);
 
     /// <summary>The cells of a virtualised list that show an entry.</summary>
     public static List<T> Cells<T>(ScrollViewContentSizeFilter list) where T : Component =>
