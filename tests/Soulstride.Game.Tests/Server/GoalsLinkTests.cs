@@ -83,7 +83,7 @@ public sealed class GoalsLinkTests : IDisposable
     public void A_coupon_pays_its_rewards_once_and_a_refusal_carries_the_backends_code()
     {
         SignIn();
-        GameOperator.CreateCoupon(w.DataDirectory, "LINK-2027");
+        w.CreateCoupon("LINK-2027");
         int before = Diamonds;
 
         Answered(() => link.RedeemCouponReq("NO-SUCH-CODE"));
@@ -101,8 +101,8 @@ public sealed class GoalsLinkTests : IDisposable
     public void Mail_is_read_claimed_one_letter_then_all_and_each_claim_pays_its_letter()
     {
         var player = SignIn();
-        GameOperator.SendMail(w.DataDirectory, player, "점검 보상", 50);
-        GameOperator.SendMail(w.DataDirectory, player, "환영 선물", 70);
+        w.SendMail(player, "점검 보상", 50);
+        w.SendMail(player, "환영 선물", 70);
         int before = Diamonds;
 
         Answered(link.GetMailReq);

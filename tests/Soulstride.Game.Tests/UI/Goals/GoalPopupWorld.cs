@@ -33,9 +33,21 @@ public sealed class GoalPopupWorld : SignedInGuestWorld
 
     public GoalEntry Entry(string kind, int id) => UserGoals.Ins.Entries(kind).Single(e => e.ID == id);
 
-    public void CreateCoupon(string code, int totalUses = 10) => GameOperator.CreateCoupon(W.DataDirectory, code, totalUses);
+    /// <summary>Sets the stored striking-power level in the game's own database, as long play and purchases would have.</summary>
+    public void StoreStrikingPowerLevel(int level)
+    {
+        using var connection = new Microsoft.Data.Sqlite.SqliteConnection(
+            $"Data Source={Path.Combine(W.DataDirectory, Backend.Hosting.EmbeddedBackend.DatabaseFileName)}");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "UPDATE player_data SET data_value = json_set(data_value, '$.statLevelInfo.StrikingPower', $level) WHERE data_key = 'PlayUserInfo'";
+        command.Parameters.AddWithValue("$level", level);
+        Assert.Equal(1, command.ExecuteNonQuery());
+    }
 
-    public void SendMail(string title, int diamonds) => GameOperator.SendMail(W.DataDirectory, UserManager.Ins.userUID, title, diamonds);
+    public void CreateCoupon(string code, int totalUses = 10) => W.CreateCoupon(code, totalUses);
+
+    public void SendMail(string title, int diamonds) => W.SendMail(UserManager.Ins.userUID, title, diamonds);
 
     /// <summary>The cells of a virtualised list that show an entry.</summary>
     public static List<T> Cells<T>(ScrollViewContentSizeFilter list) where T : Component =>
