@@ -20,6 +20,7 @@ public sealed class GameHost
     private readonly List<ScreenshotRequest> pendingShots;
     private readonly List<string> scriptShots = [];
     private readonly ScriptRunner? script;
+    private readonly FrameTicks? ticks;
     private bool paused;
     private bool firstFrameReported;
 
@@ -38,6 +39,7 @@ public sealed class GameHost
         World = setup.World;
         World.Enter();
         errors = setup.Errors;
+        ticks = options.FrameTicks && renderer.HasWindow ? new FrameTicks() : null;
         script = setup.Script;
         if (script is not null)
         {
@@ -79,6 +81,7 @@ public sealed class GameHost
         AudioOutput.Close();
         if (options.ReportFile is { } file) RunReport.Write(file, RunReport.Build(World, wall.Elapsed, errors, script?.FailureLine));
         World.Shutdown();
+        ticks?.Dispose();
         return failed ? 1 : 0;
     }
 
@@ -146,6 +149,7 @@ public sealed class GameHost
         foreach (var file in scriptShots) saved &= Save(file);
         scriptShots.Clear();
         renderer.EndFrame();
+        ticks?.Presented();
         return saved;
     }
 
