@@ -36,6 +36,9 @@ public interface IRenderer : ITextMeasurer, IDisposable
     void BeginFrame(Color clear);
     void EndFrame();
 
+    /// <summary>A frame with no picture: the window's events are still taken in (the next <see cref="PollInput"/> sees them).</summary>
+    void SkipFrame();
+
     void FillRect(RectF rect, Color color, float cornerRadius = 0);
     void StrokeRect(RectF rect, Color color, float thickness, float cornerRadius = 0);
 

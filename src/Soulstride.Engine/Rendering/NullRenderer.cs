@@ -30,6 +30,7 @@ public sealed class NullRenderer : IRenderer
     public void PollInput(InputState input) { }
     public void BeginFrame(Color clear) { }
     public void EndFrame() { }
+    public void SkipFrame() { }
     public void FillRect(RectF rect, Color color, float cornerRadius = 0) { }
     public void StrokeRect(RectF rect, Color color, float thickness, float cornerRadius = 0) { }
     public void FillRadial(RectF rect, Color color, float fill) { }

@@ -30,6 +30,7 @@ public sealed class RaylibRenderer : IRenderer, IWorldRenderer
     private bool disposed;
     private int framesSinceSweep;
     private bool presented;
+    private Color frameClear;
 
     /// <summary>True when a desktop display is there and takes our connection.</summary>
     public static bool DisplayAvailable() => DisplayCheck.Problem() is null;
@@ -129,7 +130,8 @@ public sealed class RaylibRenderer : IRenderer, IWorldRenderer
         // a clear inside the canvas' scissor instead of a full-canvas rectangle: the rasteriser clears tiles
         // without shading a pixel; a see-through colour is laid over the black bars' black as blending would
         float a = Math.Clamp(clear.A, 0f, 1f);
-        FrameClear.Color(new Color(clear.R * a, clear.G * a, clear.B * a, 1f).ToRaylib());
+        frameClear = new Color(clear.R * a, clear.G * a, clear.B * a, 1f);
+        FrameClear.Color(frameClear.ToRaylib());
     }
 
     public void EndFrame()
@@ -142,7 +144,9 @@ public sealed class RaylibRenderer : IRenderer, IWorldRenderer
         presented = true;
     }
 
-    public void DrawWorld(WorldDrawList list) => world.Draw(list, viewport);
+    public void SkipFrame() => PollInputEvents();
+
+    public void DrawWorld(WorldDrawList list) => world.Draw(list, viewport, frameClear);
 
     public void FillRect(RectF rect, Color color, float cornerRadius = 0)
     {

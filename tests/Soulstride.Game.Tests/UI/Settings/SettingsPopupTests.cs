@@ -88,7 +88,7 @@ public sealed class SettingsPopupTests
         var popup = s.OpenFromHud();
         s.W.Click("btLowModeOn");
         s.W.Click("btDamageTextOff");
-        Assert.Equal((30, 0.5f), (World.Current.FrameRate.Current.Fps, World.Current.EffectDensity));
+        Assert.Equal((30, 0.5f, 0.5f), (World.Current.FrameRate.Current.Fps, World.Current.EffectDensity, World.Current.WorldRenderScale));
         World.Current.FrameRate.Override = 20;
         Assert.Equal(20, World.Current.FrameRate.Current.Fps);   // a lower choice of the player's still wins
         World.Current.FrameRate.Override = null;
@@ -101,7 +101,7 @@ public sealed class SettingsPopupTests
         Assert.NotNull(s.W.Find("btLowModeOff"));
         Assert.NotNull(s.W.Find("btDamageTextOn"));
         s.W.Click("btLowModeOff");
-        Assert.Equal((60, 1f), (World.Current.FrameRate.Current.Fps, World.Current.EffectDensity));
+        Assert.Equal((60, 1f, World.DefaultWorldRenderScale), (World.Current.FrameRate.Current.Fps, World.Current.EffectDensity, World.Current.WorldRenderScale));
     }
 
     [Fact]
