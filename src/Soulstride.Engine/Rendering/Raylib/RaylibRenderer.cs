@@ -14,7 +14,7 @@ namespace Soulstride.Engine.Rendering.Raylib;
 /// would end the process natively, so the constructor checks the display first (<see cref="DisplayCheck"/>) and throws
 /// <see cref="RendererStartException"/> instead.
 /// </summary>
-public sealed class RaylibRenderer : IRenderer, IWorldRenderer
+public sealed class RaylibRenderer : IRenderer, IWorldRenderer, IPictureRenderer
 {
     private const int CornerSegments = 8;
     private const int FramesBetweenTextureSweeps = 600;
@@ -23,6 +23,7 @@ public sealed class RaylibRenderer : IRenderer, IWorldRenderer
     private readonly SpriteTextures sprites = new();
     private readonly RaylibWorldDrawer world;
     private readonly RaylibInput input = new();
+    private readonly CanvasPictures pictures = new();
     private readonly Stack<RectF> clips = new();
     private readonly List<Vector2> fan = [];
     private CanvasViewport viewport;
@@ -145,6 +146,12 @@ public sealed class RaylibRenderer : IRenderer, IWorldRenderer
     }
 
     public void SkipFrame() => PollInputEvents();
+
+    public CanvasPicture BeginPicture(RectF bounds) => pictures.Begin(bounds, viewport);
+
+    public void EndPicture() => pictures.End();
+
+    public bool DrawPicture(CanvasPicture picture) => CanvasPictures.Draw(picture, viewport);
 
     public void DrawWorld(WorldDrawList list) => world.Draw(list, viewport, frameClear);
 
