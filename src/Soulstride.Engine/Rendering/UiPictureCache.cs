@@ -14,7 +14,7 @@ internal sealed class UiPictureCache
 {
     /// <summary>Frames a part must stay the same before it is pictured (a part that changes every other frame never is).</summary>
     public const int StillFrames = 3;
-    private const int MinCommands = 3;
+    private const int MinCommands = 2;
     private const float MinCoverage = 0.5f;
     private const int SweepFrames = 300;
 

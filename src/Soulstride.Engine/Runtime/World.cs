@@ -79,7 +79,7 @@ public sealed class World
     /// </summary>
     public float WorldRenderScale { get; set; } = DefaultWorldRenderScale;
 
-    public const float DefaultWorldRenderScale = 0.75f;
+    public const float DefaultWorldRenderScale = 1f;
 
     /// <summary>The canvases whose enable hook has run and whose disable hook has not, so drawing and pointer
     /// hits find them without walking every object each frame.</summary>
