@@ -7,7 +7,8 @@ namespace Soulstride.Bench;
 public static class Program
 {
     /// <summary>
-    /// "window [warm-up s] [measured s] [pairs]" runs the window benchmark (needs a display), "server-load [seconds]" the
+    /// "window [warm-up s] [measured s] [pairs]" runs the window benchmark (needs a display), "image-diff A B"
+    /// compares two screenshots, "server-load [seconds]" the
     /// server load run, "service-load [seconds]" the same loop in-process, "pacing [--style s] [--hours h]" the bot
     /// players' pacing runs; anything else goes to BenchmarkDotNet (its switches, e.g. --filter '*Contacts*' --job short).
     /// </summary>
@@ -20,6 +21,8 @@ public static class Program
                 return WindowBenchmark.Run(Seconds(1, 14), Seconds(2, 5), args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 3);
             case WindowBenchmark.GameCommand:
                 return WindowBenchmark.RunGame(args[1], int.Parse(args[2], CultureInfo.InvariantCulture), Seconds(3, 14), Seconds(4, 5));
+            case ScreenshotDiff.Command:
+                return ScreenshotDiff.Run(args[1], args[2]);
             case WindowRun.Command:
                 return WindowRun.Run(int.Parse(args[1], CultureInfo.InvariantCulture));
             case Pacing.PacingBenchmark.Command:

@@ -17,6 +17,7 @@ internal sealed class UiPictureCache
     private const int MinCommands = 2;
     private const float MinCoverage = 0.5f;
     private const int SweepFrames = 300;
+    private const float EdgeReach = 2;
 
     /// <summary>One object's drawing this frame: its calls' range and the index after its subtree in <see cref="Spans"/>.</summary>
     public readonly record struct Span(GameObject Owner, int Start, int End, int Next, bool Clips);
@@ -133,7 +134,9 @@ internal sealed class UiPictureCache
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue, drawn = 0;
         for (int i = span.Start; i < span.End; i++)
         {
-            var b = commands[i].Bounds(measure).Intersect(Canvas.ReferenceRect);
+            // the library's shapes may reach a little past their rectangles (round borders are drawn around a ring)
+            var r = commands[i].Bounds(measure);
+            var b = new RectF(r.X - EdgeReach, r.Y - EdgeReach, r.Width + 2 * EdgeReach, r.Height + 2 * EdgeReach).Intersect(Canvas.ReferenceRect);
             if (b.Width <= 0 || b.Height <= 0) continue;
             x0 = MathF.Min(x0, b.X); y0 = MathF.Min(y0, b.Y); x1 = MathF.Max(x1, b.XMax); y1 = MathF.Max(y1, b.YMax);
             drawn += b.Width * b.Height;

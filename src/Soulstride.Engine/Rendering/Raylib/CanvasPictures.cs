@@ -28,10 +28,12 @@ internal sealed class CanvasPictures
     }
 
     private Matrix4x4 projection, modelView;
+    private bool copying;
 
     /// <summary>The picture of <paramref name="bounds"/> grown to whole window pixels, bound for drawing.</summary>
     public CanvasPicture Begin(RectF bounds, CanvasViewport viewport)
     {
+        Settle();
         Rlgl.DrawRenderBatchActive();
         var (x, y, w, h) = viewport.ToWindowPixels(bounds);
         w = Math.Max(1, w);
@@ -64,14 +66,23 @@ internal sealed class CanvasPictures
         Rlgl.EnableScissorTest();
     }
 
-    public static bool Draw(CanvasPicture picture, CanvasViewport viewport)
+    /// <summary>Copies a picture; pictures copied one after another share the blending switch (see <see cref="Settle"/>).</summary>
+    public bool Draw(CanvasPicture picture, CanvasViewport viewport)
     {
         if (picture is not Picture p || p.Texture.Id == 0 || p.Viewport != viewport) return false;
         var t = p.Texture.Texture;
-        BeginBlendMode(BlendMode.AlphaPremultiply);
+        if (!copying) BeginBlendMode(BlendMode.AlphaPremultiply);
+        copying = true;
         // render textures are stored bottom-up
         DrawTexturePro(t, new Rectangle(0, 0, t.Width, -t.Height), p.Bounds.ToRaylib(), Vector2.Zero, 0, Raylib_cs.Color.White);
-        EndBlendMode();
         return true;
+    }
+
+    /// <summary>Back to the usual blending before anything but a picture is drawn.</summary>
+    public void Settle()
+    {
+        if (!copying) return;
+        EndBlendMode();
+        copying = false;
     }
 }

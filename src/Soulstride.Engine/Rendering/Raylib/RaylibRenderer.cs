@@ -137,6 +137,7 @@ public sealed class RaylibRenderer : IRenderer, IWorldRenderer, IPictureRenderer
 
     public void EndFrame()
     {
+        pictures.Settle();
         if (!inFrame) return;
         EndScissorMode();
         EndMode2D();
@@ -151,12 +152,17 @@ public sealed class RaylibRenderer : IRenderer, IWorldRenderer, IPictureRenderer
 
     public void EndPicture() => pictures.End();
 
-    public bool DrawPicture(CanvasPicture picture) => CanvasPictures.Draw(picture, viewport);
+    public bool DrawPicture(CanvasPicture picture) => pictures.Draw(picture, viewport);
 
-    public void DrawWorld(WorldDrawList list) => world.Draw(list, viewport, frameClear);
+    public void DrawWorld(WorldDrawList list)
+    {
+        pictures.Settle();
+        world.Draw(list, viewport, frameClear);
+    }
 
     public void FillRect(RectF rect, Color color, float cornerRadius = 0)
     {
+        pictures.Settle();
         if (rect.Width <= 0 || rect.Height <= 0) return;
         float roundness = Roundness(rect, cornerRadius);
         if (roundness <= 0) DrawRectangleRec(rect.ToRaylib(), color.ToRaylib());
@@ -166,6 +172,7 @@ public sealed class RaylibRenderer : IRenderer, IWorldRenderer, IPictureRenderer
     /// <summary>The border lies inside the rectangle, so a bordered image keeps its size.</summary>
     public void StrokeRect(RectF rect, Color color, float thickness, float cornerRadius = 0)
     {
+        pictures.Settle();
         if (rect.Width <= 0 || rect.Height <= 0 || thickness <= 0) return;
         thickness = MathF.Min(thickness, MathF.Min(rect.Width, rect.Height) / 2);
         if (cornerRadius <= 0)
@@ -182,6 +189,7 @@ public sealed class RaylibRenderer : IRenderer, IWorldRenderer, IPictureRenderer
 
     public void FillRadial(RectF rect, Color color, float fill)
     {
+        pictures.Settle();
         RadialFan.Build(rect, fill, fan);
         if (fan.Count < 2) return;
         var centre = rect.Center;
@@ -192,6 +200,7 @@ public sealed class RaylibRenderer : IRenderer, IWorldRenderer, IPictureRenderer
 
     public void DrawSprite(Sprite sprite, RectF dest, Color tint, RectF uv)
     {
+        pictures.Settle();
         if (dest.Width <= 0 || dest.Height <= 0) return;
         var texture = sprites.Get(sprite);
         var source = new Rectangle(uv.X * sprite.Width, uv.Y * sprite.Height, uv.Width * sprite.Width, uv.Height * sprite.Height);
@@ -200,6 +209,7 @@ public sealed class RaylibRenderer : IRenderer, IWorldRenderer, IPictureRenderer
 
     public void DrawText(string text, Vector2 position, float size, Color color)
     {
+        pictures.Settle();
         if (string.IsNullOrEmpty(text) || size <= 0) return;
         atlas.Draw(text, position, size, color.ToRaylib(), viewport.Scale);
     }
@@ -220,6 +230,7 @@ public sealed class RaylibRenderer : IRenderer, IWorldRenderer, IPictureRenderer
 
     public bool SaveScreenshot(string path)
     {
+        pictures.Settle();
         Rlgl.DrawRenderBatchActive();
         var image = LoadImageFromScreen();
         try
