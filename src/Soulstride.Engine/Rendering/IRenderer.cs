@@ -24,9 +24,6 @@ public interface IRenderer : ITextMeasurer, IDisposable
     bool IsFocused { get; }
     bool IsMinimized { get; }
 
-    /// <summary>Seconds since the previous frame as the window measured it (0 without a window).</summary>
-    float FrameSeconds { get; }
-
     /// <summary>At most <paramref name="fps"/> frames a second (0: uncapped), synchronised with the display when <paramref name="vsync"/> and the display offers it.</summary>
     void SetFramePace(int fps, bool vsync);
 

@@ -16,7 +16,6 @@ public sealed class NullRenderer : IRenderer
     public bool CloseRequested => false;
     public bool IsFocused => true;
     public bool IsMinimized => false;
-    public float FrameSeconds => 0;
 
     public static Vector2 ApproximateSize(string text, float size)
     {

@@ -13,7 +13,6 @@ internal sealed class UiRecorder(IRenderer target) : IRenderer
     public bool CloseRequested => target.CloseRequested;
     public bool IsFocused => target.IsFocused;
     public bool IsMinimized => target.IsMinimized;
-    public float FrameSeconds => target.FrameSeconds;
 
     public Vector2 MeasureText(string text, float size) => target.MeasureText(text, size);
 

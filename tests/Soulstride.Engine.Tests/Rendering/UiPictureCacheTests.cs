@@ -62,7 +62,6 @@ public sealed class UiPictureCacheTests
         public bool CloseRequested => false;
         public bool IsFocused => true;
         public bool IsMinimized => false;
-        public float FrameSeconds => 0;
         public void SetFramePace(int fps, bool vsync) { }
         public void PollInput(InputState input) { }
         public void BeginFrame(Color clear) => Frame.Clear();

@@ -78,7 +78,6 @@ public sealed class RaylibRenderer : IRenderer, IWorldRenderer, IPictureRenderer
     public bool CloseRequested => WindowShouldClose();
     public bool IsFocused => IsWindowFocused();
     public bool IsMinimized => IsWindowMinimized();
-    public float FrameSeconds => GetFrameTime();
 
     /// <summary>How the canvas sits in the window this frame.</summary>
     public CanvasViewport Viewport => viewport;
