@@ -7,10 +7,7 @@ set -euo pipefail
 pg_test_db=soulstride_test
 pg_test_user=soulstride_test
 
-if ! command -v pg_ctlcluster >/dev/null 2>&1 || ! ls /usr/lib/postgresql/*/bin/postgres >/dev/null 2>&1; then
-    apt-get update -qq
-    DEBIAN_FRONTEND=noninteractive apt-get install -y -qq postgresql >/dev/null
-fi
+. "$(dirname "${BASH_SOURCE[0]}")/postgres-install.sh"
 
 pg_version=$(ls /usr/lib/postgresql | sort -V | tail -n 1)
 if ! pg_lsclusters -h | awk '{print $1" "$2}' | grep -qx "$pg_version main"; then

@@ -7,9 +7,10 @@ namespace Soulstride.Bench;
 public static class Program
 {
     /// <summary>
-    /// "window [warm-up s] [measured s] [pairs]" runs the window benchmark (needs a display), "image-diff A B"
-    /// compares two screenshots, "server-load [seconds]" the
-    /// server load run, "service-load [seconds]" the same loop in-process, "pacing [--style s] [--hours h]" the bot
+    /// "window [warm-up s] [measured s] [pairs]" runs the window benchmark (needs a display), "window-game FOLDER FPS"
+    /// one published build alone, "image-diff A B" compares two screenshots, "server-load [seconds]" the server load
+    /// run, "service-load [seconds]" the same loop in-process, "scale-out [seconds]" several processes, a flood spread
+    /// over them and the standby's cost, "pacing [--style s] [--hours h]" the bot
     /// players' pacing runs; anything else goes to BenchmarkDotNet (its switches, e.g. --filter '*Contacts*' --job short).
     /// </summary>
     public static int Main(string[] args)
@@ -29,6 +30,8 @@ public static class Program
                 return Pacing.PacingBenchmark.Run(args[1..]);
             case Backend.ServerLoad.Command:
                 return Backend.ServerLoad.RunAsync(args).GetAwaiter().GetResult();
+            case Backend.ScaleOut.Command:
+                return Backend.ScaleOut.RunAsync(args).GetAwaiter().GetResult();
             case Backend.ServiceLoad.Command:
                 return Backend.ServiceLoad.RunAsync(args).GetAwaiter().GetResult();
             default:

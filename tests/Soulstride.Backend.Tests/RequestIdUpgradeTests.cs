@@ -37,7 +37,7 @@ public abstract class RequestIdUpgradeSuite
             await using var store = await open();
             var seen = await store.RunAsync(write: true, async session =>
             {
-                await session.DeleteRequestsBeforeAsync(1000);
+                await session.DeleteRequestsBeforeAsync(6000, 1000);
                 return new[]
                 {
                     await session.AddRequestOrGetFingerprintAsync("P1", "kept", "new", 6000),

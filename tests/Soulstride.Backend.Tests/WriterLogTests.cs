@@ -99,6 +99,7 @@ public sealed class WriterLogTests
             sqlite.BeginAsync(connection, write, ct);
         public string MigrationLockSql => sqlite.MigrationLockSql;
         public string LockPlayerClause => sqlite.LockPlayerClause;
+        public ITimePartitionSql? TimePartitions => sqlite.TimePartitions;
         public bool IsUniqueViolation(DbException exception) => sqlite.IsUniqueViolation(exception);
         public bool IsTransient(DbException exception) => sqlite.IsTransient(exception);
 

@@ -49,6 +49,25 @@ public sealed class LimitTests
     }
 
     [Fact]
+    public async Task A_player_s_tickets_share_one_allowance_and_another_player_keeps_its_own()
+    {
+        using var server = new ServerFactory(new()
+        {
+            ["Server:RateLimitBurst"] = "100", ["Server:PlayerRateLimitBurst"] = "3", ["Server:PlayerRateLimitPerSecond"] = "1",
+        });
+        var tickets = new List<string>();
+        for (var i = 0; i < 4; i++)
+            tickets.Add((await server.NewClient().LoginWithCustomIdAsync("many-tickets", createAccount: true)).Value.SessionTicket);
+        var statuses = new List<int>();
+        for (var i = 0; i < 6; i++)
+            statuses.Add(await PostAsync(server, "/v1/GetInventory", "{}", "203.0.113.1", tickets[i % tickets.Count]));
+        Assert.Equal([200, 200, 200, 429, 429, 429], statuses);
+
+        var other = (await server.NewClient().LoginWithCustomIdAsync("quiet-one", createAccount: true)).Value.SessionTicket;
+        Assert.Equal(200, await PostAsync(server, "/v1/GetInventory", "{}", "203.0.113.1", other));
+    }
+
+    [Fact]
     public async Task Only_a_configured_proxy_may_name_the_address_a_request_came_from()
     {
         using var server = new ServerFactory(new()

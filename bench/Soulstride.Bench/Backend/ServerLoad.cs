@@ -1,12 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Net;
-using System.Net.Sockets;
 using System.Text.Json;
-using Microsoft.Data.Sqlite;
 using Soulstride.Backend.Client;
 using Soulstride.Backend.Contracts;
-using Soulstride.Bench.Game;
 
 namespace Soulstride.Bench.Backend;
 
@@ -21,7 +17,7 @@ public static class ServerLoad
 {
     public const string Command = "server-load";
 
-    private static readonly JsonElement Gains = JsonDocument.Parse(
+    internal static readonly JsonElement Gains = JsonDocument.Parse(
         JsonSerializer.Serialize(JsonSerializer.Serialize(new { Exp = 1.5, TakeGold = 1, TakeDia = 0, StageID = 0, ChangeGostID = -1 }))).RootElement.Clone();
 
     private sealed record Figures(long Calls, double CpuSeconds, double P50Ms, double P99Ms)
@@ -41,7 +37,7 @@ public static class ServerLoad
             {
                 if (!Wanted(0, store) || !Wanted(1, processes.ToString(CultureInfo.InvariantCulture)))
                     continue;
-                await using var servers = await Servers.StartAsync(store, processes);
+                await using var servers = await ServerProcesses.StartAsync(store, processes, ServerProcesses.Unlimited);
                 // not reported: the first figures would otherwise include the JIT's first tier
                 await MeasureAsync(servers, 8, TimeSpan.FromSeconds(seconds));
                 foreach (var players in new[] { 1, 8, 64 }.Where(p => Wanted(2, p.ToString(CultureInfo.InvariantCulture))))
@@ -58,7 +54,7 @@ public static class ServerLoad
         return 0;
     }
 
-    private static async Task<Figures> MeasureAsync(Servers servers, int players, TimeSpan time)
+    private static async Task<Figures> MeasureAsync(ServerProcesses servers, int players, TimeSpan time)
     {
         var clients = await Task.WhenAll(Enumerable.Range(0, players).Select(i => servers.SignInAsync(i)));
         var cpuBefore = servers.CpuTime();
@@ -69,7 +65,7 @@ public static class ServerLoad
     }
 
     /// <summary>An honest player's p99 alone, then beside one player sending 64 writes at once without pause.</summary>
-    private static async Task<(double Idle, double Flooded)> FloodAsync(Servers servers, TimeSpan time)
+    private static async Task<(double Idle, double Flooded)> FloodAsync(ServerProcesses servers, TimeSpan time)
     {
         var honest = await servers.SignInAsync(0);
         var idle = (await LoopAsync(honest, time)).OrderBy(l => l).ToArray();
@@ -101,106 +97,4 @@ public static class ServerLoad
     }
 
     internal static double Percentile(double[] sorted, double p) => sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)(p * sorted.Length))];
-
-    /// <summary>One or two server processes on one database, players spread over them.</summary>
-    private sealed class Servers : IAsyncDisposable
-    {
-        private readonly List<(Process Process, Uri Address)> running = [];
-        private readonly Func<ValueTask> removeData;
-
-        private Servers(Func<ValueTask> removeData) => this.removeData = removeData;
-
-        public static async Task<Servers> StartAsync(string store, int count)
-        {
-            string[] storage;
-            Func<ValueTask> remove;
-            if (store == "sqlite")
-            {
-                var folder = new ScratchFolder();
-                storage = ["--Backend:Storage=Sqlite", "--Backend:SqlitePath=" + Path.Combine(folder.Path, "server.db")];
-                remove = () =>
-                {
-                    SqliteConnection.ClearAllPools();
-                    folder.Dispose();
-                    return ValueTask.CompletedTask;
-                };
-            }
-            else
-            {
-                var schema = await PostgresSchema.CreateAsync(PostgresSchema.BaseConnectionString!);
-                storage = ["--Backend:Storage=Postgres", "--ConnectionStrings:Postgres=" + schema.ConnectionString];
-                remove = schema.DisposeAsync;
-            }
-            var servers = new Servers(remove);
-            for (var i = 0; i < count; i++)
-                servers.running.Add(await StartOneAsync(storage));
-            return servers;
-        }
-
-        private static async Task<(Process, Uri)> StartOneAsync(string[] storage)
-        {
-            var port = FreePort();
-            var serverDll = Path.Combine(AppContext.BaseDirectory, "Soulstride.Server.dll");
-            var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-            string[] args =
-            [
-                serverDll, .. storage, "--Backend:TitleDataSeed=" + SeedFiles.Folder("TitleData"),
-                $"--urls=http://127.0.0.1:{port}", "--Server:RateLimitBurst=1000000", "--Server:RateLimitPerSecond=1000000",
-                "--Server:PlayerRateLimitBurst=1000000", "--Server:PlayerRateLimitPerSecond=1000000",
-                "--Logging:LogLevel:Default=Warning", "--contentRoot=" + AppContext.BaseDirectory,
-            ];
-            foreach (var arg in args)
-                start.ArgumentList.Add(arg);
-            var process = Process.Start(start)!;
-            process.OutputDataReceived += (_, _) => { };
-            process.ErrorDataReceived += (_, e) => { if (e.Data is { } line) Console.Error.WriteLine("server: " + line); };
-            process.BeginOutputReadLine();
-            process.BeginErrorReadLine();
-            var address = new Uri($"http://127.0.0.1:{port}/");
-            using var http = new HttpClient { BaseAddress = address };
-            for (var attempt = 0; ; attempt++)
-            {
-                try
-                {
-                    if ((await http.GetAsync("health")).StatusCode == HttpStatusCode.OK)
-                        return (process, address);
-                }
-                catch (HttpRequestException) when (attempt < 300 && !process.HasExited)
-                {
-                }
-                await Task.Delay(100);
-            }
-        }
-
-        public async Task<IBackendClient> SignInAsync(int index)
-        {
-            var client = new HttpBackendClient(new HttpClient { BaseAddress = running[index % running.Count].Address });
-            var login = await client.LoginWithCustomIdAsync("load-" + Guid.NewGuid().ToString("N"), createAccount: true);
-            return login.IsSuccess ? client : throw new InvalidOperationException("sign-in refused: " + login.Error);
-        }
-
-        public TimeSpan CpuTime() => running.Aggregate(TimeSpan.Zero, (sum, r) =>
-        {
-            r.Process.Refresh();
-            return sum + r.Process.TotalProcessorTime;
-        });
-
-        private static int FreePort()
-        {
-            using var listener = new TcpListener(IPAddress.Loopback, 0);
-            listener.Start();
-            return ((IPEndPoint)listener.LocalEndpoint).Port;
-        }
-
-        public async ValueTask DisposeAsync()
-        {
-            foreach (var (process, _) in running)
-            {
-                process.Kill(entireProcessTree: true);
-                await process.WaitForExitAsync();
-                process.Dispose();
-            }
-            await removeData();
-        }
-    }
 }

@@ -7,7 +7,7 @@ namespace Soulstride.Bench.Pacing;
 /// <summary>
 /// The pacing benchmark: the real headless battle played by bot players for up to 8 game hours, printing
 /// stage, level, gold, diamonds and boss results at 10 min, 30 min, 1, 2, 4 and 8 h.
-/// Usage: <c>pacing [--style idle|casual|active] [--hours H] [--seed N]</c>; one style per process runs styles in parallel.
+/// Usage: <c>pacing [--style idle|idle-no-auto|casual|active] [--hours H] [--seed N]</c>; one style per process runs styles in parallel.
 /// </summary>
 public static class PacingBenchmark
 {

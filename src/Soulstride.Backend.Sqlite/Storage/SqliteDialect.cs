@@ -34,6 +34,8 @@ internal sealed class SqliteDialect : ISqlDialect
     public string MigrationLockSql => "";
     public string LockPlayerClause => "";
 
+    public ITimePartitionSql? TimePartitions => null;
+
     public bool IsUniqueViolation(DbException exception) =>
         exception is SqliteException { SqliteErrorCode: SqliteConstraint, SqliteExtendedErrorCode: 2067 or 1555 };
 

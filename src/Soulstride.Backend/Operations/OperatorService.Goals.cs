@@ -7,11 +7,11 @@ public sealed partial class OperatorService
 {
     /// <summary>The newest coupons, with their uses so far.</summary>
     public Task<List<CouponRow>> GetCouponsAsync(int limit = LedgerPageSize, CancellationToken ct = default) =>
-        store.RunAsync(write: false, session => session.ListCouponsAsync(limit), ct);
+        pages.RunAsync(write: false, session => session.ListCouponsAsync(limit), ct);
 
     /// <summary>The newest letters; a null player is mail to everyone.</summary>
     public Task<List<MailRow>> GetMailAsync(int limit = LedgerPageSize, CancellationToken ct = default) =>
-        store.RunAsync(write: false, session => session.ListMailAsync(limit), ct);
+        pages.RunAsync(write: false, session => session.ListMailAsync(limit), ct);
 
     /// <summary>Creates a coupon code; returns the code as players type it.</summary>
     public Task<string> CreateCouponAsync(OperatorIdentity actor, CouponDefinition coupon, string? reason, CancellationToken ct = default) =>

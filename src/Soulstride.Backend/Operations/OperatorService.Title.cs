@@ -11,5 +11,5 @@ public sealed partial class OperatorService
             (session, _) => TitleDataImporter.ImportAsync(session, seed, time.GetUtcNow(), actor.Name, source), ct, target: source);
 
     public Task<List<TitleVersionRow>> GetTitleVersionsAsync(int limit = 50, CancellationToken ct = default) =>
-        store.RunAsync(write: false, session => session.GetTitleVersionsAsync(limit), ct);
+        pages.RunAsync(write: false, session => session.GetTitleVersionsAsync(limit), ct);
 }

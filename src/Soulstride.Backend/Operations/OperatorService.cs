@@ -19,13 +19,23 @@ public sealed partial class OperatorService
     private readonly IBackendStore store;
     private readonly byte[] pepper;
     private readonly TimeProvider time;
+    // the console's pages read here: the primary, or a standby a moment behind it
+    private readonly IBackendStore pages;
 
-    private OperatorService(IBackendStore store, byte[] pepper, TimeProvider time)
+    private OperatorService(IBackendStore store, byte[] pepper, TimeProvider time, IBackendStore? pages = null)
     {
         this.store = store;
         this.pepper = pepper;
         this.time = time;
+        this.pages = pages ?? store;
     }
+
+    /// <summary>
+    /// The same actions, with the pages' reads (players, a player's page, sessions, audit, title versions, coupons and
+    /// mail, the signed-in count) taken from <paramref name="standby"/>: they show the state as the standby has applied
+    /// it. Changes, the ledger check and the operators' own accounts stay on the primary.
+    /// </summary>
+    public OperatorService ReadingPagesFrom(IBackendStore standby) => new(store, pepper, time, standby);
 
     public static async Task<OperatorService> CreateAsync(IBackendStore store, string? idPepper = null, TimeProvider? time = null,
         CancellationToken ct = default) =>
@@ -37,7 +47,7 @@ public sealed partial class OperatorService
 
     /// <summary>Players by exact id, part of the display name, guest key, or linked account written "platform:account".</summary>
     public Task<List<PlayerSummary>> FindPlayersAsync(string? query, CancellationToken ct = default) =>
-        store.RunAsync(write: false, session =>
+        pages.RunAsync(write: false, session =>
         {
             var text = query?.Trim() ?? "";
             if (text.Length == 0)
@@ -49,7 +59,7 @@ public sealed partial class OperatorService
         }, ct);
 
     public Task<PlayerDetail?> GetPlayerAsync(string playerId, CancellationToken ct = default) =>
-        store.RunAsync(write: false, async session =>
+        pages.RunAsync(write: false, async session =>
         {
             var summary = (await session.SearchPlayersAsync(playerId, [], 1)).FirstOrDefault(p => p.PlayerId == playerId);
             if (summary is null)
@@ -79,13 +89,13 @@ public sealed partial class OperatorService
     }
 
     public Task<List<AuditRow>> GetAuditAsync(int limit = LedgerPageSize, CancellationToken ct = default) =>
-        store.RunAsync(write: false, session => session.GetAuditAsync(null, limit), ct);
+        pages.RunAsync(write: false, session => session.GetAuditAsync(null, limit), ct);
 
     public Task<List<ActiveSession>> GetActiveSessionsAsync(int limit = LedgerPageSize, CancellationToken ct = default) =>
-        store.RunAsync(write: false, session => session.GetActiveSessionsAsync(Now, limit), ct);
+        pages.RunAsync(write: false, session => session.GetActiveSessionsAsync(Now, limit), ct);
 
     public Task<long> CountSignedInPlayersAsync(CancellationToken ct = default) =>
-        store.RunAsync(write: false, session => session.CountSignedInPlayersAsync(Now), ct);
+        pages.RunAsync(write: false, session => session.CountSignedInPlayersAsync(Now), ct);
 
     public Task<LedgerCheck> VerifyLedgerAsync(OperatorIdentity actor, CancellationToken ct = default) =>
         ActAsync(actor, OperatorActions.VerifyLedger, null, "ledger check", async (session, _) =>

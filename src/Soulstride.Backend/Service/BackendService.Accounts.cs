@@ -106,11 +106,11 @@ public sealed partial class BackendService
     {
         await RefuseBannedAsync(session, playerId);
         await session.DeleteExpiredSessionsAsync(now);
-        await session.DeleteRequestsBeforeAsync(now - (long)options.RequestIdRetention.TotalMilliseconds);
+        await session.DeleteRequestsBeforeAsync(now, now - (long)options.RequestIdRetention.TotalMilliseconds);
         var ticket = Secrets.NewTicket();
         var expiresAt = now + (long)options.SessionLifetime.TotalMilliseconds;
         await session.AddSessionAsync(Secrets.TicketHash(ticket), playerId, expiresAt);
-        writeGates.Remember(Secrets.TicketHash(ticket), playerId);
+        ticketOwners.Remember(Secrets.TicketHash(ticket), playerId);
         if (!created) await OfflineRewardFunction.MarkSignInAsync(session, playerId, now);
         var player = await session.GetPlayerAsync(playerId);
         return new LoginResult

@@ -16,6 +16,7 @@ public sealed partial class BackendService : IBackendService
     private readonly TimeProvider time;
     private readonly ILogger logger;
     private readonly PlayerWriteGates writeGates;
+    private readonly TicketOwners ticketOwners = new();
 
     private BackendService(IBackendStore store, BackendOptions options, byte[] pepper, TimeProvider time, ILogger logger)
     {
@@ -79,17 +80,22 @@ public sealed partial class BackendService : IBackendService
         Func<IStoreSession, string, long, Task<T>> work, CancellationToken ct, Func<long, RequestClaim>? claim = null,
         PlayerReads? reads = null)
     {
-        if (!write)
-            return await RunAsync(operation, write, async (session, now) => await work(session, await AuthenticateAsync(session, ticket, now), now), ct);
         // the digest is taken once, before the write's turn, so the single writer does not hash the ticket again
         var ticketHash = TicketHashOf(ticket);
-        using var turn = await writeGates.EnterAsync(writeGates.LaneOf(ticketHash ?? ""), ct);
+        if (!write)
+            return await RunAsync(operation, write, async (session, now) =>
+            {
+                var playerId = await AuthenticateHashAsync(session, ticketHash, now);
+                ticketOwners.Remember(ticketHash!, playerId);
+                return await work(session, playerId, now);
+            }, ct);
+        using var turn = await writeGates.EnterAsync(ticketHash is null ? "" : ticketOwners.OwnerOf(ticketHash) ?? ticketHash, ct);
         if (turn is null)
             return BackendError.Of(BackendErrorCode.RateLimited, "Too many changes of this player at once; try again in a moment.");
         return await RunAsync(operation, write, async (session, now) =>
         {
             var playerId = await AuthenticateHashAsync(session, ticketHash, now, lockPlayer: true, claim?.Invoke(now), reads);
-            writeGates.Remember(ticketHash!, playerId);
+            ticketOwners.Remember(ticketHash!, playerId);
             return await work(session, playerId, now);
         }, ct);
     }
@@ -123,6 +129,12 @@ public sealed partial class BackendService : IBackendService
             return await work(session, playerId, now);
         }, ct, now => new RequestClaim(requestId, fingerprint, now), reads);
     }
+
+    /// <summary>
+    /// The player this process has seen the ticket belong to; null for a ticket it has not authenticated yet. A hint
+    /// for grouping a player's calls (rate limits), never an authentication: the call itself still checks its ticket.
+    /// </summary>
+    public string? KnownPlayerOf(string? ticket) => TicketHashOf(ticket) is { } hash ? ticketOwners.OwnerOf(hash) : null;
 
     private static Task<string> AuthenticateAsync(IStoreSession session, string? ticket, long now) =>
         AuthenticateHashAsync(session, TicketHashOf(ticket), now);

@@ -3,13 +3,10 @@ namespace Soulstride.Backend.Service;
 /// <summary>
 /// One write in flight per player in this process, with a bounded queue behind it. A player's waiting writes then hold
 /// no database connection (they would only wait on the player's row lock), so one flooding player cannot take the pool
-/// from the others; beyond the queue a write is refused at once. Players are told apart by the ticket's owner once a
-/// call of the ticket has been authenticated, by the ticket itself before.
+/// from the others; beyond the queue a write is refused at once. The lane is the player (<see cref="TicketOwners"/>).
 /// </summary>
 internal sealed class PlayerWriteGates(int queueLimit)
 {
-    private const int MaxRememberedTickets = 100_000;
-
     private sealed class Gate
     {
         public readonly SemaphoreSlim Turn = new(1, 1);
@@ -18,24 +15,6 @@ internal sealed class PlayerWriteGates(int queueLimit)
 
     private readonly Lock gate = new();
     private readonly Dictionary<string, Gate> gates = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, string> owners = new(StringComparer.Ordinal);
-
-    /// <summary>The player a ticket (by its digest) belongs to, once known; the digest itself until then.</summary>
-    public string LaneOf(string ticketHash)
-    {
-        lock (gate)
-            return owners.GetValueOrDefault(ticketHash, ticketHash);
-    }
-
-    public void Remember(string ticketHash, string playerId)
-    {
-        lock (gate)
-        {
-            if (owners.Count >= MaxRememberedTickets)
-                owners.Clear(); // only a grouping hint: forgetting costs one call in its own lane
-            owners[ticketHash] = playerId;
-        }
-    }
 
     /// <summary>Waits for the lane's turn; null when the lane already has its write and a full queue.</summary>
     public async Task<IDisposable?> EnterAsync(string lane, CancellationToken ct)

@@ -26,4 +26,11 @@ public static class BackendStores
         }
         return store;
     }
+
+    /// <summary>
+    /// A store for reads only, over a database that another store migrates (a standby of its primary): nothing is
+    /// created or upgraded through it, and a write through it is refused by the database.
+    /// </summary>
+    public static IBackendStore OpenForReads(ISqlDialect dialect, Func<DbConnection> openConnection, IAsyncDisposable? owned) =>
+        new SqlBackendStore(dialect, openConnection, owned);
 }

@@ -30,6 +30,12 @@ public interface ISqlDialect
     /// </summary>
     string LockPlayerClause { get; }
 
+    /// <summary>
+    /// How the database splits a table by day, for the tables that grow by time; null where it keeps them whole and
+    /// deletes expired rows.
+    /// </summary>
+    ITimePartitionSql? TimePartitions { get; }
+
     bool IsUniqueViolation(DbException exception);
 
     /// <summary>A conflict between concurrent transactions that a retry resolves.</summary>

@@ -99,8 +99,17 @@ internal interface IStoreSession : IGoalQueries
     /// fingerprint of the body first seen under it. Written in the call's transaction, so a refused call keeps no id.
     /// </summary>
     Task<string?> AddRequestOrGetFingerprintAsync(string playerId, string requestId, string fingerprint, long now);
-    /// <summary>Forgets every player's ids stored before <paramref name="before"/>.</summary>
-    Task DeleteRequestsBeforeAsync(long before);
+    /// <summary>
+    /// Forgets every player's ids stored before <paramref name="before"/> (where they are split by day, at the latest
+    /// with the rest of their day) and makes room for the ids of the days from <paramref name="now"/> on.
+    /// </summary>
+    Task DeleteRequestsBeforeAsync(long now, long before);
+
+    /// <summary>
+    /// Takes up to <paramref name="want"/> calls from the player's budget shared by every process (a token bucket of
+    /// <paramref name="burst"/> calls refilled at <paramref name="perSecond"/>); how many it took, 0 when it is empty.
+    /// </summary>
+    Task<int> TakeCallBudgetAsync(string playerId, int want, int burst, int perSecond, long now);
 
     // Gain bound
     Task<GainAllowanceRow?> GetGainAllowanceAsync(string playerId);

@@ -3,7 +3,9 @@ namespace Soulstride.Backend.Storage;
 /// <summary>The schema, as numbered steps. A step is never edited once released: add a new one instead.</summary>
 internal static class Migrations
 {
-    internal sealed record Step(int Version, string Name, string[] Statements);
+    /// <param name="Dialect">The one database the step is for (by its dialect's name); null: for every one. A step for
+    /// another database is recorded as applied without running.</param>
+    internal sealed record Step(int Version, string Name, string[] Statements, string? Dialect = null);
 
     public static readonly Step[] All =
     [
@@ -271,6 +273,43 @@ internal static class Migrations
             "ALTER TABLE request_ids_by_id RENAME TO request_ids",
             "CREATE INDEX request_ids_age ON request_ids (created_at)",
         ]),
+        // Each player's call budget, shared by the server processes on one database: a row per player that each
+        // process takes a few calls from at a time. Losing a row costs a refill, nothing more.
+        new(7, "call budgets per player, shared by every server process",
+        [
+            """
+            CREATE TABLE player_call_budgets (
+                player_id TEXT PRIMARY KEY,
+                milli_calls BIGINT NOT NULL,
+                refilled_at BIGINT NOT NULL,
+                taken BIGINT NOT NULL)
+            """,
+        ]),
+        // On PostgreSQL the request ids are split by day of their time, so a day's ids expire by dropping its partition
+        // instead of deleting rows (TimePartitions makes and drops the days). The id is unique per player across the days
+        // because every call that stores one holds its player's row. Rows from before, and any whose day has no
+        // partition yet, wait in the default partition and are deleted as before.
+        new(8, "request ids partitioned by day",
+        [
+            "ALTER TABLE request_ids RENAME TO request_ids_unpartitioned",
+            "DROP INDEX request_ids_age",
+            """
+            CREATE TABLE request_ids (
+                request_id TEXT NOT NULL,
+                player_id TEXT NOT NULL REFERENCES players (player_id),
+                fingerprint TEXT NOT NULL,
+                created_at BIGINT NOT NULL,
+                PRIMARY KEY (request_id, player_id, created_at))
+            PARTITION BY RANGE (created_at)
+            """,
+            "CREATE TABLE request_ids_default PARTITION OF request_ids DEFAULT",
+            "CREATE INDEX request_ids_age ON request_ids (created_at)",
+            """
+            INSERT INTO request_ids (request_id, player_id, fingerprint, created_at)
+            SELECT request_id, player_id, fingerprint, created_at FROM request_ids_unpartitioned
+            """,
+            "DROP TABLE request_ids_unpartitioned",
+        ], Dialect: "postgresql"),
     ];
 
     public const string CreateHistoryTable = """

@@ -57,7 +57,7 @@ internal sealed partial class SqlStoreSession
     /// <summary>Every table that holds a player's rows, children first; a table added for players belongs here too.</summary>
     internal static readonly string[] PlayerTables =
         ["ledger", "player_bans", "request_ids", "gain_allowances", "gain_anomalies", "sessions", "player_data", "balances", "item_instances", "custom_ids", "platform_links",
-         "goal_state", "goal_counters", "goal_claims", "mail", "ad_rewards", "players"];
+         "goal_state", "goal_counters", "goal_claims", "mail", "ad_rewards", "player_call_budgets", "players"];
 
     public async Task DeletePlayerAsync(string playerId)
     {

@@ -19,7 +19,7 @@ internal sealed partial class SqlStoreSession(ISqlDialect dialect, SqlCommands s
         var count = 0;
         foreach (var step in steps.Where(s => !applied.Contains(s.Version)).OrderBy(s => s.Version))
         {
-            foreach (var statement in step.Statements)
+            foreach (var statement in step.Dialect is null || step.Dialect == dialect.Name ? step.Statements : [])
                 await sql.ExecuteAsync(statement);
             await sql.ExecuteAsync("INSERT INTO schema_migrations (version, name, applied_at) VALUES (@v, @n, @t)",
                 ("@v", (long)step.Version), ("@n", step.Name), ("@t", DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()));

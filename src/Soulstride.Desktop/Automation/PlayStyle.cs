@@ -9,8 +9,8 @@ public sealed record PlayStyle(string Name, double? BuyEvery, bool FirstBossByHa
     /// <summary>Enters the battle and touches nothing: auto-boss does all the climbing.</summary>
     public static readonly PlayStyle Idle = new("idle", null, FirstBossByHand: false);
 
-    /// <summary>Turns auto-boss off and touches nothing more: it farms the first stage, what idle play pays without auto-boss.</summary>
-    public static readonly PlayStyle IdleWithoutAutoBoss = new("idle-no-auto", null, FirstBossByHand: false, AutoBoss: false);
+    /// <summary>Wins the first boss by hand, turns auto-boss off and touches nothing more: what idle play pays without auto-boss.</summary>
+    public static readonly PlayStyle IdleWithoutAutoBoss = new("idle-no-auto", null, AutoBoss: false);
 
     /// <summary>Buys the best line every 5 minutes.</summary>
     public static readonly PlayStyle Casual = new("casual", 300);

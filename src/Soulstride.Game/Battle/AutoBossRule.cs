@@ -4,7 +4,8 @@ namespace Soulstride.Game.Battle;
 public readonly record struct AutoBossMoment(bool Enabled, bool BossReady, bool Covered, int Stage, BossForecast? Forecast, int Build, double Now);
 
 /// <summary>
-/// When auto-boss challenges: never while a window covers the battle, only once the forecast predicts a win, and
+/// When auto-boss challenges: never while a window covers the battle, only once the forecast predicts a win with a
+/// small margin, and
 /// not before the last result's banner has been read. After a loss on this stage it waits until the hero has
 /// changed (a stat, a soul or a skill) and the forecast, corrected by what the lost fight really took off, clears a
 /// margin that grows with each loss in a row: an idle hero loses a wall once and then farms in front of it.
@@ -17,7 +18,10 @@ public sealed class AutoBossRule
     /// <summary>Seconds of farming after a lost fight before another can be considered.</summary>
     public const double FarmTimeAfterLoss = 10;
 
-    /// <summary>The share of the boss's hit points asked for on top of a win per loss in a row.</summary>
+    /// <summary>The share of the boss's hit points asked for on top of a bare win: blows and critical hits vary from fight to fight.</summary>
+    public const double Margin = 0.05;
+
+    /// <summary>The share of the boss's hit points asked for on top of that per loss in a row.</summary>
     public const double MarginPerLoss = 0.1;
 
     private sealed record Loss(int Stage, double Correction, int InRow, int Build);
@@ -52,7 +56,7 @@ public sealed class AutoBossRule
         forecast is { } f && loss is { } l && l.Stage == stage ? new BossForecast(f.Share * l.Correction) : forecast;
 
     /// <summary>The share of the boss's hit points a challenge on <paramref name="stage"/> asks the forecast for.</summary>
-    public double Threshold(int stage) => loss is { } l && l.Stage == stage ? 1 + MarginPerLoss * l.InRow : 1;
+    public double Threshold(int stage) => 1 + Margin + (loss is { } l && l.Stage == stage ? MarginPerLoss * l.InRow : 0);
 
     public bool ShouldChallenge(in AutoBossMoment at)
     {

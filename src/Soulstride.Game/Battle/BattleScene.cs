@@ -21,6 +21,7 @@ namespace Soulstride.Game.Battle;
 public class BattleScene : BaseScene
 {
     private static UserManager User => UserManager.Ins;
+    private static TitleDataStore Tables => TitleDataStore.Ins;
     private static UI.GameNotifications Notifications => UI.GameNotifications.Ins;
 
     /// <summary>Seconds between a boss result and its consequences (stage, button, fresh waves).</summary>
@@ -82,6 +83,17 @@ public class BattleScene : BaseScene
         return new BigInteger(Math.Pow(10, log10 - shift)) * BigInteger.Pow(10, shift);
     }
 
+    /// <summary>The hit points and defence of each boss <paramref name="stage"/> may bring out.</summary>
+    public static IEnumerable<(BigInteger Hp, int Defence)> BossesOf(int stage)
+    {
+        var row = StageInfoData.First();
+        if (row is null) yield break;
+        var monsters = Tables.GetTitleJson<MonsterData>();
+        foreach (int id in row.GetBossMonsters())
+            if (monsters.Find(m => m.MonsterID == id) is { } boss)
+                yield return (boss.GetMonsterHp() + StageHpAddend(row, stage, boss: true), boss.DefensivePower);
+    }
+
     /// <summary>Configures the two normal spawners for the current stage, each with a randomly picked kind.</summary>
     public void SetStageInfo()
     {
@@ -115,7 +127,11 @@ public class BattleScene : BaseScene
         bossTimer?.Dispose();
         bossTimer = Observable.Timer(TimeSpan.FromSeconds(BossPlayTime)).Subscribe(_ =>
         {
+            // a boss already down is a win on its way: it is announced when its fall ends
+            if (bossMonsterSpawner.EnableMonsters.Exists(m => m.Boss && m.MonsterHP <= 0)) return;
             OnResultStage(false);
+            // time is up: the boss leaves at once, so no later blow can bring a second result
+            bossMonsterSpawner.ClearForceMonster();
             SetExistBoss(false);
         });
     }
@@ -125,7 +141,7 @@ public class BattleScene : BaseScene
     {
         RunStats.CountBossFight(_bWin);
         var boss = bossMonsterSpawner?.LastBoss;
-        // what the fight took off, read at the time limit: the boss stays on the field through the result delay
+        // what the fight took off, read before a boss still standing leaves the field
         double taken = boss is null ? 0 : 1 - UI.Battle.BossHud.HpRatio(boss.MonsterHP, boss.MaxMonsterHP);
         Notifications.BossFight(_bWin, User.playUserInfo.GetStateID());
         Own(Observable.Timer(TimeSpan.FromSeconds(ResultDelay)).Subscribe(_ =>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Soulstride.Game.Data;
 
 namespace Soulstride.Game.Battle;
 
@@ -19,20 +18,14 @@ public readonly record struct BossForecast(double Share)
     /// <summary>How many times the hero's measured power has to grow to win.</summary>
     public double PowerNeeded => Share > 0 ? 1 / Share : double.PositiveInfinity;
 
-    /// <summary>The forecast for <paramref name="stage"/>'s boss from what the meter holds; none while it is still settling.</summary>
-    public static BossForecast? Measure(int stage, double timeLimit)
+    /// <summary>The forecast against the toughest of <paramref name="bosses"/> from what the meter holds; none while it is still settling.</summary>
+    public static BossForecast? Measure(IEnumerable<(BigInteger Hp, int Defence)> bosses, double timeLimit)
     {
         if (BattleMeter.MeasuredFor < SettleTime) return null;
-        var row = StageInfoData.First();
-        if (row is null) return null;
-        var monsters = TitleDataStore.Ins.GetTitleJson<MonsterData>();
         double? worst = null;
-        foreach (int id in row.GetBossMonsters())
+        foreach (var (hp, defence) in bosses)
         {
-            var boss = monsters.Find(m => m.MonsterID == id);
-            if (boss is null) continue;
-            var hp = boss.GetMonsterHp() + BattleScene.StageHpAddend(row, stage, boss: true);
-            double share = Of(BattleMeter.StrikePerSecond, BattleMeter.HpSharePerSecond, hp, boss.DefensivePower, timeLimit).Share;
+            double share = Of(BattleMeter.StrikePerSecond, BattleMeter.HpSharePerSecond, hp, defence, timeLimit).Share;
             worst = Math.Min(worst ?? share, share);
         }
         return worst is { } w ? new BossForecast(w) : null;

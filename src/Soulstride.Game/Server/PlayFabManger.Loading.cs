@@ -70,24 +70,33 @@ public sealed partial class PlayFabManger
     /// <summary>Loads one store's items, priced by the store, in store order; published on <see cref="OnGetStoreItems"/> (empty after a failure).</summary>
     public void GetStoreItems(EStoreType _storeType) =>
         BackendCall.Run("GetStoreItems", c => c.GetStoreItemsAsync(_storeType.ToString()),
-            answer =>
-            {
-                var result = new List<GItemInfo>();
-                foreach (var storeItem in answer.Store)
-                {
-                    var entry = catalogItems.Find(i => string.Equals(i.ItemId, storeItem.ItemId, StringComparison.Ordinal));
-                    if (entry is null) continue;
-                    entry.VirtualCurrencyPrices = new Dictionary<string, uint>(storeItem.VirtualCurrencyPrices);
-                    entry.RealCurrencyPrices = [];
-                    if (GItemInfo.FromCatalog(entry) is { } item) result.Add(item);
-                }
-                OnGetStoreItems.OnNext(result);
-            },
+            answer => OnGetStoreItems.OnNext(Priced(answer.Store)),
             error =>
             {
                 MError.Ins.Show(error, true);
                 OnGetStoreItems.OnNext([]);
             });
+
+    /// <summary>
+    /// One store's items for a read-out that is not the market (its badge): handed to <paramref name="answer"/> alone,
+    /// so an open market never receives another store's list; a failure hands nothing and shows nothing.
+    /// </summary>
+    public void GetStorePrices(EStoreType store, Action<List<GItemInfo>> answer) =>
+        BackendCall.Run("GetStoreItems", c => c.GetStoreItemsAsync(store.ToString()), result => answer(Priced(result.Store)), _ => { });
+
+    private List<GItemInfo> Priced(IEnumerable<Backend.Contracts.StoreItem> store)
+    {
+        var result = new List<GItemInfo>();
+        foreach (var storeItem in store)
+        {
+            var entry = catalogItems.Find(i => string.Equals(i.ItemId, storeItem.ItemId, StringComparison.Ordinal));
+            if (entry is null) continue;
+            entry.VirtualCurrencyPrices = new Dictionary<string, uint>(storeItem.VirtualCurrencyPrices);
+            entry.RealCurrencyPrices = [];
+            if (GItemInfo.FromCatalog(entry) is { } item) result.Add(item);
+        }
+        return result;
+    }
 
     private static void Fail(ServerError error, R3.Subject<bool> stream)
     {

@@ -1,7 +1,7 @@
 using System.Net;
 using Microsoft.AspNetCore.HttpOverrides;
 using System.Threading.RateLimiting;
-using Soulstride.Backend.Contracts;
+using Soulstride.Backend.Service;
 using Soulstride.Server.Endpoints;
 using Soulstride.Server.WebConsole;
 
@@ -21,14 +21,25 @@ internal static class ServerApp
         builder.Services.AddHealthChecks().AddCheck<BackendHealthCheck>("backend");
         builder.Services.AddRateLimiter(options =>
         {
-            // per session ticket, whatever the address it comes from; calls without one are held by the address alone
+            // per player, however many tickets it holds and whatever the address each comes from (a ticket this process
+            // has not yet seen authenticated counts alone until it has been); calls without one are held by the address
+            // alone. A known player's allowance shared through the database is held by PlayerLimits instead.
             options.GlobalLimiter = PartitionedRateLimiter.Create<HttpContext, string>(context =>
             {
                 var ticket = BackendEndpoints.BearerTicket(context);
                 if (ticket is null)
                     return RateLimitPartition.GetNoLimiter("");
                 var settings = context.RequestServices.GetRequiredService<ServerSettings>();
-                return RateLimitPartition.GetTokenBucketLimiter(ticket, _ => Bucket(settings.PlayerRateLimitBurst, settings.PlayerRateLimitPerSecond));
+                var player = context.RequestServices.GetRequiredService<BackendHost>().KnownPlayerOf(ticket);
+                if (!settings.SharesPlayerLimits)
+                    return RateLimitPartition.GetTokenBucketLimiter(player is null ? "ticket:" + ticket : "player:" + player,
+                        _ => Bucket(settings.PlayerRateLimitBurst, settings.PlayerRateLimitPerSecond));
+                // a shared allowance: a ticket new to this process gets only a few calls until one has named its player,
+                // so a player's first calls at each of several processes add little to its one allowance
+                return player is null
+                    ? RateLimitPartition.GetTokenBucketLimiter("ticket:" + ticket, _ => Bucket(
+                        PlayerCallBudgets.LeaseSize(settings.PlayerRateLimitBurst, settings.PlayerRateLimitPerSecond), settings.PlayerRateLimitPerSecond))
+                    : RateLimitPartition.GetNoLimiter("");
             });
             options.AddPolicy(BackendEndpoints.RateLimitPolicy, context =>
             {
@@ -37,12 +48,7 @@ internal static class ServerApp
                 return RateLimitPartition.GetTokenBucketLimiter(context.Connection.RemoteIpAddress ?? IPAddress.None,
                     _ => Bucket(settings.RateLimitBurst, settings.RateLimitPerSecond));
             });
-            options.OnRejected = (context, ct) =>
-            {
-                context.HttpContext.Response.Headers.RetryAfter = "1";
-                var error = BackendError.Of(BackendErrorCode.RateLimited, "Too many requests; try again in a moment.");
-                return new ValueTask(WireResponses.WriteErrorAsync(context.HttpContext, error));
-            };
+            options.OnRejected = (context, ct) => new ValueTask(PlayerLimits.RefuseAsync(context.HttpContext));
         });
         builder.WebHost.ConfigureKestrel((context, kestrel) =>
         {
@@ -61,6 +67,7 @@ internal static class ServerApp
         app.Use(RequestLimits.RefuseLargeHeadersAsync);
         app.UseConsole();
         app.UseRateLimiter();
+        app.Use(PlayerLimits.HoldAsync);
         app.MapHealthChecks("/health");
         app.MapBackend();
         return app;

@@ -20,6 +20,11 @@ public sealed class ServerSettings
     public string SqlitePath { get; set; } = "data/soulstride-backend.db";
     /// <summary>From "ConnectionStrings:Postgres" (environment: ConnectionStrings__Postgres); there is no default.</summary>
     public string? PostgresConnectionString { get; set; }
+    /// <summary>
+    /// From "ConnectionStrings:PostgresStandby": the primary's standby, where the console's pages read; none: they read the
+    /// primary.
+    /// </summary>
+    public string? PostgresStandbyConnectionString { get; set; }
     /// <summary>Seed folder imported when the database has never had title data; empty: no import at start.</summary>
     public string? TitleDataSeed { get; set; }
     public string? IdPepper { get; set; }
@@ -46,9 +51,15 @@ public sealed class ServerSettings
     /// </summary>
     public int RateLimitBurst { get; set; } = 600;
     public int RateLimitPerSecond { get; set; } = 200;
-    /// <summary>Burst of requests one session ticket may send, whatever its address, refilled at <see cref="PlayerRateLimitPerSecond"/>.</summary>
+    /// <summary>Burst of requests one player may send, whatever its tickets and addresses, refilled at <see cref="PlayerRateLimitPerSecond"/>.</summary>
     public int PlayerRateLimitBurst { get; set; } = 60;
     public int PlayerRateLimitPerSecond { get; set; } = 20;
+    /// <summary>
+    /// Whether a player's allowance is kept in the database, shared by every server process on it, rather than in each
+    /// process; unset: shared on PostgreSQL (where several processes are the way to grow), per process on SQLite.
+    /// </summary>
+    public bool? SharedPlayerLimits { get; set; }
+    public bool SharesPlayerLimits => SharedPlayerLimits ?? Storage == StorageKind.Postgres;
     /// <summary>Writes of one player that wait behind its one write in flight; more get 429.</summary>
     public int WriteQueuePerPlayer { get; set; } = 4;
 
@@ -66,6 +77,7 @@ public sealed class ServerSettings
         configuration.GetSection("Backend").Bind(settings);
         configuration.GetSection("Server").Bind(settings);
         settings.PostgresConnectionString ??= configuration.GetConnectionString("Postgres");
+        settings.PostgresStandbyConnectionString ??= configuration.GetConnectionString("PostgresStandby");
         if (configuration.GetValue<int?>("Console:SignInAttemptsPerMinute") is { } attempts)
             settings.ConsoleSignInAttemptsPerMinute = attempts;
         if (settings.MaxRequestBodyBytes <= 0 || settings.MaxRequestHeaderBytes <= 0 || settings.RateLimitBurst <= 0

@@ -34,3 +34,13 @@ public static class PostgresTestDatabase
         await command.ExecuteNonQueryAsync();
     }
 }
+
+/// <summary>A fact that needs the PostgreSQL test database; skipped, saying how to get one, when none is configured.</summary>
+public sealed class PostgresFactAttribute : FactAttribute
+{
+    public PostgresFactAttribute()
+    {
+        if (PostgresTestDatabase.ConnectionString is null)
+            Skip = $"{PostgresTestDatabase.Variable} is not set; run .ci/postgres.sh to get a PostgreSQL test database.";
+    }
+}

@@ -32,21 +32,21 @@ public class AutoBossTests
 
     public static TheoryData<string, string, AutoBossMoment, bool> Moments => new()
     {
-        { "a win forecast with nothing in the way", "none", At(1.0), true },
-        { "a loss forecast", "none", At(0.99), false },
+        { "a win forecast with its margin and nothing in the way", "none", At(1.05), true },
+        { "a bare win forecast: too close to call", "none", At(1.04), false },
         { "the hero still being measured", "none", At(null), false },
         { "switched off", "none", At(5, on: false), false },
         { "a fight on or its result not through", "none", At(5, ready: false), false },
         { "a window over the battle", "none", At(5, covered: true), false },
         { "the win banner still up", "won", At(5, now: AutoBossRule.FarmTimeAfterWin - 0.1), false },
-        { "the win banner read", "won", At(1.0, now: AutoBossRule.FarmTimeAfterWin), true },
+        { "the win banner read", "won", At(1.05, now: AutoBossRule.FarmTimeAfterWin), true },
         { "after a loss, an unchanged hero however sure the forecast", "lost", At(50), false },
-        { "after a loss, a changed hero short of the corrected forecast with its margin", "lost", At(1.37, build: OtherBuild), false },
-        { "after a loss, a changed hero that grew enough", "lost", At(1.38, build: OtherBuild), true },
+        { "after a loss, a changed hero short of the corrected forecast with its margin", "lost", At(1.43, build: OtherBuild), false },
+        { "after a loss, a changed hero that grew enough", "lost", At(1.44, build: OtherBuild), true },
         { "after a loss, the loss message still up", "lost", At(50, now: AutoBossRule.FarmTimeAfterLoss - 0.1, build: OtherBuild), false },
-        { "after two losses in a row the margin grows", "lost twice", At(1.49, build: OtherBuild), false },
-        { "after two losses in a row and growth past the margin", "lost twice", At(1.5, build: OtherBuild), true },
-        { "a loss on another stage holds nothing back", "lost elsewhere", At(1.0), true },
+        { "after two losses in a row the margin grows", "lost twice", At(1.56, build: OtherBuild), false },
+        { "after two losses in a row and growth past the margin", "lost twice", At(1.57, build: OtherBuild), true },
+        { "a loss on another stage holds nothing back", "lost elsewhere", At(1.05), true },
     };
 
     [Theory]
@@ -61,7 +61,7 @@ public class AutoBossTests
         rule.OnOutcome(BossOutcome.Lost(Stage, 0.5), new BossForecast(1.25), Build, 0);
         Assert.Equal(0.8, rule.Corrected(new BossForecast(2), Stage)!.Value.Share, 6);
         Assert.Equal(2, rule.Corrected(new BossForecast(2), Stage + 1)!.Value.Share);
-        Assert.Equal(1 + AutoBossRule.MarginPerLoss, rule.Threshold(Stage), 6);
+        Assert.Equal(1 + AutoBossRule.Margin + AutoBossRule.MarginPerLoss, rule.Threshold(Stage), 6);
         Assert.Equal(1, rule.LossesInRow);
         rule.OnOutcome(new BossOutcome(true, Stage, 0, 0, 0), null, Build, 1);
         Assert.Equal(2, rule.Corrected(new BossForecast(2), Stage)!.Value.Share);
@@ -75,6 +75,19 @@ public class AutoBossTests
     [InlineData(0.0, 0.0, 1000, 0, 0.0)]
     public void A_forecast_is_the_measured_pace_over_the_time_limit_against_the_boss(double strike, double share, int hp, int defence, double expected) =>
         Assert.Equal(expected, BossForecast.Of(strike, share, hp, defence, 30).Share, 6);
+
+    [Fact]
+    public void The_meter_counts_blows_as_any_target_would_take_them_defence_out_overkill_in()
+    {
+        using var w = new GameTestWorld();
+        BattleMeter.CountBlow(EDamageType.Fix, 500, 50, 100); // a tenth of the blow was needed: all of it counts, before defence
+        BattleMeter.CountBlow(EDamageType.Ratio, 30, 0, 1000);
+        w.Run(BossForecast.SettleTime);
+        Assert.Equal(BossForecast.SettleTime, BattleMeter.MeasuredFor, 3);
+        Assert.Equal(1000 / BossForecast.SettleTime, BattleMeter.StrikePerSecond, 3);
+        Assert.Equal(0.03 / BossForecast.SettleTime, BattleMeter.HpSharePerSecond, 6);
+        Assert.Equal(0, BattleMeter.DamagePerSecond); // the read-out counts what was taken off, elsewhere
+    }
 
     [Fact]
     public void A_forecast_against_hit_points_beyond_any_float_stays_a_small_number()
@@ -105,7 +118,7 @@ public class AutoBossTests
 
     private static (BattleFixture, BattleScene, UIBattle) Battle(int stage, int ghost = 2001)
     {
-        var f = new BattleFixture(ghost: ghost, stage: stage, skills: StartingSkills);
+        var f = new BattleFixture(ghost: ghost, stage: stage, autoBoss: true, skills: StartingSkills);
         var scene = f.LoadBattle();
         return (f, scene, (UIBattle)scene.uiBase!);
     }

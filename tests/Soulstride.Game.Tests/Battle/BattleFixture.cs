@@ -44,13 +44,14 @@ public sealed class FakeBattleLink : IBattleServerLink
     public Observable<bool> OnChangeGhost => ChangeGhost;
 }
 
-/// <summary>A game world with the seed's title tables, a signed-in player on stage 1 and the fake link installed.</summary>
+/// <summary>A game world with the seed's title tables, a signed-in player on stage 1 (auto-boss off) and the fake link installed.</summary>
 public sealed class BattleFixture : IDisposable
 {
     public GameTestWorld Game { get; } = new();
     public FakeBattleLink Link { get; } = new();
 
-    public BattleFixture(int ghost = 2001, int stage = 1, int strikeLevel = 0, params (ESkillSlot Slot, int Skill)[] skills)
+    /// <param name="autoBoss">Off unless a test is about it, so that no boss comes out by itself.</param>
+    public BattleFixture(int ghost = 2001, int stage = 1, int strikeLevel = 0, bool autoBoss = false, params (ESkillSlot Slot, int Skill)[] skills)
     {
         LoadSeedTables();
         // the game's own string table, so the screen shows its real labels
@@ -59,6 +60,7 @@ public sealed class BattleFixture : IDisposable
         var user = UserManager.Ins;
         user.Init();
         user.userNickName = "tester";
+        user.battleOption = new BattleOption { AutoBoss = autoBoss };
         user.playUserInfo = new PlayUserInfo($$$"""{"Level":1,"Exp":0,"EquipGhostID":{{{ghost}}},"CurrentStageID":{{{stage}}},"statLevelInfo":{"StrikingPower":{{{strikeLevel}}}}}""");
         user.userSkillInfo = new UserSkillInfo { EquipSkillInfo = [.. skills.Select(s => new SkillSlotInfo(s.Slot, s.Skill))] };
         BattleServerLink.Current = Link;

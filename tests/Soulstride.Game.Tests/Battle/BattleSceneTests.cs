@@ -50,8 +50,10 @@ public class BattleSceneTests
         int losses = RunStats.BossLosses;
         f.Game.RunUntil(() => RunStats.BossLosses > losses, limit: 31);
         Assert.InRange(f.Time - start, 29.9, 30.1);
-        f.Game.RunUntil(() => scene.bossMonsterSpawner!.EnableMonsters.Count == 0, limit: 1.1);
-        Assert.InRange(f.Time - start, 30.9, 31.1);
+        // the boss leaves with the time limit: no blow of the result's delay can make a second result
+        Assert.Empty(scene.bossMonsterSpawner!.EnableMonsters);
+        f.Game.Run(BattleScene.ResultDelay + 0.1);
+        Assert.Equal(0, RunStats.BossWins);
         Assert.Equal(0, f.Link.Sends);
         Assert.Equal(1, UserManager.Ins.playUserInfo.GetStateID());
         f.Game.RunUntil(() => scene.monsterSpawners1!.EnableMonsters.Count == 3, limit: 2);

@@ -135,7 +135,7 @@ public class EffectTests
     }
 
     [Fact]
-    public void A_boss_killed_just_before_the_limit_gives_the_loss_then_the_win()
+    public void A_boss_killed_just_before_the_limit_is_a_win_only_though_its_fall_ends_after_the_limit()
     {
         using var f = new BattleFixture(ghost: 9999);
         var scene = f.LoadBattle();
@@ -145,14 +145,15 @@ public class EffectTests
         var boss = scene.bossMonsterSpawner!.EnableMonsters[0];
         boss.OnDamaged(ulong.MaxValue, false);
         int losses = RunStats.BossLosses, wins = RunStats.BossWins;
-        f.Game.Run(0.6); // the limit passes while the boss is dying
-        Assert.Equal(losses + 1, RunStats.BossLosses);
+        f.Game.Run(0.6); // the limit passes while the boss is dying: no loss
+        Assert.Equal(losses, RunStats.BossLosses);
         f.Game.Run(0.5); // death time over: the win is registered
         Assert.Equal(wins + 1, RunStats.BossWins);
         Assert.Equal(0, f.Link.Sends);
         f.Game.Run(1.0); // the win's result
         Assert.Equal(1, f.Link.Sends);
         Assert.Equal(2, UserManager.Ins.playUserInfo.GetStateID());
+        Assert.Equal(losses, RunStats.BossLosses);
     }
 
     [Fact]

@@ -24,18 +24,20 @@ public sealed class PacingTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void An_idle_player_climbs_by_auto_boss_alone_earns_more_than_without_it_and_stops_at_a_wall_without_losing_on()
+    public void An_idle_player_climbs_by_auto_boss_alone_and_earns_what_idle_play_earns_without_it_losing_nothing_at_the_wall()
     {
         double[] marks = [600, 1800, 7200];
         var idle = PacingSession.Play(PlayStyle.Idle, marks, RepoPaths.Assets);
         var without = PacingSession.Play(PlayStyle.IdleWithoutAutoBoss, marks, RepoPaths.Assets);
         output.WriteLine(PacingSession.Table([idle, without]));
-        output.WriteLine($"idle: most losses in a row {idle.LongestLossRun}");
-        Assert.Equal(1, without.Marks[^1].Stage);
+        output.WriteLine($"idle: first boss won after {idle.FirstBossWonAfter:0} s, most losses in a row {idle.LongestLossRun}; without: first boss after {without.FirstBossWonAfter:0} s");
+        Assert.Equal(2, without.Marks[^1].Stage);
         Assert.True(idle.Marks[0].Stage >= 2, "auto-boss won the first boss for a player who touched nothing");
+        // on the same stage the two differ only by the draw of the stage's monster kinds, a few percent either way
         for (int i = 0; i < marks.Length; i++)
-            Assert.True(idle.Marks[i].Gold >= without.Marks[i].Gold, $"gold at {marks[i]} s: {idle.Marks[i].Gold} with auto-boss, {without.Marks[i].Gold} without");
-        Assert.Equal(idle.Marks[1].Stage, idle.Marks[^1].Stage);
-        Assert.InRange(idle.LongestLossRun, 0, 2);
+            Assert.True(idle.Marks[i].Gold >= 0.9 * without.Marks[i].Gold, $"gold at {marks[i]} s: {idle.Marks[i].Gold} with auto-boss, {without.Marks[i].Gold} without");
+        Assert.True(idle.Marks[^1].Stage >= without.Marks[^1].Stage);
+        Assert.InRange(idle.LongestLossRun, 0, 1);
+        Assert.InRange(idle.Marks[^1].BossLosses, 0, 1);
     }
 }

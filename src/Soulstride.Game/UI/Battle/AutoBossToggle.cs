@@ -19,6 +19,7 @@ namespace Soulstride.Game.UI.Battle;
 public sealed class AutoBossToggle : Behaviour
 {
     private static UserManager User => UserManager.Ins;
+    private static PopupBox Popups => PopupBox.Ins;
 
     private const int StrAutoBoss = 52011, StrWinExpected = 52100, StrPowerNeeded = 52101, StrMeasuring = 52102;
     private static readonly Color WinColor = Color.FromHex(0xC4F5D2), NeedColor = Palette.AccentBorder;
@@ -29,7 +30,11 @@ public sealed class AutoBossToggle : Behaviour
     /// <summary>The forecast line on the boss button.</summary>
     public Text? txForecast;
     [NonCopied] public UIBattle? screen;
+    /// <summary>Seconds between two looks at the forecast.</summary>
+    public const double LookEvery = 0.25;
+
     private readonly AutoBossRule rule = new();
+    private double nextLook;
     /// <summary>The forecast as the last fight began.</summary>
     private BossForecast? atStart;
 
@@ -47,9 +52,11 @@ public sealed class AutoBossToggle : Behaviour
     protected override void Update()
     {
         var button = screen?.btBossStart;
-        if (button is null || User.baseScene is not BattleScene battle) return;
+        // a look four times a second: the forecast moves with a 30-second window, and a frame allocates nothing
+        if (button is null || User.baseScene is not BattleScene battle || GameTime.Time < nextLook) return;
+        nextLook = GameTime.Time + LookEvery;
         int stage = User.playUserInfo.GetStateID();
-        var measured = BossForecast.Measure(stage, battle.BossPlayTime);
+        var measured = BossForecast.Measure(BattleScene.BossesOf(stage), battle.BossPlayTime);
         bool ready = button.Interactable;
         // the forecast holds still through a fight: it is what the fight is judged against
         if (ready) atStart = measured;
@@ -60,7 +67,7 @@ public sealed class AutoBossToggle : Behaviour
     }
 
     /// <summary>A window over the battle: a popup, or the time-away panel the player reads first.</summary>
-    private bool IsCovered => PopupBox.Ins.GetActivePopupboxCount > 0 || screen?.awayPanel is { IsOpen: true };
+    private bool IsCovered => Popups.GetActivePopupboxCount > 0 || screen?.awayPanel is { IsOpen: true };
 
     private static int HeroStamp => HeroBuild.Stamp(User.playUserInfo, User.userSkillInfo);
 
@@ -120,13 +127,13 @@ public sealed class AutoBossToggle : Behaviour
     /// <summary>The boss button's second line, under its label.</summary>
     private static Text ForecastLine(Transform button)
     {
-        if (button.Find("txBossStart") is RectTransform title) title.AnchoredPosition = new Vector2(20, -11);
+        if (button.Find("txBossStart") is RectTransform title) title.AnchoredPosition = new Vector2(20, -12);
         var line = UiKit.Label(button, "txBossForecast", "", TypeScale.Caption, NeedColor);
         line.Wrap = false;
         line.RaycastTarget = false;
         line.OutlineColor = Palette.TextOutline;
         line.OutlineWidth = 1.5f;
-        line.At(new Vector2(0.5f, 1), new Vector2(20, -17), new Vector2(150, 24));
+        line.At(new Vector2(0.5f, 1), new Vector2(20, -5), new Vector2(150, 24));
         return line;
     }
 }

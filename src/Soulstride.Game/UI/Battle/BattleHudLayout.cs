@@ -65,6 +65,7 @@ public static class BattleHudLayout
         var badges = canvasGo.AddComponent<GoalBadges>();
         badges.questBadge = Badge(ui.battleinterface.Find(b => b.type == InterfaceType.Type_Quest)!.btActive!.Transform);
         badges.menuBadge = Badge(ui.battleinterface.Find(b => b.type == InterfaceType.Type_Menu)!.btActive!.Transform);
+        canvasGo.AddComponent<MarketBadge>().badge = Badge(ui.battleinterface.Find(b => b.type == InterfaceType.Type_Market)!.btActive!.Transform);
         return ui;
     }
 
