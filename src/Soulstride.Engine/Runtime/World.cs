@@ -72,15 +72,6 @@ public sealed class World
     /// <summary>0 to 1: the share of particles effects throw out (a low-spec mode thins them).</summary>
     public float EffectDensity { get; set; } = 1f;
 
-    /// <summary>
-    /// The 3-D world's resolution as a share of its part of the window, across and down: it is drawn that much
-    /// smaller and scaled up smoothly (the interface over it is always drawn whole). A software rasteriser pays
-    /// for every pixel it shades; a low-spec mode lowers this further.
-    /// </summary>
-    public float WorldRenderScale { get; set; } = DefaultWorldRenderScale;
-
-    public const float DefaultWorldRenderScale = 1f;
-
     /// <summary>The canvases whose enable hook has run and whose disable hook has not, so drawing and pointer
     /// hits find them without walking every object each frame.</summary>
     internal HashSet<UI.Canvas> EnabledCanvases { get; } = [];

@@ -6,7 +6,7 @@ namespace Soulstride.Game.Player;
 
 /// <summary>
 /// The four on/off options: read from the preferences at start, stored the moment they change, and applied at once
-/// (low-spec mode caps the frame rate, thins the effects and draws the world at a lower resolution; the other three are read where they act); and the
+/// (low-spec mode caps the frame rate and thins the effects; the other three are read where they act); and the
 /// player's frame-rate choice, which the engine's <see cref="FrameRate"/> stores and reads itself.
 /// </summary>
 public static class GameOptions
@@ -16,8 +16,6 @@ public static class GameOptions
     /// <summary>The frame-rate cap of low-spec mode; a player's lower choice still wins.</summary>
     public const int LowModeFps = 30;
     public const float LowModeEffectDensity = 0.5f;
-    /// <summary>Low-spec mode draws the 3-D world at half the window's resolution across and down (a quarter of its pixels).</summary>
-    public const float LowModeWorldRenderScale = 0.5f;
 
     public static void Load(UserOption option, Preferences prefs)
     {
@@ -65,7 +63,6 @@ public static class GameOptions
         var world = World.Current;
         world.FrameRate.Cap = option.lowMode ? LowModeFps : null;
         world.EffectDensity = option.lowMode ? LowModeEffectDensity : 1f;
-        world.WorldRenderScale = option.lowMode ? LowModeWorldRenderScale : World.DefaultWorldRenderScale;
     }
 
     private static string Key(Switch which) => which switch

@@ -20,9 +20,6 @@ internal static unsafe class FrameClear
     /// <summary>Colour, depth and stencil of the whole window.</summary>
     public static void All(RlColor color) => Clear(color, ColorBit | DepthBit | StencilBit);
 
-    /// <summary>Colour and depth of the bound picture (the world's smaller one).</summary>
-    public static void ColorAndDepth(RlColor color) => Clear(color, ColorBit | DepthBit);
-
     /// <summary>Colour only, inside the scissor (the depth was cleared with the window).</summary>
     public static void Color(RlColor color) => Clear(color, ColorBit);
 

@@ -31,7 +31,6 @@ public sealed class RaylibRenderer : IRenderer, IWorldRenderer, IPictureRenderer
     private bool disposed;
     private int framesSinceSweep;
     private bool presented;
-    private Color frameClear;
 
     /// <summary>True when a desktop display is there and takes our connection.</summary>
     public static bool DisplayAvailable() => DisplayCheck.Problem() is null;
@@ -130,8 +129,7 @@ public sealed class RaylibRenderer : IRenderer, IWorldRenderer, IPictureRenderer
         // a clear inside the canvas' scissor instead of a full-canvas rectangle: the rasteriser clears tiles
         // without shading a pixel; a see-through colour is laid over the black bars' black as blending would
         float a = Math.Clamp(clear.A, 0f, 1f);
-        frameClear = new Color(clear.R * a, clear.G * a, clear.B * a, 1f);
-        FrameClear.Color(frameClear.ToRaylib());
+        FrameClear.Color(new Color(clear.R * a, clear.G * a, clear.B * a, 1f).ToRaylib());
     }
 
     public void EndFrame()
@@ -156,7 +154,7 @@ public sealed class RaylibRenderer : IRenderer, IWorldRenderer, IPictureRenderer
     public void DrawWorld(WorldDrawList list)
     {
         pictures.Settle();
-        world.Draw(list, viewport, frameClear);
+        world.Draw(list, viewport);
     }
 
     public void FillRect(RectF rect, Color color, float cornerRadius = 0)

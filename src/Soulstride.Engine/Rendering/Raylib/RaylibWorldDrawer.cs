@@ -25,7 +25,6 @@ internal sealed unsafe class RaylibWorldDrawer : IDisposable
     private readonly Matrix4x4[][] instances = new Matrix4x4[Buckets][];
     private readonly int[] instanceCounts = new int[Buckets];
     private readonly Matrix4x4[] single = new Matrix4x4[1];
-    private readonly WorldTarget target = new();
     private readonly Shader shader;
     private Material material;
     private readonly int lightDir, lightColor, skyAmbient, groundAmbient;
@@ -86,25 +85,20 @@ internal sealed unsafe class RaylibWorldDrawer : IDisposable
         return mesh;
     }
 
-    /// <summary>Draws the world over the canvas, whose colour is <paramref name="clear"/> (opaque) where nothing stands.</summary>
-    public void Draw(WorldDrawList list, CanvasViewport viewport, UI.Color clear)
+    public void Draw(WorldDrawList list, CanvasViewport viewport)
     {
         if (list.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
         var (x, y, w, h) = viewport.ToWindowPixels(Canvas.ReferenceRect);
-        bool scaled = list.RenderScale < 1;
-        if (scaled) target.Bind(w, h, list.RenderScale);
-        else Rlgl.Viewport(x, Rlgl.GetFramebufferHeight() - y - h, w, h);
+        Rlgl.Viewport(x, Rlgl.GetFramebufferHeight() - y - h, w, h);
         // Rlgl's push/pop shares one stack between modes and redirects the model-view push to a CPU transform,
         // so the 2D matrices are saved and restored by hand.
         var projection2D = Rlgl.GetMatrixProjection();
         var modelView2D = Rlgl.GetMatrixModelview();
         Rlgl.SetMatrixProjection(ToRaylib(list.View.Projection));
         Rlgl.SetMatrixModelView(ToRaylib(list.View.View));
-        // the canvas' scissor is on, so this clears the world's part of the window only; a smaller picture is all
-        // the world's and needs its depth cleared too
-        if (scaled) FrameClear.ColorAndDepth((list.Backdrop ?? clear).ToRaylib());
-        else if (list.Backdrop is { } backdrop) FrameClear.Color(backdrop.ToRaylib());
+        // the canvas' scissor is on, so this clears the world's part of the window only
+        if (list.Backdrop is { } backdrop) FrameClear.Color(backdrop.ToRaylib());
         Rlgl.EnableDepthTest();
 
         SetLighting(list.Lighting);
@@ -131,8 +125,7 @@ internal sealed unsafe class RaylibWorldDrawer : IDisposable
 
         Rlgl.SetMatrixProjection(projection2D);
         Rlgl.SetMatrixModelView(modelView2D);
-        if (scaled) target.Present(Canvas.ReferenceRect);
-        else Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+        Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
     }
 
     private void DrawOpaque(List<MeshDraw> draws, in CameraView view)
@@ -201,7 +194,6 @@ internal sealed unsafe class RaylibWorldDrawer : IDisposable
 
     public void Dispose()
     {
-        target.Dispose();
         foreach (var m in meshes) if (m.VaoId != 0) UnloadMesh(m);
         // The material owns the shader; unloading it frees both (its default texture is shared and kept).
         UnloadMaterial(material);

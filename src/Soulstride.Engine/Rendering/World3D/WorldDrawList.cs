@@ -42,16 +42,6 @@ public sealed class WorldDrawList
 {
     public CameraView View { get; private set; }
     public WorldLighting Lighting { get; set; } = WorldLighting.Default;
-
-    /// <summary>The share of the window's pixels, across and down, the world is drawn at (see <c>World.WorldRenderScale</c>).</summary>
-    public float RenderScale
-    {
-        get => renderScale;
-        set => renderScale = Math.Clamp(value, MinRenderScale, 1f);
-    }
-
-    public const float MinRenderScale = 0.25f;
-    private float renderScale = 1f;
     public List<MeshDraw> Opaque { get; } = [];
     public List<MeshDraw> Translucent { get; } = [];
     public List<QuadDraw> Quads { get; } = [];

@@ -23,7 +23,6 @@ public static class WorldPass
     {
         into.Begin(camera.View);
         into.Lighting = WorldLight.Current();
-        into.RenderScale = Runtime.World.Current.WorldRenderScale;
         var graphics = WorldGraphic.Active;
         for (int i = 0; i < graphics.Count; i++)
             if (graphics[i].IsActiveAndEnabled) graphics[i].Collect(into);

@@ -88,7 +88,7 @@ public sealed class SettingsPopupTests
         var popup = s.OpenFromHud();
         s.W.Click("btLowModeOn");
         s.W.Click("btDamageTextOff");
-        Assert.Equal((30, 0.5f, 0.5f), (World.Current.FrameRate.Current.Fps, World.Current.EffectDensity, World.Current.WorldRenderScale));
+        Assert.Equal((30, 0.5f), (World.Current.FrameRate.Current.Fps, World.Current.EffectDensity));
         World.Current.FrameRate.Override = 20;
         Assert.Equal(20, World.Current.FrameRate.Current.Fps);   // a lower choice of the player's still wins
         World.Current.FrameRate.Override = null;
@@ -101,7 +101,7 @@ public sealed class SettingsPopupTests
         Assert.NotNull(s.W.Find("btLowModeOff"));
         Assert.NotNull(s.W.Find("btDamageTextOn"));
         s.W.Click("btLowModeOff");
-        Assert.Equal((60, 1f, World.DefaultWorldRenderScale), (World.Current.FrameRate.Current.Fps, World.Current.EffectDensity, World.Current.WorldRenderScale));
+        Assert.Equal((60, 1f), (World.Current.FrameRate.Current.Fps, World.Current.EffectDensity));
     }
 
     [Fact]
@@ -219,6 +219,8 @@ public sealed class SettingsPopupTests
         s.W.Click("btUserSetting");
         s.W.Click("btLogOut");
         s.Settled(CopyName.Of(PopupBoxType.PopupBoxYesNo));
+        s.W.Click("btNo"); // the offer to link first, declined
+        s.Settled(CopyName.Of(PopupBoxType.PopupBoxYesNo));
         Assert.Equal(GUtilFunction.GetString(655), s.W.TextOf("desc"));
         Assert.True(link.AuthInfo); // nothing happens before the player says yes
         s.W.Click("btYes");
@@ -246,6 +248,8 @@ public sealed class SettingsPopupTests
         s.OpenFromHud();
         s.W.Click("btUserSetting");
         s.W.Click("btLogOut");
+        s.Settled(CopyName.Of(PopupBoxType.PopupBoxYesNo));
+        s.W.Click("btNo"); // the offer to link first, declined
         s.Settled(CopyName.Of(PopupBoxType.PopupBoxYesNo));
         s.W.Click("btYes");
         s.W.Until(() => User.baseScene is LoginScene && s.W.Find("btGuestLogin") is not null
