@@ -23,11 +23,33 @@ public static class Program
         Game.Content.Audio.GameSounds.WarmUp();
         // the display's check and the font's starter characters are made on workers while the options are read
         var window = WindowFactory.Prepare();
-        return HostCommandLine.Create(options => Run(options, window)).Parse(args).Invoke();
+        return HostCommandLine.Create(options => CrashReports.Guard(() => Run(options, window), Console.Error, CrashFolders(options)))
+            .Parse(args).Invoke();
+    }
+
+    /// <summary>Where a crash report may go: the run's data folder, else the default one, else the temporary folder.</summary>
+    private static string[] CrashFolders(HostOptions options)
+    {
+        string fallback;
+        try
+        {
+            fallback = HostOptions.DefaultDataDirectory();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or PlatformNotSupportedException)
+        {
+            fallback = options.DataDirectory;
+        }
+        return [options.DataDirectory, fallback, Path.Combine(Path.GetTempPath(), "Soulstride")];
     }
 
     private static int Run(HostOptions options, WindowPreparation window)
     {
+        // an error on another thread ends the process: it leaves its report too
+        var folders = CrashFolders(options);
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+        {
+            if (e.ExceptionObject is Exception error) CrashReports.Write(error, folders);
+        };
         Directory.CreateDirectory(options.DataDirectory);
         using var file = HostLog.Open(options);
         Log.AddSink(new ConsoleLogSink());

@@ -60,7 +60,7 @@ public sealed class EmbeddedBackendTests
         var client = new EmbeddedBackendClient(spy);
 
         var caller = Environment.CurrentManagedThreadId;
-        await client.LoginWithCustomIdAsync("thread-test", createAccount: true);
+        await client.LoginWithCustomIdAsync(Guid.NewGuid().ToString(), createAccount: true);
         await client.GetInventoryAsync();
 
         Assert.Equal(2, ((ThreadSpy)(object)spy).Threads.Count);

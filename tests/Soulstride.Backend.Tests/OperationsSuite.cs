@@ -62,6 +62,34 @@ public abstract class OperationsSuite
     }
 
     [StoreFact]
+    public async Task The_ledger_check_reads_page_by_page_while_players_and_operators_write_beside_it()
+    {
+        await using var backend = await OpenAsync();
+        var operators = await OperatorsAsync(backend);
+        var players = new List<Player>();
+        for (var i = 0; i < 5; i++)
+            players.Add(await backend.NewPlayerAsync());
+        backend.Play();
+        var pages = new List<LedgerProgress>();
+        // each write must finish while a page's read is still open: one that waited for the check would never end
+        var check = await operators.VerifyLedgerAsync(Support, pageSize: 2, progress: async step =>
+        {
+            pages.Add(step);
+            var writer = players[pages.Count];
+            var save = await writer.Client.ExecuteFunctionAsync(ServerFunctionNames.UpdatePlayUserDataReq,
+                JsonDocument.Parse(Player.Gains(gold: 5)).RootElement).WaitAsync(TimeSpan.FromSeconds(30));
+            Assert.True(save.IsSuccess, save.Error?.ToString());
+            await operators.GrantAsync(Support, players[0].Login.PlayerId, "GD", 3, "page " + pages.Count)
+                .WaitAsync(TimeSpan.FromSeconds(30));
+        });
+
+        Assert.True(check.Holds, string.Join("; ", check.Mismatches));
+        Assert.Equal([2L, 4L, 5L], pages.Select(p => p.Players));
+        Assert.True((await operators.VerifyLedgerAsync(Support)).Holds);
+        Assert.Equal(3, (await operators.GetAuditAsync()).Count(a => a.Action == "grant"));
+    }
+
+    [StoreFact]
     public async Task Racing_saves_and_purchases_keep_the_ledger_whole()
     {
         await using var backend = await OpenAsync();

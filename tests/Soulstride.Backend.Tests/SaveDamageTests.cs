@@ -84,6 +84,43 @@ public sealed class SaveDamageTests : IDisposable
     }
 
     [Fact]
+    public async Task With_the_save_and_every_backup_damaged_the_player_is_told_once_and_the_next_sign_in_starts_a_new_game()
+    {
+        await PlayAndQuitAsync();
+        await PlayAndQuitAsync();
+        SqliteConnection.ClearAllPools();
+        var backups = SaveGuard.Backups(folder.Path).Select(b => b.FullName).ToList();
+        foreach (var file in backups.Append(Database))
+            File.WriteAllBytes(file, File.ReadAllBytes(file)[..1500]);
+
+        var refused = await Assert.ThrowsAsync<DamagedSaveException>(() => SignInAsync());
+        Assert.False(refused.Damage.Restored);
+        Assert.Equal((true, 1), ((await SignInAsync()).NewAccount, (await SignInAsync()).Stage));
+        // nothing damaged was deleted: every file waits beside its old name
+        Assert.All(backups.Append(Database), f => Assert.True(File.Exists(f + ".damaged-1"), f));
+    }
+
+    [Theory]
+    [InlineData("not base64 at all")]
+    [InlineData("c2hvcnQ=")] // base64 of a key too short to sign with
+    [InlineData("")]
+    public async Task A_damaged_games_services_key_is_set_aside_and_a_new_one_signs_in(string damagedKey)
+    {
+        var keyFile = Path.Combine(folder.Path, Identity.LocalAccountKey.FileName);
+        File.WriteAllText(keyFile, damagedKey);
+        var options = Options with { LocalAccountsPlatform = TestBackend.Platform };
+
+        await using var backend = await EmbeddedBackend.OpenAsync(options);
+        var guest = backend.CreateClient();
+        await guest.LoginWithCustomIdAsync(customId, createAccount: true);
+        var key = Identity.LocalAccountKey.LoadOrCreate(folder.Path);
+        var token = Identity.LocalAccountTokens.Sign(key, "desk-account", time.GetUtcNow());
+        Assert.True((await guest.LinkPlatformAccountAsync(TestBackend.Platform, token)).IsSuccess);
+        Assert.True((await backend.CreateClient().LoginWithPlatformAccountAsync(TestBackend.Platform, token)).IsSuccess);
+        Assert.Equal(damagedKey, File.ReadAllText(keyFile + ".damaged-1"));
+    }
+
+    [Fact]
     public async Task Each_quit_adds_a_backup_and_only_the_newest_few_are_kept()
     {
         for (var i = 0; i < SaveGuard.BackupsKept + 2; i++)

@@ -30,6 +30,7 @@ public sealed partial class ShardReadinessTests
         ["DELETE FROM sessions WHERE expires_at"] = "expired sessions of every player, at a sign-in",
         ["DELETE FROM request_ids WHERE created_at"] = "expired request ids of every player, at a sign-in",
         ["SELECT player_id FROM players WHERE display_name_key"] = "a display name is unique among all players: on one database, a unique index of its own",
+        ["WHERE p.display_name IS NULL AND p.created_at <"] = "a new account looks for a few old guests that never played, to expire them: per shard, a sweep of its own",
     };
 
     private static readonly string[] PlayerTables = SqlStoreSession.PlayerTables;

@@ -55,7 +55,11 @@ public abstract class SignInSuite
         }
 
         var signedIn = new EmbeddedBackendClient(backend.Service);
-        Assert.Equal(owner.Login.PlayerId, (await signedIn.LoginWithPlatformAccountAsync(TestBackend.Platform, valid)).Value.PlayerId);
+        var login = (await signedIn.LoginWithPlatformAccountAsync(TestBackend.Platform, valid)).Value;
+        Assert.Equal(owner.Login.PlayerId, login.PlayerId);
+        // a sign-in tells which platforms lead to the player: none before the link, the linked one after
+        Assert.Empty(owner.Login.LinkedPlatforms);
+        Assert.Equal([TestBackend.Platform], login.LinkedPlatforms);
     }
 
     [StoreFact]

@@ -22,10 +22,11 @@ public sealed class GoalCommandsTests
 
         Assert.Equal(0, await Run("import-title-data", "--seed", TestSeed.Directory));
         string playerId;
+        var customId = Guid.NewGuid().ToString();
         await using (var store = await SqliteStore.OpenAsync(database))
         {
             var client = new EmbeddedBackendClient(await BackendService.CreateAsync(store));
-            playerId = (await client.LoginWithCustomIdAsync("op", createAccount: true)).Value.PlayerId;
+            playerId = (await client.LoginWithCustomIdAsync(customId, createAccount: true)).Value.PlayerId;
         }
         var expires = DateTimeOffset.UtcNow.AddDays(30).ToString("O");
 
@@ -48,7 +49,7 @@ public sealed class GoalCommandsTests
 
         await using var reopened = await SqliteStore.OpenAsync(database);
         var player = new EmbeddedBackendClient(await BackendService.CreateAsync(reopened));
-        await player.LoginWithCustomIdAsync("op", createAccount: false);
+        await player.LoginWithCustomIdAsync(customId, createAccount: false);
         var mail = (await player.ExecuteFunctionAsync(ServerFunctionNames.GetMailReq, null)).Value.FunctionResult.Deserialize<MailBox>(WireJson.Options)!;
         Assert.Equal(["For everyone", "Welcome"], mail.Mail.Select(m => m.Title).Order());
         Assert.Equal("Line one\nLine two", mail.Mail.Single(m => m.Title == "Welcome").Body);

@@ -28,7 +28,8 @@ public sealed class LimitTests
         return context.Response.StatusCode;
     }
 
-    private static string Guest(string id) => JsonSerializer.Serialize(new { CustomId = id, CreateAccount = true });
+    /// <summary>A sign-up body with a new guest id; <paramref name="name"/> only tells the ids apart when a test fails.</summary>
+    private static string Guest(string name) => JsonSerializer.Serialize(new { CustomId = $"{name}-{Guid.NewGuid()}", CreateAccount = true });
 
     [Fact]
     public async Task A_ticket_is_limited_whatever_its_address_and_players_sharing_an_address_are_not()
@@ -36,8 +37,9 @@ public sealed class LimitTests
         using var server = new ServerFactory(new()
         {
             ["Server:RateLimitBurst"] = "100", ["Server:PlayerRateLimitBurst"] = "3", ["Server:PlayerRateLimitPerSecond"] = "1",
+            ["Backend:SignUps:Total"] = "100",
         });
-        var login = (await server.NewClient().LoginWithCustomIdAsync("roamer", createAccount: true)).Value;
+        var login = (await server.NewClient().LoginWithCustomIdAsync(Guid.NewGuid().ToString(), createAccount: true)).Value;
         var statuses = new List<int>();
         for (var i = 0; i < 5; i++)
             statuses.Add(await PostAsync(server, "/v1/GetInventory", "{}", $"203.0.113.{i + 1}", login.SessionTicket));
@@ -56,14 +58,15 @@ public sealed class LimitTests
             ["Server:RateLimitBurst"] = "100", ["Server:PlayerRateLimitBurst"] = "3", ["Server:PlayerRateLimitPerSecond"] = "1",
         });
         var tickets = new List<string>();
+        var manyTickets = Guid.NewGuid().ToString("N");
         for (var i = 0; i < 4; i++)
-            tickets.Add((await server.NewClient().LoginWithCustomIdAsync("many-tickets", createAccount: true)).Value.SessionTicket);
+            tickets.Add((await server.NewClient().LoginWithCustomIdAsync(manyTickets, createAccount: true)).Value.SessionTicket);
         var statuses = new List<int>();
         for (var i = 0; i < 6; i++)
             statuses.Add(await PostAsync(server, "/v1/GetInventory", "{}", "203.0.113.1", tickets[i % tickets.Count]));
         Assert.Equal([200, 200, 200, 429, 429, 429], statuses);
 
-        var other = (await server.NewClient().LoginWithCustomIdAsync("quiet-one", createAccount: true)).Value.SessionTicket;
+        var other = (await server.NewClient().LoginWithCustomIdAsync(Guid.NewGuid().ToString("N"), createAccount: true)).Value.SessionTicket;
         Assert.Equal(200, await PostAsync(server, "/v1/GetInventory", "{}", "203.0.113.1", other));
     }
 
@@ -85,6 +88,33 @@ public sealed class LimitTests
         for (var i = 0; i < 3; i++)
             spoofed.Add(await PostAsync(server, "/v1/LoginWithCustomId", Guest("spoof" + i), "192.0.2.99", forwardedFor: $"198.18.0.{i}"));
         Assert.Equal([200, 200, 429], spoofed);
+    }
+
+    [Fact]
+    public async Task Sign_ups_are_counted_by_the_callers_address_and_an_IPv6_subscriber_by_its_slash_64()
+    {
+        using var server = new ServerFactory(new() { ["Backend:SignUps:PerAddress"] = "2" });
+        var made = new List<int>();
+        foreach (var from in new[] { "198.51.100.7", "198.51.100.7", "198.51.100.7", "198.51.100.8",
+                     "2001:db8:1:2::1", "2001:db8:1:2:ffff::9", "2001:db8:1:2:aaaa:bbbb:cccc:dddd", "2001:db8:1:3::1" })
+            made.Add(await PostAsync(server, "/v1/LoginWithCustomId", Guest("from-" + from), from));
+        Assert.Equal([200, 200, 429, 200, 200, 200, 429, 200], made);
+    }
+
+    [Fact]
+    public async Task A_sign_up_refusal_asks_for_a_minute_and_the_client_reports_it_without_trying_again()
+    {
+        using var server = new ServerFactory(new() { ["Backend:SignUps:Total"] = "1", ["Backend:SignUps:TotalWindow"] = "01:00:00" });
+        var counting = new BusyFirst(0, server.Server.CreateHandler());
+        var client = new HttpBackendClient(new HttpClient(counting) { BaseAddress = server.Server.BaseAddress });
+        Assert.True((await client.LoginWithCustomIdAsync(Guid.NewGuid().ToString(), createAccount: true)).IsSuccess);
+
+        var refused = await client.LoginWithCustomIdAsync(Guid.NewGuid().ToString(), createAccount: true);
+        Assert.Equal(BackendErrorCode.SignUpsLimited, refused.Error?.KnownCode);
+        Assert.Equal(2, counting.Bodies.Count);
+        var raw = await server.CreateClient().PostAsync("/v1/LoginWithCustomId", new StringContent(Guest("raw"), Encoding.UTF8, "application/json"));
+        Assert.Equal(HttpStatusCode.TooManyRequests, raw.StatusCode);
+        Assert.Equal(TimeSpan.FromSeconds(60), raw.Headers.RetryAfter?.Delta);
     }
 
     [Fact]
@@ -122,12 +152,13 @@ public sealed class LimitTests
     {
         using var server = new ServerFactory();
         var signIn = server.NewClient();
-        var login = (await signIn.LoginWithCustomIdAsync("patient", createAccount: true)).Value;
+        var patient = Guid.NewGuid().ToString();
+        var login = (await signIn.LoginWithCustomIdAsync(patient, createAccount: true)).Value;
         var busy = new BusyFirst(2, server.Server.CreateHandler());
         var noWaits = new[] { TimeSpan.Zero, TimeSpan.Zero, TimeSpan.Zero };
         var client = new HttpBackendClient(new HttpClient(busy) { BaseAddress = server.Server.BaseAddress }, noWaits);
         // the same player on this client, through its own sign-in
-        Assert.True((await client.LoginWithCustomIdAsync("patient", createAccount: false)).IsSuccess);
+        Assert.True((await client.LoginWithCustomIdAsync(patient, createAccount: false)).IsSuccess);
         busy.Bodies.Clear();
 
         var result = await client.ExecuteFunctionAsync(ServerFunctionNames.LoginReq, null, "ask-1");
@@ -145,7 +176,7 @@ public sealed class LimitTests
         using var server = new ServerFactory();
         var busy = new BusyFirst(10, server.Server.CreateHandler());
         var client = new HttpBackendClient(new HttpClient(busy) { BaseAddress = server.Server.BaseAddress }, [TimeSpan.Zero]);
-        var result = await client.LoginWithCustomIdAsync("never", createAccount: true);
+        var result = await client.LoginWithCustomIdAsync(Guid.NewGuid().ToString(), createAccount: true);
         Assert.Equal(BackendErrorCode.RateLimited, result.Error?.KnownCode);
         Assert.Equal(2, busy.Bodies.Count);
     }

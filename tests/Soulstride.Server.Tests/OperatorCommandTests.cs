@@ -61,7 +61,7 @@ public sealed class OperatorCommandTests : IDisposable
 
         var tables = await WithServiceAsync(async service =>
         {
-            var login = await service.LoginWithCustomIdAsync(new() { CustomId = "op", CreateAccount = true });
+            var login = await service.LoginWithCustomIdAsync(new() { CustomId = Guid.NewGuid().ToString(), CreateAccount = true });
             return (await service.GetTitleDataAsync(login.Value.SessionTicket)).Value.Data.Count;
         });
         Assert.Equal(Backend.TitleData.TitleSeedReader.Read(TestSeed.Directory).TitleData.Count, tables);

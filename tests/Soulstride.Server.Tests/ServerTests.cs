@@ -61,7 +61,7 @@ public sealed class ServerTests
     {
         using var server = new ServerFactory();
         var http = server.CreateClient();
-        await server.NewClient().LoginWithCustomIdAsync("someone", createAccount: true);
+        await server.NewClient().LoginWithCustomIdAsync(Guid.NewGuid().ToString(), createAccount: true);
         using var request = new HttpRequestMessage(HttpMethod.Post, "/v1/GetInventory") { Content = JsonContent.Create(new { }) };
         if (authorization is not null)
             request.Headers.TryAddWithoutValidation("Authorization", authorization);
@@ -77,7 +77,7 @@ public sealed class ServerTests
     {
         using var server = new ServerFactory();
         var client = server.NewClient();
-        await client.LoginWithCustomIdAsync("expiring", createAccount: true);
+        await client.LoginWithCustomIdAsync(Guid.NewGuid().ToString(), createAccount: true);
         Assert.True((await client.GetInventoryAsync()).IsSuccess);
         server.Time.Advance(TimeSpan.FromHours(2));
         Assert.Equal(BackendErrorCode.SessionExpired, (await client.GetInventoryAsync()).Error?.KnownCode);
@@ -145,7 +145,7 @@ public sealed class ServerTests
         var client = server.NewClient();
         var results = new List<BackendResult<LoginResult>>();
         for (var i = 0; i < 4; i++)
-            results.Add(await client.LoginWithCustomIdAsync("burst", createAccount: true));
+            results.Add(await client.LoginWithCustomIdAsync("burst-" + Guid.NewGuid(), createAccount: true));
         Assert.Equal(BackendErrorCode.RateLimited, results[^1].Error?.KnownCode);
         Assert.True(results[0].IsSuccess);
     }
@@ -154,7 +154,7 @@ public sealed class ServerTests
     public async Task An_unreachable_server_is_a_transport_failure_not_an_exception()
     {
         var client = new Soulstride.Backend.Client.HttpBackendClient(new Uri("http://127.0.0.1:9/"));
-        var result = await client.LoginWithCustomIdAsync("x", true);
+        var result = await client.LoginWithCustomIdAsync(Guid.NewGuid().ToString(), true);
         Assert.Equal(BackendErrorCode.TransportFailure, result.Error?.KnownCode);
     }
 }

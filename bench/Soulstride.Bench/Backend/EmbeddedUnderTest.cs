@@ -20,10 +20,11 @@ internal sealed class EmbeddedUnderTest : IBackendUnderTest
     public static async Task<EmbeddedUnderTest> StartAsync()
     {
         var folder = new ScratchFolder();
-        var backend = await EmbeddedBackend.OpenAsync(new EmbeddedBackendOptions
+        var options = new EmbeddedBackendOptions { DataDirectory = folder.Path, TitleDataSeed = SeedFiles.Folder("TitleData") };
+        // the benchmark's players sign up at once: the limit on sign-ups would measure itself, not the calls
+        var backend = await EmbeddedBackend.OpenAsync(options with
         {
-            DataDirectory = folder.Path,
-            TitleDataSeed = SeedFiles.Folder("TitleData"),
+            Backend = options.Backend with { SignUps = new Soulstride.Backend.Service.SignUpLimits { Total = 1_000_000, PerAddress = 1_000_000 } },
         });
         return new EmbeddedUnderTest(folder, backend);
     }

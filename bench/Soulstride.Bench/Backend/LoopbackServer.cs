@@ -56,6 +56,8 @@ internal sealed class LoopbackServer : IBackendUnderTest
             // every request comes from one address here: the per-address limit would measure the limiter, not the backend
             "--Server:RateLimitBurst=1000000",
             "--Server:RateLimitPerSecond=1000000",
+            // the benchmark's players sign up at once from that one address
+            "--Backend:SignUps:Total=1000000", "--Backend:SignUps:PerAddress=1000000",
             // the hosted default: no log line per request
             "--Logging:LogLevel:Default=Warning",
         ];

@@ -9,9 +9,11 @@ namespace Soulstride.Bench.Backend;
 /// <summary>
 /// Load on the real server as separate processes on loopback: calls of "UpdatePlayUserDataReq" (the gains, the request id,
 /// any anomaly: every write it makes) per second of the servers' own CPU time, and p50/p99 latency at 1, 8 and 64 players,
-/// on SQLite and PostgreSQL with one and two processes; then one flooding player beside an honest one. Figures of one run
+/// on SQLite and PostgreSQL with one and two processes; then one flooding player beside an honest one, and a flood of
+/// sign-ups from many addresses beside an honest one (on the server's own sign-up limits). Figures of one run
 /// are comparable with each other only. Run: dotnet run -c Release --project bench/Soulstride.Bench -- server-load [seconds]
-/// [store[:processes[:players]]], the last to measure only the configurations it names (e.g. sqlite:1:64, for a profile).
+/// [store[:processes[:players]]], the last to measure only the configurations it names (e.g. sqlite:1:64, for a profile;
+/// sqlite:1:flood for the floods alone).
 /// </summary>
 public static class ServerLoad
 {
@@ -45,10 +47,14 @@ public static class ServerLoad
                     var f = await MeasureAsync(servers, players, TimeSpan.FromSeconds(seconds));
                     Console.WriteLine($"| {store} | {processes} | {players} | {f.Calls} | {f.CallsPerCpuSecond:F0} | {f.P50Ms:F2} | {f.P99Ms:F2} |");
                 }
-                if (processes == 1 && only is null)
+                if (processes == 1 && Wanted(2, "flood"))
                 {
                     var (idle, flooded) = await FloodAsync(servers, TimeSpan.FromSeconds(seconds));
                     Console.WriteLine($"| {store} | flood | honest p99 idle {idle:F2} ms, beside a flooding player {flooded:F2} ms ({flooded / idle:F2}x) | | | | |");
+                    var signUps = await SignUpFloodAsync(servers, TimeSpan.FromSeconds(seconds));
+                    Console.WriteLine($"| {store} | sign-up flood | honest p99 idle {signUps.Idle:F2} ms, beside {SignUpFloodAddresses} addresses "
+                        + $"signing up {signUps.Flooded:F2} ms ({signUps.Flooded / signUps.Idle:F2}x); {signUps.Made} accounts made, "
+                        + $"{signUps.Refused} refused | | | | |");
                 }
             }
         return 0;
@@ -79,6 +85,35 @@ public static class ServerLoad
         var beside = (await LoopAsync(honest, time)).OrderBy(l => l).ToArray();
         await flood;
         return (Percentile(idle, 0.99), Percentile(beside, 0.99));
+    }
+
+    // the flood this answers: 39,400 accounts in 24 s from 120 addresses, each under its request limit
+    private const int SignUpFloodAddresses = 120;
+    private const double SignUpsPerAddressPerSecond = 14;
+
+    /// <summary>
+    /// An honest player's p99 alone, then beside new guests signing up from <see cref="SignUpFloodAddresses"/> addresses
+    /// (named by X-Forwarded-For, which the servers believe from loopback), each at <see cref="SignUpsPerAddressPerSecond"/>.
+    /// </summary>
+    private static async Task<(double Idle, double Flooded, long Made, long Refused)> SignUpFloodAsync(ServerProcesses servers, TimeSpan time)
+    {
+        var honest = await servers.SignInAsync(0);
+        var idle = (await LoopAsync(honest, time)).OrderBy(l => l).ToArray();
+        long made = 0, refused = 0;
+        using var stop = new CancellationTokenSource(time);
+        var flood = Task.WhenAll(Enumerable.Range(0, SignUpFloodAddresses).Select(async i =>
+        {
+            var flooder = servers.Client(i, $"198.19.{i / 250}.{i % 250 + 1}");
+            using var pace = new PeriodicTimer(TimeSpan.FromSeconds(1 / SignUpsPerAddressPerSecond));
+            while (!stop.IsCancellationRequested && await pace.WaitForNextTickAsync())
+            {
+                var result = await flooder.LoginWithCustomIdAsync(Guid.NewGuid().ToString(), createAccount: true);
+                Interlocked.Increment(ref result.IsSuccess ? ref made : ref refused);
+            }
+        }));
+        var beside = (await LoopAsync(honest, time)).OrderBy(l => l).ToArray();
+        await flood;
+        return (Percentile(idle, 0.99), Percentile(beside, 0.99), made, refused);
     }
 
     internal static async Task<List<double>> LoopAsync(IBackendClient client, TimeSpan time)

@@ -3,6 +3,7 @@ using System.Net;
 using System.Net.Sockets;
 using Microsoft.Data.Sqlite;
 using Soulstride.Backend.Client;
+using Soulstride.Backend.Contracts;
 using Soulstride.Bench.Game;
 
 namespace Soulstride.Bench.Backend;
@@ -23,6 +24,7 @@ internal sealed class ServerProcesses : IAsyncDisposable
     private readonly List<(Process Process, Uri Address)> running = [];
     private readonly Func<ValueTask> removeData;
     private int nextProcess;
+    private int spreadPlayers;
 
     private ServerProcesses(Func<ValueTask> removeData) => this.removeData = removeData;
 
@@ -60,7 +62,7 @@ internal sealed class ServerProcesses : IAsyncDisposable
         string[] args =
         [
             serverDll, .. settings, "--Backend:TitleDataSeed=" + SeedFiles.Folder("TitleData"),
-            $"--urls=http://127.0.0.1:{port}", "--Logging:LogLevel:Default=Warning", "--contentRoot=" + AppContext.BaseDirectory,
+            $"--urls=http://127.0.0.1:{port}", "--Server:KnownProxies:0=127.0.0.1", "--Logging:LogLevel:Default=Warning", "--contentRoot=" + AppContext.BaseDirectory,
         ];
         foreach (var arg in args)
             start.ArgumentList.Add(arg);
@@ -85,21 +87,43 @@ internal sealed class ServerProcesses : IAsyncDisposable
         }
     }
 
+    /// <summary>
+    /// A client of the process <paramref name="index"/> picks that says it comes from <paramref name="address"/>; each
+    /// load player has an address of its own, so the limit on sign-ups per address holds it no more than a real one.
+    /// </summary>
+    public HttpBackendClient Client(int index, string address) =>
+        new(Forwarded(new HttpClient { BaseAddress = running[index % running.Count].Address }, address));
+
     /// <summary>A new player on the process its index picks.</summary>
     public Task<HttpBackendClient> SignInAsync(int index) =>
-        SignInAsync(new HttpClient { BaseAddress = running[index % running.Count].Address }, busyRetryWaits: null);
+        SignInAsync(Client(index, LoadAddress(index)));
 
     /// <summary>
     /// A new player whose every request goes to the next process in turn, as a round-robin proxy sends them; a refusal
     /// comes back as it is, not resent.
     /// </summary>
     public Task<HttpBackendClient> SignInSpreadAsync() =>
-        SignInAsync(new HttpClient(new RoundRobin(this)) { BaseAddress = running[0].Address }, busyRetryWaits: []);
+        SignInAsync(new HttpBackendClient(Forwarded(new HttpClient(new RoundRobin(this)) { BaseAddress = running[0].Address },
+            LoadAddress(Interlocked.Increment(ref spreadPlayers))), busyRetryWaits: []));
 
-    private static async Task<HttpBackendClient> SignInAsync(HttpClient http, IReadOnlyList<TimeSpan>? busyRetryWaits)
+    private static string LoadAddress(int index) => $"198.18.{index / 250}.{index % 250 + 1}";
+
+    private static HttpClient Forwarded(HttpClient http, string address)
     {
-        var client = new HttpBackendClient(http, busyRetryWaits);
-        var login = await client.LoginWithCustomIdAsync("load-" + Guid.NewGuid().ToString("N"), createAccount: true);
+        http.DefaultRequestHeaders.Add("X-Forwarded-For", address);
+        return http;
+    }
+
+    private static async Task<HttpBackendClient> SignInAsync(HttpBackendClient client)
+    {
+        var customId = "load-" + Guid.NewGuid().ToString("N");
+        var login = await client.LoginWithCustomIdAsync(customId, createAccount: true);
+        // the servers run on their own sign-up limits (the flood is measured against them): many players at once queue up
+        while (login.Error?.KnownCode == BackendErrorCode.SignUpsLimited)
+        {
+            await Task.Delay(TimeSpan.FromSeconds(1));
+            login = await client.LoginWithCustomIdAsync(customId, createAccount: true);
+        }
         return login.IsSuccess ? client : throw new InvalidOperationException("sign-in refused: " + login.Error);
     }
 

@@ -36,15 +36,25 @@ public sealed class EmbeddedBackend : IAsyncDisposable
     private readonly string dataDirectory;
     private readonly ILogger? logger;
 
+    private readonly BackendService service;
+
     private EmbeddedBackend(IBackendStore store, BackendService service, string dataDirectory, ILogger? logger)
     {
         this.store = store;
-        Service = service;
+        this.service = service;
         this.dataDirectory = dataDirectory;
         this.logger = logger;
     }
 
-    public IBackendService Service { get; }
+    public IBackendService Service => service;
+
+    /// <summary>The guest last played on this computer, for a player whose stored sign-in was lost.</summary>
+    public Task<Contracts.BackendResult<Contracts.LocalGuest?>> FindLastGuestAsync(CancellationToken ct = default) =>
+        service.FindLastGuestAsync(ct);
+
+    /// <summary>A new id that signs in as that guest from now on (the lost one no longer does).</summary>
+    public Task<Contracts.BackendResult<string>> ReissueGuestIdAsync(string playerId, CancellationToken ct = default) =>
+        service.ReissueGuestIdAsync(playerId, ct);
 
     /// <summary>
     /// Opens (or creates) the database, imports the title data on first start and starts the service. A damaged
@@ -63,7 +73,8 @@ public sealed class EmbeddedBackend : IAsyncDisposable
                 ? options.Backend with
                 {
                     PlatformVerifiers = [.. options.Backend.PlatformVerifiers, new LocalAccountTokenVerifier(platform,
-                        options.LocalAccountsKey ?? LocalAccountKey.LoadOrCreate(options.DataDirectory))],
+                        options.LocalAccountsKey ?? LocalAccountKey.LoadOrCreate(options.DataDirectory,
+                        replaced => options.Logger?.LogWarning("{What}", replaced)))],
                 }
                 : options.Backend;
             if (options.AdNetworkPublicKey is { } adKey) backend = backend with { AdNetworkPublicKey = adKey };

@@ -1,3 +1,4 @@
+using Soulstride.Backend.Files;
 using Soulstride.Backend.Storage;
 
 namespace Soulstride.Backend.Hosting;
@@ -30,7 +31,8 @@ public static class SaveGuard
     /// <summary>
     /// Checks the database before it opens. A damaged or empty file, or a missing one where backups show there was a
     /// save, is moved aside and the newest backup that checks out is put in its place; the answer says what happened.
-    /// A healthy file, or a first start, gives null.
+    /// When no backup checks out, the damaged backups are moved aside too, so the next open starts a new save instead of
+    /// meeting the same damage at every start. A healthy file, or a first start, gives null.
     /// </summary>
     public static SaveDamage? CheckAndRepair(string dataDirectory, string databaseFile)
     {
@@ -48,20 +50,13 @@ public static class SaveGuard
                 SqliteFiles.Copy(backup.FullName, path);
                 return new SaveDamage(damage, aside, backup.FullName, backup.LastWriteTimeUtc);
             }
+        foreach (var backup in backups)
+            MoveAside(backup.FullName);
         return new SaveDamage(damage, aside, null, null);
     }
 
     /// <summary>The file and its log go to "name.damaged-N" beside it, N the first free number.</summary>
-    private static string MoveAside(string path)
-    {
-        var n = 1;
-        while (File.Exists($"{path}.damaged-{n}")) n++;
-        var aside = $"{path}.damaged-{n}";
-        File.Move(path, aside);
-        foreach (var suffix in new[] { "-wal", "-shm" })
-            if (File.Exists(path + suffix)) File.Move(path + suffix, aside + suffix);
-        return aside;
-    }
+    private static string MoveAside(string path) => DamagedFiles.SetAside(path, "-wal", "-shm");
 
     /// <summary>Copies a database that checks out into the next backup and drops all but the newest few.</summary>
     public static string? BackUp(string dataDirectory, string databaseFile)
@@ -81,7 +76,8 @@ public static class SaveGuard
 
 /// <summary>
 /// What the check at start found: why the file was refused, where it was moved, and the backup put in its place
-/// (null when there was none that checks out: the next start makes a new account, which the player has been told).
+/// (null when there was none that checks out: the next open starts a new save and the next sign-in a new account,
+/// which the player has been told).
 /// </summary>
 public sealed record SaveDamage(string Reason, string? MovedTo, string? RestoredFrom, DateTime? BackupTakenAtUtc)
 {

@@ -3,7 +3,10 @@ using Soulstride.Backend.Service;
 
 namespace Soulstride.Backend.Client;
 
-/// <summary>One call of the service: its HTTP route and how it maps onto <see cref="IBackendService"/>.</summary>
+/// <summary>
+/// One call of the service: its HTTP route and how it maps onto <see cref="IBackendService"/>. The second argument of
+/// <c>invoke</c> is what identifies the caller: the session ticket, or for a sign-in (which has none) the caller's address.
+/// </summary>
 public sealed class BackendOperation<TRequest, TResult>(
     string name,
     bool signsIn,
@@ -15,15 +18,17 @@ public sealed class BackendOperation<TRequest, TResult>(
     /// <summary>A sign-in: needs no ticket and issues one.</summary>
     public bool SignsIn => signsIn;
 
-    public Task<BackendResult<TResult>> InvokeAsync(IBackendService service, string? ticket, TRequest request, CancellationToken ct) =>
-        invoke(service, ticket, request, ct);
+    /// <param name="origin">The caller's address, where known: a sign-in counts new accounts by it.</param>
+    public Task<BackendResult<TResult>> InvokeAsync(IBackendService service, string? ticket, TRequest request, CancellationToken ct,
+        string? origin = null) =>
+        invoke(service, signsIn ? origin : ticket, request, ct);
 }
 
 /// <summary>Every call of the service, shared by the clients and the HTTP server so routes and shapes cannot drift apart.</summary>
 public static class BackendOperations
 {
     public static readonly BackendOperation<LoginWithCustomIdRequest, LoginResult> LoginWithCustomId =
-        new("LoginWithCustomId", true, (s, _, r, ct) => s.LoginWithCustomIdAsync(r, ct));
+        new("LoginWithCustomId", true, (s, origin, r, ct) => s.LoginWithCustomIdAsync(r, origin, ct));
 
     public static readonly BackendOperation<LoginWithPlatformAccountRequest, LoginResult> LoginWithPlatformAccount =
         new("LoginWithPlatformAccount", true, (s, _, r, ct) => s.LoginWithPlatformAccountAsync(r, ct));

@@ -8,7 +8,8 @@ namespace Soulstride.Backend.Client;
 /// <summary>
 /// Calls a standalone backend server. <paramref name="http"/> carries the server's base address. A call the server finds
 /// too busy (429) goes out again unchanged, request id and all, after each of <paramref name="busyRetryWaits"/>; only
-/// after the last one does its refusal reach the caller.
+/// after the last one does its refusal reach the caller. A 429 whose Retry-After is longer than this client waits is
+/// reported at once.
 /// </summary>
 public sealed class HttpBackendClient(HttpClient http, IReadOnlyList<TimeSpan>? busyRetryWaits = null) : BackendClient
 {
@@ -33,9 +34,10 @@ public sealed class HttpBackendClient(HttpClient http, IReadOnlyList<TimeSpan>? 
             for (var attempt = 0; ; attempt++)
             {
                 using var response = await PostAsync(operation, ticket, body, ct).ConfigureAwait(false);
-                if (response.StatusCode == HttpStatusCode.TooManyRequests && attempt < busyRetryWaits.Count)
+                var asked = response.Headers.RetryAfter?.Delta;
+                if (response.StatusCode == HttpStatusCode.TooManyRequests && attempt < busyRetryWaits.Count && !(asked > LongestRetryAfter))
                 {
-                    var wait = response.Headers.RetryAfter?.Delta is { } asked && asked <= LongestRetryAfter ? asked : busyRetryWaits[attempt];
+                    var wait = asked ?? busyRetryWaits[attempt];
                     await Task.Delay(wait, ct).ConfigureAwait(false);
                     continue;
                 }

@@ -23,6 +23,8 @@ public sealed record LoginResult
     public bool NewlyCreated { get; init; }
     /// <summary>The player's display name, or null while none has been chosen.</summary>
     public string? DisplayName { get; init; }
+    /// <summary>The platforms whose accounts lead to this player, so a guest can be told to link one before leaving.</summary>
+    public IReadOnlyList<string> LinkedPlatforms { get; init; } = [];
 }
 
 public sealed record LinkPlatformAccountRequest : IChangeRequest
@@ -56,6 +58,9 @@ public sealed record EmptyRequest
 {
     public static readonly EmptyRequest Instance = new();
 }
+
+/// <summary>A guest account of this computer's own database, as offered to a player whose sign-in was lost.</summary>
+public sealed record LocalGuest(string PlayerId, string? DisplayName, DateTimeOffset LastPlayedAt);
 
 /// <summary>The answer of a sign-out: the session is over.</summary>
 public sealed record SignOutResult;

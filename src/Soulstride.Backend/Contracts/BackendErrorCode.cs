@@ -67,4 +67,11 @@ public enum BackendErrorCode
     CouponAlreadyUsed = 1136,
     MailUnknown = 1137,
     MailAlreadyClaimed = 1138,
+
+    /// <summary>A new guest's custom id is too short or too plain to keep others out of the account.</summary>
+    GuestIdTooWeak = 1140,
+    /// <summary>Too many accounts were made lately, on the whole server or from the caller's address.</summary>
+    SignUpsLimited = 1141,
+    /// <summary>Client side (embedded): the saved game could not be opened for a reason other than damage.</summary>
+    SaveUnavailable = 1142,
 }

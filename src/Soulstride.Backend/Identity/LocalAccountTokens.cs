@@ -34,7 +34,10 @@ public static class LocalAccountTokens
         return signed + "." + Base64Url(HMACSHA256.HashData(key, Encoding.ASCII.GetBytes(signed)));
     }
 
-    /// <summary>The subject of a token with a valid signature, issuer, audience and time; null for anything else.</summary>
+    /// <summary>
+    /// The subject of a token with a valid signature, issuer, audience and time, whose life (expiry less issue time) is no
+    /// longer than <see cref="Lifetime"/>; null for anything else, so no token signed to last for years gets in.
+    /// </summary>
     public static string? Verify(byte[] key, string token, DateTimeOffset now)
     {
         var parts = token.Split('.');
@@ -53,6 +56,7 @@ public static class LocalAccountTokens
                 && Text(root, "iss") == Issuer && Text(root, "aud") == Audience
                 && Number(root, "exp") is { } exp && exp + skew > seconds
                 && Number(root, "iat") is { } iat && iat - skew <= seconds
+                && exp > iat && exp - iat <= (long)Lifetime.TotalSeconds
                 && Text(root, "sub") is { Length: > 0 } subject
                 ? subject
                 : null;
@@ -123,9 +127,27 @@ public static class LocalAccountKey
 {
     public const string FileName = "games-services.key";
 
-    public static byte[] LoadOrCreate(string dataDirectory)
+    /// <summary>
+    /// The folder's key, made on first use. A damaged key file is set aside as "games-services.key.damaged-N" and a new key
+    /// made: the key only signs tokens that live minutes, so nothing kept depends on it, and <paramref name="replaced"/>
+    /// hears what was done (instead of every start failing until someone deletes the file).
+    /// </summary>
+    public static byte[] LoadOrCreate(string dataDirectory, Action<string>? replaced = null)
     {
         var path = Path.Combine(dataDirectory, FileName);
+        if (File.Exists(path))
+        {
+            try
+            {
+                return LocalAccountTokens.ParseKey(File.ReadAllText(path));
+            }
+            catch (ArgumentException damage)
+            {
+                var aside = Files.DamagedFiles.SetAside(path);
+                replaced?.Invoke($"the games-services key was damaged ({damage.Message}); it was set aside as "
+                    + $"{Path.GetFileName(aside)} and a new key made");
+            }
+        }
         if (!File.Exists(path))
         {
             Directory.CreateDirectory(dataDirectory);

@@ -15,6 +15,8 @@ public sealed partial class OperatorService
     private const int MaxReasonLength = 500;
     private const int SearchLimit = 50;
     public const int LedgerPageSize = 200;
+    /// <summary>Players whose ledger one read transaction of the ledger check covers.</summary>
+    public const int LedgerCheckPageSize = 500;
 
     private readonly IBackendStore store;
     private readonly byte[] pepper;
@@ -97,9 +99,42 @@ public sealed partial class OperatorService
     public Task<long> CountSignedInPlayersAsync(CancellationToken ct = default) =>
         pages.RunAsync(write: false, session => session.CountSignedInPlayersAsync(Now), ct);
 
-    public Task<LedgerCheck> VerifyLedgerAsync(OperatorIdentity actor, CancellationToken ct = default) =>
-        ActAsync(actor, OperatorActions.VerifyLedger, null, "ledger check", async (session, _) =>
-            new LedgerCheck(await session.CountLedgerRowsAsync(), await session.FindLedgerMismatchesAsync()), ct);
+    /// <summary>
+    /// Checks every player's balances and items against the ledger, <paramref name="pageSize"/> players per read
+    /// transaction: each page is read from a snapshot of its own, so writers go on beside the check however large the
+    /// database (a player's change and its ledger row commit together, so no page sees one without the other).
+    /// <paramref name="progress"/> hears the players and rows checked after each page, before its snapshot closes.
+    /// </summary>
+    public async Task<LedgerCheck> VerifyLedgerAsync(OperatorIdentity actor, CancellationToken ct = default,
+        int pageSize = LedgerCheckPageSize, Func<LedgerProgress, Task>? progress = null)
+    {
+        RefuseUnless(actor, OperatorActions.VerifyLedger);
+        var mismatches = new List<LedgerMismatch>();
+        long rows = 0, players = 0;
+        for (string? after = null; ;)
+        {
+            var page = await store.RunAsync(write: false, async session =>
+            {
+                var ids = await session.GetPlayerIdsAfterAsync(after, pageSize);
+                // the last page is open at its end: it takes any rows of players beyond the last one, too
+                var through = ids.Count < pageSize ? null : ids[^1];
+                var pageRows = await session.CountLedgerRowsAsync(after, through);
+                var found = await session.FindLedgerMismatchesAsync(after, through);
+                // told while the page's snapshot is still open: whoever listens may write meanwhile
+                if (progress is not null)
+                    await progress(new LedgerProgress(players + ids.Count, rows + pageRows));
+                return (Ids: ids.Count, Through: through, Rows: pageRows, Mismatches: found);
+            }, ct);
+            rows += page.Rows;
+            players += page.Ids;
+            mismatches.AddRange(page.Mismatches);
+            if (page.Through is null)
+                break;
+            after = page.Through;
+        }
+        await ActAsync(actor, OperatorActions.VerifyLedger, null, "ledger check", (_, _) => Task.FromResult(true), ct);
+        return new LedgerCheck(rows, mismatches);
+    }
 
     /// <summary>Records an action done outside the store (a backup, a restore) in the audit log.</summary>
     public Task RecordAsync(OperatorIdentity actor, string action, string target, string? reason, CancellationToken ct = default) =>
@@ -112,8 +147,7 @@ public sealed partial class OperatorService
     private Task<T> ActAsync<T>(OperatorIdentity actor, string action, string? playerId, string? reason,
         Func<IStoreSession, long, Task<T>> work, CancellationToken ct, string? target = null)
     {
-        if (!actor.Allows(action))
-            throw new OperatorFailure($"{actor.Name} ({actor.Role}) may not {action}; it needs the {OperatorActions.RoleFor(action)} role.");
+        RefuseUnless(actor, action);
         var because = CheckReason(reason);
         return store.RunAsync(write: true, async session =>
         {
@@ -129,6 +163,12 @@ public sealed partial class OperatorService
             await session.AddAuditAsync(new AuditRow(actor.Name, action, playerId ?? target, because, now));
             return result;
         }, ct);
+    }
+
+    private static void RefuseUnless(OperatorIdentity actor, string action)
+    {
+        if (!actor.Allows(action))
+            throw new OperatorFailure($"{actor.Name} ({actor.Role}) may not {action}; it needs the {OperatorActions.RoleFor(action)} role.");
     }
 
     private static string CheckReason(string? reason)

@@ -18,6 +18,9 @@ public sealed record PlayerDetail(
     IReadOnlyList<AuditRow> Audit);
 
 /// <summary>The ledger check: how many rows were read and every balance or item count they do not add up to.</summary>
+/// <summary>How far a ledger check has come.</summary>
+public sealed record LedgerProgress(long Players, long Rows);
+
 public sealed record LedgerCheck(long Rows, IReadOnlyList<LedgerMismatch> Mismatches)
 {
     public bool Holds => Mismatches.Count == 0;

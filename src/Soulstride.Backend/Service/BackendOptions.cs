@@ -5,6 +5,20 @@ public sealed record BackendOptions
     /// <summary>How long a session ticket stays valid after sign-in.</summary>
     public TimeSpan SessionLifetime { get; init; } = TimeSpan.FromHours(24);
 
+    /// <summary>Sign-ins that run at once in this process; up to <see cref="SignInQueue"/> more wait, holding no connection.</summary>
+    public int SignInsInFlight { get; init; } = 8;
+    /// <summary>Sign-ins that may wait for one of <see cref="SignInsInFlight"/>; more are refused as rate-limited.</summary>
+    public int SignInQueue { get; init; } = 1000;
+
+    /// <summary>Live sessions one player may hold; a sign-in past it ends the player's oldest.</summary>
+    public int SessionsPerPlayer { get; init; } = 5;
+
+    /// <summary>Accounts made on the whole backend, and from one address, within their windows; more are refused.</summary>
+    public SignUpLimits SignUps { get; init; } = new();
+
+    /// <summary>How old a guest that never played may grow before it is removed (to make room, as new accounts come).</summary>
+    public TimeSpan UnplayedGuestLifetime { get; init; } = TimeSpan.FromDays(7);
+
     /// <summary>
     /// Key for hashing guest ids and platform account ids. Null: a random key kept in the database, created on first start.
     /// A key of its own keeps a copied database from revealing which ids sign in.
@@ -36,4 +50,16 @@ public sealed record BackendOptions
 
     /// <summary>When daily quests reset and how kills and play time are bounded.</summary>
     public Goals.GoalOptions Goals { get; init; } = new();
+}
+
+/// <summary>How many accounts may be made per window: in all, and from one address (an IPv6 address counts by its /64).</summary>
+public sealed record SignUpLimits
+{
+    // a short window: a long one would let its whole allowance be spent in one burst, in front of every player's writes
+    public int Total { get; init; } = 10;
+    public TimeSpan TotalWindow { get; init; } = TimeSpan.FromSeconds(1);
+    public int PerAddress { get; init; } = 20;
+    public TimeSpan PerAddressWindow { get; init; } = TimeSpan.FromHours(1);
+
+    public TimeSpan LongestWindow => TotalWindow > PerAddressWindow ? TotalWindow : PerAddressWindow;
 }

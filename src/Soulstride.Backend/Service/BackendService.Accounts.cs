@@ -11,37 +11,74 @@ public sealed partial class BackendService
     private const int MaxPlatformLength = 32;
     private const int MaxTokenLength = 4096;
 
-    public Task<BackendResult<LoginResult>> LoginWithCustomIdAsync(LoginWithCustomIdRequest request, CancellationToken ct = default) =>
-        RunAsync("LoginWithCustomId", write: true, async (session, now) =>
+    public Task<BackendResult<LoginResult>> LoginWithCustomIdAsync(LoginWithCustomIdRequest request, string? origin = null,
+        CancellationToken ct = default) =>
+        InSignInSlotAsync(() => SignInWithCustomIdAsync(request, origin, ct), ct);
+
+    private async Task<BackendResult<LoginResult>> SignInWithCustomIdAsync(LoginWithCustomIdRequest request, string? origin,
+        CancellationToken ct)
+    {
+        var originHash = origin is null ? null : IdPepper.OriginHash(pepper, origin);
+        // a sign-up that would be refused is refused from a read, so a flood of them never takes a turn of the writer
+        var allowed = await RunAsync("LoginWithCustomId", write: false, async (session, now) =>
         {
-            var customId = InputRules.Text(InputRules.Present(request).CustomId, nameof(request.CustomId), MaxSecretLength);
-            var idHash = IdPepper.CustomIdHash(pepper, customId);
+            var idHash = CustomIdHash(request);
+            if (request.CreateAccount && await session.FindPlayerByCustomIdAsync(idHash) is null)
+                await CheckSignUpAsync(session, request, originHash, now);
+            return true;
+        }, ct);
+        if (!allowed.IsSuccess)
+            return allowed.Error!;
+        return await RunAsync("LoginWithCustomId", write: true, async (session, now) =>
+        {
+            var idHash = CustomIdHash(request);
             var playerId = await session.FindPlayerByCustomIdAsync(idHash);
             var created = false;
             if (playerId is null)
             {
                 if (!request.CreateAccount)
                     throw BackendFailure.Of(BackendErrorCode.AccountNotFound, "No account has this custom id.");
+                await CheckSignUpAsync(session, request, originHash, now);
                 playerId = Secrets.NewId();
                 await session.CreatePlayerAsync(playerId, now);
                 await session.AddCustomIdAsync(idHash, playerId);
                 await NewPlayerSetup.CreateAsync(session, playerId, now);
+                await signUps.RecordAsync(session, originHash, now);
                 created = true;
                 logger.LogInformation("Player {PlayerId} created", playerId);
             }
             return await IssueSessionAsync(session, playerId, now, created);
         }, ct);
+    }
+
+    private string CustomIdHash(LoginWithCustomIdRequest? request) =>
+        IdPepper.CustomIdHash(pepper, InputRules.Text(InputRules.Present(request).CustomId, nameof(request.CustomId), MaxSecretLength));
+
+    // accounts made before these rules keep signing in; only a new one must pass them
+    private async Task CheckSignUpAsync(IStoreSession session, LoginWithCustomIdRequest request, string? originHash, long now)
+    {
+        SignUps.CheckGuestId(request.CustomId!);
+        await signUps.RefuseOverLimitAsync(session, originHash, now);
+    }
 
     public Task<BackendResult<LoginResult>> LoginWithPlatformAccountAsync(LoginWithPlatformAccountRequest request,
         CancellationToken ct = default) =>
-        RunAsync("LoginWithPlatformAccount", write: true, async (session, now) =>
+        InSignInSlotAsync(() => RunAsync("LoginWithPlatformAccount", write: true, async (session, now) =>
         {
             var (platform, accountHash) = PlatformAccount(InputRules.Present(request).Platform, request.Token, now);
             var playerId = await session.FindPlayerByPlatformAccountAsync(platform, accountHash)
                 ?? throw BackendFailure.Of(BackendErrorCode.AccountNotFound,
                     $"No account is linked to this {platform} account; sign in as a guest and link it first.");
             return await IssueSessionAsync(session, playerId, now, created: false);
-        }, ct);
+        }, ct), ct);
+
+    private async Task<BackendResult<LoginResult>> InSignInSlotAsync(Func<Task<BackendResult<LoginResult>>> signIn, CancellationToken ct)
+    {
+        using var slot = await signIns.EnterAsync(ct);
+        return slot is null
+            ? BackendError.Of(BackendErrorCode.RateLimited, "Too many sign-ins at once; try again in a moment.")
+            : await signIn();
+    }
 
     public Task<BackendResult<LinkPlatformAccountResult>> LinkPlatformAccountAsync(string? ticket, LinkPlatformAccountRequest request,
         CancellationToken ct = default) =>
@@ -87,6 +124,25 @@ public sealed partial class BackendService
             DisplayName = (await session.GetPlayerAsync(playerId))?.DisplayName ?? request.DisplayName,
         }, ct);
 
+    /// <summary>
+    /// The guest last played in this database, for a computer whose stored sign-in was lost: the database keeps only a
+    /// hash of each guest's id, so the id itself cannot be given back, but <see cref="ReissueGuestIdAsync"/> can give a
+    /// new one. For this computer's own backend only: no route of the HTTP server leads here (whoever holds the database
+    /// file holds its accounts anyway; over the network it would hand out other players' accounts).
+    /// </summary>
+    public Task<BackendResult<LocalGuest?>> FindLastGuestAsync(CancellationToken ct = default) =>
+        RunAsync("FindLastGuest", write: false, (session, _) => session.FindLastGuestAsync(), ct);
+
+    /// <summary>A new custom id that opens the guest from now on, in place of the lost one; an account that is no guest is refused.</summary>
+    public Task<BackendResult<string>> ReissueGuestIdAsync(string playerId, CancellationToken ct = default) =>
+        RunAsync("ReissueGuestId", write: true, async (session, _) =>
+        {
+            var customId = Guid.NewGuid().ToString();
+            if (!await session.ReplaceCustomIdAsync(playerId, IdPepper.CustomIdHash(pepper, customId)))
+                throw BackendFailure.Of(BackendErrorCode.AccountNotFound, "No guest account has this player id.");
+            return customId;
+        }, ct);
+
     /// <summary>The platform and the keyed hash of the account its verifier finds in the token; unknown platforms are refused.</summary>
     private (string Platform, string AccountHash) PlatformAccount(string? platform, string? token, long now)
     {
@@ -108,9 +164,12 @@ public sealed partial class BackendService
         await session.DeleteExpiredSessionsAsync(now);
         await session.DeleteRequestsBeforeAsync(now, now - (long)options.RequestIdRetention.TotalMilliseconds);
         var ticket = Secrets.NewTicket();
+        var ticketHash = Secrets.TicketHash(ticket);
         var expiresAt = now + (long)options.SessionLifetime.TotalMilliseconds;
-        await session.AddSessionAsync(Secrets.TicketHash(ticket), playerId, expiresAt);
-        ticketOwners.Remember(Secrets.TicketHash(ticket), playerId);
+        await session.AddSessionAsync(ticketHash, playerId, expiresAt);
+        // past the cap the oldest sessions end: a stolen or forgotten ticket cannot outlive a few new sign-ins
+        await session.DeleteOldestSessionsAsync(playerId, ticketHash, options.SessionsPerPlayer - 1);
+        ticketOwners.Remember(ticketHash, playerId);
         if (!created) await OfflineRewardFunction.MarkSignInAsync(session, playerId, now);
         var player = await session.GetPlayerAsync(playerId);
         return new LoginResult
@@ -120,6 +179,7 @@ public sealed partial class BackendService
             SessionExpiresAt = DateTimeOffset.FromUnixTimeMilliseconds(expiresAt),
             NewlyCreated = created,
             DisplayName = player?.DisplayName,
+            LinkedPlatforms = await session.GetPlatformsAsync(playerId),
         };
     }
 }

@@ -17,6 +17,8 @@ public sealed partial class BackendService : IBackendService
     private readonly ILogger logger;
     private readonly PlayerWriteGates writeGates;
     private readonly TicketOwners ticketOwners = new();
+    private readonly SignUps signUps;
+    private readonly SignInGate signIns;
 
     private BackendService(IBackendStore store, BackendOptions options, byte[] pepper, TimeProvider time, ILogger logger)
     {
@@ -26,6 +28,8 @@ public sealed partial class BackendService : IBackendService
         this.time = time;
         this.logger = logger;
         writeGates = new PlayerWriteGates(options.WriteQueuePerPlayer);
+        signUps = new SignUps(options, logger);
+        signIns = new SignInGate(options.SignInsInFlight, options.SignInQueue);
     }
 
     /// <summary>A service over a migrated store. Without a configured pepper, the database's own (created on first use) is taken.</summary>
@@ -37,6 +41,14 @@ public sealed partial class BackendService : IBackendService
             throw new ArgumentException("The session lifetime must be positive.", nameof(options));
         if (options.WriteQueuePerPlayer < 0)
             throw new ArgumentException("The write queue per player must not be negative.", nameof(options));
+        if (options.SignInsInFlight < 1 || options.SignInQueue < 0)
+            throw new ArgumentException("At least one sign-in must run at a time, and the sign-in queue must not be negative.", nameof(options));
+        if (options.SessionsPerPlayer < 1)
+            throw new ArgumentException("A player must be allowed at least one session.", nameof(options));
+        if (options.SignUps.Total < 0 || options.SignUps.PerAddress < 0 || options.SignUps.TotalWindow <= TimeSpan.Zero
+            || options.SignUps.PerAddressWindow <= TimeSpan.Zero || options.UnplayedGuestLifetime <= TimeSpan.Zero)
+            throw new ArgumentException("The sign-up limits must not be negative, their windows and the unplayed guests' lifetime positive.",
+                nameof(options));
         if (options.RequestIdRetention < RequestIds.MinimumRetention)
             throw new ArgumentException($"Request ids must be kept at least {RequestIds.MinimumRetention.TotalDays} days.", nameof(options));
         return new BackendService(store, options, await IdPepper.LoadAsync(store, options.IdPepper, ct), time ?? TimeProvider.System,

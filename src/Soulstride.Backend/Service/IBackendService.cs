@@ -8,7 +8,11 @@ namespace Soulstride.Backend.Service;
 /// </summary>
 public interface IBackendService
 {
-    Task<BackendResult<LoginResult>> LoginWithCustomIdAsync(LoginWithCustomIdRequest request, CancellationToken ct = default);
+    /// <summary>
+    /// Signs a guest in, making the account when asked and none has the id; <paramref name="origin"/> is the caller's
+    /// address where one is known, for the limit on accounts made per address.
+    /// </summary>
+    Task<BackendResult<LoginResult>> LoginWithCustomIdAsync(LoginWithCustomIdRequest request, string? origin = null, CancellationToken ct = default);
     Task<BackendResult<LoginResult>> LoginWithPlatformAccountAsync(LoginWithPlatformAccountRequest request, CancellationToken ct = default);
     Task<BackendResult<LinkPlatformAccountResult>> LinkPlatformAccountAsync(string? ticket, LinkPlatformAccountRequest request, CancellationToken ct = default);
     Task<BackendResult<UpdateDisplayNameResult>> UpdateDisplayNameAsync(string? ticket, UpdateDisplayNameRequest request, CancellationToken ct = default);

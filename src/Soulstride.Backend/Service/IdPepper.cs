@@ -22,6 +22,9 @@ internal static class IdPepper
 
     public static string CustomIdHash(byte[] pepper, string customId) => Secrets.KeyedHash(pepper, "custom", customId);
 
+    /// <summary>The caller's address as the sign-up limits count it, so no address is kept in the clear.</summary>
+    public static string OriginHash(byte[] pepper, string origin) => Secrets.KeyedHash(pepper, "origin", origin);
+
     public static string PlatformAccountHash(byte[] pepper, string platform, string accountId) =>
         Secrets.KeyedHash(pepper, "platform:" + platform, accountId);
 }

@@ -22,6 +22,10 @@ internal interface IStoreSession : IGoalQueries
     Task LockPlayerAsync(string playerId);
     Task<string?> FindPlayerByCustomIdAsync(string idHash);
     Task AddCustomIdAsync(string idHash, string playerId);
+    /// <summary>The guest (an account with a custom id) whose ledger moved last, else the newest; null when there is none.</summary>
+    Task<LocalGuest?> FindLastGuestAsync();
+    /// <summary>Puts <paramref name="idHash"/> in place of the guest's custom ids; false when the player has none.</summary>
+    Task<bool> ReplaceCustomIdAsync(string playerId, string idHash);
     Task<string?> FindPlayerByPlatformAccountAsync(string platform, string accountHash);
     Task ReplacePlatformLinkAsync(string platform, string accountHash, string playerId);
     Task<string?> FindPlayerByDisplayNameKeyAsync(string nameKey);
@@ -40,6 +44,19 @@ internal interface IStoreSession : IGoalQueries
     Task DeleteExpiredSessionsAsync(long now);
     Task DeleteSessionAsync(string ticketHash);
     Task<int> DeleteSessionsOfPlayerAsync(string playerId);
+    /// <summary>Ends the player's sessions but <paramref name="keptTicketHash"/> and the <paramref name="othersKept"/> newest others.</summary>
+    Task DeleteOldestSessionsAsync(string playerId, string keptTicketHash, int othersKept);
+
+    // Sign-ups
+    /// <summary>Accounts made after <paramref name="since"/>: all of them, or those from one address.</summary>
+    Task<long> CountSignUpsAsync(long since, string? originHash = null);
+    Task AddSignUpAsync(string originHash, long now);
+    Task DeleteSignUpsBeforeAsync(long before);
+    /// <summary>
+    /// The oldest guests made before <paramref name="createdBefore"/> that never played: no display name, no linked
+    /// platform account, no live session, no gain banked and no ledger row after their first moment.
+    /// </summary>
+    Task<List<string>> FindUnplayedGuestsAsync(long createdBefore, long now, int limit);
 
     // Title
     Task<Dictionary<string, string>> GetTitleDataAsync();
@@ -70,8 +87,11 @@ internal interface IStoreSession : IGoalQueries
 
     // Ledger
     Task<List<LedgerRow>> GetLedgerAsync(string playerId, int limit);
-    Task<List<LedgerMismatch>> FindLedgerMismatchesAsync();
-    Task<long> CountLedgerRowsAsync();
+    /// <summary>Player ids in order, the first <paramref name="limit"/> after <paramref name="after"/> (from the start when null).</summary>
+    Task<List<string>> GetPlayerIdsAfterAsync(string? after, int limit);
+    /// <summary>The mismatches of the players with ids in (<paramref name="after"/>, <paramref name="through"/>]; null ends are open.</summary>
+    Task<List<LedgerMismatch>> FindLedgerMismatchesAsync(string? after = null, string? through = null);
+    Task<long> CountLedgerRowsAsync(string? after = null, string? through = null);
 
     // Operations
     /// <summary>Players whose id is <paramref name="text"/>, whose name contains it, or whose guest or linked id hashes are given.</summary>

@@ -310,6 +310,21 @@ internal static class Migrations
             """,
             "DROP TABLE request_ids_unpartitioned",
         ], Dialect: "postgresql"),
+        // Accounts made lately, by the keyed hash of the address they came from (empty when none is known), so the
+        // limits on sign-ups hold across processes; guests old enough to expire are found by age among the unnamed.
+        new(9, "sign-ups by address and time, unnamed players by age",
+        [
+            """
+            CREATE TABLE sign_ups (
+                origin_hash TEXT NOT NULL,
+                created_at BIGINT NOT NULL)
+            """,
+            "CREATE INDEX sign_ups_age ON sign_ups (created_at)",
+            "CREATE INDEX sign_ups_origin ON sign_ups (origin_hash, created_at)",
+            "CREATE INDEX players_unnamed_age ON players (created_at) WHERE display_name IS NULL",
+            "CREATE INDEX custom_ids_player ON custom_ids (player_id)",
+            "CREATE INDEX platform_links_player ON platform_links (player_id)",
+        ]),
     ];
 
     public const string CreateHistoryTable = """

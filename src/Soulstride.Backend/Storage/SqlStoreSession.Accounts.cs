@@ -1,4 +1,5 @@
 using System.Data.Common;
+using Soulstride.Backend.Contracts;
 
 namespace Soulstride.Backend.Storage;
 
@@ -22,6 +23,23 @@ internal sealed partial class SqlStoreSession
 
     public Task AddCustomIdAsync(string idHash, string playerId) =>
         sql.ExecuteAsync("INSERT INTO custom_ids (id_hash, player_id) VALUES (@h, @p)", ("@h", idHash), ("@p", playerId));
+
+    public Task<LocalGuest?> FindLastGuestAsync() =>
+        sql.QuerySingleAsync("""
+            SELECT player_id, display_name, last_at FROM (
+                SELECT p.player_id, p.display_name,
+                       COALESCE((SELECT MAX(l.created_at) FROM ledger l WHERE l.player_id = p.player_id), p.created_at) AS last_at
+                FROM players p WHERE EXISTS (SELECT 1 FROM custom_ids c WHERE c.player_id = p.player_id)) guests
+            ORDER BY last_at DESC, player_id LIMIT 1
+            """, r => new LocalGuest(r.Text(0), r.TextOrNull(1), DateTimeOffset.FromUnixTimeMilliseconds(r.Int64(2))));
+
+    public async Task<bool> ReplaceCustomIdAsync(string playerId, string idHash)
+    {
+        if (await sql.ExecuteAsync("DELETE FROM custom_ids WHERE player_id = @p", ("@p", playerId)) == 0)
+            return false;
+        await AddCustomIdAsync(idHash, playerId);
+        return true;
+    }
 
     public async Task<string?> FindPlayerByPlatformAccountAsync(string platform, string accountHash) =>
         (string?)await sql.ScalarAsync("SELECT player_id FROM platform_links WHERE platform = @pl AND account_hash = @h",
@@ -106,4 +124,33 @@ internal sealed partial class SqlStoreSession
 
     public Task<int> DeleteSessionsOfPlayerAsync(string playerId) =>
         sql.ExecuteAsync("DELETE FROM sessions WHERE player_id = @p", ("@p", playerId));
+
+    public Task DeleteOldestSessionsAsync(string playerId, string keptTicketHash, int othersKept) =>
+        sql.ExecuteAsync("""
+            DELETE FROM sessions WHERE player_id = @p AND ticket_hash <> @h AND ticket_hash NOT IN (
+                SELECT ticket_hash FROM sessions WHERE player_id = @p AND ticket_hash <> @h ORDER BY expires_at DESC LIMIT @n)
+            """, ("@p", playerId), ("@h", keptTicketHash), ("@n", (long)othersKept));
+
+    public async Task<long> CountSignUpsAsync(long since, string? originHash = null) =>
+        Convert.ToInt64(await sql.ScalarAsync(originHash is null
+            ? "SELECT COUNT(*) FROM sign_ups WHERE created_at > @t"
+            : "SELECT COUNT(*) FROM sign_ups WHERE origin_hash = @o AND created_at > @t", ("@t", since), ("@o", originHash)));
+
+    public Task AddSignUpAsync(string originHash, long now) =>
+        sql.ExecuteAsync("INSERT INTO sign_ups (origin_hash, created_at) VALUES (@o, @t)", ("@o", originHash), ("@t", now));
+
+    public Task DeleteSignUpsBeforeAsync(long before) =>
+        sql.ExecuteAsync("DELETE FROM sign_ups WHERE created_at < @t", ("@t", before));
+
+    public Task<List<string>> FindUnplayedGuestsAsync(long createdBefore, long now, int limit) =>
+        sql.QueryAsync("""
+            SELECT p.player_id FROM players p
+            WHERE p.display_name IS NULL AND p.created_at < @c
+              AND EXISTS (SELECT 1 FROM custom_ids c WHERE c.player_id = p.player_id)
+              AND NOT EXISTS (SELECT 1 FROM platform_links l WHERE l.player_id = p.player_id)
+              AND NOT EXISTS (SELECT 1 FROM sessions s WHERE s.player_id = p.player_id AND s.expires_at > @t)
+              AND NOT EXISTS (SELECT 1 FROM gain_allowances g WHERE g.player_id = p.player_id)
+              AND NOT EXISTS (SELECT 1 FROM ledger d WHERE d.player_id = p.player_id AND d.created_at > p.created_at)
+            ORDER BY p.created_at LIMIT @n
+            """, r => r.Text(0), ("@c", createdBefore), ("@t", now), ("@n", (long)limit));
 }

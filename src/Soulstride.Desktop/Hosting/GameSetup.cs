@@ -49,6 +49,11 @@ public sealed class GameSetup
         });
         var errors = new MemoryLogSink();
         Log.AddSink(errors);
+        if (CrashReports.TakeUnseen(options.DataDirectory) is { } crash)
+        {
+            Console.Error.WriteLine($"The last run stopped on an unexpected error; its report is in {crash}");
+            Game.Framework.LastRunCrash.Remember(crash);
+        }
         GameContent.Register(world, new ContentSettings { BuildType = options.BuildType });
         // the server decides by its own clock; a simulated run's embedded backend counts the game time simulated since start
         Game.Server.BackendConnection.Choose(options.Backend, options.FixedStep is null

@@ -18,7 +18,11 @@ public sealed class AdRewardOffer : Behaviour
     private static PopupBox Popups => PopupBox.Ins;
     private static GoogleAdsManager Ads => GoogleAdsManager.Ins;
 
-    private const int StrTitle = 50001, StrDesc = 50002, StrWatch = 50003, StrNotNow = 50004, StrReceived = 50005, StrLoadingAd = 50011;
+    private const int StrTitle = 50001, StrWatch = 50003, StrNotNow = 50004, StrReceived = 50005, StrLoadingAd = 50011;
+    private const int StrOutlook = 56330, StrNoneLeft = 56331, StrClosedEarly = 56332;
+
+    /// <summary>A view is under way: its reward has not arrived yet.</summary>
+    private bool watching, earned;
 
     protected override void Start()
     {
@@ -26,7 +30,23 @@ public sealed class AdRewardOffer : Behaviour
         {
             if (grant is { Granted: > 0 }) Notice(string.Format(CultureInfo.InvariantCulture, GUtilFunction.GetString(StrReceived), grant.Granted), 2);
         }));
+        // a view closed before its reward was earned pays nothing: say so rather than nothing at all
+        Own(Ads.OnHandleRewardedAdClosed.Subscribe(_ =>
+        {
+            if (!watching) return;
+            watching = false;
+            if (!earned) Notice(GUtilFunction.GetString(StrClosedEarly), 2.5f);
+        }));
         Link.ResendPendingAdReward();
+    }
+
+    /// <summary>The offer's text: the diamonds a view pays and the views left today.</summary>
+    public static string OfferText()
+    {
+        var (diamonds, left) = Link.AdRewardOutlook();
+        return left > 0
+            ? string.Format(CultureInfo.InvariantCulture, GUtilFunction.GetString(StrOutlook), diamonds, left)
+            : GUtilFunction.GetString(StrNoneLeft);
     }
 
     /// <summary>Asks whether the player wants to watch; yes shows the rewarded ad.</summary>
@@ -35,7 +55,7 @@ public sealed class AdRewardOffer : Behaviour
         var question = new PopupBoxYesNoParam
         {
             Title = GUtilFunction.GetString(StrTitle),
-            Desc = GUtilFunction.GetString(StrDesc),
+            Desc = OfferText(),
             btYesName = GUtilFunction.GetString(StrWatch),
             btNoName = GUtilFunction.GetString(StrNotNow),
             isCloseToPopup = true,
@@ -48,10 +68,17 @@ public sealed class AdRewardOffer : Behaviour
     {
         var ads = Ads;
         if (ads.bAdsWatchCheck) return;
+        (watching, earned) = (true, false);
         // the loading notice closes itself after the rewarded routine's longest wait, or earlier when the routine closes it
         Notice(GUtilFunction.GetString(StrLoadingAd), GoogleAdsManager.MaxPolls * GoogleAdsManager.RewardedPollSeconds + 1, loading =>
         {
-            if (!ads.ShowRewardedAd(() => Claim(ads), loading)) Popups.Close(loading);
+            if (ads.ShowRewardedAd(() =>
+                {
+                    earned = true;
+                    Claim(ads);
+                }, loading)) return;
+            watching = false;
+            Popups.Close(loading);
         });
     }
 

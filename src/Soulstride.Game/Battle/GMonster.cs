@@ -190,6 +190,9 @@ public sealed class GMonster : GCharacter
         bar.Transform.Parent.GameObject.SetActive(false);
     }
 
+    /// <summary>The bar while it shows over a wave monster (a boss's figures are on the wide bar instead).</summary>
+    internal Engine.UI.RectTransform? ShownBar => !Boss && BarParent is { ActiveInHierarchy: true } bar ? bar.Transform as Engine.UI.RectTransform : null;
+
     private GameObject? BarParent =>
         uiMonsterInfo.IsAlive() && uiMonsterInfo.Hpbar.IsAlive() ? uiMonsterInfo.Hpbar.Transform.Parent?.GameObject : null;
 

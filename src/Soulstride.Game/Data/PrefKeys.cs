@@ -15,4 +15,6 @@ public static class PrefKeys
     public const string NightAlarm = "NightAlarm";
     /// <summary>An earned ad reward whose claim has had no answer yet (JSON), sent again until the backend answers.</summary>
     public const string PendingAdReward = "AdRewardPending";
+    /// <summary>The last ad reward answer's figures for the offer: "day diamonds used limit" (UTC day number).</summary>
+    public const string AdRewardStatus = "AdRewardStatus";
 }

@@ -15,4 +15,7 @@ public sealed record AdSettings
     /// <summary>0 to 1: the chance that a load request is filled.</summary>
     public double FillRate { get; init; } = 1;
     public double LoadDelaySeconds { get; init; } = 1;
+    /// <summary>What the offer promises until the backend's first answer tells the real figures (the backend decides the grant).</summary>
+    public int RewardDiamonds { get; init; } = 20;
+    public int RewardsPerDay { get; init; } = 5;
 }

@@ -78,6 +78,7 @@ internal static class BackendCall
     {
         BackendUnavailableException { InnerException: Backend.Hosting.DamagedSaveException damaged } =>
             damaged.Damage.Restored ? BackendErrorCode.SaveRestoredFromBackup : BackendErrorCode.SaveDamagedWithoutBackup,
+        BackendUnavailableException { LocalSave: true } => BackendErrorCode.SaveUnavailable,
         BackendUnavailableException => BackendErrorCode.TransportFailure,
         _ => BackendErrorCode.InternalError,
     };

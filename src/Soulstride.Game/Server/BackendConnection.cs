@@ -88,7 +88,14 @@ public static class BackendConnection
     }
 
     /// <summary>The client, opening the connection first when needed. Call on the main thread: it reads the run's folders.</summary>
-    public static Task<IBackendClient> ClientAsync()
+    public static Task<IBackendClient> ClientAsync() =>
+        OpenedAsync().ContinueWith(t => t.GetAwaiter().GetResult().Client, TaskScheduler.Default);
+
+    /// <summary>This computer's own backend, opening it first when needed; null when the run talks to a server. Call on the main thread.</summary>
+    public static Task<EmbeddedBackend?> EmbeddedAsync() =>
+        OpenedAsync().ContinueWith(t => t.GetAwaiter().GetResult().Embedded, TaskScheduler.Default);
+
+    private static Task<Opened> OpenedAsync()
     {
         var run = Run;
         Task<Opened> task;
@@ -102,7 +109,7 @@ public static class BackendConnection
             }
             task = run.Opening;
         }
-        return task.ContinueWith(t => t.GetAwaiter().GetResult().Client, TaskScheduler.Default);
+        return task;
     }
 
     private static Task<Opened> OpenAsync(string backend, string? dataDirectory, string assetRoot, TimeProvider clock, string? adNetworkKey)
@@ -133,6 +140,8 @@ public static class BackendConnection
         {
             try
             {
+                // the data directory's own key, read here so that a damaged one replaced is told in the game's log
+                localKey ??= Backend.Identity.LocalAccountKey.LoadOrCreate(dataDirectory, Log.Warning);
                 var backend = await EmbeddedBackend.OpenAsync(new EmbeddedBackendOptions
                 {
                     DataDirectory = dataDirectory,
@@ -146,7 +155,7 @@ public static class BackendConnection
             }
             catch (Exception e)
             {
-                throw new BackendUnavailableException($"the embedded backend could not start: {e.Message}", e);
+                throw new BackendUnavailableException($"the embedded backend could not start: {e.Message}", e, localSave: true);
             }
         });
     }
@@ -189,5 +198,11 @@ public static class BackendConnection
     }
 }
 
-/// <summary>The backend could not be reached or started; calls fail with this as their error.</summary>
-public sealed class BackendUnavailableException(string message, Exception? inner = null) : Exception(message, inner);
+/// <summary>
+/// The backend could not be reached or started; calls fail with this as their error. <paramref name="localSave"/>: it is
+/// the save on this computer that could not be opened, not a server that could not be reached.
+/// </summary>
+public sealed class BackendUnavailableException(string message, Exception? inner = null, bool localSave = false) : Exception(message, inner)
+{
+    public bool LocalSave => localSave;
+}

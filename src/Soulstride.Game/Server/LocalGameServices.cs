@@ -6,8 +6,9 @@ using Soulstride.Engine.Runtime;
 namespace Soulstride.Game.Server;
 
 /// <summary>
-/// The platform's game services as this computer offers them: one local player, signed in when the setting
-/// <see cref="ServiceSettings.GamesAccount"/> names an account (authentication fails without one),
+/// The platform's game services as this computer offers them: one local player, always there: the account the
+/// setting <see cref="ServiceSettings.GamesAccount"/> names, else the account of this computer's user (see
+/// <see cref="AccountOfThisUser"/>),
 /// achievements and leaderboard scores kept for the run, and no screens of their own (showing one logs what
 /// it would list). Outcomes arrive on a later frame, on the main thread, as a platform's would.
 /// </summary>
@@ -63,7 +64,19 @@ public sealed class LocalGameServices
         ServiceSettings.Current.GamesKey is { Length: > 0 } configured
             ? LocalAccountTokens.ParseKey(configured)
             : LocalAccountKey.LoadOrCreate(World.Current.Options.DataDirectory
-                ?? throw new IOException("there is no data directory to keep the games key in"));
+                ?? throw new IOException("there is no data directory to keep the games key in"), Log.Warning);
+
+    /// <summary>
+    /// The account of the computer's user when no setting names one: named from the games key of the data folder (a
+    /// per-user folder, its key readable by that user only) and the user's name, so every user of the machine has
+    /// their own from the first start on, and the name tells nothing of the key.
+    /// </summary>
+    internal static string AccountOfThisUser()
+    {
+        if (ServiceSettings.Current.GamesAccount?.Trim() is { Length: > 0 } configured) return configured;
+        var user = System.Text.Encoding.UTF8.GetBytes("account:" + Environment.UserName + "@" + Environment.MachineName);
+        return "local-" + Convert.ToHexStringLower(System.Security.Cryptography.HMACSHA256.HashData(SigningKey(), user))[..20];
+    }
 
     /// <summary>The player of this computer's game services.</summary>
     public sealed class LocalPlayer
@@ -71,15 +84,23 @@ public sealed class LocalGameServices
         public bool authenticated { get; private set; }
         public string id { get; private set; } = "";
 
-        /// <summary>Signs in with the configured account; <paramref name="done"/> learns on a later frame whether it worked.</summary>
+        /// <summary>Signs in with this computer's account; <paramref name="done"/> learns on a later frame whether it worked.</summary>
         public void Authenticate(Action<bool> done)
         {
-            var account = ServiceSettings.Current.GamesAccount?.Trim();
+            string account;
+            try
+            {
+                account = AccountOfThisUser();
+            }
+            catch (Exception e) when (e is ArgumentException or IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"game services: this computer's account cannot be read ({e.Message})");
+                account = "";
+            }
             Later(() =>
             {
-                authenticated = !string.IsNullOrEmpty(account);
-                id = authenticated ? account! : "";
-                if (!authenticated) Log.Info("game services: no account is signed in on this computer (setting \"gamesAccount\")");
+                authenticated = account.Length > 0;
+                id = account;
                 done(authenticated);
             });
         }

@@ -57,8 +57,32 @@ public sealed partial class PlayFabManger
             });
     });
 
+    /// <summary>
+    /// What the ad offer can promise: the diamonds one view pays and the views left today, from the backend's last
+    /// answer when it was today's, else the settings' figures.
+    /// </summary>
+    public (int Diamonds, int ViewsLeft) AdRewardOutlook()
+    {
+        var ads = ServiceSettings.Current.Ads;
+        var parts = Prefs.GetString(PrefKeys.AdRewardStatus).Split(' ');
+        if (parts.Length == 4 && long.TryParse(parts[0], out var day) && int.TryParse(parts[1], out var diamonds)
+            && int.TryParse(parts[2], out var used) && int.TryParse(parts[3], out var limit) && diamonds > 0)
+            return (diamonds, day == Today() ? Math.Max(0, limit - used) : limit);
+        return (ads.RewardDiamonds, ads.RewardsPerDay);
+    }
+
+    private void RememberOutlook(AdRewardGrant grant)
+    {
+        int diamonds = grant.Granted > 0 ? grant.Granted : AdRewardOutlook().Diamonds;
+        Prefs.SetString(PrefKeys.AdRewardStatus, FormattableString.Invariant($"{Today()} {diamonds} {grant.RewardsToday} {grant.DailyLimit}"));
+    }
+
+    /// <summary>The backend counts ad rewards by UTC day.</summary>
+    private static long Today() => BackendConnection.Now().ToUnixTimeMilliseconds() / (long)TimeSpan.FromDays(1).TotalMilliseconds;
+
     private void Finish(AdRewardGrant? grant, Action done)
     {
+        if (grant is not null) RememberOutlook(grant);
         try { OnAdRewardReq.OnNext(grant); }
         finally { done(); }
     }

@@ -47,6 +47,7 @@ public sealed partial class PlayFabManger
         if (user.userUID != answer.PlayerId) user.ForgetAccount();
         user.userNickName = answer.DisplayName ?? "";
         user.userUID = answer.PlayerId;
+        LinkedPlatforms = new HashSet<string>(answer.LinkedPlatforms, StringComparer.Ordinal);
         BindGainsTo(answer.PlayerId);
         OnLoginResult.OnNext(true);
     }
@@ -55,6 +56,41 @@ public sealed partial class PlayFabManger
     {
         MError.Ins.Show(error, true);
         OnLoginResult.OnNext(false);
+    }
+
+    /// <summary>
+    /// The guest that this computer's own save holds, for a start whose stored sign-in is gone (the preferences were
+    /// lost): <paramref name="found"/> hears it on the main thread, or null when there is none or the run talks to a
+    /// server. A save that cannot be opened shows its error first.
+    /// </summary>
+    public void FindStrandedGuest(Action<LocalGuest?> found)
+    {
+        var embedded = BackendConnection.EmbeddedAsync();
+        BackendCall.Run("FindLastGuest",
+            async _ => await embedded is { } backend ? await backend.FindLastGuestAsync() : BackendResult<LocalGuest?>.Success(null),
+            found,
+            error =>
+            {
+                MError.Ins.Show(error, true);
+                found(null);
+            });
+    }
+
+    /// <summary>Continues the guest: the id its save now answers to goes into the preferences, then the guest signs in as usual.</summary>
+    public void ContinueGuest(LocalGuest guest)
+    {
+        var embedded = BackendConnection.EmbeddedAsync();
+        BackendCall.Run("ReissueGuestId",
+            async _ => await embedded is { } backend
+                ? await backend.ReissueGuestIdAsync(guest.PlayerId)
+                : BackendError.Of(BackendErrorCode.AccountNotFound, "there is no save on this computer"),
+            customId =>
+            {
+                AuthType = EAuthType.Guest;
+                AuthKey = customId;
+                PlayFabAuthenticate();
+            },
+            SignInFailed);
     }
 
     /// <summary>Ends the backend session, so a hosted server no longer takes its ticket; calls still under way then fail silently.</summary>

@@ -6,13 +6,23 @@ namespace Soulstride.Server.Commands;
 internal sealed class VerifyLedgerCommand : IServerCommand
 {
     public const int Mismatch = 2;
+    /// <summary>A large database takes minutes: a line on the error stream after about this many players says how far it is.</summary>
+    private const int PlayersPerProgressLine = 10_000;
 
     public Command Build(CommandContext context)
     {
         var command = new Command("verify-ledger", "Check that every balance and item count equals the sum of its ledger.");
         command.SetAction((parse, ct) => context.RunAsync(async () =>
         {
-            var check = await (await context.OperatorsAsync(parse, ct)).VerifyLedgerAsync(context.Operator(parse), ct);
+            long reported = 0;
+            var check = await (await context.OperatorsAsync(parse, ct)).VerifyLedgerAsync(context.Operator(parse), ct,
+                progress: async step =>
+                {
+                    if (step.Players - reported < PlayersPerProgressLine)
+                        return;
+                    reported = step.Players;
+                    await context.Error.WriteLineAsync($"checked {step.Players} players, {step.Rows} ledger rows");
+                });
             if (check.Holds)
             {
                 await context.Out.WriteLineAsync($"Ledger holds: {check.Rows} rows, every balance and item count equals its sum.");

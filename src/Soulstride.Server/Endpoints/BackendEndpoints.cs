@@ -37,7 +37,8 @@ internal static class BackendEndpoints
             }
             var service = await context.RequestServices.GetRequiredService<BackendHost>().ServiceAsync();
             var ticket = operation.SignsIn ? null : BearerTicket(context);
-            await WireResponses.WriteAsync(context, await operation.InvokeAsync(service, ticket, request!, context.RequestAborted));
+            await WireResponses.WriteAsync(context, await operation.InvokeAsync(service, ticket, request!, context.RequestAborted,
+                CallerOrigin.Of(context)));
         }).RequireRateLimiting(RateLimitPolicy);
 
     public static string? BearerTicket(HttpContext context)

@@ -21,7 +21,7 @@ internal static class ErrorStatus
             or BackendErrorCode.MailAlreadyClaimed => StatusCodes.Status409Conflict,
         BackendErrorCode.RequestTooLarge => StatusCodes.Status413PayloadTooLarge,
         BackendErrorCode.RequestHeadersTooLarge => StatusCodes.Status431RequestHeaderFieldsTooLarge,
-        BackendErrorCode.RateLimited => StatusCodes.Status429TooManyRequests,
+        BackendErrorCode.RateLimited or BackendErrorCode.SignUpsLimited => StatusCodes.Status429TooManyRequests,
         BackendErrorCode.InternalError or BackendErrorCode.TitleDataMissing or BackendErrorCode.TitleDataInvalid
             => StatusCodes.Status500InternalServerError,
         _ => StatusCodes.Status400BadRequest,

@@ -5,9 +5,14 @@ namespace Soulstride.Server.Endpoints;
 
 internal static class WireResponses
 {
+    /// <summary>Sign-ups free up over minutes, not moments: a client that waits only moments should not try again soon.</summary>
+    private const string SignUpRetryAfterSeconds = "60";
+
     public static Task WriteErrorAsync(HttpContext context, BackendError error)
     {
         context.Response.StatusCode = ErrorStatus.Of(error.KnownCode);
+        if (error.KnownCode == BackendErrorCode.SignUpsLimited)
+            context.Response.Headers.RetryAfter = SignUpRetryAfterSeconds;
         return context.Response.WriteAsJsonAsync(error, WireJson.Options);
     }
 

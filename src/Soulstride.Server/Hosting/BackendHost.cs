@@ -38,7 +38,8 @@ public sealed class BackendHost(ServerSettings settings, TimeProvider time, ILog
             new BackendOptions
         {
             IdPepper = settings.IdPepper, SessionLifetime = settings.SessionLifetime, RequestIdRetention = settings.RequestIdRetention,
-            WriteQueuePerPlayer = settings.WriteQueuePerPlayer,
+            WriteQueuePerPlayer = settings.WriteQueuePerPlayer, SessionsPerPlayer = settings.SessionsPerPlayer, SignUps = settings.SignUps,
+            UnplayedGuestLifetime = settings.UnplayedGuestLifetime, SignInsInFlight = settings.SignInsInFlight, SignInQueue = settings.SignInQueue,
             Goals = new GoalOptions { ResetUtcOffset = settings.DailyResetUtcOffset, ResetTimeOfDay = settings.DailyResetTime },
             PlatformVerifiers = settings.LocalAccounts.Key is { Length: > 0 } key
                 ? [new LocalAccountTokenVerifier(settings.LocalAccounts.Platform, LocalAccountTokens.ParseKey(key))]

@@ -29,6 +29,15 @@ public sealed class ServerSettings
     public string? TitleDataSeed { get; set; }
     public string? IdPepper { get; set; }
     public TimeSpan SessionLifetime { get; set; } = TimeSpan.FromHours(24);
+    /// <summary>Sign-ins one process runs at once, and how many more may wait (holding no connection); more get 429.</summary>
+    public int SignInsInFlight { get; set; } = new Backend.Service.BackendOptions().SignInsInFlight;
+    public int SignInQueue { get; set; } = new Backend.Service.BackendOptions().SignInQueue;
+    /// <summary>Live sessions per player; a sign-in past it ends the oldest.</summary>
+    public int SessionsPerPlayer { get; set; } = new Backend.Service.BackendOptions().SessionsPerPlayer;
+    /// <summary>Accounts made in all and per address within their windows ("Backend:SignUps:Total", ":TotalWindow", ":PerAddress", ":PerAddressWindow").</summary>
+    public Backend.Service.SignUpLimits SignUps { get; set; } = new();
+    /// <summary>How long a guest that never played is kept before new sign-ups remove it.</summary>
+    public TimeSpan UnplayedGuestLifetime { get; set; } = new Backend.Service.BackendOptions().UnplayedGuestLifetime;
     /// <summary>How long each player's request ids are kept; at least seven days, as clients resend that long.</summary>
     public TimeSpan RequestIdRetention { get; set; } = Backend.Contracts.RequestIds.MinimumRetention;
     /// <summary>The time zone (offset from UTC) and local time at which daily quests and the sign-in calendar turn.</summary>

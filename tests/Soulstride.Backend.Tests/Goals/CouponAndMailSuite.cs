@@ -78,7 +78,7 @@ public abstract class CouponAndMailSuite
     [Fact]
     public async Task Operators_are_refused_coupons_and_mail_that_cannot_work()
     {
-        await using var world = await GoalWorld.OpenAsync(TestBackend.SqliteAsync);
+        await using var world = await GoalWorld.OpenAsync(() => TestBackend.SqliteAsync());
         var rewards = new Dictionary<string, int> { ["DA"] = 1 };
         var later = world.Clock.Now.AddDays(1);
         await CouponAsync(world, "TAKEN");

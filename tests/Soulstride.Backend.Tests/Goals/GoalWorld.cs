@@ -71,7 +71,7 @@ public sealed class GoalWorld : IAsyncDisposable
         var service = await BackendService.CreateAsync(backend.Store, new BackendOptions
         {
             // the races below line up dozens of one player's calls at once
-            SessionLifetime = TimeSpan.FromDays(400), WriteQueuePerPlayer = 64,
+            SessionLifetime = TimeSpan.FromDays(400), WriteQueuePerPlayer = 64, SignUps = TestBackend.UnlimitedSignUps,
         }, clock);
         return new GoalWorld(backend, clock, service, await OperatorService.CreateAsync(backend.Store, time: clock));
     }

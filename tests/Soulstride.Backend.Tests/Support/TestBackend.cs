@@ -19,6 +19,9 @@ public sealed class TestBackend : IAsyncDisposable
     /// <summary>Play time after which the test seed's gains of a few thousand gold, a few levels and stages are honest.</summary>
     public static readonly TimeSpan PlayTime = TimeSpan.FromMinutes(10);
 
+    /// <summary>Tests make players by the dozen within one instant of their clock; the limits' own tests set them tight.</summary>
+    public static readonly SignUpLimits UnlimitedSignUps = new() { Total = 1_000_000, PerAddress = 1_000_000 };
+
     private readonly Func<Task> cleanup;
 
     private TestBackend(IBackendStore store, BackendService service, FakeTimeProvider time, ShiftableTime clock, Func<Task> cleanup)
@@ -36,18 +39,22 @@ public sealed class TestBackend : IAsyncDisposable
     /// <summary>The server's reading of <see cref="Time"/>; its shift sets the server's clock back.</summary>
     public ShiftableTime Clock { get; }
 
-    public static async Task<TestBackend> CreateAsync(Func<Task<(IBackendStore Store, Func<Task> Cleanup)>> open)
+    /// <param name="configure">Changes the test options (tighter limits, for one).</param>
+    public static async Task<TestBackend> CreateAsync(Func<Task<(IBackendStore Store, Func<Task> Cleanup)>> open,
+        Func<BackendOptions, BackendOptions>? configure = null)
     {
         var (store, cleanup) = await open();
         var time = new FakeTimeProvider(new DateTimeOffset(2026, 1, 1, 0, 0, 0, TimeSpan.Zero));
         await TitleDataImporter.ImportAsync(store, TitleSeedReader.Read(TestSeed.Directory), time);
         var clock = new ShiftableTime(time);
-        var service = await BackendService.CreateAsync(store, new BackendOptions
+        var options = new BackendOptions
         {
             SessionLifetime = SessionLifetime,
             PlatformVerifiers = [new LocalAccountTokenVerifier(Platform, GamesKey)],
             AdNetworkPublicKey = TestAdNetwork.PublicKey,
-        }, clock);
+            SignUps = UnlimitedSignUps,
+        };
+        var service = await BackendService.CreateAsync(store, configure is null ? options : configure(options), clock);
         return new TestBackend(store, service, time, clock, async () =>
         {
             await store.DisposeAsync();
@@ -55,7 +62,7 @@ public sealed class TestBackend : IAsyncDisposable
         });
     }
 
-    public static Task<TestBackend> SqliteAsync() => CreateAsync(async () =>
+    public static Task<TestBackend> SqliteAsync(Func<BackendOptions, BackendOptions>? configure = null) => CreateAsync(async () =>
     {
         var folder = new TempFolder();
         var store = await SqliteStore.OpenAsync(System.IO.Path.Combine(folder.Path, "backend.db"));
@@ -64,9 +71,10 @@ public sealed class TestBackend : IAsyncDisposable
             folder.Dispose();
             return Task.CompletedTask;
         });
-    });
+    }, configure);
 
-    public static Task<TestBackend> PostgresAsync() => CreateAsync(PostgresTestDatabase.OpenFreshSchemaAsync);
+    public static Task<TestBackend> PostgresAsync(Func<BackendOptions, BackendOptions>? configure = null) =>
+        CreateAsync(PostgresTestDatabase.OpenFreshSchemaAsync, configure);
 
     /// <summary>A new guest with a signed-in client of its own.</summary>
     public async Task<Player> NewPlayerAsync()

@@ -179,6 +179,37 @@ public sealed class GoogleAdsManagerTests
     }
 
     [Fact]
+    public void The_offer_says_when_a_view_closed_before_its_reward_paid_nothing_and_stays_quiet_after_a_paid_one()
+    {
+        var rig = new Rig();
+        // the game's own texts, over the fixture's few
+        File.Copy(Path.Combine(RepoPaths.Assets, "ResourceAsset", "Json", "StringTable.json"),
+            Path.Combine(rig.Ui.World.Options.AssetRoot, "ResourceAsset", "Json", "StringTable.json"), overwrite: true);
+        Game.Data.JsonManager.Ins.LoadJson();
+        rig.Ui.Frames(3);
+        var offer = new GameObject(nameof(AdRewardOffer)).AddComponent<AdRewardOffer>();
+        rig.Ui.Frames(2);
+        foreach (var earns in new[] { false, true })
+        {
+            rig.Rewarded.Loaded = true;
+            offer.Offer();
+            rig.Ui.Frames(3);
+            var question = rig.Ui.Popups.activePopupboxs[^1].activeObject;
+            Assert.Contains("20", GameUiFixture.Widget<Text>(question, "desc").Value); // the reward, named
+            rig.Ui.Click(GameUiFixture.Widget<Button>(question, "btYes"));
+            rig.Ui.Frames(3);
+            rig.Rewarded.Open();
+            if (earns) rig.Rewarded.Earn();
+            rig.Rewarded.Close();
+            rig.Ui.Frames(3);
+            var notices = rig.Ui.Popups.activePopupboxs.Where(a => a.activeObject.Name == CopyName.Of(Game.UI.PopupBoxType.PopupBoxNotice))
+                .Select(a => GameUiFixture.Widget<Text>(a.activeObject, "txNotice").Value).ToList();
+            Assert.Equal(!earns, notices.Contains(Game.Framework.GUtilFunction.GetString(56332)));
+            rig.Ui.Seconds(3); // the notices close themselves
+        }
+    }
+
+    [Fact]
     public void A_request_of_kind_None_shows_nothing_and_a_loaded_rewarded_ad_then_tells_the_player()
     {
         var rig = new Rig();

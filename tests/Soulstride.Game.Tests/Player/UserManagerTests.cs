@@ -95,7 +95,7 @@ public sealed class GItemInfoTests
         Assert.Equal((1001, "i-1", EItemType.SKILL, "화염 베기", EItemGrade.N), (item.ItemID, item.ItemUID, item.GetItemType, item.ItemName, item.GetItemGrade));
         Assert.StartsWith("전방을 불꽃으로", item.ItemDesc);
         Assert.EndsWith("Skill_FlameSlash.png", item.ItemIcon);
-        Assert.EndsWith("Element_Fire.png", item.ItemSubIcon);
+        Assert.EndsWith("SkillKey_Sword_Fire.png", item.ItemSubIcon);
         Assert.Empty(item.virtualCurrency);
     }
 

@@ -81,10 +81,12 @@ public sealed class LinkWorld : IDisposable
     public static UserManager User => UserManager.Ins;
 
     /// <summary>The program runs again on the same data directory: a new world, the same preferences and database.</summary>
-    public void Restart()
+    /// <summary>Quits and starts again over the same data directory; <paramref name="whileStopped"/> runs between the two, as a player's file mishaps would.</summary>
+    public void Restart(Action? whileStopped = null)
     {
         Step();
         world.Shutdown();
+        whileStopped?.Invoke();
         var next = World.Boot(new WorldOptions { AssetRoot = test.AssetRoot, DataDirectory = test.DataDirectory, Seed = 7 });
         backendTime.MoveTo(next);
         world = next;

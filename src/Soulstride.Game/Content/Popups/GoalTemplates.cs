@@ -37,7 +37,7 @@ public static class GoalTemplates
         (popup.btRepeat, popup.RepeatActiveObj) = Tab(panel, "btRepeat", "RepeatActiveObj", StrRepeat, new Vector2(232, 92), tab);
         popup.txResetTime = Label(panel, "txResetTime", "", TypeScale.Body, Palette.Accent, TextAnchor.MiddleRight).At(TopRight, new Vector2(-44, 98), new Vector2(360, 36));
 
-        var area = ListArea(panel, 380);
+        var area = ListArea(panel, 356);
         var (list, content) = List<QuestScrollView>(area, "questScrollView", RowSize);
         list.m_element = QuestRow(content).GameObject;
         popup.questScrollView = list;
@@ -47,17 +47,17 @@ public static class GoalTemplates
         return root;
     }
 
-    /// <summary>Seven day tiles in a row, the day's status and the claim button.</summary>
+    /// <summary>Seven day tiles in a row, the day's status and the claim button; taller than the menu it opens over, which it hides.</summary>
     public static GameObject BuildPresent()
     {
-        var size = new Vector2(900, 420);
+        var size = new Vector2(900, 500);
         var (root, panel, close) = Window(nameof(PopupBoxType.PopupBoxPresent), size, StrPresent);
         var popup = root.AddComponent<PopupBoxPresent>();
         popup.btClose = close;
         var tile = new Vector2(108, 150);
         for (var i = 0; i < 7; i++)
             popup.days.Add(Day(panel, i, new Vector2(36 + i * (tile.X + 10), 100), tile));
-        popup.txStatus = Label(panel, "txStatus", "", TypeScale.Body, Palette.TextSecondary).At(Top, new Vector2(0, 272), new Vector2(760, 36));
+        popup.txStatus = Label(panel, "txStatus", "", TypeScale.Body, Palette.TextSecondary).At(Top, new Vector2(0, 300), new Vector2(760, 36));
         popup.btClaim = Button(panel, "btClaim", StrClaim, ButtonStyle.Primary, Bottom, new Vector2(0, -24), new Vector2(240, 60));
         popup.popupBoxLoading = Loading(panel);
         return root;
@@ -69,7 +69,7 @@ public static class GoalTemplates
         var (root, panel, close) = Window(nameof(PopupBoxType.PopupBoxMail), WindowSize, StrMail);
         var popup = root.AddComponent<PopupBoxMail>();
         popup.btClose = close;
-        var area = ListArea(panel, 430, top: 96);
+        var area = ListArea(panel, 406, top: 96);
         var (list, content) = List<MailScrollView>(area, "mailScrollView", LetterSize);
         list.m_element = Letter(content).GameObject;
         popup.mailScrollView = list;
@@ -79,6 +79,7 @@ public static class GoalTemplates
         return root;
     }
 
+    /// <summary>The list's inset; the lists end a clear gap above the claim-all button (56 high, 16 above the window's foot).</summary>
     private static Transform ListArea(Transform panel, float height, float top = 150) =>
         UiKit.Panel(panel, "ListArea", Palette.PanelInset, Palette.BorderSoft, 14, 1).At(Top, new Vector2(0, top), new Vector2(840, height)).Transform;
 

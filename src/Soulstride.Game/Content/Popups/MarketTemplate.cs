@@ -87,6 +87,13 @@ public static class MarketTemplate
         scroll.Content = content.Rect();
         scroll.Viewport = viewport.Rect();
 
+        // more cards below the view: a mark at the list's foot says so
+        var cue = UiKit.Panel(view.Transform, "ScrollCue", Palette.PanelFill.WithAlpha(0.9f), Palette.AccentBorder, 18, 2).At(Bottom, new Vector2(0, -6), new Vector2(64, 36));
+        cue.RaycastTarget = false;
+        Icon(cue.Transform, "imgScrollCue", IconSprites.Get("icon_more"), Centre, Vector2.Zero, 30);
+        var marker = view.GameObject.AddComponent<ScrollCue>();
+        (marker.scroll, marker.cue) = (scroll, cue.GameObject);
+
         var list = view.GameObject.AddComponent<ShopScrollView>();
         list.m_scrollRect = scroll;
         list.m_element = Cell(content.Transform, market);

@@ -71,9 +71,9 @@ public static class SettingsTemplate
         popup.txUserControl = Caption(account, "txUserControl", StrUserControl, 20);
         Label(account, "txLinkAccount", "", TypeScale.Caption, Palette.TextSecondary, TextAnchor.MiddleLeft).Localize(StrLinkAccount)
             .At(TopLeft, new Vector2(24, 66), new Vector2(300, 26));
-        // linking another sign-in to the account is not offered on this platform yet
+        // the game-services account links here; the other two sign-ins are not offered on this platform
         var size = new Vector2(124, 52);
-        popup.btGoogle = Unavailable(Button(account, "btGoogle", StrGoogle, ButtonStyle.Secondary, TopLeft, new Vector2(20, 100), size));
+        popup.btGoogle = Button(account, "btGoogle", StrGoogle, ButtonStyle.Primary, TopLeft, new Vector2(20, 100), size);
         popup.btApple = Unavailable(Button(account, "btApple", StrApple, ButtonStyle.Secondary, TopLeft, new Vector2(153, 100), size));
         popup.btGuest = Unavailable(Button(account, "btGuest", StrGuest, ButtonStyle.Secondary, TopLeft, new Vector2(286, 100), size));
         foreach (var b in new[] { popup.btGoogle, popup.btApple, popup.btGuest }) b.GetComponentInChildren<Text>()!.FontSize = TypeScale.Caption - 2;

@@ -31,6 +31,7 @@ public static class BattleSceneLayout
         var root = new GameObject(nameof(ESceneState.BattleScene));
         Audio.BattleSounds.Add(root.Transform);
         root.AddComponent<Soulstride.Game.Battle.BattleTallyClock>();
+        root.AddComponent<Soulstride.Game.Battle.HpBarSpacing>();
         var scene = root.AddComponent<BattleScene>();
         scene.eSceneState = ESceneState.BattleScene;
         Stage(root.Transform);

@@ -43,7 +43,7 @@ public static class BattleHudLayout
         ui.userCurrency = CurrencyBlock(canvas);
         (ui.ImgBossTimer, ui.txBossTimer) = BossCountdown(canvas);
         ui.bossHud = BossHudLayout.Build(canvas);
-        ui.txBossWarning = BossWarning(canvas);
+        ui.txBossWarning = BossWarning(ui.ImgBossTimer.Transform);
         FirstSessionHints.Build(canvas);
         ui.moments = HudMoments.Build(canvas);
         CurrencyFlights.Build(canvas, ui.userCurrency.txGold!.Transform.Parent as RectTransform ?? ui.userCurrency.txGold.RectTransform,
@@ -62,6 +62,7 @@ public static class BattleHudLayout
         ui.imgBasicSkill = IconSprites.Get(IconSprites.EmptySlot);
         ui.controlKeys = [.. Enumerable.Range(1, 3).Select(i => SkillKey(canvas, (ESkillSlot)i, i, ui.imgBasicSkill))];
         ui.battleinterface = [.. Menu.Select((m, i) => MenuButton(canvas, m.Type, m.Label, m.Icon, i))];
+        canvasGo.AddComponent<HudCover>();
         var badges = canvasGo.AddComponent<GoalBadges>();
         badges.questBadge = Badge(ui.battleinterface.Find(b => b.type == InterfaceType.Type_Quest)!.btActive!.Transform);
         badges.menuBadge = Badge(ui.battleinterface.Find(b => b.type == InterfaceType.Type_Menu)!.btActive!.Transform);
@@ -129,9 +130,10 @@ public static class BattleHudLayout
         return (panel, text);
     }
 
-    private static Text BossWarning(Transform canvas)
+    /// <summary>The ten-seconds warning, on the countdown's caption line (the caption has faded by then), never over the boss.</summary>
+    private static Text BossWarning(Transform countdown)
     {
-        var warning = Localized(canvas, "txBossWarning", StrBossWarning, TypeScale.Title, Color.FromHex(0xFF4040)).At(new Vector2(0.5f, 0), new Vector2(0, 200), new Vector2(400, 40));
+        var warning = Localized(countdown, "txBossWarning", StrBossWarning, TypeScale.Caption + 1, Color.FromHex(0xFF5A5A)).At(new Vector2(0.5f, 0), new Vector2(0, 6), new Vector2(210, 26));
         warning.OutlineColor = Palette.TextOutline;
         warning.OutlineWidth = 2;
         warning.GameObject.SetActive(false);
@@ -155,21 +157,24 @@ public static class BattleHudLayout
         return button;
     }
 
+    private static readonly Color FeverFill = Color.FromHex(0xB8560E);
+
     /// <summary>The fever gauge named as such: a bar over the soul button that fills with the same gauge, "Fever" on it.</summary>
     private static Image FeverBar(Transform canvas)
     {
-        var track = UiKit.Panel(canvas, "FeverBar", Palette.PanelInset.WithAlpha(0.9f), Palette.Soul, 9, 2).At(new Vector2(0.5f, 1), new Vector2(-400, -122), new Vector2(104, 22));
+        var track = UiKit.Panel(canvas, "FeverBar", Palette.PanelInset.WithAlpha(0.9f), Palette.Soul, 9, 2).At(new Vector2(0.5f, 1), new Vector2(-400, -122), new Vector2(104, 24));
         track.RaycastTarget = false;
         var fill = UiKit.Node(track.Transform, "imgFeverBar").AddComponent<Image>();
-        fill.Color = Palette.Accent;
+        // a deep amber under a white, heavily outlined label: "Fever" reads the same over the fill and over the track
+        fill.Color = FeverFill;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0;
         fill.RaycastTarget = false;
         fill.RectTransform.Stretch(3);
-        var label = Localized(track.Transform, "txFever", StrFever, TypeScale.Caption - 2, Palette.TextPrimary);
+        var label = Localized(track.Transform, "txFever", StrFever, TypeScale.Caption - 1, Color.White);
         label.RectTransform.Stretch();
-        label.OutlineColor = Palette.TextOutline;
-        label.OutlineWidth = 2;
+        label.OutlineColor = Color.Black.WithAlpha(0.9f);
+        label.OutlineWidth = 3;
         return fill;
     }
 

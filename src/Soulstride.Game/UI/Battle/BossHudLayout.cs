@@ -5,8 +5,9 @@ using Soulstride.Engine.UI;
 namespace Soulstride.Game.UI.Battle;
 
 /// <summary>
-/// The boss's pieces of the battle screen: the name and the wide bar under the countdown, the win banner and
-/// the loss message in the middle of the arena. All hidden until a fight shows them.
+/// The boss's pieces of the battle screen: the wide bar under the countdown with the name on it (kept off the
+/// boss itself, whose colours it would share), the win banner and the loss message in the middle of the arena.
+/// All hidden until a fight shows them.
 /// </summary>
 public static class BossHudLayout
 {
@@ -26,11 +27,8 @@ public static class BossHudLayout
     private static void BossBar(Transform root, BossHud hud)
     {
         var panel = UiKit.Node(root, "BossPanel");
-        panel.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 122), new Vector2(640, 72));
-        hud.txBossName = UiKit.Label(panel.Transform, "txBossName", "", TypeScale.Heading, Palette.DangerBorder).At(new Vector2(0.5f, 0), Vector2.Zero, new Vector2(640, 30));
-        hud.txBossName.OutlineColor = Palette.TextOutline;
-        hud.txBossName.OutlineWidth = 2;
-        var track = UiKit.Panel(panel.Transform, "BossHpTrack", Palette.Track.WithAlpha(0.95f), Palette.DangerBorder, 8, 2).At(new Vector2(0.5f, 1), Vector2.Zero, new Vector2(640, 38));
+        panel.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, PanelTop), new Vector2(PanelWidth, BarHeight));
+        var track = UiKit.Panel(panel.Transform, "BossHpTrack", Palette.Track.WithAlpha(0.95f), Palette.DangerBorder, 8, 2).At(new Vector2(0.5f, 1), Vector2.Zero, new Vector2(PanelWidth, BarHeight));
         track.RaycastTarget = false;
         var fill = UiKit.Node(track.Transform, "imgBossHp").AddComponent<Image>();
         fill.Color = Palette.Danger;
@@ -40,11 +38,8 @@ public static class BossHudLayout
         fill.RaycastTarget = false;
         fill.RectTransform.Stretch(3);
         hud.imgBossHp = fill;
-        hud.txBossHp = UiKit.Label(track.Transform, "txBossHp", "", TypeScale.Body, Palette.TextPrimary);
-        hud.txBossHp.Wrap = false;
-        hud.txBossHp.OutlineColor = Palette.TextOutline;
-        hud.txBossHp.OutlineWidth = 2;
-        hud.txBossHp.RectTransform.Stretch();
+        hud.txBossName = OnBar(track.Transform, "txBossName", TextAnchor.MiddleLeft);
+        hud.txBossHp = OnBar(track.Transform, "txBossHp", TextAnchor.MiddleRight);
         panel.SetActive(false);
         hud.BossPanel = panel;
     }
@@ -72,6 +67,20 @@ public static class BossHudLayout
         Localized(hud.btKeepFarming.Transform.Find("txKeepFarming")!.GameObject.GetComponent<Text>()!, StrKeepFarming);
         box.GameObject.SetActive(false);
         hud.LossMessage = box.GameObject;
+    }
+
+    /// <summary>The bar's top and size on the canvas; its foot is the highest a damage number reaches (<see cref="Battle.UIMonsterInfo.NumberCeiling"/>).</summary>
+    public const float PanelTop = 122, PanelWidth = 640, BarHeight = 38;
+
+    /// <summary>A light, outlined label across the bar: readable on its red fill and on its dark track alike.</summary>
+    private static Text OnBar(Transform track, string name, TextAnchor anchor)
+    {
+        var label = UiKit.Label(track, name, "", TypeScale.Body, Palette.TextPrimary, anchor);
+        label.Wrap = false;
+        label.OutlineColor = Palette.TextOutline;
+        label.OutlineWidth = 2;
+        label.RectTransform.Stretch().SizeDelta = new Vector2(-28, 0);
+        return label;
     }
 
     private static Text Shadowed(Text label)

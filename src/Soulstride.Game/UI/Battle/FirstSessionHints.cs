@@ -13,6 +13,7 @@ namespace Soulstride.Game.UI.Battle;
 /// <summary>
 /// Hints that point a new player at the next step: challenging the boss, buying striking power, what the fever
 /// is. Each shows once per player (remembered in the preferences), one at a time, for <see cref="ShowTime"/> seconds.
+/// The boss hint belongs before the first fight: once a fight has started it is not shown, and one on screen goes.
 /// </summary>
 public sealed class FirstSessionHints : Behaviour
 {
@@ -28,12 +29,19 @@ public sealed class FirstSessionHints : Behaviour
     public GameObject? Bubble;
     public Text? txHint;
     private double startedAt, shownUntil;
+    private Hint? shown;
+    private bool fightStarted;
 
     protected override void Start() => startedAt = GameTime.Time;
 
     protected override void Update()
     {
         if (Bubble is null) return;
+        if (User.baseScene is BattleScene { CurrentBoss: not null })
+        {
+            fightStarted = true;
+            if (shown == Hint.ChallengeBoss) shownUntil = GameTime.Time;
+        }
         if (Bubble.ActiveSelf)
         {
             if (GameTime.Time >= shownUntil) Bubble.SetActive(false);
@@ -44,12 +52,12 @@ public sealed class FirstSessionHints : Behaviour
     }
 
     /// <summary>The first hint whose moment has come and that this player has not seen.</summary>
-    public static Hint? Due()
+    public Hint? Due()
     {
         var hero = User.playUserInfo;
         if (User.baseScene is not BattleScene battle) return null;
         bool fighting = battle.CurrentBoss is not null;
-        if (!fighting && hero.GetStateID() == 1 && !Seen(Hint.ChallengeBoss)) return Hint.ChallengeBoss;
+        if (!fightStarted && hero.GetStateID() == 1 && !Seen(Hint.ChallengeBoss)) return Hint.ChallengeBoss;
         if (!fighting && hero.statLevelInfo.GetValueOrDefault(EStatType.StrikingPower) == 0 && CanBuyStrikingPower() && !Seen(Hint.BuyStrikingPower))
             return Hint.BuyStrikingPower;
         if (BattleRoster.Player is { FeverGuage: >= FeverGauge.Full - FeverGauge.Step } && !Seen(Hint.Fever)) return Hint.Fever;
@@ -61,6 +69,7 @@ public sealed class FirstSessionHints : Behaviour
         World.Current.Prefs.SetInt(Key(hint), 1);
         if (txHint is not null) txHint.Value = GUtilFunction.GetString((int)hint);
         Bubble?.SetActive(true);
+        shown = hint;
         shownUntil = GameTime.Time + ShowTime;
     }
 

@@ -14,7 +14,7 @@ public sealed class OfflineRewardPanel : Behaviour
 {
     private static UserManager User => UserManager.Ins;
 
-    private const int StrAwayFor = 52018, StrOk = 6;
+    private const int StrAwayFor = 52018, StrOk = 6, StrAwayMinutes = 56340, StrAwayHours = 56341;
 
     public GameObject? Panel;
     public Text? txAwayTime;
@@ -36,11 +36,22 @@ public sealed class OfflineRewardPanel : Behaviour
 
     public bool IsOpen => Panel?.ActiveSelf == true;
 
+    /// <summary>How long the hero hunted, naming only the units it took ("1분", "2시간", "1시간 5분").</summary>
+    public static string AwayText(long awaySeconds)
+    {
+        long minutes = awaySeconds / 60;
+        var (text, first, second) = (minutes / 60, minutes % 60) switch
+        {
+            (0, var m) => (StrAwayMinutes, m, 0L),
+            (var h, 0) => (StrAwayHours, h, 0L),
+            (var h, var m) => (StrAwayFor, h, m),
+        };
+        return string.Format(CultureInfo.InvariantCulture, GUtilFunction.GetString(text), first, second);
+    }
+
     public void Show(OfflineReward reward)
     {
-        long minutes = reward.AwaySeconds / 60;
-        if (txAwayTime is not null)
-            txAwayTime.Value = string.Format(CultureInfo.InvariantCulture, GUtilFunction.GetString(StrAwayFor), minutes / 60, minutes % 60);
+        if (txAwayTime is not null) txAwayTime.Value = AwayText(reward.AwaySeconds);
         if (txAwayRewards is not null)
             txAwayRewards.Value = BossHud.RewardLine(new BossOutcome(true, 0, (int)Math.Min(reward.Gold, int.MaxValue), (float)reward.Exp, 0));
         Panel?.SetActive(true);

@@ -15,7 +15,9 @@ public class PopupBoxQuestParam : PopupBoxBaseParam;
 /// <summary>
 /// Daily and repeatable quests in two tabs, each a list with progress bars and claim buttons, the time until the daily
 /// quests reset (counted down on the engine clock from the server's answer) and a claim-all button. The server decides
-/// everything shown; the popup asks for a fresh board when it opens and after every claim.
+/// everything shown; the popup asks for a fresh board when it opens and after every claim. A tab lists what can be
+/// claimed first and what is done last; while it stays open a claimed quest keeps its row, showing it is done,
+/// instead of sinking out of sight.
 /// </summary>
 public sealed class PopupBoxQuest : PopupBoxBase
 {
@@ -39,6 +41,9 @@ public sealed class PopupBoxQuest : PopupBoxBase
     /// <summary>The engine-clock time at which the shown board's day ends.</summary>
     private double resetAt = double.NaN;
 
+    /// <summary>The quest ids in the order the tab shows them since it was opened.</summary>
+    private readonly List<int> shownOrder = [];
+
     public override void CopyFrom(PopupBoxBaseParam _param) => param = _param as PopupBoxQuestParam;
 
     protected override void Start()
@@ -59,6 +64,7 @@ public sealed class PopupBoxQuest : PopupBoxBase
         current = type;
         DailyActiveObj?.SetActive(type == PopupBoxQuestType.Daily);
         RepeatActiveObj?.SetActive(type == PopupBoxQuestType.Repeat);
+        shownOrder.Clear();
         Redraw();
     }
 
@@ -73,6 +79,10 @@ public sealed class PopupBoxQuest : PopupBoxBase
     {
         var goals = Goals;
         var quests = goals.Listed(UserGoals.Quest, current.ToString());
+        // rows already shown keep their places; rows new to the tab follow in the listed order
+        quests = [.. quests.OrderBy(q => shownOrder.IndexOf(q.ID) is var at and >= 0 ? at : int.MaxValue)];
+        shownOrder.Clear();
+        shownOrder.AddRange(quests.Select(q => q.ID));
         questScrollView?.UpdateList(quests);
         objEmpty?.SetActive(goals.Board is not null && quests.Count == 0);
         if (btClaimAll is not null) btClaimAll.Interactable = goals.CanClaim(UserGoals.Quest);

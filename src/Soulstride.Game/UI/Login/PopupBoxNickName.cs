@@ -10,7 +10,8 @@ namespace Soulstride.Game.UI;
 
 /// <summary>
 /// A new player's nickname: longer than two characters, no white space and none of @ &amp; ' ( ) &lt; &gt; #,
-/// no forbidden word (the slang filter), and free on the backend. A refusal shows its reason and the popup stays.
+/// no forbidden word (the slang filter), and free on the backend. A refusal shows its reason and the popup stays; so
+/// does a name of the wrong shape, as it is typed, so a greyed-out Create always says why.
 /// </summary>
 public sealed partial class PopupBoxNickName : PopupBoxBase
 {
@@ -20,12 +21,15 @@ public sealed partial class PopupBoxNickName : PopupBoxBase
 
     private const int ExplainString = 14;
     private const int ForbiddenString = 17;
+    private const int TooShortString = 56320, RefusedCharactersString = 56321;
 
     public Button? btCreate;
     public InputField? fieldNickName;
     public Text? txExplain;
     public Text? txWarning;
     public PopupBoxNickNameParam? param;
+    /// <summary>The warning line shows why the name's shape is refused (and goes once the shape is right).</summary>
+    private bool shapeWarned;
 
     [GeneratedRegex(@"(\s+|@|&|'|\(|\)|<|>|#)")]
     private static partial Regex RefusedCharacters();
@@ -45,6 +49,7 @@ public sealed partial class PopupBoxNickName : PopupBoxBase
         {
             var field = fieldNickName;
             field.OnValueChangedAsObservable().Prepend(field.Text).Subscribe(value => field.Text = value).AddTo(this);
+            field.OnValueChangedAsObservable().Subscribe(_ => CheckCreate()).AddTo(this);
             field.OnEndEditAsObservable().Subscribe(_ => CheckCreate()).AddTo(this);
         }
         var link = ServerLink;
@@ -65,6 +70,10 @@ public sealed partial class PopupBoxNickName : PopupBoxBase
     /// <summary>Create works for a name of more than two characters that holds none of the refused characters.</summary>
     public static bool IsAcceptableShape(string text) => !RefusedCharacters().IsMatch(text) && text.Length > 2;
 
+    /// <summary>Why a typed name cannot be created (the string id of the reason); none for an empty or acceptable one.</summary>
+    public static int? ShapeProblem(string text) =>
+        text.Length == 0 ? null : RefusedCharacters().IsMatch(text) ? RefusedCharactersString : text.Length <= 2 ? TooShortString : null;
+
     public void OnClickCreate()
     {
         var text = fieldNickName?.Text ?? "";
@@ -76,10 +85,29 @@ public sealed partial class PopupBoxNickName : PopupBoxBase
 
     private void CheckCreate()
     {
-        if (btCreate is not null) btCreate.Interactable = IsAcceptableShape(fieldNickName?.Text ?? "");
+        var text = fieldNickName?.Text ?? "";
+        if (btCreate is not null) btCreate.Interactable = IsAcceptableShape(text);
+        if (ShapeProblem(text) is { } problem)
+        {
+            Warn(GUtilFunction.GetString(problem));
+            shapeWarned = true;
+        }
+        else if (shapeWarned)
+        {
+            shapeWarned = false;
+            txWarning?.GameObject.SetActive(false);
+            txExplain?.GameObject.SetActive(true);
+        }
     }
 
     private void ShowWarning(string text)
+    {
+        Warn(text);
+        shapeWarned = false;
+        CheckCreate();
+    }
+
+    private void Warn(string text)
     {
         txExplain?.GameObject.SetActive(false);
         if (txWarning is not null)
@@ -87,6 +115,5 @@ public sealed partial class PopupBoxNickName : PopupBoxBase
             txWarning.GameObject.SetActive(true);
             txWarning.Value = text;
         }
-        CheckCreate();
     }
 }

@@ -22,6 +22,8 @@ public class UILogin : UIBase
     private static PopupBox Popups => PopupBox.Ins;
     private static PlayFabManger ServerLink => PlayFabManger.Ins;
 
+    private const int CrashTitle = 56310, CrashText = 56311, Confirm = 6;
+
     public GameObject? objLoginInfos;
     /// <summary>Present in the layout; this platform offers no Sign in with Apple, so nothing binds it.</summary>
     public Button? btAppleLogin;
@@ -77,6 +79,14 @@ public class UILogin : UIBase
             subjectChangeScene.OnNext(true);
         }).AddTo(this);
 
+        if (LastRunCrash.Take() is { } report)
+            Popups.Show(PopupBoxType.PopupBoxYes, new PopupBoxYesParam
+            {
+                Title = GUtilFunction.GetString(CrashTitle),
+                Desc = string.Format(System.Globalization.CultureInfo.InvariantCulture, GUtilFunction.GetString(CrashText), report),
+                btYesName = GUtilFunction.GetString(Confirm),
+                canvasType = PopupCanvasType.Popup_Top,
+            });
         if (World.Current.Prefs.GetInt(PrefKeys.Clause, 0) != 0)
         {
             OnLogin();
@@ -91,12 +101,50 @@ public class UILogin : UIBase
         Popups.Show(PopupBoxType.PopupBoxAgree, consent);
     }
 
-    /// <summary>Signs in by itself when a stored sign-in can be reused; otherwise shows the buttons.</summary>
+    private const int SavedGameTitle = 680, SavedGameQuestion = 681, ContinueSavedGame = 682, NewGame = 683, UnnamedGuest = 684;
+
+    /// <summary>
+    /// Signs in by itself when a stored sign-in can be reused; otherwise shows the buttons, after offering the guest this
+    /// computer's save still holds when no sign-in was ever stored here (the preferences were lost, the save was not).
+    /// </summary>
     public void OnLogin()
     {
         bool stored = ServerLink.AuthInfo;
-        ShowLoginGroup(!stored);
-        if (stored) ServerLink.PlayFabAuthenticate();
+        if (stored || ServerLink.AuthType != EAuthType.None)
+        {
+            ShowLoginGroup(!stored);
+            if (stored) ServerLink.PlayFabAuthenticate();
+            return;
+        }
+        ShowLoginGroup(false);
+        loadingPanel?.SetActive(true);
+        ServerLink.FindStrandedGuest(OfferSavedGuest);
+    }
+
+    private void OfferSavedGuest(Backend.Contracts.LocalGuest? guest)
+    {
+        loadingPanel?.SetActive(false);
+        if (guest is null)
+        {
+            ShowLoginGroup(true);
+            return;
+        }
+        var name = string.IsNullOrEmpty(guest.DisplayName) ? GUtilFunction.GetString(UnnamedGuest) : guest.DisplayName;
+        var question = new PopupBoxYesNoParam
+        {
+            Title = GUtilFunction.GetString(SavedGameTitle),
+            Desc = string.Format(System.Globalization.CultureInfo.InvariantCulture, GUtilFunction.GetString(SavedGameQuestion), name,
+                guest.LastPlayedAt.ToLocalTime().ToString("yyyy-MM-dd HH:mm", System.Globalization.CultureInfo.InvariantCulture)),
+            btYesName = GUtilFunction.GetString(ContinueSavedGame),
+            btNoName = GUtilFunction.GetString(NewGame),
+        };
+        question.subjectYes.Subscribe(_ =>
+        {
+            loadingPanel?.SetActive(true);
+            ServerLink.ContinueGuest(guest);
+        }).AddTo(this);
+        question.subjectNo.Subscribe(_ => ShowLoginGroup(true)).AddTo(this);
+        Popups.Show(PopupBoxType.PopupBoxYesNo, question);
     }
 
     public void ShowLoginGroup(bool bShow) => objLoginInfos?.SetActive(bShow);

@@ -87,19 +87,39 @@ public sealed class UIShopInfo : Behaviour
         });
     }
 
-    /// <summary>The buy button: "owned" and disabled for an item the player has, otherwise enabled when the price can be paid.</summary>
+    /// <summary>The price a player who cannot pay it sees: in the warning colour on the greyed button.</summary>
+    public static readonly Color UnaffordablePrice = Color.FromHex(0xFF7A7A);
+
+    /// <summary>The tint of an owned item's card and of its "owned" mark, apart from an item the player cannot afford.</summary>
+    public static readonly Color OwnedTint = Color.FromHex(0x6FD08C);
+
+    /// <summary>
+    /// The buy button: for an item the player has, "owned" alone in the owned colour, no price; otherwise "buy" over
+    /// the price, enabled when it can be paid, the price in the warning colour when it cannot.
+    /// </summary>
     public void InitPurchaseText()
     {
         if (shopItemBtn is null) return;
-        if (IsOwned())
+        bool owned = IsOwned();
+        shopCurrencyImg?.GameObject.SetActive(!owned);
+        shopCost?.GameObject.SetActive(!owned);
+        if (shopItemBtnTxt is not null)
         {
+            shopItemBtnTxt.RectTransform.AnchoredPosition = owned ? new System.Numerics.Vector2(0, 27) : new System.Numerics.Vector2(0, 8);
+            shopItemBtnTxt.Color = owned ? OwnedTint : Palette.TextOnAccent;
+        }
+        if (owned)
+        {
+            if (shopFrame is not null) shopFrame.BorderColor = OwnedTint;
             shopItemBtn.Interactable = false;
             ShopList.SetText(shopItemBtnTxt, GUtilFunction.GetString(OwnedCaption));
             return;
         }
         ShopList.SetText(shopItemBtnTxt, GUtilFunction.GetString(BuyCaption));
-        shopItemBtn.Interactable = Infos is not null && Infos.virtualCurrency.TryGetValue(curCurrency, out var price)
+        bool affordable = Infos is not null && Infos.virtualCurrency.TryGetValue(curCurrency, out var price)
             && (long)GUtilFunction.GetCurrency(curCurrency) >= price;
+        shopItemBtn.Interactable = affordable;
+        if (shopCost is not null) shopCost.Color = affordable ? Palette.TextOnAccent : UnaffordablePrice;
     }
 
     public void OnClickShopInfo() =>

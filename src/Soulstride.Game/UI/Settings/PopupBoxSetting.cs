@@ -15,7 +15,7 @@ namespace Soulstride.Game.UI;
 /// preferences follow when the popup closes, however it is closed), the frame rate (stepped through its choices,
 /// stored and applied at once), four on/off options (<see cref="GameOptions"/>:
 /// stored and applied the moment they change), the terms and privacy pages, a support mail with the player's data,
-/// the coupon popup and log-out.
+/// the coupon popup, linking the game-services account and log-out.
 /// </summary>
 public sealed class PopupBoxSetting : PopupBoxBase
 {
@@ -25,6 +25,8 @@ public sealed class PopupBoxSetting : PopupBoxBase
     private static AudioManager Sound => AudioManager.Ins;
 
     private const int LogOutQuestion = 655, LogOutTitle = 631, Yes = 646, No = 647;
+    private const int LinkFirstQuestion = 56300, LinkNow = 56301, LogOutAnyway = 56302, LinkedNotice = 56303, LinkedCaption = 56304;
+    private const int LinkedLogOutQuestion = 56305;
 
     public PopupBoxSettingParam? param;
     public GameObject? GameSetting;
@@ -71,6 +73,9 @@ public sealed class PopupBoxSetting : PopupBoxBase
     public bool coupon;
 
     private bool loggingOut;
+    private bool linking;
+    /// <summary>The link was asked for on the way to a log-out: once it holds, the log-out question follows.</summary>
+    private bool logOutAfterLink;
     private bool volumesApplied;
 
     public override void CopyFrom(PopupBoxBaseParam _param) => param = _param as PopupBoxSettingParam;
@@ -105,6 +110,9 @@ public sealed class PopupBoxSetting : PopupBoxBase
         Bind(btExit, OnClickPersonal);
         Bind(btLogOut, AskLogOut);
         Bind(btCoupon, OnClickCoupon);
+        Bind(btGoogle, OnClickLink);
+        ServerLink.OnLinkGameServices.Subscribe(OnLinked).AddTo(this);
+        ShowLink();
         lowMode = GameOptions.Get(option, GameOptions.Switch.LowMode);
         DamageText = GameOptions.Get(option, GameOptions.Switch.DamageText);
         Alarm = GameOptions.Get(option, GameOptions.Switch.Alarm);
@@ -218,20 +226,77 @@ public sealed class PopupBoxSetting : PopupBoxBase
         volumesApplied = true;
     }
 
-    /// <summary>The log-out button asks first: a guest account cannot be found again once signed out.</summary>
+    /// <summary>Links this computer's game-services account to the player (the account block's platform button).</summary>
+    public void OnClickLink()
+    {
+        if (linking) return;
+        linking = true;
+        ShowLink();
+        ServerLink.LinkGameServices();
+    }
+
+    private void OnLinked(bool ok)
+    {
+        linking = false;
+        ShowLink();
+        if (!ok)
+        {
+            logOutAfterLink = false;
+            return;
+        }
+        Popups.Show(PopupBoxType.PopupBoxNotice, new PopupBoxNoticeParam { strText = GUtilFunction.GetString(LinkedNotice), waitTime = 1.5f, canvasType = PopupCanvasType.Popup_Top },
+            openedFrom: GameObject);
+        if (!logOutAfterLink) return;
+        logOutAfterLink = false;
+        ConfirmLogOut();
+    }
+
+    /// <summary>The platform button links while the player has no linked account, and says "linked" once it has.</summary>
+    private void ShowLink()
+    {
+        if (btGoogle is null) return;
+        bool linked = ServerLink.LinkedPlatforms.Contains(PlayFabManger.GamesPlatform);
+        btGoogle.Interactable = !linked && !linking && ServerLink.IsClientLoggedIn();
+        if (linked && btGoogle.GetComponentInChildren<Text>() is { } caption) caption.Value = GUtilFunction.GetString(LinkedCaption);
+    }
+
+    /// <summary>
+    /// The log-out button asks first. A guest with no linked account is offered the link before: signed out, the
+    /// account cannot be found again. Declining the offer, however it is closed, leads to the plain question, so only
+    /// its yes ever logs out.
+    /// </summary>
     private void AskLogOut()
     {
-        var question = new PopupBoxYesNoParam
+        if (!ServerLink.IsUnlinkedGuest)
         {
-            canvasType = PopupCanvasType.Popup_Top,
-            Title = GUtilFunction.GetString(LogOutTitle),
-            Desc = GUtilFunction.GetString(LogOutQuestion),
-            btYesName = GUtilFunction.GetString(Yes),
-            btNoName = GUtilFunction.GetString(No),
-        };
+            ConfirmLogOut();
+            return;
+        }
+        var offer = Question(LinkFirstQuestion, LinkNow, LogOutAnyway);
+        offer.subjectYes.Subscribe(_ =>
+        {
+            logOutAfterLink = true;
+            OnClickLink();
+        }).AddTo(this);
+        offer.subjectNo.Subscribe(_ => ConfirmLogOut()).AddTo(this);
+        Popups.Show(PopupBoxType.PopupBoxYesNo, offer, openedFrom: GameObject);
+    }
+
+    private void ConfirmLogOut()
+    {
+        var question = Question(ServerLink.IsUnlinkedGuest ? LogOutQuestion : LinkedLogOutQuestion, Yes, No);
         question.subjectYes.Subscribe(_ => OnClickLogOut()).AddTo(this);
         Popups.Show(PopupBoxType.PopupBoxYesNo, question, openedFrom: GameObject);
     }
+
+    private static PopupBoxYesNoParam Question(int desc, int yes, int no) => new()
+    {
+        canvasType = PopupCanvasType.Popup_Top,
+        Title = GUtilFunction.GetString(LogOutTitle),
+        Desc = GUtilFunction.GetString(desc),
+        btYesName = GUtilFunction.GetString(yes),
+        btNoName = GUtilFunction.GetString(no),
+    };
 
     private void ShowFrameRate()
     {

@@ -8,7 +8,8 @@ namespace Soulstride.Game.UI;
 /// The game's icons, drawn in code and kept once per key. A key resolves by its file name without folder and
 /// extension ("Assets/ResourceAsset/Icon/Skill_Meteor.png" is "skill_meteor"). The item families get a
 /// frame of their own with a symbol picked from the rest of the name: skills a gold-trimmed tile, elements a
-/// coloured disc, souls a tinted spirit, grades a gem in the grade's colour. Other names match an icon
+/// coloured disc, souls a tinted spirit, grades a gem in the grade's colour, and a skill's key on the HUD
+/// ("SkillKey_Meteor_Fire": symbol, then element) a bold tile in its element's colour with the skill's own symbol. Other names match an icon
 /// exactly or by a word they contain ("gold", "fire"); a key that matches nothing gets the neutral
 /// placeholder rather than failing.
 /// </summary>
@@ -25,7 +26,7 @@ public static class IconSprites
 
     private static readonly Color Ink = Color.FromHex(0x141826, 0.9f);
     private const float Edge = 0.035f;
-    private static readonly string[] Families = ["skill", "element", "soul", "grade"];
+    private static readonly string[] Families = ["skill", "skillkey", "element", "soul", "grade"];
 
     /// <summary>The drawings by name, and the words that lead to them, most specific first.</summary>
     private static readonly (string Name, string[] Words, Action<IconPainter> Draw)[] Icons =
@@ -58,6 +59,7 @@ public static class IconSprites
         ("icon_gift", ["gift", "present"], Gift),
         ("icon_mail", ["mail", "letter"], Envelope),
         ("icon_check", ["check", "done"], Check),
+        ("icon_more", ["more", "down"], MoreBelow),
         (EmptySlot, ["empty"], EmptySlotIcon),
         (Placeholder, [], PlaceholderIcon),
     ];
@@ -111,6 +113,13 @@ public static class IconSprites
                  .Fill(Subtract(RoundRect(0.06f, 0.06f, 0.94f, 0.94f, 0.16f), RoundRect(0.1f, 0.1f, 0.9f, 0.9f, 0.13f)), Color.FromHex(0xC9A45C));
                 Symbol(Match(rest))(p.Within(0.15f, 0.15f, 0.7f));
                 break;
+            case "skillkey":
+                var split = rest.IndexOf('_');
+                var (top, bottom) = KeyTint(Match(split > 0 ? rest[(split + 1)..] : ""));
+                p.Gradient(RoundRect(0.04f, 0.04f, 0.96f, 0.96f, 0.22f), top, bottom, Edge, Ink)
+                 .Fill(Subtract(RoundRect(0.08f, 0.08f, 0.92f, 0.5f, 0.18f), RoundRect(0.08f, 0.14f, 0.92f, 0.96f, 0.18f)), Color.White.WithAlpha(0.22f));
+                Symbol(Match(split > 0 ? rest[..split] : rest))(p.Within(0.12f, 0.12f, 0.76f));
+                break;
             case "element":
                 p.Gradient(Circle(0.5f, 0.5f, 0.44f), Color.FromHex(0x2A3552), Color.FromHex(0x121828), Edge, Ink)
                  .Fill(Ring(0.5f, 0.5f, 0.42f, 0.03f), Color.FromHex(0x8A96B2, 0.8f));
@@ -130,6 +139,19 @@ public static class IconSprites
                 break;
         }
     }
+
+    /// <summary>A key's ground: its element's colour, deep enough that the symbol stands out at the key's small size.</summary>
+    private static (Color Top, Color Bottom) KeyTint(string element) => element switch
+    {
+        "icon_fire" => (Color.FromHex(0xC2502E), Color.FromHex(0x5C1A10)),
+        "icon_ice" => (Color.FromHex(0x3A86C2), Color.FromHex(0x143A60)),
+        "icon_lightning" => (Color.FromHex(0x8C6FD0), Color.FromHex(0x32205E)),
+        "icon_wind" => (Color.FromHex(0x2F9C76), Color.FromHex(0x0F4634)),
+        "icon_earth" => (Color.FromHex(0x9A7444), Color.FromHex(0x43301A)),
+        "icon_dark" => (Color.FromHex(0x5E3A9E), Color.FromHex(0x1E1040)),
+        "icon_light" => (Color.FromHex(0xC79A3A), Color.FromHex(0x5E4210)),
+        _ => (Color.FromHex(0x4A5470), Color.FromHex(0x1A2030)),
+    };
 
     private static Color SoulTint(string element) => element switch
     {
@@ -282,6 +304,11 @@ public static class IconSprites
     private static void Check(IconPainter p) => p
         .Gradient(Circle(0.5f, 0.5f, 0.42f), Color.FromHex(0x6FE39A), Color.FromHex(0x2F9A5A), Edge, Ink)
         .Fill(Polygon(V(0.28f, 0.5f), V(0.36f, 0.42f), V(0.45f, 0.52f), V(0.66f, 0.3f), V(0.74f, 0.38f), V(0.45f, 0.68f)), Color.White);
+
+    /// <summary>Two stacked chevrons pointing down: there is more below.</summary>
+    private static void MoreBelow(IconPainter p) => p
+        .Fill(Polygon(V(0.2f, 0.22f), V(0.5f, 0.48f), V(0.8f, 0.22f), V(0.8f, 0.36f), V(0.5f, 0.62f), V(0.2f, 0.36f)), Color.FromHex(0xFFE08A), Edge, Ink)
+        .Fill(Polygon(V(0.2f, 0.48f), V(0.5f, 0.74f), V(0.8f, 0.48f), V(0.8f, 0.62f), V(0.5f, 0.88f), V(0.2f, 0.62f)), Color.FromHex(0xFFE08A), Edge, Ink);
 
     private static void Gear(IconPainter p) => p
         .Gradient(Subtract(Star(0.5f, 0.5f, 8, 0.44f, 0.34f, 0), Circle(0.5f, 0.5f, 0.13f)), Color.FromHex(0xD5DCEA), Color.FromHex(0x7F8AA3), Edge, Ink);

@@ -37,9 +37,7 @@ public sealed class GoalPopupTests
         Assert.Equal(diamonds + entry.RewardValue, GoalPopupWorld.Balance(ECurrency.DA));
         Assert.Equal(UserGoals.Claimed, g.Entry(UserGoals.Quest, entry.ID).State);
         Assert.False(badges.questBadge.ActiveSelf);
-        Assert.Equal(entry.ID, popup.questScrollView!.infos[^1].ID); // what is done goes last
-        popup.questScrollView.m_scrollRect!.VerticalNormalizedPosition = 0;
-        g.W.Step(2);
+        Assert.Equal(entry.ID, popup.questScrollView!.infos[0].ID); // a claimed quest keeps its row while the list is open, shown as done
         var claimed = GoalPopupWorld.Cells<UIQuest>(popup.questScrollView).Single(r => r.entry!.ID == entry.ID);
         Assert.False(claimed.btClaim!.Interactable);
         Assert.Equal("완료", claimed.txClaim!.Value);
@@ -50,6 +48,8 @@ public sealed class GoalPopupTests
         g.W.Click("btRepeat");
         Assert.All(GoalPopupWorld.Cells<UIQuest>(popup.questScrollView!), r => Assert.Equal("Repeat", r.entry!.Group));
         Assert.True(popup.RepeatActiveObj!.ActiveSelf && !popup.DailyActiveObj!.ActiveSelf);
+        g.W.Click("btDaily");
+        Assert.Equal(entry.ID, popup.questScrollView!.infos[^1].ID); // opened again, what is done goes last
     }
 
     [Fact]

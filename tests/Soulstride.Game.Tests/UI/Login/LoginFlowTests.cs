@@ -74,6 +74,29 @@ public sealed class LoginFlowTests
     }
 
     [Fact]
+    public void A_name_of_the_wrong_shape_greys_out_create_and_the_warning_line_says_why_until_it_is_right()
+    {
+        using var w = new LinkWorld();
+        w.World.Scenes.LoadScene(nameof(ESceneState.LoginScene));
+        Consent(w);
+        w.Click("btGuestLogin");
+        w.Wait(CopyName.Of(PopupBoxType.PopupBoxNickName));
+        w.Step(20);
+        var create = w.Component<Button>("btCreate");
+        foreach (var (name, reason) in new[] { ("별", 56320), ("별빛", 56320), ("별 빛나", 56321), ("별#빛", 56321) })
+        {
+            w.Type("fieldNickName", name);
+            Assert.False(create.Interactable, name);
+            Assert.Equal(GUtilFunction.GetString(reason), w.TextOf("txWarning"));
+            Assert.Null(w.Find("txExplain"));
+        }
+        w.Type("fieldNickName", "별빛용사");
+        Assert.True(create.Interactable);
+        Assert.Null(w.Find("txWarning"));
+        Assert.Equal(GUtilFunction.GetString(14), w.TextOf("txExplain"));
+    }
+
+    [Fact]
     public void A_returning_player_signs_in_by_itself_and_goes_straight_to_touch_to_start()
     {
         using var w = new LinkWorld();
@@ -94,6 +117,82 @@ public sealed class LoginFlowTests
         Assert.Equal("단골손님", Player.UserManager.Ins.userNickName);
         w.Click("btChangeScene");
         w.Until(() => GUtilFunction.GetBattleScene() is not null, what: "the battle scene");
+    }
+
+    [Fact]
+    public void A_player_whose_preferences_were_lost_is_offered_the_saved_guest_and_continues_it()
+    {
+        using var w = new LinkWorld();
+        w.World.Scenes.LoadScene(nameof(ESceneState.LoginScene));
+        Consent(w);
+        w.Click("btGuestLogin");
+        w.Type("fieldNickName", "돌아온용사");
+        w.Click("btCreate");
+        w.Wait("txTouchScreen");
+        var playerId = Player.UserManager.Ins.userUID;
+
+        w.Restart(() =>
+        {
+            foreach (var prefs in Directory.GetFiles(w.DataDirectory, "prefs.json*"))
+                File.Delete(prefs);
+        });
+        w.World.Scenes.LoadScene(nameof(ESceneState.LoginScene));
+        Consent(w);
+        w.Wait(CopyName.Of(PopupBoxType.PopupBoxYesNo));
+        Assert.Contains("돌아온용사", w.TextOf("desc"));
+        Assert.Null(w.Find("btGuestLogin"));
+        w.Click("btYes");
+        w.Wait("txTouchScreen");
+        Assert.Equal(playerId, Player.UserManager.Ins.userUID);
+        Assert.Equal("돌아온용사", Player.UserManager.Ins.userNickName);
+
+        // the id it answers to now is the stored one: the next start signs in by itself
+        w.Restart();
+        w.World.Scenes.LoadScene(nameof(ESceneState.LoginScene));
+        w.Wait("txTouchScreen");
+        Assert.Equal(playerId, Player.UserManager.Ins.userUID);
+    }
+
+    [Fact]
+    public void With_the_save_and_its_backups_damaged_the_player_is_told_once_and_plays_on_as_a_new_guest()
+    {
+        using var w = new LinkWorld();
+        w.SignInNewGuest("잃어버린용사");
+        w.World.Prefs.SetInt(PrefKeys.Clause, 1);
+        w.Restart(); // the quit backs the save up
+        w.Restart(() =>
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            var backups = Directory.GetFiles(Path.Combine(w.DataDirectory, Backend.Hosting.SaveGuard.BackupFolder), "*.db");
+            Assert.NotEmpty(backups);
+            foreach (var file in backups.Append(Path.Combine(w.DataDirectory, Backend.Hosting.EmbeddedBackend.DatabaseFileName)))
+                File.WriteAllBytes(file, File.ReadAllBytes(file)[..1500]);
+        });
+
+        w.World.Scenes.LoadScene(nameof(ESceneState.LoginScene));
+        var told = ErrorTexts.For((int)Backend.Contracts.BackendErrorCode.SaveDamagedWithoutBackup) + " [Show]";
+        w.Until(() => w.Find("desc") is not null && w.TextOf("desc") == told, what: "the damage told");
+        w.Click("btYes");
+        w.Click("btGuestLogin");
+        w.Wait(CopyName.Of(PopupBoxType.PopupBoxNickName));
+        w.Type("fieldNickName", "새출발용사");
+        w.Click("btCreate");
+        w.Wait("txTouchScreen");
+        Assert.Equal("새출발용사", Player.UserManager.Ins.userNickName);
+    }
+
+    [Fact]
+    public void A_save_that_cannot_be_opened_is_told_as_such_not_as_a_network_fault()
+    {
+        using var w = new LinkWorld();
+        // where the database file should be stands a folder: SQLite cannot open it, and nothing is damaged
+        Directory.CreateDirectory(Path.Combine(w.DataDirectory, Backend.Hosting.EmbeddedBackend.DatabaseFileName));
+        w.World.Scenes.LoadScene(nameof(ESceneState.LoginScene));
+        Consent(w);
+        var told = ErrorTexts.For((int)Backend.Contracts.BackendErrorCode.SaveUnavailable) + " [Show]";
+        w.Until(() => w.Find("desc") is not null && w.TextOf("desc") == told, what: "the save's fault told");
+        w.Click("btYes");
+        w.Wait("btGuestLogin");
     }
 
     [Fact]
@@ -124,6 +223,8 @@ public sealed class LoginFlowTests
         w.Restart();
         w.World.Scenes.LoadScene(nameof(ESceneState.LoginScene));
         Consent(w);
+        w.Wait(CopyName.Of(PopupBoxType.PopupBoxYesNo)); // the saved guest is offered back: this player wants a new one
+        w.Click("btNo");
         w.Click("btGuestLogin");
         w.Type("fieldNickName", "하나뿐인이름");
         w.Click("btCreate");
@@ -134,7 +235,7 @@ public sealed class LoginFlowTests
     }
 
     [Theory]
-    [InlineData(null)]          // no game-services account on this computer
+    [InlineData(null)]          // this computer's own account, never linked
     [InlineData("player@home")] // an account the backend has never linked
     public void A_refused_game_services_sign_in_shows_the_error_and_gives_the_buttons_back(string? account)
     {

@@ -21,9 +21,11 @@ public sealed class SettingsScriptSmokeTests
           {"click": "btCoupon"}, {"waitFor": "PopupBoxCoupon(Clone)"}, {"wait": 0.5},
           {"click": "btClose"}, {"wait": 0.3},
           {"click": "btLogOut"}, {"waitFor": "PopupBoxYesNo(Clone)"}, {"wait": 0.5},
+          {"screenshot": "SHOTS/03-link-first.png"},
+          {"click": "btNo"}, {"wait": 0.5}, {"waitFor": "PopupBoxYesNo(Clone)"}, {"wait": 0.5},
           {"click": "btYes"},
           {"waitFor": "btGuestLogin", "timeout": 20}, {"wait": 2},
-          {"screenshot": "SHOTS/03-logged-out.png"}
+          {"screenshot": "SHOTS/04-logged-out.png"}
         """);
 
     [WindowFact]
@@ -35,7 +37,7 @@ public sealed class SettingsScriptSmokeTests
         {
             var report = LoginScriptSmokeTests.Play(data, Script, shots);
             Assert.Null((string?)report["scriptFailed"]);
-            Assert.True(File.Exists(Path.Combine(shots, "03-logged-out.png")));
+            Assert.True(File.Exists(Path.Combine(shots, "04-logged-out.png")));
         }
         finally
         {

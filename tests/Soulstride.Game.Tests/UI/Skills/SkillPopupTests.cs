@@ -21,7 +21,7 @@ public sealed class SkillPopupTests
         var hud = (UIBattle)GUtilFunction.GetBattleScene()!.uiBase!;
         var key = hud.controlKeys.Single(k => k.slot == ESkillSlot.SkillSlot1);
         var keyImage = key.btSkills!.GetComponent<Image>()!;
-        var fire = IconSprites.Get("Assets/ResourceAsset/Icon/Element_Fire.png");
+        var fire = IconSprites.Get("Assets/ResourceAsset/Icon/SkillKey_Sword_Fire.png");
         w.Until(() => keyImage.Sprite == fire, 60, "the slot 1 key's icon");
 
         w.Click("btType_Skill");
@@ -89,7 +89,7 @@ public sealed class SkillPopupTests
         w.Until(() => SlotSkills()[(int)slot - 1] == (equips ? skillId : -1), what: "the slot change");
         w.Step(3);
         Assert.Null(w.Find(PopupName));
-        var expected = equips ? IconSprites.Get("Element_Lightning") : hud.imgBasicSkill;
+        var expected = equips ? IconSprites.Get("SkillKey_Bolt_Lightning") : hud.imgBasicSkill;
         Assert.Same(expected, keyImage.Sprite);
     }
 
