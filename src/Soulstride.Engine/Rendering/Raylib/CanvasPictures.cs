@@ -8,21 +8,27 @@ namespace Soulstride.Engine.Rendering.Raylib;
 /// <summary>
 /// Pictures of parts of the interface in window pixels, one texture each. Drawn into with the colour blended as on
 /// the window and the coverage added up, the picture holds its colour premultiplied, so copying it back over the
-/// frame gives the pixels the calls would have given (to a level of rounding).
+/// frame gives the pixels the calls would have given (to a level of rounding). A picture needs no depth, so its
+/// framebuffer has a colour texture only.
 /// </summary>
-internal sealed class CanvasPictures
+internal sealed unsafe class CanvasPictures
 {
+    private const PixelFormat Rgba = PixelFormat.UncompressedR8G8B8A8;
     private const int SrcAlpha = 0x0302, OneMinusSrcAlpha = 0x0303, One = 1, FuncAdd = 0x8006;
 
-    private sealed class Picture(RenderTexture2D texture, RectF bounds, CanvasViewport viewport) : CanvasPicture
+    private sealed class Picture(uint framebuffer, Texture2D texture, RectF bounds, CanvasViewport viewport) : CanvasPicture
     {
-        public RenderTexture2D Texture { get; private set; } = texture;
+        public uint Framebuffer { get; private set; } = framebuffer;
+        public Texture2D Texture { get; private set; } = texture;
         public CanvasViewport Viewport { get; } = viewport;
         public override RectF Bounds { get; } = bounds;
 
         public override void Dispose()
         {
-            if (Texture.Id != 0) UnloadRenderTexture(Texture);
+            if (Framebuffer == 0) return;
+            Rlgl.UnloadFramebuffer(Framebuffer);
+            UnloadTexture(Texture);
+            Framebuffer = 0;
             Texture = default;
         }
     }
@@ -40,19 +46,21 @@ internal sealed class CanvasPictures
         h = Math.Max(1, h);
         var origin = viewport.WindowToCanvas(new Vector2(x, y));
         var exact = new RectF(origin.X, origin.Y, w / viewport.Scale, h / viewport.Scale);
-        var texture = LoadRenderTexture(w, h);
-        SetTextureFilter(texture.Texture, TextureFilter.Point);
+        uint framebuffer = Rlgl.LoadFramebuffer();
+        var texture = new Texture2D { Id = Rlgl.LoadTexture(null, w, h, Rgba, 1), Width = w, Height = h, Mipmaps = 1, Format = Rgba };
+        Rlgl.FramebufferAttach(framebuffer, texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        SetTextureFilter(texture, TextureFilter.Point);
         projection = Rlgl.GetMatrixProjection();
         modelView = Rlgl.GetMatrixModelview();
         Rlgl.DisableScissorTest();
-        Rlgl.EnableFramebuffer(texture.Id);
+        Rlgl.EnableFramebuffer(framebuffer);
         Rlgl.Viewport(0, 0, w, h);
         Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(0, w, h, 0, 0, 1));
         Rlgl.SetMatrixModelView(GetCameraMatrix2D(new Camera2D { Offset = Vector2.Zero, Target = origin, Rotation = 0, Zoom = viewport.Scale }));
         FrameClear.Color(new Raylib_cs.Color(0, 0, 0, 0));
         Rlgl.SetBlendFactorsSeparate(SrcAlpha, OneMinusSrcAlpha, One, OneMinusSrcAlpha, FuncAdd, FuncAdd);
         Rlgl.SetBlendMode(BlendMode.CustomSeparate);
-        return new Picture(texture, exact, viewport);
+        return new Picture(framebuffer, texture, exact, viewport);
     }
 
     public void End()
@@ -69,8 +77,8 @@ internal sealed class CanvasPictures
     /// <summary>Copies a picture; pictures copied one after another share the blending switch (see <see cref="Settle"/>).</summary>
     public bool Draw(CanvasPicture picture, CanvasViewport viewport)
     {
-        if (picture is not Picture p || p.Texture.Id == 0 || p.Viewport != viewport) return false;
-        var t = p.Texture.Texture;
+        if (picture is not Picture p || p.Framebuffer == 0 || p.Viewport != viewport) return false;
+        var t = p.Texture;
         if (!copying) BeginBlendMode(BlendMode.AlphaPremultiply);
         copying = true;
         // render textures are stored bottom-up
