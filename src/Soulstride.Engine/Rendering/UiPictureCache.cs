@@ -39,9 +39,6 @@ internal sealed class UiPictureCache
 
     public List<Span> Spans { get; } = [];
 
-    /// <summary>Pictures made this frame (for tests and counters).</summary>
-    public int PicturesMade { get; private set; }
-
     /// <summary>Starts a canvas: its drawing goes to the recorder, its objects' spans to <see cref="Spans"/>.</summary>
     public UiRecorder BeginCanvas(IRenderer to)
     {
@@ -63,7 +60,6 @@ internal sealed class UiPictureCache
     /// <summary>Call once a frame before the first canvas.</summary>
     public void BeginFrame()
     {
-        PicturesMade = 0;
         if (++frame % SweepFrames != 0) return;
         foreach (var (owner, part) in parts.Where(p => p.Value.Seen < frame - SweepFrames || p.Key.IsDestroyed).ToList())
         {
@@ -124,7 +120,6 @@ internal sealed class UiPictureCache
         Replay(commands, span.Start, span.End, to);
         pictures.EndPicture();
         part.Picture = picture;
-        PicturesMade++;
         return pictures.DrawPicture(picture);
     }
 
@@ -151,11 +146,11 @@ internal sealed class UiPictureCache
         for (int i = from; i < to; i++) commands[i].Replay(renderer);
     }
 
+    /// <summary>Another renderer draws from now on: the old one's pictures went with it (never freed through this one).</summary>
     private void Clear(IRenderer to)
     {
         renderer = to;
         recorder = new UiRecorder(to);
-        foreach (var part in parts.Values) part.Picture?.Dispose();
         parts.Clear();
     }
 }
