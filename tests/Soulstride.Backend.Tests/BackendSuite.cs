@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Soulstride.Backend.Client;
 using Soulstride.Backend.Contracts;
+using Soulstride.Backend.Progress;
 using Soulstride.Backend.Tests.Support;
 
 namespace Soulstride.Backend.Tests;
@@ -107,7 +108,7 @@ public abstract class BackendSuite
         await using var backend = await OpenAsync();
         var player = await backend.NewPlayerAsync();
         var title = (await player.Client.GetTitleDataAsync()).Value.Data;
-        Assert.Equal(["CostData", "DefaultStatData", "MonsterData", "StageInfoData", "StatData"], title.Keys.Order());
+        Assert.Equal(["CostData", "DamageData", "DefaultStatData", "GhostData", "MonsterData", "StageInfoData", "StatData"], title.Keys.Order());
         Assert.Equal(4, JsonDocument.Parse(title["StatData"]).RootElement.GetArrayLength());
 
         var catalog = (await player.Client.GetCatalogAsync()).Value.Catalog;
@@ -254,7 +255,6 @@ public abstract class BackendSuite
             await session.SetBalanceAsync(player.Login.PlayerId, "GD", int.MaxValue - 3);
             await session.SetBalanceAsync(player.Login.PlayerId, "DA", int.MaxValue - 1);
             var profile = Model.PlayerProfile.Parse((await session.GetUserDataValueAsync(player.Login.PlayerId, UserDataKeys.PlayUserInfo))!);
-            profile.CurrentStageID = int.MaxValue - 1;
             profile.Level = uint.MaxValue;
             await session.SetUserDataAsync(player.Login.PlayerId, UserDataKeys.PlayUserInfo, profile.ToJson(), 0);
             return 0;
@@ -263,7 +263,8 @@ public abstract class BackendSuite
         var answer = await player.CallAsync(ServerFunctionNames.UpdatePlayUserDataReq, Player.Gains(exp: 250, gold: 20, dia: 5, stage: 2));
         Assert.Equal(int.MaxValue, answer.GetProperty("currencyInfos").GetProperty("GD").GetInt32());
         Assert.Equal(int.MaxValue, answer.GetProperty("currencyInfos").GetProperty("DA").GetInt32());
-        Assert.Equal(int.MaxValue, answer.GetProperty("playUserinfo").GetProperty("CurrentStageID").GetInt32());
+        // the stage stays low: no hero fells the boss of a stage near the top, so the bound would grant no step there
+        Assert.Equal(3, answer.GetProperty("playUserinfo").GetProperty("CurrentStageID").GetInt32());
         Assert.Equal(uint.MaxValue, answer.GetProperty("playUserinfo").GetProperty("Level").GetUInt32());
         Assert.InRange(answer.GetProperty("playUserinfo").GetProperty("Exp").GetSingle(), 0f, 100f);
 
@@ -415,12 +416,13 @@ public abstract class BackendSuite
         }
 
         Assert.Equal((0, 0), await Away()); // a new player has been nowhere
-        await player.CallAsync(ServerFunctionNames.UpdatePlayUserDataReq, Player.Gains(gold: 10));
+        backend.Play();
+        await player.CallAsync(ServerFunctionNames.UpdatePlayUserDataReq, Player.Gains(gold: 10_000));
         backend.Time.Advance(TimeSpan.FromHours(3));
         player = await player.SignInAgainAsync(backend);
         int before = await player.BalanceAsync("GD");
         var (away, gold) = await Ask();
-        Assert.Equal(3 * 3600, away);
+        Assert.Equal(3 * 3600 - GainLimiter.MaxUnheard.TotalSeconds, away);
         Assert.True(gold > 0);
         Assert.Equal(before + gold, await player.BalanceAsync("GD"));
         Assert.Equal((0, 0), await Ask()); // no hour is paid twice
@@ -432,7 +434,8 @@ public abstract class BackendSuite
         backend.Time.Advance(TimeSpan.FromHours(4));
         Assert.Equal((0, 0), await Away());
         backend.Time.Advance(TimeSpan.FromHours(3));
-        Assert.Equal(2 * 3600, (await Away()).Away); // counted from the last moment paid, not from the set-back time
+        // counted from the last moment paid, not from the set-back time (less the minutes the gain bound keeps)
+        Assert.Equal(2 * 3600 - GainLimiter.MaxUnheard.TotalSeconds, (await Away()).Away);
     }
 
     [StoreFact]
@@ -448,8 +451,64 @@ public abstract class BackendSuite
         await player.CallAsync(ServerFunctionNames.UpdatePlayUserDataReq, Player.Gains(gold: 5));
         backend.Time.Advance(TimeSpan.FromSeconds(3));
         var answer = await player.CallAsync(ServerFunctionNames.OfflineRewardReq, null);
-        Assert.Equal(2 * 3600, answer.GetProperty("AwaySeconds").GetInt64());
+        // the last minutes before the sign-in are the journal's, which the gain bound keeps: the rest is time away
+        Assert.Equal(2 * 3600 - GainLimiter.MaxUnheard.TotalSeconds, answer.GetProperty("AwaySeconds").GetInt64());
         Assert.Equal(0, (await player.CallAsync(ServerFunctionNames.OfflineRewardReq, null)).GetProperty("AwaySeconds").GetInt64());
+    }
+
+    [StoreFact]
+    public async Task Time_away_pays_the_same_share_of_what_the_players_own_play_earned_at_an_early_and_a_late_stage()
+    {
+        await using var backend = await OpenAsync();
+        foreach (var stage in new[] { 2, 500 })
+        {
+            var player = await backend.NewPlayerAsync();
+            await backend.Store.RunAsync(write: true, async session =>
+            {
+                var profile = Model.PlayerProfile.Parse((await session.GetUserDataValueAsync(player.Login.PlayerId, UserDataKeys.PlayUserInfo))!);
+                profile.CurrentStageID = stage;
+                await session.SetUserDataAsync(player.Login.PlayerId, UserDataKeys.PlayUserInfo, profile.ToJson(), 0);
+                return 0;
+            });
+            // ten minutes of play, each send claiming more than it can, so what it earns is what the bound grants
+            var start = await player.BalanceAsync("GD");
+            for (var i = 0; i < 10; i++)
+            {
+                backend.Time.Advance(TimeSpan.FromMinutes(1));
+                await player.CallAsync(ServerFunctionNames.UpdatePlayUserDataReq, Player.Gains(gold: int.MaxValue), RequestIds.New());
+            }
+            var perSecond = (await player.BalanceAsync("GD") - start) / 600.0;
+
+            backend.Time.Advance(TimeSpan.FromHours(4));
+            player = await player.SignInAgainAsync(backend);
+            var away = await player.CallAsync(ServerFunctionNames.OfflineRewardReq, null);
+            var share = away.GetProperty("Gold").GetInt64() / (perSecond * away.GetProperty("AwaySeconds").GetInt64());
+            Assert.InRange(share, OfflineRewardShare * 0.8, OfflineRewardShare * 1.2);
+        }
+    }
+
+    /// <summary>The share of online earnings a second away pays, as docs/tuning.md gives it.</summary>
+    private const double OfflineRewardShare = 0.25;
+
+    [StoreFact]
+    public async Task A_sign_in_left_unclaimed_then_another_pays_its_time_away_once_whatever_the_request_ids()
+    {
+        await using var backend = await OpenAsync();
+        var player = await backend.NewPlayerAsync();
+        backend.Play();
+        await player.CallAsync(ServerFunctionNames.UpdatePlayUserDataReq, Player.Gains(gold: 10_000));
+        backend.Time.Advance(TimeSpan.FromHours(5));
+        player = await player.SignInAgainAsync(backend); // signed in, but the reward was never asked for
+        backend.Time.Advance(TimeSpan.FromHours(5));
+        player = await player.SignInAgainAsync(backend);
+
+        var first = await player.CallAsync(ServerFunctionNames.OfflineRewardReq, null, "away-1");
+        var gold = await player.BalanceAsync("GD");
+        var second = await player.CallAsync(ServerFunctionNames.OfflineRewardReq, null, "away-2");
+        Assert.True(first.GetProperty("Gold").GetInt64() > 0);
+        Assert.Equal(0, second.GetProperty("AwaySeconds").GetInt64());
+        Assert.Equal(0, second.GetProperty("Gold").GetInt64());
+        Assert.Equal(gold, await player.BalanceAsync("GD"));
     }
 
     [StoreFact]

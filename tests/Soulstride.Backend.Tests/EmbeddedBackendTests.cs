@@ -42,6 +42,49 @@ public sealed class EmbeddedBackendTests
     }
 
     [Fact]
+    public async Task A_computer_clock_set_back_cuts_no_honest_play_within_a_run_nor_after_a_restart()
+    {
+        using var folder = new TempFolder();
+        var customId = Guid.NewGuid().ToString();
+        var computer = new FakeTimeProvider(new DateTimeOffset(2026, 1, 1, 0, 0, 0, TimeSpan.Zero));
+        var minute = System.Text.Json.JsonDocument.Parse(Player.Gains(gold: 2_000, exp: 50)).RootElement;
+        async Task PlayAsync(IBackendClient client, int minutes)
+        {
+            for (var i = 0; i < minutes; i++)
+            {
+                computer.Advance(TimeSpan.FromMinutes(1));
+                var answer = await client.ExecuteFunctionAsync(ServerFunctionNames.UpdatePlayUserDataReq, minute, RequestIds.New());
+                Assert.False(answer.Value.FunctionResult.TryGetProperty("GainCut", out _), $"minute {i} was cut");
+            }
+        }
+
+        DateTimeOffset lastServed;
+        await using (var backend = await EmbeddedBackend.OpenAsync(Options(folder.Path, time: computer)))
+        {
+            var client = backend.CreateClient();
+            await client.LoginWithCustomIdAsync(customId, createAccount: true);
+            await PlayAsync(client, 3);
+            var before = backend.Clock.GetUtcNow();
+            computer.AdjustTime(computer.GetUtcNow() - TimeSpan.FromHours(1)); // the computer's clock goes back an hour
+            Assert.Equal(before, backend.Clock.GetUtcNow());
+            await PlayAsync(client, 5);
+            Assert.Equal(before + TimeSpan.FromMinutes(5), backend.Clock.GetUtcNow()); // it went on at the computer's pace
+            lastServed = backend.Clock.GetUtcNow();
+        }
+
+        computer.AdjustTime(computer.GetUtcNow() - TimeSpan.FromHours(1)); // and back another hour before the next start
+        await using (var reopened = await EmbeddedBackend.OpenAsync(Options(folder.Path, time: computer)))
+        {
+            Assert.Equal(lastServed, reopened.Clock.GetUtcNow()); // never earlier than the last moment served
+            var client = reopened.CreateClient();
+            await client.LoginWithCustomIdAsync(customId, createAccount: false);
+            await PlayAsync(client, 5);
+            var gold = (await client.GetInventoryAsync()).Value.VirtualCurrency["GD"];
+            Assert.Equal(1000 + 13 * 2_000, gold);
+        }
+    }
+
+    [Fact]
     public async Task A_first_start_with_a_broken_seed_fails_with_the_files_name()
     {
         using var folder = new TempFolder();

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Soulstride.Backend.Contracts;
+using Soulstride.Backend.Progress;
 using Soulstride.Backend.Storage;
 using Soulstride.Backend.Tests.Support;
 
@@ -50,6 +51,7 @@ public abstract class GainBoundSuite
         Assert.True(answer.IsSuccess, $"{forgery}: {answer.Error}");
         var stored = JsonDocument.Parse((await player.DataAsync())[UserDataKeys.PlayUserInfo].Value).RootElement;
         var result = answer.Value.FunctionResult;
+        Assert.True(result.GetProperty("GainCut").GetBoolean(), $"{forgery}: the answer says the gains were cut");
         Assert.Equal(stored.GetRawText(), result.GetProperty("playUserinfo").GetRawText());
         var after = await player.InventoryAsync();
         foreach (var currency in after.VirtualCurrency)
@@ -101,16 +103,77 @@ public abstract class GainBoundSuite
     }
 
     [StoreFact]
-    public async Task Unused_time_is_kept_for_at_most_as_long_as_request_ids()
+    public async Task A_killed_runs_journal_sent_after_the_next_sign_in_counts_in_full()
     {
         await using var backend = await OpenAsync();
-        var first = await backend.NewPlayerAsync();
-        backend.Time.Advance(RequestIds.MinimumRetention * 3);
-        var player = await first.SignInAgainAsync(backend);
-        await SaveAsync(player, Player.Gains(stage: int.MaxValue));
+        var player = await backend.NewPlayerAsync();
+        backend.Time.Advance(TimeSpan.FromSeconds(60));
+        await SaveAsync(player, Player.Gains(gold: 5_000, stage: 1), "before-the-kill");
+        // two more minutes of play whose send never left, the run killed, a night away, then the journal goes out first
+        backend.Time.Advance(TimeSpan.FromMinutes(2) + TimeSpan.FromHours(9));
+        var back = await player.SignInAgainAsync(backend);
+        var gold = await back.BalanceAsync("GD");
+        await SaveAsync(back, Player.Gains(gold: 5_000, exp: 120, stage: 1), "the-journal");
 
-        var granted = JsonDocument.Parse(Assert.Single(await AnomaliesAsync(backend, player)).Granted).RootElement;
-        Assert.Equal((long)(RequestIds.MinimumRetention.TotalSeconds / 2), granted.GetProperty("StageID").GetInt64());
+        Assert.Equal(gold + 5_000, await back.BalanceAsync("GD"));
+        Assert.Equal(3, (await back.ProfileAsync()).GetProperty("CurrentStageID").GetInt32());
+        Assert.Empty(await AnomaliesAsync(backend, back));
+    }
+
+    private static readonly string Everything = Player.Gains(exp: 3.4e38, gold: int.MaxValue, dia: int.MaxValue, stage: int.MaxValue);
+
+    [StoreFact]
+    public async Task Silence_pays_nothing_in_a_live_session_nor_across_a_sign_in_and_tallies_count_only_the_play_heard()
+    {
+        await using var backend = await OpenAsync();
+        var honest = await backend.NewPlayerAsync();
+        var silent = await backend.NewPlayerAsync();
+        var tally = new PlayTally { Kills = 10_000_000, Seconds = 700_000 };
+        foreach (var player in new[] { honest, silent }) // both start counting play now
+            await player.Client.ExecuteFunctionAsync(ServerFunctionNames.UpdatePlayUserDataReq, JsonDocument.Parse(Player.Gains()).RootElement,
+                tally: new PlayTally());
+
+        // an hour unheard pays what the longest gap between two honest sends pays, however much is claimed
+        backend.Time.Advance(GainLimiter.MaxUnheard);
+        await honest.Client.ExecuteFunctionAsync(ServerFunctionNames.UpdatePlayUserDataReq, JsonDocument.Parse(Everything).RootElement, tally: tally);
+        backend.Time.Advance(TimeSpan.FromHours(1) - GainLimiter.MaxUnheard);
+        await silent.Client.ExecuteFunctionAsync(ServerFunctionNames.UpdatePlayUserDataReq, JsonDocument.Parse(Everything).RootElement, tally: tally);
+        var played = await GainsAsync(backend, honest);
+        AssertNoMoreThan(await GainsAsync(backend, silent), played);
+
+        // eight days away, then a sign-in: still no more than the minutes a killed run's journal may hold
+        backend.Time.Advance(TimeSpan.FromDays(8));
+        var back = await silent.SignInAgainAsync(backend);
+        var before = await GainsAsync(backend, back);
+        await back.Client.ExecuteFunctionAsync(ServerFunctionNames.UpdatePlayUserDataReq, JsonDocument.Parse(Everything).RootElement, tally: tally);
+        var after = await GainsAsync(backend, back);
+        Assert.InRange(after.Stage - before.Stage, 0, (played.Stage - 1) * 2);
+        Assert.InRange(after.Gold - before.Gold, 0, played.Gold);
+        Assert.InRange(after.Kills - before.Kills, 0, played.Kills);
+        Assert.InRange(after.Seconds - before.Seconds, 0, GainLimiter.MaxUnheard.TotalSeconds);
+    }
+
+    private static void AssertNoMoreThan(Earned quiet, Earned played)
+    {
+        Assert.True(played.Stage > 1 && played.Gold > 0 && played.Kills > 0, $"the played minutes earn: {played}");
+        Assert.InRange(quiet.Stage, 1, played.Stage);
+        Assert.InRange(quiet.Gold, 0, played.Gold);
+        Assert.InRange(quiet.Diamonds, 0, played.Diamonds);
+        Assert.InRange(quiet.Level, 1, played.Level);
+        Assert.InRange(quiet.Kills, 0, played.Kills);
+        Assert.InRange(quiet.Seconds, 0, played.Seconds);
+    }
+
+    private sealed record Earned(long Stage, long Level, long Gold, long Diamonds, long Kills, long Seconds);
+
+    private static async Task<Earned> GainsAsync(TestBackend backend, Player player)
+    {
+        var profile = await player.ProfileAsync();
+        var inventory = await player.InventoryAsync();
+        var counters = await backend.Store.RunAsync(write: false, s => s.GetGoalCountersAsync(player.Login.PlayerId, 0));
+        return new Earned(profile.GetProperty("CurrentStageID").GetInt64(), profile.GetProperty("Level").GetInt64(),
+            inventory.VirtualCurrency["GD"], inventory.VirtualCurrency["DA"],
+            counters.GetValueOrDefault(("Kills", IGoalQueries.Lifetime)), counters.GetValueOrDefault(("PlaySeconds", IGoalQueries.Lifetime)));
     }
 }
 

@@ -25,7 +25,8 @@ public sealed class ShippedSeedTests
             { DataDirectory = folder.Path, TitleDataSeed = SeedDirectory(), Time = time });
         var client = backend.CreateClient();
         await client.LoginWithCustomIdAsync(Guid.NewGuid().ToString(), createAccount: true);
-        // the gains below are what a few minutes of fast play earn with the shipped tuning
+        // the gains below are what a few minutes of fast play of a new hero earn with the shipped tuning: its first boss falls,
+        // the second is a wall
         time.Advance(TimeSpan.FromMinutes(10));
         var player = new Player(client, "", null!);
 
@@ -33,8 +34,8 @@ public sealed class ShippedSeedTests
         Assert.True((await client.GetInventoryAsync()).Value.Inventory.Exists(i => i.ItemId == profile.GetProperty("EquipGhostID").ToString()));
 
         var stones = (await client.GetInventoryAsync()).Value.VirtualCurrency["AS"];
-        var paid = await player.CallAsync(ServerFunctionNames.UpdatePlayUserDataReq, Player.Gains(gold: 20_000, stage: 3));
-        Assert.Equal(stones + 3, paid.GetProperty("currencyInfos").GetProperty("AS").GetInt32());
+        var paid = await player.CallAsync(ServerFunctionNames.UpdatePlayUserDataReq, Player.Gains(gold: 12_000, stage: 1));
+        Assert.Equal(stones + 1, paid.GetProperty("currencyInfos").GetProperty("AS").GetInt32());
         foreach (var stat in new[] { "StrikingPower", "AttackSpeed", "AddTakeGold", "CriticalProbability", "CriticalDamage" })
         {
             var answer = await player.CallAsync(ServerFunctionNames.StatLevelUpReq, $$"""{"PlayUserInfo":"{}","{{stat}}":"1"}""");

@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Soulstride.Backend.TitleData;
 using Soulstride.Backend.Tests.Support;
 
@@ -9,7 +10,7 @@ public sealed class TitleSeedReaderTests
     public void The_fixture_seed_reads_whole()
     {
         var seed = TitleSeedReader.Read(TestSeed.Directory);
-        Assert.Equal(["StatData", "CostData", "MonsterData", "StageInfoData", "DefaultStatData"], seed.TitleData.Keys);
+        Assert.Equal(["StatData", "CostData", "MonsterData", "StageInfoData", "DefaultStatData", "DamageData", "GhostData"], seed.TitleData.Keys);
         Assert.StartsWith("[", seed.TitleData["StatData"]);
         Assert.Equal(["GD", "DA", "TB"], seed.Currencies.Select(c => c.Code));
         Assert.Equal(["StoreSkill", "StoreGhost"], seed.Stores.Keys);
@@ -42,6 +43,42 @@ public sealed class TitleSeedReaderTests
         var error = Assert.Throws<TitleSeedException>(() => TitleSeedReader.Read(TestSeed.CopyWith(folder.Path, file, content)));
         Assert.StartsWith(file, error.Message);
         Assert.Contains(mentioned, error.Message);
+    }
+
+    [Theory]
+    [InlineData("CostData", 0, "CostValue", "\"abc\"", "$.CostData[0].CostValue must be a whole number")]
+    [InlineData("CostData", 1, "CostValue", "-5", "$.CostData[1].CostValue must be a whole number from 0")]
+    [InlineData("CostData", 0, "CostType", "\"XX\"", "$.CostData[0].CostType must name a currency")]
+    [InlineData("StatData", 0, "MaxLevel", "0", "$.StatData[0].MaxLevel")]
+    [InlineData("StatData", 0, "CostID", "9", "$.StatData[0].CostID names 9, which CostData lacks")]
+    [InlineData("StatData", 0, "StatType", "\"Luck\"", "$.StatData[0].StatType must name a stat")]
+    [InlineData("MonsterData", 0, "MonsterHP", "100", "$.MonsterData[0].MonsterHP")]
+    [InlineData("MonsterData", 1, "RewardDiaProb", "150", "$.MonsterData[1].RewardDiaProb")]
+    [InlineData("StageInfoData", 0, "BossMonsters", "\"2,7\"", "$.StageInfoData[0].BossMonsters names 7, which MonsterData lacks")]
+    [InlineData("DefaultStatData", 0, "AttackSpeed", "\"fast\"", "$.DefaultStatData[0].AttackSpeed must be a number")]
+    public void A_table_value_of_the_wrong_type_or_range_is_refused_before_anything_is_imported(string table, int row, string column,
+        string value, string mentioned)
+    {
+        using var folder = new TempFolder();
+        var data = JsonNode.Parse(File.ReadAllText(Path.Combine(TestSeed.Directory, TitleSeed.TitleDataFile)))!;
+        data[table]![row]![column] = JsonNode.Parse(value);
+        var error = Assert.Throws<TitleSeedException>(() => TitleSeedReader.Read(TestSeed.CopyWith(folder.Path, TitleSeed.TitleDataFile, data.ToJsonString())));
+        Assert.Contains("TitleData.json: " + mentioned, error.Message);
+    }
+
+    [Theory]
+    [InlineData("StatData")]
+    [InlineData("CostData")]
+    [InlineData("MonsterData")]
+    [InlineData("StageInfoData")]
+    [InlineData("DefaultStatData")]
+    public void A_seed_without_a_table_the_backend_needs_is_refused(string table)
+    {
+        using var folder = new TempFolder();
+        var data = JsonNode.Parse(File.ReadAllText(Path.Combine(TestSeed.Directory, TitleSeed.TitleDataFile)))!.AsObject();
+        data.Remove(table);
+        var error = Assert.Throws<TitleSeedException>(() => TitleSeedReader.Read(TestSeed.CopyWith(folder.Path, TitleSeed.TitleDataFile, data.ToJsonString())));
+        Assert.Contains($"lacks the table \"{table}\"", error.Message);
     }
 
     [Fact]

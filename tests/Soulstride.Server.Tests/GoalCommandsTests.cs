@@ -56,4 +56,21 @@ public sealed class GoalCommandsTests
         var redeemed = await player.ExecuteFunctionAsync(ServerFunctionNames.RedeemCouponReq, JsonSerializer.SerializeToElement("LAUNCH-DAY"));
         Assert.Equal(100, redeemed.Value.FunctionResult.Deserialize<ClaimAnswer>(WireJson.Options)!.Rewards["DA"]);
     }
+
+    [Fact]
+    public async Task An_expiry_without_an_offset_is_utc_whatever_zone_the_machine_is_in()
+    {
+        using var folder = new TempFolder();
+        var database = "--Backend:SqlitePath=" + Path.Combine(folder.Path, "zone.db");
+        Assert.Equal(0, await ServerCommands.RunAsync(["import-title-data", "--seed", TestSeed.Directory, database], TextWriter.Null, TextWriter.Null));
+        await using (var created = ServerProcess.Start(folder.Path, new Dictionary<string, string> { ["TZ"] = "Asia/Seoul" },
+            "create-coupon", "--code", "ZONE-TEST", "--reward", "DA:1", "--total-uses", "1", "--expires", "2030-01-31T05:00:00",
+            "--reason", "zone", database))
+            Assert.True(await created.ExitAsync() == 0, created.Output);
+        await using var store = await SqliteStore.OpenAsync(Path.Combine(folder.Path, "zone.db"));
+        var operators = await Backend.Operations.OperatorService.CreateAsync(store);
+        Assert.Equal(new DateTimeOffset(2030, 1, 31, 5, 0, 0, TimeSpan.Zero).ToUnixTimeMilliseconds(),
+            Assert.Single(await operators.GetCouponsAsync()).ExpiresAt);
+        Assert.Throws<Backend.Operations.OperatorFailure>(() => Backend.Goals.GoalOperator.ParseExpiry("next tuesday"));
+    }
 }

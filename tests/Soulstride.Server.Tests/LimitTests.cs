@@ -75,7 +75,7 @@ public sealed class LimitTests
     {
         using var server = new ServerFactory(new()
         {
-            ["Server:RateLimitBurst"] = "2", ["Server:RateLimitPerSecond"] = "1", ["Server:ForwardedHeaders"] = "true", ["Server:KnownProxies:0"] = "10.0.0.5",
+            ["Server:RateLimitBurst"] = "2", ["Server:RateLimitPerSecond"] = "1", ["Server:KnownProxies:0"] = "10.0.0.5",
         });
         // behind the proxy, two clients are two addresses
         foreach (var client in new[] { "192.0.2.1", "192.0.2.2" })

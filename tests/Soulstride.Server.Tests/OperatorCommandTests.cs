@@ -99,6 +99,11 @@ public sealed class OperatorCommandTests : IDisposable
             Assert.NotEmpty(refused.Error);
         }
         Assert.Equal(1, (await RunAsync("grant", "--player", playerId, "--currency", "GD", "--amount", "5")).Exit);
+        foreach (var limit in new[] { "-1", "0" })
+        {
+            var refused = await RunAsync("audit-log", "--limit", limit);
+            Assert.Equal((1, "Audit log not read: --limit must be a whole number from 1 to 100000."), (refused.Exit, refused.Error.Trim()));
+        }
         Assert.Equal(1500, await GoldAsync(customId));
 
         var shown = await RunAsync("show-player", "--player", playerId);
@@ -108,18 +113,35 @@ public sealed class OperatorCommandTests : IDisposable
         Assert.Contains("LoginWithCustomId", shown.Out);
 
         var ban = await RunAsync("ban", "--player", playerId, "--reason", "chargeback fraud");
-        Assert.Equal($"Banned {playerId}; 2 session(s) ended.", ban.Out.Trim()); // the client's and the balance check's
+        Assert.Equal($"Banned {playerId} until unbanned; 2 session(s) ended.", ban.Out.Trim()); // the client's and the balance check's
         Assert.Contains("BANNED", (await RunAsync("show-player", "--player", playerId)).Out);
         Assert.Equal(BackendErrorCode.NotAuthenticated, (await client.GetInventoryAsync()).Error!.KnownCode);
         var bannedLogin = await WithServiceAsync(service => service.LoginWithCustomIdAsync(new() { CustomId = customId }));
         Assert.Equal(BackendErrorCode.PlayerBanned, bannedLogin.Error!.KnownCode);
+        Assert.Matches($@"{playerId}\s+Stormcaller\s+\S+ \S+\s+unbanned\s+ops-alice\s+chargeback fraud", (await RunAsync("list-bans")).Out);
+        Assert.Equal(0, (await RunAsync("unban", "--player", playerId, "--reason", "appeal")).Exit);
+        Assert.Contains("(none)", (await RunAsync("list-bans")).Out);
+        var timed = await RunAsync("ban", "--player", playerId, "--reason", "chat abuse", "--for", "7d");
+        Assert.StartsWith($"Banned {playerId} for 7.00:00:00;", timed.Out.Trim());
+        Assert.Matches($@"{playerId}\s+Stormcaller\s+\S+ \S+\s+\d{{4}}-\d\d-\d\d \S+\s+ops-alice\s+chat abuse", (await RunAsync("list-bans")).Out);
+        Assert.Equal(1, (await RunAsync("ban", "--player", playerId, "--reason", "x", "--for", "forever")).Exit);
         Assert.Equal(0, (await RunAsync("unban", "--player", playerId, "--reason", "appeal")).Exit);
         Assert.Equal(1500, await GoldAsync(customId));
         Assert.Contains("Ended 1 session(s)", (await RunAsync("end-sessions", "--player", playerId, "--reason", "lost phone")).Out);
 
         var exportFile = Path.Combine(folder.Path, "export.json");
         Assert.Equal(0, (await RunAsync("export-player", "--player", playerId, "--reason", "data request", "--out", exportFile)).Exit);
-        Assert.Contains("\"DisplayName\": \"Stormcaller\"", File.ReadAllText(exportFile));
+        using (var export = System.Text.Json.JsonDocument.Parse(File.ReadAllText(exportFile)))
+        {
+            var root = export.RootElement;
+            Assert.Equal("Stormcaller", root.GetProperty("DisplayName").GetString());
+            // stored data as the JSON it is, not as escaped text
+            Assert.Equal(System.Text.Json.JsonValueKind.Object, root.GetProperty("Data").GetProperty(UserDataKeys.PlayUserInfo).ValueKind);
+            Assert.Equal(System.Text.Json.JsonValueKind.Array, root.GetProperty("Sessions").ValueKind); // ended above
+            foreach (var part in new[] { "State", "Counters", "Claims" })
+                Assert.True(root.GetProperty("Goals").TryGetProperty(part, out _), part);
+            Assert.Equal(System.Text.Json.JsonValueKind.Array, root.GetProperty("Mail").ValueKind);
+        }
         Assert.Contains("Ledger holds", (await RunAsync("verify-ledger")).Out);
 
         Assert.Equal(0, (await RunAsync("delete-player", "--player", playerId, "--reason", "erasure request", "--yes")).Exit);
@@ -127,6 +149,8 @@ public sealed class OperatorCommandTests : IDisposable
         Assert.Equal(0, (await RunAsync("verify-ledger")).Exit);
 
         var audit = (await RunAsync("audit-log")).Out;
+        Assert.Matches($@"grant\s+{playerId}\s+500 GD\s+outage refund", audit);
+        Assert.Matches($@"grant-item\s+{playerId}\s+1 104\s+event prize", audit);
         foreach (var entry in new[] { "outage refund", "event prize", "chargeback fraud", "appeal", "lost phone", "data request", "erasure request" })
             Assert.Contains(entry, audit);
         Assert.DoesNotContain("too much", audit);
@@ -169,11 +193,37 @@ public sealed class OperatorCommandTests : IDisposable
         var restored = await RunAsync("restore", "--from", backup, "--reason", "bad grant wave");
         Assert.Equal(0, restored.Exit);
         Assert.Contains(".before-restore", restored.Out);
+        Assert.Contains("2 audit row(s) written after the backup were carried over", restored.Out); // the grant and the backup's own
         Assert.Equal(1000, await GoldAsync(customId));
         Assert.Equal(0, (await RunAsync("verify-ledger")).Exit);
+        // the restored database forgets the grant, not that an operator made it, nor what the restore replaced
         var audit = (await RunAsync("audit-log")).Out;
         Assert.Contains("bad grant wave", audit);
-        Assert.DoesNotContain("after the backup", audit);
+        Assert.Contains("after the backup", audit);
+        Assert.Contains($"{backup} over {Database}", audit);
+    }
+
+    [Fact]
+    public async Task A_restore_is_refused_while_a_server_has_the_database_open_and_what_the_server_wrote_stays()
+    {
+        await RunAsync("import-title-data", "--seed", TestSeed.Directory);
+        var backup = Path.Combine(folder.Path, "before.db");
+        Assert.Equal(0, (await RunAsync("backup", "--out", backup)).Exit);
+        string playerId;
+        await using (var server = await ServerProcess.ServeAsync(folder.Path, "--Backend:SqlitePath=" + Database))
+        {
+            var client = new HttpBackendClient(server.Address);
+            playerId = (await client.LoginWithCustomIdAsync(Guid.NewGuid().ToString(), createAccount: true)).Value.PlayerId;
+
+            var refused = await RunAsync("restore", "--from", backup, "--reason", "under a live server");
+            Assert.Equal(1, refused.Exit);
+            Assert.Contains($"The database {Database} is open in another process", refused.Error);
+            Assert.Contains("Nothing was restored", refused.Error);
+            Assert.True((await client.GetInventoryAsync()).IsSuccess);
+        }
+        Assert.Contains(playerId, (await RunAsync("find-player", playerId)).Out);
+        Assert.Equal(0, (await RunAsync("restore", "--from", backup, "--reason", "server stopped")).Exit);
+        Assert.Contains("(none)", (await RunAsync("find-player", playerId)).Out);
     }
 
     [Fact]
@@ -186,6 +236,41 @@ public sealed class OperatorCommandTests : IDisposable
         var audit = (await RunAsync("audit-log")).Out;
         Assert.Contains("operator:sup-kim (Support)", audit);
         Assert.DoesNotContain("a long enough secret", audit);
+    }
+
+    [Fact]
+    public async Task Operators_are_listed_disabled_and_removed_from_the_command_line_and_each_change_is_audited()
+    {
+        await RunAsync("import-title-data", "--seed", TestSeed.Directory);
+        foreach (var (name, role) in new[] { ("sup-kim", "Support"), ("view-lee", "Viewer") })
+            Assert.Equal(0, (await RunWithInputAsync("a long enough secret\n", "set-operator", "--name", name, "--role", role)).Exit);
+
+        var listed = (await RunAsync("list-operators")).Out;
+        Assert.Matches(@"sup-kim\s+Support\s+\S+ \S+\s+active", listed);
+        Assert.Matches(@"view-lee\s+Viewer\s+\S+ \S+\s+active", listed);
+
+        Assert.Equal("Operator sup-kim is disabled.", (await RunAsync("disable-operator", "--name", "sup-kim", "--reason", "left")).Out.Trim());
+        Assert.Matches(@"sup-kim\s+Support\s+\S+ \S+\s+disabled since", (await RunAsync("list-operators")).Out);
+        Assert.Equal(0, (await RunAsync("remove-operator", "--name", "view-lee", "--reason", "contract over")).Exit);
+        Assert.DoesNotContain("view-lee", (await RunAsync("list-operators")).Out);
+        var again = await RunAsync("remove-operator", "--name", "view-lee", "--reason", "twice");
+        Assert.Equal((1, "remove-operator refused: There is no operator view-lee."), (again.Exit, again.Error.Trim()));
+
+        var audit = (await RunAsync("audit-log")).Out;
+        Assert.Matches(@"disable-operator\s+operator:sup-kim\s+left", audit);
+        Assert.Matches(@"remove-operator\s+operator:view-lee\s+contract over", audit);
+    }
+
+    [Fact]
+    public async Task Looking_a_player_up_is_audited()
+    {
+        await RunAsync("import-title-data", "--seed", TestSeed.Directory);
+        var (_, playerId, _) = await NewPlayerAsync();
+        Assert.Equal(0, (await RunAsync("show-player", "--player", playerId, "--reason", "ticket 77")).Exit);
+        Assert.Equal(0, (await RunAsync("show-player", "--player", playerId)).Exit);
+        var audit = (await RunAsync("audit-log")).Out;
+        Assert.Matches($@"ops-alice\s+show-player\s+{playerId}\s+ticket 77", audit);
+        Assert.Contains("looked up from the command line", audit);
     }
 
     public void Dispose()

@@ -22,7 +22,7 @@ public sealed class ServerTests
         Assert.True(login.Value.NewlyCreated);
         Assert.True(client.IsSignedIn);
 
-        Assert.Equal(5, (await client.GetTitleDataAsync()).Value.Data.Count);
+        Assert.Equal(7, (await client.GetTitleDataAsync()).Value.Data.Count);
         Assert.Equal(2, (await client.GetUserDataAsync(client.PlayerId)).Value.Data.Count);
         var profile = (await client.ExecuteFunctionAsync(ServerFunctionNames.LoginReq, null)).Value.FunctionResult;
         Assert.Equal(1, profile.GetProperty("CurrentStageID").GetInt32());
@@ -44,12 +44,19 @@ public sealed class ServerTests
     }
 
     [Fact]
-    public async Task The_health_check_answers_when_the_database_does()
+    public async Task Readiness_needs_the_database_and_sound_title_data_and_liveness_only_the_process()
     {
-        using var server = new ServerFactory();
-        var response = await server.CreateClient().GetAsync("/health");
-        Assert.Equal(HttpStatusCode.OK, response.StatusCode);
-        Assert.Equal("Healthy", await response.Content.ReadAsStringAsync());
+        using var ready = new ServerFactory();
+        foreach (var path in new[] { "/health", "/health/ready", "/health/live" })
+        {
+            var response = await ready.CreateClient().GetAsync(path);
+            Assert.Equal((HttpStatusCode.OK, "Healthy"), (response.StatusCode, await response.Content.ReadAsStringAsync()));
+        }
+
+        using var seedless = new ServerFactory(new() { ["Backend:TitleDataSeed"] = "" });
+        Assert.Equal(HttpStatusCode.OK, (await seedless.CreateClient().GetAsync("/health/live")).StatusCode);
+        var notReady = await seedless.CreateClient().GetAsync("/health/ready");
+        Assert.Equal((HttpStatusCode.ServiceUnavailable, "Unhealthy"), (notReady.StatusCode, await notReady.Content.ReadAsStringAsync()));
     }
 
     [Theory]

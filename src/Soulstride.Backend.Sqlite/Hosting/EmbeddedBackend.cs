@@ -14,6 +14,7 @@ public sealed record EmbeddedBackendOptions
     /// <summary>The title-data seed folder, imported on first start.</summary>
     public required string TitleDataSeed { get; init; }
     public BackendOptions Backend { get; init; } = new() { SessionLifetime = TimeSpan.FromDays(30) };
+    /// <summary>The computer's clock (the system's by default); the backend serves it through a <see cref="ServedClock"/>.</summary>
     public TimeProvider? Time { get; init; }
     /// <summary>
     /// The platform that this computer's own game-services account stands in for: its tokens are verified with the key
@@ -35,13 +36,13 @@ public sealed class EmbeddedBackend : IAsyncDisposable
     private readonly IBackendStore store;
     private readonly string dataDirectory;
     private readonly ILogger? logger;
-
     private readonly BackendService service;
 
-    private EmbeddedBackend(IBackendStore store, BackendService service, string dataDirectory, ILogger? logger)
+    private EmbeddedBackend(IBackendStore store, BackendService service, ServedClock clock, string dataDirectory, ILogger? logger)
     {
         this.store = store;
         this.service = service;
+        Clock = clock;
         this.dataDirectory = dataDirectory;
         this.logger = logger;
     }
@@ -56,6 +57,9 @@ public sealed class EmbeddedBackend : IAsyncDisposable
     public Task<Contracts.BackendResult<string>> ReissueGuestIdAsync(string playerId, CancellationToken ct = default) =>
         service.ReissueGuestIdAsync(playerId, ct);
 
+    /// <summary>The time the backend decides by: the computer's clock, never running backwards (tokens for it are signed by it).</summary>
+    public ServedClock Clock { get; }
+
     /// <summary>
     /// Opens (or creates) the database, imports the title data on first start and starts the service. A damaged
     /// database is moved aside and the latest backup restored: that open fails with <see cref="DamagedSaveException"/>
@@ -66,9 +70,10 @@ public sealed class EmbeddedBackend : IAsyncDisposable
         if (SaveGuard.CheckAndRepair(options.DataDirectory, DatabaseFileName) is { } damage)
             throw new DamagedSaveException(damage);
         var store = await SqliteStore.OpenAsync(Path.Combine(options.DataDirectory, DatabaseFileName), ct);
+        var clock = new ServedClock(options.Time ?? TimeProvider.System, options.DataDirectory);
         try
         {
-            await TitleDataImporter.ImportIfNeverImportedAsync(store, options.TitleDataSeed, options.Time, ct);
+            await TitleDataImporter.ImportIfNeverImportedAsync(store, options.TitleDataSeed, clock, ct);
             var backend = options.LocalAccountsPlatform is { } platform
                 ? options.Backend with
                 {
@@ -78,7 +83,7 @@ public sealed class EmbeddedBackend : IAsyncDisposable
                 }
                 : options.Backend;
             if (options.AdNetworkPublicKey is { } adKey) backend = backend with { AdNetworkPublicKey = adKey };
-            return new EmbeddedBackend(store, await BackendService.CreateAsync(store, backend, options.Time, options.Logger, ct),
+            return new EmbeddedBackend(store, await BackendService.CreateAsync(store, backend, clock, options.Logger, ct), clock,
                 options.DataDirectory, options.Logger);
         }
         catch
@@ -94,6 +99,7 @@ public sealed class EmbeddedBackend : IAsyncDisposable
     /// <summary>Closes the database and copies it into the rotating backups (a quit's last step).</summary>
     public async ValueTask DisposeAsync()
     {
+        Clock.Flush();
         await store.DisposeAsync();
         try
         {

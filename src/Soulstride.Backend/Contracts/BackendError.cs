@@ -9,6 +9,9 @@ public sealed record BackendError
     public required string Error { get; init; }
     public required string Message { get; init; }
     public Dictionary<string, List<string>>? Details { get; init; }
+    /// <summary>The server's id of the call that failed, as its log lines carry it: what an operator searches the logs for.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public string? RequestId { get; init; }
 
     [JsonIgnore]
     public BackendErrorCode KnownCode => (BackendErrorCode)Code;

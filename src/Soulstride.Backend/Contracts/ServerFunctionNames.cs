@@ -27,6 +27,8 @@ public static class UserDataKeys
     public const string BattleOption = "BattleOption";
     /// <summary>The server's record of the last offline reward paid (when and what); the client only reads past it.</summary>
     public const string OfflineClock = "OfflineClock";
+    /// <summary>The server's record of what the player's recent play earned and in how much play time (the offline reward's rate).</summary>
+    public const string EarnedRate = "EarnedRate";
 }
 
 /// <summary>Ids of the title's stores.</summary>

@@ -54,8 +54,11 @@ internal sealed class FunctionContext(IStoreSession session, string playerId, lo
     public Task AddToBalanceAsync(string currency, long gain) =>
         gain == 0 ? Task.CompletedTask : session.ChangeBalanceAsync(playerId, currency, balance => BalanceMath.AddCapped(balance, gain));
 
-    /// <summary>The answer of the progress functions: {"playUserinfo": profile, "currencyInfos": every title currency's balance}.</summary>
-    public async Task<string> PlayInfoDataAsync(PlayerProfile profile)
+    /// <summary>
+    /// The answer of the progress functions: {"playUserinfo": profile, "currencyInfos": every title currency's balance},
+    /// and "GainCut": true when the gain bound cut the call's gains.
+    /// </summary>
+    public async Task<string> PlayInfoDataAsync(PlayerProfile profile, bool gainCut = false)
     {
         var balances = await CurrencyInfosAsync();
         return JsonText.Write(writer =>
@@ -67,6 +70,7 @@ internal sealed class FunctionContext(IStoreSession session, string playerId, lo
             foreach (var (code, amount) in balances)
                 writer.WriteNumber(code, amount);
             writer.WriteEndObject();
+            if (gainCut) writer.WriteBoolean("GainCut", true);
             writer.WriteEndObject();
         });
     }

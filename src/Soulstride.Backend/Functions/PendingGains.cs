@@ -29,17 +29,22 @@ internal readonly record struct PendingGains(float Exp, int Gold, int Diamonds, 
 
     /// <summary>
     /// Adds the gains, cut to what the server's bound allows, to the profile and the balances; every 100 experience is one
-    /// level. Totals are capped, never wrapped.
+    /// level. Totals are capped, never wrapped. True when the bound cut them (the answer says so, and the player is told).
     /// </summary>
-    public async Task ApplyAsync(FunctionContext context, PlayerProfile profile)
+    public async Task<bool> ApplyAsync(FunctionContext context, PlayerProfile profile)
     {
-        var granted = await GainLimiter.GrantAsync(context, profile, new Gain(Exp, Gold, Diamonds, StageSteps));
+        var claim = new Gain(Exp, Gold, Diamonds, StageSteps);
+        var (granted, killsPerSecond) = await GainLimiter.GrantAsync(context, profile, claim);
         await new PendingGains((float)granted.Exp, (int)granted.Gold, (int)granted.Diamonds, (int)granted.StageSteps)
-            .AddUnboundedAsync(context, profile);
+            .AddUnboundedAsync(context, profile, killsPerSecond);
+        return granted != claim;
     }
 
-    /// <summary>Adds the gains as they are: for gains the server computed itself (the offline reward) or already bounded.</summary>
-    public async Task AddUnboundedAsync(FunctionContext context, PlayerProfile profile)
+    /// <summary>
+    /// Adds the gains as they are: for gains the server computed itself (the offline reward) or already bounded. The call's
+    /// tally counts at most <paramref name="killsPerSecond"/> wave kills per second of play, beside its boss wins.
+    /// </summary>
+    public async Task AddUnboundedAsync(FunctionContext context, PlayerProfile profile, double killsPerSecond = 0)
     {
         var total = (double)profile.Exp + Exp;
         var levels = Math.Floor(total / ExpPerLevel);
@@ -55,7 +60,7 @@ internal readonly record struct PendingGains(float Exp, int Gold, int Diamonds, 
 
         await context.Goals.CountAsync(Goals.GoalType.StagesCleared, StageSteps);
         await context.Goals.CountAsync(Goals.GoalType.BossWins, StageSteps);
-        await context.Goals.TallyAsync(context.Tally);
+        await context.Goals.TallyAsync(context.Tally, killsPerSecond, StageSteps);
         await context.AddToBalanceAsync(CurrencyCodes.Gold, Gold);
         await context.AddToBalanceAsync(CurrencyCodes.Diamond, Diamonds);
         // every stage cleared pays ability stones, the only source of the currency critical damage is priced in

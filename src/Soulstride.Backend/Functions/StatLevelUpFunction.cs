@@ -35,7 +35,7 @@ internal sealed class StatLevelUpFunction : IServerFunction
                 $"{stat} is at level {level}; {count} more would pass its maximum level {price.MaxLevel}.",
                 new() { [stat] = [level.ToString(CultureInfo.InvariantCulture), price.MaxLevel.ToString(CultureInfo.InvariantCulture)] });
 
-        await gains.ApplyAsync(context, profile);
+        var cut = await gains.ApplyAsync(context, profile);
 
         var cost = (long)count * price.CostPerLevel;
         if (!await context.Session.TryDebitAsync(context.PlayerId, price.Currency, cost))
@@ -46,7 +46,7 @@ internal sealed class StatLevelUpFunction : IServerFunction
         profile.StatLevels[stat] = (uint)(level + count);
         await context.Goals.CountAsync(Goals.GoalType.StatLevels, count);
         await context.SaveProfileAsync(profile);
-        return await context.PlayInfoDataAsync(profile);
+        return await context.PlayInfoDataAsync(profile, cut);
     }
 
     private static (string Stat, int Count) ReadStatAndCount(JsonElement obj)

@@ -22,6 +22,15 @@ public static class GoalOperator
     public static string CouponCode(string? code) =>
         CouponCodes.Normalise(code) ?? throw new OperatorFailure("A coupon code is 4 to 20 letters, digits or dashes.");
 
+    /// <summary>
+    /// Reads an expiry as the commands and the console take it: a date and time with an offset
+    /// ("2027-01-31T05:00:00+09:00"), or without one as UTC, whatever zone the machine is in.
+    /// </summary>
+    public static DateTimeOffset ParseExpiry(string? text) =>
+        DateTimeOffset.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal | DateTimeStyles.AllowWhiteSpaces, out var at)
+            ? at
+            : throw new OperatorFailure($"\"{text}\" is not a date and time (for example 2027-01-31T05:00:00+09:00; without an offset it is UTC).");
+
     /// <summary>Reads "GD:500,DA:20" into rewards.</summary>
     public static Dictionary<string, int> ParseRewards(string text)
     {

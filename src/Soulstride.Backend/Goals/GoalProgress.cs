@@ -28,18 +28,18 @@ internal sealed class GoalProgress(IStoreSession session, string playerId, long 
     }
 
     /// <summary>
-    /// Counts the kills and play time of a progress call, cut so that no more seconds count than the server's clock
-    /// saw pass since the last accepted tally, and no more kills than the battle's fastest pace allows in them (the pace the
-    /// gains are bounded by: a full field every fastest wave).
+    /// Counts the kills and play time of a progress call, cut to the play time the gain bound counts (the time since the
+    /// last accepted tally, at most <see cref="GainLimiter.MaxUnheard"/>: silence counts nothing) and to the kills the hero
+    /// can make in it (<paramref name="killsPerSecond"/> wave kills per second, and the call's boss wins).
     /// </summary>
-    public async Task TallyAsync(PlayTally? tally)
+    public async Task TallyAsync(PlayTally? tally, double killsPerSecond, long bossWins)
     {
         if (tally is null)
             return;
         var state = await StateAsync();
-        var elapsed = Math.Max(0, now - state.TallyAt) / 1000.0;
-        var seconds = (long)Math.Floor(Math.Min(double.IsFinite(tally.Seconds) ? Math.Max(0, tally.Seconds) : 0, elapsed));
-        var kills = Math.Min(Math.Max(0, tally.Kills), (long)(seconds * BattlePace.Field / BattlePace.FastestWave));
+        var played = GainLimiter.PlayedSince(state.TallyAt, now) / 1000.0;
+        var seconds = (long)Math.Floor(Math.Min(double.IsFinite(tally.Seconds) ? Math.Max(0, tally.Seconds) : 0, played));
+        var kills = Math.Min(Math.Max(0, tally.Kills), (long)Math.Floor(seconds * Math.Max(0, killsPerSecond)) + Math.Max(0, bossWins));
         this.state = state with { TallyAt = Math.Max(state.TallyAt, now) };
         await session.SetGoalStateAsync(playerId, this.state);
         await CountAsync(GoalType.Kills, kills);

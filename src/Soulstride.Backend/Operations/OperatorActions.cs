@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Soulstride.Backend.Operations;
 
 /// <summary>The audited operator actions, as written into the audit log, with the least role each needs.</summary>
@@ -19,10 +21,19 @@ public static class OperatorActions
     public const string Restore = "restore";
     public const string CreateCoupon = "create-coupon";
     public const string SendMail = "send-mail";
+    public const string ShowPlayer = "show-player";
+    public const string DisableOperator = "disable-operator";
+    public const string RemoveOperator = "remove-operator";
+
+    // audited as the operator name tried; no role is needed to try
+    public const string SignIn = "sign-in";
+    public const string SignInFailed = "sign-in-failed";
+    public const string SignInRefused = "sign-in-refused";
 
     private static readonly Dictionary<string, OperatorRole> Required = new(StringComparer.Ordinal)
     {
         [VerifyLedger] = OperatorRole.Viewer,
+        [ShowPlayer] = OperatorRole.Viewer,
         [Grant] = OperatorRole.Support,
         [Revoke] = OperatorRole.Support,
         [GrantItem] = OperatorRole.Support,
@@ -34,6 +45,8 @@ public static class OperatorActions
         [Delete] = OperatorRole.Admin,
         [ImportTitleData] = OperatorRole.Admin,
         [SetOperator] = OperatorRole.Admin,
+        [DisableOperator] = OperatorRole.Admin,
+        [RemoveOperator] = OperatorRole.Admin,
         [Backup] = OperatorRole.Admin,
         [Restore] = OperatorRole.Admin,
         // both hand out currency to many players at once
@@ -45,4 +58,12 @@ public static class OperatorActions
     public static OperatorRole RoleFor(string action) => Required.GetValueOrDefault(action, OperatorRole.Admin);
 
     public static bool Allows(this OperatorIdentity actor, string action) => actor.Role >= RoleFor(action);
+
+    /// <summary>One line for an audit row: "grant 500 GD (P-1) by sup-kim at 2027-01-05 04:00:00Z".</summary>
+    public static string Describe(Storage.AuditRow row)
+    {
+        var moved = row.Code is null ? "" : " " + row.Moved;
+        var at = DateTimeOffset.FromUnixTimeMilliseconds(row.At).ToString("yyyy-MM-dd HH:mm:ss'Z'", CultureInfo.InvariantCulture);
+        return $"{row.Action}{moved}{(row.Target is null ? "" : $" ({row.Target})")} by {row.Operator} at {at}";
+    }
 }

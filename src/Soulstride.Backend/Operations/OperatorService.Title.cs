@@ -10,6 +10,11 @@ public sealed partial class OperatorService
         ActAsync(actor, OperatorActions.ImportTitleData, null, reason,
             (session, _) => TitleDataImporter.ImportAsync(session, seed, time.GetUtcNow(), actor.Name, source), ct, target: source);
 
+    /// <summary>What the stored title data breaks of the backend's table rules (a missing table, a value out of range); empty when sound.</summary>
+    public Task<List<string>> TitleDataFaultsAsync(CancellationToken ct = default) =>
+        store.RunAsync(write: false, async session => TitleTableRules.Faults(await session.GetTitleDataAsync(),
+            (await session.GetCurrenciesAsync()).Select(c => c.Code).ToHashSet(StringComparer.Ordinal)), ct);
+
     public Task<List<TitleVersionRow>> GetTitleVersionsAsync(int limit = 50, CancellationToken ct = default) =>
         pages.RunAsync(write: false, session => session.GetTitleVersionsAsync(limit), ct);
 }

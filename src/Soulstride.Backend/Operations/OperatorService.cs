@@ -23,13 +23,26 @@ public sealed partial class OperatorService
     private readonly TimeProvider time;
     // the console's pages read here: the primary, or a standby a moment behind it
     private readonly IBackendStore pages;
+    private readonly string? actionId;
 
-    private OperatorService(IBackendStore store, byte[] pepper, TimeProvider time, IBackendStore? pages = null)
+    private OperatorService(IBackendStore store, byte[] pepper, TimeProvider time, IBackendStore? pages = null, string? actionId = null)
     {
         this.store = store;
         this.pepper = pepper;
         this.time = time;
         this.pages = pages ?? store;
+        this.actionId = actionId;
+    }
+
+    /// <summary>
+    /// The same actions, each done at most once under <paramref name="oneTimeId"/> (a console form's id): a form sent again
+    /// (a refresh, a replay) changes nothing and fails with <see cref="ActionAlreadyDone"/>, naming what the first one did.
+    /// </summary>
+    public OperatorService Once(string oneTimeId)
+    {
+        if (oneTimeId.Length is < 16 or > 64 || !oneTimeId.All(char.IsAsciiLetterOrDigit))
+            throw new OperatorFailure("The form's one-time id is missing or malformed; reload the page and send it again.");
+        return new OperatorService(store, pepper, time, pages, oneTimeId);
     }
 
     /// <summary>
@@ -37,7 +50,7 @@ public sealed partial class OperatorService
     /// mail, the signed-in count) taken from <paramref name="standby"/>: they show the state as the standby has applied
     /// it. Changes, the ledger check and the operators' own accounts stay on the primary.
     /// </summary>
-    public OperatorService ReadingPagesFrom(IBackendStore standby) => new(store, pepper, time, standby);
+    public OperatorService ReadingPagesFrom(IBackendStore standby) => new(store, pepper, time, standby, actionId);
 
     public static async Task<OperatorService> CreateAsync(IBackendStore store, string? idPepper = null, TimeProvider? time = null,
         CancellationToken ct = default) =>
@@ -61,18 +74,24 @@ public sealed partial class OperatorService
         }, ct);
 
     public Task<PlayerDetail?> GetPlayerAsync(string playerId, CancellationToken ct = default) =>
-        pages.RunAsync(write: false, async session =>
-        {
-            var summary = (await session.SearchPlayersAsync(playerId, [], 1)).FirstOrDefault(p => p.PlayerId == playerId);
-            if (summary is null)
-                return null;
-            var profileText = await session.GetUserDataValueAsync(playerId, UserDataKeys.PlayUserInfo);
-            var profile = TryParseProfile(profileText);
-            return new PlayerDetail(summary, await session.GetPlatformsAsync(playerId), (int?)profile?.Level, profile?.CurrentStageID,
-                await session.GetBalancesAsync(playerId), await session.GetInventoryAsync(playerId), await session.GetSessionsAsync(playerId),
-                await session.GetLedgerAsync(playerId, LedgerPageSize), await session.GetBanAsync(playerId),
-                await AnomaliesAsync(session, playerId), await session.GetAuditAsync(playerId, LedgerPageSize));
-        }, ct);
+        pages.RunAsync(write: false, session => DetailAsync(session, playerId), ct);
+
+    /// <summary>The player's detail for an operator who looks it up, audited as personal data read.</summary>
+    public Task<PlayerDetail> ShowPlayerAsync(OperatorIdentity actor, string playerId, string? reason, CancellationToken ct = default) =>
+        ActAsync(actor, OperatorActions.ShowPlayer, playerId, reason, async (session, _) => (await DetailAsync(session, playerId))!, ct);
+
+    private static async Task<PlayerDetail?> DetailAsync(IStoreSession session, string playerId)
+    {
+        var summary = (await session.SearchPlayersAsync(playerId, [], 1)).FirstOrDefault(p => p.PlayerId == playerId);
+        if (summary is null)
+            return null;
+        var profileText = await session.GetUserDataValueAsync(playerId, UserDataKeys.PlayUserInfo);
+        var profile = TryParseProfile(profileText);
+        return new PlayerDetail(summary, await session.GetPlatformsAsync(playerId), (int?)profile?.Level, profile?.CurrentStageID,
+            await session.GetBalancesAsync(playerId), await session.GetInventoryAsync(playerId), await session.GetSessionsAsync(playerId),
+            await session.GetLedgerAsync(playerId, LedgerPageSize), await session.GetBanAsync(playerId),
+            await AnomaliesAsync(session, playerId), await session.GetAuditAsync(playerId, LedgerPageSize));
+    }
 
     private static async Task<List<AnomalyRow>> AnomaliesAsync(IStoreSession session, string playerId) =>
         (await session.GetGainAnomaliesAsync(playerId)).AsEnumerable().Reverse().Take(LedgerPageSize)
@@ -136,22 +155,40 @@ public sealed partial class OperatorService
         return new LedgerCheck(rows, mismatches);
     }
 
-    /// <summary>Records an action done outside the store (a backup, a restore) in the audit log.</summary>
+    /// <summary>Records an action done outside the store (a backup) in the audit log.</summary>
     public Task RecordAsync(OperatorIdentity actor, string action, string target, string? reason, CancellationToken ct = default) =>
         ActAsync(actor, action, null, reason, (_, _) => Task.FromResult(true), ct, target);
 
     /// <summary>
+    /// Records a restore into the restored database, after the rows of <paramref name="replacedAudit"/> (the audit of the
+    /// database it replaced) that the backup lacks, so no operator action is forgotten; returns how many were carried over.
+    /// </summary>
+    public Task<int> RecordRestoreAsync(OperatorIdentity actor, string source, string replaced, IReadOnlyList<AuditRow> replacedAudit,
+        string? reason, CancellationToken ct = default) =>
+        ActAsync(actor, OperatorActions.Restore, null, reason, async (session, _) =>
+        {
+            var kept = (await session.GetAuditAsync(null, int.MaxValue)).ToHashSet();
+            var missing = replacedAudit.Where(row => !kept.Contains(row)).OrderBy(row => row.At).ToList();
+            foreach (var row in missing)
+                await session.AddAuditAsync(row);
+            return missing.Count;
+        }, ct, target: $"{source} over {replaced}");
+
+    /// <summary>
     /// Runs one audited action: checks the role and the reason, holds the player's row when there is one, states the
-    /// cause for the ledger, and writes the audit row in the same transaction as the change.
+    /// cause for the ledger, and writes the audit row (with what <paramref name="moved"/> says the result moved) in the
+    /// same transaction as the change. Under a one-time id, an id seen before does nothing.
     /// </summary>
     private Task<T> ActAsync<T>(OperatorIdentity actor, string action, string? playerId, string? reason,
-        Func<IStoreSession, long, Task<T>> work, CancellationToken ct, string? target = null)
+        Func<IStoreSession, long, Task<T>> work, CancellationToken ct, string? target = null, Func<T, (string Code, long Amount)>? moved = null)
     {
         RefuseUnless(actor, action);
         var because = CheckReason(reason);
         return store.RunAsync(write: true, async session =>
         {
             var now = Now;
+            if (actionId is not null && await session.GetAuditOfActionAsync(actionId) is { } done)
+                throw new ActionAlreadyDone(done);
             if (playerId is not null)
             {
                 await session.LockPlayerAsync(playerId);
@@ -160,7 +197,8 @@ public sealed partial class OperatorService
             }
             session.Cause = new ChangeCause($"{action} by {actor.Name}: {because}", null, now);
             var result = await work(session, now);
-            await session.AddAuditAsync(new AuditRow(actor.Name, action, playerId ?? target, because, now));
+            (string? Code, long? Amount) detail = moved is null ? default : moved(result);
+            await session.AddAuditAsync(new AuditRow(actor.Name, action, playerId ?? target, because, now, detail.Code, detail.Amount), actionId);
             return result;
         }, ct);
     }

@@ -25,3 +25,9 @@ public sealed record LedgerCheck(long Rows, IReadOnlyList<LedgerMismatch> Mismat
 {
     public bool Holds => Mismatches.Count == 0;
 }
+
+/// <summary>A balance change as it landed: <see cref="Asked"/> and <see cref="Landed"/> differ when a grant met the balance's top.</summary>
+public sealed record BalanceChange(string Currency, long Asked, long Landed, long Balance)
+{
+    public bool Capped => Landed < Asked;
+}

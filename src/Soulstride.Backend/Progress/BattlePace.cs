@@ -24,6 +24,8 @@ public static class BattlePace
     public const int BlowsPerFever = 10;
     /// <summary>Skill slots: at most this many skills run on their cooldowns at once.</summary>
     public const int SkillSlots = 3;
+    /// <summary>Monsters one plain blow hits at most; the fever burst and the skills may hit the whole field.</summary>
+    public const int BlowTargets = 3;
 
     /// <summary>Monsters out at once in waves.</summary>
     public const int Field = WaveSpawners * WaveSize;

@@ -18,6 +18,7 @@ public sealed partial class BackendService
     private async Task<BackendResult<LoginResult>> SignInWithCustomIdAsync(LoginWithCustomIdRequest request, string? origin,
         CancellationToken ct)
     {
+        var call = BackendCall.Current;
         var originHash = origin is null ? null : IdPepper.OriginHash(pepper, origin);
         // a sign-up that would be refused is refused from a read, so a flood of them never takes a turn of the writer
         var allowed = await RunAsync("LoginWithCustomId", write: false, async (session, now) =>
@@ -26,7 +27,7 @@ public sealed partial class BackendService
             if (request.CreateAccount && await session.FindPlayerByCustomIdAsync(idHash) is null)
                 await CheckSignUpAsync(session, request, originHash, now);
             return true;
-        }, ct);
+        }, ct, label: "SignUpCheck"); // counted apart, so a sign-in counts once among the calls
         if (!allowed.IsSuccess)
             return allowed.Error!;
         return await RunAsync("LoginWithCustomId", write: true, async (session, now) =>
@@ -45,7 +46,10 @@ public sealed partial class BackendService
                 await NewPlayerSetup.CreateAsync(session, playerId, now);
                 await signUps.RecordAsync(session, originHash, now);
                 created = true;
-                logger.LogInformation("Player {PlayerId} created", playerId);
+                // in the store's writer: the call's scope is named, not found
+                call?.PlayerId = playerId;
+                using (BackendCall.ScopeFor(logger, call))
+                    logger.LogInformation("Player {PlayerId} created", playerId);
             }
             return await IssueSessionAsync(session, playerId, now, created);
         }, ct);
@@ -160,7 +164,7 @@ public sealed partial class BackendService
 
     private async Task<LoginResult> IssueSessionAsync(IStoreSession session, string playerId, long now, bool created)
     {
-        await RefuseBannedAsync(session, playerId);
+        await RefuseBannedAsync(session, playerId, now);
         await session.DeleteExpiredSessionsAsync(now);
         await session.DeleteRequestsBeforeAsync(now, now - (long)options.RequestIdRetention.TotalMilliseconds);
         var ticket = Secrets.NewTicket();

@@ -55,20 +55,26 @@ public sealed partial class BackendService : IBackendService
             logger ?? NullLogger.Instance);
     }
 
+    /// <param name="label">The name the call is counted under (a server function's own); the operation's by default.</param>
     private async Task<BackendResult<T>> RunAsync<T>(string operation, bool write, Func<IStoreSession, long, Task<T>> work,
-        CancellationToken ct)
+        CancellationToken ct, string? label = null)
     {
+        label ??= operation;
         var now = time.GetUtcNow().ToUnixTimeMilliseconds();
+        var started = time.GetTimestamp();
         try
         {
-            return BackendResult<T>.Success(await store.RunAsync(write, session =>
+            var result = BackendResult<T>.Success(await store.RunAsync(write, session =>
             {
                 session.Cause = new ChangeCause(operation, null, now);
                 return work(session, now);
             }, ct));
+            BackendMetrics.Served(label, "ok");
+            return result;
         }
         catch (BackendFailure failure)
         {
+            BackendMetrics.Served(label, failure.Error.Error);
             return failure.Error;
         }
         catch (OperationCanceledException) when (ct.IsCancellationRequested)
@@ -77,8 +83,14 @@ public sealed partial class BackendService : IBackendService
         }
         catch (Exception ex)
         {
-            logger.LogError(ex, "{Operation} failed", operation);
+            using (BackendCall.ScopeFor(logger))
+                logger.LogError(ex, "{Operation} failed", operation);
+            BackendMetrics.Served(label, nameof(BackendErrorCode.InternalError));
             return BackendError.Of(BackendErrorCode.InternalError, "The backend could not complete the request; nothing was changed.");
+        }
+        finally
+        {
+            BackendMetrics.DatabaseTime.Record(time.GetElapsedTime(started).TotalSeconds);
         }
     }
 
@@ -90,26 +102,34 @@ public sealed partial class BackendService : IBackendService
     /// </summary>
     private async Task<BackendResult<T>> RunSignedInAsync<T>(string operation, string? ticket, bool write,
         Func<IStoreSession, string, long, Task<T>> work, CancellationToken ct, Func<long, RequestClaim>? claim = null,
-        PlayerReads? reads = null)
+        PlayerReads? reads = null, string? label = null)
     {
+        var call = BackendCall.Current;
         // the digest is taken once, before the write's turn, so the single writer does not hash the ticket again
         var ticketHash = TicketHashOf(ticket);
         if (!write)
             return await RunAsync(operation, write, async (session, now) =>
             {
                 var playerId = await AuthenticateHashAsync(session, ticketHash, now);
+                call?.PlayerId = playerId;
                 ticketOwners.Remember(ticketHash!, playerId);
                 return await work(session, playerId, now);
-            }, ct);
+            }, ct, label);
+        var waiting = time.GetTimestamp();
         using var turn = await writeGates.EnterAsync(ticketHash is null ? "" : ticketOwners.OwnerOf(ticketHash) ?? ticketHash, ct);
+        BackendMetrics.WriteQueueWait.Record(time.GetElapsedTime(waiting).TotalSeconds);
         if (turn is null)
+        {
+            BackendMetrics.Served(label ?? operation, nameof(BackendErrorCode.RateLimited));
             return BackendError.Of(BackendErrorCode.RateLimited, "Too many changes of this player at once; try again in a moment.");
+        }
         return await RunAsync(operation, write, async (session, now) =>
         {
             var playerId = await AuthenticateHashAsync(session, ticketHash, now, lockPlayer: true, claim?.Invoke(now), reads);
+            call?.PlayerId = playerId;
             ticketOwners.Remember(ticketHash!, playerId);
             return await work(session, playerId, now);
-        }, ct);
+        }, ct, label);
     }
 
     /// <summary>
@@ -119,11 +139,11 @@ public sealed partial class BackendService : IBackendService
     /// </summary>
     private Task<BackendResult<T>> RunOnceAsync<TRequest, T>(string operation, string? ticket, TRequest request,
         Func<TRequest, TRequest> withoutId, Func<IStoreSession, string, long, Task<T>> work,
-        Func<IStoreSession, string, long, Task<T>> answerCurrent, CancellationToken ct, PlayerReads? reads = null)
+        Func<IStoreSession, string, long, Task<T>> answerCurrent, CancellationToken ct, PlayerReads? reads = null, string? label = null)
         where TRequest : class, IChangeRequest
     {
         if (request?.RequestId is not { } requestId)
-            return RunSignedInAsync(operation, ticket, write: true, work, ct, reads: reads);
+            return RunSignedInAsync(operation, ticket, write: true, work, ct, reads: reads, label: label);
         if (!RequestIds.IsWellFormed(requestId))
             return Task.FromResult<BackendResult<T>>(BackendError.Of(BackendErrorCode.InvalidArgument,
                 $"RequestId must be 1 to {RequestIds.MaxLength} letters, digits, '-', '_', '.' or ':'.",
@@ -139,7 +159,7 @@ public sealed partial class BackendService : IBackendService
                 throw BackendFailure.Of(BackendErrorCode.RequestIdReused,
                     $"The request id {requestId} was already used for another request.", new() { ["RequestId"] = ["reused"] });
             return await work(session, playerId, now);
-        }, ct, now => new RequestClaim(requestId, fingerprint, now), reads);
+        }, ct, now => new RequestClaim(requestId, fingerprint, now), reads, label);
     }
 
     /// <summary>
@@ -165,12 +185,12 @@ public sealed partial class BackendService : IBackendService
             ?? throw BackendFailure.Of(BackendErrorCode.NotAuthenticated, "The session ticket is not valid; sign in again.");
         if (row.ExpiresAt <= now)
             throw BackendFailure.Of(BackendErrorCode.SessionExpired, "The session has expired; sign in again.");
-        RefuseBanned(row.Banned);
+        RefuseBanned(row.BannedUntil > now);
         return row.PlayerId;
     }
 
-    private static async Task RefuseBannedAsync(IStoreSession session, string playerId) =>
-        RefuseBanned(await session.GetBanAsync(playerId) is not null);
+    private static async Task RefuseBannedAsync(IStoreSession session, string playerId, long now) =>
+        RefuseBanned(await session.GetBanAsync(playerId) is { } ban && ban.HoldsAt(now));
 
     private static void RefuseBanned(bool banned)
     {

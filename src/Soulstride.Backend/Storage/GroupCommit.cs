@@ -52,6 +52,8 @@ internal sealed class GroupCommit : IAsyncDisposable
             while (batch.Count < MaxBatch && queue.Reader.TryRead(out var unit))
                 if (!unit.CancelIfAsked())
                     batch.Add(unit);
+            if (batch.Count > 0)
+                Service.BackendMetrics.BatchSize.Record(batch.Count);
             // When another unit's fault lost the transaction, the units that ran cleanly in it go again on a fresh
             // connection; each round answers at least the faulty unit, so this ends.
             while (batch.Count > 0)

@@ -104,12 +104,28 @@ internal interface IStoreSession : IGoalQueries
     Task<BanRow?> GetBanAsync(string playerId);
     Task SetBanAsync(string playerId, BanRow ban);
     Task<bool> DeleteBanAsync(string playerId);
+    /// <summary>Players whose ban holds at <paramref name="now"/>, newest ban first.</summary>
+    Task<List<BannedPlayer>> GetBannedPlayersAsync(long now, int limit);
     Task DeletePlayerAsync(string playerId);
-    Task AddAuditAsync(AuditRow row);
+    Task<List<GoalCounterRow>> GetAllGoalCountersAsync(string playerId);
+    Task<List<GoalClaimRow>> GetAllGoalClaimsAsync(string playerId);
+    /// <summary>The letters sent to the player alone, expired ones too (mail to everyone is no one's data).</summary>
+    Task<List<MailRow>> GetMailToAsync(string playerId);
+    /// <summary>Given <paramref name="actionId"/> (a console form's one-time id), a second row with it is refused by the database.</summary>
+    Task AddAuditAsync(AuditRow row, string? actionId = null);
     Task<List<AuditRow>> GetAuditAsync(string? target, int limit);
+    Task<AuditRow?> GetAuditOfActionAsync(string actionId);
     Task<OperatorRow?> GetOperatorAsync(string name);
     Task<List<OperatorRow>> GetOperatorsAsync();
     Task SetOperatorAsync(OperatorRow row);
+    Task<bool> DeleteOperatorAsync(string name);
+    Task<SignInFailureRow?> GetSignInFailuresAsync(string name);
+    Task SetSignInFailuresAsync(string name, SignInFailureRow row);
+    Task ClearSignInFailuresAsync(string name);
+    /// <summary>Forgets the counts of names whose last failure (or lock) ended before <paramref name="before"/>.</summary>
+    Task DeleteSignInFailuresBeforeAsync(long before);
+    Task<List<string>> GetDataProtectionKeysAsync();
+    Task AddDataProtectionKeyAsync(string name, string xml, long now);
     Task AddTitleVersionAsync(TitleVersionRow row);
     Task<List<TitleVersionRow>> GetTitleVersionsAsync(int limit);
 

@@ -325,6 +325,30 @@ internal static class Migrations
             "CREATE INDEX custom_ids_player ON custom_ids (player_id)",
             "CREATE INDEX platform_links_player ON platform_links (player_id)",
         ]),
+        // What the operators' tools need to be run safely: what each audited action moved and the console form it came
+        // from (a form is done once), operators that can be disabled, sign-in failures per account, the console's
+        // cookie keys shared by every process, and bans that end.
+        new(10, "audit details, one-time console actions, operator accounts' state, shared cookie keys, timed bans",
+        [
+            "ALTER TABLE operator_audit ADD COLUMN item_code TEXT NULL",
+            "ALTER TABLE operator_audit ADD COLUMN amount BIGINT NULL",
+            "ALTER TABLE operator_audit ADD COLUMN action_id TEXT NULL",
+            "CREATE UNIQUE INDEX operator_audit_action ON operator_audit (action_id)",
+            "ALTER TABLE operators ADD COLUMN disabled_at BIGINT NULL",
+            """
+            CREATE TABLE operator_sign_in_failures (
+                operator_name TEXT PRIMARY KEY,
+                failures BIGINT NOT NULL,
+                locked_until BIGINT NOT NULL)
+            """,
+            """
+            CREATE TABLE data_protection_keys (
+                key_name TEXT PRIMARY KEY,
+                key_xml TEXT NOT NULL,
+                created_at BIGINT NOT NULL)
+            """,
+            "ALTER TABLE player_bans ADD COLUMN banned_until BIGINT NULL",
+        ]),
     ];
 
     public const string CreateHistoryTable = """

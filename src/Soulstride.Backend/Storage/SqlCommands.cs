@@ -145,11 +145,14 @@ internal sealed class SqlCommands(DbConnection connection, DbTransaction transac
         {
             var parameter = create();
             parameter.ParameterName = name;
-            parameter.Value = value ?? DBNull.Value;
-            // Every value the store leaves empty is text. PostgreSQL's driver keeps a statement prepared for the parameter
-            // types it first ran with, and an untyped null would make later runs with a value fall back to unprepared ones.
+            parameter.Value = value is null or NoNumber ? DBNull.Value : value;
+            // Every value the store leaves empty is text, unless it is a missing number. PostgreSQL's driver keeps a statement
+            // prepared for the parameter types it first ran with, and an untyped null would make later runs with a value fall
+            // back to unprepared ones.
             if (value is null)
                 parameter.DbType = DbType.String;
+            else if (value is NoNumber)
+                parameter.DbType = DbType.Int64;
             target.Add(parameter);
         }
     }
@@ -181,8 +184,17 @@ internal sealed class SqlCommands(DbConnection connection, DbTransaction transac
 /// <summary>One statement of <see cref="SqlCommands.RunTogetherAsync"/>: a query with the reader of each of its rows, or a write.</summary>
 internal sealed record BatchStatement(string Sql, (string Name, object? Value)[] Parameters, Action<DbDataReader>? ReadRow = null);
 
+/// <summary>A missing whole number as a parameter: null, typed as a number for the database.</summary>
+internal sealed class NoNumber
+{
+    private static readonly NoNumber Instance = new();
+
+    public static object Or(long? value) => value is { } number ? number : Instance;
+}
+
 internal static class ReaderExtensions
 {
+    public static long? Int64OrNull(this DbDataReader reader, int ordinal) => reader.IsDBNull(ordinal) ? null : reader.Int64(ordinal);
     public static long Int64(this DbDataReader reader, int ordinal) => Convert.ToInt64(reader.GetValue(ordinal));
     public static string Text(this DbDataReader reader, int ordinal) => reader.GetString(ordinal);
     public static string? TextOrNull(this DbDataReader reader, int ordinal) => reader.IsDBNull(ordinal) ? null : reader.GetString(ordinal);

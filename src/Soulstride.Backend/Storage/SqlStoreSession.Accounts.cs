@@ -106,14 +106,14 @@ internal sealed partial class SqlStoreSession
 
     // a signed-in call nearly always needs the title stamp: it comes with the session
     private static string SessionSql(string playerJoin, string lockClause) => $"""
-        SELECT s.player_id, s.expires_at, CASE WHEN b.player_id IS NULL THEN 0 ELSE 1 END, {TitleStampColumn}
+        SELECT s.player_id, s.expires_at, CASE WHEN b.player_id IS NULL THEN 0 ELSE COALESCE(b.banned_until, {long.MaxValue}) END, {TitleStampColumn}
         FROM sessions s {playerJoin} LEFT JOIN player_bans b ON b.player_id = s.player_id WHERE s.ticket_hash = @h {lockClause}
         """;
 
     private SessionRow ReadSession(DbDataReader r)
     {
         SawTitleStamp(r.TextOrNull(3));
-        return new SessionRow(r.Text(0), r.Int64(1), r.Int64(2) != 0);
+        return new SessionRow(r.Text(0), r.Int64(1), r.Int64(2));
     }
 
     public Task DeleteExpiredSessionsAsync(long now) =>

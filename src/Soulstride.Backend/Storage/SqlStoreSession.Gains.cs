@@ -18,12 +18,15 @@ internal sealed partial class SqlStoreSession
             """, ("@p", playerId), ("@b", allowance.BankedMs), ("@t", allowance.UpdatedAt), ("@l", allowance.PreviousLevel));
     }
 
-    public Task AddGainAnomalyAsync(GainAnomalyRow anomaly) =>
-        sql.DeferAsync("""
+    public Task AddGainAnomalyAsync(GainAnomalyRow anomaly)
+    {
+        Service.BackendMetrics.CutGains.Add(1);
+        return sql.DeferAsync("""
             INSERT INTO gain_anomalies (anomaly_id, player_id, request_id, claimed, granted, created_at)
             VALUES (@id, @p, @r, @c, @g, @t)
             """, ("@id", anomaly.AnomalyId), ("@p", anomaly.PlayerId), ("@r", anomaly.RequestId), ("@c", anomaly.Claimed),
             ("@g", anomaly.Granted), ("@t", anomaly.CreatedAt));
+    }
 
     public Task<List<GainAnomalyRow>> GetGainAnomaliesAsync(string playerId) =>
         sql.QueryAsync("""

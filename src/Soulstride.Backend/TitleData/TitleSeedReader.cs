@@ -21,6 +21,8 @@ public static class TitleSeedReader
         var titleData = ReadTitleData(directory);
         var titleJson = new SeedJson(TitleSeed.TitleDataFile);
         Goals.GoalDefinitions.Parse(titleData.GetValueOrDefault, codes, (path, problem) => titleJson.Fail(path, problem));
+        if (TitleTableRules.Faults(titleData, codes) is [var first, ..])
+            throw new TitleSeedException($"{TitleSeed.TitleDataFile}: {first}");
         return new TitleSeed(
             titleData,
             currencies,

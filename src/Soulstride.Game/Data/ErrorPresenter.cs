@@ -9,6 +9,9 @@ public interface IErrorPresenter
     /// <summary>Shows the text in the one-button error popup.</summary>
     void Show(string desc);
 
+    /// <summary>Shows the text in a short notice that closes itself after <paramref name="seconds"/>.</summary>
+    void Notice(string text, float seconds);
+
     /// <summary>The player's text of a string id.</summary>
     string GetString(int id);
 }
@@ -29,6 +32,7 @@ public static class ErrorPresenter
     private sealed class LogOnly : IErrorPresenter
     {
         public void Show(string desc) => Log.Error($"no error popup is set up; not shown: {desc}");
+        public void Notice(string text, float seconds) => Log.Warning($"no popup is set up; notice not shown: {text}");
         public string GetString(int id) => JsonHelper.GetString(id);
     }
 }

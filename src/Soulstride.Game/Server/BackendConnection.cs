@@ -68,12 +68,17 @@ public static class BackendConnection
         lock (run.Gate) run.Opening = Task.FromResult(new Opened(client, null));
     }
 
-    /// <summary>The time of the backend's clock (for tokens it checks): the embedded backend's clock, the game time without one.</summary>
+    /// <summary>
+    /// The time of the backend's clock (for tokens it checks): the open embedded backend's own (which never runs
+    /// backwards), else the clock it is given, the game time without one.
+    /// </summary>
     public static DateTimeOffset Now()
     {
         var run = Run;
         TimeProvider? clock;
-        lock (run.Gate) clock = run.EmbeddedClock;
+        Task<Opened>? opening;
+        lock (run.Gate) (clock, opening) = (run.EmbeddedClock, run.Opening);
+        if (opening is { IsCompletedSuccessfully: true } && opening.Result.Embedded is { } embedded) return embedded.Clock.GetUtcNow();
         return (clock ?? World.Current.Clock).GetUtcNow();
     }
 

@@ -112,6 +112,7 @@ public sealed partial class PlayFabManger
                 Pending.Subtract(send.Gains, announce);
                 UserManager.Ins.playTally.Subtract(send.Tally);
                 Unconfirmed.Settle(send, Pending, Now);
+                if (FunctionAnswer.HasMember(text, GainCutNotice.Member, JsonValueKind.True)) GainCutNotice.Show();
                 outcome(true, done);
             },
             error =>

@@ -19,8 +19,9 @@ internal sealed class BackupCommand : IServerCommand
         {
             var settings = context.Settings(parse);
             if (settings.Storage != StorageKind.Sqlite)
-                throw new OperatorFailure("PostgreSQL is backed up with pg_dump: pg_dump --format=custom --file=soulstride.dump \"$DATABASE\" " +
-                    "(restore with pg_restore --clean --if-exists --dbname=\"$DATABASE\" soulstride.dump).");
+                throw new OperatorFailure("PostgreSQL is backed up with pg_dump: pg_dump --format=custom --file=soulstride.dump \"$DATABASE_URI\" " +
+                    "(a libpq URI such as postgresql://user@host:5432/database, not the server's connection string; " +
+                    "restore with pg_restore --clean --if-exists --dbname=\"$DATABASE_URI\" soulstride.dump).");
             var operators = await context.OperatorsAsync(parse, ct);
             var target = parse.GetValue(to)!.FullName;
             SqliteFiles.Copy(settings.SqlitePath, target);

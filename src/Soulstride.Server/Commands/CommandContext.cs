@@ -35,12 +35,7 @@ internal sealed class CommandContext(TextWriter output, TextWriter error, TextRe
     public TextWriter Error { get; } = error;
     public TextReader In { get; } = input;
 
-    public ServerSettings Settings(ParseResult parse) => ServerSettings.From(new ConfigurationBuilder()
-        .SetBasePath(AppContext.BaseDirectory)
-        .AddJsonFile("appsettings.json", optional: true)
-        .AddEnvironmentVariables()
-        .AddCommandLine(parse.UnmatchedTokens.ToArray())
-        .Build());
+    public ServerSettings Settings(ParseResult parse) => ServerSettings.Load(ServerConfiguration.Build(parse.UnmatchedTokens.ToArray()));
 
     public OperatorIdentity Operator(ParseResult parse) => 
         new(parse.GetValue(operatorOptions[parse.CommandResult.Command])!, OperatorRole.Admin);
@@ -49,7 +44,11 @@ internal sealed class CommandContext(TextWriter output, TextWriter error, TextRe
         store ??= await ServerStorage.OpenAsync(Settings(parse), ct);
 
     public async Task<OperatorService> OperatorsAsync(ParseResult parse, CancellationToken ct) =>
-        await OperatorService.CreateAsync(await StoreAsync(parse, ct), Settings(parse).IdPepper, TimeProvider.System, ct);
+        await OperatorsOverAsync(await StoreAsync(parse, ct), Settings(parse), ct);
+
+    /// <summary>The operator service over a store the command opened itself.</summary>
+    public Task<OperatorService> OperatorsOverAsync(IBackendStore over, ServerSettings settings, CancellationToken ct) =>
+        OperatorService.CreateAsync(over, settings.IdPepper, TimeProvider.System, ct);
 
     /// <summary>Runs an action, turning a refusal or a broken input into one line on the error output and exit code 1.</summary>
     public async Task<int> RunAsync(Func<Task<int>> action, string failurePrefix)
@@ -58,8 +57,12 @@ internal sealed class CommandContext(TextWriter output, TextWriter error, TextRe
         {
             return await action();
         }
-        catch (Exception ex) when (ex is OperatorFailure or TitleSeedException or InvalidOperationException or DbException or IOException
-                                       or UnauthorizedAccessException)
+        catch (Exception ex) when (StartFailure.Explain(ex) is { } why)
+        {
+            await Error.WriteLineAsync(failurePrefix + ": " + why);
+            return 1;
+        }
+        catch (OperatorFailure ex)
         {
             await Error.WriteLineAsync(failurePrefix + ": " + ex.Message);
             return 1;

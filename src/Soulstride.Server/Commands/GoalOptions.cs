@@ -12,6 +12,18 @@ internal static class GoalOptions
 
     public static Option<DateTimeOffset> Expires() => new("--expires")
     {
-        Description = "When it expires (for example 2027-01-31T05:00:00+09:00).", Required = true,
+        Description = "When it expires (for example 2027-01-31T05:00:00+09:00; without an offset it is UTC).", Required = true,
+        CustomParser = result =>
+        {
+            try
+            {
+                return Backend.Goals.GoalOperator.ParseExpiry(result.Tokens.SingleOrDefault()?.Value);
+            }
+            catch (Backend.Operations.OperatorFailure failure)
+            {
+                result.AddError(failure.Message);
+                return default;
+            }
+        },
     };
 }

@@ -21,7 +21,8 @@ internal sealed class GrantCommand : PlayerActionCommand
             return;
         }
         var (currency, amount) = what.Currency(input.Parse);
-        var balance = await input.Operators.GrantAsync(input.Actor, input.PlayerId, currency, amount, input.Reason, input.Ct);
-        await input.Out.WriteLineAsync($"Granted {amount} {currency} to {input.PlayerId}; balance now {balance}.");
+        var change = await input.Operators.GrantAsync(input.Actor, input.PlayerId, currency, amount, input.Reason, input.Ct);
+        await input.Out.WriteLineAsync($"Granted {change.Landed} {currency} to {input.PlayerId}; balance now {change.Balance}."
+            + (change.Capped ? $" {change.Asked - change.Landed} of the {change.Asked} asked did not fit under the balance's top." : ""));
     }
 }

@@ -21,7 +21,7 @@ internal sealed class RevokeCommand : PlayerActionCommand
             return;
         }
         var (currency, amount) = what.Currency(input.Parse);
-        var balance = await input.Operators.RevokeAsync(input.Actor, input.PlayerId, currency, amount, input.Reason, input.Ct);
-        await input.Out.WriteLineAsync($"Revoked {amount} {currency} from {input.PlayerId}; balance now {balance}.");
+        var change = await input.Operators.RevokeAsync(input.Actor, input.PlayerId, currency, amount, input.Reason, input.Ct);
+        await input.Out.WriteLineAsync($"Revoked {change.Landed} {currency} from {input.PlayerId}; balance now {change.Balance}.");
     }
 }

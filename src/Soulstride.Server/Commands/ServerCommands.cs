@@ -1,6 +1,6 @@
 using System.CommandLine;
 using System.Reflection;
-using Soulstride.Backend.Operations;
+using Soulstride.Server.Hosting;
 
 namespace Soulstride.Server.Commands;
 
@@ -13,8 +13,14 @@ internal static class ServerCommands
         .Select(t => (IServerCommand)Activator.CreateInstance(t)!)
         .ToArray();
 
-    public static bool Handles(string[] args, TextWriter? output = null) =>
-        args.Length > 0 && Root(new CommandContext(output ?? Console.Out, Console.Error, Console.In)).Subcommands.Any(c => c.Name == args[0]);
+    private static readonly string[] HelpAndVersion = ["-h", "--help", "-?", "/?", "/h", "--version"];
+
+    /// <summary>
+    /// Serving is the default only when no word is given (nothing, or settings alone such as --urls or --Backend:Storage=...);
+    /// any word names a command, "serve" among them, and help is shown, never served.
+    /// </summary>
+    public static bool Serves(string[] args) =>
+        (args.Length == 0 || args[0].StartsWith('-')) && !args.Any(a => HelpAndVersion.Contains(a, StringComparer.OrdinalIgnoreCase));
 
     /// <summary>Runs one command; the exit code is 0 on success, 1 when the action was refused or failed.</summary>
     public static async Task<int> RunAsync(string[] args, TextWriter? output = null, TextWriter? error = null, TextReader? input = null)
@@ -26,6 +32,12 @@ internal static class ServerCommands
     private static RootCommand Root(CommandContext context)
     {
         var root = new RootCommand("Soulstride backend server: without a command it serves; with one it runs that operator command.");
+        var serve = new Command("serve", "Serve the backend over HTTP (the default when no command is given); settings follow as --Section:Key=value.")
+        {
+            TreatUnmatchedTokensAsErrors = false,
+        };
+        serve.SetAction((parse, _) => ServerRun.ServeAsync([.. parse.UnmatchedTokens]));
+        root.Add(serve);
         foreach (var command in All.Select(c => c.Build(context)))
         {
             command.TreatUnmatchedTokensAsErrors = false;

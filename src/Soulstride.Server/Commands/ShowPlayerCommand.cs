@@ -10,23 +10,24 @@ internal sealed class ShowPlayerCommand : IServerCommand
     {
         var player = CommandOptions.Player();
         var limit = CommandOptions.Limit(30);
-        var command = new Command("show-player", "Show a player's profile, balances, items, sessions, ledger and audit.") { player, limit };
+        var reason = new Option<string>("--reason")
+        {
+            Description = "Why: the look-up is recorded in the audit log.", DefaultValueFactory = _ => "looked up from the command line",
+        };
+        var command = new Command("show-player", "Show a player's profile, balances, items, sessions, ledger and audit.") { player, limit, reason };
         command.SetAction((parse, ct) => context.RunAsync(async () =>
         {
-            var detail = await (await context.OperatorsAsync(parse, ct)).GetPlayerAsync(parse.GetValue(player)!, ct);
-            if (detail is null)
-            {
-                await context.Error.WriteLineAsync($"There is no player {parse.GetValue(player)}.");
-                return 1;
-            }
+            var rows = CommandOptions.LimitOf(parse, limit);
+            var detail = await (await context.OperatorsAsync(parse, ct)).ShowPlayerAsync(context.Operator(parse), parse.GetValue(player)!,
+                parse.GetValue(reason), ct);
             var o = context.Out;
-            var rows = parse.GetValue(limit);
             await o.WriteLineAsync($"Player {detail.Player.PlayerId}  name: {detail.Player.DisplayName ?? "(none)"}  " +
                 $"created: {CommandOutput.Time(detail.Player.CreatedAt)}  level: {detail.Level?.ToString(CultureInfo.InvariantCulture) ?? "?"}  " +
                 $"stage: {detail.Stage?.ToString(CultureInfo.InvariantCulture) ?? "?"}");
             await o.WriteLineAsync("Linked: " + (detail.LinkedPlatforms.Count == 0 ? "(none)" : string.Join(", ", detail.LinkedPlatforms)));
             await o.WriteLineAsync(detail.Ban is { } ban
-                ? $"BANNED since {CommandOutput.Time(ban.BannedAt)} by {ban.BannedBy}: {ban.Reason}"
+                ? (ban.HoldsAt(DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()) ? "BANNED" : "Ban ended:") + $" since {CommandOutput.Time(ban.BannedAt)}"
+                    + (ban.Until is { } until ? $" until {CommandOutput.Time(until)}" : " until unbanned") + $" by {ban.BannedBy}: {ban.Reason}"
                 : "Not banned");
             await o.WriteLineAsync("\nBalances");
             await CommandOutput.TableAsync(o, ["currency", "amount"],

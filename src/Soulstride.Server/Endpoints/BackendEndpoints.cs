@@ -32,13 +32,16 @@ internal static class BackendEndpoints
             var (request, error) = await RequestBody.ReadAsync<TRequest>(context, settings.MaxRequestBodyBytes);
             if (error is not null)
             {
+                CallLogging.Refused(context, operation.Route, error);
                 await WireResponses.WriteErrorAsync(context, error);
                 return;
             }
             var service = await context.RequestServices.GetRequiredService<BackendHost>().ServiceAsync();
             var ticket = operation.SignsIn ? null : BearerTicket(context);
-            await WireResponses.WriteAsync(context, await operation.InvokeAsync(service, ticket, request!, context.RequestAborted,
-                CallerOrigin.Of(context)));
+            var result = await operation.InvokeAsync(service, ticket, request!, context.RequestAborted, CallerOrigin.Of(context));
+            if (!result.IsSuccess)
+                CallLogging.Refused(context, operation.Route, result.Error!);
+            await WireResponses.WriteAsync(context, result);
         }).RequireRateLimiting(RateLimitPolicy);
 
     public static string? BearerTicket(HttpContext context)

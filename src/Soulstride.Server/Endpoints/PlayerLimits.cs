@@ -24,7 +24,8 @@ internal static class PlayerLimits
     /// <summary>The refusal of a call over a limit: 429 with the error body and when to try again.</summary>
     public static Task RefuseAsync(HttpContext context)
     {
-        context.Response.Headers.RetryAfter = "1";
-        return WireResponses.WriteErrorAsync(context, BackendError.Of(BackendErrorCode.RateLimited, "Too many requests; try again in a moment."));
+        var error = BackendError.Of(BackendErrorCode.RateLimited, "Too many requests; try again in a moment.");
+        CallLogging.Refused(context, context.Request.Path, error);
+        return WireResponses.WriteErrorAsync(context, error);
     }
 }

@@ -13,9 +13,10 @@ internal static class RequestLimits
         foreach (var (name, values) in context.Request.Headers)
             foreach (var value in values)
                 size += name.Length + (value?.Length ?? 0) + 4; // name, ": ", value, CRLF
-        return size > limit
-            ? WireResponses.WriteErrorAsync(context,
-                BackendError.Of(BackendErrorCode.RequestHeadersTooLarge, $"The request headers are larger than {limit} bytes."))
-            : next(context);
+        if (size <= limit)
+            return next(context);
+        var error = BackendError.Of(BackendErrorCode.RequestHeadersTooLarge, $"The request headers are larger than {limit} bytes.");
+        CallLogging.Refused(context, context.Request.Path, error);
+        return WireResponses.WriteErrorAsync(context, error);
     }
 }

@@ -5,15 +5,18 @@ namespace Soulstride.Server.Endpoints;
 
 internal static class WireResponses
 {
+    /// <summary>Every 429 says when to try again, whichever limit refused it.</summary>
+    public const string RetryAfterSeconds = "1";
+
     /// <summary>Sign-ups free up over minutes, not moments: a client that waits only moments should not try again soon.</summary>
     private const string SignUpRetryAfterSeconds = "60";
 
     public static Task WriteErrorAsync(HttpContext context, BackendError error)
     {
         context.Response.StatusCode = ErrorStatus.Of(error.KnownCode);
-        if (error.KnownCode == BackendErrorCode.SignUpsLimited)
-            context.Response.Headers.RetryAfter = SignUpRetryAfterSeconds;
-        return context.Response.WriteAsJsonAsync(error, WireJson.Options);
+        if (context.Response.StatusCode == StatusCodes.Status429TooManyRequests)
+            context.Response.Headers.RetryAfter = error.KnownCode == BackendErrorCode.SignUpsLimited ? SignUpRetryAfterSeconds : RetryAfterSeconds;
+        return context.Response.WriteAsJsonAsync(error with { RequestId = context.TraceIdentifier }, WireJson.Options);
     }
 
     public static Task WriteAsync<T>(HttpContext context, BackendResult<T> result) =>

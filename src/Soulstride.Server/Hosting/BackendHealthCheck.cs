@@ -2,7 +2,7 @@ using Microsoft.Extensions.Diagnostics.HealthChecks;
 
 namespace Soulstride.Server.Hosting;
 
-/// <summary>Healthy when the database answers.</summary>
+/// <summary>Ready when the database answers and holds sound title data; without it every purchase and progress call would fail.</summary>
 internal sealed class BackendHealthCheck(BackendHost host) : IHealthCheck
 {
     public async Task<HealthCheckResult> CheckHealthAsync(HealthCheckContext context, CancellationToken ct = default)
@@ -11,7 +11,10 @@ internal sealed class BackendHealthCheck(BackendHost host) : IHealthCheck
         {
             var store = await host.StoreAsync();
             await store.CheckAsync(ct);
-            return HealthCheckResult.Healthy(store.Kind);
+            var faults = await (await host.OperatorsAsync()).TitleDataFaultsAsync(ct);
+            return faults.Count == 0
+                ? HealthCheckResult.Healthy(store.Kind)
+                : HealthCheckResult.Unhealthy("The title data is missing or broken: " + string.Join("; ", faults.Take(5)));
         }
         catch (Exception ex)
         {

@@ -47,6 +47,9 @@ public sealed class BackendHost(ServerSettings settings, TimeProvider time, ILog
             AdNetworkPublicKey = settings.AdNetworkPublicKey, AdRewardDiamonds = settings.AdRewardDiamonds, AdRewardsPerDay = settings.AdRewardsPerDay,
         }, time, logger);
         var operators = await OperatorService.CreateAsync(store, settings.IdPepper, time);
+        if (await operators.TitleDataFaultsAsync() is [_, ..] faults)
+            logger.LogError("The title data is missing or broken; calls that need it fail until a sound seed is imported: {Faults}",
+                string.Join("; ", faults));
         var standby = ServerStorage.OpenStandby(settings);
         if (standby is not null)
             operators = operators.ReadingPagesFrom(standby);

@@ -1,13 +1,18 @@
 using System.Net;
+using Microsoft.AspNetCore.Server.Kestrel.Core;
+using Microsoft.Extensions.Options;
+using Microsoft.AspNetCore.Diagnostics.HealthChecks;
 using Microsoft.AspNetCore.HttpOverrides;
 using System.Threading.RateLimiting;
+using OpenTelemetry.Metrics;
+using Soulstride.Backend.Contracts;
 using Soulstride.Backend.Service;
 using Soulstride.Server.Endpoints;
 using Soulstride.Server.WebConsole;
 
 namespace Soulstride.Server.Hosting;
 
-/// <summary>The HTTP host: routes, body and header size limits, per-player and per-address rate limits, trusted proxies and the health check.</summary>
+/// <summary>The HTTP host: routes, body and header size limits, per-player and per-address rate limits, trusted proxies, health checks and metrics.</summary>
 internal static class ServerApp
 {
     /// <param name="time">The server's clock; the wall clock unless a test runs it.</param>
@@ -15,10 +20,19 @@ internal static class ServerApp
     {
         // named, so the console's pages are found whichever program hosts the server (the tests do)
         var builder = WebApplication.CreateBuilder(new WebApplicationOptions { Args = args, ApplicationName = typeof(ServerApp).Assembly.GetName().Name });
-        builder.Services.AddSingleton(sp => ServerSettings.From(sp.GetRequiredService<IConfiguration>()));
+        // the commands' sources, not the working directory's appsettings.json
+        builder.Configuration.Sources.Clear();
+        builder.Configuration.AddServerSources(args);
+        builder.Services.AddOptions<ServerSettings>().Configure(settings => ServerSettings.Bind(builder.Configuration, settings)).ValidateOnStart();
+        builder.Services.AddSingleton<IValidateOptions<ServerSettings>, ServerSettingsValidation>();
+        builder.Services.AddSingleton(sp => sp.GetRequiredService<IOptions<ServerSettings>>().Value);
         builder.Services.AddSingleton(time ?? TimeProvider.System);
         builder.Services.AddSingleton<BackendHost>();
         builder.Services.AddHealthChecks().AddCheck<BackendHealthCheck>("backend");
+        builder.Services.AddOpenTelemetry().WithMetrics(metrics => metrics
+            .AddMeter("Microsoft.AspNetCore.Hosting", "Microsoft.AspNetCore.Server.Kestrel", "Microsoft.AspNetCore.RateLimiting", BackendMetrics.MeterName)
+            // each scrape reads the figures of that moment
+            .AddPrometheusExporter(prometheus => prometheus.ScrapeResponseCacheDurationMilliseconds = 0));
         builder.Services.AddRateLimiter(options =>
         {
             // per player, however many tickets it holds and whatever the address each comes from (a ticket this process
@@ -50,9 +64,8 @@ internal static class ServerApp
             });
             options.OnRejected = (context, ct) => new ValueTask(PlayerLimits.RefuseAsync(context.HttpContext));
         });
-        builder.WebHost.ConfigureKestrel((context, kestrel) =>
+        builder.Services.AddOptions<KestrelServerOptions>().Configure<ServerSettings>((kestrel, settings) =>
         {
-            var settings = ServerSettings.From(context.Configuration);
             kestrel.Limits.MaxRequestBodySize = settings.MaxRequestBodyBytes;
             // headers up to twice the limit reach the check below, which answers in the documented error body
             kestrel.Limits.MaxRequestHeadersTotalSize = Math.Max(kestrel.Limits.MaxRequestHeadersTotalSize, 2 * settings.MaxRequestHeaderBytes);
@@ -61,14 +74,20 @@ internal static class ServerApp
         builder.AddConsole();
 
         var app = builder.Build();
+        // read and checked here, so a bad setting stops the start before anything listens or logs
         var serverSettings = app.Services.GetRequiredService<ServerSettings>();
         if (serverSettings.KnownProxies.Count > 0)
             app.UseForwardedHeaders(ForwardedFrom(serverSettings.KnownProxies));
+        app.Use((context, next) => context.Request.Path.StartsWithSegments("/v1") ? CallLogging.BeginAsync(context, next) : next(context));
         app.Use(RequestLimits.RefuseLargeHeadersAsync);
         app.UseConsole();
         app.UseRateLimiter();
         app.Use(PlayerLimits.HoldAsync);
+        // liveness: the process answers; readiness (and the plain path): the database and the title data too
+        app.MapHealthChecks("/health/live", new HealthCheckOptions { Predicate = _ => false });
+        app.MapHealthChecks("/health/ready");
         app.MapHealthChecks("/health");
+        app.MapPrometheusScrapingEndpoint("/metrics");
         app.MapBackend();
         return app;
     }

@@ -1,3 +1,6 @@
+using System.Reflection;
+using Microsoft.Extensions.Options;
+
 namespace Soulstride.Server.Hosting;
 
 public enum StorageKind
@@ -80,23 +83,55 @@ public sealed class ServerSettings
     /// </summary>
     public List<string> KnownProxies { get; set; } = [];
 
-    public static ServerSettings From(IConfiguration configuration)
+    /// <summary>The server's own configuration sections; a key in them that names no setting is refused, not ignored.</summary>
+    public static readonly string[] Sections = ["Backend", "Server", "Console"];
+
+    /// <summary>Binds the sections into <paramref name="settings"/>; a misspelt key or a value of the wrong type is a <see cref="SettingsException"/>.</summary>
+    public static void Bind(IConfiguration configuration, ServerSettings settings)
     {
-        var settings = new ServerSettings();
-        configuration.GetSection("Backend").Bind(settings);
-        configuration.GetSection("Server").Bind(settings);
+        foreach (var section in Sections.Select(configuration.GetSection))
+            RefuseUnknownKeys(section, section.Key == "Console" ? typeof(ConsoleSettings) : typeof(ServerSettings));
+        try
+        {
+            configuration.GetSection("Backend").Bind(settings);
+            configuration.GetSection("Server").Bind(settings);
+            if (configuration.GetValue<int?>("Console:SignInAttemptsPerMinute") is { } attempts)
+                settings.ConsoleSignInAttemptsPerMinute = attempts;
+        }
+        catch (InvalidOperationException ex)
+        {
+            throw new SettingsException(ex.InnerException is { } why ? $"{ex.Message} {why.Message}" : ex.Message);
+        }
         settings.PostgresConnectionString ??= configuration.GetConnectionString("Postgres");
         settings.PostgresStandbyConnectionString ??= configuration.GetConnectionString("PostgresStandby");
-        if (configuration.GetValue<int?>("Console:SignInAttemptsPerMinute") is { } attempts)
-            settings.ConsoleSignInAttemptsPerMinute = attempts;
-        if (settings.MaxRequestBodyBytes <= 0 || settings.MaxRequestHeaderBytes <= 0 || settings.RateLimitBurst <= 0
-            || settings.RateLimitPerSecond <= 0 || settings.PlayerRateLimitBurst <= 0 || settings.PlayerRateLimitPerSecond <= 0
-            || settings.WriteQueuePerPlayer < 0 || settings.ConsoleSignInAttemptsPerMinute <= 0)
-            throw new InvalidOperationException("Server:MaxRequestBodyBytes, MaxRequestHeaderBytes, the rate limits and "
-                + "Console:SignInAttemptsPerMinute must be positive, Server:WriteQueuePerPlayer not negative.");
-        if (settings.DailyResetUtcOffset.Duration() > TimeSpan.FromHours(14) || settings.DailyResetTime < TimeSpan.Zero
-            || settings.DailyResetTime >= TimeSpan.FromDays(1))
-            throw new InvalidOperationException("Backend:DailyResetUtcOffset must lie within ±14 hours and Backend:DailyResetTime within one day.");
-        return settings;
+    }
+
+    private static void RefuseUnknownKeys(IConfigurationSection section, Type type)
+    {
+        foreach (var child in section.GetChildren())
+        {
+            var property = type.GetProperty(child.Key, BindingFlags.Public | BindingFlags.Instance | BindingFlags.IgnoreCase)
+                ?? throw new SettingsException($"{child.Path} is not a setting of this server (see docs/backend.md, \"Configuration\").");
+            if (property.PropertyType.IsClass && property.PropertyType != typeof(string) && !property.PropertyType.IsGenericType)
+                RefuseUnknownKeys(child, property.PropertyType);
+        }
+    }
+
+    /// <summary>The settings read the way the server reads them, bound and checked; the commands use this.</summary>
+    public static ServerSettings Load(IConfiguration configuration)
+    {
+        var settings = new ServerSettings();
+        Bind(configuration, settings);
+        var check = new ServerSettingsValidation().Validate(null, settings);
+        return check.Failed ? throw new OptionsValidationException("", typeof(ServerSettings), check.Failures) : settings;
     }
 }
+
+/// <summary>The "Console" section's keys.</summary>
+internal sealed class ConsoleSettings
+{
+    public int SignInAttemptsPerMinute { get; set; }
+}
+
+/// <summary>A setting that cannot be read: the message names it and says why.</summary>
+public sealed class SettingsException(string message) : Exception(message);

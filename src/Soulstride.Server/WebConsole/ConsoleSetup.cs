@@ -1,4 +1,8 @@
+using System.Security.Cryptography;
 using Microsoft.AspNetCore.Authentication.Cookies;
+using Microsoft.AspNetCore.DataProtection;
+using Microsoft.AspNetCore.DataProtection.KeyManagement;
+using Microsoft.AspNetCore.Mvc;
 using Soulstride.Backend.Operations;
 using Soulstride.Server.Hosting;
 
@@ -20,6 +24,8 @@ internal static class ConsoleSetup
     public static void AddConsole(this WebApplicationBuilder builder)
     {
         builder.Services.AddSingleton<CallFigures>();
+        builder.Services.AddDataProtection().SetApplicationName("soulstride-console");
+        builder.Services.AddOptions<KeyManagementOptions>().Configure<BackendHost>((keys, host) => keys.XmlRepository = new StoreKeyRing(host));
         builder.Services.AddSingleton<SignInThrottle>();
         builder.Services.AddRazorPages(options =>
         {
@@ -45,6 +51,14 @@ internal static class ConsoleSetup
         {
             foreach (var role in Enum.GetValues<OperatorRole>())
                 options.AddPolicy(role.ToString(), policy => policy.RequireRole(role.ToString()));
+        });
+        // the message a done action shows after its redirect
+        builder.Services.Configure<CookieTempDataProviderOptions>(options =>
+        {
+            options.Cookie.Name = "soulstride-console-flash";
+            options.Cookie.Path = PathBase;
+            options.Cookie.SameSite = SameSiteMode.Strict;
+            options.Cookie.SecurePolicy = CookieSecurePolicy.SameAsRequest;
         });
         builder.Services.AddAntiforgery(options =>
         {
@@ -73,6 +87,7 @@ internal static class ConsoleSetup
         // the game's calls carry their own session ticket: the operators' cookie and roles are not read for them
         app.UseWhen(context => !IsGameCall(context), console =>
         {
+            console.Use(SendSecurityHeadersAsync);
             console.UseAuthentication();
             console.UseAuthorization();
         });
@@ -82,6 +97,23 @@ internal static class ConsoleSetup
         properties[AuthenticationSetKey] = true;
         properties[AuthorizationSetKey] = true;
         app.MapRazorPages();
+    }
+
+    /// <summary>The per-response nonce of the layout's one style block, the only style or script the pages may run.</summary>
+    public const string StyleNonceKey = "console.style-nonce";
+
+    /// <summary>No page may be framed by another site (clickjacking), and nothing but the console's own style runs in it.</summary>
+    private static Task SendSecurityHeadersAsync(HttpContext context, RequestDelegate next)
+    {
+        var nonce = RandomNumberGenerator.GetHexString(32, lowercase: true);
+        context.Items[StyleNonceKey] = nonce;
+        var headers = context.Response.Headers;
+        headers.XFrameOptions = "DENY";
+        headers.ContentSecurityPolicy =
+            $"default-src 'none'; style-src 'nonce-{nonce}'; form-action 'self'; frame-ancestors 'none'; base-uri 'none'";
+        headers.XContentTypeOptions = "nosniff";
+        headers["Referrer-Policy"] = "same-origin";
+        return next(context);
     }
 
     private static bool IsGameCall(HttpContext context) => context.Request.Path.StartsWithSegments("/v1");

@@ -16,8 +16,11 @@ public sealed class TestBackend : IAsyncDisposable
     /// <summary>The platform whose tokens the test backend verifies, and the key they are signed with.</summary>
     public const string Platform = "GooglePlayGames";
     public static readonly byte[] GamesKey = Convert.FromBase64String(LocalAccountTokens.NewKey());
-    /// <summary>Play time after which the test seed's gains of a few thousand gold, a few levels and stages are honest.</summary>
-    public static readonly TimeSpan PlayTime = TimeSpan.FromMinutes(10);
+    /// <summary>
+    /// Play time after which the test seed's gains of a few thousand gold, a few levels and stages are honest: as long as
+    /// the bound counts between two sends.
+    /// </summary>
+    public static readonly TimeSpan PlayTime = Progress.GainLimiter.MaxUnheard;
 
     /// <summary>Tests make players by the dozen within one instant of their clock; the limits' own tests set them tight.</summary>
     public static readonly SignUpLimits UnlimitedSignUps = new() { Total = 1_000_000, PerAddress = 1_000_000 };
@@ -99,9 +102,9 @@ public sealed record Player(IBackendClient Client, string CustomId, LoginResult 
 {
     public string Ticket => Login.SessionTicket;
 
-    public async Task<JsonElement> CallAsync(string function, string? argumentJson)
+    public async Task<JsonElement> CallAsync(string function, string? argumentJson, string? requestId = null)
     {
-        var result = await CallForResultAsync(function, argumentJson);
+        var result = await Client.ExecuteFunctionAsync(function, argumentJson is null ? null : JsonDocument.Parse(argumentJson).RootElement, requestId);
         Assert.True(result.IsSuccess, $"{function} failed: {result.Error}");
         return result.Value.FunctionResult;
     }

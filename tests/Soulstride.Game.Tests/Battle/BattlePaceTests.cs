@@ -27,5 +27,13 @@ public sealed class BattlePaceTests
         Assert.Equal(BattlePace.AttackClipLength, CharacterAnimators.AttackLength);
         Assert.Equal(BattlePace.BlowsPerFever, FeverGauge.Full / FeverGauge.Step);
         Assert.Equal(BattlePace.SkillSlots, Enum.GetValues<ESkillSlot>().Count(s => s != ESkillSlot.None));
+        Assert.Equal(BattlePace.BlowTargets, new EffectTemplates(f.Game.World).Slash(Soulstride.Engine.UI.Color.White).GetComponent<GBaseAttack>()!.TrigerCount);
+    }
+
+    [Fact]
+    public void The_servers_copy_of_each_heros_damage_rows_matches_the_hero_templates()
+    {
+        Assert.Equal(BattleLooks.Heroes.ToDictionary(h => h.Key, h => (h.AttackDamageID, h.FeverDamageID)),
+            HeroBlows.ByPrefab.ToDictionary(p => p.Key, p => p.Value));
     }
 }

@@ -66,7 +66,8 @@ public sealed class BattleWindowTests
         Assert.True(ui.moments!.txMoment!.GameObject.ActiveSelf);
         Save(renderer, f, "battle-level-up.png");
 
-        ui.awayPanel!.Show(new OfflineReward { AwaySeconds = 3 * 3600 + 25 * 60, Gold = 12_345, Exp = 678 });
+        ui.awayPanel!.Show(new OfflineReward { AwaySeconds = 3 * 3600 + 25 * 60, Gold = 12_345, Exp = 678, Diamonds = 9 });
+        Assert.Contains("+9", ui.awayPanel.txAwayRewards!.Value);
         f.Game.Run(0.2, 1 / 60f);
         Save(renderer, f, "battle-away.png");
     }

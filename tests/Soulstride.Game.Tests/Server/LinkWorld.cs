@@ -63,6 +63,16 @@ public sealed class LinkWorld : IDisposable
     /// </summary>
     public void PlayOffScreen(TimeSpan time) => backendTime.Pass(time);
 
+    /// <summary>Runs an operator action on the game's own database, as the server's commands would.</summary>
+    public void Operate(Func<Backend.Operations.OperatorService, Task> action)
+    {
+        Task.Run(async () =>
+        {
+            await using var store = await Backend.Storage.SqliteStore.OpenAsync(Path.Combine(DataDirectory, Backend.Hosting.EmbeddedBackend.DatabaseFileName));
+            await action(await Backend.Operations.OperatorService.CreateAsync(store));
+        }).Wait();
+    }
+
     /// <summary>The clock of this test's backend, for a test that opens the database behind a stand-in client of its own.</summary>
     public TimeProvider BackendTime => backendTime;
 

@@ -28,7 +28,7 @@ public static class SignedInPlayer
     }
 
     /// <summary>Runs <paramref name="request"/> and steps until <paramref name="stream"/> publishes; returns the value, which must be true.</summary>
-    /// <summary>Buys items from a store, each paid for with battle gains of exactly its prices.</summary>
+    /// <summary>Buys items from a store, each paid for with a grant of exactly its prices.</summary>
     public static void BuyFromStore(this LinkWorld w, EStoreType storeType, params int[] itemIds)
     {
         var link = PlayFabManger.Ins;
@@ -36,9 +36,25 @@ public static class SignedInPlayer
         foreach (var id in itemIds)
         {
             var item = store.Single(i => i.ItemID == id);
-            UserManager.Ins.playKeepData.AddReward(0, (int)item.virtualCurrency.GetValueOrDefault(ECurrency.GD), (int)item.virtualCurrency.GetValueOrDefault(ECurrency.DA));
+            w.Grant((int)item.virtualCurrency.GetValueOrDefault(ECurrency.GD), (int)item.virtualCurrency.GetValueOrDefault(ECurrency.DA));
             w.Expect(link.OnStoreBuyItem, () => link.BuyStoreItemReq(storeType, item));
         }
+    }
+
+    /// <summary>
+    /// Grants gold and diamonds as an operator would, standing in for what long play earned (the server bounds battle
+    /// gains by the play it heard), and reloads the balances the client shows.
+    /// </summary>
+    public static void Grant(this LinkWorld w, int gold = 0, int diamonds = 0)
+    {
+        var admin = new Backend.Operations.OperatorIdentity("test-admin", Backend.Operations.OperatorRole.Admin);
+        var player = UserManager.Ins.userUID;
+        w.Operate(async ops =>
+        {
+            if (gold > 0) await ops.GrantAsync(admin, player, "GD", gold, "test set-up");
+            if (diamonds > 0) await ops.GrantAsync(admin, player, "DA", diamonds, "test set-up");
+        });
+        w.Expect(PlayFabManger.Ins.OnGetInventoryInfo, PlayFabManger.Ins.GetUserInventory);
     }
 
     public static void Expect(this LinkWorld w, R3.Observable<bool> stream, Action request)

@@ -1,4 +1,5 @@
 using Microsoft.Playwright;
+using Soulstride.Server.WebConsole;
 
 namespace Soulstride.Server.Tests.Console;
 
@@ -52,6 +53,85 @@ public sealed class ConsoleBrowserTests
     }
 
     [BrowserFact]
+    public async Task A_grant_form_refreshed_and_sent_again_three_times_grants_once_and_says_so()
+    {
+        await using var server = await ConsoleServer.StartAsync();
+        await using var browser = await ConsoleBrowser.LaunchAsync();
+        var page = await browser.NewPageAsync(server.Address);
+        await ConsoleBrowser.SignInAsync(page, "sup-kim");
+        var before = (await server.Hero.GetInventoryAsync()).Value.VirtualCurrency["TB"];
+
+        await page.GotoAsync($"/console/players/{server.HeroId}");
+        await page.SelectOptionAsync("#currency", "TB");
+        await page.FillAsync("#amount", "3");
+        await page.FillAsync("#currency-reason", "refresh test");
+        var sent = await page.RunAndWaitForRequestAsync(() => page.ClickAsync("#apply-currency"), r => r.Method == "POST");
+        var answer = await sent.ResponseAsync();
+        Assert.Equal(302, answer!.Status); // post, redirect, get: a refresh asks for the page, not the grant
+        Assert.Contains("Granted 3 TB", await page.InnerTextAsync("#done"));
+
+        await page.ReloadAsync();
+        Assert.Equal(0, await page.Locator("#done").CountAsync());
+        for (var replay = 0; replay < 3; replay++)
+        {
+            var again = await page.Context.APIRequest.PostAsync(sent.Url, new()
+            {
+                Headers = new Dictionary<string, string> { ["Content-Type"] = "application/x-www-form-urlencoded" },
+                DataString = sent.PostData,
+            });
+            Assert.Contains("sent before", await again.TextAsync());
+        }
+
+        Assert.Equal(before + 3, (await server.Hero.GetInventoryAsync()).Value.VirtualCurrency["TB"]);
+        var detail = (await server.Operators.GetPlayerAsync(server.HeroId))!;
+        Assert.Single(detail.Ledger, r => r.Reason == "grant by sup-kim: refresh test");
+        Assert.Single(detail.Audit, a => a.Reason == "refresh test");
+    }
+
+    [BrowserFact]
+    public async Task Support_bans_a_player_for_a_week_and_the_page_says_until_when()
+    {
+        await using var server = await ConsoleServer.StartAsync();
+        await using var browser = await ConsoleBrowser.LaunchAsync();
+        var page = await browser.NewPageAsync(server.Address);
+        await ConsoleBrowser.SignInAsync(page, "sup-kim");
+
+        await page.GotoAsync($"/console/players/{server.HeroId}");
+        await page.SelectOptionAsync("#ban-for", "7.00:00:00");
+        await page.FillAsync("#ban-reason", "chat abuse");
+        await page.ClickAsync("#apply-ban");
+
+        Assert.Contains("Banned for 7.00:00:00; 1 session(s) ended.", await page.InnerTextAsync("#done"));
+        var ban = Assert.Single(await server.Operators.GetBannedPlayersAsync(), b => b.PlayerId == server.HeroId).Ban;
+        Assert.Equal(TimeSpan.FromDays(7), TimeSpan.FromMilliseconds(ban.Until!.Value - ban.BannedAt));
+        Assert.Contains("until " + ConsoleFormat.Time(ban.Until.Value), await page.InnerTextAsync("#status"));
+    }
+
+    [BrowserFact]
+    public async Task An_admin_disables_an_operator_whose_open_console_is_refused_at_the_next_page()
+    {
+        await using var server = await ConsoleServer.StartAsync();
+        await using var browser = await ConsoleBrowser.LaunchAsync();
+        var support = await browser.NewPageAsync(server.Address);
+        await ConsoleBrowser.SignInAsync(support, "sup-kim");
+        Assert.Contains("/console/denied", (await support.GotoAsync("/console/operators"))!.Url);
+
+        var admin = await browser.NewPageAsync(server.Address);
+        await ConsoleBrowser.SignInAsync(admin, ConsoleServer.Admin.Name);
+        await admin.ClickAsync("text=Operators");
+        Assert.Contains("active", await admin.Locator("#operators tr", new() { HasText = "sup-kim" }).InnerTextAsync());
+        await admin.FillAsync("#reason-sup-kim", "left the team");
+        await admin.ClickAsync("#disable-sup-kim");
+        Assert.Contains("Operator sup-kim is disabled.", await admin.InnerTextAsync("#done"));
+        Assert.Contains("disabled since", await admin.Locator("#operators tr", new() { HasText = "sup-kim" }).InnerTextAsync());
+
+        await support.GotoAsync($"/console/players/{server.HeroId}");
+        Assert.Contains("/console/login", support.Url);
+        await ConsoleBrowser.SignInAsync(support, "sup-kim");
+        Assert.Contains("wrong", await support.InnerTextAsync("#error"));
+    }
+
+    [BrowserFact]
     public async Task A_viewer_reads_everything_but_a_grant_is_refused_and_changes_nothing()
     {
         await using var server = await ConsoleServer.StartAsync();
@@ -90,12 +170,17 @@ public sealed class ConsoleBrowserTests
             ("title-data", "/console/title-data", "#versions", "server"),
             ("live", "/console/live", "#figures", "Players signed in"),
             ("audit", "/console/audit", "#audit-log", "speed hack"),
+            ("operators", "/console/operators", "#operators", "view-lee"),
         };
         foreach (var (name, path, selector, shows) in pages)
         {
             var response = await page.GotoAsync(path);
             Assert.Equal(200, response!.Status);
             Assert.Equal("text/html; charset=utf-8", response.Headers["content-type"]);
+            Assert.Equal("DENY", response.Headers["x-frame-options"]);
+            Assert.Contains("frame-ancestors 'none'", response.Headers["content-security-policy"]);
+            // the page's own style block runs under the policy: the header is drawn dark
+            Assert.Equal("rgb(39, 47, 69)", await page.EvalOnSelectorAsync<string>("header", "e => getComputedStyle(e).backgroundColor"));
             Assert.Contains(shows, await page.InnerTextAsync(selector));
             await ConsoleBrowser.ScreenshotAsync(page, name);
         }

@@ -53,7 +53,8 @@ public sealed class OfflineRewardPanel : Behaviour
     {
         if (txAwayTime is not null) txAwayTime.Value = AwayText(reward.AwaySeconds);
         if (txAwayRewards is not null)
-            txAwayRewards.Value = BossHud.RewardLine(new BossOutcome(true, 0, (int)Math.Min(reward.Gold, int.MaxValue), (float)reward.Exp, 0));
+            txAwayRewards.Value = BossHud.RewardLine(new BossOutcome(true, 0, (int)Math.Min(reward.Gold, int.MaxValue), (float)reward.Exp,
+                (int)Math.Min(reward.Diamonds, int.MaxValue)));
         Panel?.SetActive(true);
     }
 

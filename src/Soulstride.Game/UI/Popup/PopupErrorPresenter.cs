@@ -3,7 +3,10 @@ using Soulstride.Game.Framework;
 
 namespace Soulstride.Game.UI;
 
-/// <summary>Failures in a one-button popup on the top layer, closable by the back key and a tap outside.</summary>
+/// <summary>
+/// Failures in a one-button popup on the top layer, closable by the back key and a tap outside; notices in the
+/// self-closing notice on the top layer.
+/// </summary>
 public sealed class PopupErrorPresenter : IErrorPresenter
 {
     private const int TitleStringId = 134;
@@ -19,6 +22,9 @@ public sealed class PopupErrorPresenter : IErrorPresenter
             CloseToAlpha = 0,
             isCloseToPopup = true,
         });
+
+    public void Notice(string text, float seconds) =>
+        PopupBox.Ins.Show(PopupBoxType.PopupBoxNotice, new PopupBoxNoticeParam { strText = text, waitTime = seconds, canvasType = PopupCanvasType.Popup_Top });
 
     public string GetString(int id) => GUtilFunction.GetString(id);
 }

@@ -9,7 +9,7 @@ namespace Soulstride.Server.WebConsole.Pages;
 
 /// <summary>Checks and imports an uploaded seed; the version history shows every import.</summary>
 [RequestSizeLimit(MaxUploadBytes)]
-public sealed class TitleDataModel(BackendHost host) : PageModel
+public sealed class TitleDataModel(BackendHost host) : ConsoleActionPage(host)
 {
     private const int MaxUploadBytes = 8 * 1024 * 1024;
 
@@ -18,23 +18,19 @@ public sealed class TitleDataModel(BackendHost host) : PageModel
 
     [BindProperty] public string? Reason { get; set; }
     public IReadOnlyList<TitleVersionRow> Versions { get; private set; } = [];
-    public string? Done { get; private set; }
-    public string? Error { get; private set; }
 
     public async Task OnGetAsync() => await LoadAsync();
 
-    public Task OnPostValidateAsync(List<IFormFile> files) => WithSeedAsync(files, (seed, _) =>
-    {
-        Done = $"The seed checks out: {Summary(seed)}. Nothing was imported.";
-        return Task.CompletedTask;
-    });
+    public Task<IActionResult> OnPostValidateAsync(List<IFormFile> files) => ActOnceAsync(OperatorActions.ImportTitleData,
+        async (_, ct) => $"The seed checks out: {Summary(await ReadSeedAsync(files, ct))}. Nothing was imported.", ShowAsync);
 
-    public Task OnPostImportAsync(List<IFormFile> files) => WithSeedAsync(files, async (seed, operators) =>
+    public Task<IActionResult> OnPostImportAsync(List<IFormFile> files) => ActOnceAsync(OperatorActions.ImportTitleData, async (operators, ct) =>
     {
+        var seed = await ReadSeedAsync(files, ct);
         var names = string.Join(", ", files.Select(f => Path.GetFileName(f.FileName)));
-        await operators.ImportTitleDataAsync(OperatorPrincipal.Identity(User), seed, "console upload: " + names, Reason, HttpContext.RequestAborted);
-        Done = $"Imported {Summary(seed)}.";
-    });
+        await operators.ImportTitleDataAsync(Me, seed, "console upload: " + names, Reason, ct);
+        return $"Imported {Summary(seed)}.";
+    }, ShowAsync);
 
     private static string Summary(TitleSeed seed) =>
         $"{seed.TitleData.Count} tables, {seed.Currencies.Count} currencies, {seed.Catalog.Count} catalog items, {seed.Stores.Count} stores";
@@ -43,7 +39,7 @@ public sealed class TitleDataModel(BackendHost host) : PageModel
     /// The uploads are written under the seed's own file names (never the names the browser sent) into a folder of
     /// their own, read and checked as a seed folder, and the folder is removed again.
     /// </summary>
-    private async Task WithSeedAsync(List<IFormFile> files, Func<TitleSeed, OperatorService, Task> use)
+    private static async Task<TitleSeed> ReadSeedAsync(List<IFormFile> files, CancellationToken ct)
     {
         var folder = Path.Combine(Path.GetTempPath(), "soulstride-seed-" + Guid.NewGuid().ToString("N"));
         try
@@ -52,24 +48,28 @@ public sealed class TitleDataModel(BackendHost host) : PageModel
             foreach (var file in files)
             {
                 var name = SeedFiles.FirstOrDefault(f => string.Equals(f, Path.GetFileName(file.FileName), StringComparison.OrdinalIgnoreCase))
-                    ?? throw new TitleSeedException($"{Path.GetFileName(file.FileName)} is not one of the seed's files ({string.Join(", ", SeedFiles)}).");
+                    ?? throw new OperatorFailure($"{Path.GetFileName(file.FileName)} is not one of the seed's files ({string.Join(", ", SeedFiles)}).");
                 await using var target = System.IO.File.Create(Path.Combine(folder, name));
-                await file.CopyToAsync(target, HttpContext.RequestAborted);
+                await file.CopyToAsync(target, ct);
             }
-            await use(TitleSeedReader.Read(folder), await host.OperatorsAsync());
+            return TitleSeedReader.Read(folder);
         }
-        catch (Exception ex) when (ex is TitleSeedException or OperatorFailure)
+        catch (TitleSeedException broken)
         {
-            Error = ex.Message;
-            Response.StatusCode = StatusCodes.Status400BadRequest;
+            throw new OperatorFailure(broken.Message);
         }
         finally
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    private async Task<IActionResult> ShowAsync()
+    {
         await LoadAsync();
+        return Page();
     }
 
     private async Task LoadAsync() =>
-        Versions = await (await host.OperatorsAsync()).GetTitleVersionsAsync(ct: HttpContext.RequestAborted);
+        Versions = await (await Host.OperatorsAsync()).GetTitleVersionsAsync(ct: HttpContext.RequestAborted);
 }

@@ -56,6 +56,7 @@ public sealed class GoalPopupTests
     public void Stages_sent_with_the_pending_gains_reach_an_achievement_that_accept_all_claims()
     {
         using var g = new GoalPopupWorld();
+        g.StoreStrikingPowerLevel(3000); // a hero that fells the first ten bosses at once
         for (var i = 0; i < 10; i++) UserManager.Ins.playKeepData.Increment();
         g.W.Click("btType_Menu");
         var menu = g.W.Settled<PopupBoxMenu>(GoalPopupWorld.MenuName);

@@ -38,20 +38,22 @@ public sealed class GoalPopupWorld : SignedInGuestWorld
 
     public GoalEntry Entry(string kind, int id) => UserGoals.Ins.Entries(kind).Single(e => e.ID == id);
 
-    /// <summary>Runs an operator action on the game's own database, as the server's commands would.</summary>
-    public void Operate(Func<OperatorService, Task> action)
+    /// <summary>Sets the stored striking-power level in the game's own database, as long play and purchases would have.</summary>
+    public void StoreStrikingPowerLevel(int level)
     {
-        Task.Run(async () =>
-        {
-            await using var store = await SqliteStore.OpenAsync(Path.Combine(W.DataDirectory, Backend.Hosting.EmbeddedBackend.DatabaseFileName));
-            await action(await OperatorService.CreateAsync(store));
-        }).Wait();
+        using var connection = new Microsoft.Data.Sqlite.SqliteConnection(
+            $"Data Source={Path.Combine(W.DataDirectory, Backend.Hosting.EmbeddedBackend.DatabaseFileName)}");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "UPDATE player_data SET data_value = json_set(data_value, '$.statLevelInfo.StrikingPower', $level) WHERE data_key = 'PlayUserInfo'";
+        command.Parameters.AddWithValue("$level", level);
+        Assert.Equal(1, command.ExecuteNonQuery());
     }
 
-    public void CreateCoupon(string code, int totalUses = 10) => Operate(ops => ops.CreateCouponAsync(Admin,
+    public void CreateCoupon(string code, int totalUses = 10) => W.Operate(ops => ops.CreateCouponAsync(Admin,
         new CouponDefinition(code, new Dictionary<string, int> { ["DA"] = 300, ["GD"] = 1000 }, 1, totalUses, DateTimeOffset.UtcNow.AddDays(7)), "test"));
 
-    public void SendMail(string title, int diamonds) => Operate(ops => ops.SendMailAsync(Admin,
+    public void SendMail(string title, int diamonds) => W.Operate(ops => ops.SendMailAsync(Admin,
         new MailDefinition(UserManager.Ins.userUID, title, "테스트 편지", new Dictionary<string, int> { ["DA"] = diamonds }, DateTimeOffset.UtcNow.AddDays(3)), "test"));
 
     /// <summary>The cells of a virtualised list that show an entry.</summary>

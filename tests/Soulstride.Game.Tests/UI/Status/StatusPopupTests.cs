@@ -2,6 +2,7 @@ using Soulstride.Engine.Logging;
 using Soulstride.Engine.UI;
 using Soulstride.Game.Data;
 using Soulstride.Game.Framework;
+using Soulstride.Game.Tests.Server;
 using Soulstride.Game.UI;
 using static Soulstride.Game.Tests.UI.Status.StatusPopupWorld;
 using static Soulstride.Game.Tests.Server.SignedInGuestWorld;
@@ -78,7 +79,7 @@ public sealed class StatusPopupTests
     {
         using var s = new StatusPopupWorld();
         int price = Price(EStatType.StrikingPower);
-        User.playKeepData.AddReward(0, 37 * price - Gold, 0);
+        s.W.Grant(37 * price - Gold);
         var popup = s.Open();
         var strike = Row(popup, EStatType.StrikingPower);
         s.W.Click("btUpgradeTimesMax");
@@ -120,7 +121,7 @@ public sealed class StatusPopupTests
     public void Attack_speed_stops_at_its_maximum_level_on_the_button_and_on_the_server()
     {
         using var s = new StatusPopupWorld();
-        User.playKeepData.AddReward(0, 300_000, 0);
+        s.W.Grant(300_000);
         var popup = s.Open();
         var speed = Row(popup, EStatType.AttackSpeed);
         var max = GUtilFunction.GetString(64);
@@ -148,7 +149,7 @@ public sealed class StatusPopupTests
     public void The_multiplier_scales_the_price_marks_its_tab_and_ignores_unknown_names()
     {
         using var s = new StatusPopupWorld();
-        User.playKeepData.AddReward(0, 100_000, 0);
+        s.W.Grant(100_000);
         var popup = s.Open();
         var strike = Row(popup, EStatType.StrikingPower);
         var tabs = popup.UpgradeInfos.ToDictionary(u => u.Type);
@@ -185,7 +186,7 @@ public sealed class StatusPopupTests
     public void Near_the_maximum_level_the_next_value_reads_max_and_the_button_is_off_even_when_affordable(uint level, string times, bool beyond)
     {
         using var s = new StatusPopupWorld();
-        User.playKeepData.AddReward(0, 100_000, 0);
+        s.W.Grant(100_000);
         User.playUserInfo.statLevelInfo[EStatType.StrikingPower] = level;
         var popup = s.Open();
         popup.OnClickUpgradeTimesBtn(times);
