@@ -15,7 +15,6 @@ public sealed class NamespaceGraphTests(ITestOutputHelper output)
         ["Soulstride.Engine"] =
         [
             ["Animation", "Assets", "Core", "Logging", "Navigation", "Physics", "Prefs", "Rendering", "Routines", "Runtime", "Scenes", "Time", "Tweens", "UI"],
-            ["Audio", "Audio.Raylib"],
         ],
         ["Soulstride.Backend"] =
         [
