@@ -7,6 +7,7 @@ using Soulstride.Desktop.Hosting;
 using Soulstride.Engine.Rendering.Raylib;
 using Soulstride.Engine.Runtime;
 using Soulstride.Game.Content;
+using Soulstride.Game.Content.Scenes;
 using Soulstride.Game.Data;
 using Soulstride.Game.Player;
 

@@ -4,6 +4,7 @@ using Soulstride.Engine.Logging;
 using Soulstride.Engine.Runtime;
 using Soulstride.Engine.Scripting;
 using Soulstride.Game.Content;
+using Soulstride.Game.Content.Scenes;
 
 namespace Soulstride.Desktop.Hosting;
 

@@ -23,7 +23,6 @@ public sealed class NamespaceGraphTests(ITestOutputHelper output)
         ["Soulstride.Game"] =
         [
             ["Ads", "Audio", "Battle", "Data", "Filter", "Framework", "Player", "Server", "UI", "UI.Battle"],
-            ["Content", "Content.Scenes"],
         ],
     };
 
