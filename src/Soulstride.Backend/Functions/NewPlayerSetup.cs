@@ -34,6 +34,6 @@ internal static class NewPlayerSetup
 
     public static ItemInstance Grant(CatalogItem item) => new()
     {
-        ItemId = item.ItemId, ItemInstanceId = Service.Secrets.NewId(), ItemClass = item.ItemClass, DisplayName = item.DisplayName,
+        ItemId = item.ItemId, ItemInstanceId = Identity.Secrets.NewId(), ItemClass = item.ItemClass, DisplayName = item.DisplayName,
     };
 }

@@ -2,7 +2,6 @@ using System.Text.Json;
 using System.Text.RegularExpressions;
 using Soulstride.Backend.Contracts;
 using Soulstride.Backend.Functions;
-using Soulstride.Backend.Service;
 using Soulstride.Backend.Storage;
 
 namespace Soulstride.Backend.Goals;

@@ -1,6 +1,6 @@
 using System.Globalization;
+using Soulstride.Backend.Identity;
 using Soulstride.Backend.Operations;
-using Soulstride.Backend.Service;
 using Soulstride.Backend.Storage;
 
 namespace Soulstride.Backend.Goals;

@@ -1,7 +1,7 @@
 using Soulstride.Backend.Contracts;
 using Soulstride.Backend.Functions;
+using Soulstride.Backend.Identity;
 using Soulstride.Backend.Model;
-using Soulstride.Backend.Service;
 using Soulstride.Backend.Storage;
 
 namespace Soulstride.Backend.Progress;
