@@ -21,7 +21,7 @@ public class NicknameFilterBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        World.Boot(new WorldOptions { Seed = 1 });
+        Soulstride.Game.Content.GameServices.Register(World.Boot(new WorldOptions { Seed = 1 }));
         filter = new GameObject("filter").AddComponent<StringFilter>();
         var random = new Random(Words);
         var words = new HashSet<string>();

@@ -13,7 +13,7 @@ public class TitleDataBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        World.Boot(new WorldOptions { Seed = 1 });
+        Soulstride.Game.Content.GameServices.Register(World.Boot(new WorldOptions { Seed = 1 }));
         titleData = SeedFiles.TitleData();
         TitleDataStore.Ins.Load(titleData);
     }

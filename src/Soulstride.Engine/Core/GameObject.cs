@@ -83,6 +83,8 @@ public sealed class GameObject : EngineObject
 
     internal void Attach(Component c)
     {
+        // a component set up in a world that lacks a service it declares fails here, not on the service's first read
+        World.Services.RequireNeedsOf(c.GetType());
         c.GameObject = this;
         components.Add(c);
         World.Lifecycle.OnComponentAdded(c);

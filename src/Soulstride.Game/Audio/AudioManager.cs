@@ -33,11 +33,13 @@ public sealed class AudioManager : Singleton<AudioManager>
 
     private Routine? crossFade;
 
+    private static UserManager User => UserManager.Ins;
+
     /// <summary>The music volume of the options as a source volume (0 to 1).</summary>
-    public float BgmLevel => Level(UserManager.Ins.userOption.bgmVolume);
+    public float BgmLevel => Level(User.userOption.bgmVolume);
 
     /// <summary>The effects volume of the options as a source volume (0 to 1).</summary>
-    public float SfxLevel => Level(UserManager.Ins.userOption.sfxVolume);
+    public float SfxLevel => Level(User.userOption.sfxVolume);
 
     /// <summary>Gives the manager its own music source and five effect sources, then applies the volumes.</summary>
     public void InitAudioManager()
@@ -62,7 +64,7 @@ public sealed class AudioManager : Singleton<AudioManager>
     /// <summary>Applies the option volumes to the music and the ring and stores them as the "BGM" and "SFX" preferences.</summary>
     public void OnVolumeSetting()
     {
-        var option = UserManager.Ins.userOption;
+        var option = User.userOption;
         if (bgmAudio.IsAlive()) bgmAudio.Volume = Level(option.bgmVolume);
         foreach (var sfx in sfxAudio)
             if (sfx.IsAlive()) sfx.Volume = Level(option.sfxVolume);

@@ -6,13 +6,17 @@ using Soulstride.Game.UI;
 
 namespace Soulstride.Game.Content;
 
-/// <summary>Registers every scene builder and template of the game with a freshly booted world.</summary>
+/// <summary>
+/// The game's composition root: registers with a freshly booted world the services it runs, then every scene
+/// builder and template. The desktop host and the tests' worlds both start here, so they run the same services.
+/// </summary>
 public static class GameContent
 {
     public const string FirstScene = nameof(ESceneState.LogoScene);
 
     public static void Register(World world, ContentSettings settings)
     {
+        GameServices.Register(world);
         var scenes = world.Scenes;
         scenes.Register(nameof(ESceneState.LogoScene), _ => LogoSceneLayout.Build(settings));
         scenes.Register(nameof(ESceneState.LoginScene), _ => LoginSceneLayout.Build(settings));

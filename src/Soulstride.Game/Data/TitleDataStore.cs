@@ -9,7 +9,7 @@ namespace Soulstride.Game.Data;
 /// rows are logged then and left out); every query hands out fresh copies of the rows, which belong to the
 /// caller. Empty until the title data of a sign-in has been stored; nothing empties it during a run.
 /// </summary>
-public sealed class TitleDataStore
+public sealed class TitleDataStore : IWorldService
 {
     /// <summary>The title-data keys the game knows: the row type names.</summary>
     private static readonly Dictionary<string, (Type Type, Func<JsonArray, JsonDef[]> Decode)> rowTypes = new(StringComparer.Ordinal)
@@ -32,7 +32,7 @@ public sealed class TitleDataStore
     private readonly Dictionary<Type, JsonDef[]> tables = [];
 
     /// <summary>The run's store.</summary>
-    public static TitleDataStore Ins => World.Current.Services.Get<TitleDataStore>();
+    public static TitleDataStore Ins => World.Current.Services.Resolve<TitleDataStore>();
 
     public static IReadOnlyCollection<string> RowTypeKeys => rowTypes.Keys;
 

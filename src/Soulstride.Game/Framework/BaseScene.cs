@@ -21,29 +21,35 @@ public abstract class BaseScene : Behaviour
     /// <summary>None unless somebody assigns it; the game never does.</summary>
     public ESceneState SceneState { get; set; }
 
+    private static UserManager User => UserManager.Ins;
+    private static JsonManager Tables => JsonManager.Ins;
+    private static LoadSceneManager Loader => LoadSceneManager.Ins;
+    private static AudioManager Audio => AudioManager.Ins;
+    private static PopupBox Popups => PopupBox.Ins;
+
     protected override void Awake()
     {
-        if (!Singleton<UserManager>.instanceExists) UserManager.Ins.Init();
-        if (!JsonManager.Ins.LoadComplete) JsonManager.Ins.LoadJson();
-        if (!LoadSceneManager.Ins.bInitManager) LoadSceneManager.Ins.Init();
-        if (!Singleton<AudioManager>.instanceExists) AudioManager.Ins.InitAudioManager();
-        UserManager.Ins.baseScene = this;
+        if (!Singleton<UserManager>.instanceExists) User.Init();
+        if (!Tables.LoadComplete) Tables.LoadJson();
+        if (!Loader.bInitManager) Loader.Init();
+        if (!Singleton<AudioManager>.instanceExists) Audio.InitAudioManager();
+        User.baseScene = this;
     }
 
     protected override void Update()
     {
         if (!World.Current.Input.GetKeyUp(KeyCode.Escape)) return;
-        var popups = PopupBox.Ins;
+        var popups = Popups;
         if (popups.GetActivePopupboxCount > 0) popups.FocosClose();
     }
 
     public void OnChangeScene(ESceneState _eSceneState)
     {
         if (_eSceneState == SceneState) Log.Info("ChangeScene Fail :" + _eSceneState);
-        PopupBox.Ins.AllClosePopup();
-        LoadSceneManager.Ins.ChangeScene(_eSceneState.ToString(), "", true);
+        Popups.AllClosePopup();
+        Loader.ChangeScene(_eSceneState.ToString(), "", true);
     }
 
     public void OnChangeDungeonScnen(EDungeonSubScene _eDungeonSubScene) =>
-        LoadSceneManager.Ins.ChangeScene(nameof(ESceneState.DungeonScene), _eDungeonSubScene.ToString(), true);
+        Loader.ChangeScene(nameof(ESceneState.DungeonScene), _eDungeonSubScene.ToString(), true);
 }

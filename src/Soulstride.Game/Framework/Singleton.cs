@@ -7,9 +7,10 @@ namespace Soulstride.Game.Framework;
 /// Base of every long-lived service: found by its class name or created on first use, alive until the
 /// program ends. An object named after the service that a scene's layout places is adopted as the service.
 /// The instance lives in the current world's service table: the game runs one world for the whole program,
-/// and each test's world starts without services.
+/// and each test's world starts without services. Only a world whose composition root registered T makes one:
+/// elsewhere the first read fails, naming T.
 /// </summary>
-public abstract class Singleton<T> : Behaviour where T : Singleton<T>, new()
+public abstract class Singleton<T> : Behaviour, IWorldService where T : Singleton<T>, new()
 {
     private sealed class Slot
     {

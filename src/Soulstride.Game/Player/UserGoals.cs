@@ -8,13 +8,13 @@ namespace Soulstride.Game.Player;
 /// The player's goals as the server last reported them: quests, achievements and the sign-in calendar (the board) and
 /// the mail. Screens and badges redraw on <see cref="OnChangeGoals"/>; nothing here is decided on the client.
 /// </summary>
-public sealed class UserGoals
+public sealed class UserGoals : IWorldService
 {
     public const string Quest = "Quest", Achievement = "Achievement", Login = "Login";
     public const string Claimable = "Claimable", Claimed = "Claimed", Passed = "Passed";
 
     /// <summary>The run's goals: a new world starts without any.</summary>
-    public static UserGoals Ins => World.Current.Services.Get<UserGoals>();
+    public static UserGoals Ins => World.Current.Services.Resolve<UserGoals>();
 
     /// <summary>Null until the first board arrives.</summary>
     public GoalBoard? Board { get; private set; }

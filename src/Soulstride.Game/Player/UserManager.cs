@@ -33,6 +33,8 @@ public sealed class UserManager : Singleton<UserManager>
     /// <summary>Publishes true whenever a balance is set or reduced.</summary>
     public readonly Subject<bool> OnChangeUserData = new();
 
+    private static AudioManager Audio => AudioManager.Ins;
+
     protected override void Awake()
     {
         base.Awake();
@@ -51,7 +53,7 @@ public sealed class UserManager : Singleton<UserManager>
         if (prefs.HasKey(PrefKeys.Bgm)) userOption.bgmVolume = prefs.GetInt(PrefKeys.Bgm);
         if (prefs.HasKey(PrefKeys.Sfx)) userOption.sfxVolume = prefs.GetInt(PrefKeys.Sfx);
         GameOptions.Load(userOption, prefs);
-        AudioManager.Ins.OnVolumeSetting();
+        Audio.OnVolumeSetting();
     }
 
     /// <summary>

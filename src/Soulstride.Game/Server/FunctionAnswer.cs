@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Soulstride.Backend.Contracts;
+using Soulstride.Engine.Logging;
 
 namespace Soulstride.Game.Server;
 
@@ -41,6 +42,20 @@ internal static class FunctionAnswer
     {
         using var document = JsonDocument.Parse(objectText);
         return document.RootElement.TryGetProperty(member, out var value) && value.ValueKind == kind;
+    }
+
+    /// <summary>The object text as a <typeparamref name="T"/>, or none (logged) when it does not read as one.</summary>
+    public static T? Decode<T>(string text) where T : class
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<T>(text, WireJson.Options);
+        }
+        catch (JsonException e)
+        {
+            Log.Warning($"{typeof(T).Name} answer unreadable: {e.Message}");
+            return null;
+        }
     }
 
     /// <summary>A text as a JSON string value (the arguments that the server parses a second time).</summary>

@@ -58,6 +58,7 @@ public sealed class GoogleAdsManagerTests
         for (int seed = 0; seed < 300; seed++)
         {
             var world = Engine.Runtime.World.Boot(new Engine.Runtime.WorldOptions { Seed = seed });
+            Content.GameServices.Register(world);
             AdsSdk.Current = new FakeAdsSdk();
             var ads = new GameObject(nameof(GoogleAdsManager)).AddComponent<GoogleAdsManager>();
             world.Step(1 / 60f);

@@ -16,10 +16,18 @@ public sealed class SingletonTests
         }
     }
 
+    /// <summary>The game's world with the test's own service registered beside the game's.</summary>
+    private static GameTestWorld RunningService()
+    {
+        var t = new GameTestWorld();
+        t.World.Services.Register<Service>();
+        return t;
+    }
+
     [Fact]
     public void The_service_is_created_on_first_use_once_and_survives_scene_changes()
     {
-        using var t = new GameTestWorld();
+        using var t = RunningService();
         Assert.False(Singleton<Service>.instanceExists);
         var first = Service.Ins;
         Assert.True(Singleton<Service>.instanceExists);
@@ -33,7 +41,7 @@ public sealed class SingletonTests
     [Fact]
     public void An_object_named_after_the_service_is_adopted()
     {
-        using var t = new GameTestWorld();
+        using var t = RunningService();
         var placed = new GameObject(nameof(Service)).AddComponent<Service>();
         Assert.Same(placed, Service.Ins);
     }
@@ -41,8 +49,8 @@ public sealed class SingletonTests
     [Fact]
     public void A_new_run_starts_without_the_service()
     {
-        using (var t = new GameTestWorld()) _ = Service.Ins;
-        using var again = new GameTestWorld();
+        using (var t = RunningService()) _ = Service.Ins;
+        using var again = RunningService();
         Assert.False(Singleton<Service>.instanceExists);
     }
 }

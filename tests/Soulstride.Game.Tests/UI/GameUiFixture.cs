@@ -11,7 +11,7 @@ using Soulstride.Game.UI;
 namespace Soulstride.Game.Tests.UI;
 
 /// <summary>
-/// A fresh world with the popup templates registered and a small local string table loaded, a log that the
+/// A fresh world running the game's services, with the popup templates registered and a small local string table loaded, a log that the
 /// test can read, and the moves of a player's mouse and keyboard.
 /// </summary>
 internal sealed class GameUiFixture
@@ -39,6 +39,7 @@ internal sealed class GameUiFixture
 
         World = World.Boot(new WorldOptions { AssetRoot = root, Seed = 1 });
         Engine.Logging.Log.AddSink(Log);
+        Content.GameServices.Register(World);
         PopupTemplates.Register(World.Assets);
         IconSprites.Register(World.Assets);
         JsonManager.Ins.LoadJson();

@@ -21,6 +21,8 @@ public sealed class LoadSceneManager : Singleton<LoadSceneManager>
     public string strloadScene = "";
     public string subScene = "";
 
+    private static JsonManager Tables => JsonManager.Ins;
+
     public void Init() =>
         GAddressable.Instantiate(CoverKey, Transform, copy =>
         {
@@ -46,7 +48,7 @@ public sealed class LoadSceneManager : Singleton<LoadSceneManager>
 
     private IEnumerator LoadScene(string sceneName, string sub)
     {
-        if (!JsonManager.Ins.LoadComplete) yield return new WaitForSeconds(TableWaitSeconds);
+        if (!Tables.LoadComplete) yield return new WaitForSeconds(TableWaitSeconds);
         var scenes = World.Current.Scenes;
         var main = scenes.LoadSceneAsync(sceneName, LoadSceneMode.Single, LoadPriority);
         if (!string.IsNullOrEmpty(sub)) scenes.LoadSceneAsync(sub, LoadSceneMode.Additive, LoadPriority);

@@ -27,6 +27,7 @@ public sealed class GameNotifications : Singleton<GameNotifications>
 
     private static Slot Run => World.Current.Services.Get<Slot>();
     private static UserManager User => UserManager.Ins;
+    private static GoogleAdsManager Ads => GoogleAdsManager.Ins;
 
     public static INotifier? Notifier
     {
@@ -58,7 +59,7 @@ public sealed class GameNotifications : Singleton<GameNotifications>
     private IEnumerator RemindOfReward()
     {
         yield return new WaitForSecondsRealtime(RewardReminderSeconds);
-        if (GoogleAdsManager.instanceExists && GoogleAdsManager.Ins.rewardedAd?.IsLoaded() == true) RewardWaiting();
+        if (GoogleAdsManager.instanceExists && Ads.rewardedAd?.IsLoaded() == true) RewardWaiting();
     }
 
     public void BossFight(bool won, int stage) =>

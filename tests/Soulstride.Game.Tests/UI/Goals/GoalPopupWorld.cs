@@ -1,8 +1,5 @@
 using System.Numerics;
 using Soulstride.Backend.Contracts;
-using Soulstride.Backend.Goals;
-using Soulstride.Backend.Operations;
-using Soulstride.Backend.Storage;
 using Soulstride.Engine.Core;
 using Soulstride.Engine.Input;
 using Soulstride.Engine.UI;
@@ -24,8 +21,6 @@ public sealed class GoalPopupWorld : SignedInGuestWorld
     public const string PresentName = nameof(PopupBoxType.PopupBoxPresent) + "(Clone)";
     public const string MailName = nameof(PopupBoxType.PopupBoxMail) + "(Clone)";
     public const string CouponName = nameof(PopupBoxType.PopupBoxCoupon) + "(Clone)";
-
-    private static readonly OperatorIdentity Admin = new("test-admin", OperatorRole.Admin);
 
     public GoalPopupWorld() : base("목표시험")
     {
@@ -50,11 +45,9 @@ public sealed class GoalPopupWorld : SignedInGuestWorld
         Assert.Equal(1, command.ExecuteNonQuery());
     }
 
-    public void CreateCoupon(string code, int totalUses = 10) => W.Operate(ops => ops.CreateCouponAsync(Admin,
-        new CouponDefinition(code, new Dictionary<string, int> { ["DA"] = 300, ["GD"] = 1000 }, 1, totalUses, DateTimeOffset.UtcNow.AddDays(7)), "test"));
+    public void CreateCoupon(string code, int totalUses = 10) => W.CreateCoupon(code, totalUses);
 
-    public void SendMail(string title, int diamonds) => W.Operate(ops => ops.SendMailAsync(Admin,
-        new MailDefinition(UserManager.Ins.userUID, title, "테스트 편지", new Dictionary<string, int> { ["DA"] = diamonds }, DateTimeOffset.UtcNow.AddDays(3)), "test"));
+    public void SendMail(string title, int diamonds) => W.SendMail(UserManager.Ins.userUID, title, diamonds);
 
     /// <summary>The cells of a virtualised list that show an entry.</summary>
     public static List<T> Cells<T>(ScrollViewContentSizeFilter list) where T : Component =>
