@@ -4,7 +4,6 @@ using Soulstride.Backend.Goals;
 using Soulstride.Backend.Model;
 using Soulstride.Backend.Service;
 using Soulstride.Backend.Storage;
-using Soulstride.Backend.TitleData;
 
 namespace Soulstride.Backend.Functions;
 

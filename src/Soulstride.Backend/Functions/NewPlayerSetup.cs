@@ -2,7 +2,6 @@ using System.Globalization;
 using Soulstride.Backend.Contracts;
 using Soulstride.Backend.Model;
 using Soulstride.Backend.Storage;
-using Soulstride.Backend.TitleData;
 
 namespace Soulstride.Backend.Functions;
 
