@@ -2,6 +2,7 @@ using System.Text.Json;
 using Soulstride.Backend.Contracts;
 using Soulstride.Backend.Goals;
 using Soulstride.Backend.Model;
+using Soulstride.Backend.Progress;
 using Soulstride.Backend.Service;
 using Soulstride.Backend.Storage;
 
@@ -9,7 +10,7 @@ namespace Soulstride.Backend.Functions;
 
 /// <summary>One server-function call: the caller, its transaction and the player state it reads and writes.</summary>
 internal sealed class FunctionContext(IStoreSession session, string playerId, long now, string? requestId = null, BackendOptions? options = null,
-    PlayTally? tally = null)
+    PlayTally? tally = null) : IProgressCall
 {
     public IStoreSession Session => session;
     public string PlayerId => playerId;

@@ -18,7 +18,7 @@ public sealed class NamespaceGraphTests(ITestOutputHelper output)
         ],
         ["Soulstride.Backend"] =
         [
-            ["Functions", "Goals", "Progress", "Service"],
+            ["Functions", "Service"],
         ],
         ["Soulstride.Game"] =
         [
