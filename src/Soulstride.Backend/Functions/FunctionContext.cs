@@ -3,7 +3,7 @@ using Soulstride.Backend.Contracts;
 using Soulstride.Backend.Goals;
 using Soulstride.Backend.Model;
 using Soulstride.Backend.Progress;
-using Soulstride.Backend.Service;
+using Soulstride.Backend.Settings;
 using Soulstride.Backend.Storage;
 
 namespace Soulstride.Backend.Functions;

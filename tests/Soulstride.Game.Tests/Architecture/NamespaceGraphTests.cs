@@ -16,10 +16,7 @@ public sealed class NamespaceGraphTests(ITestOutputHelper output)
         [
             ["Animation", "Assets", "Core", "Logging", "Navigation", "Physics", "Prefs", "Rendering", "Routines", "Runtime", "Scenes", "Time", "Tweens", "UI"],
         ],
-        ["Soulstride.Backend"] =
-        [
-            ["Functions", "Service"],
-        ],
+        ["Soulstride.Backend"] = [],
         ["Soulstride.Game"] =
         [
             ["Ads", "Audio", "Battle", "Data", "Filter", "Framework", "Player", "Server", "UI", "UI.Battle"],
