@@ -7,9 +7,10 @@ namespace Soulstride.Bench;
 public static class Program
 {
     /// <summary>
-    /// "window [warm-up s] [measured s]" runs the window benchmark (needs a display), "server-load [seconds]" the
-    /// server load run, "service-load [seconds]" the same loop in-process, "scale-out [seconds]" several processes, a
-    /// flood spread over them and the standby's cost, "pacing [--style s] [--hours h]" the bot
+    /// "window [warm-up s] [measured s] [pairs]" runs the window benchmark (needs a display), "window-game FOLDER FPS"
+    /// one published build alone, "image-diff A B" compares two screenshots, "server-load [seconds]" the server load
+    /// run, "service-load [seconds]" the same loop in-process, "scale-out [seconds]" several processes, a flood spread
+    /// over them and the standby's cost, "pacing [--style s] [--hours h]" the bot
     /// players' pacing runs; anything else goes to BenchmarkDotNet (its switches, e.g. --filter '*Contacts*' --job short).
     /// </summary>
     public static int Main(string[] args)
@@ -17,10 +18,14 @@ public static class Program
         double Seconds(int i, double fallback) => args.Length > i ? double.Parse(args[i], CultureInfo.InvariantCulture) : fallback;
         switch (args.FirstOrDefault())
         {
-            case "window":
-                return WindowBenchmark.Run(Seconds(1, 3), Seconds(2, 8));
-            case "window-run":
-                return WindowRun.Run(args[1], int.Parse(args[2], CultureInfo.InvariantCulture), Seconds(3, 3), Seconds(4, 8));
+            case WindowBenchmark.Command:
+                return WindowBenchmark.Run(Seconds(1, 14), Seconds(2, 5), args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 3);
+            case WindowBenchmark.GameCommand:
+                return WindowBenchmark.RunGame(args[1], int.Parse(args[2], CultureInfo.InvariantCulture), Seconds(3, 14), Seconds(4, 5));
+            case ScreenshotDiff.Command:
+                return ScreenshotDiff.Run(args[1], args[2]);
+            case WindowRun.Command:
+                return WindowRun.Run(int.Parse(args[1], CultureInfo.InvariantCulture));
             case Pacing.PacingBenchmark.Command:
                 return Pacing.PacingBenchmark.Run(args[1..]);
             case Backend.ServerLoad.Command:

@@ -8,11 +8,28 @@ namespace Soulstride.Bench.Window;
 /// </summary>
 internal sealed class PublishedGame : IDisposable
 {
-    private PublishedGame(string folder) => Folder = folder;
+    private readonly bool owned;
+
+    private PublishedGame(string folder, bool owned)
+    {
+        Folder = folder;
+        this.owned = owned;
+    }
+
+    /// <summary>A build published elsewhere, kept when done (to measure builds side by side).</summary>
+    public static PublishedGame At(string folder) => new(Path.GetFullPath(folder), owned: false);
 
     public string Folder { get; }
 
     public string Executable => Path.Combine(Folder, OperatingSystem.IsWindows() ? "Soulstride.exe" : "Soulstride");
+
+    /// <summary>A start of the game with <paramref name="args"/>, in the repository, whose assets it finds from there.</summary>
+    public ProcessStartInfo Start(params string[] args)
+    {
+        var start = new ProcessStartInfo(Executable) { WorkingDirectory = Repository.Root, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var arg in args) start.ArgumentList.Add(arg);
+        return start;
+    }
 
     public static PublishedGame? Publish()
     {
@@ -28,11 +45,14 @@ internal sealed class PublishedGame : IDisposable
         var output = publish.StandardOutput.ReadToEndAsync();
         var errors = publish.StandardError.ReadToEnd();
         publish.WaitForExit();
-        if (publish.ExitCode == 0) return new PublishedGame(folder);
+        if (publish.ExitCode == 0) return new PublishedGame(folder, owned: true);
         Console.Error.WriteLine($"publishing the game failed (exit code {publish.ExitCode}): {output.Result}{errors}");
         Directory.Delete(folder, recursive: true);
         return null;
     }
 
-    public void Dispose() => Directory.Delete(Folder, recursive: true);
+    public void Dispose()
+    {
+        if (owned) Directory.Delete(Folder, recursive: true);
+    }
 }

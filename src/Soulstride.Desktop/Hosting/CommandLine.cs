@@ -23,6 +23,7 @@ public static class HostCommandLine
     private static readonly Option<string> script = new("--script") { Description = "play a scripted session from this JSON file" };
     private static readonly Option<bool> mute = new("--mute") { Description = "no sound: the speakers are not opened" };
     private static readonly Option<int?> fps = new("--fps") { Description = "frames a second for this run (0: uncapped), over the stored frame-rate setting" };
+    private static readonly Option<bool> frameTicks = new("--frame-ticks") { Description = "write one byte to standard output for every frame presented (for benchmarks)" };
     private static readonly Option<string> build = new("--build") { Description = "internal or real (default)", DefaultValueFactory = _ => "real" };
 
     static HostCommandLine()
@@ -46,7 +47,7 @@ public static class HostCommandLine
     {
         var root = new RootCommand("Soulstride: an idle auto-battle RPG")
         {
-            backend, dataDir, headless, fixedStep, runFor, seed, script, screenshot, at, report, build, fps, mute,
+            backend, dataDir, headless, fixedStep, runFor, seed, script, screenshot, at, report, build, fps, mute, frameTicks,
         };
         root.Validators.Add(r =>
         {
@@ -77,6 +78,7 @@ public static class HostCommandLine
             BuildType = r.GetValue(build) == "internal" ? EBuildType.Internal : EBuildType.Real,
             Fps = r.GetValue(fps),
             Mute = r.GetValue(mute),
+            FrameTicks = r.GetValue(frameTicks),
         };
     }
 

@@ -6,8 +6,8 @@ namespace Soulstride.Desktop.Hosting;
 
 /// <summary>
 /// Decides how much game time each frame advances: exactly the fixed step when one is set, otherwise the
-/// real time since the last frame (a window measures it and keeps the pace itself; without one the host
-/// waits out the pace's frame time here).
+/// real time since the last frame. A window that presented the last frame kept the pace itself; a frame not
+/// presented (headless, or one the host did not draw) is waited out here.
 /// </summary>
 public sealed class FramePacer(float? fixedStep, IRenderer renderer, FrameRate rate)
 {
@@ -15,6 +15,7 @@ public sealed class FramePacer(float? fixedStep, IRenderer renderer, FrameRate r
     private const float MaxVariableStep = 0.1f;
     private readonly Stopwatch sinceLast = Stopwatch.StartNew();
     private FramePace applied = new(-1, false);
+    private bool presented;
 
     /// <summary>Hands the frame rate's current pace to the renderer when it changed.</summary>
     public void ApplyPace()
@@ -25,16 +26,21 @@ public sealed class FramePacer(float? fixedStep, IRenderer renderer, FrameRate r
         renderer.SetFramePace(pace.Fps, pace.VSync);
     }
 
+    /// <summary>Whether the frame just finished went out to a window (which then waited for its pace).</summary>
+    public void Finished(bool presentedToWindow) => presented = presentedToWindow && renderer.HasWindow;
+
     public float NextStep()
     {
         if (fixedStep is { } step) return step;
-        if (renderer.HasWindow) return Math.Min(renderer.FrameSeconds, MaxVariableStep);
         double elapsed = sinceLast.Elapsed.TotalSeconds;
-        // without a display there is nothing to keep in step with: vsync paces as the default rate
-        int fps = applied is { VSync: true, Fps: 0 } ? FrameRate.Default : applied.Fps;
-        double frame = fps > 0 ? 1.0 / fps : 0;
-        if (elapsed < frame) Thread.Sleep(TimeSpan.FromSeconds(frame - elapsed));
-        elapsed = sinceLast.Elapsed.TotalSeconds;
+        if (!presented)
+        {
+            // nothing to keep in step with: vsync paces as the default rate
+            int fps = applied is { VSync: true, Fps: 0 } ? FrameRate.Default : applied.Fps;
+            double frame = fps > 0 ? 1.0 / fps : 0;
+            if (elapsed < frame) Thread.Sleep(TimeSpan.FromSeconds(frame - elapsed));
+            elapsed = sinceLast.Elapsed.TotalSeconds;
+        }
         sinceLast.Restart();
         return (float)Math.Min(elapsed, MaxVariableStep);
     }

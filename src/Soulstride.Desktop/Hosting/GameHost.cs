@@ -20,6 +20,8 @@ public sealed class GameHost
     private readonly List<ScreenshotRequest> pendingShots;
     private readonly List<string> scriptShots = [];
     private readonly ScriptRunner? script;
+    private readonly FrameTicks? ticks;
+    private readonly FrameDrawing drawing = new();
     private bool paused;
     private bool firstFrameReported;
 
@@ -38,6 +40,7 @@ public sealed class GameHost
         World = setup.World;
         World.Enter();
         errors = setup.Errors;
+        ticks = options.FrameTicks && renderer.HasWindow ? new FrameTicks() : null;
         script = setup.Script;
         if (script is not null)
         {
@@ -69,7 +72,7 @@ public sealed class GameHost
             pacer.ApplyPace();
             AwaitBackgroundWork();
             World.Step(pacer.NextStep());
-            failed |= !DrawFrame();
+            failed |= !DrawFrame(pacer);
             if (!firstFrameReported) ReportFirstFrame();
         }
         failed |= script is { Failed: true };
@@ -79,6 +82,7 @@ public sealed class GameHost
         AudioOutput.Close();
         if (options.ReportFile is { } file) RunReport.Write(file, RunReport.Build(World, wall.Elapsed, errors, script?.FailureLine));
         World.Shutdown();
+        ticks?.Dispose();
         return failed ? 1 : 0;
     }
 
@@ -114,6 +118,7 @@ public sealed class GameHost
             World.Step(pacer.NextStep());
             DrawScene();
             renderer.EndFrame();
+            pacer.Finished(presentedToWindow: true);
         }
         if (World.Quit.IsHeld) Log.Warning($"quit: a last save did not finish within {QuitWaitLimit.TotalSeconds} s");
     }
@@ -124,18 +129,31 @@ public sealed class GameHost
 
     private bool RunOver() => options.RunFor is { } limit && GameTime.Time >= limit - 1e-9;
 
+    private WindowVisibility Visibility() =>
+        renderer.IsMinimized ? WindowVisibility.Minimised : renderer.IsFocused ? WindowVisibility.Front : WindowVisibility.Background;
+
     private void TrackFocus()
     {
-        bool background = !renderer.IsFocused || renderer.IsMinimized;
+        bool background = Visibility() != WindowVisibility.Front;
         if (background == paused) return;
         paused = background;
         World.FrameRate.InBackground = background;
         World.BroadcastPause(background);
     }
 
-    /// <summary>Draws the frame and takes the screenshots that are due; false when one could not be saved.</summary>
-    private bool DrawFrame()
+    /// <summary>
+    /// Draws the frame and takes the screenshots that are due; false when one could not be saved. In the background
+    /// only a few frames a second are drawn and none minimised (<see cref="FrameDrawing"/>); a due screenshot is always.
+    /// </summary>
+    private bool DrawFrame(FramePacer pacer)
     {
+        bool shotDue = scriptShots.Count > 0 || (pendingShots.Count > 0 && pendingShots[0].AtSeconds <= GameTime.Time + 1e-9);
+        if (!drawing.ShouldDraw(GameTime.RealTime, Visibility()) && !shotDue)
+        {
+            renderer.SkipFrame();
+            pacer.Finished(presentedToWindow: false);
+            return true;
+        }
         DrawScene();
         bool saved = true;
         while (pendingShots.Count > 0 && pendingShots[0].AtSeconds <= GameTime.Time + 1e-9)
@@ -146,6 +164,8 @@ public sealed class GameHost
         foreach (var file in scriptShots) saved &= Save(file);
         scriptShots.Clear();
         renderer.EndFrame();
+        pacer.Finished(presentedToWindow: true);
+        ticks?.Presented();
         return saved;
     }
 

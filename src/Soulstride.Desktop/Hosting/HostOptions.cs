@@ -23,6 +23,8 @@ public sealed record HostOptions
     public EBuildType BuildType { get; init; } = EBuildType.Real;
     /// <summary>Frames a second for this run (0: uncapped); null keeps the stored setting.</summary>
     public int? Fps { get; init; }
+    /// <summary>Writes a byte to standard output for every frame presented (see <see cref="Hosting.FrameTicks"/>).</summary>
+    public bool FrameTicks { get; init; }
     public string AssetRoot { get; init; } = DefaultAssetRoot();
     /// <summary>A bot player ticked before every frame (pacing runs); none in normal play.</summary>
     public Automation.PlayerBot? Bot { get; init; }

@@ -24,9 +24,6 @@ public interface IRenderer : ITextMeasurer, IDisposable
     bool IsFocused { get; }
     bool IsMinimized { get; }
 
-    /// <summary>Seconds since the previous frame as the window measured it (0 without a window).</summary>
-    float FrameSeconds { get; }
-
     /// <summary>At most <paramref name="fps"/> frames a second (0: uncapped), synchronised with the display when <paramref name="vsync"/> and the display offers it.</summary>
     void SetFramePace(int fps, bool vsync);
 
@@ -35,6 +32,9 @@ public interface IRenderer : ITextMeasurer, IDisposable
 
     void BeginFrame(Color clear);
     void EndFrame();
+
+    /// <summary>A frame with no picture: the window's events are still taken in (the next <see cref="PollInput"/> sees them).</summary>
+    void SkipFrame();
 
     void FillRect(RectF rect, Color color, float cornerRadius = 0);
     void StrokeRect(RectF rect, Color color, float thickness, float cornerRadius = 0);

@@ -16,7 +16,6 @@ public sealed class NullRenderer : IRenderer
     public bool CloseRequested => false;
     public bool IsFocused => true;
     public bool IsMinimized => false;
-    public float FrameSeconds => 0;
 
     public static Vector2 ApproximateSize(string text, float size)
     {
@@ -30,6 +29,7 @@ public sealed class NullRenderer : IRenderer
     public void PollInput(InputState input) { }
     public void BeginFrame(Color clear) { }
     public void EndFrame() { }
+    public void SkipFrame() { }
     public void FillRect(RectF rect, Color color, float cornerRadius = 0) { }
     public void StrokeRect(RectF rect, Color color, float thickness, float cornerRadius = 0) { }
     public void FillRadial(RectF rect, Color color, float fill) { }

@@ -14,7 +14,7 @@ namespace Soulstride.Engine.Rendering.Raylib;
 /// would end the process natively, so the constructor checks the display first (<see cref="DisplayCheck"/>) and throws
 /// <see cref="RendererStartException"/> instead.
 /// </summary>
-public sealed class RaylibRenderer : IRenderer, IWorldRenderer
+public sealed class RaylibRenderer : IRenderer, IWorldRenderer, IPictureRenderer
 {
     private const int CornerSegments = 8;
     private const int FramesBetweenTextureSweeps = 600;
@@ -23,6 +23,7 @@ public sealed class RaylibRenderer : IRenderer, IWorldRenderer
     private readonly SpriteTextures sprites = new();
     private readonly RaylibWorldDrawer world;
     private readonly RaylibInput input = new();
+    private readonly CanvasPictures pictures = new();
     private readonly Stack<RectF> clips = new();
     private readonly List<Vector2> fan = [];
     private CanvasViewport viewport;
@@ -76,7 +77,6 @@ public sealed class RaylibRenderer : IRenderer, IWorldRenderer
     public bool CloseRequested => WindowShouldClose();
     public bool IsFocused => IsWindowFocused();
     public bool IsMinimized => IsWindowMinimized();
-    public float FrameSeconds => GetFrameTime();
 
     /// <summary>How the canvas sits in the window this frame.</summary>
     public CanvasViewport Viewport => viewport;
@@ -134,6 +134,7 @@ public sealed class RaylibRenderer : IRenderer, IWorldRenderer
 
     public void EndFrame()
     {
+        pictures.Settle();
         if (!inFrame) return;
         EndScissorMode();
         EndMode2D();
@@ -142,10 +143,23 @@ public sealed class RaylibRenderer : IRenderer, IWorldRenderer
         presented = true;
     }
 
-    public void DrawWorld(WorldDrawList list) => world.Draw(list, viewport);
+    public void SkipFrame() => PollInputEvents();
+
+    public CanvasPicture BeginPicture(RectF bounds) => pictures.Begin(bounds, viewport);
+
+    public void EndPicture() => pictures.End();
+
+    public bool DrawPicture(CanvasPicture picture) => pictures.Draw(picture, viewport);
+
+    public void DrawWorld(WorldDrawList list)
+    {
+        pictures.Settle();
+        world.Draw(list, viewport);
+    }
 
     public void FillRect(RectF rect, Color color, float cornerRadius = 0)
     {
+        pictures.Settle();
         if (rect.Width <= 0 || rect.Height <= 0) return;
         float roundness = Roundness(rect, cornerRadius);
         if (roundness <= 0) DrawRectangleRec(rect.ToRaylib(), color.ToRaylib());
@@ -155,6 +169,7 @@ public sealed class RaylibRenderer : IRenderer, IWorldRenderer
     /// <summary>The border lies inside the rectangle, so a bordered image keeps its size.</summary>
     public void StrokeRect(RectF rect, Color color, float thickness, float cornerRadius = 0)
     {
+        pictures.Settle();
         if (rect.Width <= 0 || rect.Height <= 0 || thickness <= 0) return;
         thickness = MathF.Min(thickness, MathF.Min(rect.Width, rect.Height) / 2);
         if (cornerRadius <= 0)
@@ -171,6 +186,7 @@ public sealed class RaylibRenderer : IRenderer, IWorldRenderer
 
     public void FillRadial(RectF rect, Color color, float fill)
     {
+        pictures.Settle();
         RadialFan.Build(rect, fill, fan);
         if (fan.Count < 2) return;
         var centre = rect.Center;
@@ -181,6 +197,7 @@ public sealed class RaylibRenderer : IRenderer, IWorldRenderer
 
     public void DrawSprite(Sprite sprite, RectF dest, Color tint, RectF uv)
     {
+        pictures.Settle();
         if (dest.Width <= 0 || dest.Height <= 0) return;
         var texture = sprites.Get(sprite);
         var source = new Rectangle(uv.X * sprite.Width, uv.Y * sprite.Height, uv.Width * sprite.Width, uv.Height * sprite.Height);
@@ -189,6 +206,7 @@ public sealed class RaylibRenderer : IRenderer, IWorldRenderer
 
     public void DrawText(string text, Vector2 position, float size, Color color)
     {
+        pictures.Settle();
         if (string.IsNullOrEmpty(text) || size <= 0) return;
         atlas.Draw(text, position, size, color.ToRaylib(), viewport.Scale);
     }
@@ -209,6 +227,7 @@ public sealed class RaylibRenderer : IRenderer, IWorldRenderer
 
     public bool SaveScreenshot(string path)
     {
+        pictures.Settle();
         Rlgl.DrawRenderBatchActive();
         var image = LoadImageFromScreen();
         try
