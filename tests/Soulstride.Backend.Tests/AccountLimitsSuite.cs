@@ -6,6 +6,7 @@ using Soulstride.Backend.Contracts;
 using Soulstride.Backend.Functions;
 using Soulstride.Backend.Identity;
 using Soulstride.Backend.Service;
+using Soulstride.Backend.Settings;
 using Soulstride.Backend.Tests.Support;
 
 namespace Soulstride.Backend.Tests;

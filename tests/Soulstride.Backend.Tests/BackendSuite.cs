@@ -2,6 +2,7 @@ using System.Text.Json;
 using Soulstride.Backend.Client;
 using Soulstride.Backend.Contracts;
 using Soulstride.Backend.Progress;
+using Soulstride.Backend.Settings;
 using Soulstride.Backend.Tests.Support;
 
 namespace Soulstride.Backend.Tests;
@@ -192,7 +193,7 @@ public abstract class BackendSuite
         var player = await backend.NewPlayerAsync();
         // a second server process on the same database: its own per-player gates, so only the database keeps the calls apart
         var other = await Service.BackendService.CreateAsync(backend.Store,
-            new Service.BackendOptions { SessionLifetime = TestBackend.SessionLifetime }, backend.Clock);
+            new BackendOptions { SessionLifetime = TestBackend.SessionLifetime }, backend.Clock);
         var twinClient = new EmbeddedBackendClient(other);
         var twin = player with { Client = twinClient, Login = (await twinClient.LoginWithCustomIdAsync(player.CustomId, createAccount: false)).Value };
         backend.Play();

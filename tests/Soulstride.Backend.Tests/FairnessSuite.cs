@@ -2,6 +2,7 @@ using System.Text.Json;
 using Soulstride.Backend.Client;
 using Soulstride.Backend.Contracts;
 using Soulstride.Backend.Service;
+using Soulstride.Backend.Settings;
 using Soulstride.Backend.Storage;
 using Soulstride.Backend.Tests.Support;
 

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Soulstride.Backend.Client;
 using Soulstride.Backend.Contracts;
+using Soulstride.Backend.Settings;
 using Soulstride.Backend.Tests.Support;
 
 namespace Soulstride.Backend.Tests;
@@ -48,7 +49,7 @@ public abstract class RequestIdSuite
     {
         await using var backend = await OpenAsync();
         var store = new AnswerLosingStore(backend.Store);
-        var service = await Service.BackendService.CreateAsync(store, new Service.BackendOptions(), backend.Time);
+        var service = await Service.BackendService.CreateAsync(store, new BackendOptions(), backend.Time);
         var client = new EmbeddedBackendClient(service);
         await client.LoginWithCustomIdAsync(Guid.NewGuid().ToString(), createAccount: true);
         var player = new Player(client, "", null!);

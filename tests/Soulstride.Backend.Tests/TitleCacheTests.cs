@@ -1,6 +1,5 @@
 using Soulstride.Backend.Contracts;
 using Soulstride.Backend.Storage;
-using Soulstride.Backend.TitleData;
 using Soulstride.Backend.Tests.Support;
 
 namespace Soulstride.Backend.Tests;

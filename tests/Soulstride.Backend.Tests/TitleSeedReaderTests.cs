@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Soulstride.Backend.Contracts;
 using Soulstride.Backend.TitleData;
 using Soulstride.Backend.Tests.Support;
 

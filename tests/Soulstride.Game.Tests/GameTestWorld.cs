@@ -1,6 +1,7 @@
 using Soulstride.Engine.Logging;
 using Soulstride.Engine.Runtime;
 using Soulstride.Game.Content;
+using Soulstride.Game.Content.Scenes;
 using Soulstride.Game.Framework;
 
 namespace Soulstride.Game.Tests;

@@ -71,6 +71,6 @@ public sealed class GoalCommandsTests
         var operators = await Backend.Operations.OperatorService.CreateAsync(store);
         Assert.Equal(new DateTimeOffset(2030, 1, 31, 5, 0, 0, TimeSpan.Zero).ToUnixTimeMilliseconds(),
             Assert.Single(await operators.GetCouponsAsync()).ExpiresAt);
-        Assert.Throws<Backend.Operations.OperatorFailure>(() => Backend.Goals.GoalOperator.ParseExpiry("next tuesday"));
+        Assert.Throws<Backend.Operations.OperatorFailure>(() => Backend.Operations.GoalOperator.ParseExpiry("next tuesday"));
     }
 }

@@ -1,4 +1,5 @@
 using Soulstride.Engine.Audio;
+using Soulstride.Engine.Audio.Raylib;
 using Soulstride.Engine.Logging;
 using Soulstride.Engine.Runtime;
 
@@ -18,7 +19,7 @@ internal static class SpeakerCheck
         Log.AddSink(lines);
         try
         {
-            var device = AudioOutput.OpenSpeakers();
+            var device = Speakers.Open();
             if (!ReferenceEquals(device, AudioOutput.Device)) return Fail("the opened device is not the output");
             var voice = device.Play(AudioClip.FromPcm16("click", new short[800], 8000), 0.5f, loop: true);
             voice.Update(loop: true);

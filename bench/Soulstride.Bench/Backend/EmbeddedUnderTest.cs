@@ -1,6 +1,7 @@
 using Microsoft.Data.Sqlite;
 using Soulstride.Backend.Client;
 using Soulstride.Backend.Hosting;
+using Soulstride.Backend.Settings;
 using Soulstride.Bench.Game;
 
 namespace Soulstride.Bench.Backend;
@@ -24,7 +25,7 @@ internal sealed class EmbeddedUnderTest : IBackendUnderTest
         // the benchmark's players sign up at once: the limit on sign-ups would measure itself, not the calls
         var backend = await EmbeddedBackend.OpenAsync(options with
         {
-            Backend = options.Backend with { SignUps = new Soulstride.Backend.Service.SignUpLimits { Total = 1_000_000, PerAddress = 1_000_000 } },
+            Backend = options.Backend with { SignUps = new SignUpLimits { Total = 1_000_000, PerAddress = 1_000_000 } },
         });
         return new EmbeddedUnderTest(folder, backend);
     }

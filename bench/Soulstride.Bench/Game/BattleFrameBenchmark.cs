@@ -5,6 +5,7 @@ using Soulstride.Engine.Physics;
 using Soulstride.Engine.Runtime;
 using Soulstride.Game.Battle;
 using Soulstride.Game.Content;
+using Soulstride.Game.Content.Scenes;
 using Soulstride.Game.Data;
 using Soulstride.Game.Player;
 

@@ -2,6 +2,7 @@ using BenchmarkDotNet.Attributes;
 using Soulstride.Engine.Runtime;
 using Soulstride.Game.Battle;
 using Soulstride.Game.Content;
+using Soulstride.Game.Content.Scenes;
 using Soulstride.Game.Data;
 using Soulstride.Game.Player;
 

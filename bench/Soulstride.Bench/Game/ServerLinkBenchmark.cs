@@ -5,6 +5,7 @@ using BenchmarkDotNet.Reports;
 using BenchmarkDotNet.Running;
 using Soulstride.Engine.Runtime;
 using Soulstride.Game.Content;
+using Soulstride.Game.Content.Scenes;
 using Soulstride.Game.Data;
 using Soulstride.Game.Player;
 using Soulstride.Game.Server;

@@ -2,6 +2,7 @@ using Microsoft.Extensions.Logging;
 using Soulstride.Backend.Client;
 using Soulstride.Backend.Identity;
 using Soulstride.Backend.Service;
+using Soulstride.Backend.Settings;
 using Soulstride.Backend.Storage;
 using Soulstride.Backend.TitleData;
 

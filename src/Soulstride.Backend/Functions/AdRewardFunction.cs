@@ -3,7 +3,6 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Soulstride.Backend.Contracts;
 using Soulstride.Backend.Model;
-using Soulstride.Backend.Service;
 
 namespace Soulstride.Backend.Functions;
 

@@ -1,7 +1,6 @@
 using System.Text.Json;
 using Soulstride.Backend.Contracts;
 using Soulstride.Backend.Model;
-using Soulstride.Backend.Service;
 using Soulstride.Backend.TitleData;
 
 namespace Soulstride.Backend.Functions;

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
-using Soulstride.Backend.Service;
+using Soulstride.Backend.Contracts;
 
 namespace Soulstride.Backend.Functions;
 

@@ -2,15 +2,15 @@ using System.Text.Json;
 using Soulstride.Backend.Contracts;
 using Soulstride.Backend.Goals;
 using Soulstride.Backend.Model;
-using Soulstride.Backend.Service;
+using Soulstride.Backend.Progress;
+using Soulstride.Backend.Settings;
 using Soulstride.Backend.Storage;
-using Soulstride.Backend.TitleData;
 
 namespace Soulstride.Backend.Functions;
 
 /// <summary>One server-function call: the caller, its transaction and the player state it reads and writes.</summary>
 internal sealed class FunctionContext(IStoreSession session, string playerId, long now, string? requestId = null, BackendOptions? options = null,
-    PlayTally? tally = null)
+    PlayTally? tally = null) : IProgressCall
 {
     public IStoreSession Session => session;
     public string PlayerId => playerId;

@@ -2,7 +2,6 @@ using System.Globalization;
 using Soulstride.Backend.Contracts;
 using Soulstride.Backend.Model;
 using Soulstride.Backend.Storage;
-using Soulstride.Backend.TitleData;
 
 namespace Soulstride.Backend.Functions;
 
@@ -34,6 +33,6 @@ internal static class NewPlayerSetup
 
     public static ItemInstance Grant(CatalogItem item) => new()
     {
-        ItemId = item.ItemId, ItemInstanceId = Service.Secrets.NewId(), ItemClass = item.ItemClass, DisplayName = item.DisplayName,
+        ItemId = item.ItemId, ItemInstanceId = Identity.Secrets.NewId(), ItemClass = item.ItemClass, DisplayName = item.DisplayName,
     };
 }

@@ -1,6 +1,5 @@
 using System.Text;
 using System.Text.Json;
-using Soulstride.Backend.Service;
 using Soulstride.Backend.Contracts;
 
 namespace Soulstride.Backend.Model;

@@ -1,4 +1,3 @@
-using Soulstride.Backend.Goals;
 using Soulstride.Backend.Storage;
 
 namespace Soulstride.Backend.Operations;

@@ -1,3 +1,4 @@
+using Soulstride.Backend.Contracts;
 using Soulstride.Backend.Storage;
 using Soulstride.Backend.TitleData;
 

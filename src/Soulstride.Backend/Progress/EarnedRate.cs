@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Soulstride.Backend.Contracts;
-using Soulstride.Backend.Functions;
 using Soulstride.Backend.Model;
 
 namespace Soulstride.Backend.Progress;
@@ -23,11 +22,11 @@ internal sealed record EarnedRate(double Seconds, double Gold, double Exp, doubl
     /// <summary>Gold, experience and diamonds per second of play; nothing while too little play is recorded.</summary>
     public Rewards PerSecond => Known ? new Rewards(Exp / Seconds, Gold / Seconds, Diamonds / Seconds) : default;
 
-    public static async Task<EarnedRate> LoadAsync(FunctionContext context) =>
+    public static async Task<EarnedRate> LoadAsync(IProgressCall context) =>
         Parse(await context.Session.GetUserDataValueAsync(context.PlayerId, UserDataKeys.EarnedRate));
 
     /// <summary>Adds <paramref name="playedSeconds"/> of play and what it was granted, and keeps the diamond credit left.</summary>
-    public async Task RecordAsync(FunctionContext context, double playedSeconds, Gain granted, double diamondCredit)
+    public async Task RecordAsync(IProgressCall context, double playedSeconds, Gain granted, double diamondCredit)
     {
         var keep = Math.Max(0, 1 - playedSeconds / Window.TotalSeconds);
         var next = new EarnedRate(Seconds * keep + playedSeconds, Gold * keep + granted.Gold, Exp * keep + granted.Exp,

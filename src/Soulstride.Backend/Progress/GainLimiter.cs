@@ -1,7 +1,6 @@
 using Soulstride.Backend.Contracts;
-using Soulstride.Backend.Functions;
+using Soulstride.Backend.Identity;
 using Soulstride.Backend.Model;
-using Soulstride.Backend.Service;
 using Soulstride.Backend.Storage;
 
 namespace Soulstride.Backend.Progress;
@@ -55,7 +54,7 @@ internal static class GainLimiter
         return allowance.UpdatedAt + played;
     }
 
-    public static async Task<Grant> GrantAsync(FunctionContext context, PlayerProfile profile, Gain claim)
+    public static async Task<Grant> GrantAsync(IProgressCall context, PlayerProfile profile, Gain claim)
     {
         if (claim.IsZero && context.Tally is null)
             return new Grant(claim, 0);

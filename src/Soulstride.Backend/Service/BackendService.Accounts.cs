@@ -1,6 +1,7 @@
 using Microsoft.Extensions.Logging;
 using Soulstride.Backend.Contracts;
 using Soulstride.Backend.Functions;
+using Soulstride.Backend.Identity;
 using Soulstride.Backend.Storage;
 
 namespace Soulstride.Backend.Service;

@@ -1,7 +1,6 @@
 using Soulstride.Backend.Contracts;
 using Soulstride.Backend.Functions;
 using Soulstride.Backend.Model;
-using Soulstride.Backend.Storage;
 
 namespace Soulstride.Backend.Service;
 

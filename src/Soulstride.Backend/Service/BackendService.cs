@@ -1,6 +1,9 @@
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
 using Soulstride.Backend.Contracts;
+using Soulstride.Backend.Identity;
+using Soulstride.Backend.Metrics;
+using Soulstride.Backend.Settings;
 using Soulstride.Backend.Storage;
 
 namespace Soulstride.Backend.Service;

@@ -1,4 +1,5 @@
 using System.Text;
+using Soulstride.Backend.Identity;
 using Soulstride.Backend.Storage;
 
 namespace Soulstride.Backend.Service;

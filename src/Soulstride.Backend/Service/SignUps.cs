@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Logging;
 using Soulstride.Backend.Contracts;
+using Soulstride.Backend.Settings;
 using Soulstride.Backend.Storage;
 
 namespace Soulstride.Backend.Service;

@@ -53,7 +53,7 @@ internal sealed class GroupCommit : IAsyncDisposable
                 if (!unit.CancelIfAsked())
                     batch.Add(unit);
             if (batch.Count > 0)
-                Service.BackendMetrics.BatchSize.Record(batch.Count);
+                Metrics.BackendMetrics.BatchSize.Record(batch.Count);
             // When another unit's fault lost the transaction, the units that ran cleanly in it go again on a fresh
             // connection; each round answers at least the faulty unit, so this ends.
             while (batch.Count > 0)

@@ -20,7 +20,7 @@ internal sealed partial class SqlStoreSession
 
     public Task AddGainAnomalyAsync(GainAnomalyRow anomaly)
     {
-        Service.BackendMetrics.CutGains.Add(1);
+        Metrics.BackendMetrics.CutGains.Add(1);
         return sql.DeferAsync("""
             INSERT INTO gain_anomalies (anomaly_id, player_id, request_id, claimed, granted, created_at)
             VALUES (@id, @p, @r, @c, @g, @t)

@@ -1,5 +1,4 @@
 using Soulstride.Backend.Contracts;
-using Soulstride.Backend.TitleData;
 
 namespace Soulstride.Backend.Storage;
 

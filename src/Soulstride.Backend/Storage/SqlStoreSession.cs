@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Soulstride.Backend.Contracts;
-using Soulstride.Backend.TitleData;
 
 namespace Soulstride.Backend.Storage;
 

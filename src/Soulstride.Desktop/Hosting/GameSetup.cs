@@ -1,8 +1,10 @@
 using Soulstride.Engine.Audio;
+using Soulstride.Engine.Audio.Raylib;
 using Soulstride.Engine.Logging;
 using Soulstride.Engine.Runtime;
 using Soulstride.Engine.Scripting;
 using Soulstride.Game.Content;
+using Soulstride.Game.Content.Scenes;
 
 namespace Soulstride.Desktop.Hosting;
 
@@ -64,7 +66,7 @@ public sealed class GameSetup
         DesktopNotifications.Install();
         var script = options.ScriptFile is { } file ? ScriptRunner.Load(file) : null;
         // the speakers are open before the first scene is built, so whatever it plays is heard
-        if (speakers) AudioOutput.OpenSpeakers();
+        if (speakers) Speakers.Open();
         world.Scenes.LoadScene(GameContent.FirstScene);
         return new GameSetup(world, errors, script);
     }

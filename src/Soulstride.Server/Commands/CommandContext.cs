@@ -2,7 +2,6 @@ using System.CommandLine;
 using System.Data.Common;
 using Soulstride.Backend.Operations;
 using Soulstride.Backend.Storage;
-using Soulstride.Backend.TitleData;
 using Soulstride.Server.Hosting;
 
 namespace Soulstride.Server.Commands;

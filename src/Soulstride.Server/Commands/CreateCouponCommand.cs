@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Soulstride.Backend.Goals;
+using Soulstride.Backend.Operations;
 
 namespace Soulstride.Server.Commands;
 

@@ -17,7 +17,7 @@ internal static class GoalOptions
         {
             try
             {
-                return Backend.Goals.GoalOperator.ParseExpiry(result.Tokens.SingleOrDefault()?.Value);
+                return Backend.Operations.GoalOperator.ParseExpiry(result.Tokens.SingleOrDefault()?.Value);
             }
             catch (Backend.Operations.OperatorFailure failure)
             {

@@ -2,6 +2,7 @@ using Soulstride.Backend.Goals;
 using Soulstride.Backend.Identity;
 using Soulstride.Backend.Operations;
 using Soulstride.Backend.Service;
+using Soulstride.Backend.Settings;
 using Soulstride.Backend.Storage;
 using Soulstride.Backend.TitleData;
 

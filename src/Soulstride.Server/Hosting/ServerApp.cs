@@ -6,6 +6,7 @@ using Microsoft.AspNetCore.HttpOverrides;
 using System.Threading.RateLimiting;
 using OpenTelemetry.Metrics;
 using Soulstride.Backend.Contracts;
+using Soulstride.Backend.Metrics;
 using Soulstride.Backend.Service;
 using Soulstride.Server.Endpoints;
 using Soulstride.Server.WebConsole;

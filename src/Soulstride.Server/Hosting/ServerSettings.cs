@@ -1,5 +1,6 @@
 using System.Reflection;
 using Microsoft.Extensions.Options;
+using Soulstride.Backend.Settings;
 
 namespace Soulstride.Server.Hosting;
 
@@ -33,14 +34,14 @@ public sealed class ServerSettings
     public string? IdPepper { get; set; }
     public TimeSpan SessionLifetime { get; set; } = TimeSpan.FromHours(24);
     /// <summary>Sign-ins one process runs at once, and how many more may wait (holding no connection); more get 429.</summary>
-    public int SignInsInFlight { get; set; } = new Backend.Service.BackendOptions().SignInsInFlight;
-    public int SignInQueue { get; set; } = new Backend.Service.BackendOptions().SignInQueue;
+    public int SignInsInFlight { get; set; } = new BackendOptions().SignInsInFlight;
+    public int SignInQueue { get; set; } = new BackendOptions().SignInQueue;
     /// <summary>Live sessions per player; a sign-in past it ends the oldest.</summary>
-    public int SessionsPerPlayer { get; set; } = new Backend.Service.BackendOptions().SessionsPerPlayer;
+    public int SessionsPerPlayer { get; set; } = new BackendOptions().SessionsPerPlayer;
     /// <summary>Accounts made in all and per address within their windows ("Backend:SignUps:Total", ":TotalWindow", ":PerAddress", ":PerAddressWindow").</summary>
-    public Backend.Service.SignUpLimits SignUps { get; set; } = new();
+    public SignUpLimits SignUps { get; set; } = new();
     /// <summary>How long a guest that never played is kept before new sign-ups remove it.</summary>
-    public TimeSpan UnplayedGuestLifetime { get; set; } = new Backend.Service.BackendOptions().UnplayedGuestLifetime;
+    public TimeSpan UnplayedGuestLifetime { get; set; } = new BackendOptions().UnplayedGuestLifetime;
     /// <summary>How long each player's request ids are kept; at least seven days, as clients resend that long.</summary>
     public TimeSpan RequestIdRetention { get; set; } = Backend.Contracts.RequestIds.MinimumRetention;
     /// <summary>The time zone (offset from UTC) and local time at which daily quests and the sign-in calendar turn.</summary>

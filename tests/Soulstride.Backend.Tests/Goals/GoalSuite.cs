@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Soulstride.Backend.Contracts;
 using Soulstride.Backend.Goals;
+using Soulstride.Backend.Operations;
 using Soulstride.Backend.Tests.Support;
 
 namespace Soulstride.Backend.Tests.Goals;

@@ -3,6 +3,7 @@ using Soulstride.Backend.Client;
 using Soulstride.Backend.Contracts;
 using Soulstride.Backend.Operations;
 using Soulstride.Backend.Service;
+using Soulstride.Backend.Settings;
 using Soulstride.Backend.Tests.Support;
 using Soulstride.Backend.TitleData;
 

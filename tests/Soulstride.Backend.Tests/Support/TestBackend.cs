@@ -4,6 +4,7 @@ using Soulstride.Backend.Client;
 using Soulstride.Backend.Contracts;
 using Soulstride.Backend.Identity;
 using Soulstride.Backend.Service;
+using Soulstride.Backend.Settings;
 using Soulstride.Backend.Storage;
 using Soulstride.Backend.TitleData;
 

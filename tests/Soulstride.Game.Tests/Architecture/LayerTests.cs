@@ -44,30 +44,10 @@ public sealed class LayerTests
         ("Soulstride.Game.Player.UserManager", "Soulstride.Game.Audio.AudioManager"),
     ];
 
-    private static readonly System.Reflection.Assembly GameAssembly = typeof(BaseScene).Assembly;
-    private static readonly TypeReferences References = new(GameAssembly);
+    private static int LayerOf(Type type) =>
+        SceneSide.Contains(type) || type.IsSubclassOf(typeof(BaseScene)) ? SceneFlow : Math.Max(0, LayerMap.LayerOfNamespace(type.Namespace, Game, Layers));
 
-    private static int LayerOf(Type type)
-    {
-        if (SceneSide.Contains(type) || type.IsSubclassOf(typeof(BaseScene))) return SceneFlow;
-        string ns = type.Namespace is { } n && n.StartsWith(Game, StringComparison.Ordinal) ? n[Game.Length..] : "";
-        for (int i = Layers.Length - 1; i > 0; i--)
-            if (Layers[i].Namespaces.Any(l => ns == l || ns.StartsWith(l + ".", StringComparison.Ordinal))) return i;
-        return 0;
-    }
-
-    private static readonly Dictionary<string, int> LayerByName = References.Uses.Keys
-        .Select(name => (name, type: GameAssembly.GetType(name)))
-        .Where(t => t.type is not null)
-        .ToDictionary(t => t.name, t => LayerOf(t.type!));
-
-    /// <summary>Every (type, target) pair whose target sits in a higher layer than the type.</summary>
-    private static IEnumerable<(string Type, string Target)> UpwardArrows() =>
-        from pair in References.Uses
-        where LayerByName.ContainsKey(pair.Key)
-        from target in pair.Value
-        where LayerByName.TryGetValue(target, out int to) && to > LayerByName[pair.Key]
-        select (pair.Key, target);
+    private static readonly LayerMap Map = new(typeof(BaseScene).Assembly, LayerOf);
 
     public static TheoryData<int> LayerIndexes() => [.. Enumerable.Range(0, Layers.Length - 1)];
 
@@ -75,15 +55,14 @@ public sealed class LayerTests
     [MemberData(nameof(LayerIndexes))]
     public void No_layer_uses_one_above_it(int layer)
     {
-        var upward = UpwardArrows().Where(a => LayerByName[a.Type] == layer && !KnownUpward.Contains(a))
-            .Select(a => $"{a.Type} -> {a.Target}").Order();
+        var upward = Map.Unnamed(layer, KnownUpward);
         Assert.True(!upward.Any(), $"{Layers[layer].Name} reaches a higher layer: {string.Join(", ", upward)}");
     }
 
     [Fact]
     public void Every_known_upward_arrow_still_exists()
     {
-        var stale = KnownUpward.Except(UpwardArrows()).Select(a => $"{a.Type} -> {a.Target}");
+        var stale = Map.Stale(KnownUpward);
         Assert.True(!stale.Any(), $"no longer reached, take it off the list: {string.Join(", ", stale)}");
     }
 }

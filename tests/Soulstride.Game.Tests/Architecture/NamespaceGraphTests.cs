@@ -15,16 +15,11 @@ public sealed class NamespaceGraphTests(ITestOutputHelper output)
         ["Soulstride.Engine"] =
         [
             ["Animation", "Assets", "Core", "Logging", "Navigation", "Physics", "Prefs", "Rendering", "Routines", "Runtime", "Scenes", "Time", "Tweens", "UI"],
-            ["Audio", "Audio.Raylib"],
         ],
-        ["Soulstride.Backend"] =
-        [
-            ["Functions", "Goals", "Model", "Operations", "Progress", "Service", "Storage", "TitleData"],
-        ],
+        ["Soulstride.Backend"] = [],
         ["Soulstride.Game"] =
         [
             ["Ads", "Audio", "Battle", "Data", "Filter", "Framework", "Player", "Server", "UI", "UI.Battle"],
-            ["Content", "Content.Scenes"],
         ],
     };
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Soulstride.Engine.Input;
 using Soulstride.Engine.UI;
-using Soulstride.Game.Content;
 using Soulstride.Game.Content.Audio;
+using Soulstride.Game.Content.Scenes;
 using Soulstride.Game.UI;
 
 namespace Soulstride.Game.Tests.Audio;

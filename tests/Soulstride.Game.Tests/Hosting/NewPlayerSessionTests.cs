@@ -5,6 +5,7 @@ using Xunit;
 namespace Soulstride.Game.Tests.Hosting;
 
 /// <summary>A new player's first five minutes, headless through the real host and the embedded backend, and the next start.</summary>
+[Trait(SlowSuite.Trait, SlowSuite.Value)]
 public sealed class NewPlayerSessionTests
 {
     private static readonly string FirstStart = UI.SmokeScripts.NewPlayerInBattle("별빛용사", """

@@ -1,4 +1,3 @@
-using Soulstride.Backend.Goals;
 using Soulstride.Backend.Operations;
 
 namespace Soulstride.Game.Tests.Server;

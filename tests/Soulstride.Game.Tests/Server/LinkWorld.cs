@@ -5,6 +5,7 @@ using Soulstride.Engine.Runtime;
 using Soulstride.Engine.UI;
 using Soulstride.Game.Battle;
 using Soulstride.Game.Content;
+using Soulstride.Game.Content.Scenes;
 using Soulstride.Game.Framework;
 using Soulstride.Game.Player;
 using Soulstride.Game.Server;

@@ -1,5 +1,6 @@
 using Microsoft.AspNetCore.Mvc;
 using Microsoft.AspNetCore.Mvc.RazorPages;
+using Soulstride.Backend.Contracts;
 using Soulstride.Backend.Operations;
 using Soulstride.Backend.Storage;
 using Soulstride.Backend.TitleData;

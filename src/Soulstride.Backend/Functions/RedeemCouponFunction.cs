@@ -1,26 +1,9 @@
 using System.Text.Json;
-using System.Text.RegularExpressions;
 using Soulstride.Backend.Contracts;
-using Soulstride.Backend.Functions;
-using Soulstride.Backend.Service;
+using Soulstride.Backend.Goals;
 using Soulstride.Backend.Storage;
 
-namespace Soulstride.Backend.Goals;
-
-/// <summary>Coupon codes: 4 to 20 letters, digits and dashes, compared without case.</summary>
-internal static partial class CouponCodes
-{
-    public static string? Normalise(string? text)
-    {
-        var code = (text ?? "").Trim().ToUpperInvariant();
-        return Pattern().IsMatch(code) ? code : null;
-    }
-
-    public static string ClaimPrefix(string code) => $"coupon:{code}:";
-
-    [GeneratedRegex("^[A-Z0-9-]{4,20}$")]
-    private static partial Regex Pattern();
-}
+namespace Soulstride.Backend.Functions;
 
 /// <summary>
 /// "RedeemCouponReq": the code as a JSON string. Refused when unknown, expired, redeemed by this player as often as it
@@ -49,7 +32,7 @@ internal sealed class RedeemCouponFunction : IServerFunction
         await context.Session.TryAddClaimAsync(context.PlayerId, CouponCodes.ClaimPrefix(coupon.Code) + (used + 1), IGoalQueries.Lifetime,
             context.RequestId, context.Now);
         var paid = new Dictionary<string, long>();
-        await Rewards.PayAsync(context, Rewards.FromJson(coupon.Rewards), paid);
+        await RewardPayout.PayAsync(context, Rewards.FromJson(coupon.Rewards), paid);
         return await ClaimAnswers.WriteAsync(context, paid, 1);
     }
 

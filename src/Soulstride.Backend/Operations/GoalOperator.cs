@@ -1,9 +1,9 @@
 using System.Globalization;
-using Soulstride.Backend.Operations;
-using Soulstride.Backend.Service;
+using Soulstride.Backend.Goals;
+using Soulstride.Backend.Identity;
 using Soulstride.Backend.Storage;
 
-namespace Soulstride.Backend.Goals;
+namespace Soulstride.Backend.Operations;
 
 /// <summary>A coupon an operator hands out: its rewards, how often one player and all players together may redeem it, and until when.</summary>
 public sealed record CouponDefinition(string Code, IReadOnlyDictionary<string, int> Rewards, int UsesPerPlayer, int TotalUses,
@@ -48,7 +48,7 @@ public static class GoalOperator
 
     /// <summary>Stored rewards as operators read them: "DA 50, GD 1,000".</summary>
     public static string Describe(string rewardsJson) =>
-        string.Join(", ", Goals.Rewards.FromJson(rewardsJson).Select(r => $"{r.Key} {r.Value.ToString("N0", CultureInfo.InvariantCulture)}"));
+        string.Join(", ", Rewards.FromJson(rewardsJson).Select(r => $"{r.Key} {r.Value.ToString("N0", CultureInfo.InvariantCulture)}"));
 
     internal static async Task<string> CreateCouponAsync(IStoreSession session, CouponDefinition coupon, long now)
     {
@@ -87,8 +87,8 @@ public static class GoalOperator
 
     private static async Task CheckRewardsAsync(IStoreSession session, IReadOnlyDictionary<string, int> rewards)
     {
-        if (rewards.Count is 0 or > Goals.Rewards.MaxCurrencies)
-            throw new OperatorFailure($"Give 1 to {Goals.Rewards.MaxCurrencies} rewards.");
+        if (rewards.Count is 0 or > Rewards.MaxCurrencies)
+            throw new OperatorFailure($"Give 1 to {Rewards.MaxCurrencies} rewards.");
         var codes = (await session.GetCurrenciesAsync()).Select(c => c.Code).ToHashSet(StringComparer.Ordinal);
         foreach (var (code, amount) in rewards)
         {

@@ -1,4 +1,4 @@
-namespace Soulstride.Backend.Service;
+namespace Soulstride.Backend.Settings;
 
 public sealed record BackendOptions
 {

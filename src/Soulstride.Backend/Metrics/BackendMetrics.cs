@@ -1,6 +1,6 @@
 using System.Diagnostics.Metrics;
 
-namespace Soulstride.Backend.Service;
+namespace Soulstride.Backend.Metrics;
 
 /// <summary>
 /// The backend's own meter ("Soulstride.Backend"): calls by operation (the server function's name for a function call)

@@ -1,6 +1,5 @@
-using Soulstride.Backend.Contracts;
 
-namespace Soulstride.Backend.Service;
+namespace Soulstride.Backend.Contracts;
 
 /// <summary>Thrown inside a call to refuse it; the call's transaction rolls back and the caller gets <see cref="Error"/>.</summary>
 internal sealed class BackendFailure(BackendError error) : Exception(error.Message)

@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 
-namespace Soulstride.Backend.Service;
+namespace Soulstride.Backend.Identity;
 
 /// <summary>Random ids and tickets, and the keyed hashes under which secrets are stored.</summary>
 internal static class Secrets

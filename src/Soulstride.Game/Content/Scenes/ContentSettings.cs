@@ -1,6 +1,6 @@
 using Soulstride.Game.Framework;
 
-namespace Soulstride.Game.Content;
+namespace Soulstride.Game.Content.Scenes;
 
 /// <summary>Choices the host makes before the first scene is built.</summary>
 public sealed record ContentSettings

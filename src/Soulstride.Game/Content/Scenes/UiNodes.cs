@@ -3,7 +3,7 @@ using Soulstride.Engine.Core;
 using Soulstride.Engine.UI;
 using Soulstride.Game.UI;
 
-namespace Soulstride.Game.Content;
+namespace Soulstride.Game.Content.Scenes;
 
 /// <summary>The scene layouts' shorthands over the theme kit: canvases, and pieces that fill their parent until placed.</summary>
 public static class UiNodes

@@ -1,7 +1,6 @@
 using System.Text.Json;
-using Soulstride.Backend.Contracts;
 
-namespace Soulstride.Backend.TitleData;
+namespace Soulstride.Backend.Contracts;
 
 public sealed record CurrencyDefinition(string Code, string Name, int InitialDeposit);
 
@@ -32,6 +31,3 @@ public sealed record TitleSeed(
     public const string CurrenciesFile = "Currencies.json";
     public const string NewPlayerFile = "NewPlayer.json";
 }
-
-/// <summary>A seed that cannot be imported; the message names the file and the place.</summary>
-public sealed class TitleSeedException(string message) : Exception(message);

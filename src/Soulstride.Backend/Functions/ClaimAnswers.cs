@@ -1,8 +1,8 @@
 using System.Text.Json;
 using Soulstride.Backend.Contracts;
-using Soulstride.Backend.Functions;
+using Soulstride.Backend.Goals;
 
-namespace Soulstride.Backend.Goals;
+namespace Soulstride.Backend.Functions;
 
 /// <summary>The answer of the claiming functions: what this call paid, the new balances and the list it claimed from.</summary>
 internal static class ClaimAnswers

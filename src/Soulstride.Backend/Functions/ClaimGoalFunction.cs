@@ -1,9 +1,8 @@
 using System.Text.Json;
 using Soulstride.Backend.Contracts;
-using Soulstride.Backend.Functions;
-using Soulstride.Backend.Service;
+using Soulstride.Backend.Goals;
 
-namespace Soulstride.Backend.Goals;
+namespace Soulstride.Backend.Functions;
 
 /// <summary>
 /// "ClaimGoalReq": {"Kind": "Quest"|"Achievement"|"Login", "ID": n} claims one reward; {"All": true} (optionally with a
@@ -35,7 +34,7 @@ internal sealed class ClaimGoalFunction : IServerFunction
         {
             if (!await context.Session.TryAddClaimAsync(context.PlayerId, slot.ClaimKey, slot.Period, context.RequestId, context.Now))
                 continue;
-            await Rewards.PayAsync(context, [new(slot.Reward.Currency, slot.Reward.Amount)], paid);
+            await RewardPayout.PayAsync(context, [new(slot.Reward.Currency, slot.Reward.Amount)], paid);
             count++;
         }
         return await AnswerAsync(context, paid, count);

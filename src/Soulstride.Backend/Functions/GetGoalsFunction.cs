@@ -1,8 +1,8 @@
 using System.Text.Json;
 using Soulstride.Backend.Contracts;
-using Soulstride.Backend.Functions;
+using Soulstride.Backend.Goals;
 
-namespace Soulstride.Backend.Goals;
+namespace Soulstride.Backend.Functions;
 
 /// <summary>"GetGoalsReq": quests, achievements and the sign-in calendar with the player's progress; any argument is ignored.</summary>
 internal sealed class GetGoalsFunction : IServerFunction
