@@ -153,7 +153,9 @@ internal sealed class BattleBound
             bosses += win.Pay;
             steps++;
         }
-        var rates = WaveRates(stage + steps + InDoubtStages);
+        // paid at the stage the hero is at: a kill made a stage ahead, its boss win's answer lost, is covered by the
+        // bank's unused time, so the slack does not grow with the gold a stage adds
+        var rates = WaveRates(stage + steps);
         double Need(double claimed, double fromBosses, double perSecond) =>
             claimed <= fromBosses ? 0 : perSecond > 0 ? (claimed - fromBosses) / perSecond : double.PositiveInfinity;
         var credit = diamondCredit + bosses.Diamonds;
