@@ -16,7 +16,7 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "platform shape", Scope = "member", Target = "~P:Soulstride.Game.Server.LocalGameServices.LocalPlayer.id")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "design name", Scope = "member", Target = "~F:Soulstride.Game.Filter.StringFilter.IMPL.s_Punctuations")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "design name", Scope = "member", Target = "~F:Soulstride.Game.Filter.StringFilter.IMPL.s_Chat")]
-[assembly: SuppressMessage("Style", "IDE1006", Justification = "design names (m_ fields)", Scope = "type", Target = "~T:Soulstride.Game.UI.ScrollViewContentSizeFilter")]
+[assembly: SuppressMessage("Style", "IDE1006", Justification = "design names (m_ fields)", Scope = "type", Target = "~T:Soulstride.Game.UI.ScrollList.ScrollViewContentSizeFilter")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "design name", Scope = "member", Target = "~M:Soulstride.Game.Ads.GoogleAdsManager.coInterstitialAdsShow~System.Collections.IEnumerator")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "design name", Scope = "member", Target = "~M:Soulstride.Game.Ads.GoogleAdsManager.coRewardAdsShow~System.Collections.IEnumerator")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "design name", Scope = "member", Target = "~M:Soulstride.Game.Effects.AnimalFxController.setGrade(System.Int32)")]

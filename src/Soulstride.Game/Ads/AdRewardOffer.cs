@@ -4,6 +4,8 @@ using Soulstride.Engine.Core;
 using Soulstride.Game.Framework;
 using Soulstride.Game.Server;
 using Soulstride.Game.UI;
+using Soulstride.Game.UI.Dialogs;
+using Soulstride.Game.UI.Popup;
 
 namespace Soulstride.Game.Ads;
 

@@ -9,6 +9,7 @@ using Soulstride.Game.Data;
 using Soulstride.Game.Framework;
 using Soulstride.Game.Player;
 using Soulstride.Game.UI;
+using Soulstride.Game.UI.Settings;
 
 namespace Soulstride.Game.Battle;
 
@@ -22,7 +23,7 @@ public class BattleScene : BaseScene
 {
     private static UserManager User => UserManager.Ins;
     private static TitleDataStore Tables => TitleDataStore.Ins;
-    private static UI.GameNotifications Notifications => UI.GameNotifications.Ins;
+    private static UI.Settings.GameNotifications Notifications => UI.Settings.GameNotifications.Ins;
 
     /// <summary>Seconds between a boss result and its consequences (stage, button, fresh waves).</summary>
     public const float ResultDelay = 1f;

@@ -3,6 +3,8 @@ using Soulstride.Game.Content.Popups;
 using Soulstride.Game.Content.Scenes;
 using Soulstride.Game.Framework;
 using Soulstride.Game.UI;
+using Soulstride.Game.UI.Login;
+using Soulstride.Game.UI.Theme;
 
 namespace Soulstride.Game.Content;
 
@@ -28,7 +30,7 @@ public static class GameContent
         Game.Battle.HeroHud.Provide(UIFunctionLib.GetUIBattle);
         PopupTemplates.Register(world.Assets);
         IconSprites.Register(world.Assets);
-        UI.LoginPopupTemplates.Register(world.Assets);
+        UI.Login.LoginPopupTemplates.Register(world.Assets);
         Audio.GameSounds.Register(world.Assets);
         StatusTemplate.Register(world.Assets);
         EquipmentTemplate.Register(world.Assets);

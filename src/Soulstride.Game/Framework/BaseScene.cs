@@ -6,6 +6,7 @@ using Soulstride.Game.Audio;
 using Soulstride.Game.Data;
 using Soulstride.Game.Player;
 using Soulstride.Game.UI;
+using Soulstride.Game.UI.Popup;
 
 namespace Soulstride.Game.Framework;
 

@@ -1,6 +1,7 @@
 using Soulstride.Engine.Logging;
 using Soulstride.Game.Player;
 using Soulstride.Game.UI;
+using Soulstride.Game.UI.Login;
 
 namespace Soulstride.Game.Framework;
 

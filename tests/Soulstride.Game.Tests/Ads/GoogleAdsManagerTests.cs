@@ -5,6 +5,7 @@ using Soulstride.Engine.Time;
 using Soulstride.Engine.UI;
 using Soulstride.Game.Ads;
 using Soulstride.Game.Tests.UI;
+using Soulstride.Game.UI.Popup;
 
 namespace Soulstride.Game.Tests.Ads;
 
@@ -203,7 +204,7 @@ public sealed class GoogleAdsManagerTests
             if (earns) rig.Rewarded.Earn();
             rig.Rewarded.Close();
             rig.Ui.Frames(3);
-            var notices = rig.Ui.Popups.activePopupboxs.Where(a => a.activeObject.Name == CopyName.Of(Game.UI.PopupBoxType.PopupBoxNotice))
+            var notices = rig.Ui.Popups.activePopupboxs.Where(a => a.activeObject.Name == CopyName.Of(Game.UI.Popup.PopupBoxType.PopupBoxNotice))
                 .Select(a => GameUiFixture.Widget<Text>(a.activeObject, "txNotice").Value).ToList();
             Assert.Equal(!earns, notices.Contains(Game.Framework.GUtilFunction.GetString(56332)));
             rig.Ui.Seconds(3); // the notices close themselves

@@ -6,6 +6,7 @@ using Soulstride.Game.Data;
 using Soulstride.Game.Framework;
 using Soulstride.Game.Player;
 using Soulstride.Game.UI;
+using Soulstride.Game.UI.Popup;
 using Xunit;
 
 namespace Soulstride.Game.Tests.Framework;

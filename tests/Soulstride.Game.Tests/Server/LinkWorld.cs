@@ -10,6 +10,7 @@ using Soulstride.Game.Framework;
 using Soulstride.Game.Player;
 using Soulstride.Game.Server;
 using Soulstride.Game.UI;
+using Soulstride.Game.UI.Login;
 
 namespace Soulstride.Game.Tests.Server;
 

@@ -4,6 +4,7 @@ using Soulstride.Game.Framework;
 using Soulstride.Game.Player;
 using Soulstride.Game.Server;
 using Soulstride.Game.UI;
+using Soulstride.Game.UI.Popup;
 
 namespace Soulstride.Game.Tests.Server;
 

@@ -7,6 +7,7 @@ using Soulstride.Engine.Routines;
 using Soulstride.Engine.UI;
 using Soulstride.Game.Framework;
 using Soulstride.Game.UI;
+using Soulstride.Game.UI.Theme;
 
 namespace Soulstride.Game.Ads.HouseAds;
 

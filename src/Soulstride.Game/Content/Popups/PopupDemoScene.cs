@@ -7,6 +7,9 @@ using Soulstride.Game.Data;
 using Soulstride.Game.Framework;
 using Soulstride.Game.Server;
 using Soulstride.Game.UI;
+using Soulstride.Game.UI.Dialogs;
+using Soulstride.Game.UI.Popup;
+using Soulstride.Game.UI.Theme;
 
 namespace Soulstride.Game.Content.Popups;
 

@@ -3,6 +3,8 @@ using Soulstride.Engine.Core;
 using Soulstride.Engine.UI;
 using Soulstride.Game.Framework;
 using Soulstride.Game.UI;
+using Soulstride.Game.UI.Login;
+using Soulstride.Game.UI.Theme;
 
 namespace Soulstride.Game.Content.Scenes;
 

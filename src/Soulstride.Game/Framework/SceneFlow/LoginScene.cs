@@ -3,6 +3,7 @@ using Soulstride.Engine.Core;
 using Soulstride.Engine.Logging;
 using Soulstride.Game.Server;
 using Soulstride.Game.UI;
+using Soulstride.Game.UI.Login;
 
 namespace Soulstride.Game.Framework;
 

@@ -5,7 +5,7 @@ using Soulstride.Game.Framework;
 using Soulstride.Game.Player;
 using Soulstride.Game.Server;
 
-namespace Soulstride.Game.UI;
+namespace Soulstride.Game.UI.Equipment;
 
 /// <summary>
 /// One soul in the equipment popup's list: its picture, name and grade inside a border that marks the

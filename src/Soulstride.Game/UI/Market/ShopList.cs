@@ -4,7 +4,7 @@ using Soulstride.Game.Data;
 using Soulstride.Game.Framework;
 using Soulstride.Game.Player;
 
-namespace Soulstride.Game.UI;
+namespace Soulstride.Game.UI.Market;
 
 /// <summary>What the market and the shop have in common: how a store answer reaches the list, and the balance texts.</summary>
 public static class ShopList

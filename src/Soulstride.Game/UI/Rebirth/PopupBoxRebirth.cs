@@ -7,8 +7,9 @@ using Soulstride.Game.Data;
 using Soulstride.Game.Framework;
 using Soulstride.Game.Player;
 using Soulstride.Game.Server;
+using Soulstride.Game.UI.Popup;
 
-namespace Soulstride.Game.UI;
+namespace Soulstride.Game.UI.Rebirth;
 
 public class PopupBoxRebirthParam : PopupBoxBaseParam;
 

@@ -3,7 +3,7 @@ using Soulstride.Engine.Logging;
 using Soulstride.Engine.UI;
 using Soulstride.Game.Framework;
 
-namespace Soulstride.Game.UI;
+namespace Soulstride.Game.UI.Strings;
 
 /// <summary>
 /// Shows a long string of the string table split over several labels of <see cref="SubStringCnt"/> UTF-16

@@ -3,7 +3,7 @@ using Soulstride.Engine.Logging;
 using Soulstride.Engine.UI;
 using Soulstride.Game.Framework;
 
-namespace Soulstride.Game.UI;
+namespace Soulstride.Game.UI.Strings;
 
 /// <summary>Puts string <see cref="strID"/> of the string table into its label once, when the label is created.</summary>
 public sealed class UIStringEvent : Behaviour

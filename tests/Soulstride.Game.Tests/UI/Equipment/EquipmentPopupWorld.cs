@@ -6,6 +6,8 @@ using Soulstride.Game.Player;
 using Soulstride.Game.Server;
 using Soulstride.Game.Tests.Server;
 using Soulstride.Game.UI;
+using Soulstride.Game.UI.Equipment;
+using Soulstride.Game.UI.Popup;
 
 namespace Soulstride.Game.Tests.UI.Equipment;
 

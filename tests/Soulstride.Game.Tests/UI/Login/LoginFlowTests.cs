@@ -7,6 +7,8 @@ using Soulstride.Game.Framework;
 using Soulstride.Game.Server;
 using Soulstride.Game.Tests.Server;
 using Soulstride.Game.UI;
+using Soulstride.Game.UI.Login;
+using Soulstride.Game.UI.Popup;
 
 namespace Soulstride.Game.Tests.UI.Login;
 

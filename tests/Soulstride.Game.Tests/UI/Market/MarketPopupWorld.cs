@@ -9,6 +9,8 @@ using Soulstride.Game.Player;
 using Soulstride.Game.Server;
 using Soulstride.Game.Tests.Server;
 using Soulstride.Game.UI;
+using Soulstride.Game.UI.Market;
+using Soulstride.Game.UI.Popup;
 
 namespace Soulstride.Game.Tests.UI.Market;
 

@@ -5,6 +5,7 @@ using Soulstride.Game.Framework;
 using Soulstride.Game.Player;
 using Soulstride.Game.Server;
 using Soulstride.Game.UI;
+using Soulstride.Game.UI.Market;
 using static Soulstride.Game.Tests.UI.Market.MarketPopupWorld;
 using static Soulstride.Game.Tests.Server.SignedInGuestWorld;
 

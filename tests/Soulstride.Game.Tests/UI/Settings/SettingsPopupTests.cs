@@ -6,6 +6,8 @@ using Soulstride.Game.Framework;
 using Soulstride.Game.Server;
 using Soulstride.Game.Tests.Server;
 using Soulstride.Game.UI;
+using Soulstride.Game.UI.Popup;
+using Soulstride.Game.UI.Settings;
 using static Soulstride.Game.Tests.UI.Settings.SettingsPopupWorld;
 using static Soulstride.Game.Tests.Server.SignedInGuestWorld;
 

@@ -5,6 +5,8 @@ using Soulstride.Game.Player;
 using Soulstride.Game.Server;
 using Soulstride.Game.Tests.Server;
 using Soulstride.Game.UI;
+using Soulstride.Game.UI.Popup;
+using Soulstride.Game.UI.Skills;
 
 namespace Soulstride.Game.Tests.UI.Skills;
 

@@ -4,6 +4,8 @@ using Soulstride.Game.Data;
 using Soulstride.Game.Framework;
 using Soulstride.Game.Tests.Server;
 using Soulstride.Game.UI;
+using Soulstride.Game.UI.Popup;
+using Soulstride.Game.UI.Status;
 using static Soulstride.Game.Tests.UI.Status.StatusPopupWorld;
 using static Soulstride.Game.Tests.Server.SignedInGuestWorld;
 

@@ -6,6 +6,8 @@ using Soulstride.Game.Player;
 using Soulstride.Game.Server;
 using Soulstride.Game.Tests.Server;
 using Soulstride.Game.UI;
+using Soulstride.Game.UI.Popup;
+using Soulstride.Game.UI.Status;
 
 namespace Soulstride.Game.Tests.UI.Status;
 
