@@ -2,6 +2,7 @@ using Soulstride.Engine.Runtime;
 using Soulstride.Game.Content.Popups;
 using Soulstride.Game.Content.Scenes;
 using Soulstride.Game.Framework;
+using Soulstride.Game.Scenes;
 using Soulstride.Game.UI;
 using Soulstride.Game.UI.Login;
 using Soulstride.Game.UI.Theme;

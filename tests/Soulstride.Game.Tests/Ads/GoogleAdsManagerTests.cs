@@ -4,6 +4,7 @@ using Soulstride.Engine.Logging;
 using Soulstride.Engine.Time;
 using Soulstride.Engine.UI;
 using Soulstride.Game.Ads;
+using Soulstride.Game.Scenes;
 using Soulstride.Game.Tests.UI;
 using Soulstride.Game.UI.Popup;
 
@@ -206,7 +207,7 @@ public sealed class GoogleAdsManagerTests
             rig.Ui.Frames(3);
             var notices = rig.Ui.Popups.activePopupboxs.Where(a => a.activeObject.Name == CopyName.Of(Game.UI.Popup.PopupBoxType.PopupBoxNotice))
                 .Select(a => GameUiFixture.Widget<Text>(a.activeObject, "txNotice").Value).ToList();
-            Assert.Equal(!earns, notices.Contains(Game.Framework.GUtilFunction.GetString(56332)));
+            Assert.Equal(!earns, notices.Contains(Game.Scenes.GUtilFunction.GetString(56332)));
             rig.Ui.Seconds(3); // the notices close themselves
         }
     }

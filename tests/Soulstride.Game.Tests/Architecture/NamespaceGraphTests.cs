@@ -20,9 +20,8 @@ public sealed class NamespaceGraphTests(ITestOutputHelper output)
         ["Soulstride.Game"] =
         [
             [
-                "Ads", "Audio", "Battle", "Data", "Filter", "Framework", "Player", "Server", "UI", "UI.Battle", "UI.Dialogs",
-                "UI.Equipment", "UI.Goals", "UI.Login", "UI.Market", "UI.Popup", "UI.Ranking", "UI.Rebirth", "UI.ScrollList",
-                "UI.Settings", "UI.Skills", "UI.Status", "UI.Strings",
+                "Ads", "Audio", "Battle", "Player", "Scenes", "Server", "UI", "UI.Battle", "UI.Dialogs", "UI.Equipment", "UI.Goals",
+                "UI.Login", "UI.Market", "UI.Popup", "UI.Ranking", "UI.Rebirth", "UI.Settings", "UI.Skills", "UI.Status", "UI.Strings",
             ],
         ],
     };

@@ -1,6 +1,7 @@
 using Soulstride.Desktop.Hosting;
 using Soulstride.Engine.Logging;
 using Soulstride.Game.Framework;
+using Soulstride.Game.Scenes;
 
 namespace Soulstride.Game.Tests.Hosting;
 

@@ -6,6 +6,7 @@ using Soulstride.Engine.Core;
 using Soulstride.Engine.Routines;
 using Soulstride.Engine.UI;
 using Soulstride.Game.Framework;
+using Soulstride.Game.Scenes;
 using Soulstride.Game.UI;
 using Soulstride.Game.UI.Theme;
 

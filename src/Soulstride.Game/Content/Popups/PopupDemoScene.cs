@@ -5,6 +5,7 @@ using Soulstride.Engine.Scenes;
 using Soulstride.Engine.UI;
 using Soulstride.Game.Data;
 using Soulstride.Game.Framework;
+using Soulstride.Game.Scenes;
 using Soulstride.Game.Server;
 using Soulstride.Game.UI;
 using Soulstride.Game.UI.Dialogs;

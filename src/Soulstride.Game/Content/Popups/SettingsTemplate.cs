@@ -3,6 +3,7 @@ using Soulstride.Engine.Assets;
 using Soulstride.Engine.Core;
 using Soulstride.Engine.UI;
 using Soulstride.Game.Framework;
+using Soulstride.Game.Scenes;
 using Soulstride.Game.UI;
 using Soulstride.Game.UI.Login;
 using Soulstride.Game.UI.Popup;

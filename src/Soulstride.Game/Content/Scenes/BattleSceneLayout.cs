@@ -9,6 +9,7 @@ using Soulstride.Game.Battle;
 using Soulstride.Game.Content.Audio;
 using Soulstride.Game.Content.Battle;
 using Soulstride.Game.Framework;
+using Soulstride.Game.Scenes;
 using Soulstride.Game.UI.Battle;
 using Soulstride.Game.UI.Settings;
 using static Soulstride.Game.Content.Battle.BodyParts;

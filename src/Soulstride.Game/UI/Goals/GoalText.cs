@@ -3,6 +3,7 @@ using Soulstride.Backend.Contracts;
 using Soulstride.Engine.UI;
 using Soulstride.Game.Data;
 using Soulstride.Game.Framework;
+using Soulstride.Game.Scenes;
 using Soulstride.Game.UI.Status;
 using Soulstride.Game.UI.Theme;
 

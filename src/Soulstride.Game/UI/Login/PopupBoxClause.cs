@@ -2,6 +2,7 @@ using R3;
 using Soulstride.Engine.Core;
 using Soulstride.Engine.UI;
 using Soulstride.Game.Framework;
+using Soulstride.Game.Scenes;
 using Soulstride.Game.UI.Popup;
 using Soulstride.Game.UI.Strings;
 

@@ -1,5 +1,6 @@
 using Soulstride.Game.Data;
 using Soulstride.Game.Framework;
+using Soulstride.Game.Scenes;
 using Soulstride.Game.UI.Dialogs;
 
 namespace Soulstride.Game.UI.Popup;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Soulstride.Engine.Runtime;
 using Soulstride.Game.Framework;
+using Soulstride.Game.Scenes;
 
 namespace Soulstride.Game.UI.Settings;
 

@@ -5,6 +5,7 @@ using Soulstride.Engine.Runtime;
 using Soulstride.Game.Ads;
 using Soulstride.Game.Framework;
 using Soulstride.Game.Player;
+using Soulstride.Game.Scenes;
 
 namespace Soulstride.Game.UI.Settings;
 

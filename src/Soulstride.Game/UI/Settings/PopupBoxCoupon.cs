@@ -3,6 +3,7 @@ using Soulstride.Backend.Contracts;
 using Soulstride.Engine.Core;
 using Soulstride.Engine.UI;
 using Soulstride.Game.Framework;
+using Soulstride.Game.Scenes;
 using Soulstride.Game.Server;
 using Soulstride.Game.UI.Goals;
 using Soulstride.Game.UI.Popup;

@@ -6,6 +6,7 @@ using Soulstride.Game.Audio;
 using Soulstride.Game.Battle;
 using Soulstride.Game.Framework;
 using Soulstride.Game.Player;
+using Soulstride.Game.Scenes;
 using Soulstride.Game.Server;
 using Soulstride.Game.UI.Dialogs;
 using Soulstride.Game.UI.Login;

@@ -1,6 +1,7 @@
 using Soulstride.Engine.UI;
 using Soulstride.Game.Data;
 using Soulstride.Game.Framework;
+using Soulstride.Game.Scenes;
 using Soulstride.Game.UI.Theme;
 
 namespace Soulstride.Game.UI.Skills;

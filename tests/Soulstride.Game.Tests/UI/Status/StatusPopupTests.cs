@@ -2,6 +2,7 @@ using Soulstride.Engine.Logging;
 using Soulstride.Engine.UI;
 using Soulstride.Game.Data;
 using Soulstride.Game.Framework;
+using Soulstride.Game.Scenes;
 using Soulstride.Game.Tests.Server;
 using Soulstride.Game.UI;
 using Soulstride.Game.UI.Popup;

@@ -5,13 +5,14 @@ using Soulstride.Engine.Core;
 using Soulstride.Engine.Logging;
 using Soulstride.Engine.Routines;
 using Soulstride.Engine.UI;
+using Soulstride.Game.Battle;
 using Soulstride.Game.Data;
 using Soulstride.Game.Framework;
 using Soulstride.Game.Player;
 using Soulstride.Game.UI;
 using Soulstride.Game.UI.Settings;
 
-namespace Soulstride.Game.Battle;
+namespace Soulstride.Game.Scenes;
 
 /// <summary>
 /// The battle: places the hero, keeps two spawners busy with waves of the current stage, runs a boss fight
