@@ -32,8 +32,6 @@ public sealed partial class PlayFabManger : Singleton<PlayFabManger>
     public readonly Subject<bool> OnChangeGhost = new();
     public readonly Subject<bool> OnStoreBuyItem = new();
     public readonly Subject<bool> OnRebirth = new();
-    /// <summary>The outcome of an ad reward claim: what was granted, or null after a failure was shown.</summary>
-    public readonly Subject<Backend.Contracts.AdRewardGrant?> OnAdRewardReq = new();
 
     /// <summary>The title-wide tables by row type, filled by <see cref="ClientGetTitleData"/>.</summary>
     public TitleDataStore mTitleDatas => TitleDataStore.Ins;
@@ -43,6 +41,8 @@ public sealed partial class PlayFabManger : Singleton<PlayFabManger>
 
     /// <summary>Requests that carry the pending gains go one at a time, each taking its snapshot when it is sent.</summary>
     private readonly GainRequestQueue gainRequests = new(() => World.Current.Quit.Hold());
+
+    public PlayFabManger() => ads = new AdsLink(gainRequests);
 
     private static Engine.Prefs.Preferences Prefs => World.Current.Prefs;
 
