@@ -1,7 +1,6 @@
 using Soulstride.Backend.Contracts;
 using Soulstride.Game.Data;
 using Soulstride.Game.Player;
-using CatalogItem = Soulstride.Game.Player.CatalogItem;
 
 namespace Soulstride.Game.Server;
 
