@@ -10,6 +10,7 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "design name", Scope = "member", Target = "~P:Soulstride.Game.Player.UserManager.nowTimeKorea")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "design name", Scope = "member", Target = "~M:Soulstride.Game.Server.AppleAuthorizer.coLoginProcess~System.Collections.IEnumerator")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "design name", Scope = "member", Target = "~P:Soulstride.Game.Server.PlayFabManger.mTitleDatas")]
+[assembly: SuppressMessage("Style", "IDE1006", Justification = "design name", Scope = "member", Target = "~P:Soulstride.Game.Server.PlayFabManger.catalogItems")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "platform shape", Scope = "member", Target = "~P:Soulstride.Game.Server.LocalGameServices.configuration")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "platform shape", Scope = "member", Target = "~P:Soulstride.Game.Server.LocalGameServices.localUser")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "platform shape", Scope = "member", Target = "~P:Soulstride.Game.Server.LocalGameServices.LocalPlayer.authenticated")]

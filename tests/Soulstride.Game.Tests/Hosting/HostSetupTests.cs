@@ -51,6 +51,31 @@ public sealed class HostSetupTests
     }
 
     [Fact]
+    public void The_set_up_has_done_what_the_first_scene_queued_so_the_first_frame_waits_for_none_of_it()
+    {
+        var dir = Directory.CreateTempSubdirectory("soulstride-setup-").FullName;
+        var setup = GameSetup.Make(new HostOptions
+        {
+            DataDirectory = dir,
+            AssetRoot = RepoPaths.Assets,
+            Headless = true,
+            FixedStep = 0.05f,
+            Seed = 7,
+            BuildType = EBuildType.Internal,
+        }, speakers: false);
+        try
+        {
+            Assert.Equal(0, setup.World.MainThread.Count);
+        }
+        finally
+        {
+            setup.World.Shutdown();
+            Log.ClearSinks();
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
     public void The_assets_are_found_from_the_executable_wherever_the_game_is_started()
     {
         var root = Directory.CreateTempSubdirectory("soulstride-assets-").FullName;
