@@ -1,4 +1,5 @@
 using Soulstride.Game.UI;
+using Soulstride.Game.UI.Popup;
 
 namespace Soulstride.Game.Tests;
 

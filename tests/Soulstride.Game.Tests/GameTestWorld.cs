@@ -3,6 +3,7 @@ using Soulstride.Engine.Runtime;
 using Soulstride.Game.Content;
 using Soulstride.Game.Content.Scenes;
 using Soulstride.Game.Framework;
+using Soulstride.Game.Scenes;
 
 namespace Soulstride.Game.Tests;
 

@@ -8,6 +8,7 @@ using Soulstride.Game.Content;
 using Soulstride.Game.Content.Scenes;
 using Soulstride.Game.Data;
 using Soulstride.Game.Player;
+using Soulstride.Game.Scenes;
 
 namespace Soulstride.Bench.Game;
 

@@ -4,6 +4,7 @@ using Soulstride.Engine.Core;
 using Soulstride.Engine.Runtime;
 using Soulstride.Engine.UI;
 using Soulstride.Game.UI;
+using Soulstride.Game.UI.ScrollList;
 
 namespace Soulstride.Bench.UI;
 

@@ -3,6 +3,7 @@ using Soulstride.Desktop.Hosting;
 using Soulstride.Engine.Logging;
 using Soulstride.Engine.Rendering;
 using Soulstride.Game.Framework;
+using Soulstride.Game.Scenes;
 
 namespace Soulstride.Desktop.Automation;
 

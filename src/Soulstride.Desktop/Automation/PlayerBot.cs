@@ -4,6 +4,7 @@ using Soulstride.Game.Battle;
 using Soulstride.Game.Data;
 using Soulstride.Game.Framework;
 using Soulstride.Game.Player;
+using Soulstride.Game.Scenes;
 using Soulstride.Game.Server;
 using Soulstride.Game.UI;
 using Soulstride.Game.UI.Battle;

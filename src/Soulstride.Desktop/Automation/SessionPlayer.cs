@@ -4,6 +4,7 @@ using Soulstride.Engine.Logging;
 using Soulstride.Engine.Rendering;
 using Soulstride.Game.Data;
 using Soulstride.Game.Framework;
+using Soulstride.Game.Scenes;
 
 namespace Soulstride.Desktop.Automation;
 

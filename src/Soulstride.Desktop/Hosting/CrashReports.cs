@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
 using Soulstride.Game.Framework;
+using Soulstride.Game.Scenes;
 
 namespace Soulstride.Desktop.Hosting;
 

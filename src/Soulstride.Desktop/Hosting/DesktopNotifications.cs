@@ -1,5 +1,6 @@
 using Soulstride.Engine.Platform;
 using Soulstride.Game.UI;
+using Soulstride.Game.UI.Settings;
 
 namespace Soulstride.Desktop.Hosting;
 

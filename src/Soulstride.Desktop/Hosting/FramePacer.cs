@@ -7,7 +7,7 @@ namespace Soulstride.Desktop.Hosting;
 /// <summary>
 /// Decides how much game time each frame advances: exactly the fixed step when one is set, otherwise the
 /// real time since the last frame. A window that presented the last frame kept the pace itself; a frame not
-/// presented (headless, or one the host did not draw) is waited out here.
+/// presented (headless, or one the host did not draw) is waited out here; the very first frame waits for nothing.
 /// </summary>
 public sealed class FramePacer(float? fixedStep, IRenderer renderer, FrameRate rate)
 {
@@ -15,7 +15,8 @@ public sealed class FramePacer(float? fixedStep, IRenderer renderer, FrameRate r
     private const float MaxVariableStep = 0.1f;
     private readonly Stopwatch sinceLast = Stopwatch.StartNew();
     private FramePace applied = new(-1, false);
-    private bool presented;
+    // the first frame has no earlier one to keep pace with: it is drawn at once, not a frame's time after start-up
+    private bool presented = true;
 
     /// <summary>Hands the frame rate's current pace to the renderer when it changed.</summary>
     public void ApplyPace()

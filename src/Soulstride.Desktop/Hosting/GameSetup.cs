@@ -68,6 +68,9 @@ public sealed class GameSetup
         // the speakers are open before the first scene is built, so whatever it plays is heard
         if (speakers) Speakers.Open();
         world.Scenes.LoadScene(GameContent.FirstScene);
+        // what the first scene asked for (its text assets and templates) is done here, beside the window's opening,
+        // not in the first frame: the same callbacks in the same order, still before any of the scene's objects starts
+        world.MainThread.Drain();
         return new GameSetup(world, errors, script);
     }
 }

@@ -1,5 +1,6 @@
 using Soulstride.Engine.Logging;
 using Soulstride.Game.Framework;
+using Soulstride.Game.Scenes;
 
 namespace Soulstride.Desktop.Hosting;
 

@@ -1,4 +1,5 @@
 using Soulstride.Game.Framework;
+using Soulstride.Game.Scenes;
 
 namespace Soulstride.Desktop.Hosting;
 

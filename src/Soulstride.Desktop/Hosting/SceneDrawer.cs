@@ -3,6 +3,7 @@ using Soulstride.Engine.Rendering;
 using Soulstride.Engine.Rendering.World3D;
 using Soulstride.Engine.Runtime;
 using Soulstride.Game.UI;
+using Soulstride.Game.UI.Theme;
 
 namespace Soulstride.Desktop.Hosting;
 

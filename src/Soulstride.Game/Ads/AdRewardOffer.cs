@@ -2,8 +2,11 @@ using System.Globalization;
 using R3;
 using Soulstride.Engine.Core;
 using Soulstride.Game.Framework;
+using Soulstride.Game.Scenes;
 using Soulstride.Game.Server;
 using Soulstride.Game.UI;
+using Soulstride.Game.UI.Dialogs;
+using Soulstride.Game.UI.Popup;
 
 namespace Soulstride.Game.Ads;
 

@@ -8,6 +8,7 @@ using Soulstride.Game.Data;
 using Soulstride.Game.Framework;
 using Soulstride.Game.Server;
 using Soulstride.Game.UI;
+using Soulstride.Game.UI.Popup;
 
 namespace Soulstride.Game.Ads;
 

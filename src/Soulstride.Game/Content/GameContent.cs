@@ -2,7 +2,10 @@ using Soulstride.Engine.Runtime;
 using Soulstride.Game.Content.Popups;
 using Soulstride.Game.Content.Scenes;
 using Soulstride.Game.Framework;
+using Soulstride.Game.Scenes;
 using Soulstride.Game.UI;
+using Soulstride.Game.UI.Login;
+using Soulstride.Game.UI.Theme;
 
 namespace Soulstride.Game.Content;
 
@@ -28,7 +31,7 @@ public static class GameContent
         Game.Battle.HeroHud.Provide(UIFunctionLib.GetUIBattle);
         PopupTemplates.Register(world.Assets);
         IconSprites.Register(world.Assets);
-        UI.LoginPopupTemplates.Register(world.Assets);
+        UI.Login.LoginPopupTemplates.Register(world.Assets);
         Audio.GameSounds.Register(world.Assets);
         StatusTemplate.Register(world.Assets);
         EquipmentTemplate.Register(world.Assets);

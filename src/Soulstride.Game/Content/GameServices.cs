@@ -5,8 +5,11 @@ using Soulstride.Game.Data;
 using Soulstride.Game.Filter;
 using Soulstride.Game.Framework;
 using Soulstride.Game.Player;
+using Soulstride.Game.Scenes;
 using Soulstride.Game.Server;
 using Soulstride.Game.UI;
+using Soulstride.Game.UI.Popup;
+using Soulstride.Game.UI.Settings;
 
 namespace Soulstride.Game.Content;
 

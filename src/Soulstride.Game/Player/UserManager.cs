@@ -3,6 +3,7 @@ using Soulstride.Engine.Runtime;
 using Soulstride.Game.Audio;
 using Soulstride.Game.Data;
 using Soulstride.Game.Framework;
+using Soulstride.Game.Scenes;
 
 namespace Soulstride.Game.Player;
 

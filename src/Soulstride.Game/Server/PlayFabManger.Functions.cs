@@ -92,7 +92,7 @@ public sealed partial class PlayFabManger
         var send = OpenSend(EPackeDef.UpdatePlayUserDataReq, FunctionAnswer.StringArgument(snapshot.ToJson()), snapshot);
         Transmit(send, false, (ok, next) =>
         {
-            if (ok) Execute(EPackeDef.RebirthReq, null, ApplyPlayInfo, reborn => Publish(OnRebirth, reborn, next));
+            if (ok) Execute(EPackeDef.RebirthReq, null, PlayInfoAnswer.Apply, reborn => Publish(OnRebirth, reborn, next));
             else Publish(OnRebirth, false, next);
         }, done);
     });
@@ -132,7 +132,7 @@ public sealed partial class PlayFabManger
     public void OfflineRewardReq() => gainRequests.Enqueue(done =>
         Execute(EPackeDef.OfflineRewardReq, null, text =>
         {
-            if (!FunctionAnswer.HasMember(text, nameof(OfflineReward.AwaySeconds), JsonValueKind.Number) || !ApplyPlayInfo(text)) return false;
+            if (!FunctionAnswer.HasMember(text, nameof(OfflineReward.AwaySeconds), JsonValueKind.Number) || !PlayInfoAnswer.Apply(text)) return false;
             UserManager.Ins.offlineReward = JsonRecord.Read<OfflineReward>(text, nameof(OfflineReward));
             return true;
         }, ok => Publish(OnOfflineReward, ok, done)));
@@ -157,19 +157,6 @@ public sealed partial class PlayFabManger
                 MError.Ins.Show(error, true);
                 finished(false);
             });
-    }
-
-    /// <summary>A progress answer: the profile (copy-constructed) and the balances of currencies the client holds.</summary>
-    private static bool ApplyPlayInfo(string text)
-    {
-        if (!FunctionAnswer.HasMember(text, nameof(PlayInfoData.playUserinfo), JsonValueKind.Object)) return false;
-        var info = JsonRecord.Read<PlayInfoData>(text, nameof(PlayInfoData));
-        if (info is null) return false;
-        var user = UserManager.Ins;
-        user.playUserInfo = new PlayUserInfo(info.playUserinfo ?? new PlayUserInfo());
-        foreach (var (currency, amount) in info.currencyInfos ?? [])
-            if (user.userVirtualCurrency.ContainsKey(currency)) user.SetVirualCurrencyByType(currency, amount);
-        return true;
     }
 
     private static bool ApplyProfile(string text)

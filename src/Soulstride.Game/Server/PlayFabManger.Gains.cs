@@ -103,7 +103,7 @@ public sealed partial class PlayFabManger
                     done();
                     return;
                 }
-                if (!FunctionAnswer.TryReadObject(answer, out var text, out var problem) || !ApplyPlayInfo(text))
+                if (!FunctionAnswer.TryReadObject(answer, out var text, out var problem) || !PlayInfoAnswer.Apply(text))
                 {
                     InDoubt(send, announce, outcome, done, attempt,
                         ServerErrors.InvalidAnswer(send.Function, problem.Length > 0 ? problem : "the answer has not the expected shape"));

@@ -24,7 +24,7 @@ public sealed partial class PlayFabManger
         {
             if (!authenticated)
             {
-                Fail(ServerErrors.Local(BackendErrorCode.GameServicesAccountMissing,
+                FailedRequest.Publish(ServerErrors.Local(BackendErrorCode.GameServicesAccountMissing,
                     "LinkPlatformAccount: no game-services account is signed in on this computer"), OnLinkGameServices);
                 return;
             }
@@ -36,6 +36,6 @@ public sealed partial class PlayFabManger
                     Log.Info($"linked the {answer.Platform} account");
                     OnLinkGameServices.OnNext(true);
                 },
-                error => Fail(error, OnLinkGameServices));
+                error => FailedRequest.Publish(error, OnLinkGameServices));
         });
 }

@@ -1,28 +1,13 @@
 using Soulstride.Backend.Contracts;
 using Soulstride.Game.Data;
 using Soulstride.Game.Player;
-using CatalogItem = Soulstride.Game.Player.CatalogItem;
 
 namespace Soulstride.Game.Server;
 
 public sealed partial class PlayFabManger
 {
-    /// <summary>Downloads the title data (published on <see cref="OnClientGetTitleData"/>) and, alongside, the catalog.</summary>
-    public void ClientGetTitleData()
-    {
-        BackendCall.Run("GetTitleData", c => c.GetTitleDataAsync(),
-            answer =>
-            {
-                // a key that names no row type is logged by the store and skipped; the other tables load
-                TitleDataStore.Ins.Load(answer.Data);
-                ServerStrings.Reload();
-                OnClientGetTitleData.OnNext(true);
-            },
-            error => Fail(error, OnClientGetTitleData));
-        BackendCall.Run("GetCatalogItems", c => c.GetCatalogAsync(),
-            answer => catalogItems = answer.Catalog.Select(ToCatalogItem).ToList(),
-            error => MError.Ins.Show(error, true));
-    }
+    /// <inheritdoc cref="ITitleDataLink.ClientGetTitleData"/>
+    public void ClientGetTitleData() => titleData.ClientGetTitleData();
 
     /// <summary>Downloads the player's profile and skill slots; published on <see cref="OnGetUserTitleData"/>.</summary>
     public void GetUserTitleData() =>
@@ -47,7 +32,7 @@ public sealed partial class PlayFabManger
                 }
                 OnGetUserTitleData.OnNext(true);
             },
-            error => Fail(error, OnGetUserTitleData));
+            error => FailedRequest.Publish(error, OnGetUserTitleData));
 
     /// <summary>Downloads the inventory and the balances; published on <see cref="OnGetInventoryInfo"/>.</summary>
     public void GetUserInventory() =>
@@ -65,7 +50,7 @@ public sealed partial class PlayFabManger
                 ReplayJournal();
                 OnGetInventoryInfo.OnNext(true);
             },
-            error => Fail(error, OnGetInventoryInfo));
+            error => FailedRequest.Publish(error, OnGetInventoryInfo));
 
     /// <summary>Loads one store's items, priced by the store, in store order; published on <see cref="OnGetStoreItems"/> (empty after a failure).</summary>
     public void GetStoreItems(EStoreType _storeType) =>
@@ -97,20 +82,6 @@ public sealed partial class PlayFabManger
         }
         return result;
     }
-
-    private static void Fail(ServerError error, R3.Subject<bool> stream)
-    {
-        MError.Ins.Show(error, true);
-        stream.OnNext(false);
-    }
-
-    private static CatalogItem ToCatalogItem(Backend.Contracts.CatalogItem item) => new()
-    {
-        ItemId = item.ItemId,
-        ItemClass = item.ItemClass,
-        DisplayName = item.DisplayName,
-        VirtualCurrencyPrices = new Dictionary<string, uint>(item.VirtualCurrencyPrices),
-    };
 
     internal static InventoryItem ToInventoryItem(ItemInstance item) => new()
     {

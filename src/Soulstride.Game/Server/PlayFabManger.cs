@@ -19,7 +19,6 @@ public sealed partial class PlayFabManger : Singleton<PlayFabManger>
     public readonly Subject<bool> OnLoginResult = new();
     public readonly Subject<bool> OnNickNameCreate = new();
     public readonly Subject<string> OnNickNameFalse = new();
-    public readonly Subject<bool> OnClientGetTitleData = new();
     public readonly Subject<bool> OnGetUserTitleData = new();
     public readonly Subject<bool> OnGetInventoryInfo = new();
     public readonly Subject<List<GItemInfo>> OnGetStoreItems = new();
@@ -32,17 +31,22 @@ public sealed partial class PlayFabManger : Singleton<PlayFabManger>
     public readonly Subject<bool> OnChangeGhost = new();
     public readonly Subject<bool> OnStoreBuyItem = new();
     public readonly Subject<bool> OnRebirth = new();
-    /// <summary>The outcome of an ad reward claim: what was granted, or null after a failure was shown.</summary>
-    public readonly Subject<Backend.Contracts.AdRewardGrant?> OnAdRewardReq = new();
 
     /// <summary>The title-wide tables by row type, filled by <see cref="ClientGetTitleData"/>.</summary>
     public TitleDataStore mTitleDatas => TitleDataStore.Ins;
 
-    /// <summary>The title's catalog; replaced by every catalog answer, its prices overwritten by store loads.</summary>
-    public List<CatalogItem> catalogItems = [];
+    private readonly ITitleDataLink titleData = new TitleDataLink();
+
+    /// <inheritdoc cref="ITitleDataLink.OnClientGetTitleData"/>
+    public Observable<bool> OnClientGetTitleData => titleData.OnClientGetTitleData;
+
+    /// <inheritdoc cref="ITitleDataLink.Catalog"/>
+    public List<CatalogItem> catalogItems => titleData.Catalog;
 
     /// <summary>Requests that carry the pending gains go one at a time, each taking its snapshot when it is sent.</summary>
     private readonly GainRequestQueue gainRequests = new(() => World.Current.Quit.Hold());
+
+    public PlayFabManger() => ads = new AdsLink(gainRequests);
 
     private static Engine.Prefs.Preferences Prefs => World.Current.Prefs;
 

@@ -4,13 +4,23 @@ using R3;
 using Soulstride.Engine.Core;
 using Soulstride.Engine.Logging;
 using Soulstride.Engine.UI;
+using Soulstride.Game.Ads;
 using Soulstride.Game.Battle;
 using Soulstride.Game.Data;
 using Soulstride.Game.Framework;
 using Soulstride.Game.Player;
+using Soulstride.Game.Scenes;
 using Soulstride.Game.UI.Battle;
-
-using Soulstride.Game.Ads;
+using Soulstride.Game.UI.Dialogs;
+using Soulstride.Game.UI.Equipment;
+using Soulstride.Game.UI.Goals;
+using Soulstride.Game.UI.Market;
+using Soulstride.Game.UI.Popup;
+using Soulstride.Game.UI.Ranking;
+using Soulstride.Game.UI.Rebirth;
+using Soulstride.Game.UI.Settings;
+using Soulstride.Game.UI.Skills;
+using Soulstride.Game.UI.Status;
 
 namespace Soulstride.Game.UI;
 

@@ -4,7 +4,9 @@ using Soulstride.Engine.Logging;
 using Soulstride.Engine.Time;
 using Soulstride.Engine.UI;
 using Soulstride.Game.Ads;
+using Soulstride.Game.Scenes;
 using Soulstride.Game.Tests.UI;
+using Soulstride.Game.UI.Popup;
 
 namespace Soulstride.Game.Tests.Ads;
 
@@ -203,9 +205,9 @@ public sealed class GoogleAdsManagerTests
             if (earns) rig.Rewarded.Earn();
             rig.Rewarded.Close();
             rig.Ui.Frames(3);
-            var notices = rig.Ui.Popups.activePopupboxs.Where(a => a.activeObject.Name == CopyName.Of(Game.UI.PopupBoxType.PopupBoxNotice))
+            var notices = rig.Ui.Popups.activePopupboxs.Where(a => a.activeObject.Name == CopyName.Of(Game.UI.Popup.PopupBoxType.PopupBoxNotice))
                 .Select(a => GameUiFixture.Widget<Text>(a.activeObject, "txNotice").Value).ToList();
-            Assert.Equal(!earns, notices.Contains(Game.Framework.GUtilFunction.GetString(56332)));
+            Assert.Equal(!earns, notices.Contains(Game.Scenes.GUtilFunction.GetString(56332)));
             rig.Ui.Seconds(3); // the notices close themselves
         }
     }

@@ -1,4 +1,4 @@
-using Soulstride.Game.Framework;
+using Soulstride.Game.Scenes;
 
 namespace Soulstride.Game.Tests.Architecture;
 
@@ -19,17 +19,9 @@ public sealed class LayerTests
         ("server link", ["Server"]),
         ("audio and effects", ["Audio", "Effects"]),
         ("battle", ["Battle"]),
-        ("interface and scene flow", ["UI", "Ads"]),
+        // the screens still reach the scene controllers and their helpers, so the scene side shares their layer
+        ("interface and scene flow", ["UI", "Ads", "Scenes"]),
         ("content", ["Content"]),
-    ];
-
-    private const int SceneFlow = 6;
-
-    /// <summary>The framework's scene side: the controllers (wherever they live), the scene loader and the helpers that reach them.</summary>
-    private static readonly HashSet<Type> SceneSide =
-    [
-        typeof(BaseScene), typeof(UIFunctionLib), typeof(GUtilFunction), typeof(LoadSceneManager), typeof(PatchInfo),
-        typeof(UILoding), typeof(UILogo),
     ];
 
     /// <summary>
@@ -39,13 +31,12 @@ public sealed class LayerTests
     private static readonly HashSet<(string Type, string Target)> KnownUpward =
     [
         // the current scene controller is the player holder's field
-        ("Soulstride.Game.Player.UserManager", "Soulstride.Game.Framework.BaseScene"),
+        ("Soulstride.Game.Player.UserManager", "Soulstride.Game.Scenes.BaseScene"),
         // resetting the player applies the stored volumes, making the sound service on a first start
         ("Soulstride.Game.Player.UserManager", "Soulstride.Game.Audio.AudioManager"),
     ];
 
-    private static int LayerOf(Type type) =>
-        SceneSide.Contains(type) || type.IsSubclassOf(typeof(BaseScene)) ? SceneFlow : Math.Max(0, LayerMap.LayerOfNamespace(type.Namespace, Game, Layers));
+    private static int LayerOf(Type type) => Math.Max(0, LayerMap.LayerOfNamespace(type.Namespace, Game, Layers));
 
     private static readonly LayerMap Map = new(typeof(BaseScene).Assembly, LayerOf);
 

@@ -19,7 +19,10 @@ public sealed class NamespaceGraphTests(ITestOutputHelper output)
         ["Soulstride.Backend"] = [],
         ["Soulstride.Game"] =
         [
-            ["Ads", "Audio", "Battle", "Data", "Filter", "Framework", "Player", "Server", "UI", "UI.Battle"],
+            [
+                "Ads", "Audio", "Battle", "Player", "Scenes", "Server", "UI", "UI.Battle", "UI.Dialogs", "UI.Equipment", "UI.Goals",
+                "UI.Login", "UI.Market", "UI.Popup", "UI.Ranking", "UI.Rebirth", "UI.Settings", "UI.Skills", "UI.Status", "UI.Strings",
+            ],
         ],
     };
 

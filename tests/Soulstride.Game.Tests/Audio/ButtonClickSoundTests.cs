@@ -4,6 +4,7 @@ using Soulstride.Engine.UI;
 using Soulstride.Game.Content.Audio;
 using Soulstride.Game.Content.Scenes;
 using Soulstride.Game.UI;
+using Soulstride.Game.UI.Theme;
 
 namespace Soulstride.Game.Tests.Audio;
 

@@ -1,10 +1,12 @@
 using Soulstride.Engine.UI;
 using Soulstride.Game.Battle;
 using Soulstride.Game.Data;
-using Soulstride.Game.Player;
 using Soulstride.Game.Framework;
+using Soulstride.Game.Player;
+using Soulstride.Game.Scenes;
 using Soulstride.Game.UI;
 using Soulstride.Game.UI.Battle;
+using Soulstride.Game.UI.Popup;
 
 namespace Soulstride.Game.Tests.Battle;
 

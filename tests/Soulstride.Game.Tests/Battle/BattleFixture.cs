@@ -4,6 +4,7 @@ using Soulstride.Engine.Time;
 using Soulstride.Game.Battle;
 using Soulstride.Game.Data;
 using Soulstride.Game.Player;
+using Soulstride.Game.Scenes;
 
 namespace Soulstride.Game.Tests.Battle;
 

@@ -2,6 +2,7 @@ using Soulstride.Backend.Progress;
 using Soulstride.Game.Battle;
 using Soulstride.Game.Content.Battle;
 using Soulstride.Game.Data;
+using Soulstride.Game.Scenes;
 
 namespace Soulstride.Game.Tests.Battle;
 

@@ -2,6 +2,7 @@ using Soulstride.Engine.Runtime;
 using Soulstride.Game.Battle;
 using Soulstride.Game.Framework;
 using Soulstride.Game.Player;
+using Soulstride.Game.Scenes;
 
 namespace Soulstride.Game.Tests.Battle;
 

@@ -6,6 +6,7 @@ using Soulstride.Engine.UI;
 using Soulstride.Game.Battle;
 using Soulstride.Game.Data;
 using Soulstride.Game.Player;
+using Soulstride.Game.Scenes;
 using Soulstride.Game.Tests.Hosting;
 using Soulstride.Game.UI;
 using Soulstride.Game.UI.Battle;

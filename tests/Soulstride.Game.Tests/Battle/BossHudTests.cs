@@ -1,6 +1,7 @@
 using System.Numerics;
 using Soulstride.Game.Battle;
 using Soulstride.Game.Player;
+using Soulstride.Game.Scenes;
 using Soulstride.Game.UI;
 using Soulstride.Game.UI.Battle;
 

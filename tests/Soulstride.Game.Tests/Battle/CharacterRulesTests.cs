@@ -1,6 +1,7 @@
 using System.Numerics;
 using Soulstride.Game.Battle;
 using Soulstride.Game.Framework;
+using Soulstride.Game.Scenes;
 
 namespace Soulstride.Game.Tests.Battle;
 

@@ -1,6 +1,7 @@
 using Soulstride.Engine.UI;
 using Soulstride.Game.Battle;
 using Soulstride.Game.Data;
+using Soulstride.Game.Scenes;
 
 namespace Soulstride.Game.Tests.Battle;
 

@@ -2,6 +2,7 @@ using Soulstride.Engine.UI;
 using Soulstride.Game.Battle;
 using Soulstride.Game.Data;
 using Soulstride.Game.Player;
+using Soulstride.Game.Scenes;
 using Soulstride.Game.UI;
 using Soulstride.Game.UI.Battle;
 

@@ -1,5 +1,6 @@
 using Soulstride.Game.Data;
 using Soulstride.Game.Framework;
+using Soulstride.Game.Scenes;
 using Xunit;
 
 namespace Soulstride.Game.Tests.Data;

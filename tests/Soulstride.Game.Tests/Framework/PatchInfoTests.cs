@@ -2,6 +2,7 @@ using Soulstride.Engine.Logging;
 using Soulstride.Engine.UI;
 using Soulstride.Game.Content;
 using Soulstride.Game.Framework;
+using Soulstride.Game.Scenes;
 using Xunit;
 
 namespace Soulstride.Game.Tests.Framework;

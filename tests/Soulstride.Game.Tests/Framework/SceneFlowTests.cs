@@ -3,6 +3,7 @@ using Soulstride.Engine.Logging;
 using Soulstride.Game.Content;
 using Soulstride.Game.Data;
 using Soulstride.Game.Framework;
+using Soulstride.Game.Scenes;
 using Xunit;
 
 namespace Soulstride.Game.Tests.Framework;

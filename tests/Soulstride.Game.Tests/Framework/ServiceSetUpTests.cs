@@ -5,7 +5,9 @@ using Soulstride.Game.Audio;
 using Soulstride.Game.Data;
 using Soulstride.Game.Framework;
 using Soulstride.Game.Player;
+using Soulstride.Game.Scenes;
 using Soulstride.Game.UI;
+using Soulstride.Game.UI.Popup;
 using Xunit;
 
 namespace Soulstride.Game.Tests.Framework;

@@ -4,6 +4,8 @@ using Soulstride.Engine.Runtime;
 using Soulstride.Game.Framework;
 using Soulstride.Game.Tests.Server;
 using Soulstride.Game.UI;
+using Soulstride.Game.UI.Dialogs;
+using Soulstride.Game.UI.Popup;
 
 namespace Soulstride.Game.Tests.Hosting;
 

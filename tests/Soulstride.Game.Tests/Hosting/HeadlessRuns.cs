@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Soulstride.Desktop.Hosting;
 using Soulstride.Engine.Rendering;
 using Soulstride.Game.Framework;
+using Soulstride.Game.Scenes;
 
 namespace Soulstride.Game.Tests.Hosting;
 

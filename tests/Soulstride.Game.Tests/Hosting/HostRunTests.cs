@@ -2,9 +2,10 @@ using System.Text.Json.Nodes;
 using R3;
 using Soulstride.Desktop.Hosting;
 using Soulstride.Engine.Core;
-using Soulstride.Engine.Runtime;
 using Soulstride.Engine.Logging;
 using Soulstride.Engine.Rendering;
+using Soulstride.Engine.Runtime;
+using Soulstride.Game.Scenes;
 using Xunit;
 
 namespace Soulstride.Game.Tests.Hosting;
@@ -21,7 +22,7 @@ public sealed class HostRunTests
             FixedStep = 0.05f,
             RunFor = 6,
             Seed = seed,
-            BuildType = Soulstride.Game.Framework.EBuildType.Internal,
+            BuildType = Soulstride.Game.Scenes.EBuildType.Internal,
             AssetRoot = Path.Combine(dataDir, "assets"),
         }, NullRenderer.Instance, script, prepare, setUpOnWorker);
         Assert.Equal(exitCode, exit);

@@ -1,6 +1,7 @@
 using Soulstride.Desktop.Hosting;
 using Soulstride.Engine.Logging;
 using Soulstride.Game.Framework;
+using Soulstride.Game.Scenes;
 
 namespace Soulstride.Game.Tests.Hosting;
 
@@ -47,6 +48,31 @@ public sealed class HostSetupTests
             Assert.True(new FileInfo(profile).Length > 0, "no record of the start's compiled methods beside the executable");
         }
         finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void The_set_up_has_done_what_the_first_scene_queued_so_the_first_frame_waits_for_none_of_it()
+    {
+        var dir = Directory.CreateTempSubdirectory("soulstride-setup-").FullName;
+        var setup = GameSetup.Make(new HostOptions
+        {
+            DataDirectory = dir,
+            AssetRoot = RepoPaths.Assets,
+            Headless = true,
+            FixedStep = 0.05f,
+            Seed = 7,
+            BuildType = EBuildType.Internal,
+        }, speakers: false);
+        try
+        {
+            Assert.Equal(0, setup.World.MainThread.Count);
+        }
+        finally
+        {
+            setup.World.Shutdown();
+            Log.ClearSinks();
+            Directory.Delete(dir, true);
+        }
     }
 
     [Fact]

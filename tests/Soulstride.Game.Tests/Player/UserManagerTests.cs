@@ -3,6 +3,7 @@ using Soulstride.Engine.Logging;
 using Soulstride.Game.Data;
 using Soulstride.Game.Framework;
 using Soulstride.Game.Player;
+using Soulstride.Game.Scenes;
 using Soulstride.Game.Tests.Data;
 
 namespace Soulstride.Game.Tests.PlayerState;

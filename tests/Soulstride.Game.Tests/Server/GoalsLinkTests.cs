@@ -30,20 +30,7 @@ public sealed class GoalsLinkTests : IDisposable
 
     private static int Balance(ECurrency currency) => UserManager.Ins.GetUserVirualCurrencyByType(currency);
 
-    /// <summary>Signs a new guest in through the backend client alone; the player's balances start from the server's.</summary>
-    private string SignIn()
-    {
-        var player = Task.Run(async () =>
-        {
-            var client = await BackendConnection.ClientAsync();
-            var login = await client.LoginWithCustomIdAsync("goals-link-" + Guid.NewGuid().ToString("N"), createAccount: true);
-            var inventory = await client.GetInventoryAsync();
-            return (login.Value.PlayerId, inventory.Value.VirtualCurrency);
-        }).Result;
-        foreach (var (code, amount) in player.VirtualCurrency)
-            if (EnumText.TryParse(code, out ECurrency currency)) UserManager.Ins.userVirtualCurrency[currency] = amount;
-        return player.PlayerId;
-    }
+    private static string SignIn() => BackendGuest.SignIn("goals-link-");
 
     private void Answered(Action request)
     {

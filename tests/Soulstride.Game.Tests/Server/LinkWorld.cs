@@ -8,8 +8,10 @@ using Soulstride.Game.Content;
 using Soulstride.Game.Content.Scenes;
 using Soulstride.Game.Framework;
 using Soulstride.Game.Player;
+using Soulstride.Game.Scenes;
 using Soulstride.Game.Server;
 using Soulstride.Game.UI;
+using Soulstride.Game.UI.Login;
 
 namespace Soulstride.Game.Tests.Server;
 
@@ -102,7 +104,7 @@ public sealed class LinkWorld : IDisposable
         backendTime.MoveTo(next);
         world = next;
         BackendConnection.Choose(BackendConnection.Embedded, backendTime);
-        GameContent.Register(world, new ContentSettings { BuildType = Game.Framework.EBuildType.Internal });
+        GameContent.Register(world, new ContentSettings { BuildType = Game.Scenes.EBuildType.Internal });
         ExternalPages.Opener = OpenedPages.Add;
         LoadLocalTables();
     }

@@ -5,6 +5,7 @@ using Soulstride.Backend.Hosting;
 using Soulstride.Game.Data;
 using Soulstride.Game.Framework;
 using Soulstride.Game.Player;
+using Soulstride.Game.Scenes;
 using Soulstride.Game.Server;
 
 namespace Soulstride.Game.Tests.Server;

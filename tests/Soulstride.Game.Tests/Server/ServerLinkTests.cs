@@ -2,8 +2,10 @@ using Soulstride.Engine.Logging;
 using Soulstride.Game.Data;
 using Soulstride.Game.Framework;
 using Soulstride.Game.Player;
+using Soulstride.Game.Scenes;
 using Soulstride.Game.Server;
 using Soulstride.Game.UI;
+using Soulstride.Game.UI.Popup;
 
 namespace Soulstride.Game.Tests.Server;
 

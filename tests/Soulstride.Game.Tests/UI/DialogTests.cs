@@ -4,6 +4,8 @@ using Soulstride.Engine.Logging;
 using Soulstride.Engine.Runtime;
 using Soulstride.Engine.UI;
 using Soulstride.Game.UI;
+using Soulstride.Game.UI.Dialogs;
+using Soulstride.Game.UI.Popup;
 
 namespace Soulstride.Game.Tests.UI;
 

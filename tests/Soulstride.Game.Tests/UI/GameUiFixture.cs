@@ -7,6 +7,8 @@ using Soulstride.Engine.UI;
 using Soulstride.Game.Content.Popups;
 using Soulstride.Game.Data;
 using Soulstride.Game.UI;
+using Soulstride.Game.UI.Popup;
+using Soulstride.Game.UI.Theme;
 
 namespace Soulstride.Game.Tests.UI;
 

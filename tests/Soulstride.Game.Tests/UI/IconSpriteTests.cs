@@ -1,5 +1,6 @@
 using Soulstride.Engine.UI;
 using Soulstride.Game.UI;
+using Soulstride.Game.UI.Theme;
 
 namespace Soulstride.Game.Tests.UI;
 

@@ -1,7 +1,11 @@
 using Soulstride.Engine.Core;
 using Soulstride.Engine.UI;
-using Soulstride.Game.UI;
 using Soulstride.Game.Tests.UI.Market;
+using Soulstride.Game.UI;
+using Soulstride.Game.UI.Dialogs;
+using Soulstride.Game.UI.Market;
+using Soulstride.Game.UI.Popup;
+using Soulstride.Game.UI.Settings;
 
 namespace Soulstride.Game.Tests.UI;
 

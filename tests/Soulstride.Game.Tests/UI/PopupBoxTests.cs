@@ -2,6 +2,8 @@ using Soulstride.Engine.Core;
 using Soulstride.Engine.Logging;
 using Soulstride.Engine.UI;
 using Soulstride.Game.UI;
+using Soulstride.Game.UI.Dialogs;
+using Soulstride.Game.UI.Popup;
 
 namespace Soulstride.Game.Tests.UI;
 

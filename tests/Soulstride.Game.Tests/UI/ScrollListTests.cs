@@ -3,6 +3,7 @@ using Soulstride.Engine.Core;
 using Soulstride.Engine.Input;
 using Soulstride.Engine.UI;
 using Soulstride.Game.UI;
+using Soulstride.Game.UI.ScrollList;
 
 namespace Soulstride.Game.Tests.UI;
 

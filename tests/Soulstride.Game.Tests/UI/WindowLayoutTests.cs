@@ -1,9 +1,13 @@
 using Soulstride.Engine.Core;
 using Soulstride.Engine.UI;
 using Soulstride.Game.Content.Popups;
+using Soulstride.Game.Tests.UI.Market;
 using Soulstride.Game.UI;
 using Soulstride.Game.UI.Battle;
-using Soulstride.Game.Tests.UI.Market;
+using Soulstride.Game.UI.Market;
+using Soulstride.Game.UI.Popup;
+using Soulstride.Game.UI.ScrollList;
+using Soulstride.Game.UI.Settings;
 
 namespace Soulstride.Game.Tests.UI;
 

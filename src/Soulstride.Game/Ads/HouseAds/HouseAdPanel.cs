@@ -6,7 +6,9 @@ using Soulstride.Engine.Core;
 using Soulstride.Engine.Routines;
 using Soulstride.Engine.UI;
 using Soulstride.Game.Framework;
+using Soulstride.Game.Scenes;
 using Soulstride.Game.UI;
+using Soulstride.Game.UI.Theme;
 
 namespace Soulstride.Game.Ads.HouseAds;
 

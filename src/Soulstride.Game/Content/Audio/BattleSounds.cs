@@ -4,6 +4,7 @@ using Soulstride.Game.Audio;
 using Soulstride.Game.Battle;
 using Soulstride.Game.Framework;
 using Soulstride.Game.Player;
+using Soulstride.Game.Scenes;
 
 namespace Soulstride.Game.Content.Audio;
 

@@ -4,6 +4,7 @@ using Soulstride.Engine.UI;
 using Soulstride.Game.Battle;
 using Soulstride.Game.Effects;
 using Soulstride.Game.UI;
+using Soulstride.Game.UI.Theme;
 
 namespace Soulstride.Game.Content.Battle;
 

@@ -1,6 +1,7 @@
 using Soulstride.Engine.UI;
 using Soulstride.Game.UI;
-using static Soulstride.Game.UI.IconPainter;
+using Soulstride.Game.UI.Theme;
+using static Soulstride.Game.UI.Theme.IconPainter;
 
 namespace Soulstride.Game.Content.Popups;
 

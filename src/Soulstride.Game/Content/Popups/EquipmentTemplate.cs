@@ -3,6 +3,10 @@ using Soulstride.Engine.Assets;
 using Soulstride.Engine.Core;
 using Soulstride.Engine.UI;
 using Soulstride.Game.UI;
+using Soulstride.Game.UI.Equipment;
+using Soulstride.Game.UI.Login;
+using Soulstride.Game.UI.Popup;
+using Soulstride.Game.UI.Theme;
 
 using static Soulstride.Game.Content.Popups.PopupKit;
 

@@ -2,6 +2,9 @@ using System.Numerics;
 using Soulstride.Engine.Core;
 using Soulstride.Engine.UI;
 using Soulstride.Game.UI;
+using Soulstride.Game.UI.Login;
+using Soulstride.Game.UI.ScrollList;
+using Soulstride.Game.UI.Theme;
 using static Soulstride.Game.Content.Popups.PopupKit;
 
 namespace Soulstride.Game.Content.Popups;

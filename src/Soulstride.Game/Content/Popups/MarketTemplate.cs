@@ -3,6 +3,11 @@ using Soulstride.Engine.Assets;
 using Soulstride.Engine.Core;
 using Soulstride.Engine.UI;
 using Soulstride.Game.UI;
+using Soulstride.Game.UI.Login;
+using Soulstride.Game.UI.Market;
+using Soulstride.Game.UI.Popup;
+using Soulstride.Game.UI.ScrollList;
+using Soulstride.Game.UI.Theme;
 using static Soulstride.Game.Content.Popups.PopupKit;
 
 namespace Soulstride.Game.Content.Popups;

@@ -5,8 +5,12 @@ using Soulstride.Engine.Scenes;
 using Soulstride.Engine.UI;
 using Soulstride.Game.Data;
 using Soulstride.Game.Framework;
+using Soulstride.Game.Scenes;
 using Soulstride.Game.Server;
 using Soulstride.Game.UI;
+using Soulstride.Game.UI.Dialogs;
+using Soulstride.Game.UI.Popup;
+using Soulstride.Game.UI.Theme;
 
 namespace Soulstride.Game.Content.Popups;
 

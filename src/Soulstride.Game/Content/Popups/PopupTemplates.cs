@@ -4,6 +4,8 @@ using Soulstride.Engine.Runtime;
 using Soulstride.Engine.UI;
 using Soulstride.Game.Data;
 using Soulstride.Game.UI;
+using Soulstride.Game.UI.Popup;
+using Soulstride.Game.UI.Theme;
 
 namespace Soulstride.Game.Content.Popups;
 

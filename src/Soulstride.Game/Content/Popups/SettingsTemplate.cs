@@ -3,7 +3,12 @@ using Soulstride.Engine.Assets;
 using Soulstride.Engine.Core;
 using Soulstride.Engine.UI;
 using Soulstride.Game.Framework;
+using Soulstride.Game.Scenes;
 using Soulstride.Game.UI;
+using Soulstride.Game.UI.Login;
+using Soulstride.Game.UI.Popup;
+using Soulstride.Game.UI.Settings;
+using Soulstride.Game.UI.Theme;
 using static Soulstride.Game.Content.Popups.PopupKit;
 using static Soulstride.Game.Content.Popups.SettingsKit;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Soulstride.Engine.Core;
 using Soulstride.Game.UI;
+using Soulstride.Game.UI.Login;
+using Soulstride.Game.UI.Skills;
+using Soulstride.Game.UI.Theme;
 
 namespace Soulstride.Game.Content.Popups;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Soulstride.Engine.Core;
 using Soulstride.Engine.UI;
 using Soulstride.Game.UI;
+using Soulstride.Game.UI.Login;
 
 namespace Soulstride.Game.Content.Popups;
 

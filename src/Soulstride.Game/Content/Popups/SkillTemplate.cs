@@ -4,6 +4,10 @@ using Soulstride.Engine.Core;
 using Soulstride.Engine.UI;
 using Soulstride.Game.Data;
 using Soulstride.Game.UI;
+using Soulstride.Game.UI.Login;
+using Soulstride.Game.UI.Popup;
+using Soulstride.Game.UI.Skills;
+using Soulstride.Game.UI.Theme;
 
 namespace Soulstride.Game.Content.Popups;
 

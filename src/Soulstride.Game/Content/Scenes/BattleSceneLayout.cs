@@ -9,7 +9,9 @@ using Soulstride.Game.Battle;
 using Soulstride.Game.Content.Audio;
 using Soulstride.Game.Content.Battle;
 using Soulstride.Game.Framework;
+using Soulstride.Game.Scenes;
 using Soulstride.Game.UI.Battle;
+using Soulstride.Game.UI.Settings;
 using static Soulstride.Game.Content.Battle.BodyParts;
 
 namespace Soulstride.Game.Content.Scenes;
@@ -48,7 +50,7 @@ public static class BattleSceneLayout
         // the ads manager is a service the first battle places; it outlives the scene
         if (!Ads.GoogleAdsManager.instanceExists) new GameObject(nameof(Ads.GoogleAdsManager)).AddComponent<Ads.GoogleAdsManager>();
         // present before the first pause, which it must see to know the game is in the background
-        _ = UI.GameNotifications.Ins;
+        _ = UI.Settings.GameNotifications.Ins;
     }
 
     /// <summary>The coin sound of a confirmed purchase, under the screen's moments; it plays whenever switched on.</summary>

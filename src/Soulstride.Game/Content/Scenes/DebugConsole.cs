@@ -2,6 +2,7 @@ using Soulstride.Engine.Core;
 using Soulstride.Engine.Logging;
 using Soulstride.Engine.UI;
 using Soulstride.Game.UI;
+using Soulstride.Game.UI.Theme;
 
 namespace Soulstride.Game.Content.Scenes;
 

@@ -2,7 +2,9 @@ using System.Numerics;
 using Soulstride.Engine.Core;
 using Soulstride.Engine.UI;
 using Soulstride.Game.Framework;
+using Soulstride.Game.Scenes;
 using Soulstride.Game.UI;
+using Soulstride.Game.UI.Theme;
 
 namespace Soulstride.Game.Content.Scenes;
 

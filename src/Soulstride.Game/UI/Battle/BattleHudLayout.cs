@@ -3,6 +3,8 @@ using Soulstride.Engine.Core;
 using Soulstride.Engine.UI;
 using Soulstride.Game.Ads;
 using Soulstride.Game.Data;
+using Soulstride.Game.UI.Strings;
+using Soulstride.Game.UI.Theme;
 
 namespace Soulstride.Game.UI.Battle;
 

@@ -4,6 +4,8 @@ using Soulstride.Engine.Time;
 using Soulstride.Engine.UI;
 using Soulstride.Game.Battle;
 using Soulstride.Game.Framework;
+using Soulstride.Game.Scenes;
+using Soulstride.Game.UI.Theme;
 
 namespace Soulstride.Game.UI.Battle;
 

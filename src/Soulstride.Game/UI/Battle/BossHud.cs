@@ -6,6 +6,7 @@ using Soulstride.Engine.UI;
 using Soulstride.Game.Battle;
 using Soulstride.Game.Framework;
 using Soulstride.Game.Player;
+using Soulstride.Game.Scenes;
 
 namespace Soulstride.Game.UI.Battle;
 

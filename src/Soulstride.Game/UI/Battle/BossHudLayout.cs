@@ -1,6 +1,8 @@
 using System.Numerics;
 using Soulstride.Engine.Core;
 using Soulstride.Engine.UI;
+using Soulstride.Game.UI.Strings;
+using Soulstride.Game.UI.Theme;
 
 namespace Soulstride.Game.UI.Battle;
 

@@ -5,6 +5,7 @@ using Soulstride.Engine.Core;
 using Soulstride.Engine.Tweens;
 using Soulstride.Engine.UI;
 using Soulstride.Game.Battle;
+using Soulstride.Game.UI.Theme;
 
 
 namespace Soulstride.Game.UI.Battle;

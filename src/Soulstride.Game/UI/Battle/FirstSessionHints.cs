@@ -7,6 +7,8 @@ using Soulstride.Game.Battle;
 using Soulstride.Game.Data;
 using Soulstride.Game.Framework;
 using Soulstride.Game.Player;
+using Soulstride.Game.Scenes;
+using Soulstride.Game.UI.Theme;
 
 namespace Soulstride.Game.UI.Battle;
 

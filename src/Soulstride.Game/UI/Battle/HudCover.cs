@@ -1,5 +1,6 @@
 using Soulstride.Engine.Core;
 using Soulstride.Engine.UI;
+using Soulstride.Game.UI.Popup;
 
 namespace Soulstride.Game.UI.Battle;
 

@@ -5,7 +5,9 @@ using Soulstride.Engine.Tweens;
 using Soulstride.Engine.UI;
 using Soulstride.Game.Framework;
 using Soulstride.Game.Player;
+using Soulstride.Game.Scenes;
 using Soulstride.Game.Server;
+using Soulstride.Game.UI.Theme;
 
 namespace Soulstride.Game.UI.Battle;
 

@@ -3,6 +3,7 @@ using Soulstride.Engine.Core;
 using Soulstride.Game.Data;
 using Soulstride.Game.Framework;
 using Soulstride.Game.Player;
+using Soulstride.Game.Scenes;
 using Soulstride.Game.Server;
 
 namespace Soulstride.Game.UI.Battle;

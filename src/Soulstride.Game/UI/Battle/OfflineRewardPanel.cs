@@ -6,6 +6,9 @@ using Soulstride.Engine.UI;
 using Soulstride.Game.Battle;
 using Soulstride.Game.Framework;
 using Soulstride.Game.Player;
+using Soulstride.Game.Scenes;
+using Soulstride.Game.UI.Login;
+using Soulstride.Game.UI.Theme;
 
 namespace Soulstride.Game.UI.Battle;
 

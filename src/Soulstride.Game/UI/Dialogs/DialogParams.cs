@@ -1,6 +1,7 @@
 using R3;
+using Soulstride.Game.UI.Popup;
 
-namespace Soulstride.Game.UI;
+namespace Soulstride.Game.UI.Dialogs;
 
 /// <summary>A message with one button; <see cref="subjectYes"/> publishes 0 when it closes after its button was pressed.</summary>
 public class PopupBoxYesParam : PopupBoxBaseParam

@@ -3,8 +3,9 @@ using Soulstride.Engine.Core;
 using Soulstride.Engine.Logging;
 using Soulstride.Engine.Runtime;
 using Soulstride.Engine.UI;
+using Soulstride.Game.UI.Popup;
 
-namespace Soulstride.Game.UI;
+namespace Soulstride.Game.UI.Dialogs;
 
 /// <summary>The quit-game question: one button quits, the other closes the popup.</summary>
 public sealed class PopupBoxExit : PopupBoxBase

@@ -3,8 +3,10 @@ using Soulstride.Engine.Core;
 using Soulstride.Engine.Logging;
 using Soulstride.Engine.UI;
 using Soulstride.Game.Framework;
+using Soulstride.Game.Scenes;
+using Soulstride.Game.UI.Popup;
 
-namespace Soulstride.Game.UI;
+namespace Soulstride.Game.UI.Dialogs;
 
 /// <summary>A notice that closes itself after the parameter's wait time.</summary>
 public sealed class PopupBoxNotice : PopupBoxBase

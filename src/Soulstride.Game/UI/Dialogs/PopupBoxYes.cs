@@ -1,8 +1,9 @@
 using R3;
 using Soulstride.Engine.Core;
 using Soulstride.Engine.UI;
+using Soulstride.Game.UI.Popup;
 
-namespace Soulstride.Game.UI;
+namespace Soulstride.Game.UI.Dialogs;
 
 /// <summary>A message with one button. Only a press of the button counts: a popup dismissed otherwise ends silently.</summary>
 public sealed class PopupBoxYes : PopupBoxBase

@@ -1,8 +1,9 @@
 using R3;
 using Soulstride.Engine.Core;
 using Soulstride.Engine.UI;
+using Soulstride.Game.UI.Popup;
 
-namespace Soulstride.Game.UI;
+namespace Soulstride.Game.UI.Dialogs;
 
 /// <summary>A question with two buttons. Every way of closing other than the yes button counts as a no.</summary>
 public sealed class PopupBoxYesNo : PopupBoxBase

@@ -3,7 +3,7 @@ using Soulstride.Engine.Logging;
 using Soulstride.Engine.UI;
 using Soulstride.Game.Framework;
 
-namespace Soulstride.Game.UI;
+namespace Soulstride.Game.UI.Equipment;
 
 /// <summary>Puts an item's picture into an image once its sprite has loaded; an item without a picture leaves the image as it is.</summary>
 public static class ItemIconImage

@@ -1,8 +1,9 @@
 using Soulstride.Engine.UI;
 using Soulstride.Game.Data;
 using Soulstride.Game.Framework;
+using Soulstride.Game.Scenes;
 
-namespace Soulstride.Game.UI;
+namespace Soulstride.Game.UI.Equipment;
 
 /// <summary>How a soul's grade reads on screen: its localised name and its colour.</summary>
 public static class SoulGrade

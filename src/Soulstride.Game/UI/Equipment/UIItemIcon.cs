@@ -2,7 +2,7 @@ using Soulstride.Engine.Core;
 using Soulstride.Engine.UI;
 using Soulstride.Game.Player;
 
-namespace Soulstride.Game.UI;
+namespace Soulstride.Game.UI.Equipment;
 
 /// <summary>
 /// A small item badge: the item's grade gem (its small icon) and the grade's name. Amount and level are for

@@ -3,9 +3,10 @@ using Soulstride.Engine.Core;
 using Soulstride.Engine.UI;
 using Soulstride.Game.Framework;
 using Soulstride.Game.Player;
+using Soulstride.Game.Scenes;
 using Soulstride.Game.Server;
 
-namespace Soulstride.Game.UI;
+namespace Soulstride.Game.UI.Equipment;
 
 /// <summary>
 /// One soul in the equipment popup's list: its picture, name and grade inside a border that marks the

@@ -3,8 +3,11 @@ using Soulstride.Backend.Contracts;
 using Soulstride.Engine.UI;
 using Soulstride.Game.Data;
 using Soulstride.Game.Framework;
+using Soulstride.Game.Scenes;
+using Soulstride.Game.UI.Status;
+using Soulstride.Game.UI.Theme;
 
-namespace Soulstride.Game.UI;
+namespace Soulstride.Game.UI.Goals;
 
 /// <summary>How goals read on screen: their task, progress, rewards and the time left, in the player's language.</summary>
 public static class GoalText

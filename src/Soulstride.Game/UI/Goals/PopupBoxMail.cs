@@ -4,8 +4,10 @@ using Soulstride.Engine.Core;
 using Soulstride.Engine.UI;
 using Soulstride.Game.Player;
 using Soulstride.Game.Server;
+using Soulstride.Game.UI.Popup;
+using Soulstride.Game.UI.ScrollList;
 
-namespace Soulstride.Game.UI;
+namespace Soulstride.Game.UI.Goals;
 
 /// <summary>One letter: title, text, attached rewards, the time until it expires, and its claim button or done mark.</summary>
 public sealed class UIMail : Behaviour

@@ -4,9 +4,12 @@ using Soulstride.Engine.Core;
 using Soulstride.Engine.UI;
 using Soulstride.Game.Framework;
 using Soulstride.Game.Player;
+using Soulstride.Game.Scenes;
 using Soulstride.Game.Server;
+using Soulstride.Game.UI.Popup;
+using Soulstride.Game.UI.Theme;
 
-namespace Soulstride.Game.UI;
+namespace Soulstride.Game.UI.Goals;
 
 /// <summary>One day of the sign-in calendar: its number, its reward, a mark once done and a glow on today's.</summary>
 public sealed class UIPresentDay : Behaviour

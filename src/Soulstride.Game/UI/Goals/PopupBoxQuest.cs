@@ -4,8 +4,9 @@ using Soulstride.Engine.UI;
 using Soulstride.Game.Framework;
 using Soulstride.Game.Player;
 using Soulstride.Game.Server;
+using Soulstride.Game.UI.Popup;
 
-namespace Soulstride.Game.UI;
+namespace Soulstride.Game.UI.Goals;
 
 public enum PopupBoxQuestType { Daily = 0, Repeat = 1 }
 

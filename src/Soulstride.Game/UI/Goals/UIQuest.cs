@@ -4,8 +4,9 @@ using Soulstride.Engine.Core;
 using Soulstride.Engine.UI;
 using Soulstride.Game.Player;
 using Soulstride.Game.Server;
+using Soulstride.Game.UI.ScrollList;
 
-namespace Soulstride.Game.UI;
+namespace Soulstride.Game.UI.Goals;
 
 /// <summary>
 /// One quest's row: its task, a progress bar with the count, the reward and a claim button that works only while the

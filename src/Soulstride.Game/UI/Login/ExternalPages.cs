@@ -2,7 +2,7 @@ using System.Diagnostics;
 using Soulstride.Engine.Logging;
 using Soulstride.Engine.Runtime;
 
-namespace Soulstride.Game.UI;
+namespace Soulstride.Game.UI.Login;
 
 /// <summary>Opens a web page in the desktop's browser, or a mailto address in its mail program. Other addresses are refused.</summary>
 public static class ExternalPages

@@ -1,6 +1,7 @@
 using Soulstride.Engine.UI;
+using Soulstride.Game.UI.Strings;
 
-namespace Soulstride.Game.UI;
+namespace Soulstride.Game.UI.Login;
 
 /// <summary>Layout helpers that give a label its text from the string table, in the player's language.</summary>
 public static class LocalizedLabel

@@ -1,6 +1,7 @@
 using R3;
+using Soulstride.Game.UI.Popup;
 
-namespace Soulstride.Game.UI;
+namespace Soulstride.Game.UI.Login;
 
 /// <summary>The terms consent; <see cref="subjectCofirm"/> publishes true once the player agreed.</summary>
 public class PopupBoxAgreeParam : PopupBoxBaseParam

@@ -2,8 +2,11 @@ using System.Numerics;
 using Soulstride.Engine.Assets;
 using Soulstride.Engine.Core;
 using Soulstride.Engine.UI;
+using Soulstride.Game.UI.Popup;
+using Soulstride.Game.UI.Strings;
+using Soulstride.Game.UI.Theme;
 
-namespace Soulstride.Game.UI;
+namespace Soulstride.Game.UI.Login;
 
 /// <summary>Layouts of the login screen's popups (terms consent, clause page, nickname), registered under their popup keys.</summary>
 public static class LoginPopupTemplates

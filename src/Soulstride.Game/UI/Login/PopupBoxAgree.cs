@@ -3,8 +3,9 @@ using Soulstride.Engine.Core;
 using Soulstride.Engine.UI;
 using Soulstride.Game.Player;
 using Soulstride.Game.Server;
+using Soulstride.Game.UI.Popup;
 
-namespace Soulstride.Game.UI;
+namespace Soulstride.Game.UI.Login;
 
 /// <summary>
 /// The terms consent: the terms of service and the personal-data policy are required (each page button opens

@@ -2,8 +2,11 @@ using R3;
 using Soulstride.Engine.Core;
 using Soulstride.Engine.UI;
 using Soulstride.Game.Framework;
+using Soulstride.Game.Scenes;
+using Soulstride.Game.UI.Popup;
+using Soulstride.Game.UI.Strings;
 
-namespace Soulstride.Game.UI;
+namespace Soulstride.Game.UI.Login;
 
 /// <summary>One clause page: a title over a long localised text. Accepting it opens the next page, the terms text.</summary>
 public sealed class PopupBoxClause : PopupBoxBase

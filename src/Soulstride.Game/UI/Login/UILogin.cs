@@ -6,9 +6,12 @@ using Soulstride.Engine.UI;
 using Soulstride.Game.Data;
 using Soulstride.Game.Framework;
 using Soulstride.Game.Player;
+using Soulstride.Game.Scenes;
 using Soulstride.Game.Server;
+using Soulstride.Game.UI.Dialogs;
+using Soulstride.Game.UI.Popup;
 
-namespace Soulstride.Game.UI;
+namespace Soulstride.Game.UI.Login;
 
 /// <summary>
 /// The login screen: terms consent on the first run, then sign-in with the stored account or by a button, the

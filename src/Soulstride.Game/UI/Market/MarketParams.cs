@@ -1,6 +1,7 @@
 using R3;
+using Soulstride.Game.UI.Popup;
 
-namespace Soulstride.Game.UI;
+namespace Soulstride.Game.UI.Market;
 
 /// <summary>Opens the market; it needs nothing beyond the base's layer settings.</summary>
 public class PopupBoxMarketParam : PopupBoxBaseParam;

@@ -1,8 +1,9 @@
 using R3;
 using Soulstride.Engine.Core;
 using Soulstride.Engine.UI;
+using Soulstride.Game.UI.Popup;
 
-namespace Soulstride.Game.UI;
+namespace Soulstride.Game.UI.Market;
 
 /// <summary>A shop item in full: its name, icon and description, closed with one button.</summary>
 public sealed class PopupBoxItemInformation : PopupBoxBase

@@ -5,7 +5,7 @@ using Soulstride.Game.Data;
 using Soulstride.Game.Player;
 using Soulstride.Game.Server;
 
-namespace Soulstride.Game.UI;
+namespace Soulstride.Game.UI.Market;
 
 /// <summary>
 /// A store list for any screen, without the market's tab highlight, title and close button. Its balances are

@@ -3,8 +3,9 @@ using Soulstride.Engine.UI;
 using Soulstride.Game.Data;
 using Soulstride.Game.Framework;
 using Soulstride.Game.Player;
+using Soulstride.Game.Scenes;
 
-namespace Soulstride.Game.UI;
+namespace Soulstride.Game.UI.Market;
 
 /// <summary>What the market and the shop have in common: how a store answer reaches the list, and the balance texts.</summary>
 public static class ShopList

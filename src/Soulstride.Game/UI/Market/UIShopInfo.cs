@@ -6,9 +6,13 @@ using Soulstride.Engine.UI;
 using Soulstride.Game.Data;
 using Soulstride.Game.Framework;
 using Soulstride.Game.Player;
+using Soulstride.Game.Scenes;
 using Soulstride.Game.Server;
+using Soulstride.Game.UI.Equipment;
+using Soulstride.Game.UI.Popup;
+using Soulstride.Game.UI.Theme;
 
-namespace Soulstride.Game.UI;
+namespace Soulstride.Game.UI.Market;
 
 /// <summary>
 /// One shop cell: a store item's icon, grade, name, shop text and price, with a buy button that works only

@@ -6,7 +6,7 @@ using Soulstride.Engine.Time;
 using Soulstride.Engine.UI;
 using Soulstride.Game.Framework;
 
-namespace Soulstride.Game.UI;
+namespace Soulstride.Game.UI.Popup;
 
 /// <summary>
 /// The popup manager: opens popups by kind from their templates onto the three layers (created on demand),

@@ -1,6 +1,6 @@
 using Soulstride.Engine.Core;
 
-namespace Soulstride.Game.UI;
+namespace Soulstride.Game.UI.Popup;
 
 /// <summary>Base of every popup behaviour. The manager hands over the parameter before the popup starts, and calls <see cref="Close"/> just before destroying it.</summary>
 public abstract class PopupBoxBase : Behaviour

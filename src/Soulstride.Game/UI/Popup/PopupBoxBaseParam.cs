@@ -1,4 +1,4 @@
-namespace Soulstride.Game.UI;
+namespace Soulstride.Game.UI.Popup;
 
 /// <summary>
 /// What a requester hands to a popup: how the layer behind it behaves and on which layer it opens. Each popup

@@ -1,4 +1,4 @@
-namespace Soulstride.Game.UI;
+namespace Soulstride.Game.UI.Popup;
 
 /// <summary>The popup kinds; a value's name is also the name of the popup's template and behaviour class.</summary>
 public enum PopupBoxType

@@ -1,7 +1,7 @@
 using Soulstride.Engine.Core;
 using Soulstride.Engine.UI;
 
-namespace Soulstride.Game.UI;
+namespace Soulstride.Game.UI.Popup;
 
 /// <summary>A popup layer: its dimming overlay and its full-screen close button, shared by all popups on the layer.</summary>
 public sealed class PopupCanvas : Behaviour

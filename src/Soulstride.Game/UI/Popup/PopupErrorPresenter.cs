@@ -1,7 +1,9 @@
 using Soulstride.Game.Data;
 using Soulstride.Game.Framework;
+using Soulstride.Game.Scenes;
+using Soulstride.Game.UI.Dialogs;
 
-namespace Soulstride.Game.UI;
+namespace Soulstride.Game.UI.Popup;
 
 /// <summary>
 /// Failures in a one-button popup on the top layer, closable by the back key and a tap outside; notices in the

@@ -5,9 +5,11 @@ using Soulstride.Engine.Runtime;
 using Soulstride.Engine.UI;
 using Soulstride.Game.Framework;
 using Soulstride.Game.Player;
+using Soulstride.Game.Scenes;
 using Soulstride.Game.Server;
+using Soulstride.Game.UI.Popup;
 
-namespace Soulstride.Game.UI;
+namespace Soulstride.Game.UI.Ranking;
 
 public class PopupBoxRankingParam : PopupBoxBaseParam;
 

@@ -1,6 +1,6 @@
 using Soulstride.Engine.Core;
 
-namespace Soulstride.Game.UI;
+namespace Soulstride.Game.UI.ScrollList;
 
 /// <summary>
 /// A virtualised list over a list of entries, whose cells carry a <typeparamref name="TCell"/> behaviour. The

@@ -1,7 +1,7 @@
 using Soulstride.Engine.Core;
 using Soulstride.Engine.UI;
 
-namespace Soulstride.Game.UI;
+namespace Soulstride.Game.UI.ScrollList;
 
 /// <summary>A mark at a list's foot that shows while more of the list lies below the view, so no row is out of sight unannounced.</summary>
 public sealed class ScrollCue : Behaviour

@@ -5,7 +5,7 @@ using Soulstride.Engine.Time;
 using Soulstride.Engine.UI;
 using Soulstride.Game.Framework;
 
-namespace Soulstride.Game.UI;
+namespace Soulstride.Game.UI.ScrollList;
 
 /// <summary>
 /// Turns a scroll view into a virtualised list: the content is sized for every entry, but cell objects exist

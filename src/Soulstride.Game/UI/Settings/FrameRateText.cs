@@ -1,8 +1,9 @@
 using System.Globalization;
 using Soulstride.Engine.Runtime;
 using Soulstride.Game.Framework;
+using Soulstride.Game.Scenes;
 
-namespace Soulstride.Game.UI;
+namespace Soulstride.Game.UI.Settings;
 
 /// <summary>How the settings row names a frame-rate choice, and which choice a step from the shown one lands on.</summary>
 public static class FrameRateText

@@ -1,12 +1,13 @@
 using System.Collections;
 using Soulstride.Engine.Platform;
 using Soulstride.Engine.Routines;
-using Soulstride.Game.Ads;
 using Soulstride.Engine.Runtime;
+using Soulstride.Game.Ads;
 using Soulstride.Game.Framework;
 using Soulstride.Game.Player;
+using Soulstride.Game.Scenes;
 
-namespace Soulstride.Game.UI;
+namespace Soulstride.Game.UI.Settings;
 
 /// <summary>
 /// What the game tells the desktop while its window is in the background: a boss fight won or lost, an ad reward waiting

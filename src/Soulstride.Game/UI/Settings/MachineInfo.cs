@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Soulstride.Game.UI;
+namespace Soulstride.Game.UI.Settings;
 
 /// <summary>What the support mail says about the player's machine: its model where the system tells it, and the operating system.</summary>
 public static class MachineInfo

@@ -3,9 +3,13 @@ using Soulstride.Backend.Contracts;
 using Soulstride.Engine.Core;
 using Soulstride.Engine.UI;
 using Soulstride.Game.Framework;
+using Soulstride.Game.Scenes;
 using Soulstride.Game.Server;
+using Soulstride.Game.UI.Goals;
+using Soulstride.Game.UI.Popup;
+using Soulstride.Game.UI.Theme;
 
-namespace Soulstride.Game.UI;
+namespace Soulstride.Game.UI.Settings;
 
 /// <summary>
 /// Coupon entry: the code is redeemed by the server, and the popup says in the player's language what came of it:

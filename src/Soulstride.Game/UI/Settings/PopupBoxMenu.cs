@@ -2,8 +2,9 @@ using R3;
 using Soulstride.Engine.Core;
 using Soulstride.Engine.UI;
 using Soulstride.Game.Player;
+using Soulstride.Game.UI.Popup;
 
-namespace Soulstride.Game.UI;
+namespace Soulstride.Game.UI.Settings;
 
 /// <summary>
 /// The menu: opens the settings, the achievements, the present box (the sign-in calendar) and the mailbox on the

@@ -6,9 +6,13 @@ using Soulstride.Game.Audio;
 using Soulstride.Game.Battle;
 using Soulstride.Game.Framework;
 using Soulstride.Game.Player;
+using Soulstride.Game.Scenes;
 using Soulstride.Game.Server;
+using Soulstride.Game.UI.Dialogs;
+using Soulstride.Game.UI.Login;
+using Soulstride.Game.UI.Popup;
 
-namespace Soulstride.Game.UI;
+namespace Soulstride.Game.UI.Settings;
 
 /// <summary>
 /// The game options: music and effect volumes (the options follow the sliders at once; the sound and the stored

@@ -1,4 +1,6 @@
-namespace Soulstride.Game.UI;
+using Soulstride.Game.UI.Popup;
+
+namespace Soulstride.Game.UI.Settings;
 
 /// <summary>The two pages of the settings popup.</summary>
 public enum PopupBoxSettingType { GameSetting = 0, UserSetting = 1 }

@@ -1,7 +1,7 @@
 using System.Net.Mail;
 using System.Text;
 
-namespace Soulstride.Game.UI;
+namespace Soulstride.Game.UI.Settings;
 
 /// <summary>
 /// The support e-mail: a form the player fills in, followed by what support needs to find the player

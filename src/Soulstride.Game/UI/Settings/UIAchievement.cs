@@ -3,8 +3,12 @@ using Soulstride.Engine.Core;
 using Soulstride.Engine.UI;
 using Soulstride.Game.Player;
 using Soulstride.Game.Server;
+using Soulstride.Game.UI.Equipment;
+using Soulstride.Game.UI.Goals;
+using Soulstride.Game.UI.ScrollList;
+using Soulstride.Game.UI.Theme;
 
-namespace Soulstride.Game.UI;
+namespace Soulstride.Game.UI.Settings;
 
 /// <summary>
 /// One achievement's cell: its task, progress, reward and, once claimed, the cleared mark. Pressing a claimable cell

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Soulstride.Game.UI;
+namespace Soulstride.Game.UI.Settings;
 
 /// <summary>A volume slider's value (0 to 1) as the whole percentage the popup shows and stores.</summary>
 public static class VolumeText

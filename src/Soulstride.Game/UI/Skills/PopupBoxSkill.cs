@@ -6,9 +6,12 @@ using Soulstride.Engine.UI;
 using Soulstride.Game.Data;
 using Soulstride.Game.Framework;
 using Soulstride.Game.Player;
+using Soulstride.Game.Scenes;
 using Soulstride.Game.Server;
+using Soulstride.Game.UI.Equipment;
+using Soulstride.Game.UI.Popup;
 
-namespace Soulstride.Game.UI;
+namespace Soulstride.Game.UI.Skills;
 
 /// <summary>
 /// Lists the skills the player owns, shows one in the detail panel and equips it into the lowest free of the

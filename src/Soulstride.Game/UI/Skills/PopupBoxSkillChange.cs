@@ -1,8 +1,9 @@
 using R3;
 using Soulstride.Engine.Core;
 using Soulstride.Engine.UI;
+using Soulstride.Game.UI.Popup;
 
-namespace Soulstride.Game.UI;
+namespace Soulstride.Game.UI.Skills;
 
 /// <summary>A small slot-choice popup: it closes; its save button stores nothing yet.</summary>
 public sealed class PopupBoxSkillChange : PopupBoxBase

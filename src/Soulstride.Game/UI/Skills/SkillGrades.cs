@@ -1,8 +1,10 @@
 using Soulstride.Engine.UI;
 using Soulstride.Game.Data;
 using Soulstride.Game.Framework;
+using Soulstride.Game.Scenes;
+using Soulstride.Game.UI.Theme;
 
-namespace Soulstride.Game.UI;
+namespace Soulstride.Game.UI.Skills;
 
 /// <summary>How a skill's grade reads: its localised name, a colour and its gem, so a rare skill stands out in the list.</summary>
 public static class SkillGrades

@@ -1,8 +1,9 @@
 using Soulstride.Engine.Core;
 using Soulstride.Engine.UI;
 using Soulstride.Game.Player;
+using Soulstride.Game.UI.Equipment;
 
-namespace Soulstride.Game.UI;
+namespace Soulstride.Game.UI.Skills;
 
 /// <summary>Brings the battle screen's skill key of a changed slot up to date after a slot change asked for by the skill popup.</summary>
 public static class SkillKeyRefresh

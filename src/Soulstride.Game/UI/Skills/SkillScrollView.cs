@@ -1,6 +1,7 @@
 using Soulstride.Game.Player;
+using Soulstride.Game.UI.ScrollList;
 
-namespace Soulstride.Game.UI;
+namespace Soulstride.Game.UI.Skills;
 
 /// <summary>The virtualised list of owned skills in the skill popup.</summary>
 public sealed class SkillScrollView : ItemScrollView<GItemInfo, UISkillInfo>

@@ -1,7 +1,7 @@
 using Soulstride.Engine.UI;
 using Soulstride.Game.Data;
 
-namespace Soulstride.Game.UI;
+namespace Soulstride.Game.UI.Skills;
 
 /// <summary>One of the three slots shown in the skill popup: its button, the equipped skill's icon and the slot's caption.</summary>
 [Serializable]

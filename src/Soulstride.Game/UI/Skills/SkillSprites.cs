@@ -1,7 +1,8 @@
 using Soulstride.Engine.UI;
-using static Soulstride.Game.UI.IconPainter;
+using Soulstride.Game.UI.Theme;
+using static Soulstride.Game.UI.Theme.IconPainter;
 
-namespace Soulstride.Game.UI;
+namespace Soulstride.Game.UI.Skills;
 
 /// <summary>The skill popup's own pictures: the frame of an equipped and of an unequipped skill, drawn once each.</summary>
 public static class SkillSprites

@@ -1,4 +1,4 @@
-namespace Soulstride.Game.UI;
+namespace Soulstride.Game.UI.Status;
 
 /// <summary>How many stat levels one purchase buys; the value is the count sent to the server.</summary>
 public enum EUpgradeType

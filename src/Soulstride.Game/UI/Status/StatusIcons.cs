@@ -1,8 +1,9 @@
 using Soulstride.Engine.UI;
 using Soulstride.Game.Data;
-using static Soulstride.Game.UI.IconPainter;
+using Soulstride.Game.UI.Theme;
+using static Soulstride.Game.UI.Theme.IconPainter;
 
-namespace Soulstride.Game.UI;
+namespace Soulstride.Game.UI.Status;
 
 /// <summary>
 /// Pictures of the status popup: one icon per stat, one per price currency, and the two looks of a

@@ -2,7 +2,7 @@ using Soulstride.Engine.Core;
 using Soulstride.Engine.UI;
 using Soulstride.Game.Data;
 
-namespace Soulstride.Game.UI;
+namespace Soulstride.Game.UI.Status;
 
 /// <summary>
 /// One stat row of the status popup. Rows are told apart by <see cref="Type"/>; the buy buttons carry

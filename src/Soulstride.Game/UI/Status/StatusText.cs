@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Soulstride.Game.UI;
+namespace Soulstride.Game.UI.Status;
 
 /// <summary>The number forms the status popup shows, independent of the machine's culture.</summary>
 public static class StatusText

@@ -2,8 +2,9 @@ using Soulstride.Engine.Core;
 using Soulstride.Engine.Logging;
 using Soulstride.Engine.UI;
 using Soulstride.Game.Framework;
+using Soulstride.Game.Scenes;
 
-namespace Soulstride.Game.UI;
+namespace Soulstride.Game.UI.Strings;
 
 /// <summary>
 /// Shows a long string of the string table split over several labels of <see cref="SubStringCnt"/> UTF-16

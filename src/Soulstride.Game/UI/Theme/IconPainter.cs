@@ -1,7 +1,7 @@
 using System.Numerics;
 using Soulstride.Engine.UI;
 
-namespace Soulstride.Game.UI;
+namespace Soulstride.Game.UI.Theme;
 
 /// <summary>
 /// Paints anti-aliased shapes into RGBA pixels, in a 0..1 coordinate square (y down). Every shape is a

@@ -1,8 +1,8 @@
 using Soulstride.Engine.Assets;
 using Soulstride.Engine.UI;
-using static Soulstride.Game.UI.IconPainter;
+using static Soulstride.Game.UI.Theme.IconPainter;
 
-namespace Soulstride.Game.UI;
+namespace Soulstride.Game.UI.Theme;
 
 /// <summary>
 /// The game's icons, drawn in code and kept once per key. A key resolves by its file name without folder and

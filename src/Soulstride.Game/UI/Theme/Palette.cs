@@ -1,6 +1,6 @@
 using Soulstride.Engine.UI;
 
-namespace Soulstride.Game.UI;
+namespace Soulstride.Game.UI.Theme;
 
 /// <summary>The game's colours: deep night-blue panels with warm gold trim, parchment text, one accent per meaning.</summary>
 public static class Palette

@@ -3,7 +3,7 @@ using Soulstride.Engine.Core;
 using Soulstride.Engine.Tweens;
 using Soulstride.Engine.UI;
 
-namespace Soulstride.Game.UI;
+namespace Soulstride.Game.UI.Theme;
 
 /// <summary>Lets a popup's panel arrive instead of popping in: a short fade with a slight overshooting grow.</summary>
 public sealed class PopupAppear : Behaviour

@@ -2,7 +2,7 @@ using System.Numerics;
 using Soulstride.Engine.Core;
 using Soulstride.Engine.UI;
 
-namespace Soulstride.Game.UI;
+namespace Soulstride.Game.UI.Theme;
 
 public enum ButtonStyle { Primary, Secondary, Danger }
 

@@ -1,5 +1,6 @@
 using Soulstride.Game.Ads;
 using Soulstride.Game.Framework;
+using Soulstride.Game.Scenes;
 using Soulstride.Game.Tests.Battle;
 using Soulstride.Game.UI.Battle;
 

@@ -5,8 +5,12 @@ using Soulstride.Game.Content.Popups;
 using Soulstride.Game.Data;
 using Soulstride.Game.Framework;
 using Soulstride.Game.Player;
+using Soulstride.Game.Scenes;
 using Soulstride.Game.Server;
 using Soulstride.Game.UI;
+using Soulstride.Game.UI.Equipment;
+using Soulstride.Game.UI.Popup;
+using Soulstride.Game.UI.Theme;
 using static Soulstride.Game.Tests.UI.Equipment.EquipmentPopupWorld;
 using static Soulstride.Game.Tests.Server.SignedInGuestWorld;
 

@@ -3,9 +3,12 @@ using Soulstride.Game.Battle;
 using Soulstride.Game.Data;
 using Soulstride.Game.Framework;
 using Soulstride.Game.Player;
+using Soulstride.Game.Scenes;
 using Soulstride.Game.Server;
 using Soulstride.Game.Tests.Server;
 using Soulstride.Game.UI;
+using Soulstride.Game.UI.Equipment;
+using Soulstride.Game.UI.Popup;
 
 namespace Soulstride.Game.Tests.UI.Equipment;
 

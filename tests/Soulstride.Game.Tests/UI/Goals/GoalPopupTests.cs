@@ -4,6 +4,9 @@ using Soulstride.Game.Player;
 using Soulstride.Game.Server;
 using Soulstride.Game.UI;
 using Soulstride.Game.UI.Battle;
+using Soulstride.Game.UI.Goals;
+using Soulstride.Game.UI.Popup;
+using Soulstride.Game.UI.Settings;
 
 namespace Soulstride.Game.Tests.UI.Goals;
 

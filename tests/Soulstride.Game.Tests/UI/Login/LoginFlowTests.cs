@@ -4,9 +4,12 @@ using Soulstride.Engine.UI;
 using Soulstride.Game.Content;
 using Soulstride.Game.Data;
 using Soulstride.Game.Framework;
+using Soulstride.Game.Scenes;
 using Soulstride.Game.Server;
 using Soulstride.Game.Tests.Server;
 using Soulstride.Game.UI;
+using Soulstride.Game.UI.Login;
+using Soulstride.Game.UI.Popup;
 
 namespace Soulstride.Game.Tests.UI.Login;
 

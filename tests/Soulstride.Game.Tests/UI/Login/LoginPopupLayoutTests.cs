@@ -1,6 +1,8 @@
 using Soulstride.Engine.Core;
 using Soulstride.Engine.UI;
 using Soulstride.Game.UI;
+using Soulstride.Game.UI.Login;
+using Soulstride.Game.UI.Popup;
 
 namespace Soulstride.Game.Tests.UI.Login;
 

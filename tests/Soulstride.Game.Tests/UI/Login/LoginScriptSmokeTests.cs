@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Soulstride.Desktop.Hosting;
 using Soulstride.Engine.Logging;
 using Soulstride.Engine.Rendering.Raylib;
+using Soulstride.Game.Scenes;
 using Soulstride.Game.Tests.Hosting;
 
 namespace Soulstride.Game.Tests.UI.Login;
@@ -60,7 +61,7 @@ public sealed class LoginScriptSmokeTests
                 DataDirectory = dataDirectory,
                 FixedStep = 1 / 60f,
                 RunFor = 90,
-                BuildType = Game.Framework.EBuildType.Internal,
+                BuildType = Game.Scenes.EBuildType.Internal,
                 // the speakers are checked in a child process of their own; a sound library's fault must not end this host
                 Mute = true,
             }, renderer, script.Replace("SHOTS", shots));

@@ -2,6 +2,7 @@ using Soulstride.Engine.Core;
 using Soulstride.Game.Data;
 using Soulstride.Game.Framework;
 using Soulstride.Game.Player;
+using Soulstride.Game.Scenes;
 using Soulstride.Game.UI.Battle;
 
 namespace Soulstride.Game.Tests.UI.Market;

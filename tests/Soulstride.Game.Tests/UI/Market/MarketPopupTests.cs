@@ -3,8 +3,12 @@ using Soulstride.Engine.Logging;
 using Soulstride.Engine.UI;
 using Soulstride.Game.Data;
 using Soulstride.Game.Framework;
+using Soulstride.Game.Scenes;
 using Soulstride.Game.Server;
 using Soulstride.Game.UI;
+using Soulstride.Game.UI.Market;
+using Soulstride.Game.UI.Popup;
+using Soulstride.Game.UI.Theme;
 using static Soulstride.Game.Tests.UI.Market.MarketPopupWorld;
 using static Soulstride.Game.Tests.Server.SignedInGuestWorld;
 

@@ -3,8 +3,10 @@ using Soulstride.Engine.UI;
 using Soulstride.Game.Data;
 using Soulstride.Game.Framework;
 using Soulstride.Game.Player;
+using Soulstride.Game.Scenes;
 using Soulstride.Game.Server;
 using Soulstride.Game.UI;
+using Soulstride.Game.UI.Market;
 using static Soulstride.Game.Tests.UI.Market.MarketPopupWorld;
 using static Soulstride.Game.Tests.Server.SignedInGuestWorld;
 

@@ -3,9 +3,12 @@ using Soulstride.Engine.Runtime;
 using Soulstride.Engine.UI;
 using Soulstride.Game.Data;
 using Soulstride.Game.Framework;
+using Soulstride.Game.Scenes;
 using Soulstride.Game.Server;
 using Soulstride.Game.Tests.Server;
 using Soulstride.Game.UI;
+using Soulstride.Game.UI.Dialogs;
+using Soulstride.Game.UI.Popup;
 using static Soulstride.Game.Tests.Server.SignedInGuestWorld;
 
 namespace Soulstride.Game.Tests.UI.Settings;
@@ -41,7 +44,7 @@ public sealed class AccountLinkTests
         Assert.Equal(GUtilFunction.GetString(56305), s.W.TextOf("desc"));
         s.W.Click("btYes");
         s.W.Until(() => User.baseScene is LoginScene && s.W.Find("btGoogleLogin") is not null
-            && s.W.Find(Game.Framework.LoadSceneManager.CoverKey) is null, what: "the login buttons");
+            && s.W.Find(Game.Scenes.LoadSceneManager.CoverKey) is null, what: "the login buttons");
 
         s.W.Click("btGoogleLogin");
         s.W.Wait("txTouchScreen");

@@ -1,8 +1,9 @@
 using Soulstride.Engine.Platform;
 using Soulstride.Engine.Time;
 using Soulstride.Game.Player;
-using Soulstride.Game.UI;
 using Soulstride.Game.Tests.UI;
+using Soulstride.Game.UI;
+using Soulstride.Game.UI.Settings;
 
 namespace Soulstride.Game.Tests.UI.Settings;
 

@@ -3,9 +3,12 @@ using Soulstride.Engine.Runtime;
 using Soulstride.Game.Audio;
 using Soulstride.Game.Data;
 using Soulstride.Game.Framework;
+using Soulstride.Game.Scenes;
 using Soulstride.Game.Server;
 using Soulstride.Game.Tests.Server;
 using Soulstride.Game.UI;
+using Soulstride.Game.UI.Popup;
+using Soulstride.Game.UI.Settings;
 using static Soulstride.Game.Tests.UI.Settings.SettingsPopupWorld;
 using static Soulstride.Game.Tests.Server.SignedInGuestWorld;
 

@@ -3,6 +3,8 @@ using Soulstride.Game.Framework;
 using Soulstride.Game.Player;
 using Soulstride.Game.Tests.Server;
 using Soulstride.Game.UI;
+using Soulstride.Game.UI.Popup;
+using Soulstride.Game.UI.Settings;
 
 namespace Soulstride.Game.Tests.UI.Settings;
 

@@ -1,4 +1,6 @@
 using Soulstride.Game.UI;
+using Soulstride.Game.UI.Popup;
+using Soulstride.Game.UI.Settings;
 
 namespace Soulstride.Game.Tests.UI.Settings;
 

@@ -1,4 +1,6 @@
 using Soulstride.Game.UI;
+using Soulstride.Game.UI.Login;
+using Soulstride.Game.UI.Settings;
 
 namespace Soulstride.Game.Tests.UI.Settings;
 

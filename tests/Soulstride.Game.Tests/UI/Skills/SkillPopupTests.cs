@@ -3,7 +3,11 @@ using Soulstride.Engine.UI;
 using Soulstride.Game.Data;
 using Soulstride.Game.Framework;
 using Soulstride.Game.Player;
+using Soulstride.Game.Scenes;
 using Soulstride.Game.UI;
+using Soulstride.Game.UI.Popup;
+using Soulstride.Game.UI.Skills;
+using Soulstride.Game.UI.Theme;
 using static Soulstride.Game.Tests.UI.Skills.SkillPopupWorld;
 using static Soulstride.Game.Tests.Server.SignedInGuestWorld;
 

@@ -2,8 +2,11 @@ using Soulstride.Engine.Logging;
 using Soulstride.Engine.UI;
 using Soulstride.Game.Data;
 using Soulstride.Game.Framework;
+using Soulstride.Game.Scenes;
 using Soulstride.Game.Tests.Server;
 using Soulstride.Game.UI;
+using Soulstride.Game.UI.Popup;
+using Soulstride.Game.UI.Status;
 using static Soulstride.Game.Tests.UI.Status.StatusPopupWorld;
 using static Soulstride.Game.Tests.Server.SignedInGuestWorld;
 

@@ -3,9 +3,12 @@ using Soulstride.Engine.UI;
 using Soulstride.Game.Data;
 using Soulstride.Game.Framework;
 using Soulstride.Game.Player;
+using Soulstride.Game.Scenes;
 using Soulstride.Game.Server;
 using Soulstride.Game.Tests.Server;
 using Soulstride.Game.UI;
+using Soulstride.Game.UI.Popup;
+using Soulstride.Game.UI.Status;
 
 namespace Soulstride.Game.Tests.UI.Status;
 

@@ -1,7 +1,7 @@
 using Soulstride.Engine.Logging;
 using Soulstride.Game.Server;
 
-namespace Soulstride.Game.Framework;
+namespace Soulstride.Game.Scenes;
 
 public static partial class GUtilFunction
 {

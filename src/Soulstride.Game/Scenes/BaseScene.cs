@@ -4,10 +4,12 @@ using Soulstride.Engine.Logging;
 using Soulstride.Engine.Runtime;
 using Soulstride.Game.Audio;
 using Soulstride.Game.Data;
+using Soulstride.Game.Framework;
 using Soulstride.Game.Player;
 using Soulstride.Game.UI;
+using Soulstride.Game.UI.Popup;
 
-namespace Soulstride.Game.Framework;
+namespace Soulstride.Game.Scenes;
 
 /// <summary>
 /// The controller every scene carries. On creation it makes sure the long-lived services exist, every frame

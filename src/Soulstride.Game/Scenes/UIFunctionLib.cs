@@ -1,8 +1,10 @@
 using Soulstride.Engine.Logging;
+using Soulstride.Game.Framework;
 using Soulstride.Game.Player;
 using Soulstride.Game.UI;
+using Soulstride.Game.UI.Login;
 
-namespace Soulstride.Game.Framework;
+namespace Soulstride.Game.Scenes;
 
 /// <summary>Finds the current scene's main screens below its controller.</summary>
 public static class UIFunctionLib

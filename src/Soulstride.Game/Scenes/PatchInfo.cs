@@ -3,7 +3,7 @@ using Soulstride.Engine.Core;
 using Soulstride.Engine.Logging;
 using Soulstride.Engine.UI;
 
-namespace Soulstride.Game.Framework;
+namespace Soulstride.Game.Scenes;
 
 public enum EBuildType { Internal = 0, Real = 1 }
 

@@ -1,8 +1,9 @@
 using Soulstride.Engine.Core;
+using Soulstride.Game.Battle;
 using Soulstride.Game.Framework;
 using Soulstride.Game.Player;
 
-namespace Soulstride.Game.Battle;
+namespace Soulstride.Game.Scenes;
 
 /// <summary>The dungeon scene: in this version it only places the hero; its spawner is never configured.</summary>
 public class DungeonScene : BaseScene

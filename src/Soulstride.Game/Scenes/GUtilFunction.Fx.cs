@@ -1,7 +1,7 @@
 using Soulstride.Engine.Core;
 using Soulstride.Game.Battle;
 
-namespace Soulstride.Game.Framework;
+namespace Soulstride.Game.Scenes;
 
 /// <summary>The effect helpers; the battle calls <see cref="BattleFx"/> itself.</summary>
 public static partial class GUtilFunction

@@ -1,7 +1,7 @@
 using Soulstride.Game.Battle;
 using Soulstride.Game.Player;
 
-namespace Soulstride.Game.Framework;
+namespace Soulstride.Game.Scenes;
 
 public static partial class GUtilFunction
 {

@@ -6,8 +6,9 @@ using Soulstride.Engine.Routines;
 using Soulstride.Engine.Runtime;
 using Soulstride.Engine.Scenes;
 using Soulstride.Game.Data;
+using Soulstride.Game.Framework;
 
-namespace Soulstride.Game.Framework;
+namespace Soulstride.Game.Scenes;
 
 /// <summary>Runs every scene change behind the loading cover, which it creates once and keeps for the whole run.</summary>
 public sealed class LoadSceneManager : Singleton<LoadSceneManager>

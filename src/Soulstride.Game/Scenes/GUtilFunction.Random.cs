@@ -1,7 +1,7 @@
 using System.Numerics;
 using Soulstride.Game.Battle;
 
-namespace Soulstride.Game.Framework;
+namespace Soulstride.Game.Scenes;
 
 /// <summary>The random helpers; the battle calls <see cref="BattleRandom"/> itself.</summary>
 public static partial class GUtilFunction

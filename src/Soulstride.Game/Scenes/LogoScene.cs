@@ -1,8 +1,9 @@
 using R3;
 using Soulstride.Engine.Core;
+using Soulstride.Game.Framework;
 using Soulstride.Game.Server;
 
-namespace Soulstride.Game.Framework;
+namespace Soulstride.Game.Scenes;
 
 /// <summary>The first scene: shows the logo, then asks for the login scene.</summary>
 public sealed class LogoScene : BaseScene

@@ -5,12 +5,14 @@ using Soulstride.Engine.Core;
 using Soulstride.Engine.Logging;
 using Soulstride.Engine.Routines;
 using Soulstride.Engine.UI;
+using Soulstride.Game.Battle;
 using Soulstride.Game.Data;
 using Soulstride.Game.Framework;
 using Soulstride.Game.Player;
 using Soulstride.Game.UI;
+using Soulstride.Game.UI.Settings;
 
-namespace Soulstride.Game.Battle;
+namespace Soulstride.Game.Scenes;
 
 /// <summary>
 /// The battle: places the hero, keeps two spawners busy with waves of the current stage, runs a boss fight
@@ -22,7 +24,7 @@ public class BattleScene : BaseScene
 {
     private static UserManager User => UserManager.Ins;
     private static TitleDataStore Tables => TitleDataStore.Ins;
-    private static UI.GameNotifications Notifications => UI.GameNotifications.Ins;
+    private static UI.Settings.GameNotifications Notifications => UI.Settings.GameNotifications.Ins;
 
     /// <summary>Seconds between a boss result and its consequences (stage, button, fresh waves).</summary>
     public const float ResultDelay = 1f;

@@ -1,6 +1,6 @@
 using Soulstride.Game.Data;
 
-namespace Soulstride.Game.Framework;
+namespace Soulstride.Game.Scenes;
 
 public static partial class GUtilFunction
 {

@@ -1,8 +1,9 @@
 using R3;
 using Soulstride.Engine.Tweens;
 using Soulstride.Engine.UI;
+using Soulstride.Game.Framework;
 
-namespace Soulstride.Game.Framework;
+namespace Soulstride.Game.Scenes;
 
 /// <summary>The logo screen: fades the logo in, holds it, fades it out (2 s in all) and then publishes.</summary>
 public sealed class UILogo : UIBase

@@ -1,10 +1,12 @@
 using R3;
 using Soulstride.Engine.Core;
 using Soulstride.Engine.Logging;
+using Soulstride.Game.Framework;
 using Soulstride.Game.Server;
 using Soulstride.Game.UI;
+using Soulstride.Game.UI.Login;
 
-namespace Soulstride.Game.Framework;
+namespace Soulstride.Game.Scenes;
 
 /// <summary>The login scene's controller: enters the battle scene when the login screen says the player may.</summary>
 public sealed class LoginScene : BaseScene

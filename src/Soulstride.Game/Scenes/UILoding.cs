@@ -3,7 +3,7 @@ using Soulstride.Engine.Core;
 using Soulstride.Engine.Tweens;
 using Soulstride.Engine.UI;
 
-namespace Soulstride.Game.Framework;
+namespace Soulstride.Game.Scenes;
 
 /// <summary>
 /// The full-screen cover every scene change runs behind: it fades to opaque, waits for the load, runs the
